@@ -1,0 +1,296 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Parkmart.Engine;
+
+/// <summary>
+/// The headless runtime: scene graph, component lifecycle and the frame loop. One instance per game
+/// (tests make many side by side). <see cref="Frame"/> runs, in this order:
+/// <list type="number">
+/// <item>Input systems (pointer and gestures fed by the host)</item>
+/// <item>Start of every component enabled since the last frame</item>
+/// <item>Update of every active, enabled component, in creation order</item>
+/// <item>Routines: delayed invokes, async delays, iterator routines, posted async continuations</item>
+/// <item>Movers (path movers)</item>
+/// <item>Tweens</item>
+/// <item>Path answers (path-finder results handed to their callers)</item>
+/// <item>LateUpdate of every active, enabled component</item>
+/// <item>Destruction of everything destroyed during the frame (OnDisable, then OnDestroy)</item>
+/// <item>End-of-frame systems (layout)</item>
+/// </list>
+/// </summary>
+public sealed class Engine
+{
+    [ThreadStatic] private static Engine? _current;
+
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> OverrideCache = new();
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _updates = new();
+    private readonly List<Component> _lateUpdates = new();
+    private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<IFrameSystem>[] _systems;
+    private bool _updatesDirty;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        MaxDeltaTime = options.MaxDeltaTime;
+        Log = new Log(options.LogSinks);
+        DataFolder = options.DataFolderPath is null ? DataFolder.CreateTemporary() : new DataFolder(options.DataFolderPath);
+        if (options.LogFileMaxBytes > 0) Log.AddSink(new FileLogSink(DataFolder.PathOf("parkmart.log"), options.LogFileMaxBytes));
+        Random = new RandomSource(options.Seed);
+        Clock = options.Clock ?? new SystemClock();
+        Application = options.Application ?? new HeadlessApplication();
+        Preferences = new PreferenceStore(DataFolder, Log);
+        Resources = new ResourceStore(options.ResourceRoot ?? ResourceStore.DefaultRoot());
+        Templates = new TemplateRegistry();
+        Routines = new RoutineRunner(this);
+        SyncContext = new FrameSynchronizationContext(Log);
+        _systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<IFrameSystem>();
+        _current = this;
+    }
+
+    /// <summary>The engine last created or running a frame on this thread.</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine on this thread.");
+
+    public static Engine? CurrentOrNull => _current;
+
+    public Log Log { get; }
+    public DataFolder DataFolder { get; }
+    public RandomSource Random { get; }
+    public IClock Clock { get; }
+    public IApplication Application { get; }
+    public PreferenceStore Preferences { get; }
+    public ResourceStore Resources { get; }
+    public TemplateRegistry Templates { get; }
+    public RoutineRunner Routines { get; }
+    public FrameSynchronizationContext SyncContext { get; }
+
+    /// <summary>Game seconds since the engine started, as the sum of clamped frame times.</summary>
+    public float Time => (float)PreciseTime;
+    public double PreciseTime { get; private set; }
+    public float DeltaTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public float MaxDeltaTime { get; set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    internal List<SceneObject> RootList => _roots;
+    internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
+
+    public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Add(system);
+    public void RemoveSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Remove(system);
+
+    // ---- objects ----------------------------------------------------------------------------
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        _roots.Add(obj);
+        if (parent is not null) obj.SetParent(parent, worldPositionStays: false);
+        return obj;
+    }
+
+    /// <summary>Builds the template registered under the path. Throws <see cref="TemplateMissingException"/>.</summary>
+    public SceneObject Instantiate(string templatePath, SceneObject? parent = null) =>
+        Templates.Instantiate(this, templatePath, parent);
+
+    /// <summary>Marks the object and its subtree for destruction at the end of this frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.PendingDestroy) return;
+        obj.PendingDestroy = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    /// <summary>Destroys at once; for teardown outside the frame loop.</summary>
+    public void DestroyImmediate(SceneObject obj) => DestroyNow(obj);
+
+    public SceneObject? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            if (_roots[i].Name != rootName) continue;
+            if (slash < 0) return _roots[i];
+            var found = _roots[i].Find(path[(slash + 1)..]);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T in the scene, in hierarchy order.</summary>
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++) _roots[i].GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var c = _roots[i].GetComponentInChildren<T>(includeInactive);
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    // ---- async ------------------------------------------------------------------------------
+
+    /// <summary>Completes after the given game seconds, on the frame loop.</summary>
+    public Task Delay(float seconds, CancellationToken token = default) => Routines.Delay(seconds, token);
+
+    /// <summary>Completes on the next frame's routines phase.</summary>
+    public Task NextFrame(CancellationToken token = default) => Routines.Delay(0f, token);
+
+    /// <summary>Starts async work under the frame loop's context, so every await resumes on it.</summary>
+    public Task RunAsync(Func<Task> work)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        try { return work(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    // ---- the frame --------------------------------------------------------------------------
+
+    public void Frame(float dt)
+    {
+        _current = this;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        try
+        {
+            if (!(dt >= 0f)) dt = 0f;
+            if (dt > MaxDeltaTime) dt = MaxDeltaTime;
+            DeltaTime = dt;
+            PreciseTime += dt;
+            FrameCount++;
+
+            TickSystems(FramePhase.Input, dt);
+            RunStarts();
+            RunUpdates(dt);
+            Routines.Tick();
+            TickSystems(FramePhase.Movers, dt);
+            TickSystems(FramePhase.Tweens, dt);
+            TickSystems(FramePhase.PathAnswers, dt);
+            RunLateUpdates(dt);
+            RunDestroys();
+            TickSystems(FramePhase.EndOfFrame, dt);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    private void TickSystems(FramePhase phase, float dt)
+    {
+        var list = _systems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i].Tick(dt); }
+            catch (Exception e) { Log.Error($"{phase} system {list[i].GetType().Name} failed: {e}"); }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Starts may enable more components; those start in this same pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Started || c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.RunStart();
+        }
+        _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+    }
+
+    private void RunUpdates(float dt)
+    {
+        if (_updatesDirty) Compact();
+        int n = _updates.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _updates[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.Update(dt); }
+            catch (Exception e) { LogFailure(c, "Update", e); }
+        }
+    }
+
+    private void RunLateUpdates(float dt)
+    {
+        int n = _lateUpdates.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _lateUpdates[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.LateUpdate(dt); }
+            catch (Exception e) { LogFailure(c, "LateUpdate", e); }
+        }
+    }
+
+    private void RunDestroys()
+    {
+        // Destroying may destroy more (OnDestroy handlers); keep going until settled.
+        for (int i = 0; i < _pendingDestroy.Count; i++) DestroyNow(_pendingDestroy[i]);
+        _pendingDestroy.Clear();
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.SetActive(false);
+        DestroyTree(obj);
+        obj.DetachForDestroy();
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        for (int i = 0; i < obj.ChildCount; i++) DestroyTree(obj.GetChild(i));
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) comps[i].RunDestroy();
+        obj.IsDestroyed = true;
+        _updatesDirty = true;
+    }
+
+    private void Compact()
+    {
+        _updates.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdates.RemoveAll(static c => c.IsDestroyed);
+        _updatesDirty = false;
+    }
+
+    // ---- component plumbing -----------------------------------------------------------------
+
+    internal void Register(Component c)
+    {
+        var (update, late) = OverrideCache.GetOrAdd(c.GetType(), static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
+        c.ReceivesUpdate = update;
+        c.ReceivesLateUpdate = late;
+        if (update) _updates.Add(c);
+        if (late) _lateUpdates.Add(c);
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new[] { typeof(float) }, null);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+
+    internal void QueueStart(Component c) => _pendingStart.Add(c);
+
+    internal void SafeCall(Component c, Action<Component> call, string what)
+    {
+        try { call(c); }
+        catch (Exception e) { LogFailure(c, what, e); }
+    }
+
+    private void LogFailure(Component c, string what, Exception e) =>
+        Log.Error($"{c.GetType().Name}.{what} on \"{c.Owner.Path}\" failed: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+}

@@ -1,0 +1,15 @@
+namespace Parkmart.Engine;
+
+/// <summary>
+/// The engine-level systems slotted into <see cref="Engine.Frame"/>. Component callbacks run between
+/// them: Input → Starts → Updates → Routines → Movers → Tweens → PathAnswers → LateUpdates → destroys.
+/// </summary>
+public enum FramePhase
+{
+    Input,
+    Movers,
+    Tweens,
+    PathAnswers,
+    /// <summary>After late updates and destroys: layout and anything that must see the settled scene.</summary>
+    EndOfFrame,
+}

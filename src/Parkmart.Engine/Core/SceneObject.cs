@@ -1,0 +1,408 @@
+using System.Numerics;
+
+namespace Parkmart.Engine;
+
+/// <summary>
+/// A node of the scene graph: a transform, ordered children and components. Created through
+/// <see cref="Engine.CreateObject"/>; destroyed through <see cref="Engine.Destroy(SceneObject)"/>, which takes
+/// effect at the end of the frame.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> _children = new();
+    private readonly List<Component> _components = new();
+    private SceneObject? _parent;
+
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _worldDirty = true;
+
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
+
+    internal SceneObject(Engine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+    }
+
+    public Engine Engine { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "";
+    public string Layer { get; set; } = "Default";
+
+    /// <summary>Bumped on every change of this object's world transform; renderers cache against it.</summary>
+    public int TransformVersion { get; private set; }
+
+    public bool IsDestroyed { get; internal set; }
+    internal bool PendingDestroy { get; set; }
+
+    public SceneObject? Parent => _parent;
+    public IReadOnlyList<SceneObject> Children => _children;
+    public int ChildCount => _children.Count;
+    public SceneObject GetChild(int index) => _children[index];
+    public IReadOnlyList<Component> Components => _components;
+
+    public int SiblingIndex => _parent is null ? Engine.RootIndexOf(this) : _parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = _parent is null ? Engine.RootList : _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>"Root/Child/Grandchild", for log lines.</summary>
+    public string Path => _parent is null ? Name : _parent.Path + "/" + Name;
+
+    // ---- activation -------------------------------------------------------------------------
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        RefreshActive();
+    }
+
+    private void RefreshActive()
+    {
+        bool now = _activeSelf && (_parent is null || _parent._activeInHierarchy) && !IsDestroyed;
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        // Parents before children on enable, children first on disable, as scripts expect.
+        if (now)
+        {
+            for (int i = 0; i < _components.Count; i++) _components[i].HandleObjectActivated();
+            for (int i = 0; i < _children.Count; i++) _children[i].RefreshActive();
+        }
+        else
+        {
+            for (int i = 0; i < _children.Count; i++) _children[i].RefreshActive();
+            for (int i = 0; i < _components.Count; i++) _components[i].HandleObjectDeactivated();
+        }
+    }
+
+    // ---- hierarchy --------------------------------------------------------------------------
+
+    public void SetParent(SceneObject? parent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(parent, _parent)) return;
+        for (var p = parent; p is not null; p = p._parent)
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException($"Cannot parent \"{Path}\" under its own descendant.");
+
+        Vector3 worldPos = default;
+        Quaternion worldRot = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+
+        if (_parent is null) Engine.RootList.Remove(this);
+        else _parent._children.Remove(this);
+        _parent = parent;
+        if (parent is null) Engine.RootList.Add(this);
+        else parent._children.Add(this);
+
+        if (worldPositionStays)
+        {
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
+            MarkDirty();
+            Rotation = worldRot;
+            Position = worldPos;
+        }
+        else
+        {
+            MarkDirty();
+        }
+        RefreshActive();
+    }
+
+    public SceneObject? FindChild(string name)
+    {
+        for (int i = 0; i < _children.Count; i++)
+            if (_children[i].Name == name) return _children[i];
+        return null;
+    }
+
+    /// <summary>Follows a "a/b/c" path of child names below this object.</summary>
+    public SceneObject? Find(string path)
+    {
+        SceneObject? current = this;
+        int start = 0;
+        while (current is not null && start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            var part = path.AsSpan(start, end - start);
+            SceneObject? next = null;
+            for (int i = 0; i < current._children.Count; i++)
+                if (part.SequenceEqual(current._children[i].Name)) { next = current._children[i]; break; }
+            current = next;
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return current;
+    }
+
+    /// <summary>Depth-first search of the whole subtree (not this object) by name.</summary>
+    public SceneObject? FindDeep(string name)
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            if (c.Name == name) return c;
+            var found = c.FindDeep(name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(SceneObject ancestor)
+    {
+        for (var p = _parent; p is not null; p = p._parent)
+            if (ReferenceEquals(p, ancestor)) return true;
+        return false;
+    }
+
+    // ---- components -------------------------------------------------------------------------
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Owner is not null) throw new InvalidOperationException("Component already attached.");
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed \"{Path}\".");
+        component.Attach(this);
+        _components.Add(component);
+        Engine.Register(component);
+        if (_activeInHierarchy) component.HandleObjectActivated();
+        return component;
+    }
+
+    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var found = _children[i].GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Components of this object and its subtree in depth-first hierarchy order.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return;
+        GetComponents(results);
+        for (int i = 0; i < _children.Count; i++) _children[i].GetComponentsInChildren(results, includeInactive);
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o is not null; o = o._parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    // ---- transform --------------------------------------------------------------------------
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { if (_localPosition != value) { _localPosition = value; MarkDirty(); } }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { if (_localRotation != value) { _localRotation = value; MarkDirty(); } }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (_localScale != value) { _localScale = value; MarkDirty(); } }
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (_worldDirty) RecomputeWorld();
+            return _localToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set
+        {
+            if (_parent is null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(_parent.LocalToWorld, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            if (_worldDirty) RecomputeWorld();
+            return _worldRotation;
+        }
+        set
+        {
+            LocalRotation = _parent is null
+                ? value
+                : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(_parent.Rotation)));
+        }
+    }
+
+    public Vector3 LossyScale => _parent is null ? _localScale : _localScale * _parent.LossyScale;
+
+    /// <summary>Yaw in degrees about Y, 0 facing +Z, 90 facing +X.</summary>
+    public float Yaw
+    {
+        get
+        {
+            var f = Forward;
+            return MathF.Atan2(f.X, f.Z) * (180f / MathF.PI);
+        }
+        set => Rotation = YawRotation(value);
+    }
+
+    public static Quaternion YawRotation(float degrees) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Turns about Y only, so agents stay upright while facing their way.</summary>
+    public void LookAtFlat(Vector3 point)
+    {
+        var d = point - Position;
+        if (d.X * d.X + d.Z * d.Z < 1e-10f) return;
+        Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
+    }
+
+    public void LookAt(Vector3 point)
+    {
+        var d = point - Position;
+        if (d.LengthSquared() < 1e-10f) return;
+        d = Vector3.Normalize(d);
+        float yaw = MathF.Atan2(d.X, d.Z);
+        float pitch = -MathF.Asin(Math.Clamp(d.Y, -1f, 1f));
+        Rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorld, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    private void MarkDirty()
+    {
+        TransformVersion++;
+        if (_worldDirty) { MarkChildrenDirty(); return; }
+        _worldDirty = true;
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            c.TransformVersion++;
+            if (!c._worldDirty)
+            {
+                c._worldDirty = true;
+            }
+            c.MarkChildrenDirty();
+        }
+    }
+
+    private void RecomputeWorld()
+    {
+        var local = Matrix4x4.CreateScale(_localScale)
+                    * Matrix4x4.CreateFromQuaternion(_localRotation)
+                    * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorld;
+            _worldRotation = Quaternion.Concatenate(_localRotation, _parent.Rotation);
+        }
+        _worldDirty = false;
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (_parent is null) Engine.RootList.Remove(this);
+        else _parent._children.Remove(this);
+        _parent = null;
+    }
+
+    public override string ToString() => Path;
+}

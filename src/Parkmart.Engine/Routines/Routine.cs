@@ -1,0 +1,113 @@
+using System.Collections;
+
+namespace Parkmart.Engine;
+
+/// <summary>
+/// A running iterator owned by a component. Yielding another IEnumerator or Routine nests it: the
+/// outer one resumes when the inner one ends.
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _stack = new();
+    internal double ResumeAt;
+    internal Func<bool>? Until;
+    internal bool UntilNegated;
+    internal Routine? WaitingOn;
+    internal int ResumeFrame;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    public Component Owner { get; }
+    public bool IsRunning { get; private set; } = true;
+
+    public void Stop() => IsRunning = false;
+
+    /// <summary>Advances until the next wait. Returns false when finished.</summary>
+    internal bool Step(Engine engine)
+    {
+        while (IsRunning)
+        {
+            if (_stack.Count == 0) { IsRunning = false; break; }
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                engine.Log.Error($"Routine of {Owner.GetType().Name} on \"{Owner.Owner.Path}\" failed: {e}");
+                IsRunning = false;
+                break;
+            }
+            if (!IsRunning) break;
+            if (!moved)
+            {
+                _stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                case WaitFrame:
+                    ResumeFrame = engine.FrameCount + 1;
+                    return true;
+                case WaitSeconds s:
+                    ResumeAt = engine.PreciseTime + s.Seconds;
+                    ResumeFrame = engine.FrameCount + 1;
+                    return true;
+                case WaitUntil u:
+                    if (u.Condition()) continue;
+                    Until = u.Condition;
+                    UntilNegated = false;
+                    return true;
+                case WaitWhile w:
+                    if (!w.Condition()) continue;
+                    Until = w.Condition;
+                    UntilNegated = true;
+                    return true;
+                case Routine r:
+                    if (!r.IsRunning) continue;
+                    WaitingOn = r;
+                    return true;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                default:
+                    ResumeFrame = engine.FrameCount + 1;
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    internal bool IsReady(Engine engine)
+    {
+        if (WaitingOn is not null)
+        {
+            if (WaitingOn.IsRunning) return false;
+            WaitingOn = null;
+            return true;
+        }
+        if (Until is not null)
+        {
+            bool value;
+            try { value = Until(); }
+            catch (Exception e)
+            {
+                engine.Log.Error($"Routine wait of {Owner.GetType().Name} on \"{Owner.Owner.Path}\" failed: {e}");
+                IsRunning = false;
+                return false;
+            }
+            if (value == UntilNegated) return false;
+            Until = null;
+            return true;
+        }
+        // The tolerance absorbs the rounding of summed frame times (6 × 1/60 s is a hair under 0.1 s).
+        return engine.FrameCount >= ResumeFrame && engine.PreciseTime + 1e-6 >= ResumeAt;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Collections;
+
+namespace Parkmart.Engine;
+
+/// <summary>Runs routines, delayed invocations and game-time delays for async code.</summary>
+public sealed class RoutineRunner
+{
+    private readonly Engine _engine;
+    private readonly List<Routine> _routines = new();
+    private readonly List<PendingInvoke> _invokes = new();
+    private readonly List<PendingDelay> _delays = new();
+
+    private struct PendingInvoke
+    {
+        public Component Owner;
+        public Action Action;
+        public double DueAt;
+        public bool Cancelled;
+    }
+
+    private sealed class PendingDelay
+    {
+        public double DueAt;
+        public TaskCompletionSource Source = null!;
+        public CancellationTokenRegistration Registration;
+    }
+
+    internal RoutineRunner(Engine engine) => _engine = engine;
+
+    public int ActiveCount => _routines.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            _engine.Log.Warning($"Routine not started: {owner.GetType().Name} on \"{owner.Owner.Path}\" is inactive.");
+            routine.Stop();
+            return routine;
+        }
+        if (routine.Step(_engine)) _routines.Add(routine);
+        return routine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+            if (ReferenceEquals(_routines[i].Owner, owner)) _routines[i].Stop();
+    }
+
+    internal void Invoke(Component owner, Action action, float delay) =>
+        _invokes.Add(new PendingInvoke { Owner = owner, Action = action, DueAt = _engine.PreciseTime + delay });
+
+    internal void CancelInvokes(Component owner)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_invokes);
+        for (int i = 0; i < span.Length; i++)
+            if (ReferenceEquals(span[i].Owner, owner)) span[i].Cancelled = true;
+    }
+
+    internal Task Delay(float seconds, CancellationToken token)
+    {
+        if (token.IsCancellationRequested) return Task.FromCanceled(token);
+        var pending = new PendingDelay
+        {
+            DueAt = _engine.PreciseTime + seconds,
+            Source = new TaskCompletionSource(),
+        };
+        if (token.CanBeCanceled)
+        {
+            // Cancellation may come from any thread; the result is handed over on the frame loop.
+            pending.Registration = token.Register(() =>
+                _engine.SyncContext.Post(_ => pending.Source.TrySetCanceled(token), null));
+        }
+        _delays.Add(pending);
+        return pending.Source.Task;
+    }
+
+    /// <summary>The routines phase of the frame.</summary>
+    internal void Tick()
+    {
+        RunInvokes();
+        RunDelays();
+        RunRoutines();
+        _engine.SyncContext.Pump();
+    }
+
+    private void RunInvokes()
+    {
+        int count = _invokes.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var inv = _invokes[i];
+            if (inv.Cancelled || inv.Owner.IsDestroyed || inv.DueAt > _engine.PreciseTime + 1e-6) continue;
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_invokes);
+            span[i].Cancelled = true;
+            try { inv.Action(); }
+            catch (Exception e) { _engine.Log.Error($"Invoke on \"{inv.Owner.Owner.Path}\" failed: {e}"); }
+        }
+        _invokes.RemoveAll(static p => p.Cancelled || p.Owner.IsDestroyed);
+    }
+
+    private void RunDelays()
+    {
+        int count = _delays.Count;
+        bool any = false;
+        for (int i = 0; i < count; i++)
+        {
+            var d = _delays[i];
+            if (d.Source.Task.IsCompleted) { any = true; continue; }
+            if (d.DueAt > _engine.PreciseTime + 1e-6) continue;
+            d.Registration.Dispose();
+            d.Source.TrySetResult();
+            any = true;
+        }
+        if (any) _delays.RemoveAll(static d => d.Source.Task.IsCompleted);
+    }
+
+    private void RunRoutines()
+    {
+        // Routines started during this pass wait for the next frame; they already ran to their first wait.
+        int count = _routines.Count;
+        bool anyEnded = false;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || r.Owner.IsDestroyed) { r.Stop(); anyEnded = true; continue; }
+            if (!r.IsReady(_engine)) { if (!r.IsRunning) anyEnded = true; continue; }
+            if (!r.Step(_engine)) anyEnded = true;
+        }
+        if (anyEnded) _routines.RemoveAll(static r => !r.IsRunning);
+    }
+}
