@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Parkmart.Engine.Tweening;
 
 namespace Parkmart.Engine;
 
@@ -50,6 +51,8 @@ public sealed class Engine
         SyncContext = new FrameSynchronizationContext(Log);
         _systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<IFrameSystem>();
+        Tweens = new TweenManager(Log);
+        AddSystem(FramePhase.Tweens, Tweens);
         _current = this;
     }
 
@@ -68,6 +71,7 @@ public sealed class Engine
     public TemplateRegistry Templates { get; }
     public RoutineRunner Routines { get; }
     public FrameSynchronizationContext SyncContext { get; }
+    public TweenManager Tweens { get; }
 
     /// <summary>Game seconds since the engine started, as the sum of clamped frame times.</summary>
     public float Time => (float)PreciseTime;

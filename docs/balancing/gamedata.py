@@ -1,0 +1,73 @@
+"""Writes the game data document (src/Parkmart.Game/Resources/GameData.json).
+
+Usage: python3 docs/balancing/gamedata.py src/Parkmart.Game/Resources/GameData.json
+The curve's reasoning is in docs/balancing.md.
+"""
+import json, math, sys
+SHOPS = ["CARS","BAKERY","FRUIT","MEAT","FISH","CLOTHING","FRAGANCE","ELECTRONICS","SMARTPHONE","JEWEL","HOUSE"]
+PREFAB = {"CARS":"shop_cars","BAKERY":"shop_bakery","FRUIT":"shop_fruit","MEAT":"shop_meat","FISH":"shop_fish",
+          "CLOTHING":"shop_clothing","FRAGANCE":"shop_fragance","ELECTRONICS":"shop_electronics",
+          "SMARTPHONE":"shop_smartphone","JEWEL":"shop_jewel","HOUSE":"shop_house"}
+def r(x):
+    # round to 2-3 significant figures so the numbers read as designed, not computed
+    if x < 100: return round(x)
+    e = 10 ** (int(math.log10(x)) - 1)
+    return round(x / e) * e
+def build_cost(i):
+    if i == 0: return 60
+    return r(1500 * (10.0 ** (i - 1)))
+def sell(i):
+    if i == 0: return 6
+    return r(40 * (5.0 ** (i - 1)))
+def speed(i):
+    return [2.0, 2.2, 2.4, 2.6, 2.8, 3.0, 3.0, 3.2, 3.2, 3.4, 3.5][i]
+rows = {}
+for i, z in enumerate(SHOPS):
+    b = build_cost(i)
+    rows[z] = {
+        "_id": z, "_build_cost": b, "_base_cost": b, "_grow_cost": 0.085 if i == 0 else 0.09,
+        "_grow_production": 0.2, "_start_speed": speed(i), "_start_sell_price": sell(i),
+        "_max_level": 120, "_max_queue": 4,
+        "_requirement": "none" if i == 0 else SHOPS[i-1],
+        "_id_zone": i + 1, "_is_shop": True, "_is_checkout": False,
+        "_bonus_level": [1, 10, 25, 50, 75, 100],
+        "_bonus_type": ["BONUS_PRODUCTION"] * 6,
+        "_bonus_parameter": [1, 2, 3, 5, 8, 12],
+        "_bonus_stellar": 75,
+        "_employee_price": [r(b * m) for m in (1, 5, 25, 125)],
+        "_visual_level": [1, 10, 25, 50],
+        "_visual_prefab": PREFAB[z], "_controller": "GeneratorController",
+        "_salary_price": [r(b * m) for m in (3, 15, 75, 375, 1900)],
+        "_salary_bonus": [0.1, 0.25, 0.45, 0.7, 1.0],
+    }
+rows["PARKING"] = {
+    "_id": "PARKING", "_build_cost": 0, "_base_cost": 0, "_grow_cost": 0, "_grow_production": 0,
+    "_start_speed": 4.0, "_start_sell_price": 0, "_max_level": 3, "_max_queue": 0,
+    "_requirement": "none", "_id_zone": 0, "_is_shop": False, "_is_checkout": False,
+    "_bonus_level": [1], "_bonus_type": ["BONUS_SPEED"], "_bonus_parameter": [1], "_bonus_stellar": 0,
+    "_employee_price": [0, 2500, 250000, 25000000], "_visual_level": [1, 2, 3],
+    "_visual_prefab": "parking", "_controller": "ParkingController",
+    "_salary_price": [r(150 * 4.2 ** k) for k in range(10)],
+    "_salary_bonus": [0.25],
+}
+CHECKREQ = ["none", "BAKERY", "MEAT", "CLOTHING", "SMARTPHONE"]
+for n in range(1, 11):
+    z = "CHECKOUT%d" % n
+    b = 0 if n == 1 else r(400 * 12 ** (n - 2))
+    rows[z] = {
+        "_id": z, "_build_cost": b if n > 1 else 50, "_base_cost": b, "_grow_cost": 0.1, "_grow_production": 0.15,
+        "_start_speed": 0, "_start_sell_price": 12, "_max_level": 60, "_max_queue": 5,
+        "_requirement": CHECKREQ[n - 1] if n <= 5 else "none", "_id_zone": 100 + n,
+        "_is_shop": False, "_is_checkout": True,
+        "_bonus_level": [1, 20, 40], "_bonus_type": ["BONUS_SPEED"] * 3, "_bonus_parameter": [1, 1.25, 1.5],
+        "_bonus_stellar": 60, "_employee_price": [], "_visual_level": [1],
+        "_visual_prefab": "checkout", "_controller": "CheckoutController",
+        "_salary_price": [], "_salary_bonus": [],
+    }
+doc = {z: {"GeneratorModelType": row} for z, row in rows.items()}
+import re
+text = json.dumps(doc, indent=2)
+# arrays on one line: the rows read like a table
+text = re.sub(r"\[\s*([^\[\]{}]*?)\s*\]", lambda m: "[" + re.sub(r"\s*\n\s*", " ", m.group(1)) + "]", text)
+with open(sys.argv[1], "w") as f:
+    f.write(text + "\n")

@@ -1,0 +1,130 @@
+using System.Globalization;
+
+namespace Parkmart.Desktop.Cli;
+
+/// <summary>
+/// Parses <c>[play|simulate|screenshot] [options]</c>. Options may come before or after the command;
+/// both <c>--name value</c> and <c>--name=value</c> are accepted. Options that belong to another command
+/// are refused rather than ignored, so a typo never silently runs something else.
+/// </summary>
+public static class CommandLine
+{
+    /// <summary>An upper bound that keeps a mistyped number from meaning "run for a year".</summary>
+    public const int MaxMinutes = 7 * 24 * 60;
+    public const float MaxScreenshotSeconds = 3600f;
+
+    public const string Usage =
+        """
+        Usage: Parkmart [command] [options]
+
+        Commands:
+          play                          open the game window (the default)
+          simulate --minutes N          run the game headless for N minutes of game time, one report line a minute
+                   [--autoplay]         let the game buy upgrades by itself while it runs
+          screenshot --out FILE --seconds S
+                                        open the window, let S seconds of game time pass, save the last frame as PNG
+
+        Options:
+          --data-dir DIR                keep saves, settings and the log in DIR
+                                        (else PARKMART_DATA_DIR, else the platform's data folder)
+          --help                        show this text
+          --version                     show the version
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        string? command = null;
+        string? dataDir = null, minutes = null, outFile = null, seconds = null;
+        bool autoplay = false, help = false, version = false;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("-", StringComparison.Ordinal))
+            {
+                if (command is not null) return ParseResult.Failure($"unexpected argument '{arg}'");
+                command = arg;
+                continue;
+            }
+
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    if (inline is not null) return ParseResult.Failure($"option '{name}' takes no value");
+                    help = true;
+                    break;
+                case "--version":
+                    if (inline is not null) return ParseResult.Failure($"option '{name}' takes no value");
+                    version = true;
+                    break;
+                case "--autoplay":
+                    if (inline is not null) return ParseResult.Failure($"option '{name}' takes no value");
+                    autoplay = true;
+                    break;
+                case "--data-dir" or "--minutes" or "--out" or "--seconds":
+                    string? value = inline;
+                    if (value is null)
+                    {
+                        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                            return ParseResult.Failure($"option '{name}' needs a value");
+                        value = args[++i];
+                    }
+                    if (value.Length == 0) return ParseResult.Failure($"option '{name}' needs a value");
+                    switch (name)
+                    {
+                        case "--data-dir": if (dataDir is not null) return Twice(name); dataDir = value; break;
+                        case "--minutes": if (minutes is not null) return Twice(name); minutes = value; break;
+                        case "--out": if (outFile is not null) return Twice(name); outFile = value; break;
+                        default: if (seconds is not null) return Twice(name); seconds = value; break;
+                    }
+                    break;
+                default:
+                    return ParseResult.Failure($"unknown option '{name}'");
+            }
+        }
+
+        // --help and --version answer whatever else is on the line, as command-line tools usually do.
+        if (help) return ParseResult.Success(new HostCommand { Kind = HostCommandKind.Help });
+        if (version) return ParseResult.Success(new HostCommand { Kind = HostCommandKind.Version });
+
+        switch (command ?? "play")
+        {
+            case "play":
+                if (minutes is not null || outFile is not null || seconds is not null || autoplay)
+                    return ParseResult.Failure($"'play' takes only --data-dir");
+                return ParseResult.Success(new HostCommand { Kind = HostCommandKind.Play, DataDir = dataDir });
+
+            case "simulate":
+                if (outFile is not null || seconds is not null)
+                    return ParseResult.Failure("'simulate' takes --minutes, --autoplay and --data-dir");
+                if (minutes is null) return ParseResult.Failure("'simulate' needs --minutes N");
+                if (!int.TryParse(minutes, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > MaxMinutes)
+                    return ParseResult.Failure($"--minutes must be a whole number from 1 to {MaxMinutes}, not '{minutes}'");
+                return ParseResult.Success(new HostCommand { Kind = HostCommandKind.Simulate, Minutes = m, Autoplay = autoplay, DataDir = dataDir });
+
+            case "screenshot":
+                if (minutes is not null || autoplay)
+                    return ParseResult.Failure("'screenshot' takes --out, --seconds and --data-dir");
+                if (outFile is null) return ParseResult.Failure("'screenshot' needs --out FILE");
+                if (seconds is null) return ParseResult.Failure("'screenshot' needs --seconds S");
+                if (!float.TryParse(seconds, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s)
+                    || !float.IsFinite(s) || s < 0f || s > MaxScreenshotSeconds)
+                    return ParseResult.Failure($"--seconds must be a number from 0 to {MaxScreenshotSeconds:0}, not '{seconds}'");
+                return ParseResult.Success(new HostCommand { Kind = HostCommandKind.Screenshot, OutFile = outFile, Seconds = s, DataDir = dataDir });
+
+            default:
+                return ParseResult.Failure($"unknown command '{command}'");
+        }
+    }
+
+    private static ParseResult Twice(string name) => ParseResult.Failure($"option '{name}' given twice");
+}

@@ -1,0 +1,75 @@
+using Parkmart.Desktop.Cli;
+using Parkmart.Engine;
+
+namespace Parkmart.Desktop.Host;
+
+/// <summary>Runs a parsed command: chooses the data folder, builds the engine and hands over to the headless or windowed loop.</summary>
+public static class HostRunner
+{
+    public const string SoundOffLine = "Sound is off: this build plays no sound.";
+
+    public static int Run(HostCommand command, TextWriter output, TextWriter error)
+    {
+        switch (command.Kind)
+        {
+            case HostCommandKind.Help:
+                output.WriteLine(CommandLine.Usage);
+                return ExitCodes.Ok;
+            case HostCommandKind.Version:
+                output.WriteLine($"Parkmart {DesktopApplication.ReadVersion()}");
+                return ExitCodes.Ok;
+            case HostCommandKind.Simulate:
+                return RunSimulation(command, output);
+            default:
+                return RunWindowed(command, error);
+        }
+    }
+
+    private static int RunSimulation(HostCommand command, TextWriter output)
+    {
+        var chosen = DataDirectory.ResolveExplicit(command.DataDir, Environment.GetEnvironmentVariable(DataDirectory.EnvironmentVariable));
+        var dir = chosen ?? DataFolder.CreateTemporary().Path;
+        try
+        {
+            return SimulationRunner.Run(command.Minutes, command.Autoplay, dir, output);
+        }
+        finally
+        {
+            if (chosen is null) TryDelete(dir);
+        }
+    }
+
+    private static int RunWindowed(HostCommand command, TextWriter error)
+    {
+        var memoryNote = NativeMemoryTuning.Apply();
+        var app = new DesktopApplication();
+        var engine = new Engine.Engine(new EngineOptions
+        {
+            DataFolderPath = DataDirectory.Resolve(command.DataDir),
+            Application = app,
+            LogSinks = new ILogSink[] { new ConsoleLogSink() },
+        });
+        app.Log = engine.Log;
+        CrashLog.Attach(engine.Log);
+        engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}; {memoryNote}");
+
+        bool screenshot = command.Kind == HostCommandKind.Screenshot;
+        if (!WindowHost.TryOpenWindow(vsync: !screenshot))
+        {
+            engine.Log.Warning("No display: the window could not be opened.");
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitCodes.Failure;
+        }
+        engine.Log.Info(SoundOffLine);
+
+        var host = new WindowHost(engine, app);
+        return screenshot ? host.RunScreenshot(Path.GetFullPath(command.OutFile!), command.Seconds) : host.RunPlay();
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Parkmart.Engine;
+using Parkmart.Game;
+
+namespace Parkmart.Desktop.Host;
+
+/// <summary>
+/// The headless run: no window, no GL; fixed 1/60 s frames as fast as the machine goes, one report
+/// line per simulated minute.
+/// </summary>
+public static class SimulationRunner
+{
+    public const int FramesPerSecond = 60;
+    public const float FrameTime = 1f / FramesPerSecond;
+
+    /// <summary>Runs the game for whole minutes and writes "minute N: report" lines. Returns the exit code.</summary>
+    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output) =>
+        Run(minutes, autoplay, dataDir, output, out _);
+
+    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, out Engine.Engine engine)
+    {
+        SimulationOptions.Autoplay = autoplay;
+        SimulationOptions.Headless = true;
+        engine = new Engine.Engine(new EngineOptions
+        {
+            DataFolderPath = dataDir,
+            Application = new HeadlessApplication { Version = DesktopApplication.ReadVersion() },
+            LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning) },
+        });
+        engine.Log.Info($"simulate: {minutes} min, autoplay {(autoplay ? "on" : "off")}, data in {engine.DataFolder.Path}");
+        GameBootstrap.Build(engine);
+
+        int framesPerMinute = FramesPerSecond * 60;
+        for (int minute = 1; minute <= minutes; minute++)
+        {
+            for (int f = 0; f < framesPerMinute; f++) engine.Frame(FrameTime);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {minute}: {GameBootstrap.ReportLine(engine)}"));
+            output.Flush();
+            if (engine.Application.QuitRequested) break;
+        }
+        GameBootstrap.SaveBeforeQuit(engine);
+        return 0;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Globalization;
+using Parkmart.Desktop.Rendering;
+using Parkmart.Engine;
+using Parkmart.Game;
+using Raylib_cs;
+
+namespace Parkmart.Desktop.Host;
+
+/// <summary>
+/// The windowed runs. Each frame: keys the host handles itself (F11, F12) → UI input → engine frame →
+/// clear, 3D scene, UI → end of drawing. Closing the window saves the game first.
+/// </summary>
+public sealed class WindowHost
+{
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+    public const string Title = "Parkmart";
+
+    private readonly DesktopApplication _app;
+    private readonly Engine.Engine _engine;
+    private readonly SceneDrawer _drawer = new();
+
+    public WindowHost(Engine.Engine engine, DesktopApplication app)
+    {
+        _engine = engine;
+        _app = app;
+    }
+
+    /// <summary>Opens the window; false (and nothing opened) when there is no display to open it on.</summary>
+    public static bool TryOpenWindow(bool vsync)
+    {
+        if (!DisplayCheck.MayHaveDisplay()) return false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+            return false;
+        }
+        Raylib.SetWindowMinSize(640, 360);
+        // Esc belongs to the game (close the open menu, or save and quit).
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    public int RunPlay()
+    {
+        _app.WindowOpen = true;
+        Raylib.SetTargetFPS(_app.TargetFrameRate);
+        var ui = StartGame();
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !_app.QuitRequested)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                bool capture = Raylib.IsKeyPressed(KeyboardKey.F12);
+                ui.FeedInput();
+                _engine.Frame(Raylib.GetFrameTime());
+                DrawFrame(ui);
+                if (capture) SaveScreen(_engine.DataFolder.PathOf(ScreenshotName()));
+                Raylib.EndDrawing();
+            }
+            GameBootstrap.SaveBeforeQuit(_engine);
+        }
+        finally
+        {
+            Close(ui);
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Steps fixed 1/60 s frames as fast as the machine draws them until the game time has passed,
+    /// then writes the last frame. Measures what drawing costs, for the log.
+    /// </summary>
+    public int RunScreenshot(string outFile, float seconds)
+    {
+        _app.WindowOpen = true;
+        _app.FrameRateLocked = true;
+        Raylib.SetTargetFPS(0);
+        var ui = StartGame();
+        try
+        {
+            int frames = Math.Max(1, (int)MathF.Round(seconds * SimulationRunner.FramesPerSecond));
+            long drawTicks = 0;
+            var total = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+            {
+                ui.FeedInput();
+                _engine.Frame(SimulationRunner.FrameTime);
+                long start = Stopwatch.GetTimestamp();
+                DrawFrame(ui);
+                bool last = i == frames - 1;
+                if (last) SaveScreen(outFile);
+                Raylib.EndDrawing();
+                drawTicks += Stopwatch.GetTimestamp() - start;
+                if (Raylib.WindowShouldClose()) break;
+            }
+            total.Stop();
+            double frameMs = total.Elapsed.TotalMilliseconds / frames;
+            double drawMs = drawTicks * 1000.0 / Stopwatch.Frequency / frames;
+            _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"screenshot: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {_drawer.LastShapeCount} figures, {_drawer.LastVertexCount} vertices; " +
+                $"average frame {frameMs:0.00} ms ({1000.0 / frameMs:0} fps), of which drawing {drawMs:0.00} ms"));
+        }
+        finally
+        {
+            Close(ui);
+        }
+        if (!File.Exists(outFile))
+        {
+            Console.Error.WriteLine($"Parkmart could not write the screenshot to {outFile}.");
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>The UI layer loads its fonts and textures first, since the game's start-up already builds widgets.</summary>
+    private UiHook StartGame()
+    {
+        _drawer.Load();
+        var ui = new UiHook(_engine);
+        ui.Load();
+        GameBootstrap.Build(_engine);
+        return ui;
+    }
+
+    private void DrawFrame(UiHook ui)
+    {
+        Raylib.BeginDrawing();
+        SceneDrawer.Clear(_engine);
+        _drawer.Draw(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ui.Draw();
+    }
+
+    /// <summary>Reads the frame just drawn (before it is presented) and writes it as PNG.</summary>
+    private void SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, full)) _engine.Log.Info($"Screenshot saved: {full}");
+            else _engine.Log.Error($"Screenshot could not be written: {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static string ScreenshotName() =>
+        "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+
+    private void Close(UiHook ui)
+    {
+        ui.Unload();
+        _drawer.Dispose();
+        _app.WindowOpen = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,34 @@
+using Parkmart.Desktop.Cli;
+using Parkmart.Desktop.Host;
+
+namespace Parkmart.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine($"Parkmart: {parsed.Error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitCodes.Usage;
+        }
+        try
+        {
+            return HostRunner.Run(parsed.Command!, Console.Out, Console.Error);
+        }
+        catch (Exception e)
+        {
+            var where = CrashLog.Write(e, parsed.Command!.DataDir);
+            Console.Error.WriteLine($"Parkmart stopped on an unexpected error: {e.GetType().Name}: {FirstLine(e.Message)} (details in {where}).");
+            return ExitCodes.Failure;
+        }
+    }
+
+    private static string FirstLine(string message)
+    {
+        int nl = message.IndexOfAny(new[] { '\r', '\n' });
+        return nl < 0 ? message : message[..nl];
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Parkmart.Engine.Rendering;
+
+namespace Parkmart.Desktop.Rendering;
+
+/// <summary>
+/// One renderer's triangles in world space with their shaded colours, kept on the renderer
+/// (<see cref="ShapeRenderer.HostState"/>) and rebuilt only when its object moved, the renderer
+/// changed or the light changed. Static scenery is therefore copied, never re-transformed.
+/// </summary>
+internal sealed class ShapeGeometry
+{
+    private const int ShadowSegments = 12;
+    private const int ShadowVertices = ShadowSegments * 9; // a dark disc, then a ring fading to nothing
+    /// <summary>Blob shadows lie just above the ground plane y = 0 so they never fight it for depth.</summary>
+    public const float ShadowHeight = 0.02f;
+    /// <summary>Wider than the figure, so it shows around the base rather than only under it.</summary>
+    private const float ShadowSpread = 1.6f;
+    /// <summary>Share of the radius that is fully dark; the rest fades out, which reads as soft.</summary>
+    private const float ShadowCore = 0.6f;
+
+    private int _transformVersion = -1;
+    private int _rendererVersion = -1;
+    private int _lightingVersion = -1;
+    private ShapeKind _builtKind;
+
+    public Vector3[] Positions = Array.Empty<Vector3>();
+    public uint[] Colors = Array.Empty<uint>();
+    public int VertexCount;
+    public bool Translucent;
+    public Vector3 BoundsCentre;
+    public float BoundsRadius;
+    public Vector3 ShadowCentre;
+    public float ShadowRadius;
+
+    public readonly Vector3[] ShadowPositions = new Vector3[ShadowVertices];
+    public readonly uint[] ShadowColors = new uint[ShadowVertices];
+
+    public static ShapeGeometry Of(ShapeRenderer r)
+    {
+        if (r.HostState is ShapeGeometry g) return g;
+        g = new ShapeGeometry();
+        r.HostState = g;
+        return g;
+    }
+
+    public bool IsStale(ShapeRenderer r, SceneLighting lighting) =>
+        _transformVersion != r.Owner.TransformVersion || _rendererVersion != r.Version || _lightingVersion != lighting.Version;
+
+    public void Rebuild(ShapeRenderer r, SceneLighting lighting)
+    {
+        var mesh = UnitMeshes.For(r.Shape);
+        if (Positions.Length < mesh.VertexCount || _builtKind != r.Shape)
+        {
+            Positions = new Vector3[mesh.VertexCount];
+            Colors = new uint[mesh.VertexCount];
+            _builtKind = r.Shape;
+        }
+        VertexCount = mesh.VertexCount;
+
+        var world = r.Owner.LocalToWorld;
+        Matrix4x4 toWorld;
+        Vector3 size = r.Size;
+        bool capsule = mesh.CapSide is not null;
+        // The capsule's size is applied per vertex so its ends stay round; other figures scale by matrix.
+        toWorld = capsule
+            ? Matrix4x4.CreateFromQuaternion(r.Rotation) * Matrix4x4.CreateTranslation(r.Offset) * world
+            : r.LocalMatrix * world;
+
+        var normalMatrix = toWorld;
+        if (Matrix4x4.Invert(toWorld, out var inverse)) normalMatrix = Matrix4x4.Transpose(inverse);
+        bool mirrored = toWorld.GetDeterminant() < 0f;
+
+        float capRadius = 0.5f * MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Z));
+        float capHeight = MathF.Min(capRadius, 0.5f * MathF.Abs(size.Y));
+        float band = 0.5f * MathF.Abs(size.Y) - capHeight;
+
+        var color = r.Color;
+        Translucent = color.A < 0.999f;
+        var src = mesh.Positions;
+        var normals = mesh.Normals;
+        for (int i = 0; i < VertexCount; i++)
+        {
+            var p = src[i];
+            var n = normals[i];
+            if (capsule)
+            {
+                int side = mesh.CapSide![i];
+                p = new Vector3(p.X * size.X, side * band + p.Y * 2f * capHeight, p.Z * size.Z);
+                n = new Vector3(n.X / Nz(size.X), n.Y / Nz(2f * capHeight), n.Z / Nz(size.Z));
+            }
+            var wn = Vector3.TransformNormal(n, normalMatrix);
+            float len = wn.Length();
+            wn = len > 1e-8f ? wn / len : Vector3.UnitY;
+            // Mirrored transforms flip winding; swapping the last two vertices of each triangle restores it.
+            int dst = mirrored ? MirrorIndex(i) : i;
+            Positions[dst] = Vector3.Transform(p, toWorld);
+            Colors[dst] = ColorPacking.Shade(color, lighting.ShadeFactor(wn));
+        }
+
+        var centre = toWorld.Translation;
+        float r2 = 0f;
+        for (int i = 0; i < VertexCount; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(Positions[i], centre));
+        BoundsCentre = centre;
+        BoundsRadius = MathF.Sqrt(r2);
+
+        if (r.BlobShadow) BuildShadow(toWorld, capsule ? size : Vector3.One, lighting.ShadowStrength * color.A);
+
+        _transformVersion = r.Owner.TransformVersion;
+        _rendererVersion = r.Version;
+        _lightingVersion = lighting.Version;
+    }
+
+    private static int MirrorIndex(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
+
+    private static float Nz(float v) => MathF.Abs(v) < 1e-6f ? 1e-6f : v;
+
+    private void BuildShadow(Matrix4x4 toWorld, Vector3 extraScale, float strength)
+    {
+        var centre = toWorld.Translation;
+        centre.Y = ShadowHeight;
+        // Images of the unit X and Z axes, flattened onto the ground.
+        var ax = new Vector3(toWorld.M11, 0f, toWorld.M13) * (0.5f * ShadowSpread * extraScale.X);
+        var az = new Vector3(toWorld.M31, 0f, toWorld.M33) * (0.5f * ShadowSpread * extraScale.Z);
+        ShadowCentre = centre;
+        ShadowRadius = MathF.Max(ax.Length(), az.Length());
+        uint inner = ColorPacking.Pack(0f, 0f, 0f, strength);
+        uint outer = ColorPacking.Pack(0f, 0f, 0f, 0f);
+        bool flip = Vector3.Cross(ax, az).Y < 0f; // keep the fan facing up whichever way the figure turns
+        int k = 0;
+        for (int i = 0; i < ShadowSegments; i++)
+        {
+            float a0 = i * MathF.Tau / ShadowSegments;
+            float a1 = (i + 1) * MathF.Tau / ShadowSegments;
+            var d0 = ax * MathF.Cos(a0) + az * MathF.Sin(a0);
+            var d1 = ax * MathF.Cos(a1) + az * MathF.Sin(a1);
+            if (flip) (d0, d1) = (d1, d0);
+            var in0 = centre + d0 * ShadowCore;
+            var in1 = centre + d1 * ShadowCore;
+            var out0 = centre + d0;
+            var out1 = centre + d1;
+            Put(ref k, centre, inner, in0, inner, in1, inner);
+            Put(ref k, in0, inner, out0, outer, out1, outer);
+            Put(ref k, in0, inner, out1, outer, in1, inner);
+        }
+    }
+
+    private void Put(ref int k, Vector3 a, uint ca, Vector3 b, uint cb, Vector3 c, uint cc)
+    {
+        ShadowPositions[k] = a; ShadowColors[k++] = ca;
+        ShadowPositions[k] = b; ShadowColors[k++] = cb;
+        ShadowPositions[k] = c; ShadowColors[k++] = cc;
+    }
+}

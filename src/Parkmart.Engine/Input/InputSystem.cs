@@ -1,0 +1,214 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Parkmart.Engine.UI;
+
+namespace Parkmart.Engine.Input;
+
+/// <summary>
+/// The pointer of one engine. The host (or a test) writes the raw state before each frame: position,
+/// buttons, wheel notches and touch points. In the input phase it routes the pointer to the widgets
+/// first, then recognises gestures for the world: tap, swipe start/move/end with the left button or one
+/// finger, pinch in/out/pinch/end from two fingers or from the wheel.
+/// </summary>
+public sealed class InputSystem : IFrameSystem
+{
+    private static readonly ConditionalWeakTable<Engine, InputSystem> Instances = new();
+
+    private readonly Engine _engine;
+    private readonly UiSystem _ui;
+    private readonly Vector2[] _touches = new Vector2[10];
+    private int _touchCount;
+    private float _time;
+
+    // primary press
+    private bool _wasDown;
+    private bool _pressOverUi;
+    private Vector2 _pressStart;
+    private float _pressTime;
+    private Vector2 _lastPosition;
+    private bool _swiping;
+    private bool _pressSawTwoFingers;
+
+    // pinch
+    private bool _touchPinching;
+    private float _pinchDistance;
+    private Vector2 _pinchStart;
+    private bool _wheelPinching;
+    private float _wheelQuiet;
+
+    private InputSystem(Engine engine)
+    {
+        _engine = engine;
+        _ui = UiSystem.For(engine);
+        engine.AddSystem(FramePhase.Input, this);
+    }
+
+    public static InputSystem For(Engine engine) => Instances.GetValue(engine, static e => new InputSystem(e));
+
+    // ---- raw state, written before the frame ------------------------------------------------
+
+    /// <summary>Mouse (or first finger) position, window pixels.</summary>
+    public Vector2 PointerPosition { get; set; }
+    public bool PrimaryDown { get; set; }
+    public bool SecondaryDown { get; set; }
+    /// <summary>Wheel notches since the last frame (positive away from the user); consumed by the frame.</summary>
+    public float WheelDelta { get; set; }
+
+    /// <summary>Touch points this frame; two or more drive real pinches.</summary>
+    public void SetTouches(ReadOnlySpan<Vector2> points)
+    {
+        _touchCount = Math.Min(points.Length, _touches.Length);
+        points[.._touchCount].CopyTo(_touches);
+    }
+
+    public int TouchCount => _touchCount;
+
+    // ---- results ----------------------------------------------------------------------------
+
+    /// <summary>Fingers (or held left button) down now.</summary>
+    public int FingersDown => _touchCount >= 2 ? _touchCount : PrimaryDown ? 1 : 0;
+
+    public bool IsSwiping => _swiping;
+
+    /// <summary>
+    /// Whether the finger is over a widget that takes input. While a press is held the answer is where
+    /// it began, so a drag that started on a panel stays "over the interface" after leaving it.
+    /// </summary>
+    public bool IsPointerOverUi(int fingerIndex = 0)
+    {
+        if (fingerIndex == 0 && _wasDown) return _pressOverUi;
+        if (fingerIndex > 0 && fingerIndex < _touchCount) return _ui.IsOverUi(_touches[fingerIndex]);
+        return _ui.IsPointerOverUi;
+    }
+
+    public event Action<GestureEvent>? OnTap;
+    public event Action<GestureEvent>? OnSwipeStart;
+    public event Action<GestureEvent>? OnSwipe;
+    public event Action<GestureEvent>? OnSwipeEnd;
+    public event Action<GestureEvent>? OnPinchIn;
+    public event Action<GestureEvent>? OnPinchOut;
+    public event Action<GestureEvent>? OnPinch;
+    public event Action<GestureEvent>? OnPinchEnd;
+
+    public void Tick(float dt)
+    {
+        _time += dt;
+        var pos = PointerPosition;
+        bool down = PrimaryDown;
+        float wheel = WheelDelta;
+        WheelDelta = 0f;
+
+        _ui.ProcessPointer(pos, down, wheel);
+        bool overNow = _ui.IsPointerOverUi;
+
+        Primary(pos, down, overNow);
+        TouchPinch();
+        WheelPinch(pos, wheel, overNow, dt);
+    }
+
+    private void Primary(Vector2 pos, bool down, bool overNow)
+    {
+        if (_touchCount >= 2) _pressSawTwoFingers = true;
+        if (down && !_wasDown)
+        {
+            _pressStart = pos;
+            _pressTime = _time;
+            _pressOverUi = overNow;
+            _swiping = false;
+            _pressSawTwoFingers = _touchCount >= 2;
+            _lastPosition = pos;
+        }
+        else if (down && _wasDown)
+        {
+            if (!_swiping && Vector2.Distance(pos, _pressStart) > GestureThresholds.SwipeStartPixels)
+            {
+                _swiping = true;
+                Raise(OnSwipeStart, GestureKind.SwipeStart, pos, pos - _pressStart, 0f, _pressOverUi);
+            }
+            else if (_swiping && pos != _lastPosition)
+            {
+                Raise(OnSwipe, GestureKind.Swipe, pos, pos - _lastPosition, 0f, _pressOverUi);
+            }
+            _lastPosition = pos;
+        }
+        else if (!down && _wasDown)
+        {
+            if (_swiping)
+            {
+                Raise(OnSwipeEnd, GestureKind.SwipeEnd, pos, pos - _lastPosition, 0f, _pressOverUi);
+            }
+            else if (!_pressSawTwoFingers
+                     && _time - _pressTime <= GestureThresholds.TapMaxSeconds
+                     && Vector2.Distance(pos, _pressStart) <= GestureThresholds.TapMaxTravelPixels)
+            {
+                Raise(OnTap, GestureKind.Tap, pos, Vector2.Zero, 0f, _pressOverUi || overNow);
+            }
+            _swiping = false;
+        }
+        _wasDown = down;
+    }
+
+    private void TouchPinch()
+    {
+        if (_touchCount >= 2)
+        {
+            var a = _touches[0]; var b = _touches[1];
+            float d = Vector2.Distance(a, b);
+            var mid = (a + b) * 0.5f;
+            if (!_touchPinching)
+            {
+                _touchPinching = true;
+                _pinchDistance = d;
+                _pinchStart = mid;
+                return;
+            }
+            float change = d - _pinchDistance;
+            _pinchDistance = d;
+            if (change == 0f) return;
+            bool over = _ui.IsOverUi(mid);
+            RaisePinch(change, mid, over);
+        }
+        else if (_touchPinching)
+        {
+            _touchPinching = false;
+            Raise(OnPinchEnd, GestureKind.PinchEnd, _pinchStart, Vector2.Zero, 0f, false, _pinchStart);
+        }
+    }
+
+    private void WheelPinch(Vector2 pos, float wheel, bool overNow, float dt)
+    {
+        if (wheel != 0f)
+        {
+            if (!_wheelPinching) _pinchStart = pos;
+            _wheelPinching = true;
+            _wheelQuiet = 0f;
+            // Wheel away from the user zooms in, as spreading two fingers does.
+            RaisePinch(wheel * GestureThresholds.WheelPinchPixelsPerNotch, pos, overNow);
+        }
+        else if (_wheelPinching)
+        {
+            _wheelQuiet += dt;
+            if (_wheelQuiet >= GestureThresholds.WheelPinchEndSeconds)
+            {
+                _wheelPinching = false;
+                Raise(OnPinchEnd, GestureKind.PinchEnd, pos, Vector2.Zero, 0f, overNow, _pinchStart);
+            }
+        }
+    }
+
+    private void RaisePinch(float signedChange, Vector2 at, bool over)
+    {
+        float magnitude = MathF.Abs(signedChange);
+        Raise(OnPinch, GestureKind.Pinch, at, Vector2.Zero, magnitude, over, _pinchStart);
+        if (signedChange > 0f) Raise(OnPinchOut, GestureKind.PinchOut, at, Vector2.Zero, magnitude, over, _pinchStart);
+        else Raise(OnPinchIn, GestureKind.PinchIn, at, Vector2.Zero, magnitude, over, _pinchStart);
+    }
+
+    private void Raise(Action<GestureEvent>? handler, GestureKind kind, Vector2 pos, Vector2 delta, float pinch, bool overUi, Vector2? start = null)
+    {
+        if (handler is null) return;
+        var e = new GestureEvent(kind, 0, start ?? _pressStart, pos, delta, pinch, overUi, FingersDown);
+        try { handler(e); }
+        catch (Exception ex) { _engine.Log.Error($"#Input# {kind} handler failed: {ex}"); }
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+
+namespace Parkmart.Engine.Navigation;
+
+/// <summary>
+/// Moves its object along a list of waypoints at <see cref="Speed"/>, in straight lines, in the movers
+/// phase. Reaching a waypoint fires the handlers added for its index, in the order added; the last
+/// waypoint is the arrival, after whose handlers <see cref="OnArrived"/> fires. A frame's travel that
+/// passes several waypoints reaches each of them in turn, with the object standing on the waypoint
+/// while its handlers run. A handler that sets a new path (or clears it) ends this frame's travel: the
+/// new path starts moving on the next frame. Handlers belong to the path: <see cref="SetPath(IReadOnlyList{Vector3})"/>
+/// and <see cref="Clear"/> drop them.
+/// </summary>
+public sealed class PathMover : Component
+{
+    private readonly List<Vector3> _points = new();
+    private readonly List<WaypointHandler> _handlers = new();
+    private int _next;
+    private bool _following;
+    private bool _paused;
+    private int _pathVersion;
+
+    internal int SystemIndex = -1;
+
+    /// <summary>World units per second.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Turn the object about Y to face its way of travel.</summary>
+    public bool FaceDirection { get; set; } = true;
+
+    /// <summary>Degrees per second for <see cref="FaceDirection"/>; 0 or less turns at once.</summary>
+    public float TurnSpeed { get; set; }
+
+    /// <summary>Fires on every arrival at the last waypoint, after that waypoint's handlers.</summary>
+    public event Action? OnArrived;
+
+    /// <summary>Following a path and not stopped.</summary>
+    public bool IsMoving => _following && !_paused;
+
+    /// <summary>Has a path it has not finished (moving or stopped).</summary>
+    public bool HasPath => _following;
+
+    public bool IsStopped => _paused;
+
+    /// <summary>Index of the last waypoint reached on this path; -1 before the first.</summary>
+    public int CurrentIndex => _next - 1;
+
+    /// <summary>Index of the waypoint being headed for; equals the waypoint count once arrived.</summary>
+    public int NextIndex => _next;
+
+    public IReadOnlyList<Vector3> Waypoints => _points;
+
+    /// <summary>Distance still to travel along the path from where the object stands; 0 without a path.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!_following || _next >= _points.Count) return 0f;
+            float d = Vector3.Distance(Owner.Position, _points[_next]);
+            for (int i = _next + 1; i < _points.Count; i++) d += Vector3.Distance(_points[i - 1], _points[i]);
+            return d;
+        }
+    }
+
+    /// <summary>Copies the waypoints and starts following them from the first; drops the old path's handlers.</summary>
+    public void SetPath(IReadOnlyList<Vector3> waypoints)
+    {
+        ArgumentNullException.ThrowIfNull(waypoints);
+        BeginPath();
+        for (int i = 0; i < waypoints.Count; i++) _points.Add(waypoints[i]);
+        _following = _points.Count > 0;
+    }
+
+    /// <inheritdoc cref="SetPath(IReadOnlyList{Vector3})"/>
+    public void SetPath(List<Vector3> waypoints)
+    {
+        ArgumentNullException.ThrowIfNull(waypoints);
+        BeginPath();
+        _points.AddRange(waypoints);
+        _following = _points.Count > 0;
+    }
+
+    /// <summary>Calls the handler when the waypoint with this index of the current path is reached.</summary>
+    public void AddWaypointHandler(int index, Action handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if ((uint)index >= (uint)_points.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The path has {_points.Count} waypoints; set the path before its handlers.");
+        _handlers.Add(new WaypointHandler(index, handler));
+    }
+
+    /// <summary>Calls the handler on arrival at the last waypoint of the current path.</summary>
+    public void AddArrivalHandler(Action handler) => AddWaypointHandler(_points.Count - 1, handler);
+
+    public void ClearWaypointHandlers() => _handlers.Clear();
+
+    /// <summary>Pauses where the object stands; the path and its handlers are kept.</summary>
+    public void Stop() => _paused = true;
+
+    public void Resume() => _paused = false;
+
+    /// <summary>Drops the path and its handlers; the object stays where it is.</summary>
+    public void Clear()
+    {
+        BeginPath();
+        _following = false;
+    }
+
+    private void BeginPath()
+    {
+        _pathVersion++;
+        _points.Clear();
+        _handlers.Clear();
+        _next = 0;
+        _paused = false;
+    }
+
+    protected override void OnEnable() => PathMoverSystem.For(Engine).Add(this);
+
+    protected override void OnDisable() => PathMoverSystem.For(Engine).Remove(this);
+
+    internal void Advance(float dt)
+    {
+        if (!(dt > 0f)) dt = 0f;
+        float budget = Speed * dt;
+        if (!(budget > 0f)) budget = 0f;
+
+        int version = _pathVersion;
+        var pos = Owner.Position;
+        var heading = Vector3.Zero;
+
+        while (_next < _points.Count)
+        {
+            var target = _points[_next];
+            var delta = target - pos;
+            float dist = delta.Length();
+            if (dist > budget)
+            {
+                pos += delta * (budget / dist);
+                heading = delta;
+                break;
+            }
+
+            budget -= dist;
+            pos = target;
+            if (dist > 0f) heading = delta;
+            int reached = _next++;
+            bool arrival = _next >= _points.Count;
+            if (arrival) _following = false;
+            if (!arrival && !HasHandlerAt(reached)) continue;
+
+            // Handlers see the object standing on the waypoint, facing the way it came.
+            Place(pos, heading, dt);
+            heading = Vector3.Zero;
+            FireHandlers(reached, version);
+            if (version != _pathVersion || IsDestroyed || !IsActiveAndEnabled) return;
+            if (arrival)
+            {
+                RaiseArrived();
+                return;
+            }
+            if (_paused) return;
+            pos = Owner.Position;
+        }
+
+        Place(pos, heading, dt);
+    }
+
+    private void Place(Vector3 pos, Vector3 heading, float dt)
+    {
+        Owner.Position = pos;
+        if (!FaceDirection || heading.X * heading.X + heading.Z * heading.Z < 1e-12f) return;
+        float yaw = MathF.Atan2(heading.X, heading.Z);
+        if (TurnSpeed > 0f)
+        {
+            float current = Owner.Yaw * (MathF.PI / 180f);
+            float diff = WrapAngle(yaw - current);
+            float step = TurnSpeed * (MathF.PI / 180f) * dt;
+            yaw = MathF.Abs(diff) <= step ? yaw : current + MathF.CopySign(step, diff);
+        }
+        Owner.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    }
+
+    private static float WrapAngle(float a)
+    {
+        while (a > MathF.PI) a -= 2f * MathF.PI;
+        while (a < -MathF.PI) a += 2f * MathF.PI;
+        return a;
+    }
+
+    private bool HasHandlerAt(int index)
+    {
+        for (int i = 0; i < _handlers.Count; i++)
+            if (_handlers[i].Index == index) return true;
+        return false;
+    }
+
+    private void FireHandlers(int index, int version)
+    {
+        // A handler added while these fire does not run for this visit.
+        int count = _handlers.Count;
+        for (int i = 0; i < count && i < _handlers.Count; i++)
+        {
+            var h = _handlers[i];
+            if (h.Index != index) continue;
+            try { h.Handler(); }
+            catch (Exception e) { Engine.Log.Error($"Waypoint {index} handler on \"{Owner.Path}\" failed: {e}"); }
+            if (version != _pathVersion || IsDestroyed) return;
+        }
+    }
+
+    private void RaiseArrived()
+    {
+        try { OnArrived?.Invoke(); }
+        catch (Exception e) { Engine.Log.Error($"Arrival handler on \"{Owner.Path}\" failed: {e}"); }
+    }
+
+    protected override void OnDestroy()
+    {
+        _handlers.Clear();
+        OnArrived = null;
+    }
+
+    private readonly record struct WaypointHandler(int Index, Action Handler);
+}

@@ -1,0 +1,81 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Parkmart.Engine.Physics;
+
+/// <summary>The active, enabled box colliders of one engine. Order is not meaningful (removal swaps with last).</summary>
+public sealed class ColliderRegistry
+{
+    private static readonly ConditionalWeakTable<Engine, ColliderRegistry> ByEngine = new();
+
+    private readonly List<BoxCollider> _colliders = new();
+
+    private ColliderRegistry() { }
+
+    public static ColliderRegistry For(Engine engine) => ByEngine.GetValue(engine, static _ => new ColliderRegistry());
+
+    public int Count => _colliders.Count;
+
+    public ReadOnlySpan<BoxCollider> Colliders => CollectionsMarshal.AsSpan(_colliders);
+
+    /// <summary>Bumped whenever a collider joins or leaves.</summary>
+    public int Version { get; private set; }
+
+    internal void Add(BoxCollider c)
+    {
+        if (c.RegistryIndex >= 0) return;
+        c.RegistryIndex = _colliders.Count;
+        _colliders.Add(c);
+        Version++;
+    }
+
+    internal void Remove(BoxCollider c)
+    {
+        int i = c.RegistryIndex;
+        if (i < 0) return;
+        int last = _colliders.Count - 1;
+        if (i != last)
+        {
+            var moved = _colliders[last];
+            _colliders[i] = moved;
+            moved.RegistryIndex = i;
+        }
+        _colliders.RemoveAt(last);
+        c.RegistryIndex = -1;
+        Version++;
+    }
+
+    /// <summary>Nearest hit along the ray among colliders on the layer (null: every layer).</summary>
+    public bool Raycast(in Ray ray, string? layer, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        if (ray.Direction == default) return false;
+        bool found = false;
+        float best = maxDistance;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (layer is not null && !string.Equals(c.Owner.Layer, layer, StringComparison.Ordinal)) continue;
+            if (!c.Raycast(ray, best, out var h)) continue;
+            if (found && h.Distance >= best) continue;
+            hit = h;
+            best = h.Distance;
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Every collider on the layer (null: every layer) into results; returns how many were added.</summary>
+    public int CollectLayer(string? layer, List<BoxCollider> results)
+    {
+        int n = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (layer is not null && !string.Equals(c.Owner.Layer, layer, StringComparison.Ordinal)) continue;
+            results.Add(c);
+            n++;
+        }
+        return n;
+    }
+}

@@ -1,0 +1,82 @@
+namespace Parkmart.Engine.Tweening;
+
+/// <summary>
+/// The fluent settings, typed so a chain keeps the tween's own type. Timing settings (delay, loops) are
+/// ignored once the tween sits in a sequence, whose timeline was laid out with the values it had.
+/// </summary>
+public static class TweenSettings
+{
+    public static T SetId<T>(this T t, object? id) where T : Tween { t.Id = id; return t; }
+
+    /// <summary>The object animated; <see cref="TweenManager.Kill(object, bool)"/> with it stops the tween.</summary>
+    public static T SetTarget<T>(this T t, object? target) where T : Tween { t.Target = target; return t; }
+
+    /// <summary>Seconds before the first start; played once, again on a restart.</summary>
+    public static T SetDelay<T>(this T t, float seconds) where T : Tween
+    {
+        if (!t.IsNested && !t.IsStarted) t.Delay = seconds > 0f && float.IsFinite(seconds) ? seconds : 0f;
+        return t;
+    }
+
+    /// <summary>-1 loops forever.</summary>
+    public static T SetLoops<T>(this T t, int loops, LoopType type = LoopType.Restart) where T : Tween
+    {
+        if (t.IsNested || t.IsStarted) return t;
+        t.Loops = loops < 0 ? -1 : Math.Max(1, loops);
+        t.LoopType = type;
+        return t;
+    }
+
+    /// <summary>Off: the tween stays after completing, parked at its end, for restarts and backwards play.</summary>
+    public static T SetAutoKill<T>(this T t, bool autoKill = true) where T : Tween { t.AutoKill = autoKill; return t; }
+
+    /// <summary>True: the tween runs in real frame time whatever the manager's time scale.</summary>
+    public static T SetUpdate<T>(this T t, bool ignoreTimeScale) where T : Tween { t.IgnoreTimeScale = ignoreTimeScale; return t; }
+
+    public static T SetTimeScale<T>(this T t, float scale) where T : Tween { t.TimeScale = scale; return t; }
+
+    public static T OnStart<T>(this T t, Action? a) where T : Tween { t.StartHandler = a; return t; }
+
+    /// <summary>After every frame that moved the tween.</summary>
+    public static T OnUpdate<T>(this T t, Action? a) where T : Tween { t.UpdateHandler = a; return t; }
+
+    /// <summary>At the end of each loop but the last.</summary>
+    public static T OnStepComplete<T>(this T t, Action? a) where T : Tween { t.StepCompleteHandler = a; return t; }
+
+    public static T OnComplete<T>(this T t, Action? a) where T : Tween { t.CompleteHandler = a; return t; }
+
+    /// <summary>When playing backwards brings it back to its start.</summary>
+    public static T OnRewind<T>(this T t, Action? a) where T : Tween { t.RewindHandler = a; return t; }
+
+    /// <summary>When it dies, however: completed with auto-kill, killed, or inside a sequence that dies.</summary>
+    public static T OnKill<T>(this T t, Action? a) where T : Tween { t.KillHandler = a; return t; }
+
+    public static Tweener<TValue> SetEase<TValue>(this Tweener<TValue> t, Ease ease)
+    {
+        t.Ease = ease;
+        t.Overshoot = float.NaN;
+        t.Period = 0f;
+        return t;
+    }
+
+    /// <param name="overshoot">Out-back: how far past the end; flash: the number of legs.</param>
+    /// <param name="period">Flash: how much weaker each later flash is, 0 to 1.</param>
+    public static Tweener<TValue> SetEase<TValue>(this Tweener<TValue> t, Ease ease, float overshoot, float period = 0f)
+    {
+        t.Ease = ease;
+        t.Overshoot = overshoot;
+        t.Period = period;
+        return t;
+    }
+
+    // ---- playback, chainable ----------------------------------------------------------------------
+
+    public static T Pause<T>(this T t) where T : Tween { t.SetPlaying(false); return t; }
+
+    /// <summary>Resumes in the current direction.</summary>
+    public static T Play<T>(this T t) where T : Tween { t.SetPlaying(true); return t; }
+
+    public static T PlayForward<T>(this T t) where T : Tween { t.SetDirection(backwards: false); return t; }
+
+    public static T PlayBackwards<T>(this T t) where T : Tween { t.SetDirection(backwards: true); return t; }
+}

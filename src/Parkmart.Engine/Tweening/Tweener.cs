@@ -1,0 +1,121 @@
+namespace Parkmart.Engine.Tweening;
+
+/// <summary>
+/// Animates one value through a getter/setter pair. The start value is read when the tween starts (after
+/// its delay, or when its sequence reaches it) unless <see cref="From(T, bool)"/> gave it at build time.
+/// </summary>
+public sealed class Tweener<T> : Tween
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private readonly TweenMath<T> _math;
+    private readonly float _duration;
+    private readonly T _endInput;
+    private T _start = default!;
+    private T _end = default!;
+    private bool _explicitStart;
+    private bool _relative;
+    private bool _fromReversed;
+
+    internal Tweener(TweenManager manager, Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T> math)
+        : base(manager)
+    {
+        _getter = getter;
+        _setter = setter;
+        _endInput = end;
+        _end = end;
+        _math = math;
+        _duration = duration > 0f && float.IsFinite(duration) ? duration : 0f;
+        Ease = manager.DefaultEase;
+    }
+
+    public override float Duration => _duration;
+
+    public Ease Ease { get; internal set; }
+    /// <summary>NaN: the curve's default.</summary>
+    public float Overshoot { get; internal set; } = float.NaN;
+    public float Period { get; internal set; }
+
+    public bool IsRelative => _relative;
+    public T StartValue => _start;
+    public T EndValue => _end;
+
+    /// <summary>The end value is an offset from the start value.</summary>
+    public Tweener<T> SetRelative(bool relative = true)
+    {
+        if (!IsStarted) _relative = relative;
+        return this;
+    }
+
+    /// <summary>
+    /// Starts from <paramref name="start"/> instead of the value found when the tween starts, so a caller can
+    /// fix both ends while building. <paramref name="applyNow"/> sets the value at once.
+    /// </summary>
+    public Tweener<T> From(T start, bool applyNow = false)
+    {
+        if (IsStarted || !IsActive) return this;
+        _start = start;
+        _explicitStart = true;
+        if (applyNow) Set(start);
+        return this;
+    }
+
+    /// <summary>
+    /// Reverses the tween: it runs from the given end value back to the value the property has now (read at
+    /// this call). Relative tweens start at the current value plus the offset.
+    /// </summary>
+    public Tweener<T> From(bool applyNow = true)
+    {
+        if (IsStarted || !IsActive) return this;
+        T current;
+        try { current = _getter(); }
+        catch (Exception e)
+        {
+            Manager.ReportFailure(this, e);
+            KillNow();
+            return this;
+        }
+        _start = _relative ? _math.Add(current, _endInput) : _endInput;
+        _end = current;
+        _relative = false;
+        _explicitStart = true;
+        _fromReversed = true;
+        if (applyNow) Set(_start);
+        return this;
+    }
+
+
+    private protected override bool Startup()
+    {
+        try
+        {
+            if (!_explicitStart) _start = _getter();
+        }
+        catch (Exception e)
+        {
+            Manager.ReportFailure(this, e);
+            KillNow();
+            return false;
+        }
+        if (!_fromReversed) _end = _relative ? _math.Add(_start, _endInput) : _endInput;
+        return true;
+    }
+
+    private protected override void Render(float from, float to, bool forward, bool fire)
+    {
+        if (!IsActive) return;
+        float t = _duration > 0f ? to / _duration : (forward ? 1f : 0f);
+        Set(_math.Lerp(_start, _end, EaseCurves.Evaluate(Ease, t, Overshoot, Period)));
+    }
+
+    private void Set(T value)
+    {
+        try { _setter(value); }
+        catch (Exception e)
+        {
+            // A target that throws (destroyed, say) would fail every frame: stop here instead.
+            Manager.ReportFailure(this, e);
+            KillNow();
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Parkmart.Engine.UI;
+
+/// <summary>
+/// Root of a widget tree. A canvas with no canvas above it scales its reference resolution to the
+/// window (by default 1280×720 matched on height, so a wider window shows more canvas width) and draws
+/// over the world; canvases draw in <see cref="SortOrder"/>, then in hierarchy order. A canvas inside
+/// another canvas is only part of its parent's tree.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1280f, 720f);
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    /// <summary>0 matches width, 1 matches height, in between blends the two logarithmically.</summary>
+    public float MatchWidthOrHeight { get; set; } = 1f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>Canvas size in canvas units.</summary>
+    public Vector2 Size { get; private set; } = DefaultReferenceResolution;
+
+    /// <summary>The window's safe area in this canvas's units, bottom-left origin.</summary>
+    public UiRect SafeArea { get; private set; } = new(0f, 0f, DefaultReferenceResolution.X, DefaultReferenceResolution.Y);
+
+    internal int RegistrationOrder { get; set; }
+
+    public bool IsRoot
+    {
+        get
+        {
+            for (var p = Owner.Parent; p is not null; p = p.Parent)
+                if (p.GetComponent<Canvas>() is { } c && !c.IsDestroyed) return false;
+            return true;
+        }
+    }
+
+    public RectTransform Rect => Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
+
+    protected override void OnEnable() => UiSystem.For(Engine).Register(this);
+    protected override void OnDisable() => UiSystem.For(Engine).Unregister(this);
+
+    /// <summary>Converts window pixels (top-left origin) to canvas units (bottom-left origin).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X / ScaleFactor, Size.Y - screen.Y / ScaleFactor);
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X * ScaleFactor, (Size.Y - canvas.Y) * ScaleFactor);
+
+    internal void Fit(Vector2 screenSize, UiRect safeAreaPixels)
+    {
+        float w = MathF.Max(1f, screenSize.X), h = MathF.Max(1f, screenSize.Y);
+        float lw = MathF.Log2(w / MathF.Max(1f, ReferenceResolution.X));
+        float lh = MathF.Log2(h / MathF.Max(1f, ReferenceResolution.Y));
+        float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        ScaleFactor = MathF.Pow(2f, lw + (lh - lw) * m);
+        Size = new Vector2(w / ScaleFactor, h / ScaleFactor);
+        SafeArea = new UiRect(
+            safeAreaPixels.X / ScaleFactor,
+            (h - safeAreaPixels.YMax) / ScaleFactor,
+            safeAreaPixels.Width / ScaleFactor,
+            safeAreaPixels.Height / ScaleFactor);
+
+        var rt = Rect;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.Pivot = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = Vector2.Zero;
+    }
+}

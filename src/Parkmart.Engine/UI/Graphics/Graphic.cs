@@ -1,0 +1,37 @@
+namespace Parkmart.Engine.UI;
+
+/// <summary>
+/// Something drawn in its object's rectangle. Graphics draw in hierarchy order (later siblings on
+/// top), and the topmost one under the pointer with <see cref="RaycastTarget"/> set receives it.
+/// </summary>
+public abstract class Graphic : Component
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Takes the pointer (and so blocks what lies below).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Multiplied into <see cref="Color"/> by selectables' colour transitions, so code that tints
+    /// the colour itself never fights the transition.</summary>
+    public Color StateTint { get; set; } = Color.White;
+
+    public RectTransform Rect => Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
+
+    // Filled in by the UI system's refresh, read by the host and the pointer routing.
+    public UiRect ScreenRect { get; internal set; }
+    public bool HasClip { get; internal set; }
+    public UiRect ClipRect { get; internal set; }
+    /// <summary>Colour × state tint × the alpha of the groups above, as it should be drawn.</summary>
+    public Color DrawColor { get; internal set; }
+    internal bool BlocksInputChain { get; set; }
+
+    /// <summary>Window pixels per canvas unit for this graphic: the canvas scale times the scale of the
+    /// objects above (a pressed button shrinks its text with it).</summary>
+    public float PixelScale { get; internal set; } = 1f;
+
+    internal bool HitTest(System.Numerics.Vector2 screen) =>
+        RaycastTarget && BlocksInputChain && ScreenRect.Contains(screen) && (!HasClip || ClipRect.Contains(screen));
+
+    /// <summary>Preferred size along an axis when a layout group controls it; NaN when it has none.</summary>
+    internal virtual float PreferredSize(int axis, UiSystem ui, float width) => float.NaN;
+}

@@ -1,0 +1,51 @@
+namespace Parkmart.Engine.UI;
+
+/// <summary>
+/// Text in screen space, laid out inside its rectangle. Text that does not fit shrinks (down to
+/// <see cref="MinFontSize"/>) when <see cref="ShrinkToFit"/> is on, wraps when <see cref="Wrap"/> is on,
+/// and is cut with an ellipsis as a last resort. Sizes are canvas units.
+/// </summary>
+public sealed class TextLabel : Graphic
+{
+    private readonly List<TextLine> _lines = new();
+    private string? _laidText;
+    private float _laidW = -1f, _laidH = -1f, _laidSize, _laidMin;
+    private bool _laidBold, _laidWrap, _laidShrink;
+
+    public TextLabel() => RaycastTarget = false;
+
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 24f;
+    public float MinFontSize { get; set; } = 10f;
+    public bool Bold { get; set; }
+    public bool Wrap { get; set; }
+    public bool ShrinkToFit { get; set; } = true;
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>Font size after shrinking, from the last layout.</summary>
+    public float ResolvedFontSize { get; private set; }
+
+    /// <summary>The lines to draw, from the last layout.</summary>
+    public IReadOnlyList<TextLine> Lines => _lines;
+
+    internal void Resolve(ITextMeasurer m, float width, float height)
+    {
+        var text = Text ?? "";
+        if (ReferenceEquals(text, _laidText) || text == _laidText)
+        {
+            if (width == _laidW && height == _laidH && FontSize == _laidSize && MinFontSize == _laidMin
+                && Bold == _laidBold && Wrap == _laidWrap && ShrinkToFit == _laidShrink) return;
+        }
+        _laidText = text; _laidW = width; _laidH = height; _laidSize = FontSize; _laidMin = MinFontSize;
+        _laidBold = Bold; _laidWrap = Wrap; _laidShrink = ShrinkToFit;
+        ResolvedFontSize = TextLayout.Fit(text, FontSize, MinFontSize, Bold, Wrap, ShrinkToFit, width, height, m, _lines);
+    }
+
+    internal override float PreferredSize(int axis, UiSystem ui, float width)
+    {
+        var text = Text ?? "";
+        if (axis == 0) return TextLayout.PreferredWidth(text, FontSize, Bold, ui.TextMeasurer);
+        int n = TextLayout.CountLines(text, FontSize, Bold, Wrap, width, ui.TextMeasurer, ui.ScratchLines);
+        return n * TextLayout.LineHeight(FontSize);
+    }
+}

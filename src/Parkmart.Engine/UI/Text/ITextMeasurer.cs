@@ -1,0 +1,20 @@
+namespace Parkmart.Engine.UI;
+
+/// <summary>
+/// Measures single lines of text. Sizes are in the same units as the font size passed in; the host
+/// answers with its real font metrics, headless code with <see cref="FixedWidthTextMeasurer"/>.
+/// </summary>
+public interface ITextMeasurer
+{
+    float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold);
+}
+
+/// <summary>Every character is <see cref="CharWidthRatio"/> of the font size wide: deterministic for tests.</summary>
+public sealed class FixedWidthTextMeasurer : ITextMeasurer
+{
+    public const float CharWidthRatio = 0.5f;
+    public const float BoldExtraRatio = 0.05f;
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) =>
+        text.Length * fontSize * (CharWidthRatio + (bold ? BoldExtraRatio : 0f));
+}

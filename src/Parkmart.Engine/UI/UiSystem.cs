@@ -1,0 +1,339 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Parkmart.Engine.UI;
+
+/// <summary>
+/// The per-engine widget runtime. At the end of every frame it fits the root canvases to the window,
+/// moves world followers, runs layout, computes every rectangle in window pixels and lists the graphics
+/// in draw order (which is also the order the pointer sees them in, topmost last). The input system
+/// routes the pointer through it at the start of the next frame, against what was drawn.
+/// </summary>
+public sealed class UiSystem : IFrameSystem
+{
+    private static readonly ConditionalWeakTable<Engine, UiSystem> Instances = new();
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<WorldLabel> _worldLabels = new();
+    private readonly List<WorldFollower> _followers = new();
+    private readonly List<Graphic> _drawOrder = new();
+    private readonly List<RectTransform> _layoutChildren = new();
+    private int _registrations;
+    private Vector2 _screenSize = Canvas.DefaultReferenceResolution;
+    private UiRect? _safeArea;
+
+    private UiSystem(Engine engine)
+    {
+        Engine = engine;
+        Router = new PointerRouter(this);
+        engine.AddSystem(FramePhase.EndOfFrame, this);
+    }
+
+    /// <summary>The UI system of the engine, created on first use.</summary>
+    public static UiSystem For(Engine engine) => Instances.GetValue(engine, static e => new UiSystem(e));
+
+    public Engine Engine { get; }
+    internal PointerRouter Router { get; }
+    internal List<TextLine> ScratchLines { get; } = new();
+
+    public ITextMeasurer TextMeasurer { get; set; } = new FixedWidthTextMeasurer();
+
+    /// <summary>Camera projection for world labels and followers; nothing follows the world while null.</summary>
+    public IScreenProjector? Projector { get; set; }
+
+    public SpriteLibrary Sprites => SpriteLibrary.For(Engine);
+
+    public Vector2 ScreenSize => _screenSize;
+
+    /// <summary>Window pixels, top-left origin; the whole window unless the host says otherwise.</summary>
+    public UiRect SafeArea => _safeArea ?? new UiRect(0f, 0f, _screenSize.X, _screenSize.Y);
+
+    /// <summary>Set by the host before each frame; tests set it to simulate window sizes.</summary>
+    public void SetScreen(float width, float height, UiRect? safeArea = null)
+    {
+        _screenSize = new Vector2(MathF.Max(1f, width), MathF.Max(1f, height));
+        _safeArea = safeArea;
+    }
+
+    /// <summary>Root canvases in draw order, from the last refresh.</summary>
+    public IReadOnlyList<Canvas> Canvases => _sorted;
+
+    /// <summary>Every visible graphic in draw order (later on top), from the last refresh.</summary>
+    public IReadOnlyList<Graphic> DrawOrder => _drawOrder;
+
+    public IReadOnlyList<WorldLabel> WorldLabels => _worldLabels;
+
+    /// <summary>Whether the pointer was over a graphic that takes input at the last pointer update.</summary>
+    public bool IsPointerOverUi => Router.HoveredObject is not null;
+
+    public void Tick(float dt) => Refresh();
+
+    /// <summary>Layout, rectangles and draw order now, instead of waiting for the end of the frame.</summary>
+    public void Refresh()
+    {
+        SortCanvases();
+        for (int i = 0; i < _sorted.Count; i++) _sorted[i].Fit(_screenSize, SafeArea);
+        for (int i = 0; i < _followers.Count; i++)
+        {
+            var f = _followers[i];
+            if (f.IsActiveAndEnabled) f.Follow(Projector, RootCanvasOf(f.Owner));
+        }
+        for (int i = 0; i < _sorted.Count; i++) RunLayout(_sorted[i].Rect, _sorted[i]);
+        _drawOrder.Clear();
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            var c = _sorted[i];
+            var rt = c.Rect;
+            Visit(rt, Vector2.Zero, Vector2.One, 1f, true, default, false, c, isRoot: true);
+        }
+        for (int i = 0; i < _worldLabels.Count; i++)
+        {
+            var w = _worldLabels[i];
+            if (w.IsActiveAndEnabled) w.Project(Projector);
+        }
+    }
+
+    /// <summary>Rebuilds the layout of the tree holding the rectangle at once (then rectangles and draw order).</summary>
+    public void ForceRebuildLayoutImmediate(RectTransform rect)
+    {
+        var canvas = RootCanvasOf(rect.Owner);
+        if (canvas is null)
+        {
+            var top = rect;
+            while (top.ParentRect is { } p) top = p;
+            RunLayout(top, null);
+            return;
+        }
+        Refresh();
+    }
+
+    /// <summary>The topmost graphic under the point (window pixels) that takes input, if any.</summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        for (int i = _drawOrder.Count - 1; i >= 0; i--)
+        {
+            var g = _drawOrder[i];
+            if (!g.IsDestroyed && g.HitTest(screen)) return g;
+        }
+        return null;
+    }
+
+    public bool IsOverUi(Vector2 screen) => Raycast(screen) is not null;
+
+    /// <summary>Routes one pointer sample to the widgets; called by the input system each frame.</summary>
+    public void ProcessPointer(Vector2 position, bool down, float wheel) => Router.Process(position, down, wheel);
+
+    public static Canvas? RootCanvasOf(SceneObject obj)
+    {
+        Canvas? found = null;
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { } c) found = c;
+        return found;
+    }
+
+    // ---- registration -----------------------------------------------------------------------
+
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) { c.RegistrationOrder = _registrations++; _canvases.Add(c); } }
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Register(WorldLabel w) { if (!_worldLabels.Contains(w)) _worldLabels.Add(w); }
+    internal void Unregister(WorldLabel w) { _worldLabels.Remove(w); w.Visible = false; }
+    internal void Register(WorldFollower f) { if (!_followers.Contains(f)) _followers.Add(f); }
+    internal void Unregister(WorldFollower f) => _followers.Remove(f);
+
+    private void SortCanvases()
+    {
+        _sorted.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsActiveAndEnabled && c.IsRoot) _sorted.Add(c);
+        }
+        // Insertion sort: few canvases, stable, no allocation.
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            var c = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(_sorted[j], c) > 0) { _sorted[j + 1] = _sorted[j]; j--; }
+            _sorted[j + 1] = c;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        if (a.SortOrder != b.SortOrder) return a.SortOrder.CompareTo(b.SortOrder);
+        return HierarchyOrder.Compare(a.Owner, b.Owner);
+    }
+
+    // ---- layout -----------------------------------------------------------------------------
+
+    private void RunLayout(RectTransform root, Canvas? canvas)
+    {
+        for (int axis = 0; axis < 2; axis++)
+        {
+            Calculate(root, axis);
+            Apply(root, axis, canvas);
+        }
+    }
+
+    private void Calculate(RectTransform rt, int axis)
+    {
+        var children = rt.Owner.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ch = children[i];
+            if (!ch.ActiveInHierarchy) continue;
+            var crt = ch.GetComponent<RectTransform>();
+            if (crt is not null) Calculate(crt, axis);
+        }
+
+        float min = 0f, pref = 0f, flex = 0f;
+        var group = ActiveGroup(rt.Owner);
+        if (group is not null)
+        {
+            CollectLayoutChildren(rt.Owner);
+            var t = group.Calculate(axis, _layoutChildren);
+            min = t.X; pref = t.Y; flex = t.Z;
+        }
+        else
+        {
+            var comps = rt.Owner.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
+                float p = g.PreferredSize(axis, this, rt.Size.X);
+                if (!float.IsNaN(p)) pref = MathF.Max(pref, p);
+            }
+        }
+        if (rt.Owner.GetComponent<LayoutElement>() is { } le && le.IsActiveAndEnabled)
+        {
+            float lmin = axis == 0 ? le.MinWidth : le.MinHeight;
+            float lpref = axis == 0 ? le.PreferredWidth : le.PreferredHeight;
+            float lflex = axis == 0 ? le.FlexibleWidth : le.FlexibleHeight;
+            if (lmin >= 0f) min = lmin;
+            if (lpref >= 0f) pref = lpref;
+            if (lflex >= 0f) flex = lflex;
+        }
+        SetAxis(ref rt.LayoutMin, axis, min);
+        SetAxis(ref rt.LayoutPreferred, axis, MathF.Max(min, pref));
+        SetAxis(ref rt.LayoutFlexible, axis, flex);
+    }
+
+    private void Apply(RectTransform rt, int axis, Canvas? canvas)
+    {
+        var obj = rt.Owner;
+        if (canvas is not null && obj.GetComponent<SafeAreaFitter>() is { } safe && safe.IsActiveAndEnabled) safe.Apply(canvas);
+        if (obj.GetComponent<ContentSizeFitter>() is { } fitter && fitter.IsActiveAndEnabled)
+        {
+            var mode = fitter.For(axis);
+            if (mode == FitMode.PreferredSize) rt.SetSizeWithCurrentAnchors(axis, rt.LayoutPreferred[axis]);
+            else if (mode == FitMode.MinSize) rt.SetSizeWithCurrentAnchors(axis, rt.LayoutMin[axis]);
+        }
+        var group = ActiveGroup(obj);
+        if (group is not null)
+        {
+            CollectLayoutChildren(obj);
+            group.Arrange(axis, rt, _layoutChildren);
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ch = children[i];
+            if (!ch.ActiveInHierarchy) continue;
+            var crt = ch.GetComponent<RectTransform>();
+            if (crt is not null) Apply(crt, axis, canvas);
+        }
+    }
+
+    private static LayoutGroup? ActiveGroup(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup g && g.IsActiveAndEnabled) return g;
+        return null;
+    }
+
+    private void CollectLayoutChildren(SceneObject obj)
+    {
+        _layoutChildren.Clear();
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ch = children[i];
+            if (!ch.ActiveInHierarchy) continue;
+            var crt = ch.GetComponent<RectTransform>();
+            if (crt is null) continue;
+            if (ch.GetComponent<LayoutElement>() is { IgnoreLayout: true } le && le.IsActiveAndEnabled) continue;
+            _layoutChildren.Add(crt);
+        }
+    }
+
+    private static void SetAxis(ref Vector2 v, int axis, float value)
+    {
+        if (axis == 0) v.X = value; else v.Y = value;
+    }
+
+    // ---- rectangles and draw order ----------------------------------------------------------
+
+    private void Visit(RectTransform rt, Vector2 origin, Vector2 scale, float alpha, bool blocks,
+        UiRect clip, bool hasClip, Canvas canvas, bool isRoot = false)
+    {
+        var obj = rt.Owner;
+        var local = rt.LocalRect;
+        var s = isRoot ? Vector2.One : new Vector2(obj.LocalScale.X, obj.LocalScale.Y);
+        var pivotPoint = local.Min + local.Size * rt.Pivot;
+        var o = origin + scale * (pivotPoint + s * (local.Min - pivotPoint));
+        var sc = scale * s;
+        var size = new Vector2(MathF.Abs(sc.X * local.Width), MathF.Abs(sc.Y * local.Height));
+        float k = canvas.ScaleFactor;
+        float canvasH = canvas.Size.Y;
+        var screen = new UiRect(o.X * k, (canvasH - (o.Y + size.Y)) * k, size.X * k, size.Y * k);
+
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
+            if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksInput; }
+            else { alpha *= g.Alpha; blocks &= g.BlocksInput; }
+        }
+
+        rt.ScreenRect = screen;
+        rt.EffectiveAlpha = alpha;
+        rt.BlocksInputChain = blocks;
+        rt.HasClip = hasClip;
+        rt.Clip = clip;
+
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
+            g.ScreenRect = screen;
+            g.HasClip = hasClip;
+            g.ClipRect = clip;
+            g.BlocksInputChain = blocks;
+            g.PixelScale = k * MathF.Abs(sc.Y);
+            var c = g.Color;
+            var t = g.StateTint;
+            g.DrawColor = new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A * alpha);
+            if (g is TextLabel label) label.Resolve(TextMeasurer, local.Width, local.Height);
+            _drawOrder.Add(g);
+        }
+
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not RectMask m || !m.IsActiveAndEnabled) continue;
+            clip = hasClip ? clip.Intersect(screen) : screen;
+            hasClip = true;
+            break;
+        }
+
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ch = children[i];
+            if (!ch.ActiveInHierarchy) continue;
+            var crt = ch.GetComponent<RectTransform>();
+            if (crt is null || ch.GetComponent<Canvas>() is { IsActiveAndEnabled: false }) continue;
+            Visit(crt, o, sc, alpha, blocks, clip, hasClip, canvas);
+        }
+    }
+}

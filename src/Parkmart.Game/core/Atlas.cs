@@ -1,0 +1,28 @@
+namespace Parkmart.Game.Core;
+
+/// <summary>Every sprite of the game by name; the first sprite loaded under a name wins.</summary>
+public sealed class Atlas : Parkmart.Engine.Component
+{
+    public readonly List<NamedSprite> spritesData = new();
+    public readonly Dictionary<string, object> atlasDict = new(StringComparer.Ordinal);
+
+    /// <summary>Supplies the sprites of the "Sprites" folder in load order.</summary>
+    public Func<IEnumerable<NamedSprite>>? SpriteSource;
+
+    public void SetUp()
+    {
+        spritesData.Clear();
+        atlasDict.Clear();
+        if (SpriteSource is not null) spritesData.AddRange(SpriteSource());
+        for (int i = 0; i < spritesData.Count; i++)
+            atlasDict.TryAdd(spritesData[i].Name, spritesData[i].Sprite);
+    }
+
+    /// <summary>The sprite registered under exactly this name, or null.</summary>
+    public object? GetSprite(string name) => atlasDict.TryGetValue(name, out var sprite) ? sprite : null;
+
+    public T? GetSprite<T>(string name) where T : class => GetSprite(name) as T;
+}
+
+/// <summary>A sprite as the atlas holds it: its name and the definition the UI draws.</summary>
+public readonly record struct NamedSprite(string Name, object Sprite);

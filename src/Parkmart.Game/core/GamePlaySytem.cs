@@ -1,0 +1,121 @@
+using System.Collections;
+using Parkmart.Engine;
+using Parkmart.Game.Economy;
+
+namespace Parkmart.Game.Core;
+
+/// <summary>
+/// The root controller of the game scene: the start-up order, the frame loop, the research bonuses
+/// and the video power-up arithmetic. The scene builder wires the references, then calls <see cref="Init"/>,
+/// so a content error surfaces to the host instead of being logged away inside a callback.
+/// </summary>
+public sealed partial class GamePlaySytem : Component
+{
+    public const int TargetFrameRate = 60;
+    public const string TutorialCompleteKey = "TutComplete";
+
+    public static GamePlaySytem? instance;
+
+    public MarketSystem marketSystem = null!;
+    public ICarVipSystem? carVipSystem;
+    public DataJsonSystem _dataObject = null!;
+    /// <summary>Every static zone row, keyed by zone id, in the order of <see cref="modelIDList"/>.</summary>
+    public readonly OrderedDictionary<string, GeneratorStaticModel> _generatorStaticModels = new();
+    public List<string> modelIDList = new();
+    public IUISystem? _UISytem;
+    public SaveSystem _saveSystem = null!;
+    public Atlas _atlas = null!;
+    public ServerTimeController _serverTimer = null!;
+    public IAudioSystem? _audioSystem;
+
+    public float _multiSpeedClient;
+    public float _multiSpeedCheckout;
+    public float _reduceSalaryCost;
+    public float _reduceCashierCost;
+    public float _increaseRewardVip;
+    public float _increaseCityEarning;
+    public ulong _increaseMarketingCampain;
+    /// <summary>1 while the video power-up runs; kept up to date by the HUD.</summary>
+    public float _doubleMoney;
+
+    /// <summary>True in the frame the back/escape key went down; supplied by the host's input.</summary>
+    public Func<bool>? BackKeyDown;
+
+    public bool IsInitialized { get; private set; }
+
+    protected override void Awake()
+    {
+        instance = this;
+        Engine.Application.TargetFrameRate = TargetFrameRate;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Each step relies on the ones before it.</summary>
+    public void Init()
+    {
+        instance = this;
+        _serverTimer = new ServerTimeController(Engine.Clock);
+        _audioSystem?.InitializeSounds();
+        _atlas.SetUp();
+        _dataObject.LoadData();
+        RefreshResearchData();
+        _saveSystem.Init();
+        marketSystem.Init();
+        carVipSystem?.Init();
+        _UISytem?.Initialize();
+        IsInitialized = true;
+        StartRoutine(PlayEvolutionAnimation());
+    }
+
+    public IEnumerator PlayEvolutionAnimation()
+    {
+        yield return Wait.Seconds(0.1f);
+        _UISytem?.ShowMainMenu(0.2f);
+        yield return Wait.Seconds(0.5f);
+        ShowWelcomeMenu();
+    }
+
+    protected override void Update(float deltaTime)
+    {
+        if (!IsInitialized) return;
+        _UISytem?.Tick(deltaTime);
+        marketSystem.Tick(deltaTime);
+        carVipSystem?.Tick(deltaTime);
+        if (BackKeyDown is not null && BackKeyDown())
+        {
+            _saveSystem.Save();
+            Engine.Application.Quit();
+        }
+    }
+
+    /// <summary>The host calls this when the application is about to close.</summary>
+    public void OnApplicationQuit()
+    {
+        if (IsInitialized) _saveSystem.Save();
+    }
+
+    /// <summary>Offers the offline earnings once per start. Times are 64-bit, so this keeps working after 2038.</summary>
+    public void ShowWelcomeMenu()
+    {
+        long now = ToSeconds(_serverTimer.GetServerTimestamp());
+        var view = marketSystem._view;
+        long last = ToSeconds(view.timestamp);
+        if (last == 0) return;
+        if (last >= now)
+        {
+            Engine.Log.Info("ZERO");
+            return;
+        }
+        double offline = view.SimulateMarketProduction(last, now);
+        double earned = offline * (view.evolution + 1) / view.generatorControllers.Count;
+        if (earned >= 1.0 && Engine.Preferences.GetInt(TutorialCompleteKey, 0) == 1)
+            _UISytem?.ShowComeBackMenu(view.money, earned, now - last);
+    }
+
+    /// <summary>Clock values beyond the signed range cannot come from a real clock; they saturate.</summary>
+    private static long ToSeconds(ulong timestamp) => timestamp > long.MaxValue ? long.MaxValue : (long)timestamp;
+}

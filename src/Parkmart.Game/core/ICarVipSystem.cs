@@ -1,0 +1,7 @@
+namespace Parkmart.Game.Core;
+
+public interface ICarVipSystem
+{
+    void Init();
+    void Tick(float deltaTime);
+}

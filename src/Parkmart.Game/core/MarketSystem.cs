@@ -1,0 +1,82 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Game.Economy;
+
+namespace Parkmart.Game.Core;
+
+/// <summary>
+/// The market tick: lets one car in whenever the countdown has run out and the entry queue has room,
+/// and is the entry point through which payments, rewards and purchases move money and gems.
+/// The lists of live cars and customers are kept by further parts of this class.
+/// </summary>
+public sealed partial class MarketSystem : Component
+{
+    public static MarketSystem? _instance;
+
+    public bool IsCarSpawnEnabled;
+    public float timeToEndProduction;
+    public MarketView _view = null!;
+    /// <summary>Creates the cars and buses; without one the countdown still runs but nothing drives in.</summary>
+    public ITrafficSpawner? Traffic;
+    public IMoneyFeedback? VisualFeedback;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    public void Init()
+    {
+        _instance = this;
+        _view.Init();
+        IsCarSpawnEnabled = true;
+    }
+
+    public void Tick(float deltaTime) => CalculateProduct(deltaTime);
+
+    /// <summary>At most one car a frame; the part of a frame that overshoots the countdown is dropped.</summary>
+    private void CalculateProduct(float tick)
+    {
+        if (timeToEndProduction > 0f)
+        {
+            timeToEndProduction -= tick;
+            return;
+        }
+        var parking = _view._parkingVisualModel;
+        if (IsCarSpawnEnabled && (parking is null || !parking.QueueFull()))
+            ProduceCar();
+    }
+
+    private void ProduceCar()
+    {
+        Traffic?.CreateNewCarWithPeopleParked();
+        var parking = _view._parkingVisualModel;
+        timeToEndProduction = parking?._timeToProduce ?? 0f;
+    }
+
+    /// <summary>A bus now; the car countdown is left alone.</summary>
+    public void CreateNewBus() => Traffic?.CreateNewBus();
+
+    public void CheckOut(ICustomerPayment people)
+    {
+        people.PayFX();
+        var game = GamePlaySytem.instance;
+        double cityEarning = game?._increaseCityEarning ?? 0f;
+        double doubleMoney = game?._doubleMoney ?? 0f;
+        double amount = people.accumulatedCash * (1.0 + cityEarning) * (1.0 + doubleMoney);
+        AddMoney(amount, people.Position);
+    }
+
+    /// <summary>A negative amount pays for something; callers check affordability first.</summary>
+    public void AddMoney(double amount, Vector3 position)
+    {
+        _view.money += amount;
+        VisualFeedback?.ShowMoneyFeedback(amount, position);
+    }
+
+    public void AddGems(int amount) => _view.gems += amount;
+
+    public double GetMoney() => _view.money;
+}

@@ -1,0 +1,106 @@
+using System.Collections;
+using Parkmart.Engine;
+using Parkmart.Game.Economy;
+using Parkmart.Game.Parking;
+
+namespace Parkmart.Game.Customers;
+
+/// <summary>The shop side of the customer's road: choose a queue, walk to it, move up, be served.</summary>
+public sealed partial class PeopleView
+{
+    /// <summary>How long a customer stands before a shop whose every queue is full before giving up.</summary>
+    public const float PatienceSeconds = 3f;
+
+    private Routine? _shopRoutine;
+
+    private GeneratorModel? CurrentShop
+    {
+        get
+        {
+            var shops = Market?.generatorControllers;
+            return shops is not null && shopStep >= 0 && shopStep < shops.Count ? shops.GetAt(shopStep).Value : null;
+        }
+    }
+
+    public void SearchPathToQueueShop()
+    {
+        StopRoutine(_shopRoutine);
+        _shopRoutine = StartRoutine(GoAngryOrShop());
+    }
+
+    private IEnumerator GoAngryOrShop()
+    {
+        float t = 0f;
+        while (true)
+        {
+            var shop = CurrentShop;
+            if (shop is not null && shop.GetQueueIndexAvailable() >= 0)
+            {
+                RouteFinder.RequestPath(this, Owner.Position, shop.GetCustomerPos(), OnPathToQueueShopComplete);
+                yield break;
+            }
+            t += Engine.DeltaTime;
+            yield return null;
+            if (t >= PatienceSeconds)
+            {
+                peopleController.AngryFX();
+                GoToExit();
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>The queue is chosen again now: the shop may have changed while the route was searched.</summary>
+    private void OnPathToQueueShopComplete(IReadOnlyList<System.Numerics.Vector3> route)
+    {
+        var shop = CurrentShop;
+        int chosen = shop?.GetQueueIndexAvailable() ?? -1;
+        if (shop is null || chosen < 0)
+        {
+            // Every queue filled while the route was searched: start the shop step over.
+            SearchPathToQueueShop();
+            return;
+        }
+        queueIndex = chosen;
+        shop.AddPeopleToQueue(peopleController, queueIndex);
+        orderFromQueue = shop._queueList[queueIndex].peopleInQueue.IndexOf(peopleController);
+        BeginPath();
+        AppendRoute(route);
+        Go(WaitInShopQueue);
+        peopleController.status = PeopleController.eStatus.WAY_TO_SHOP_QUEUE;
+    }
+
+    private void WaitInShopQueue()
+    {
+        var shop = CurrentShop;
+        if (shop is null || queueIndex < 0 || queueIndex >= shop._queueList.Count) return;
+        _offInQueue = shop.OffsetPositionForCustomer(peopleController, queueIndex);
+        orderFromPos = shop.GetOrderInQueue(Owner.Position, queueIndex);
+        if (_offInQueue > 0)
+        {
+            WalkTo(Owner.Position - shop.offetQueuePos * _offInQueue, WaitInShopQueue);
+            peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_QUEUE;
+            return;
+        }
+        peopleController.status = PeopleController.eStatus.WAITING_IN_QUEUE_SHOP;
+        if (ReferenceEquals(shop.GetFirstCustomer(queueIndex), peopleController))
+            shop.GetEmployeeByQueueIndex(queueIndex)?.SupportCustomer(peopleController);
+    }
+
+    public void GoToNextInQueue()
+    {
+        var shop = CurrentShop;
+        if (shop is null) return;
+        WalkTo(Owner.Position - shop.offetQueuePos, WaitInShopQueue);
+        peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_QUEUE;
+    }
+
+    public void StandInShopQueue()
+    {
+        StopMoving();
+        var shop = CurrentShop;
+        if (shop is null) return;
+        shop.SetPeoplePos(peopleController, queueIndex);
+        WaitInShopQueue();
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.Navigation;
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+using Parkmart.Game.Parking;
+
+namespace Parkmart.Game.Customers;
+
+/// <summary>
+/// The customer's decisions and routes: into the market, through every built shop in turn, to a
+/// checkout, and back to its car or the bus stop area.
+/// </summary>
+public sealed partial class PeopleView : Component
+{
+    public PeopleController peopleController = null!;
+    public CarMovementView? _car;
+    public bool fromCar;
+    public int shopStep;
+    public int queueIndex;
+    public int checkoutIndex;
+    public int _offInQueue;
+    public int orderFromPos;
+    public int orderFromQueue;
+    public readonly List<Vector3> staticPath = new();
+    public PathMover _moveController = null!;
+    private bool _speedApplied;
+
+    private static MarketView? Market => MarketSystem._instance?._view;
+    private static ParkingVisualModel? Layout => CarMovementView.CurrentLayout;
+    private static MarketVisualModel? Building => Market is { } m ? SceneMarketConstruction.Of(m)?._currentViewModel : null;
+
+    private PeopleController.eStatus Status
+    {
+        get => peopleController.status;
+        set => peopleController.status = value;
+    }
+
+    /// <summary>The client-speed research of the moment the customer starts walking.</summary>
+    protected override void Start()
+    {
+        if (_speedApplied) return;
+        _speedApplied = true;
+        _moveController.Speed *= (GamePlaySytem.instance?._multiSpeedClient ?? 0f) + 1f;
+    }
+
+    // ---- way to the market ----------------------------------------------------------------
+
+    public void Initialize(CarMovementView car)
+    {
+        shopStep = 0;
+        _car = car;
+        fromCar = true;
+        BuildRouteFromSlot();
+    }
+
+    public void InitializeFromBus(CarMovementView bus)
+    {
+        shopStep = 0;
+        _car = bus;
+        fromCar = false;
+        BuildRouteFromBusStop();
+    }
+
+    private void BuildRouteFromBusStop()
+    {
+        BeginPath();
+        var container = Layout?.OnFootEntryPathContainer;
+        if (container is not null)
+            for (int i = 0; i < container.ChildCount; i++) staticPath.Add(container.GetChild(i).Position);
+        LoadLastPath();
+    }
+
+    private void BuildRouteFromSlot()
+    {
+        BeginPath();
+        var slot = _car?.Slot;
+        if (slot?.WalkPoint is not null) staticPath.Add(slot.WalkPoint.Position);
+        var walkway = slot?.Lane?._walkway?._walkwayPath;
+        if (walkway is not null)
+            for (int i = Math.Min(2, walkway.Length - 1); i >= 0; i--) staticPath.Add(walkway[i].Position);
+        LoadLastPath();
+    }
+
+    private void LoadLastPath()
+    {
+        var building = Building;
+        if (building?.exit is not null) staticPath.Add(building.exit.Position);
+        if (building?.waitZone is not null) staticPath.Add(building.waitZone.Position);
+        Go(SearchPathToQueueShop);
+        Status = PeopleController.eStatus.WAY_TO_MARKET;
+    }
+
+    // ---- route plumbing ---------------------------------------------------------------------
+
+    private void BeginPath()
+    {
+        staticPath.Clear();
+        staticPath.Add(Owner.Position);
+    }
+
+    private void AppendRoute(IReadOnlyList<Vector3> route)
+    {
+        for (int i = 0; i < route.Count; i++) staticPath.Add(route[i]);
+    }
+
+    private void Go(Action onArrived)
+    {
+        _moveController.SetPath(staticPath);
+        _moveController.AddArrivalHandler(onArrived);
+    }
+
+    private void WalkTo(Vector3 target, Action onArrived)
+    {
+        BeginPath();
+        staticPath.Add(target);
+        Go(onArrived);
+    }
+
+    private void StopMoving() => _moveController.Clear();
+}

@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.Tweening;
+
+namespace Parkmart.Game.Economy;
+
+/// <summary>
+/// Hands out the employees' progress bars from a pool: bars are created on demand and never destroyed,
+/// so many short services reuse the same few bars.
+/// </summary>
+public sealed class EmployeesProgressSystem : Component
+{
+    public const float FadeSeconds = 0.2f;
+
+    public static EmployeesProgressSystem? instance;
+
+    public readonly List<EmployeesProgressWidget> _widgets = new();
+    public readonly List<bool> _usage = new();
+    public EmployeesProgressWidget? _template;
+    public Func<Vector3, Vector2>? camera;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public void Init()
+    {
+        instance = this;
+        var found = new List<EmployeesProgressWidget>();
+        Owner.GetComponentsInChildren(found, includeInactive: true);
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (_widgets.Contains(found[i])) continue;
+            _template ??= found[i];
+            Register(found[i]);
+        }
+    }
+
+    public void Show(EmployeeController employee)
+    {
+        var bar = FindWidget(employee, create: true)!;
+        // A hide still fading out would free the bar just handed back to this employee.
+        Tweens.Kill(bar);
+        bar.Owner.SetActive(true);
+        bar.IsHiding = false;
+        Tweens.Sequence().SetId("GamePlay").SetTarget(bar)
+            .Append(Tweens.To(() => bar.Alpha, a => bar.Alpha = a, 1f, FadeSeconds))
+            .Join(Tweens.To(() => bar.Owner.LocalScale, s => bar.Owner.LocalScale = s, Vector3.One, FadeSeconds));
+    }
+
+    public void UpdateProgress(EmployeeController employee, float progress)
+    {
+        var bar = FindWidget(employee, create: true);
+        if (bar is not null) bar._progressSlider = 1f - progress;
+    }
+
+    public void Hide(EmployeeController employee)
+    {
+        var bar = FindWidget(employee, create: false);
+        if (bar is null || bar.IsHiding) return;
+        bar.IsHiding = true;
+        Tweens.Sequence().SetId("Gameplay").SetTarget(bar)
+            .Append(Tweens.To(() => bar.Alpha, a => bar.Alpha = a, 0f, FadeSeconds))
+            .Join(Tweens.To(() => bar.Owner.LocalScale, s => bar.Owner.LocalScale = s, Vector3.Zero, FadeSeconds))
+            .OnComplete(() => Free(bar));
+    }
+
+    public void HideEmployeee(EmployeeController employee)
+    {
+        var bar = FindWidget(employee, create: false);
+        if (bar is null) return;
+        Tweens.Kill(bar);
+        Free(bar);
+    }
+
+    public EmployeesProgressWidget? FindWidget(EmployeeController employee, bool create)
+    {
+        for (int i = 0; i < _widgets.Count; i++)
+            if (ReferenceEquals(_widgets[i]._employee, employee)) return _widgets[i];
+        if (!create) return null;
+        EmployeesProgressWidget? bar = null;
+        for (int i = 0; i < _widgets.Count; i++)
+        {
+            if (_usage[i]) continue;
+            bar = _widgets[i];
+            _usage[i] = true;
+            break;
+        }
+        if (bar is null)
+        {
+            bar = NewBar();
+            _usage[^1] = true;
+        }
+        bar.AssociateWith(employee);
+        return bar;
+    }
+
+    public bool IsInUse(EmployeesProgressWidget bar)
+    {
+        int i = _widgets.IndexOf(bar);
+        return i >= 0 && _usage[i];
+    }
+
+    private EmployeesProgressWidget NewBar()
+    {
+        var obj = Engine.CreateObject("EmployeeProgress", Owner);
+        var bar = obj.AddComponent<EmployeesProgressWidget>();
+        _template ??= bar;
+        bar._offfset = _template._offfset;
+        bar.CanvasSize = _template.CanvasSize;
+        Register(bar);
+        return bar;
+    }
+
+    private void Register(EmployeesProgressWidget bar)
+    {
+        bar.RaycastCamera = camera;
+        _widgets.Add(bar);
+        _usage.Add(false);
+        bar.Owner.Name = "EmployeeProgress_" + (_widgets.Count - 1).ToString(CultureInfo.InvariantCulture);
+        bar.Owner.LocalScale = Vector3.Zero;
+        bar.Alpha = 0f;
+        bar.Owner.SetActive(false);
+    }
+
+    private void Free(EmployeesProgressWidget bar)
+    {
+        bar.Owner.SetActive(false);
+        bar.IsHiding = false;
+        bar.Clear();
+        int i = _widgets.IndexOf(bar);
+        if (i >= 0) _usage[i] = false;
+    }
+
+    private TweenManager Tweens => GameplayTweens.For(Engine);
+}

@@ -1,0 +1,164 @@
+using Parkmart.Game.Core;
+
+namespace Parkmart.Game.Economy;
+
+/// <summary>Every purchase: check the price, take the money, change the models, save.</summary>
+public sealed partial class MarketView
+{
+    /// <summary>Raises a shop's or a checkout's level. Unbuilt zones and zones at their top level are refused.</summary>
+    public bool LevelUpGenerator(string zone, bool updateVisuals)
+    {
+        if (zone.Contains(ZoneIds.CheckoutPrefix, StringComparison.Ordinal))
+            return LevelUpCheckout(zone);
+
+        var shop = GetGeneratorModel(zone);
+        if (shop is null || shop.level <= 0 || !shop.CanLevelUp) return false;
+        int L = shop.level;
+        int previousIndex = shop.FindIndexForLevel(L);
+        double price = shop.GetLevelUpPrice(L);
+        if (money < price) return false;
+        money -= price;
+        shop.level = L + 1;
+        shop.BuildOrLevelUp(updateVisuals);
+        if (previousIndex < shop.ProductIndex) UpgradeShop(zone);
+        Save();
+        return true;
+    }
+
+    private bool LevelUpCheckout(string zone)
+    {
+        var checkout = CheckoutAt(ZoneIds.FirstNumber(zone));
+        if (checkout is null || checkout.level <= 0 || !checkout.CanLevelUp) return false;
+        double price = checkout.GetLevelUpPrice(checkout.level);
+        if (money < price) return false;
+        money -= price;
+        checkout.level++;
+        Save();
+        return true;
+    }
+
+    public bool LevelUpResearch(string zone)
+    {
+        if (zone == ZoneIds.Parking)
+        {
+            var parking = _parkingVisualModel;
+            if (parking is null || parking.researchLevel >= parking.MaxResearchLevel) return false;
+            double parkingCost = parking.NextLevelResearchCost();
+            if (money < parkingCost) return false;
+            parking.researchLevel++;
+            money -= parkingCost;
+            Save();
+            return true;
+        }
+
+        var shop = GetGeneratorModel(zone);
+        if (shop is null || shop.level <= 0 || shop.researchLevel >= shop.MaxResearchLevel) return false;
+        double cost = shop.NextLevelResearchCost();
+        if (money < cost) return false;
+        shop.researchLevel++;
+        money -= cost;
+        shop.RefreshEmployeesTimeToProduce();
+        Save();
+        return true;
+    }
+
+    /// <summary>
+    /// Hires a shop employee, or enlarges the car park. Needs strictly more money than the full price;
+    /// charges the price less the salary research.
+    /// </summary>
+    public void BuyEmployeeToGenerator(string zone)
+    {
+        if (zone == ZoneIds.Parking)
+        {
+            var parking = _parkingVisualModel;
+            if (parking is null || parking.level >= parking.MaxUpgradeLevel) return;
+            double parkingPrice = parking.GetCostForUpgrade();
+            if (!(money > parkingPrice)) return;
+            money -= parkingPrice * SalaryFactor();
+            UpgradeParking();
+            Save();
+            return;
+        }
+
+        var shop = GetGeneratorModel(zone);
+        if (shop is null || shop.level <= 0 || !shop.CanBuyEmployees) return;
+        double price = shop.GetCostNextEmployee();
+        if (!(money > price)) return;
+        money -= price * SalaryFactor();
+        shop.EmployeesBought++;
+        shop.NewEmployee();
+        Save();
+    }
+
+    /// <summary>
+    /// Hires checkout "CHECKOUT" n, one of the first <see cref="MarketConfigurationStaticModel.maxCashiers"/>.
+    /// Lanes are hired in order, so the hired ones stay a prefix of the list.
+    /// </summary>
+    public void UpgradeCheckout(string zone)
+    {
+        int n = ZoneIds.FirstNumber(zone);
+        if (n > MarketConfigurationStaticModel.maxCashiers) return;
+        var current = CheckoutAt(n);
+        if (current is null || current.level > 0) return;
+        if (n > 1 && CheckoutAt(n - 1)!.level <= 0) return;
+        if (!Rows.TryGetValue(zone, out var row)) return;
+        if (money < row.build_cost) return;
+        money -= row.build_cost * (double)(1f - Game._reduceCashierCost);
+        var record = RecordOf(zone);
+        record.level = 1;
+        var hired = Construction.BuildCheckout(this, record, row);
+        checkOutSystem.checkOutList[n - 1] = hired;
+        Save();
+        Construction.RescanWalkableGrid(this, deferred: false);
+    }
+
+    /// <summary>The progression step: the next shop of the build order and a larger building. Nothing is reset.</summary>
+    public void BuildNextShop()
+    {
+        int next = evolution + 1;
+        if (next >= _shopNameList.Count) return;
+        string zone = _shopNameList[next];
+        if (!Rows.TryGetValue(zone, out var row)) return;
+        if (money < row.build_cost) return;
+        evolution = next;
+        money -= row.build_cost;
+        Construction.MoveToNextBuilding(this, evolution);
+        var record = RecordOf(zone);
+        record.level = 1;
+        generatorControllers[zone] = Construction.BuildShop(this, record, row);
+        Construction.DestroyPreviousBuilding(this);
+        Save();
+        Construction.RescanWalkableGrid(this, deferred: true);
+    }
+
+    /// <summary>Scene step of a level-up that reached a new product; the zone keeps its place in the map.</summary>
+    public void UpgradeShop(string zone)
+    {
+        var old = generatorControllers[zone];
+        var record = RecordOf(zone);
+        record.productIndex = old.ProductIndex;
+        record.level = old.level;
+        record.researchLevel = old.researchLevel;
+        record.employeesBought = old.EmployeesBought;
+        var replacement = Construction.ReplaceShop(this, old, record, Rows[zone]);
+        generatorControllers[zone] = replacement;
+    }
+
+    /// <summary>Scene step of enlarging the car park.</summary>
+    public void UpgradeParking()
+    {
+        var old = _parkingVisualModel!;
+        var record = RecordOf(ZoneIds.Parking);
+        record.level = old.level + 1;
+        record.researchLevel = old.researchLevel;
+        _parkingVisualModel = Construction.ReplaceParking(this, old, record, Rows[ZoneIds.Parking]);
+    }
+
+    private static double SalaryFactor() => 1f - Game._reduceSalaryCost;
+
+    private CheckoutModel? CheckoutAt(int number)
+    {
+        var list = checkOutSystem.checkOutList;
+        return number >= 1 && number <= list.Count ? list[number - 1] : null;
+    }
+}

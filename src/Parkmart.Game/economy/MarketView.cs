@@ -1,0 +1,117 @@
+using Parkmart.Engine;
+using Parkmart.Game.Core;
+
+namespace Parkmart.Game.Economy;
+
+/// <summary>
+/// The market's economic state: money, gems, progression and every zone's model. Every purchase goes
+/// through it; an accepted purchase saves, a refused one changes nothing. The scene work is delegated
+/// to <see cref="Construction"/>.
+/// </summary>
+public sealed partial class MarketView : Component
+{
+    /// <summary>The shop zone ids in build order; entry <see cref="evolution"/> is the latest built.</summary>
+    public List<string> _shopNameList = new();
+    public SceneObject? parkingPosition;
+    public SceneObject? marketPosition;
+    public IParkingModel? _parkingVisualModel;
+    /// <summary>Every shop zone: built shops first, then the unbuilt ones in game data order.</summary>
+    public readonly OrderedDictionary<string, GeneratorModel> generatorControllers = new();
+    public CheckoutSystem checkOutSystem = null!;
+    public int evolution;
+    public double money;
+    public int gems;
+    /// <summary>No operation changes it; the saved money includes it.</summary>
+    public double moneyPending;
+    public SaveModel _saveModel = null!;
+    public ulong finishVideoPowerUpTimer;
+    /// <summary>The moment of the last save of the previous run; not advanced during play.</summary>
+    public ulong timestamp;
+    public bool HasGeneralManager { get; set; }
+
+    public IMarketConstruction Construction = new HeadlessMarketConstruction();
+
+    private static GamePlaySytem Game => GamePlaySytem.instance ?? throw new InvalidOperationException("The market needs the game controller");
+
+    private static OrderedDictionary<string, GeneratorStaticModel> Rows => Game._generatorStaticModels;
+
+    public void Init()
+    {
+        _saveModel = Game._saveSystem.LoadMarketView();
+        money = _saveModel.money;
+        gems = _saveModel.gems;
+        timestamp = _saveModel.timestamp;
+        finishVideoPowerUpTimer = _saveModel.finishVideoPowerUpTimestamp;
+        BuildDecoration();
+        BuildVisuals();
+        BuildMarketVisual();
+    }
+
+    private void BuildDecoration() => Construction.BuildDecoration(this);
+
+    private void BuildVisuals()
+    {
+        var row = Rows[ZoneIds.Parking];
+        if (!_saveModel.zones.TryGetValue(ZoneIds.Parking, out var record))
+        {
+            // Every game has a car park; a save without its record gets the one a new game starts with.
+            record = new GeneratorSaveModel { id = ZoneIds.Parking, level = 1 };
+            _saveModel.zones[ZoneIds.Parking] = record;
+            Engine.Log.Warning("Saved game has no \"PARKING\" record; starting with a level-1 car park");
+        }
+        _parkingVisualModel = Construction.BuildParking(this, record, row);
+        evolution = _saveModel.evolution;
+        Construction.BuildBuilding(this, evolution);
+    }
+
+    private void BuildMarketVisual()
+    {
+        var list = checkOutSystem.checkOutList;
+        foreach (var (zone, record) in _saveModel.zones)
+        {
+            if (record.level <= 0 || zone == ZoneIds.Parking) continue;
+            if (!Rows.TryGetValue(zone, out var row))
+            {
+                Engine.Log.Warning($"Saved zone \"{zone}\" is not in the game data; ignored");
+                continue;
+            }
+            if (zone == ZoneIds.Bakery) record.productIndex = 0; // the bakery is always rebuilt with its first visual
+            if (ZoneIds.IsCheckout(zone))
+                list.Add(Construction.BuildCheckout(this, record, row));
+            else
+                generatorControllers[zone] = Construction.BuildShop(this, record, row);
+        }
+        foreach (var (zone, row) in Rows)
+        {
+            if (zone == ZoneIds.Parking) continue;
+            if (ZoneIds.IsCheckout(zone))
+            {
+                if (!_saveModel.zones.TryGetValue(zone, out var record) || record.level <= 0)
+                {
+                    var bare = new CheckoutModel();
+                    bare.Init(row);
+                    list.Add(bare);
+                }
+            }
+            else if (!generatorControllers.ContainsKey(zone))
+            {
+                var bare = new GeneratorModel();
+                bare.Init(row);
+                generatorControllers.Add(zone, bare);
+            }
+        }
+    }
+
+    /// <summary>The saved record of a zone, created when the loaded game lacked it.</summary>
+    private GeneratorSaveModel RecordOf(string zone)
+    {
+        if (!_saveModel.zones.TryGetValue(zone, out var record))
+        {
+            record = new GeneratorSaveModel { id = zone };
+            _saveModel.zones[zone] = record;
+        }
+        return record;
+    }
+
+    private void Save() => Game._saveSystem.Save();
+}

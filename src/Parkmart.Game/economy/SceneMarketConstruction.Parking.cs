@@ -1,0 +1,62 @@
+using Parkmart.Game.Core;
+using Parkmart.Game.Customers;
+using Parkmart.Game.Parking;
+
+namespace Parkmart.Game.Economy;
+
+public sealed partial class SceneMarketConstruction
+{
+    private readonly List<CarController> _removedCars = new();
+
+    /// <summary>
+    /// After the car park changed: parked cars stand in the same slots of the new layout, cars still
+    /// queueing, arriving or leaving go, and customers walking to or from their cars start again from them.
+    /// </summary>
+    public void ResetParking(ParkingVisualModel layout)
+    {
+        var places = layout.QueueSlots;
+        for (int i = 0; i < places.Count; i++)
+            if (places[i].IsUsed) places[i].Free();
+
+        var market = MarketSystem._instance;
+        if (market is null) return;
+        var cars = market._carSystemList;
+        _removedCars.Clear();
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i]._car;
+            switch (car.currentPhase)
+            {
+                case CarMovementView.Phase.Exit:
+                case CarMovementView.Phase.ExitParking:
+                case CarMovementView.Phase.TravelingToQueue:
+                case CarMovementView.Phase.WaitingOnParkingQueue:
+                case CarMovementView.Phase.EditPositionInQueue:
+                    _removedCars.Add(cars[i]);
+                    break;
+                case CarMovementView.Phase.TravelingToParking:
+                    car.FreeParkingSlot();
+                    _removedCars.Add(cars[i]);
+                    break;
+                case CarMovementView.Phase.Parked:
+                    car.ForceToPark();
+                    break;
+            }
+        }
+        for (int i = 0; i < _removedCars.Count; i++)
+        {
+            cars.Remove(_removedCars[i]);
+            Retire(_removedCars[i].Owner);
+        }
+        _removedCars.Clear();
+
+        var people = market._peopleSystemList;
+        for (int i = people.Count - 1; i >= 0; i--)
+        {
+            if (i >= people.Count) continue;
+            var status = people[i].status;
+            if (status == PeopleController.eStatus.WAY_TO_MARKET || status == PeopleController.eStatus.WAY_TO_PARKING)
+                people[i].peopleView.ForceToReturnCar();
+        }
+    }
+}

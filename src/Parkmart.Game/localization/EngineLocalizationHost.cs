@@ -1,0 +1,57 @@
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+
+namespace Parkmart.Game.Localization;
+
+/// <summary>The text service's view of an engine: its resource store, preference store and log.</summary>
+public sealed class EngineLocalizationHost : ILocalizationResources, ILocalizationPreferences, ILocalizationLog
+{
+    private readonly Engine.Engine _engine;
+    private readonly List<ILanguageChangedReceiver> _receivers = new();
+
+    public EngineLocalizationHost(Engine.Engine engine) => _engine = engine;
+
+    public Engine.Engine Engine => _engine;
+
+    public bool TryLoadText(string path, out string text) => _engine.Resources.TryLoadText(path, out text);
+
+    /// <summary>
+    /// Pictures are drawn in code and registered in the sprite library; a language's version is the
+    /// sprite registered under its asset path, handed back by name.
+    /// </summary>
+    public bool TryLoadAsset(string path, out object? asset)
+    {
+        bool found = SpriteLibrary.For(_engine).Contains(path);
+        asset = found ? path : null;
+        return found;
+    }
+
+    public string GetString(string key, string defaultValue) => _engine.Preferences.GetString(key, defaultValue);
+
+    public void SetString(string key, string value) => _engine.Preferences.SetString(key, value);
+
+    public void Info(string message) => _engine.Log.Info(message);
+
+    public void Warning(string message) => _engine.Log.Warning(message);
+
+    public void Error(string message) => _engine.Log.Error(message);
+
+    /// <summary>Delivers "ChangedLanguage" to every active component that listens for it.</summary>
+    public void Broadcast(string message, object argument)
+    {
+        if (message != "ChangedLanguage" || argument is not LanguageCode code) return;
+        _receivers.Clear();
+        _engine.FindComponents(_receivers);
+        for (int i = 0; i < _receivers.Count; i++) _receivers[i].ChangedLanguage(code);
+        _receivers.Clear();
+    }
+
+    /// <summary>Points the text service at this engine and delivers its broadcasts into the scene.</summary>
+    public static EngineLocalizationHost Install(Engine.Engine engine)
+    {
+        var host = new EngineLocalizationHost(engine);
+        Language.Configure(host, host, host);
+        Language.SceneBroadcaster = host.Broadcast;
+        return host;
+    }
+}

@@ -1,0 +1,41 @@
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+
+namespace Parkmart.Game.Localization;
+
+/// <summary>
+/// Swaps a picture for the current language's version ("Languages/Assets/" + code + "/" + name).
+/// Only images carry a picture here; shapes are flat-coloured and have nothing to swap.
+/// </summary>
+public sealed class LocalizedAsset : Component
+{
+    public Component? localizeTarget;
+
+    // The picture's own name, kept so a second switch does not look up an already localised name.
+    private string? _pictureName;
+
+    public void LocalizeAsset() => LocalizeAsset(localizeTarget);
+
+    public void LocalizeAsset(Component? target)
+    {
+        if (target == null)
+        {
+            Language.Log.Warning("LocalizedAsset target is null");
+            return;
+        }
+        if (target is not Image image)
+        {
+            Language.Log.Warning("Could not localize this object type: " + target.GetType().Name);
+            return;
+        }
+        if (string.IsNullOrEmpty(image.Sprite)) return;
+        _pictureName ??= image.Sprite;
+        if (Language.GetAsset(_pictureName) is string localized) image.Sprite = localized;
+    }
+
+    protected override void OnEnable() => Language.AssetsInvalidated += LocalizeAsset;
+
+    protected override void OnDisable() => Language.AssetsInvalidated -= LocalizeAsset;
+
+    protected override void Start() => LocalizeAsset();
+}

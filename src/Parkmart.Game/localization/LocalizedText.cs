@@ -1,0 +1,12 @@
+namespace Parkmart.Game.Localization;
+
+/// <summary>The lookup rule shared by the label components.</summary>
+internal static class LocalizedText
+{
+    /// <summary>Empty for no key; the first sheet when no sheet is named.</summary>
+    public static string For(string? key, string? sheet)
+    {
+        if (string.IsNullOrEmpty(key)) return string.Empty;
+        return string.IsNullOrEmpty(sheet) ? Language.Get(key) : Language.Get(key, sheet);
+    }
+}

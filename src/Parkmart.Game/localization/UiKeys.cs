@@ -1,0 +1,102 @@
+namespace Parkmart.Game.Localization;
+
+/// <summary>
+/// Keys of the fixed interface texts in the "UI" sheet, for the labels that menus and popups
+/// carry in their <c>TextLocalize</c> components. Texts with {0} are composite formats.
+/// </summary>
+public static class UiKeys
+{
+    // Shared buttons and words
+    public const string Upgrade = "UI_UPGRADE";
+    public const string Hire = "UI_HIRE";
+    public const string Build = "UI_BUILD";
+    public const string Max = "UI_MAX";
+    public const string Close = "UI_CLOSE";
+    public const string Continue = "UI_CONTINUE";
+    public const string Collect = "UI_COLLECT";
+    public const string WatchVideo = "UI_WATCH_VIDEO";
+    public const string NoThanks = "UI_NO_THANKS";
+    public const string Level = "UI_LEVEL";
+    public const string Locked = "UI_LOCKED";
+    public const string Free = "UI_FREE";
+
+    // Main HUD
+    public const string HudOffice = "UI_HUD_OFFICE";
+    public const string HudCheckouts = "UI_HUD_CHECKOUTS";
+    public const string HudResearch = "UI_HUD_RESEARCH";
+    public const string HudGemShop = "UI_HUD_GEM_SHOP";
+    public const string HudSettings = "UI_HUD_SETTINGS";
+    public const string HudBoost = "UI_HUD_BOOST";
+    public const string HudBus = "UI_HUD_BUS";
+
+    // Shop menu
+    public const string ShopCurrentProduct = "UI_SHOP_CURRENT_PRODUCT";
+    public const string ShopNextProduct = "UI_SHOP_NEXT_PRODUCT";
+    public const string ShopBasePrice = "UI_SHOP_BASE_PRICE";
+    public const string ShopMultiplier = "UI_SHOP_MULTIPLIER";
+    public const string ShopTotalValue = "UI_SHOP_TOTAL_VALUE";
+    public const string ShopClients = "UI_SHOP_CLIENTS";
+    public const string ShopTimePerCustomer = "UI_SHOP_TIME_PER_CUSTOMER";
+    public const string ShopHireTitle = "UI_SHOP_HIRE_TITLE";
+    public const string ShopHireDescription = "UI_SHOP_HIRE_DESCRIPTION";
+    public const string ShopEmployees = "UI_SHOP_EMPLOYEES";
+    public const string ShopResearchTitle = "UI_SHOP_RESEARCH_TITLE";
+
+    // Checkouts menu
+    public const string CheckoutsTitle = "UI_CHECKOUTS_TITLE";
+    public const string CheckoutsDescription = "UI_CHECKOUTS_DESCRIPTION";
+    public const string CheckoutQueue = "UI_CHECKOUT_QUEUE";
+    public const string CheckoutSpeed = "UI_CHECKOUT_SPEED";
+
+    // Car-park menu
+    public const string ParkingOccupancy = "UI_PARKING_OCCUPANCY";
+    public const string ParkingSlots = "UI_PARKING_SLOTS";
+    public const string ParkingCarsPerMinute = "UI_PARKING_CARS_PER_MIN";
+
+    // Settings menu
+    public const string SettingsTitle = "UI_SETTINGS_TITLE";
+    public const string SettingsMusic = "UI_SETTINGS_MUSIC";
+    public const string SettingsSfx = "UI_SETTINGS_SFX";
+    public const string SettingsSupport = "UI_SETTINGS_SUPPORT";
+    public const string SettingsContact = "UI_SETTINGS_CONTACT";
+    public const string SettingsVersion = "UI_SETTINGS_VERSION";
+
+    // Premium research menu
+    public const string PremiumResearchTitle = "UI_PREMIUM_RESEARCH_TITLE";
+    public const string PremiumResearchDescription = "UI_PREMIUM_RESEARCH_DESCRIPTION";
+    public const string ResearchComplete = "UI_RESEARCH_COMPLETE";
+
+    // Gem shop
+    public const string GemShopTitle = "UI_GEM_SHOP_TITLE";
+    public const string GemShopDescription = "UI_GEM_SHOP_DESCRIPTION";
+    public const string GemShopBuy = "UI_GEM_SHOP_BUY";
+
+    // Office manager menu
+    public const string OfficeTitle = "UI_OFFICE_TITLE";
+    public const string OfficeShopsTab = "UI_OFFICE_SHOPS_TAB";
+    public const string OfficeStatsTab = "UI_OFFICE_STATS_TAB";
+    public const string OfficeBuildNext = "UI_OFFICE_BUILD_NEXT";
+    public const string OfficeTotalProfit = "UI_OFFICE_TOTAL_PROFIT";
+    public const string OfficeBuilt = "UI_OFFICE_BUILT";
+
+    // Welcome back and earnings multiplier
+    public const string WelcomeBackTitle = "UI_WELCOMEBACK_MENU_TITLE";
+    public const string WelcomeBackDescription = "UI_WELCOMEBACK_MENU_DESC";
+    public const string WelcomeBackDouble = "UI_WELCOMEBACK_MENU_DOUBLE";
+    public const string WelcomeBackTriple = "UI_WELCOMEBACK_MENU_TRIPLE";
+    public const string MultiplyTitle = "UI_MULTIPLY_TITLE";
+    public const string MultiplyTimeLeft = "UI_MULTIPLY_TIME_LEFT";
+    public const string MultiplyWatchMore = "UI_MULTIPLY_WATCH_MORE";
+
+    // Rewarded-video popups and the sponsored break
+    public const string PopupVipTitle = "UI_POPUP_VIP_TITLE";
+    public const string PopupVipDescription = "UI_POPUP_VIP_DESC";
+    public const string PopupBusTitle = "UI_POPUP_BUS_TITLE";
+    public const string PopupBusDescription = "UI_POPUP_BUS_DESC";
+    public const string PopupCheckoutTitle = "UI_POPUP_CHECKOUT_TITLE";
+    public const string PopupCheckoutDescription = "UI_POPUP_CHECKOUT_DESC";
+    public const string PopupCarsTitle = "UI_POPUP_CARS_TITLE";
+    public const string PopupCarsDescription = "UI_POPUP_CARS_DESC";
+    public const string SponsoredBreak = "UI_SPONSORED_BREAK";
+    public const string SponsoredRewardReady = "UI_SPONSORED_REWARD_READY";
+}

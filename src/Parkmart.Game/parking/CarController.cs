@@ -1,0 +1,47 @@
+using Parkmart.Engine;
+using Parkmart.Game.Core;
+
+namespace Parkmart.Game.Parking;
+
+/// <summary>The front of a car or bus: its look, and where it appears.</summary>
+public sealed class CarController : Component
+{
+    public sealed class VisualSetup
+    {
+        public SceneObject? Body;
+    }
+
+    public CarMovementView _car = null!;
+    /// <summary>The bodies the vehicle may wear; one is shown.</summary>
+    public SceneObject[] bodyCarList = [];
+    public VisualSetup[] Cars = [];
+    public SceneObject? _bodyMeshFilter;
+
+    public void CreateNormalCarView()
+    {
+        LoadCarMesh();
+        RandomizeVisuals();
+        SpawnCar();
+    }
+
+    private void LoadCarMesh()
+    {
+        Cars = new VisualSetup[bodyCarList.Length];
+        for (int i = 0; i < bodyCarList.Length; i++) Cars[i] = new VisualSetup { Body = bodyCarList[i] };
+    }
+
+    private void RandomizeVisuals()
+    {
+        if (Cars.Length == 0) return;
+        int chosen = Engine.Random.Range(0, Cars.Length);
+        for (int i = 0; i < Cars.Length; i++) Cars[i].Body?.SetActive(i == chosen);
+        _bodyMeshFilter = Cars[chosen].Body;
+    }
+
+    private void SpawnCar()
+    {
+        _car.Owner.SetActive(true);
+        var layout = CarMovementView.CurrentLayout;
+        if (layout?.CarSpawnPoint is not null) _car.Owner.Position = layout.CarSpawnPoint.Position;
+    }
+}

@@ -1,0 +1,266 @@
+using System.Collections;
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.Navigation;
+using Parkmart.Game.Core;
+using Parkmart.Game.Customers;
+
+namespace Parkmart.Game.Parking;
+
+/// <summary>
+/// A customer car: drives to the first free slot or into the entry queue, moves up the queue, parks,
+/// lets its customer out, backs out once the customer is back and drives off along the exit road.
+/// Every route starts at the car itself and ends in an arrival handler.
+/// </summary>
+public partial class CarMovementView : Component
+{
+    public const float CustomerDelaySeconds = 1f;
+    /// <summary>How far beyond the end of the exit road vehicles drive before they vanish.</summary>
+    public static readonly Vector3 ExitRunOut = new(100f, 0f, 0f);
+
+    public int laneParkingIndex = -1;
+    public int slotParkingIndex = -1;
+    public int waitingInQueueIndex = -1;
+    public PathMover _moveController = null!;
+    public Phase currentPhase;
+    public readonly List<Vector3> staticPath = new();
+    public string peopleTemplate = "";
+    public CarController _carController = null!;
+    private readonly WaitSeconds _customerWait = Wait.Seconds(CustomerDelaySeconds);
+
+    public static ParkingVisualModel? CurrentLayout => MarketSystem._instance?._view?._parkingVisualModel as ParkingVisualModel;
+
+    public ParkingSlot? Slot => CurrentLayout?.GetSlot(laneParkingIndex, slotParkingIndex);
+    public ParkingLane? Lane => Slot?.Lane;
+
+    protected override void Start() => CheckPath();
+
+    /// <summary>The car's first decision: the queue when cars already wait, else a free slot, else the head of the queue.</summary>
+    protected virtual void CheckPath()
+    {
+        var layout = CurrentLayout;
+        if (layout is null) return;
+        int n = layout.CountUsedQueueSlots();
+        if (n >= 1 && n < layout.QueueSlots.Count)
+        {
+            waitingInQueueIndex = n;
+            layout.QueueSlots[n].Use(this);
+            LoadPathToQueue();
+            Engine.Log.Info("Waiting...In Queue " + n + " total" + layout.QueueSlots.Count);
+        }
+        else if (n == 0 && layout.AnyLaneHasFreeSlot())
+        {
+            LoadPathToParking();
+        }
+        else if (n == 0 && layout.QueueSlots.Count > 0)
+        {
+            waitingInQueueIndex = 0;
+            layout.QueueSlots[0].Use(this);
+            LoadPathToQueue();
+        }
+        else
+        {
+            // No place left (the queue filled while this car was created): it never joins and drives off.
+            GoToExitFromSpawn();
+        }
+    }
+
+    private void LoadPathToQueue()
+    {
+        var layout = CurrentLayout!;
+        currentPhase = Phase.TravelingToQueue;
+        ClearPath();
+        staticPath.Add(Owner.Position);
+        staticPath.Add(layout.CarSpawnPoint?.Position ?? Owner.Position);
+        staticPath.Add(layout.QueueSlots[waitingInQueueIndex].Position);
+        Go(WaitingInTheQueue);
+    }
+
+    private void WaitingInTheQueue() => currentPhase = Phase.WaitingOnParkingQueue;
+
+    protected override void Update(float dt)
+    {
+        if (currentPhase != Phase.WaitingOnParkingQueue) return;
+        var layout = CurrentLayout;
+        if (layout is null) return;
+        if (waitingInQueueIndex == 0 && layout.AnyLaneHasFreeSlot())
+        {
+            currentPhase = Phase.TravelingToParking;
+            layout.QueueSlots[0].Free();
+            waitingInQueueIndex = -1;
+            LoadPathToParking();
+        }
+        else if (waitingInQueueIndex > 0 && !layout.QueueSlots[waitingInQueueIndex - 1].IsUsed)
+        {
+            NextQueueSlot(layout);
+        }
+    }
+
+    private void NextQueueSlot(ParkingVisualModel layout)
+    {
+        layout.QueueSlots[waitingInQueueIndex].Free();
+        waitingInQueueIndex--;
+        var place = layout.QueueSlots[waitingInQueueIndex];
+        place.Use(this);
+        currentPhase = Phase.EditPositionInQueue;
+        ClearPath();
+        staticPath.Add(Owner.Position);
+        staticPath.Add(place.Position);
+        Go(WaitingInTheQueue);
+    }
+
+    /// <summary>Chooses and takes the slot before moving, so two cars never head for the same one.</summary>
+    public virtual void LoadPathToParking()
+    {
+        var layout = CurrentLayout;
+        if (layout is null) return;
+        currentPhase = Phase.TravelingToParking;
+        if (!layout.TryChooseSlot(out laneParkingIndex, out slotParkingIndex)) return;
+        var lane = layout.Lanes[laneParkingIndex];
+        lane.UseSlotByIndex(slotParkingIndex);
+        var slot = lane._slots[slotParkingIndex];
+        var e0 = layout.EntryPath[0].Position;
+        var e1 = layout.EntryPath[1].Position;
+        var laneIn = lane.InPoint!.Position;
+        var slotIn = slot.InPoint!.Position;
+        var parked = slot.ParkedPoint!.Position;
+        var turn = new Vector3(slotIn.X, slotIn.Y, parked.Z);
+
+        ClearPath();
+        var car = Owner.Position;
+        staticPath.Add(car);
+        RouteCurves.CurvePos(staticPath, car, e1, e0);
+        RouteCurves.CurvePos(staticPath, e0, laneIn, e1);
+        RouteCurves.CurvePos(staticPath, e1, slotIn, laneIn);
+        RouteCurves.CurvePos(staticPath, laneIn, parked, turn);
+        staticPath.Add(parked);
+        Go(SpawnPeople);
+    }
+
+    private void SpawnPeople()
+    {
+        currentPhase = Phase.Parked;
+        var slot = Slot;
+        if (slot is not null) slot.AssociateWithCar = true;
+        CurrentLayout?.UsageDisplayRefresh();
+        StartRoutine(LetCustomerOut());
+    }
+
+    private IEnumerator LetCustomerOut()
+    {
+        yield return _customerWait;
+        var slot = Slot;
+        if (slot?.WalkPoint is null || string.IsNullOrEmpty(peopleTemplate)) yield break;
+        var people = CustomerFactory.Create(Engine, peopleTemplate, slot.WalkPoint.Position);
+        if (people is null) yield break;
+        people.peopleView.Initialize(this);
+        people.peopleView._car = this;
+        MarketSystem._instance?._peopleSystemList.Add(people);
+    }
+
+    /// <summary>The customer is back: back out of the slot, then off to the exit. The slot is free at once.</summary>
+    public virtual void ExitTheParking()
+    {
+        var slot = Slot;
+        if (slot is null)
+        {
+            GoToExit();
+            return;
+        }
+        slot.AssociateWithCar = false;
+        CurrentLayout?.UsageDisplayRefresh();
+        currentPhase = Phase.ExitParking;
+        var parked = slot.ParkedPoint!.Position;
+        var slotIn = slot.InPoint!.Position;
+        var turn = new Vector3(slotIn.X, slotIn.Y, parked.Z);
+        ClearPath();
+        staticPath.Add(Owner.Position);
+        RouteCurves.CurvePos(staticPath, parked, slot.Lane!.InPoint!.Position, turn);
+        LockRotate();
+        Go(() =>
+        {
+            UnlockRotate();
+            GoToExit();
+        });
+        slot.Lane.FreeSlot(slot);
+    }
+
+    private void LockRotate() => Owner.LocalScale = new Vector3(1f, 1f, -1f);
+
+    private void UnlockRotate() => Owner.LocalScale = Vector3.One;
+
+    private void GoToExit()
+    {
+        var layout = CurrentLayout;
+        var slot = Slot;
+        if (layout is null || slot is null)
+        {
+            DestroyCar();
+            return;
+        }
+        currentPhase = Phase.Exit;
+        var laneOut = slot.Lane!.OutPoint!.Position;
+        var x0 = layout.ExitPath[0].Position;
+        var x1 = layout.ExitPath[1].Position;
+        var runOut = x1 + ExitRunOut;
+        ClearPath();
+        staticPath.Add(Owner.Position);
+        RouteCurves.CurvePos(staticPath, slot.InPoint!.Position, x0, laneOut);
+        RouteCurves.CurvePos(staticPath, laneOut, x1, x0);
+        RouteCurves.CurvePos(staticPath, x0, runOut, x1);
+        staticPath.Add(runOut);
+        Go(DestroyCar);
+    }
+
+    private void GoToExitFromSpawn()
+    {
+        var layout = CurrentLayout;
+        if (layout is null || layout.ExitPath.Length < 2)
+        {
+            DestroyCar();
+            return;
+        }
+        currentPhase = Phase.Exit;
+        ClearPath();
+        staticPath.Add(Owner.Position);
+        staticPath.Add(layout.ExitPath[1].Position + ExitRunOut);
+        Go(DestroyCar);
+    }
+
+    /// <summary>The layout was replaced: stand in the same lane and slot of the new one.</summary>
+    public void ForceToPark()
+    {
+        var layout = CurrentLayout;
+        var slot = Slot;
+        if (layout is null || slot is null) return;
+        _moveController.Clear();
+        ClearPath();
+        var parked = slot.ParkedPoint!.Position;
+        Owner.Position = parked;
+        Owner.Rotation = SceneObject.YawRotation(parked.X > slot.InPoint!.Position.X ? 90f : -90f);
+        currentPhase = Phase.Parked;
+        slot.Lane!.UseSlotByIndex(slotParkingIndex);
+        slot.AssociateWithCar = true;
+        layout.UsageDisplayRefresh();
+    }
+
+    public void FreeParkingSlot()
+    {
+        var slot = Slot;
+        slot?.Lane?.FreeSlot(slot);
+    }
+
+    public void DestroyCar()
+    {
+        MarketSystem._instance?._carSystemList.Remove(_carController);
+        Engine.Destroy(Owner);
+    }
+
+    protected void ClearPath() => staticPath.Clear();
+
+    protected void Go(Action onArrived)
+    {
+        _moveController.SetPath(staticPath);
+        _moveController.AddArrivalHandler(onArrived);
+    }
+}

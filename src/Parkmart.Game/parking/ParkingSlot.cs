@@ -1,0 +1,63 @@
+using System.Collections;
+using Parkmart.Engine;
+
+namespace Parkmart.Game.Parking;
+
+/// <summary>
+/// One parking place. <see cref="_isParked"/> is the only flag the slot rules read; <see cref="_isUsed"/>
+/// (a car has arrived) only feeds the usage sign and drops on its own after <see cref="_delay"/> seconds.
+/// </summary>
+public sealed class ParkingSlot : Component
+{
+    public const float _delay = 10.0f;
+
+    public bool _isParked;
+    public bool _isUsed;
+    public float _time;
+    private readonly WaitSeconds _wait = Wait.Seconds(3f);
+
+    public SceneObject? InPoint;
+    public SceneObject? ParkedPoint;
+    public SceneObject? OutPoint;
+    public SceneObject? WalkPoint;
+    public ParkingLane? Lane;
+
+    public bool IsCarParked => _isParked;
+    public bool IsUsed => _isParked;
+
+    public bool AssociateWithCar
+    {
+        get => _isUsed;
+        set
+        {
+            _isUsed = value;
+            _time = 0f;
+        }
+    }
+
+    internal void FindPoints(ParkingLane lane)
+    {
+        Lane = lane;
+        InPoint = Owner.FindChild("IN");
+        ParkedPoint = Owner.FindChild("PARKED");
+        OutPoint = Owner.FindChild("OUT");
+        WalkPoint = Owner.FindChild("WalkPoint");
+    }
+
+    protected override void OnEnable() => StartRoutine(ReleaseRoutine());
+
+    private IEnumerator ReleaseRoutine()
+    {
+        while (true)
+        {
+            if (!_isUsed && _isParked) yield return _wait;
+            _time += Engine.DeltaTime;
+            if (_time > _delay)
+            {
+                _time = 0f;
+                _isUsed = false;
+            }
+            yield return null;
+        }
+    }
+}

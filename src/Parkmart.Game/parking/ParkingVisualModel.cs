@@ -1,0 +1,143 @@
+using System.Globalization;
+using Parkmart.Engine;
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+
+namespace Parkmart.Game.Parking;
+
+/// <summary>
+/// Root of one car-park layout: collects its lanes and entry-queue places and owns every slot and
+/// queue allocation rule the cars, buses and customers follow.
+/// </summary>
+public sealed class ParkingVisualModel : Component, IParkingModel
+{
+    public string? id { get; private set; }
+    public int level { get; private set; }
+    public int researchLevel { get; set; }
+
+    public SceneObject? CarSpawnPoint;
+    public SceneObject[] EntryPath = [];
+    public SceneObject[] ExitPath = [];
+    public SceneObject? BusPoint;
+    public SceneObject? OnFootEntryPathContainer;
+    public SceneObject[] OnFootExitPathContainers = [];
+    public SceneObject? VipPoint;
+    public GeneratorStaticModel _dataModel = null!;
+    public UsageSign? UsageDisplayer;
+
+    private ParkingLane[] _lanes = [];
+    private ParkingQueueSlot[] _queueSlots = [];
+
+    public IReadOnlyList<ParkingLane> Lanes => _lanes;
+    public IReadOnlyList<ParkingQueueSlot> QueueSlots => _queueSlots;
+    public ParkingUndergroundLane? UndergroundParking { get; private set; }
+
+    public void Init(GeneratorSaveModel saveModel, GeneratorStaticModel dataModel)
+    {
+        _dataModel = dataModel;
+        level = saveModel.level;
+        researchLevel = saveModel.researchLevel;
+        id = dataModel.id;
+
+        BusPoint = Owner.GetComponentInChildren<BusStop>(includeInactive: true)?.Owner;
+
+        var lanes = new List<ParkingLane>();
+        Owner.GetComponentsInChildren(lanes, includeInactive: true);
+        _lanes = lanes.ToArray();
+        for (int i = 0; i < _lanes.Length; i++) _lanes[i].EnsureInitialized();
+        var places = new List<ParkingQueueSlot>();
+        Owner.GetComponentsInChildren(places, includeInactive: true);
+        _queueSlots = places.ToArray();
+
+        UndergroundParking = Owner.GetComponentInChildren<ParkingUndergroundLane>(includeInactive: true);
+        Engine.Log.Info(UndergroundParking is not null ? "Parking Underground parking found" : "Parking Underground parking not found");
+
+        for (int i = 0; i < _queueSlots.Length; i++) _queueSlots[i].Index = i;
+        UsageDisplayRefresh();
+    }
+
+    // ---- the entry queue and the slots ----------------------------------------------------
+
+    /// <summary>Only the last place decides, even when a place ahead of it is momentarily free.</summary>
+    public bool QueueFull() => _queueSlots.Length > 0 && _queueSlots[^1].IsUsed;
+
+    public int CountUsedQueueSlots()
+    {
+        int count = 0;
+        for (int i = 0; i < _queueSlots.Length; i++)
+            if (_queueSlots[i].IsUsed) count++;
+        return count;
+    }
+
+    public bool AnyLaneHasFreeSlot()
+    {
+        for (int i = 0; i < _lanes.Length; i++)
+            if (_lanes[i].HasSlotAvailable) return true;
+        return false;
+    }
+
+    /// <summary>The first lane with a free slot, and its lowest free slot: the car park fills lane by lane.</summary>
+    public bool TryChooseSlot(out int laneIndex, out int slotIndex)
+    {
+        for (int i = 0; i < _lanes.Length; i++)
+        {
+            int s = _lanes[i].GetSlotAvailableIndex();
+            if (s < 0) continue;
+            laneIndex = i;
+            slotIndex = s;
+            return true;
+        }
+        laneIndex = -1;
+        slotIndex = -1;
+        return false;
+    }
+
+    public ParkingSlot? GetSlot(int laneIndex, int slotIndex) =>
+        laneIndex >= 0 && laneIndex < _lanes.Length ? _lanes[laneIndex].GetSlot(slotIndex) : null;
+
+    public int GetTotalParkingSlots()
+    {
+        int count = 0;
+        for (int i = 0; i < _lanes.Length; i++) count += _lanes[i]._slots.Length;
+        return count;
+    }
+
+    public int GetAvailableSlots()
+    {
+        int count = 0;
+        for (int i = 0; i < _lanes.Length; i++) count += _lanes[i].AvailableSlotsCount;
+        return count;
+    }
+
+    public int CountSlotsWithoutCar()
+    {
+        int count = 0;
+        for (int i = 0; i < _lanes.Length; i++)
+        {
+            var slots = _lanes[i]._slots;
+            for (int s = 0; s < slots.Length; s++)
+                if (!slots[s]._isUsed) count++;
+        }
+        return count;
+    }
+
+    public void UsageDisplayRefresh()
+    {
+        if (UsageDisplayer is not null) UsageDisplayer.Text = CountSlotsWithoutCar().ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ---- prices and research ----------------------------------------------------------------
+
+    public float _timeToProduce => ParkingRules.TimeToProduce(_dataModel, researchLevel);
+    public double GetCostForUpgrade() => ParkingRules.CostForUpgrade(_dataModel, level);
+    public int MaxUpgradeLevel => ParkingRules.MaxUpgradeLevel(_dataModel);
+    public double NextLevelResearchCost() => ParkingRules.NextLevelResearchCost(_dataModel, researchLevel);
+    public int MaxResearchLevel => ParkingRules.MaxResearchLevel(_dataModel);
+    public float CurrentResearchLevelBonus => ParkingRules.ResearchBonus(_dataModel, researchLevel);
+
+    public string ResearchNameKey => (id ?? "").ToUpperInvariant() + "_RESEARCH";
+    public string ResearchDescriptionKey => (id ?? "").ToUpperInvariant() + "_RESEARCH_DESCRIPTION";
+    public string ResearchIconName => ResearchNameKey.ToLowerInvariant();
+    public string ResearchBonusIconName => ResearchNameKey.ToLowerInvariant() + "_bonus";
+    public string ResearchMissingBuildingKey => ResearchNameKey + "_MISSING_BUILDING";
+}

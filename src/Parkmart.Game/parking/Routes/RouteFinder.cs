@@ -1,0 +1,30 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.Navigation;
+
+namespace Parkmart.Game.Parking;
+
+/// <summary>
+/// The customers' walkable routes through the engine's path finder, answered on a later frame. An answer
+/// for a customer that has gone meanwhile is dropped. Until a walkable grid is configured routes are straight.
+/// </summary>
+public static class RouteFinder
+{
+    public static void RequestPath(Component requester, Vector3 from, Vector3 to, Action<IReadOnlyList<Vector3>> onDone) =>
+        PathFinder.For(requester.Engine).RequestPath(from, to, result => onDone(result.Points), requester);
+
+    /// <summary>The walkable rectangle of the market and car park; scanned at once.</summary>
+    public static void Configure(Engine.Engine engine, Vector3 origin, Vector2 size, float cellSize = 0.5f)
+    {
+        var finder = PathFinder.For(engine);
+        finder.Configure(origin, size, cellSize);
+        finder.Scan();
+    }
+
+    /// <summary>The scene changed; the next routes walk around the new shapes.</summary>
+    public static void Rescan(Engine.Engine engine)
+    {
+        var finder = PathFinder.For(engine);
+        if (finder.Grid is not null) finder.Rescan();
+    }
+}

@@ -1,0 +1,35 @@
+using Parkmart.Engine;
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+
+namespace Parkmart.Game.Parking;
+
+/// <summary>Makes the cars and buses the market tick asks for, from their templates, and sets them off.</summary>
+public sealed class TrafficSpawner : ITrafficSpawner
+{
+    private readonly Engine.Engine _engine;
+    public string _carTemplate = MarketTemplatePaths.Car;
+    public string _busTemplate = MarketTemplatePaths.Bus;
+
+    public TrafficSpawner(Engine.Engine engine) => _engine = engine;
+
+    public void CreateNewCarWithPeopleParked() => Create(_carTemplate);
+
+    public void CreateNewBus() => Create(_busTemplate);
+
+    private void Create(string template)
+    {
+        var market = MarketSystem._instance;
+        if (market is null) return;
+        var obj = _engine.Instantiate(template);
+        var controller = obj.GetComponent<CarController>();
+        if (controller is null)
+        {
+            _engine.Log.Error("Vehicle template \"" + template + "\" has no CarController");
+            _engine.Destroy(obj);
+            return;
+        }
+        controller.CreateNormalCarView();
+        market._carSystemList.Add(controller);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Parkmart.Game.Localization;
+
+namespace Parkmart.Game.Util;
+
+public static partial class ExtensionsUtil
+{
+    private enum UnitText { Short, Long, PerSecond, PerMinute, None }
+
+    /// <summary>How one money function formats: small-amount decimals, scaled format and unit text.</summary>
+    private readonly struct Variant
+    {
+        public readonly bool TwoDecimalsUnder100;
+        public readonly string ScaledFormat;
+        public readonly UnitText Unit;
+
+        public Variant(bool twoDecimalsUnder100, string scaledFormat, UnitText unit)
+        {
+            TwoDecimalsUnder100 = twoDecimalsUnder100;
+            ScaledFormat = scaledFormat;
+            Unit = unit;
+        }
+    }
+
+    private static readonly Variant ShortUnit = new(true, "N3", UnitText.Short);
+    private static readonly Variant ShortNoDecimals = new(false, "N0", UnitText.Short);
+    private static readonly Variant ShortNoDecimalsInUnit = new(true, "N0", UnitText.Short);
+    private static readonly Variant LongUnit = new(true, "N3", UnitText.Long);
+    private static readonly Variant LongNoDecimals = new(false, "N0", UnitText.Long);
+    private static readonly Variant PerSecondUnit = new(true, "N3", UnitText.PerSecond);
+    private static readonly Variant NoDecimalsPerMinute = new(false, "N0", UnitText.PerMinute);
+    private static readonly Variant NoDecimalsNoUnit = new(false, "N0", UnitText.None);
+
+    public static string ToShortUnit(this double value, out string unit) => ProcessUnit(value, ShortUnit, out unit);
+
+    /// <summary>Number and short unit in one text ("123.457M").</summary>
+    public static string ToShortUnitWithUnits(this double value)
+    {
+        string number = ProcessUnit(value, ShortUnit, out string unit);
+        return unit.Length == 0 ? number : string.Concat(number, unit);
+    }
+
+    public static string ToShortNoDecimalsUnit(this double value, out string unit) => ProcessUnit(value, ShortNoDecimals, out unit);
+
+    public static string ToShortNoDecimalsInUnit(this double value, out string unit) => ProcessUnit(value, ShortNoDecimalsInUnit, out unit);
+
+    public static string ToShortNeverDecimalsInUnit(this double value, out string unit) => ProcessUnit(value, ShortNoDecimals, out unit);
+
+    public static string ToLongUnit(this double value, out string unit) => ProcessUnit(value, LongUnit, out unit);
+
+    public static string ToLongNoDecimalsUnit(this double value, out string unit) => ProcessUnit(value, LongNoDecimals, out unit);
+
+    public static string ToPerSecondUnit(this double value, out string unit) => ProcessUnit(value, PerSecondUnit, out unit);
+
+    public static string ToNoDecimalsPerMinuteUnit(this double value, out string unit) => ProcessUnit(value, NoDecimalsPerMinute, out unit);
+
+    /// <summary>The scaled number alone: 2 500 000 000 gives "3", the unit is dropped.</summary>
+    public static string ToNoDecimalsNoUnit(this double value) => ProcessUnit(value, NoDecimalsNoUnit, out _);
+
+    /// <summary>
+    /// Picks the unit and runs the variant's formatting step. Negative amounts never scale.
+    /// </summary>
+    private static string ProcessUnit(double value, in Variant variant, out string unit)
+    {
+        unit = string.Empty;
+        if (value < UnitThreshold) return FormatStep(value, UNIT.NONE, variant, ref unit);
+
+        double scaled = value / 1_000_000d;
+        UNIT current = UNIT.MILLION;
+        while (scaled >= NextUnitAt && current < UNIT.A_LOT)
+        {
+            scaled /= 1000d;
+            current++;
+        }
+
+        if (current == UNIT.A_LOT) return Language.Get(ALotKey, CommonSheet);
+        return FormatStep(scaled, current, variant, ref unit);
+    }
+
+    private static string FormatStep(double value, UNIT unitKind, in Variant variant, ref string unit)
+    {
+        if (unitKind == UNIT.NONE)
+        {
+            string format = variant.TwoDecimalsUnder100 && value < 100d ? "N2" : "N0";
+            unit = variant.Unit switch
+            {
+                UnitText.PerSecond => PerSecond,
+                UnitText.PerMinute => PerMinute,
+                _ => string.Empty,
+            };
+            return NumberFormat.Format(value, format, FormatLocales.LanguageLocale);
+        }
+
+        unit = variant.Unit switch
+        {
+            UnitText.Short => GetUnitShortName(value, unitKind),
+            UnitText.Long => GetUnitLongName(value, unitKind),
+            UnitText.PerSecond => string.Concat(GetUnitShortName(value, unitKind), PerSecond),
+            UnitText.PerMinute => string.Concat(GetUnitShortName(value, unitKind), PerMinute),
+            _ => string.Empty,
+        };
+        return NumberFormat.Format((float)value, variant.ScaledFormat, CultureInfo.CurrentCulture);
+    }
+}

@@ -1,0 +1,25 @@
+using System.Globalization;
+
+namespace Parkmart.Game.Util;
+
+/// <summary>Float versions of the number and duration texts; durations count whole seconds only.</summary>
+public static class FloatExtensions
+{
+    public static string ToDotSeparated(this float value, string format) =>
+        value.ToString(format, CultureInfo.CurrentCulture);
+
+    public static string ToSpaceSeparated(this float value, string format) =>
+        value.ToString(format, FormatLocales.SpaceSeparated);
+
+    public static string ToShortReadableTime(this float seconds, int maxTimeUnits, TIME_UNIT lowestTimeUnit, TIME_UNIT highestTimeUnit) =>
+        WholeSeconds(seconds).ToShortReadableTime(maxTimeUnits, lowestTimeUnit, highestTimeUnit);
+
+    public static string ToLongReadableTime(this float seconds, int maxTimeUnits, TIME_UNIT lowestTimeUnit, TIME_UNIT highestTimeUnit) =>
+        WholeSeconds(seconds).ToLongReadableTime(maxTimeUnits, lowestTimeUnit, highestTimeUnit);
+
+    public static string ToCronometer(this float seconds, TIME_UNIT lowestTimeUnit, TIME_UNIT highestTimeUnit) =>
+        WholeSeconds(seconds).ToCronometer(lowestTimeUnit, highestTimeUnit);
+
+    /// <summary>The largest whole second not above the value (59.9 → 59, −0.5 → −1).</summary>
+    private static int WholeSeconds(float seconds) => (int)MathF.Floor(seconds);
+}

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace Parkmart.Desktop.Tests;
+
+/// <summary>Runs the built game executable in its own process, for exit codes and output that only a real process shows.</summary>
+internal static class ChildProcess
+{
+    public readonly record struct Result(int ExitCode, string StdOut, string StdErr);
+
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    public static Result RunParkmart(params string[] args) => RunParkmart(args, null);
+
+    /// <param name="environment">Variables to set; a null value removes the variable.</param>
+    public static Result RunParkmart(string[] args, IReadOnlyDictionary<string, string?>? environment)
+    {
+        var dll = typeof(Parkmart.Desktop.Program).Assembly.Location;
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (key, value) in environment)
+            {
+                if (value is null) info.Environment.Remove(key);
+                else info.Environment[key] = value;
+            }
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Parkmart {string.Join(' ', args)} did not finish.");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

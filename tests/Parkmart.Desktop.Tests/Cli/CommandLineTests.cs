@@ -1,0 +1,116 @@
+using Parkmart.Desktop.Cli;
+
+namespace Parkmart.Desktop.Tests.Cli;
+
+public class CommandLineTests
+{
+    private static HostCommand Ok(string line)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.True(result.Ok, $"'{line}' was refused: {result.Error}");
+        return result.Command!;
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    [InlineData("", HostCommandKind.Play)]
+    [InlineData("play", HostCommandKind.Play)]
+    [InlineData("--help", HostCommandKind.Help)]
+    [InlineData("-h", HostCommandKind.Help)]
+    [InlineData("simulate --help", HostCommandKind.Help)]
+    [InlineData("--version", HostCommandKind.Version)]
+    [InlineData("screenshot --version", HostCommandKind.Version)]
+    [InlineData("simulate --minutes 3", HostCommandKind.Simulate)]
+    [InlineData("screenshot --out a.png --seconds 2", HostCommandKind.Screenshot)]
+    public void Commands_are_recognised(string line, HostCommandKind kind) => Assert.Equal(kind, Ok(line).Kind);
+
+    [Fact]
+    public void Simulate_reads_minutes_and_autoplay_in_any_order_and_form()
+    {
+        var a = Ok("simulate --minutes 10 --autoplay");
+        var b = Ok("--autoplay --minutes=10 simulate");
+        Assert.Equal(a, b);
+        Assert.Equal(10, a.Minutes);
+        Assert.True(a.Autoplay);
+        Assert.False(Ok("simulate --minutes 1").Autoplay);
+    }
+
+    [Fact]
+    public void Screenshot_reads_its_file_and_seconds_whatever_the_culture()
+    {
+        var previous = Thread.CurrentThread.CurrentCulture;
+        Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            var c = Ok("screenshot --seconds 2.5 --out shots/market.png");
+            Assert.Equal(2.5f, c.Seconds);
+            Assert.Equal("shots/market.png", c.OutFile);
+        }
+        finally { Thread.CurrentThread.CurrentCulture = previous; }
+    }
+
+    [Theory]
+    [InlineData("--data-dir /tmp/pm")]
+    [InlineData("play --data-dir /tmp/pm")]
+    [InlineData("--data-dir=/tmp/pm simulate --minutes 1")]
+    [InlineData("screenshot --out x.png --seconds 1 --data-dir /tmp/pm")]
+    public void Data_dir_is_accepted_by_every_command(string line) => Assert.Equal("/tmp/pm", Ok(line).DataDir);
+
+    [Theory]
+    [InlineData("dance", "unknown command 'dance'")]
+    [InlineData("play simulate", "unexpected argument 'simulate'")]
+    [InlineData("--fast", "unknown option '--fast'")]
+    [InlineData("simulate", "needs --minutes")]
+    [InlineData("simulate --minutes", "'--minutes' needs a value")]
+    [InlineData("simulate --minutes --autoplay", "'--minutes' needs a value")]
+    [InlineData("simulate --minutes=", "'--minutes' needs a value")]
+    [InlineData("simulate --minutes 0", "--minutes must be")]
+    [InlineData("simulate --minutes -5", "'-5'")]
+    [InlineData("simulate --minutes 2.5", "--minutes must be")]
+    [InlineData("simulate --minutes ten", "--minutes must be")]
+    [InlineData("simulate --minutes 99999999", "--minutes must be")]
+    [InlineData("simulate --minutes 1 --minutes 2", "given twice")]
+    [InlineData("simulate --minutes 1 --out a.png", "'simulate' takes")]
+    [InlineData("screenshot --seconds 1", "needs --out")]
+    [InlineData("screenshot --out a.png", "needs --seconds")]
+    [InlineData("screenshot --out a.png --seconds -1", "'-1'")]
+    [InlineData("screenshot --out a.png --seconds NaN", "--seconds must be")]
+    [InlineData("screenshot --out a.png --seconds 1 --autoplay", "'screenshot' takes")]
+    [InlineData("play --minutes 3", "'play' takes only --data-dir")]
+    [InlineData("play --autoplay", "'play' takes only --data-dir")]
+    [InlineData("--help=yes", "takes no value")]
+    [InlineData("--data-dir", "'--data-dir' needs a value")]
+    public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.False(result.Ok);
+        Assert.Contains(reason, result.Error);
+        Assert.DoesNotContain('\n', result.Error!);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, ExitCodes.Usage)]
+    [InlineData(new[] { "simulate" }, ExitCodes.Usage)]
+    [InlineData(new[] { "--help" }, ExitCodes.Ok)]
+    [InlineData(new[] { "--version" }, ExitCodes.Ok)]
+    public void Main_returns_the_exit_code_of_the_command_line(string[] args, int code) =>
+        Assert.Equal(code, ChildProcess.RunParkmart(args).ExitCode);
+
+    [Fact]
+    public void A_refused_command_line_prints_one_error_line_then_the_usage()
+    {
+        var run = ChildProcess.RunParkmart("--fast");
+        var lines = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("Parkmart: unknown option '--fast'", lines[0].TrimEnd());
+        Assert.StartsWith("Usage: Parkmart", lines[1]);
+        Assert.Equal("", run.StdOut.Trim());
+    }
+
+    [Fact]
+    public void Version_prints_the_assembly_version()
+    {
+        var run = ChildProcess.RunParkmart("--version");
+        Assert.Matches(@"^Parkmart \d+\.\d+\.\d+", run.StdOut.Trim());
+    }
+}

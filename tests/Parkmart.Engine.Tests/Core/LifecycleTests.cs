@@ -1,0 +1,136 @@
+namespace Parkmart.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Component_runs_awake_enable_then_start_before_first_update_then_late_update()
+    {
+        var e = TestEngines.Create();
+        var journal = new List<string>();
+        var obj = e.CreateObject("a");
+        obj.AddComponent(new Recorder { Journal = journal, Label = "a" });
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, journal);
+
+        e.Frame(0.016f);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void Inactive_object_defers_awake_and_gets_no_updates_until_activated()
+    {
+        var e = TestEngines.Create();
+        var journal = new List<string>();
+        var parent = e.CreateObject("p");
+        var child = e.CreateObject("c", parent);
+        parent.SetActive(false);
+        child.AddComponent(new Recorder { Journal = journal, Label = "c" });
+        e.Step(3);
+        Assert.Empty(journal);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+
+        parent.SetActive(true);
+        e.Frame(0.016f);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable", "c.Start", "c.Update", "c.LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_children_first_and_stops_their_updates()
+    {
+        var e = TestEngines.Create();
+        var journal = new List<string>();
+        var parent = e.CreateObject("p");
+        parent.AddComponent(new Recorder { Journal = journal, Label = "p" });
+        var child = e.CreateObject("c", parent);
+        child.AddComponent(new Recorder { Journal = journal, Label = "c" });
+        e.Frame(0.016f);
+        journal.Clear();
+
+        parent.SetActive(false);
+        Assert.Equal(new[] { "c.OnDisable", "p.OnDisable" }, journal);
+        journal.Clear();
+        e.Step(2);
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void Destroy_is_deferred_to_the_end_of_the_frame_and_calls_on_destroy_once()
+    {
+        var e = TestEngines.Create();
+        var journal = new List<string>();
+        var a = e.CreateObject("a");
+        var b = e.CreateObject("b");
+        var ra = a.AddComponent(new Recorder { Journal = journal, Label = "a" });
+        b.AddComponent(new Recorder { Journal = journal, Label = "b", OnUpdate = () => e.Destroy(a) });
+        e.Frame(0.016f);
+
+        // a was destroyed during b's update: it still late-updates this frame, then goes.
+        Assert.Contains("a.LateUpdate", journal);
+        Assert.Equal(1, journal.Count(l => l == "a.OnDestroy"));
+        Assert.True(a.IsDestroyed);
+        Assert.True(ra.IsDestroyed);
+        Assert.DoesNotContain(a, e.Roots);
+        journal.Clear();
+        e.Frame(0.016f);
+        Assert.DoesNotContain("a.Update", journal);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_destroys_the_subtree()
+    {
+        var e = TestEngines.Create();
+        var journal = new List<string>();
+        var p = e.CreateObject("p");
+        var c = e.CreateObject("c", p);
+        c.AddComponent(new Recorder { Journal = journal, Label = "c" });
+        e.Destroy(p);
+        e.Frame(0.016f);
+        Assert.True(c.IsDestroyed);
+        Assert.Contains("c.OnDestroy", journal);
+    }
+
+    [Fact]
+    public void Component_that_throws_is_logged_with_its_path_and_others_keep_running()
+    {
+        var e = TestEngines.Create(out var log);
+        var journal = new List<string>();
+        var parent = e.CreateObject("Market");
+        var bad = e.CreateObject("Shop", parent);
+        bad.AddComponent(new Recorder { Journal = journal, Label = "bad", OnUpdate = () => throw new InvalidOperationException("boom") });
+        var good = e.CreateObject("good");
+        good.AddComponent(new Recorder { Journal = journal, Label = "good" });
+
+        e.Step(2);
+        Assert.Equal(2, journal.Count(l => l == "good.Update"));
+        Assert.True(log.Contains("\"Market/Shop\""));
+        Assert.True(log.Contains("boom"));
+    }
+
+    [Fact]
+    public void Disabling_a_component_stops_its_updates_and_reenabling_resumes_without_second_start()
+    {
+        var e = TestEngines.Create();
+        var journal = new List<string>();
+        var r = e.CreateObject("a").AddComponent(new Recorder { Journal = journal, Label = "a" });
+        e.Frame(0.016f);
+        r.Enabled = false;
+        e.Frame(0.016f);
+        r.Enabled = true;
+        e.Frame(0.016f);
+        Assert.Equal(1, journal.Count(l => l == "a.Start"));
+        Assert.Equal(2, journal.Count(l => l == "a.Update"));
+        Assert.Equal(new[] { "a.OnEnable", "a.OnDisable", "a.OnEnable" }, journal.Where(l => l.Contains("able")).ToArray());
+    }
+
+    [Fact]
+    public void Frame_time_is_clamped_to_the_maximum()
+    {
+        var e = TestEngines.Create();
+        e.MaxDeltaTime = 0.1f;
+        e.Frame(5f);
+        e.Frame(float.NaN);
+        e.Frame(-1f);
+        Assert.Equal(0.1f, e.Time, 5);
+        Assert.Equal(3, e.FrameCount);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Collections;
+
+namespace Parkmart.Engine.Tests.Routines;
+
+public class RoutineTests
+{
+    private sealed class Host : Component { }
+
+    private static IEnumerator Steps(List<string> log, float seconds)
+    {
+        log.Add("start");
+        yield return Wait.Seconds(seconds);
+        log.Add("after wait");
+        yield return null;
+        log.Add("next frame");
+    }
+
+    [Fact]
+    public void Routine_runs_to_its_first_wait_at_once_and_resumes_after_the_game_time()
+    {
+        var e = TestEngines.Create();
+        var host = e.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        host.StartRoutine(Steps(log, 0.1f));
+        Assert.Equal(new[] { "start" }, log);
+
+        e.Step(5);
+        Assert.Single(log);
+        e.Step(1); // six frames of 1/60 s reach 0.1 s
+        Assert.Equal(new[] { "start", "after wait" }, log);
+        e.Step(1);
+        Assert.Equal(3, log.Count);
+    }
+
+    [Fact]
+    public void Routine_ends_with_its_owner_being_disabled_or_destroyed()
+    {
+        var e = TestEngines.Create();
+        var log = new List<string>();
+        var obj = e.CreateObject("h");
+        var host = obj.AddComponent<Host>();
+        var r = host.StartRoutine(Steps(log, 0.05f));
+        obj.SetActive(false);
+        Assert.False(r.IsRunning);
+        obj.SetActive(true);
+        e.RunFor(1f);
+        Assert.Equal(new[] { "start" }, log);
+
+        var r2 = host.StartRoutine(Steps(log, 0.05f));
+        e.Destroy(obj);
+        e.Step(1);
+        Assert.False(r2.IsRunning);
+        e.RunFor(1f);
+        Assert.Equal(new[] { "start", "start" }, log);
+    }
+
+    [Fact]
+    public void Nested_routines_and_until_waits_resume_the_outer_routine_in_order()
+    {
+        var e = TestEngines.Create();
+        var host = e.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        bool gate = false;
+
+        IEnumerator Inner()
+        {
+            log.Add("inner");
+            yield return Wait.Until(() => gate);
+            log.Add("inner done");
+        }
+
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            log.Add("outer done");
+        }
+
+        host.StartRoutine(Outer());
+        e.Step(3);
+        Assert.Equal(new[] { "inner" }, log);
+        gate = true;
+        e.Step(1);
+        Assert.Equal(new[] { "inner", "inner done", "outer done" }, log);
+    }
+
+    [Fact]
+    public void Stopped_routine_never_resumes_and_a_failing_routine_is_logged()
+    {
+        var e = TestEngines.Create(out var sink);
+        var host = e.CreateObject("Shop").AddComponent<Host>();
+        var log = new List<string>();
+        var r = host.StartRoutine(Steps(log, 0f));
+        host.StopRoutine(r);
+        e.Step(3);
+        Assert.Equal(new[] { "start" }, log);
+
+        IEnumerator Failing() { yield return null; throw new InvalidOperationException("bad step"); }
+        host.StartRoutine(Failing());
+        e.Step(2);
+        Assert.True(sink.Contains("bad step"));
+        Assert.True(sink.Contains("\"Shop\""));
+    }
+
+    [Fact]
+    public void Invoke_fires_once_after_the_delay_and_not_after_cancel_or_destroy()
+    {
+        var e = TestEngines.Create();
+        var obj = e.CreateObject("h");
+        var host = obj.AddComponent<Host>();
+        int fired = 0, cancelled = 0;
+        host.Invoke(() => fired++, 0.5f);
+        e.RunFor(0.45f);
+        Assert.Equal(0, fired);
+        e.RunFor(0.1f);
+        Assert.Equal(1, fired);
+        e.RunFor(1f);
+        Assert.Equal(1, fired);
+
+        host.Invoke(() => cancelled++, 0.1f);
+        host.CancelInvokes();
+        var other = e.CreateObject("o").AddComponent<Host>();
+        other.Invoke(() => cancelled++, 0.1f);
+        e.Destroy(other.Owner);
+        e.RunFor(1f);
+        Assert.Equal(0, cancelled);
+    }
+}

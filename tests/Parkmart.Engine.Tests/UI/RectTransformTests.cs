@@ -1,0 +1,96 @@
+using System.Numerics;
+using Parkmart.Engine.UI;
+
+namespace Parkmart.Engine.Tests.UI;
+
+public class RectTransformTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void Canvas_matches_height_and_anchors_follow_the_window(int w, int h)
+    {
+        var s = new UiScene(w, h);
+        var corner = UiBuilder.CreateRect(s.Root, "Corner", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(200f, 100f));
+        var bar = UiBuilder.CreateStretched(s.Root, "Bar");
+        bar.AnchorMin = new Vector2(0f, 0f);
+        bar.AnchorMax = new Vector2(1f, 0f);
+        bar.Pivot = new Vector2(0.5f, 0f);
+        bar.SizeDelta = new Vector2(-40f, 50f);
+        s.Frame();
+
+        float k = h / 720f;
+        float canvasWidth = w / k;
+        Assert.Equal(k, s.Canvas.ScaleFactor, 4);
+        Assert.Equal(720f, s.Canvas.Size.Y, 3);
+        Assert.Equal(canvasWidth, s.Canvas.Size.X, 3);
+
+        var r = corner.ScreenRect;
+        Assert.Equal(w - 220f * k, r.X, 2);
+        Assert.Equal(20f * k, r.Y, 2);
+        Assert.Equal(200f * k, r.Width, 2);
+        Assert.Equal(100f * k, r.Height, 2);
+
+        var b = bar.ScreenRect;
+        Assert.Equal(20f * k, b.X, 2);
+        Assert.Equal(h - 50f * k, b.Y, 2);
+        Assert.Equal(w - 40f * k, b.Width, 2);
+    }
+
+    [Fact]
+    public void Resizing_the_window_moves_anchored_widgets_on_the_next_frame()
+    {
+        var s = new UiScene();
+        var centre = UiBuilder.CreateRect(s.Root, "Centre", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        s.Frame();
+        Assert.Equal(new Vector2(640f, 360f), centre.ScreenRect.Center);
+        s.Ui.SetScreen(1920f, 1080f);
+        s.Frame();
+        Assert.Equal(new Vector2(960f, 540f), centre.ScreenRect.Center);
+        Assert.Equal(150f, centre.ScreenRect.Width, 3);
+    }
+
+    [Fact]
+    public void Scale_shrinks_about_the_pivot_and_applies_to_children()
+    {
+        var s = new UiScene();
+        var parent = UiBuilder.CreateRect(s.Root, "P", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f));
+        var child = UiBuilder.CreateStretched(parent.Owner, "C");
+        parent.Owner.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        s.Frame();
+        Assert.Equal(new UiRect(590f, 335f, 100f, 50f), parent.ScreenRect);
+        Assert.Equal(parent.ScreenRect, child.ScreenRect);
+    }
+
+    [Fact]
+    public void Safe_area_fitter_keeps_inside_the_safe_area()
+    {
+        var s = new UiScene();
+        s.Ui.SetScreen(1280f, 720f, new UiRect(0f, 72f, 1280f, 648f));
+        var safe = UiBuilder.CreateStretched(s.Root, "Safe");
+        safe.Owner.AddComponent<SafeAreaFitter>();
+        s.Frame();
+        Assert.Equal(new UiRect(0f, 72f, 1280f, 648f), safe.ScreenRect);
+        Assert.Equal(648f, s.Canvas.SafeArea.Height, 3);
+    }
+
+    [Fact]
+    public void Follower_sits_over_its_projected_world_point()
+    {
+        var s = new UiScene(1920f, 1080f);
+        s.Ui.Projector = new DelegateScreenProjector(p => new Vector2(p.X * 10f, p.Z * 10f), () => Vector3.UnitY);
+        var bar = UiBuilder.CreateRect(s.Root, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 10f));
+        var target = s.Engine.CreateObject("Employee");
+        target.Position = new Vector3(50f, 0f, 30f);
+        var f = bar.Owner.AddComponent<WorldFollower>();
+        f.Target = target;
+        f.ScreenOffset = new Vector2(0f, 20f);
+        s.Frame();
+        Assert.True(f.OnScreen);
+        // pivot in the middle: centre at the projection, raised by 20 canvas units (30 pixels at 1.5×)
+        Assert.Equal(500f, bar.ScreenRect.Center.X, 2);
+        Assert.Equal(300f - 30f, bar.ScreenRect.Center.Y, 2);
+    }
+}

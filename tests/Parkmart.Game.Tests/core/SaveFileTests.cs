@@ -1,0 +1,210 @@
+using Parkmart.Game.Core;
+
+namespace Parkmart.Game.Tests.Core;
+
+public class SaveFileTests
+{
+    private const string ZoneDefaults = "\"employeesBought\":0,\"employeesGifted\":1,\"maxPeopleInQueue\":4,\"speedMultiplier\":1.0,\"costMultiplier\":1.0,\"productionMultiplier\":1.0";
+
+    [Fact]
+    public void A_record_is_written_byte_for_byte_in_member_order()
+    {
+        using var game = TestGame.Start();
+        var record = new SaveModel { evolution = 2, timestamp = 1_700_000_000, money = 1234.5, gems = 7, finishVideoPowerUpTimestamp = 4_000_000_000 };
+        record.zones["FRUIT"] = new GeneratorSaveModel { id = "FRUIT", level = 3, productIndex = 1, researchLevel = 2 };
+        record.statistics["served"] = 3;
+
+        game.Saves.Save(record);
+
+        string expected =
+            "{\"evolution\":2,\"timestamp\":1700000000,\"money\":1234.5,\"gems\":7,\"elapsedTime\":0.0," +
+            "\"finishVideoPowerUpTimestamp\":4000000000,\"videoPrizeToCollect\":false,\"videosWatchedForAdCampaign\":0," +
+            "\"moneyOnPockets\":0.0,\"zones\":{\"FRUIT\":{\"id\":\"FRUIT\",\"templateId\":null,\"level\":3,\"productIndex\":1," +
+            "\"employeesBought\":0,\"employeesGifted\":1,\"maxPeopleInQueue\":4,\"speedMultiplier\":1.0,\"costMultiplier\":1.0," +
+            "\"productionMultiplier\":1.0,\"researchLevel\":2,\"employeesTimeLeft\":null}},\"costMultiplier\":1.0," +
+            "\"evolutionMultiplier\":1.0,\"videoPowerUpTimeIncrease\":0,\"maxVideoPowerUpTimeIncrease\":0,\"shopsBuilded\":0," +
+            "\"customersServed\":0,\"statistics\":{\"served\":3.0}}";
+        var bytes = File.ReadAllBytes(game.SavePath);
+        Assert.Equal(expected, System.Text.Encoding.UTF8.GetString(bytes));
+        Assert.NotEqual(0xEF, bytes[0]); // no byte-order mark
+        Assert.Contains("SAVE OK", game.Log.Lines);
+    }
+
+    [Fact]
+    public void A_new_game_saves_every_shop_then_the_car_park_then_the_checkouts()
+    {
+        using var game = TestGame.Start();
+        game.Saves.Save();
+
+        string text = game.SaveText!;
+        Assert.StartsWith("{\"evolution\":0,\"timestamp\":1772366400,\"money\":200.0,\"gems\":20,\"elapsedTime\":0.0,", text);
+        Assert.Contains("\"CARS\":{\"id\":\"CARS\",\"templateId\":null,\"level\":1,\"productIndex\":0," + ZoneDefaults + ",\"researchLevel\":0,\"employeesTimeLeft\":null}", text);
+        Assert.Contains("\"CHECKOUT10\":{\"id\":\"CHECKOUT10\",\"templateId\":null,\"level\":0,", text);
+        Assert.EndsWith("\"shopsBuilded\":0,\"customersServed\":0,\"statistics\":{}}", text);
+
+        var saved = Newtonsoft.Json.JsonConvert.DeserializeObject<SaveModel>(text)!;
+        var expectedOrder = new List<string> { "CARS", "BAKERY", "FRUIT", "MEAT", "FISH", "CLOTHING", "FRAGANCE", "ELECTRONICS", "SMARTPHONE", "JEWEL", "HOUSE", "PARKING" };
+        for (int n = 1; n <= 10; n++) expectedOrder.Add("CHECKOUT" + n);
+        Assert.Equal(expectedOrder, saved.zones.Keys);
+        foreach (var zone in saved.zones.Values) Assert.Null(zone.templateId);
+        Assert.Equal(1, saved.zones["PARKING"].level);
+        Assert.Equal(1, saved.zones["CHECKOUT1"].level);
+    }
+
+    [Fact]
+    public void First_start_has_the_initial_record_in_memory_and_writes_nothing()
+    {
+        using var game = TestGame.Start();
+        Assert.False(File.Exists(game.SavePath));
+        Assert.Equal(200.0, game.View.money);
+        Assert.Equal(20, game.View.gems);
+        Assert.Equal(1, game.View._saveModel.shopsBuilded);
+        Assert.Equal("CARS", game.View._saveModel.zones["CARS"].templateId);
+        Assert.Equal(1, game.View.GetGeneratorModel("CARS")!.level);
+        Assert.Equal(0UL, game.View.timestamp);
+    }
+
+    [Fact]
+    public void A_saved_game_is_restored_on_the_next_start()
+    {
+        using var game = TestGame.Start();
+        game.View.money = 5000;
+        game.View.gems = 3;
+        Assert.True(game.View.LevelUpGenerator("CARS", true));
+        game.Clock.Advance(TimeSpan.FromMinutes(5));
+        game.Restart();
+
+        Assert.Equal(5000 - game.View.GetGeneratorModel("CARS")!.GetLevelUpPrice(1), game.View.money, 6);
+        Assert.Equal(3, game.View.gems);
+        Assert.Equal(2, game.View.GetGeneratorModel("CARS")!.level);
+        Assert.Equal(game.NowSeconds - 300, game.View.timestamp);
+    }
+
+    [Fact]
+    public void Reading_accepts_any_order_ignores_unknown_members_and_defaults_absent_ones()
+    {
+        using var game = TestGame.Start();
+        File.WriteAllText(game.SavePath,
+            "{\"zones\":{\"FRUIT\":{\"level\":2,\"extra\":[1,2],\"id\":\"FRUIT\"},\"CARS\":{\"id\":\"CARS\",\"level\":4}}," +
+            "\"gems\":9,\"unknownTopLevel\":{\"a\":1},\"money\":12.5}");
+        game.Restart();
+
+        var loaded = game.View._saveModel;
+        Assert.Equal(12.5, loaded.money);
+        Assert.Equal(9, loaded.gems);
+        Assert.Equal(0, loaded.evolution);
+        Assert.Equal(1.0, loaded.costMultiplier);
+        Assert.Equal(1, loaded.zones["FRUIT"].employeesGifted);
+        Assert.Equal(4, game.View.GetGeneratorModel("CARS")!.level);
+        Assert.Equal(2, game.View.GetGeneratorModel("FRUIT")!.level);
+        // shops absent from the file start unbuilt; the car park comes back at level 1
+        Assert.Equal(0, game.View.GetGeneratorModel("BAKERY")!.level);
+        Assert.Equal(1, game.View._parkingVisualModel!.level);
+        Assert.All(game.View.checkOutSystem.checkOutList, lane => Assert.Equal(0, lane.level));
+    }
+
+    [Fact]
+    public void Explicit_nulls_in_the_file_do_not_break_the_start()
+    {
+        using var game = TestGame.Start();
+        File.WriteAllText(game.SavePath, "{\"money\":50.0,\"zones\":{\"CARS\":null,\"FRUIT\":{\"id\":\"FRUIT\",\"level\":1}},\"statistics\":null}");
+        game.Restart();
+        Assert.Equal(50.0, game.View.money);
+        Assert.Equal(0, game.View.GetGeneratorModel("CARS")!.level);
+        Assert.NotNull(game.View._saveModel.statistics);
+    }
+
+    [Fact]
+    public void An_empty_file_starts_a_new_game_and_stays_where_it_is()
+    {
+        using var game = TestGame.Start();
+        File.WriteAllText(game.SavePath, "  \n");
+        game.Restart();
+        Assert.Equal(200.0, game.View.money);
+        Assert.Single(Directory.GetFiles(game.DataFolderPath, "SaveSave*"));
+    }
+
+    [Theory]
+    [InlineData("{\"money\":12.0,\"zones\":{\"CARS\":{\"level\":")]
+    [InlineData("{\"money\":\"lots\"}")]
+    [InlineData("[1,2,3]")]
+    [InlineData("null")]
+    [InlineData("{\"money\":1.0} trailing")]
+    [InlineData("\u0000\u0001binary")]
+    public void An_unreadable_file_is_moved_aside_and_never_overwritten(string content)
+    {
+        using var game = TestGame.Start();
+        File.WriteAllText(game.SavePath, content);
+        game.Restart();
+
+        Assert.Equal(200.0, game.View.money);
+        Assert.False(File.Exists(game.SavePath));
+        string aside = Path.Combine(game.DataFolderPath, "SaveSave.corrupt-20260301T120000Z.bytes");
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(game.Log.Lines, l => l.Contains("cannot be read") && l.Contains(aside));
+
+        game.View.money = 1000;
+        Assert.True(game.View.LevelUpGenerator("CARS", true));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.True(File.Exists(game.SavePath));
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_gets_its_own_name()
+    {
+        using var game = TestGame.Start();
+        File.WriteAllText(game.SavePath, "{broken");
+        game.Restart();
+        File.WriteAllText(game.SavePath, "{broken again");
+        game.Restart();
+        Assert.Equal("{broken", File.ReadAllText(Path.Combine(game.DataFolderPath, "SaveSave.corrupt-20260301T120000Z.bytes")));
+        Assert.Equal("{broken again", File.ReadAllText(Path.Combine(game.DataFolderPath, "SaveSave.corrupt-20260301T120000Z-1.bytes")));
+    }
+
+    [Fact]
+    public void Saving_before_init_writes_nothing()
+    {
+        using var game = TestGame.Start();
+        var fresh = new SaveSystem();
+        game.Engine.CreateObject("Other").AddComponent(fresh);
+        fresh.Save(new SaveModel());
+        Assert.Contains("CAN NOT SAVE", game.Log.Lines);
+        Assert.False(File.Exists(game.SavePath));
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_previous_file_and_is_not_reported_as_saved()
+    {
+        using var game = TestGame.Start();
+        game.Saves.Save();
+        string before = game.SaveText!;
+        // a folder where the temporary file would go makes the write fail
+        Directory.CreateDirectory(game.SavePath + ".tmp");
+        game.Log.Clear();
+        game.View.money = 10_000;
+        Assert.True(game.View.LevelUpGenerator("CARS", true));
+
+        Assert.Equal(before, game.SaveText);
+        Assert.DoesNotContain("SAVE OK", game.Log.Lines);
+        Assert.Contains(game.Log.Lines, l => l.Contains("CAN NOT SAVE"));
+    }
+
+    [Fact]
+    public void Delete_without_a_file_is_fine_and_the_next_start_is_a_new_game()
+    {
+        using var game = TestGame.Start();
+        game.Saves.DeleteData();
+        game.Saves.Save();
+        Assert.True(game.Saves.IsLocalSaveAvailable());
+        game.Saves.DeleteData();
+        Assert.False(game.Saves.IsLocalSaveAvailable());
+        Assert.Null(game.Saves.LoadLocalSave());
+    }
+
+    [Fact]
+    public void The_file_lies_directly_in_the_data_folder()
+    {
+        using var game = TestGame.Start();
+        Assert.Equal(Path.Combine(game.Engine.DataFolder.Path, "SaveSave.bytes"), SaveSystem.GetPath("Save"));
+    }
+}

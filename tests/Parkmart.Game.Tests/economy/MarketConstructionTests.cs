@@ -1,0 +1,152 @@
+using System.Numerics;
+using Parkmart.Game.Customers;
+using Parkmart.Game.Economy;
+using Parkmart.Game.Parking;
+using Parkmart.Game.Tests.Parking;
+
+namespace Parkmart.Game.Tests.Economy;
+
+public sealed class MarketConstructionTests
+{
+    private static TestGame QuietGame()
+    {
+        var game = TestWorld.Start();
+        game.Market.IsCarSpawnEnabled = false;
+        game.View.money = 1e12;
+        return game;
+    }
+
+    private static SceneMarketConstruction Construction(TestGame game) => SceneMarketConstruction.Of(game.View)!;
+
+    [Fact]
+    public void A_new_game_builds_one_shop_one_checkout_the_first_car_park_and_building_and_bare_models_for_the_rest()
+    {
+        using var game = QuietGame();
+        var shops = game.View.generatorControllers;
+        Assert.Equal(11, shops.Count);
+        Assert.Equal("CARS", shops.GetAt(0).Key);
+        Assert.Equal("shop_cars_1", shops.GetAt(0).Value.Owner.Name);
+        for (int i = 1; i < shops.Count; i++) Assert.Null(shops.GetAt(i).Value.Owner);
+
+        var lanes = game.View.checkOutSystem.checkOutList;
+        Assert.Equal(10, lanes.Count);
+        Assert.Equal("checkout_1", lanes[0].Owner.Name);
+        for (int i = 1; i < lanes.Count; i++) Assert.Null(lanes[i].Owner);
+
+        Assert.Equal(1, TestWorld.Layout(game).level);
+        Assert.Equal("market_lvl_1", Construction(game)._currentViewModel!.Owner.Name);
+        Assert.Equal(21, Construction(game)._currentViewModel!.zone2Transform.Count);
+        Assert.Equal(Construction(game).GetTransformForZone("CARS")!.Position, shops.GetAt(0).Value.Owner.Position);
+    }
+
+    [Fact]
+    public void A_shop_reaching_a_new_product_keeps_its_queue_order_and_the_service_in_progress()
+    {
+        using var game = QuietGame();
+        var old = game.View.GetGeneratorModel("CARS")!;
+        old.level = 9;
+        var door = Construction(game)._currentViewModel!.waitZone!.Position;
+        var shoppers = new List<PeopleController>();
+        for (int i = 0; i < 3; i++)
+        {
+            shoppers.Add(TestWorld.Shopper(game, door));
+            game.Frames(5);
+        }
+        var employee = old._employeeList[0];
+        TestWorld.RunUntil(game, () => employee.phase == EmployeeController.ePhase.PRODUCING && old._queueList[0].peopleInQueue.Count == 3);
+        game.Frames(30);
+        var queue = old._queueList[0];
+        var order = new List<PeopleController>(queue.peopleInQueue);
+        double left = employee.timeToEndProduction;
+
+        Assert.True(game.View.LevelUpGenerator("CARS", true));
+
+        var replacement = game.View.GetGeneratorModel("CARS")!;
+        Assert.NotSame(old, replacement);
+        Assert.Equal("shop_cars_2", replacement.Owner.Name);
+        Assert.Equal(0, game.View.generatorControllers.IndexOf("CARS"));
+        Assert.Same(queue, replacement._queueList[0]);
+        Assert.Equal(order, replacement._queueList[0].peopleInQueue);
+        var taken = replacement._employeeList[0];
+        Assert.Equal(left, taken.timeToEndProduction);
+        Assert.Same(order[0], taken.peopleDispatching);
+        Assert.Equal(EmployeeController.ePhase.PRODUCING, taken.phase);
+
+        game.Frames(1);
+        Assert.True(old.Owner.IsDestroyed);
+        double sale = replacement.GetCurrentProduction();
+        game.RunSeconds((float)left + 0.05f);
+        Assert.Equal(sale, order[0].accumulatedCash);
+        Assert.Equal(0, order[1].accumulatedCash);
+        Assert.Equal([order[1], order[2]], replacement._queueList[0].peopleInQueue);
+    }
+
+    [Fact]
+    public void A_shop_boost_survives_the_shops_new_visual_and_restores_the_real_limits_when_it_ends()
+    {
+        using var game = QuietGame();
+        var old = game.View.GetGeneratorModel("CARS")!;
+        old.level = 9;
+        int limit = old.MaxQueue;
+        int laneLimit = game.View.checkOutSystem.checkOutList[0].MaxQueue;
+        old.BoostShop();
+        game.RunSeconds(60f);
+        Assert.True(game.View.LevelUpGenerator("CARS", true));
+        var replacement = game.View.GetGeneratorModel("CARS")!;
+        Assert.Equal(GeneratorModel.BoostedMaxQueue, replacement.MaxQueue);
+        Assert.Equal(EmployeeController.BoostedTimeToProduce, replacement._employeeList[0].timeToProducting);
+
+        game.RunSeconds(61f);
+        Assert.Equal(limit, replacement.MaxQueue);
+        Assert.Equal(laneLimit, game.View.checkOutSystem.checkOutList[0].MaxQueue);
+        Assert.Equal(replacement.TimeToProduce, replacement._employeeList[0].timeToProducting);
+    }
+
+    [Fact]
+    public void During_a_boost_shops_and_lanes_take_99_customers_and_afterwards_the_old_limits_return_for_newcomers()
+    {
+        using var game = QuietGame();
+        var shop = game.View.GetGeneratorModel("CARS")!;
+        var lanes = game.View.checkOutSystem.checkOutList;
+        shop.BoostShop();
+        for (int i = 0; i < lanes.Count; i++) Assert.Equal(GeneratorModel.BoostedMaxQueue, lanes[i].MaxQueue);
+        for (int i = 0; i < 10; i++) shop._queueList[0].peopleInQueue.Add(TestWorld.Shopper(game, new Vector3(500, 0, 500)));
+        Assert.Equal(0, shop.GetQueueIndexAvailable());
+
+        game.RunSeconds(GeneratorModel.BoostSeconds + 1f);
+        Assert.Equal(4, shop.MaxQueue);
+        Assert.Equal(5, lanes[0].MaxQueue);
+        Assert.Equal(-1, shop.GetQueueIndexAvailable());
+        Assert.True(shop._queueList[0].peopleInQueue.Count >= 4);
+    }
+
+    [Fact]
+    public void Building_the_next_shop_moves_the_built_shops_into_the_larger_building_and_puts_queued_customers_on_their_places()
+    {
+        using var game = QuietGame();
+        var shop = game.View.GetGeneratorModel("CARS")!;
+        var door = Construction(game)._currentViewModel!.waitZone!.Position;
+        for (int i = 0; i < 3; i++)
+        {
+            TestWorld.Shopper(game, door);
+            game.Frames(10);
+        }
+        TestWorld.RunUntil(game, () => shop._queueList[0].peopleInQueue.Count == 3 && shop._queueList[0].peopleInQueue[2].status == PeopleController.eStatus.WAITING_IN_QUEUE_SHOP);
+        var oldBuilding = Construction(game)._currentViewModel!.Owner;
+
+        game.View.BuildNextShop();
+        var building = Construction(game)._currentViewModel!;
+        Assert.Equal("market_lvl_2", building.Owner.Name);
+        Assert.Equal(building.zone_cars!.Position, shop.Owner.Position);
+        var bakery = game.View.GetGeneratorModel("BAKERY")!;
+        Assert.Equal("shop_bakery_1", bakery.Owner.Name);
+        Assert.Equal(building.zone_bakery!.Position, bakery.Owner.Position);
+        Assert.Equal(building.zone_checkout[0]!.Position, game.View.checkOutSystem.checkOutList[0].Owner.Position);
+
+        game.Frames(10);
+        Assert.True(oldBuilding.IsDestroyed);
+        var queue = shop._queueList[0].peopleInQueue;
+        for (int k = 1; k < queue.Count; k++)
+            Assert.Equal(shop.pointCustomer[0]!.Position + shop.offetQueuePos * k, queue[k].Owner.Position);
+    }
+}

@@ -1,0 +1,108 @@
+using Parkmart.Game.Parking;
+
+namespace Parkmart.Game.Tests.Parking;
+
+public sealed class ParkingLayoutTests
+{
+    [Fact]
+    public void A_slot_released_in_an_earlier_lane_is_taken_before_any_later_lane()
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        var a = layout.Lanes[0];
+        var b = layout.Lanes[1];
+        for (int s = 0; s < 3; s++) a.UseSlotByIndex(s);
+        b.UseSlotByIndex(0);
+        a.FreeSlot(a._slots[1]);
+
+        Assert.True(layout.TryChooseSlot(out int lane, out int slot));
+        Assert.Equal((0, 1), (lane, slot));
+    }
+
+    [Fact]
+    public void The_car_park_fills_lane_by_lane_from_the_lowest_slot()
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        var order = new List<(int, int)>();
+        while (layout.TryChooseSlot(out int lane, out int slot))
+        {
+            order.Add((lane, slot));
+            layout.Lanes[lane].UseSlotByIndex(slot);
+        }
+        Assert.Equal([(0, 0), (0, 1), (0, 2), (1, 0), (1, 1), (1, 2)], order);
+        Assert.Equal(0, layout.GetAvailableSlots());
+        Assert.Equal(6, layout.GetTotalParkingSlots());
+    }
+
+    [Fact]
+    public void The_queue_is_full_only_while_its_last_place_is_held()
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        var places = layout.QueueSlots;
+        Assert.Equal(3, places.Count);
+        Assert.Equal([0, 1, 2], [places[0].Index, places[1].Index, places[2].Index]);
+
+        places[0].Use(null!);
+        places[1].Use(null!);
+        Assert.False(layout.QueueFull());
+        places[2].Use(null!);
+        Assert.True(layout.QueueFull());
+        places[0].Free();
+        Assert.True(layout.QueueFull());
+    }
+
+    [Fact]
+    public void Freeing_a_slot_keeps_its_arrived_flag_for_the_usage_sign()
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        var lane = layout.Lanes[0];
+        lane.UseSlotByIndex(0);
+        lane._slots[0].AssociateWithCar = true;
+        lane.FreeSlot(lane._slots[0]);
+
+        Assert.False(lane._slots[0].IsCarParked);
+        Assert.True(lane._slots[0].AssociateWithCar);
+        layout.UsageDisplayRefresh();
+        Assert.Equal("5", layout.UsageDisplayer!.Text);
+    }
+
+    [Fact]
+    public void An_arrived_flag_drops_ten_seconds_after_it_was_set()
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        game.Market.IsCarSpawnEnabled = false;
+        var slot = layout.Lanes[1]._slots[2];
+        slot._isParked = true;
+        slot.AssociateWithCar = true;
+        game.RunSeconds(9.5f);
+        Assert.True(slot.AssociateWithCar);
+        game.RunSeconds(1f);
+        Assert.False(slot.AssociateWithCar);
+    }
+
+    [Fact]
+    public void A_layout_without_an_underground_section_says_so_in_the_log()
+    {
+        using var game = TestWorld.Start();
+        Assert.True(game.Log.Contains("Parking Underground parking not found"));
+        Assert.Null(TestWorld.Layout(game).UndergroundParking);
+    }
+
+    [Theory]
+    [InlineData(0, 0f, 10f)]
+    [InlineData(1, 0.25f, 8f)]
+    [InlineData(2, 0.25f, 10f / 1.5f)]
+    public void The_car_interval_shrinks_linearly_with_the_research_level(int researchLevel, float bonus, float interval)
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        layout._dataModel.start_speed = 10;
+        layout._dataModel.salaryBonus = [bonus];
+        layout.researchLevel = researchLevel;
+        Assert.Equal(interval, layout._timeToProduce, 3);
+    }
+}

@@ -1,0 +1,159 @@
+using Parkmart.Game.Util;
+using static Parkmart.Game.Util.ExtensionsUtil;
+
+namespace Parkmart.Game.Tests.Util;
+
+public class MoneyFormattingTests : FormattingScope
+{
+    [Theory]
+    [InlineData(0d, "0.00", "")]
+    [InlineData(42.5d, "42.50", "")]
+    [InlineData(99.999d, "100.00", "")]
+    [InlineData(100d, "100", "")]
+    [InlineData(1234.5d, "1,235", "")]
+    [InlineData(99_999_999d, "99,999,999", "")]
+    [InlineData(100_000_000d, "100.000", "M")]
+    [InlineData(123_456_789d, "123.457", "M")]
+    [InlineData(1_000_000_000d, "1.000", "B")]
+    [InlineData(999_999_999_999d, "1.000", "T")]
+    [InlineData(2.5e15, "2.500", "q")]
+    [InlineData(1e122, "100.000", "Nt")]
+    [InlineData(-5d, "-5.00", "")]
+    [InlineData(-2e9, "-2,000,000,000.00", "")]
+    public void ToShortUnit_scales_by_thousands_from_one_hundred_million(double value, string number, string unit)
+    {
+        Assert.Equal(number, value.ToShortUnit(out string unitText));
+        Assert.Equal(unit, unitText);
+    }
+
+    [Fact]
+    public void Each_power_of_a_thousand_gets_its_own_short_unit()
+    {
+        for (int u = 0; u <= (int)UNIT.NOVENTRIGINTILLION; u++)
+        {
+            double value = Math.Pow(10, 6 + 3 * u) * 1.5;
+            if (value < UnitThreshold) continue;
+            Assert.Equal("1.500", value.ToShortUnit(out string unit));
+            Assert.Equal(UnitShortNames[u], unit);
+        }
+    }
+
+    [Theory]
+    [InlineData(1e123)]
+    [InlineData(5e140)]
+    [InlineData(double.MaxValue)]
+    [InlineData(double.PositiveInfinity)]
+    public void Amounts_past_the_last_unit_read_a_lot_with_no_unit(double value)
+    {
+        Assert.Equal("<CM_A_LOT>", value.ToShortUnit(out string unit));
+        Assert.Equal("", unit);
+        Assert.Equal("<CM_A_LOT>", value.ToShortUnitWithUnits());
+        Assert.Equal("<CM_A_LOT>", value.ToLongUnit(out string longUnit));
+        Assert.Equal("", longUnit);
+    }
+
+    [Theory]
+    [InlineData(42.5d, "42.50")]
+    [InlineData(99_999_999d, "99,999,999")]
+    [InlineData(123_456_789d, "123.457M")]
+    [InlineData(7.25e12, "7.250T")]
+    public void ToShortUnitWithUnits_appends_the_unit_without_a_space(double value, string expected)
+    {
+        Assert.Equal(expected, value.ToShortUnitWithUnits());
+    }
+
+    [Theory]
+    [InlineData(42d, "42.00", "")]
+    [InlineData(1_000_000_000d, "1.000", "<CM_BILLION>")]
+    [InlineData(2_500_000_000d, "2.500", "<CM_BILLIONS>")]
+    [InlineData(1_000_400_000d, "1.000", "<CM_BILLIONS>")]
+    [InlineData(123_456_789d, "123.457", "<CM_MILLIONS>")]
+    public void ToLongUnit_uses_the_singular_key_only_for_exactly_one(double value, string number, string unit)
+    {
+        Assert.Equal(number, value.ToLongUnit(out string unitText));
+        Assert.Equal(unit, unitText);
+    }
+
+    [Theory]
+    [InlineData(42.5d, "43", "")]
+    [InlineData(2_500_000_000d, "3", "<CM_BILLIONS>")]
+    [InlineData(1_000_000_000d, "1", "<CM_BILLION>")]
+    public void ToLongNoDecimalsUnit_rounds_both_ranges_to_whole_numbers(double value, string number, string unit)
+    {
+        Assert.Equal(number, value.ToLongNoDecimalsUnit(out string unitText));
+        Assert.Equal(unit, unitText);
+    }
+
+    public static TheoryData<string, double, string, string> Variants => new()
+    {
+        { nameof(ExtensionsUtil.ToShortNoDecimalsUnit), 42.5d, "43", "" },
+        { nameof(ExtensionsUtil.ToShortNoDecimalsUnit), 2_500_000_000d, "3", "B" },
+        { nameof(ExtensionsUtil.ToShortNoDecimalsInUnit), 42.5d, "42.50", "" },
+        { nameof(ExtensionsUtil.ToShortNoDecimalsInUnit), 1234.5d, "1,235", "" },
+        { nameof(ExtensionsUtil.ToShortNoDecimalsInUnit), 2_500_000_000d, "3", "B" },
+        { nameof(ExtensionsUtil.ToShortNeverDecimalsInUnit), 42.5d, "43", "" },
+        { nameof(ExtensionsUtil.ToShortNeverDecimalsInUnit), 123_456_789d, "123", "M" },
+        { nameof(ExtensionsUtil.ToPerSecondUnit), 5d, "5.00", "/sec" },
+        { nameof(ExtensionsUtil.ToPerSecondUnit), 1_500_000_000d, "1.500", "B/sec" },
+        { nameof(ExtensionsUtil.ToNoDecimalsPerMinuteUnit), 5.5d, "6", "/min" },
+        { nameof(ExtensionsUtil.ToNoDecimalsPerMinuteUnit), 1_500_000_000d, "2", "B/min" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Variants))]
+    public void Each_variant_formats_its_own_decimals_and_unit_text(string variant, double value, string number, string unit)
+    {
+        string unitText = "unset";
+        string text = variant switch
+        {
+            nameof(ExtensionsUtil.ToShortNoDecimalsUnit) => value.ToShortNoDecimalsUnit(out unitText),
+            nameof(ExtensionsUtil.ToShortNoDecimalsInUnit) => value.ToShortNoDecimalsInUnit(out unitText),
+            nameof(ExtensionsUtil.ToShortNeverDecimalsInUnit) => value.ToShortNeverDecimalsInUnit(out unitText),
+            nameof(ExtensionsUtil.ToPerSecondUnit) => value.ToPerSecondUnit(out unitText),
+            nameof(ExtensionsUtil.ToNoDecimalsPerMinuteUnit) => value.ToNoDecimalsPerMinuteUnit(out unitText),
+            _ => throw new ArgumentOutOfRangeException(nameof(variant)),
+        };
+
+        Assert.Equal(number, text);
+        Assert.Equal(unit, unitText);
+    }
+
+    [Theory]
+    [InlineData(2_500_000_000d, "3")]
+    [InlineData(5d, "5")]
+    [InlineData(1234.5d, "1,235")]
+    public void ToNoDecimalsNoUnit_drops_the_unit(double value, string expected)
+    {
+        Assert.Equal(expected, value.ToNoDecimalsNoUnit());
+    }
+
+    [Theory]
+    [InlineData(UNIT.MILLION, "M", "<CM_MILLIONS>")]
+    [InlineData(UNIT.TREDECILLION, "Td", "<CM_TREDECILLIONS>")]
+    [InlineData(UNIT.A_LOT, "[X]", "<CM_A_LOTS>")]
+    [InlineData(UNIT.NONE, "", "")]
+    [InlineData(UNIT.MAX_UNIT, "", "")]
+    public void Unit_names_come_from_the_tables(UNIT unit, string shortName, string pluralLongName)
+    {
+        Assert.Equal(shortName, GetUnitShortName(2d, unit));
+        Assert.Equal(pluralLongName, GetUnitLongName(2d, unit));
+    }
+
+    [Fact]
+    public void Small_amounts_follow_the_device_language_and_scaled_ones_the_runtime_locale()
+    {
+        UseDeviceLanguage("German");
+
+        Assert.Equal("42,50", 42.5d.ToShortUnit(out _));
+        Assert.Equal("1.235", 1234.5d.ToShortUnit(out _));
+        Assert.Equal("123.457M", 123_456_789d.ToShortUnitWithUnits());
+    }
+
+    [Fact]
+    public void An_unknown_device_language_formats_with_the_runtime_locale()
+    {
+        UseDeviceLanguage("Klingon");
+
+        Assert.Equal("1,234.50", 1234.5d.ToDotSeparated("N2"));
+    }
+}
