@@ -6,7 +6,16 @@ namespace Parkmart.Game;
 public static class GameBootstrap
 {
     /// <summary>Registers templates and builds the game scene; start-up runs in this call.</summary>
-    public static GameScene Build(Engine.Engine engine) => GameScene.Build(engine, new GameSceneOptions());
+    public static GameScene Build(Engine.Engine engine) =>
+        GameScene.Build(engine, new GameSceneOptions
+        {
+            BackKeyDown = () => Parkmart.Engine.Input.InputSystem.For(engine).BackPressed,
+            BeforeInit = scene =>
+            {
+                var ui = Content.Layouts.HudScene.Build(engine, scene);
+                Content.Layouts.MenusLayout.Build(ui, Content.Layouts.HudScene.MenusContainer(ui), scene.Market);
+            },
+        });
 
     /// <summary>One line of economy figures for the headless simulation's report.</summary>
     public static string ReportLine(Engine.Engine engine) => GameReport.Line();

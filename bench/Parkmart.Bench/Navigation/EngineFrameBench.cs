@@ -11,6 +11,7 @@ namespace Parkmart.Bench.Navigation;
 /// running tweens. Budget: 2 ms median, nothing allocated once running.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class EngineFrameBench
 {
     private const int Agents = 2000;

@@ -7,15 +7,20 @@ using Parkmart.Engine.Physics;
 namespace Parkmart.Bench.Navigation;
 
 /// <summary>
-/// A* from one corner of a 200×200 cell grid to the other, around scattered obstacles and walls with
-/// gaps. Budget: 1 ms median for the query.
+/// A* from one corner of a 200×200 cell grid to the other. "Shelves": 150 scattered boxes, as in a
+/// market. "Serpentine": the same plus four long walls with gaps at alternate ends, so the route snakes
+/// across the whole grid. Budget: 1 ms median for the query.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PathFinderBench
 {
     private Parkmart.Engine.Engine _engine = null!;
     private PathFinder _finder = null!;
     private readonly List<Vector3> _points = new();
+
+    [Params("Shelves", "Serpentine")]
+    public string Layout { get; set; } = "Shelves";
 
     [GlobalSetup]
     public void Setup()
@@ -30,7 +35,7 @@ public class PathFinderBench
                      new Vector3(1 + (float)random.NextDouble() * 4, 1, 1 + (float)random.NextDouble() * 4),
                      (float)random.NextDouble() * 90f);
         // Walls that force long detours: gaps at alternating ends.
-        for (int w = 1; w <= 4; w++)
+        for (int w = 1; w <= 4 && Layout == "Serpentine"; w++)
         {
             float x = w * 20f;
             float gapAtTop = w % 2 == 0 ? 1f : 0f;
@@ -55,4 +60,12 @@ public class PathFinderBench
 
     [Benchmark]
     public void Rescan() => _finder.Rescan();
+
+    /// <summary>The first query after a rescan also rebuilds the search's jump tables.</summary>
+    [Benchmark]
+    public bool RescanThenCornerToCorner()
+    {
+        _finder.Rescan();
+        return _finder.FindPath(new Vector3(1, 0, 1), new Vector3(99, 0, 99), _points);
+    }
 }

@@ -41,6 +41,11 @@ public static class HostRunner
 
     private static int RunWindowed(HostCommand command, TextWriter error)
     {
+        if (!DisplayCheck.MayHaveDisplay())
+        {
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitCodes.Failure;
+        }
         var memoryNote = NativeMemoryTuning.Apply();
         var app = new DesktopApplication();
         var engine = new Engine.Engine(new EngineOptions
@@ -56,7 +61,6 @@ public static class HostRunner
         bool screenshot = command.Kind == HostCommandKind.Screenshot;
         if (!WindowHost.TryOpenWindow(vsync: !screenshot))
         {
-            engine.Log.Warning("No display: the window could not be opened.");
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
         }

@@ -3,11 +3,12 @@ using System.Runtime.InteropServices;
 namespace Parkmart.Desktop.Host;
 
 /// <summary>
-/// glibc gives freed heap back to the system at the end of nearly every frame, and the driver's
-/// per-frame buffers then fault their pages in again, costing several times the drawing itself.
-/// Raising the trim threshold (and pinning the mmap threshold, which otherwise floats) stops that churn.
+/// glibc gives freed heap back to the system at the end of nearly every frame, and the GL driver's
+/// per-frame buffers then fault their pages in again; with many draw calls that was measured at
+/// several times the drawing itself. Raising the trim threshold (and pinning the mmap threshold,
+/// which otherwise floats upwards) keeps the pages.
 /// </summary>
-internal static partial class NativeMemoryTuning
+public static class NativeMemoryTuning
 {
     // glibc <malloc.h> parameter numbers.
     private const int M_TRIM_THRESHOLD = -1;

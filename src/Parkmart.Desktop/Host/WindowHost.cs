@@ -30,17 +30,14 @@ public sealed class WindowHost
     /// <summary>Opens the window; false (and nothing opened) when there is no display to open it on.</summary>
     public static bool TryOpenWindow(bool vsync)
     {
-        if (!DisplayCheck.MayHaveDisplay()) return false;
+        if (!DisplayCheck.MayHaveDisplay() || X11Probe.CanOpenDisplay() == false) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Raylib.CloseWindow();
-            return false;
-        }
+        // A display that is set but dead or lacks OpenGL 3.3 ends here; raylib has nothing to close then.
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(640, 360);
         // Esc belongs to the game (close the open menu, or save and quit).
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -58,10 +55,11 @@ public sealed class WindowHost
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 bool capture = Raylib.IsKeyPressed(KeyboardKey.F12);
+                SceneViewSource.SetViewport(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ui.FeedInput();
                 _engine.Frame(Raylib.GetFrameTime());
                 DrawFrame(ui);
-                if (capture) SaveScreen(_engine.DataFolder.PathOf(ScreenshotName()));
+                if (capture) _ = SaveScreen(_engine.DataFolder.PathOf(ScreenshotName()));
                 Raylib.EndDrawing();
             }
             GameBootstrap.SaveBeforeQuit(_engine);
@@ -83,6 +81,7 @@ public sealed class WindowHost
         _app.FrameRateLocked = true;
         Raylib.SetTargetFPS(0);
         var ui = StartGame();
+        bool saved = false;
         try
         {
             int frames = Math.Max(1, (int)MathF.Round(seconds * SimulationRunner.FramesPerSecond));
@@ -90,12 +89,13 @@ public sealed class WindowHost
             var total = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
+                SceneViewSource.SetViewport(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ui.FeedInput();
                 _engine.Frame(SimulationRunner.FrameTime);
                 long start = Stopwatch.GetTimestamp();
                 DrawFrame(ui);
                 bool last = i == frames - 1;
-                if (last) SaveScreen(outFile);
+                if (last) saved = SaveScreen(outFile);
                 Raylib.EndDrawing();
                 drawTicks += Stopwatch.GetTimestamp() - start;
                 if (Raylib.WindowShouldClose()) break;
@@ -111,7 +111,7 @@ public sealed class WindowHost
         {
             Close(ui);
         }
-        if (!File.Exists(outFile))
+        if (!saved)
         {
             Console.Error.WriteLine($"Parkmart could not write the screenshot to {outFile}.");
             return 1;
@@ -138,7 +138,7 @@ public sealed class WindowHost
     }
 
     /// <summary>Reads the frame just drawn (before it is presented) and writes it as PNG.</summary>
-    private void SaveScreen(string path)
+    private bool SaveScreen(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -147,8 +147,13 @@ public sealed class WindowHost
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (Raylib.ExportImage(image, full)) _engine.Log.Info($"Screenshot saved: {full}");
-            else _engine.Log.Error($"Screenshot could not be written: {full}");
+            if (Raylib.ExportImage(image, full))
+            {
+                _engine.Log.Info($"Screenshot saved: {full}");
+                return true;
+            }
+            _engine.Log.Error($"Screenshot could not be written: {full}");
+            return false;
         }
         finally
         {

@@ -10,7 +10,7 @@ namespace Parkmart.Desktop.Rendering;
 /// </summary>
 internal sealed class ShapeGeometry
 {
-    private const int ShadowSegments = 12;
+    private const int ShadowSegments = 8;
     private const int ShadowVertices = ShadowSegments * 9; // a dark disc, then a ring fading to nothing
     /// <summary>Blob shadows lie just above the ground plane y = 0 so they never fight it for depth.</summary>
     public const float ShadowHeight = 0.02f;

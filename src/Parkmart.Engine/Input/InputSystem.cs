@@ -54,6 +54,12 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>Wheel notches since the last frame (positive away from the user); consumed by the frame.</summary>
     public float WheelDelta { get; set; }
 
+    /// <summary>The host sets this when the back key (Esc) went down since the last frame.</summary>
+    public bool BackKeyRequested { get; set; }
+
+    /// <summary>True for the one frame after the back key went down; game code reads it in Update.</summary>
+    public bool BackPressed { get; private set; }
+
     /// <summary>Touch points this frame; two or more drive real pinches.</summary>
     public void SetTouches(ReadOnlySpan<Vector2> points)
     {
@@ -97,6 +103,8 @@ public sealed class InputSystem : IFrameSystem
         bool down = PrimaryDown;
         float wheel = WheelDelta;
         WheelDelta = 0f;
+        BackPressed = BackKeyRequested;
+        BackKeyRequested = false;
 
         _ui.ProcessPointer(pos, down, wheel);
         bool overNow = _ui.IsPointerOverUi;

@@ -42,7 +42,14 @@ public sealed class PathGrid
 
     internal bool[] WalkableCells => _walkable;
 
-    public void SetWalkable(int x, int z, bool walkable) => _walkable[Index(x, z)] = walkable;
+    public void SetWalkable(int x, int z, bool walkable)
+    {
+        _walkable[Index(x, z)] = walkable;
+        Version++;
+    }
+
+    /// <summary>Bumped on every change of a cell, so searches can keep derived copies.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Continuous grid coordinates of a world point (cell units, X → x, Z → y).</summary>
     public Vector2 ToGrid(Vector3 world) => new((world.X - Origin.X) / CellSize, (world.Z - Origin.Z) / CellSize);
@@ -71,6 +78,7 @@ public sealed class PathGrid
     {
         Array.Fill(_walkable, true);
         for (int i = 0; i < obstacles.Count; i++) Block(obstacles[i], clearance);
+        Version++;
     }
 
     private void Block(BoxCollider box, float clearance)

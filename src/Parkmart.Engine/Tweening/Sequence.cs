@@ -158,7 +158,10 @@ public sealed class Sequence : Tween
                 }
                 else if (it.Length <= 0f || it.Start + it.Length >= from)
                 {
-                    it.Tween!.SeekAsChild(Math.Clamp(to - it.Start, 0f, it.Length), forward: true, fire);
+                    // At the sequence's end every item is at its own end: start + length can round past the
+                    // sequence's duration, and a child left a hair short would never fire its last callbacks.
+                    float local = to >= _duration ? it.Length : Math.Clamp(to - it.Start, 0f, it.Length);
+                    it.Tween!.SeekAsChild(local, forward: true, fire);
                 }
                 if (Aborted(v)) return;
             }

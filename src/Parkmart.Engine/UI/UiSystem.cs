@@ -27,6 +27,7 @@ public sealed class UiSystem : IFrameSystem
     {
         Engine = engine;
         Router = new PointerRouter(this);
+        Projector = new MainCameraProjector(engine);
         engine.AddSystem(FramePhase.EndOfFrame, this);
     }
 
@@ -37,9 +38,21 @@ public sealed class UiSystem : IFrameSystem
     internal PointerRouter Router { get; }
     internal List<TextLine> ScratchLines { get; } = new();
 
-    public ITextMeasurer TextMeasurer { get; set; } = new FixedWidthTextMeasurer();
+    private ITextMeasurer _measurer = new FixedWidthTextMeasurer();
 
-    /// <summary>Camera projection for world labels and followers; nothing follows the world while null.</summary>
+    /// <summary>Measures text for layout; the host swaps in its font metrics.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => _measurer;
+        set { _measurer = value; MeasureEpoch++; }
+    }
+
+    /// <summary>Changes whenever measured widths may change (new measurer, new window height), so
+    /// labels lay themselves out again.</summary>
+    internal int MeasureEpoch { get; private set; }
+
+    /// <summary>Projection for world labels and followers: the main camera unless replaced; nothing
+    /// follows the world while null.</summary>
     public IScreenProjector? Projector { get; set; }
 
     public SpriteLibrary Sprites => SpriteLibrary.For(Engine);
@@ -52,7 +65,9 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Set by the host before each frame; tests set it to simulate window sizes.</summary>
     public void SetScreen(float width, float height, UiRect? safeArea = null)
     {
-        _screenSize = new Vector2(MathF.Max(1f, width), MathF.Max(1f, height));
+        var size = new Vector2(MathF.Max(1f, width), MathF.Max(1f, height));
+        if (size.Y != _screenSize.Y) MeasureEpoch++;
+        _screenSize = size;
         _safeArea = safeArea;
     }
 
@@ -314,7 +329,7 @@ public sealed class UiSystem : IFrameSystem
             var c = g.Color;
             var t = g.StateTint;
             g.DrawColor = new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A * alpha);
-            if (g is TextLabel label) label.Resolve(TextMeasurer, local.Width, local.Height);
+            if (g is TextLabel label) label.Resolve(_measurer, MeasureEpoch, local.Width, local.Height);
             _drawOrder.Add(g);
         }
 

@@ -34,13 +34,19 @@ public sealed class PeopleController : Component, ICustomerPayment
 
     public Vector3 Position => Owner.Position;
 
-    /// <summary>The bodies are known only once the template is complete, so the choice waits for the first frame.</summary>
+    /// <summary>
+    /// The bodies are known only once the template is complete, so the choice waits for the first frame.
+    /// The others are dropped: every step would otherwise carry them along.
+    /// </summary>
     protected override void Start()
     {
         Walk = false;
         if (peopleMeshAsset.Length == 0) return;
         int chosen = Engine.Random.Range(0, peopleMeshAsset.Length);
-        for (int i = 0; i < peopleMeshAsset.Length; i++) peopleMeshAsset[i].SetActive(i == chosen);
+        for (int i = 0; i < peopleMeshAsset.Length; i++)
+            if (i != chosen) Engine.Destroy(peopleMeshAsset[i]);
+        peopleMeshAsset = [peopleMeshAsset[chosen]];
+        peopleMeshAsset[0].SetActive(true);
     }
 
     protected override void Update(float dt) =>

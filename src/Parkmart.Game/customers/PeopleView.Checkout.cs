@@ -74,6 +74,8 @@ public sealed partial class PeopleView
         checkout.AddPeopleToQueue(peopleController);
         BeginPath();
         AppendRoute(route);
+        int rank = checkout._queue.IndexOf(peopleController);
+        if (rank >= 0 && checkout.startQueue is not null) EndOn(checkout.startQueue.Position - checkout.offsetQueuePos * rank);
         Go(WaitInCheckOutQueue);
         peopleController.status = PeopleController.eStatus.WAY_TO_CHECKOUT_QUEUE;
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Parkmart.Engine;
+using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Parking;
 
@@ -44,6 +45,7 @@ public sealed partial class PeopleView
             if (t >= PatienceSeconds)
             {
                 peopleController.AngryFX();
+                if (MarketSystem._instance is { } market) market.AngryCustomers++;
                 GoToExit();
                 yield break;
             }
@@ -66,6 +68,9 @@ public sealed partial class PeopleView
         orderFromQueue = shop._queueList[queueIndex].peopleInQueue.IndexOf(peopleController);
         BeginPath();
         AppendRoute(route);
+        // The route was asked for the place free at the time; others may have joined since, and customers
+        // only ever correct their place forwards, so the walk ends on the place actually taken.
+        if (orderFromQueue >= 0) EndOn(shop.pointCustomer[queueIndex]!.Position + shop.offetQueuePos * orderFromQueue);
         Go(WaitInShopQueue);
         peopleController.status = PeopleController.eStatus.WAY_TO_SHOP_QUEUE;
     }

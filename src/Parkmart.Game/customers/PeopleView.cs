@@ -24,7 +24,6 @@ public sealed partial class PeopleView : Component
     public int orderFromQueue;
     public readonly List<Vector3> staticPath = new();
     public PathMover _moveController = null!;
-    private bool _speedApplied;
 
     private static MarketView? Market => MarketSystem._instance?._view;
     private static ParkingVisualModel? Layout => CarMovementView.CurrentLayout;
@@ -39,8 +38,6 @@ public sealed partial class PeopleView : Component
     /// <summary>The client-speed research of the moment the customer starts walking.</summary>
     protected override void Start()
     {
-        if (_speedApplied) return;
-        _speedApplied = true;
         _moveController.Speed *= (GamePlaySytem.instance?._multiSpeedClient ?? 0f) + 1f;
     }
 
@@ -102,6 +99,12 @@ public sealed partial class PeopleView : Component
     private void AppendRoute(IReadOnlyList<Vector3> route)
     {
         for (int i = 0; i < route.Count; i++) staticPath.Add(route[i]);
+    }
+
+    /// <summary>Makes the route end exactly on the point, adding it when the route ends elsewhere.</summary>
+    private void EndOn(Vector3 point)
+    {
+        if (Vector3.DistanceSquared(staticPath[^1], point) > 1e-6f) staticPath.Add(point);
     }
 
     private void Go(Action onArrived)

@@ -84,7 +84,7 @@ public partial class CheckoutModel
         _phase = ePhase.PROCESSING;
         _people = people;
         processingTimeLeft = _processingDuration;
-        if (_employee is not null) EmployeesProgressSystem.instance?.Show(_employee);
+        if (_employee is not null) EmployeesProgressSystem.For(this)?.Show(_employee);
     }
 
     protected override void Update(float dt) => Tick(dt);
@@ -95,7 +95,7 @@ public partial class CheckoutModel
         processingTimeLeft -= seconds;
         if (processingTimeLeft > 0f)
         {
-            if (_employee is not null) EmployeesProgressSystem.instance?.UpdateProgress(_employee, processingTimeLeft / _processingDuration);
+            if (_employee is not null) EmployeesProgressSystem.For(this)?.UpdateProgress(_employee, processingTimeLeft / _processingDuration);
             return;
         }
         EndProcessing();
@@ -104,11 +104,18 @@ public partial class CheckoutModel
     private void EndProcessing()
     {
         _phase = ePhase.WAITING;
-        if (_employee is not null) EmployeesProgressSystem.instance?.Hide(_employee);
+        if (_employee is not null) EmployeesProgressSystem.For(this)?.Hide(_employee);
         var people = _people;
         _people = null;
         if (people is null) return;
-        MarketSystem._instance?.CheckOut(people);
+        var market = MarketSystem._instance;
+        if (market is not null)
+        {
+            double before = market.GetMoney();
+            market.CheckOut(people);
+            market.MoneyEarned += market.GetMoney() - before;
+            market.CustomersServed++;
+        }
         ReleasePeople(people);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Parkmart.Engine;
 using Parkmart.Engine.Tweening;
+using Parkmart.Engine.UI;
 
 namespace Parkmart.Game.Economy;
 
@@ -18,9 +19,17 @@ public sealed class EmployeesProgressSystem : Component
     public readonly List<EmployeesProgressWidget> _widgets = new();
     public readonly List<bool> _usage = new();
     public EmployeesProgressWidget? _template;
-    public Func<Vector3, Vector2>? camera;
+    /// <summary>The camera the bars project with; the main camera when none is set.</summary>
+    public IScreenProjector? camera;
 
     protected override void Awake() => instance = this;
+
+    /// <summary>The live system when it belongs to the same engine as the asking component.</summary>
+    public static EmployeesProgressSystem? For(Component asking)
+    {
+        var bars = instance;
+        return bars is not null && !bars.IsDestroyed && asking.Owner is not null && ReferenceEquals(bars.Engine, asking.Engine) ? bars : null;
+    }
 
     protected override void OnDestroy()
     {
@@ -105,13 +114,16 @@ public sealed class EmployeesProgressSystem : Component
         return i >= 0 && _usage[i];
     }
 
+    /// <summary>A copy of the template bar when it has a builder, else a bare bar.</summary>
+    public Func<SceneObject, EmployeesProgressWidget>? BuildBar;
+
     private EmployeesProgressWidget NewBar()
     {
-        var obj = Engine.CreateObject("EmployeeProgress", Owner);
-        var bar = obj.AddComponent<EmployeesProgressWidget>();
+        EmployeesProgressWidget bar;
+        if (BuildBar is not null) bar = BuildBar(Owner);
+        else bar = Engine.CreateObject("EmployeeProgress", Owner).AddComponent<EmployeesProgressWidget>();
         _template ??= bar;
         bar._offfset = _template._offfset;
-        bar.CanvasSize = _template.CanvasSize;
         Register(bar);
         return bar;
     }

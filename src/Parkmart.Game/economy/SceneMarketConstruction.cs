@@ -25,6 +25,9 @@ public sealed partial class SceneMarketConstruction : IMarketConstruction
     /// <summary>Has the walkable grid rescanned; the customers' route finder by default.</summary>
     public Action? Rescan;
 
+    /// <summary>The light the decoration comes with.</summary>
+    public Action? Lighting;
+
     public SceneMarketConstruction(Engine.Engine engine) => _engine = engine;
 
     public static SceneMarketConstruction? Of(MarketView view) => view.Construction as SceneMarketConstruction;
@@ -32,6 +35,7 @@ public sealed partial class SceneMarketConstruction : IMarketConstruction
     public void BuildDecoration(MarketView view)
     {
         if (_engine.Templates.Has(MarketTemplatePaths.Decoration)) _engine.Instantiate(MarketTemplatePaths.Decoration);
+        Lighting?.Invoke();
     }
 
     public IParkingModel BuildParking(MarketView view, GeneratorSaveModel record, GeneratorStaticModel row)

@@ -13,7 +13,7 @@ namespace Parkmart.Game.Parking;
 public sealed class BusMovementView : CarMovementView
 {
     public const int Passengers = 30;
-    /// <summary>Passengers appear in a box this wide around a point this far from the stop along −z.</summary>
+    /// <summary>Passengers appear on the ground in a square this wide around a point this far from the stop along −z.</summary>
     public const float SpreadHalfWidth = 1.5f;
     public const float SpreadBehindStop = 2f;
 
@@ -44,9 +44,10 @@ public sealed class BusMovementView : CarMovementView
             if (stop is not null && !string.IsNullOrEmpty(peopleTemplate))
             {
                 var random = Engine.Random;
+                // Spread across the ground only: a height offset would put people in the air or underground.
                 var at = stop.Position + new Vector3(
                     random.Range(-SpreadHalfWidth, SpreadHalfWidth),
-                    random.Range(-SpreadHalfWidth, SpreadHalfWidth),
+                    0f,
                     random.Range(-SpreadHalfWidth, SpreadHalfWidth) - SpreadBehindStop);
                 var people = CustomerFactory.Create(Engine, peopleTemplate, at);
                 if (people is not null)

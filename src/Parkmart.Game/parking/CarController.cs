@@ -30,12 +30,18 @@ public sealed class CarController : Component
         for (int i = 0; i < bodyCarList.Length; i++) Cars[i] = new VisualSetup { Body = bodyCarList[i] };
     }
 
+    /// <summary>The bodies not worn are dropped: every move of the car would otherwise carry them along.</summary>
     private void RandomizeVisuals()
     {
         if (Cars.Length == 0) return;
         int chosen = Engine.Random.Range(0, Cars.Length);
-        for (int i = 0; i < Cars.Length; i++) Cars[i].Body?.SetActive(i == chosen);
+        for (int i = 0; i < Cars.Length; i++)
+        {
+            if (i == chosen) continue;
+            Engine.Destroy(Cars[i].Body);
+        }
         _bodyMeshFilter = Cars[chosen].Body;
+        _bodyMeshFilter?.SetActive(true);
     }
 
     private void SpawnCar()

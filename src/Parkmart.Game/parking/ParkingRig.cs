@@ -1,4 +1,5 @@
 using Parkmart.Engine;
+using Parkmart.Engine.UI;
 
 namespace Parkmart.Game.Parking;
 
@@ -38,7 +39,7 @@ public static class ParkingRig
         model.OnFootExitPathContainers = ChildrenOf(root.FindDeep("OnFootExitPathContainers"));
         model.VipPoint = root.FindDeep("VipPoint");
         var sign = root.FindDeep("UsageSign");
-        if (sign is not null) model.UsageDisplayer = sign.GetComponent<UsageSign>() ?? sign.AddComponent<UsageSign>();
+        if (sign is not null) model.UsageDisplayer = sign.GetComponentInChildren<WorldLabel>(includeInactive: true) ?? sign.AddComponent<WorldLabel>();
         return model;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Parkmart.Engine;
+using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
 
@@ -23,7 +24,7 @@ public sealed class ParkingVisualModel : Component, IParkingModel
     public SceneObject[] OnFootExitPathContainers = [];
     public SceneObject? VipPoint;
     public GeneratorStaticModel _dataModel = null!;
-    public UsageSign? UsageDisplayer;
+    public WorldLabel? UsageDisplayer;
 
     private ParkingLane[] _lanes = [];
     private ParkingQueueSlot[] _queueSlots = [];

@@ -43,4 +43,22 @@ public class DisplayTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void A_display_that_is_set_but_unreachable_is_reported_the_same_way_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Path.Combine(Path.GetTempPath(), "parkmart-deaddisplay-" + Guid.NewGuid().ToString("N")[..8]);
+        try
+        {
+            var run = ChildProcess.RunParkmart(new[] { "play", "--data-dir", dir },
+                new Dictionary<string, string?> { ["DISPLAY"] = ":987", ["WAYLAND_DISPLAY"] = null });
+            Assert.Equal(ExitCodes.Failure, run.ExitCode);
+            Assert.Equal(DisplayCheck.NoDisplayMessage, run.StdErr.Trim());
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }

@@ -72,3 +72,30 @@ public class TextLabelTests
         Assert.Equal(80f, row.ScreenRect.Width, 3);
     }
 }
+
+public class TextRemeasureTests
+{
+    private sealed class WideMeasurer : ITextMeasurer
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize;
+    }
+
+    [Fact]
+    public void A_new_measurer_lays_existing_labels_out_again()
+    {
+        var s = new UiScene();
+        var rt = UiBuilder.CreateRect(s.Root, "L", new Vector2(0f, 1f), Vector2.Zero, new Vector2(100f, 30f));
+        var l = UiBuilder.AddLabel(rt, "12345", 20f, Color.White);
+        s.Frame();
+        Assert.Equal(20f, l.ResolvedFontSize);
+        s.Ui.TextMeasurer = new WideMeasurer(); // now 5 chars need 100 at 20: still fits; 6 would not
+        l.Text = "123456";
+        s.Frame();
+        Assert.Equal(16f, l.ResolvedFontSize);
+        l.Text = "12345";
+        s.Frame();
+        s.Ui.TextMeasurer = new FixedWidthTextMeasurer();
+        s.Frame();
+        Assert.Equal(50f, l.Lines[0].Width, 3);
+    }
+}

@@ -149,4 +149,35 @@ public sealed class MarketConstructionTests
         for (int k = 1; k < queue.Count; k++)
             Assert.Equal(shop.pointCustomer[0]!.Position + shop.offetQueuePos * k, queue[k].Owner.Position);
     }
+
+    [Fact]
+    public void A_saved_bakery_comes_back_with_its_first_visual_and_changes_it_only_when_a_level_up_crosses_a_range()
+    {
+        using var game = QuietGame();
+        game.View.BuildNextShop();
+        var saved = game.View.GetGeneratorModel("BAKERY")!;
+        saved.level = 30;
+        saved.ProductIndex = 3;
+        game.Saves.Save();
+
+        TestWorld.Restart(game);
+        game.Market.IsCarSpawnEnabled = false;
+        game.View.money = 1e12;
+        var bakery = game.View.GetGeneratorModel("BAKERY")!;
+        Assert.Equal("shop_bakery_1", bakery.Owner.Name);
+        Assert.Equal(0, bakery.ProductIndex);
+        double sale = bakery.GetCurrentProduction();
+        Assert.Equal(bakery.GetCurrentProductionForLevel(30) * bakery.GetMultiplierForProduct(bakery.FindProductIndexForLevel(30)), sale);
+
+        Assert.True(game.View.LevelUpGenerator("BAKERY", true));
+        Assert.Same(bakery, game.View.GetGeneratorModel("BAKERY"));
+        Assert.Equal(bakery.FindProductIndexForLevel(31), bakery.ProductIndex);
+        Assert.Equal("shop_bakery_1", bakery.Owner.Name);
+
+        int next = bakery.LevelForNextProduct;
+        while (game.View.GetGeneratorModel("BAKERY")!.level < next) Assert.True(game.View.LevelUpGenerator("BAKERY", true));
+        var replaced = game.View.GetGeneratorModel("BAKERY")!;
+        Assert.NotSame(bakery, replaced);
+        Assert.Equal("shop_bakery_" + (replaced.ProductIndex + 1), replaced.Owner.Name);
+    }
 }

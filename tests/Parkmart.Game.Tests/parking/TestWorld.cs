@@ -55,26 +55,28 @@ public static class TestWorld
         engine.Templates.Register(MarketTemplatePaths.Customer, Customer);
     }
 
+    /// <summary>Reopens the game on the same save, again on the test templates.</summary>
+    public static void Restart(TestGame game, Action<GameScene>? afterBuild = null) =>
+        game.Restart(engine => Register(engine), Options(afterBuild));
+
+    private static GameSceneOptions Options(Action<GameScene>? afterBuild) => new()
+    {
+        BeforeInit = scene =>
+        {
+            scene.View.Construction = new SceneMarketConstruction(scene.Root.Engine);
+            scene.Market.Traffic = new TrafficSpawner(scene.Root.Engine);
+            afterBuild?.Invoke(scene);
+        },
+    };
+
     /// <summary>A new game on the test templates with real construction and traffic.</summary>
     public static TestGame Start(Action<Engine.Engine>? beforeStart = null, int carLanesAtLevel1 = 2, Action<GameScene>? afterBuild = null)
     {
-        SceneMarketConstruction? construction = null;
-        TrafficSpawner? traffic = null;
         return TestGame.Start(engine =>
         {
             Register(engine, carLanesAtLevel1);
             beforeStart?.Invoke(engine);
-        }, new GameSceneOptions
-        {
-            BeforeInit = scene =>
-            {
-                construction = new SceneMarketConstruction(scene.Root.Engine);
-                traffic = new TrafficSpawner(scene.Root.Engine);
-                scene.View.Construction = construction;
-                scene.Market.Traffic = traffic;
-                afterBuild?.Invoke(scene);
-            },
-        });
+        }, Options(afterBuild));
     }
 
     // ---- templates ----------------------------------------------------------------------------

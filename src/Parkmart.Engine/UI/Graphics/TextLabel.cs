@@ -10,6 +10,7 @@ public sealed class TextLabel : Graphic
     private readonly List<TextLine> _lines = new();
     private string? _laidText;
     private float _laidW = -1f, _laidH = -1f, _laidSize, _laidMin;
+    private int _laidEpoch = -1;
     private bool _laidBold, _laidWrap, _laidShrink;
 
     public TextLabel() => RaycastTarget = false;
@@ -28,15 +29,15 @@ public sealed class TextLabel : Graphic
     /// <summary>The lines to draw, from the last layout.</summary>
     public IReadOnlyList<TextLine> Lines => _lines;
 
-    internal void Resolve(ITextMeasurer m, float width, float height)
+    internal void Resolve(ITextMeasurer m, int epoch, float width, float height)
     {
         var text = Text ?? "";
         if (ReferenceEquals(text, _laidText) || text == _laidText)
         {
-            if (width == _laidW && height == _laidH && FontSize == _laidSize && MinFontSize == _laidMin
+            if (epoch == _laidEpoch && width == _laidW && height == _laidH && FontSize == _laidSize && MinFontSize == _laidMin
                 && Bold == _laidBold && Wrap == _laidWrap && ShrinkToFit == _laidShrink) return;
         }
-        _laidText = text; _laidW = width; _laidH = height; _laidSize = FontSize; _laidMin = MinFontSize;
+        _laidText = text; _laidEpoch = epoch; _laidW = width; _laidH = height; _laidSize = FontSize; _laidMin = MinFontSize;
         _laidBold = Bold; _laidWrap = Wrap; _laidShrink = ShrinkToFit;
         ResolvedFontSize = TextLayout.Fit(text, FontSize, MinFontSize, Bold, Wrap, ShrinkToFit, width, height, m, _lines);
     }

@@ -10,7 +10,7 @@ namespace Parkmart.Game.Content.World;
 public static class WorldCamera
 {
     /// <summary>The point the camera looks at: the middle of the starting market and car park.</summary>
-    public static readonly Vector3 Target = new(8.0f, 0f, -6.5f);
+    public static readonly Vector3 Target = new(10.5f, 0f, -7.0f);
 
     /// <summary>Degrees about y of the view direction; 45 looks towards +x and +z.</summary>
     public const float YawDegrees = 45f;
@@ -22,7 +22,7 @@ public static class WorldCamera
     public const float Distance = 120f;
 
     /// <summary>Half the view's height in world units.</summary>
-    public const float OrthographicSize = 19.5f;
+    public const float OrthographicSize = 17.8f;
 
     public const float NearPlane = 1f;
     public const float FarPlane = 400f;
@@ -61,8 +61,9 @@ public static class WorldCamera
     public static Vector2 ToScreen(Vector3 world, float screenWidth, float screenHeight)
     {
         var f = Forward;
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f));
-        var up = Vector3.Cross(f, right);
+        // Right-handed, y up: looking along +z puts +x on the left of the screen.
+        var right = Vector3.Normalize(Vector3.Cross(f, Vector3.UnitY));
+        var up = Vector3.Cross(right, f);
         var d = world - Target;
         float pixelsPerUnit = screenHeight / (2f * OrthographicSize);
         return new Vector2(screenWidth * 0.5f + Vector3.Dot(d, right) * pixelsPerUnit,

@@ -13,15 +13,11 @@ public static class RouteFinder
     public static void RequestPath(Component requester, Vector3 from, Vector3 to, Action<IReadOnlyList<Vector3>> onDone) =>
         PathFinder.For(requester.Engine).RequestPath(from, to, result => onDone(result.Points), requester);
 
-    /// <summary>The walkable rectangle of the market and car park; scanned at once.</summary>
-    public static void Configure(Engine.Engine engine, Vector3 origin, Vector2 size, float cellSize = 0.5f)
-    {
-        var finder = PathFinder.For(engine);
-        finder.Configure(origin, size, cellSize);
-        finder.Scan();
-    }
+    /// <summary>The walkable rectangle of the market and car park; scanned at the first route, once the market stands.</summary>
+    public static void Configure(Engine.Engine engine, Vector3 origin, Vector2 size, float cellSize = 0.5f, float clearance = 0f) =>
+        PathFinder.For(engine).Configure(origin, size, cellSize, clearance: clearance);
 
-    /// <summary>The scene changed; the next routes walk around the new shapes.</summary>
+    /// <summary>The scene changed; the next routes walk around the new shapes. Before the first scan there is nothing to redo.</summary>
     public static void Rescan(Engine.Engine engine)
     {
         var finder = PathFinder.For(engine);

@@ -16,6 +16,7 @@ public static class Vehicles
     /// <summary>Length of a car, for spacing queue places and slots.</summary>
     public const float CarLength = 3.8f;
     public const float CarWidth = 1.8f;
+    public const float VipLength = 5.2f;
 
     private readonly record struct CarShape(float Length, float Width, float BodyHeight, float CabinLength, float CabinHeight, float CabinShift, float Clearance);
 
@@ -71,12 +72,13 @@ public static class Vehicles
     {
         var root = engine.CreateObject("CarVip", parent);
         var b = Shapes.Node(engine, WorldPoints.Body, root, Vector3.Zero);
-        const float length = 5.2f, width = 1.9f, clearance = 0.25f;
+        const float length = VipLength, width = 1.9f, clearance = 0.25f;
         Shapes.BoxOnGround(b, WorldPalette.VipBody, width, 0.55f, length, 0f, 0f, clearance).BlobShadow = true;
         Shapes.BoxOnGround(b, WorldPalette.Window, width - 0.2f, 0.45f, 3.0f, 0f, -0.2f, clearance + 0.55f);
         Shapes.BoxOnGround(b, WorldPalette.VipBody, width - 0.14f, 0.08f, 2.8f, 0f, -0.2f, clearance + 1.0f);
         Shapes.BoxOnGround(b, WorldPalette.VipGold, width + 0.02f, 0.08f, length + 0.02f, 0f, 0f, clearance + 0.32f);
-        Shapes.BoxOnGround(b, WorldPalette.VipGold, 0.5f, 0.12f, 0.06f, 0f, length * 0.5f + 0.02f, clearance + 0.25f);
+        Shapes.BoxOnGround(b, WorldPalette.Headlight, width - 0.3f, 0.12f, 0.05f, 0f, length * 0.5f + 0.02f, clearance + 0.36f);
+        Shapes.BoxOnGround(b, WorldPalette.TailLight, width - 0.3f, 0.12f, 0.05f, 0f, -length * 0.5f - 0.02f, clearance + 0.36f);
         Shapes.Sphere(b, WorldPalette.VipGold, 0.18f, new Vector3(0f, clearance + 0.65f, length * 0.5f - 0.25f));
         Wheels(b, length - 0.6f, width, 0.3f);
         Effects.BuildVipGlow(engine, root);
@@ -84,15 +86,12 @@ public static class Vehicles
         return root;
     }
 
+    /// <summary>One cylinder per axle, a little wider than the body: it reads as two wheels for half the shapes.</summary>
     private static void Wheels(SceneObject b, float length, float width, float centreY, float diameter = 0.6f)
     {
-        float x = width * 0.5f - 0.05f, z = length * 0.5f - 0.6f;
-        for (int i = 0; i < 4; i++)
-        {
-            float sx = (i & 1) == 0 ? -x : x;
-            float sz = (i & 2) == 0 ? -z : z;
-            Shapes.Wheel(b, WorldPalette.Tyre, diameter, 0.28f, new Vector3(sx, centreY, sz));
-        }
+        float z = length * 0.5f - 0.6f;
+        Shapes.Wheel(b, WorldPalette.Tyre, diameter, width + 0.1f, new Vector3(0f, centreY, -z));
+        Shapes.Wheel(b, WorldPalette.Tyre, diameter, width + 0.1f, new Vector3(0f, centreY, z));
     }
 
     private static int Wrap(int body, int count) => ((body % count) + count) % count;

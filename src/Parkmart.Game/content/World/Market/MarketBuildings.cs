@@ -84,8 +84,7 @@ public static class MarketBuildings
         // Sliding glass leaves stand open on either side of the gap.
         Shapes.BoxOnGround(visual, WorldPalette.Door, 0.5f, 2.0f, 0.1f, door.X - MarketPlan.DoorWidth * 0.5f + 0.25f, -0.1f);
         Shapes.BoxOnGround(visual, WorldPalette.Door, 0.5f, 2.0f, 0.1f, door.X + MarketPlan.DoorWidth * 0.5f - 0.25f, -0.1f);
-        var awning = Shapes.Add(visual, ShapeKind.Wedge, WorldPalette.WallTrim, new Vector3(MarketPlan.DoorWidth + 1.2f, 0.6f, 1.6f), new Vector3(door.X, 2.55f, -0.3f));
-        _ = awning;
+        Shapes.Add(visual, ShapeKind.Wedge, WorldPalette.WallTrim, new Vector3(MarketPlan.DoorWidth + 1.2f, 0.6f, 1.6f), new Vector3(door.X, 2.55f, -0.3f));
         Shapes.BoxOnGround(visual, WorldPalette.WallTrim, 0.15f, 2.3f, 0.15f, door.X - MarketPlan.DoorWidth * 0.5f - 0.5f, -1.0f);
         Shapes.BoxOnGround(visual, WorldPalette.WallTrim, 0.15f, 2.3f, 0.15f, door.X + MarketPlan.DoorWidth * 0.5f + 0.5f, -1.0f);
 
@@ -119,8 +118,7 @@ public static class MarketBuildings
         var deco = Shapes.Node(engine, "Plants", visual, Vector3.Zero);
         for (int i = 0; i < plants; i++)
         {
-            float z = 7.0f + i * (d - 9.0f) / Math.Max(1, plants - 1);
-            if (plants == 1) z = d * 0.5f;
+            float z = 7.0f + i * (d - 9.0f) / (plants - 1);
             Shapes.Cylinder(deco, WorldPalette.Pot, 0.55f, 0.5f, new Vector3(0.6f, 0.25f, z));
             Shapes.Sphere(deco, WorldPalette.Plant, 0.85f, new Vector3(0.6f, 0.85f, z));
         }

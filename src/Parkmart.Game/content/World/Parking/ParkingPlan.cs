@@ -59,7 +59,7 @@ public static class ParkingPlan
     public static float LaneX(int lane) => FirstLaneX + lane * LanePitch;
 
     /// <summary>x of the right road; far enough past the last lane for the VIP spot on the back aisle.</summary>
-    public static float RightRoadX(int level) => LaneX(Lanes(level) - 1) + 14.0f;
+    public static float RightRoadX(int level) => LaneX(Lanes(level) - 1) + 15.0f;
 
     public static float RowZ(int row) => SlotsTopZ - RowPitch * 0.5f - row * RowPitch;
 

@@ -11,11 +11,15 @@ namespace Parkmart.Game.Content.World;
 /// </summary>
 public static class Surroundings
 {
-    /// <summary>Ground covered along x; the street runs its whole length.</summary>
-    public const float MinX = -140f;
-    public const float MaxX = 170f;
-    public const float MinZ = -70f;
-    public const float MaxZ = 90f;
+    /// <summary>Ground covered; far beyond the furthest zoom, so no edge ever shows. The street runs its whole length.</summary>
+    public const float MinX = -260f;
+    public const float MaxX = 290f;
+    public const float MinZ = -200f;
+    public const float MaxZ = 220f;
+
+    /// <summary>Trees, lamps and houses stand only in this band; beyond it plain lawn is cheaper and reads the same.</summary>
+    public const float DecorMinX = -140f;
+    public const float DecorMaxX = 170f;
 
     /// <summary>Free ground the market and the car parks may use, kept clear of scenery.</summary>
     public static readonly Footprint Reserved = new(-8.5f, ParkingPlan.StreetZ + ParkingPlan.StreetWidth * 0.5f, 112f, 50f);
@@ -31,7 +35,7 @@ public static class Surroundings
 
         var trees = Shapes.Node(engine, "Trees", root, Vector3.Zero);
         // Across the street, between the houses.
-        for (float x = MinX + 10f; x < MaxX - 5f; x += 12f)
+        for (float x = DecorMinX + 10f; x < DecorMaxX - 5f; x += 12f)
             Tree(trees, x, ParkingPlan.FarSidewalkZ - 3.2f, ((int)x & 1) == 0);
         // Left of the car park, up to the market's side.
         for (float z = ParkingPlan.StreetZ + 6f; z < Reserved.MaxZ; z += 7f)
@@ -47,14 +51,14 @@ public static class Surroundings
             Tree(trees, Reserved.MaxX + 4f, z, false);
 
         var lamps = Shapes.Node(engine, "Lamps", root, Vector3.Zero);
-        for (float x = MinX + 16f; x < MaxX - 10f; x += 16f)
+        for (float x = DecorMinX + 16f; x < DecorMaxX - 10f; x += 16f)
             Lamp(lamps, x, ParkingPlan.FarSidewalkZ + 0.9f);
         for (float z = ParkingPlan.StreetZ + 8f; z < -2f; z += 10f)
             Lamp(lamps, Reserved.MinX + 0.6f, z);
 
         var houses = Shapes.Node(engine, "Houses", root, Vector3.Zero);
         int i = 0;
-        for (float x = MinX + 16f; x < MaxX - 10f; x += 24f, i++)
+        for (float x = DecorMinX + 16f; x < DecorMaxX - 10f; x += 24f, i++)
             House(houses, x, ParkingPlan.FarSidewalkZ - 10f, i);
 
         var hedges = Shapes.Node(engine, "Hedges", root, Vector3.Zero);
@@ -69,7 +73,7 @@ public static class Surroundings
         Shapes.Flat(v, WorldPalette.Sidewalk, MaxX - MinX, 3.0f, (MinX + MaxX) * 0.5f, z - w * 0.5f - 1.5f, 0.012f);
         Shapes.BoxOnGround(v, WorldPalette.Curb, MaxX - MinX, 0.15f, 0.25f, (MinX + MaxX) * 0.5f, z - w * 0.5f);
         // Centre dashes; long ones, few shapes.
-        for (float x = MinX + 2f; x < MaxX - 2f; x += 8f)
+        for (float x = DecorMinX + 2f; x < DecorMaxX - 2f; x += 8f)
             Shapes.Flat(v, WorldPalette.Marking, 3.5f, 0.18f, x, z, 0.02f);
     }
 

@@ -34,8 +34,6 @@ internal sealed class ShopKit
     public static float Spread(int i, int n, float halfWidth = PropsHalfWidth) =>
         n <= 1 ? 0f : -halfWidth + 2f * halfWidth * i / (n - 1);
 
-    public SceneObject Node(string name, Vector3 at) => Shapes.Node(Engine, name, Visual, at);
-
     public ShapeRenderer Box(Color c, float sx, float sy, float sz, float x, float z, float baseY = 0f) =>
         Shapes.BoxOnGround(Visual, c, sx, sy, sz, x, z, baseY);
 

@@ -15,7 +15,8 @@ public static class ShopPlan
     /// <summary>Room in front of the counter for the queues.</summary>
     public const float QueueDepth = 4.2f;
     public const float CounterDepth = 0.7f;
-    public const float CounterHeight = 1.0f;
+    /// <summary>Low enough that the staff behind it show from the camera's height.</summary>
+    public const float CounterHeight = 0.75f;
 
     /// <summary>From one queue place to the next one back.</summary>
     public static readonly Vector3 QueueOffset = new(0f, 0f, -0.9f);

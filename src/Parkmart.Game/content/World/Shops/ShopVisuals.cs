@@ -87,19 +87,28 @@ public static class ShopVisuals
         kit.Box(f.Dark, signW, 0.8f, 0.2f, 0f, back - 0.05f, 2.4f);
         kit.Box(f.Accent, signW - 0.4f, 0.16f, 0.22f, 0f, back - 0.05f, 2.55f);
 
+        // One star on the sign per product range: the range shows from across the market.
+        for (int i = 0; i < kit.Richness; i++)
+            kit.Sphere(WorldPalette.VipGold, 0.2f, ShopKit.Spread(i, kit.Richness, 0.3f * (kit.Richness - 1)), 3.0f, back - 0.05f);
+        if (kit.Richness >= 2)
+        {
+            // Plants at the shop's front corners from the second range.
+            kit.Cyl(WorldPalette.Pot, 0.4f, 0.4f, -hw + 0.2f, 0f, -0.35f);
+            kit.Sphere(WorldPalette.Plant, 0.6f, -hw + 0.2f, 0.65f, -0.35f);
+            kit.Cyl(WorldPalette.Pot, 0.4f, 0.4f, hw - 0.2f, 0f, -0.35f);
+            kit.Sphere(WorldPalette.Plant, 0.6f, hw - 0.2f, 0.65f, -0.35f);
+        }
         if (kit.Richness >= 3)
         {
-            // An awning over the counter from the third range.
-            kit.Shape(ShapeKind.Wedge, f.Main, new Vector3(hw * 2f, 0.5f, 1.2f), new Vector3(0f, 2.55f, 0.5f));
-            kit.Box(f.Dark, 0.12f, 2.3f, 0.12f, -hw + 0.15f, 0.1f);
-            kit.Box(f.Dark, 0.12f, 2.3f, 0.12f, hw - 0.15f, 0.1f);
+            // A shallow canopy capping the back wall from the third range; deeper, it would hide the goods.
+            kit.Shape(ShapeKind.Wedge, f.Main, new Vector3(hw * 2f + 0.2f, 0.45f, 0.9f), new Vector3(0f, 2.62f, back - 0.3f));
         }
         if (kit.Richness >= 5)
         {
-            // Bulbs along the awning.
+            // Bulbs along the canopy's edge.
             int bulbs = kit.Richness == 6 ? 7 : 5;
             for (int i = 0; i < bulbs; i++)
-                kit.Sphere(WorldPalette.LampLight, 0.18f, ShopKit.Spread(i, bulbs, hw - 0.4f), 2.35f, -0.05f);
+                kit.Sphere(WorldPalette.LampLight, 0.18f, ShopKit.Spread(i, bulbs, hw - 0.4f), 2.45f, back - 0.8f);
         }
         if (kit.Richness == 6)
         {

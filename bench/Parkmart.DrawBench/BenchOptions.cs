@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace Parkmart.DrawBench;
+
+internal sealed class BenchOptions
+{
+    public const string Usage = "usage: Parkmart.DrawBench [--frames N] [--runs N] [--warmup N] [--screenshot FILE.png]";
+
+    public int Frames { get; private set; } = 600;
+    public int Runs { get; private set; } = 5;
+    public int Warmup { get; private set; } = 120;
+    public string? Screenshot { get; private set; }
+
+    public static BenchOptions? Parse(string[] args)
+    {
+        var o = new BenchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (i + 1 >= args.Length) return null;
+            string value = args[++i];
+            switch (args[i - 1])
+            {
+                case "--frames": if (!Positive(value, out int f)) return null; o.Frames = f; break;
+                case "--runs": if (!Positive(value, out int r)) return null; o.Runs = r; break;
+                case "--warmup": if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return null; o.Warmup = w; break;
+                case "--screenshot": o.Screenshot = value; break;
+                default: return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool Positive(string s, out int v) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v) && v > 0;
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Globalization;
+using Parkmart.Desktop.Host;
+using Parkmart.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Parkmart.DrawBench;
+
+/// <summary>
+/// Draws the largest market in a real window, uncapped and without vsync, and prints frame-time
+/// statistics per run. Run under a display, e.g.
+/// xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Parkmart.DrawBench -- --frames 600
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = BenchOptions.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine(BenchOptions.Usage);
+            return 2;
+        }
+        NativeMemoryTuning.Apply();
+        var scene = new LargestMarketScene();
+        if (!WindowHost.TryOpenWindow(vsync: false))
+        {
+            Console.Error.WriteLine("No display: run under xvfb-run.");
+            return 1;
+        }
+        Raylib.SetTargetFPS(0);
+        var drawer = new SceneDrawer();
+        var medians = new List<double>();
+        try
+        {
+            drawer.Load();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer \"{GlInfo.Renderer()}\", {options.Runs} runs of {options.Frames} frames after {options.Warmup} warm-up frames"));
+            var times = new double[options.Frames];
+            for (int i = 0; i < options.Warmup; i++) DrawOne(scene, drawer);
+            for (int run = 0; run < options.Runs; run++)
+            {
+                long allocated = 0;
+                for (int i = 0; i < options.Frames; i++)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    DrawOne(scene, drawer);
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                }
+                Array.Sort(times);
+                double median = times[times.Length / 2];
+                double p90 = times[Math.Min(times.Length - 1, (int)(times.Length * 0.9))];
+                medians.Add(median);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"run {run + 1}: median {median:0.00} ms ({1000.0 / median:0.0} fps), p90 {p90:0.00} ms ({1000.0 / p90:0.0} fps), " +
+                    $"{drawer.LastShapeCount} figures, {drawer.LastVertexCount} vertices, {allocated / (double)options.Frames:0} bytes allocated per frame"));
+            }
+            if (options.Screenshot is not null)
+            {
+                DrawOne(scene, drawer, options.Screenshot);
+                Console.WriteLine($"screenshot: {Path.GetFullPath(options.Screenshot)}");
+            }
+        }
+        finally
+        {
+            drawer.Dispose();
+            Raylib.CloseWindow();
+        }
+        medians.Sort();
+        double overall = medians[medians.Count / 2];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median of run medians: {overall:0.00} ms ({1000.0 / overall:0.0} fps)"));
+        return 0;
+    }
+
+    private static void DrawOne(LargestMarketScene scene, SceneDrawer drawer, string? screenshot = null)
+    {
+        scene.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        SceneDrawer.Clear(scene.Engine);
+        drawer.Draw(scene.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (screenshot is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, screenshot);
+            Raylib.UnloadImage(image);
+        }
+        Raylib.EndDrawing();
+    }
+}

@@ -1,0 +1,80 @@
+using Raylib_cs;
+
+namespace Parkmart.Desktop.Ui;
+
+/// <summary>
+/// A regular and a bold face, each baked on demand at a ladder of pixel sizes; text is drawn with the
+/// nearest baked size at or above the wanted one, scaled down with bilinear filtering, so it stays sharp
+/// at any window scale.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    public static readonly int[] BakedSizes = { 12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128 };
+
+    /// <summary>Latin, Latin-1, Latin Extended-A, Greek, Cyrillic and the punctuation the texts use.</summary>
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly string? _regularPath;
+    private readonly string? _boldPath;
+    private readonly Font?[] _regular = new Font?[BakedSizes.Length];
+    private readonly Font?[] _bold = new Font?[BakedSizes.Length];
+    private readonly Engine.Log _log;
+
+    public FontSet(string? regularPath, string? boldPath, Engine.Log log)
+    {
+        _regularPath = regularPath;
+        _boldPath = boldPath;
+        _log = log;
+        if (regularPath is null) log.Warning("#UI# No system font found; using Raylib's built-in font.");
+        else log.Info($"#UI# Fonts: \"{regularPath}\", bold \"{boldPath}\"");
+    }
+
+    public bool UsesSystemFont => _regularPath is not null;
+
+    /// <summary>The font to draw the given pixel size with.</summary>
+    public Font Get(float pixelSize, bool bold)
+    {
+        var path = bold ? _boldPath ?? _regularPath : _regularPath;
+        if (path is null) return Raylib.GetFontDefault();
+        int i = 0;
+        while (i < BakedSizes.Length - 1 && BakedSizes[i] < pixelSize) i++;
+        var slots = bold ? _bold : _regular;
+        if (slots[i] is { } f) return f;
+        var font = Raylib.LoadFontEx(path, BakedSizes[i], Codepoints, Codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            _log.Warning($"#UI# Font \"{path}\" could not be loaded; using Raylib's built-in font.");
+            font = Raylib.GetFontDefault();
+        }
+        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        slots[i] = font;
+        return font;
+    }
+
+    /// <summary>Glyph spacing Raylib adds between characters: none for real faces, its usual for its own.</summary>
+    public float Spacing(float pixelSize) => UsesSystemFont ? 0f : pixelSize / 10f;
+
+    public void Dispose()
+    {
+        var def = Raylib.GetFontDefault();
+        foreach (var slots in new[] { _regular, _bold })
+        {
+            for (int i = 0; i < slots.Length; i++)
+            {
+                if (slots[i] is { } f && f.Texture.Id != def.Texture.Id) Raylib.UnloadFont(f);
+                slots[i] = null;
+            }
+        }
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 0x391; c <= 0x3C9; c++) list.Add(c);
+        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x00D7 });
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Parkmart.Engine.Input;
+using Parkmart.Engine.UI;
+using Raylib_cs;
+
+namespace Parkmart.Desktop.Ui;
+
+/// <summary>
+/// The window's side of the user interface. Per frame: <see cref="FeedInput"/> before the engine frame
+/// (window size, mouse, wheel, touches), then after the 3D scene and inside BeginDrawing/EndDrawing,
+/// <see cref="Draw"/>: world labels, then the widget tree in hierarchy order.
+/// </summary>
+public sealed class UiLayer
+{
+    private readonly Engine.Engine _engine;
+    private readonly UiSystem _ui;
+    private readonly InputSystem _input;
+    private readonly Vector2[] _touches = new Vector2[10];
+    private FontSet? _fonts;
+    private RaylibTextMeasurer? _measurer;
+    private SpriteCache? _sprites;
+    private UiRenderer? _renderer;
+    private ITextMeasurer? _previousMeasurer;
+
+    public UiLayer(Engine.Engine engine)
+    {
+        _engine = engine;
+        _ui = UiSystem.For(engine);
+        _input = InputSystem.For(engine);
+    }
+
+    public bool IsLoaded => _renderer is not null;
+
+    /// <summary>After the window exists: picks the fonts and takes over text measurement.</summary>
+    public void Load()
+    {
+        if (IsLoaded) return;
+        var choice = Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable);
+        if (string.IsNullOrWhiteSpace(choice)) choice = _engine.Preferences.GetString(FontLocator.PreferenceKey);
+        var chosen = FontLocator.LocateChoice(choice);
+        if (!string.IsNullOrWhiteSpace(choice) && chosen is null)
+            _engine.Log.Warning($"#UI# Font \"{choice}\" not found; using the system font.");
+        var (regular, bold) = chosen ?? FontLocator.Locate(null);
+        _fonts = new FontSet(regular, bold, _engine.Log);
+        _measurer = new RaylibTextMeasurer(_fonts) { PixelsPerUnit = ScaleOf(Raylib.GetScreenHeight()) };
+        _previousMeasurer = _ui.TextMeasurer;
+        _ui.TextMeasurer = _measurer;
+        _sprites = new SpriteCache(_ui.Sprites, new SpriteRasterizer(_fonts));
+        _renderer = new UiRenderer(_fonts, _sprites);
+        FeedScreen();
+    }
+
+    /// <summary>Before each engine frame.</summary>
+    public void FeedInput()
+    {
+        FeedScreen();
+        _input.PointerPosition = Raylib.GetMousePosition();
+        _input.PrimaryDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _input.SecondaryDown = Raylib.IsMouseButtonDown(MouseButton.Right);
+        _input.WheelDelta += Raylib.GetMouseWheelMove();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _input.BackKeyRequested = true;
+        int n = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);
+        // One touch point is the mouse as Raylib reports it on the desktop; only two or more pinch.
+        if (n >= 2)
+        {
+            for (int i = 0; i < n; i++) _touches[i] = Raylib.GetTouchPosition(i);
+            _input.SetTouches(_touches.AsSpan(0, n));
+        }
+        else _input.SetTouches(ReadOnlySpan<Vector2>.Empty);
+        // Sprites first seen in the last frame's draw list are painted here, outside drawing.
+        _sprites?.Prepare(_ui.DrawOrder);
+    }
+
+    /// <summary>After the 3D scene, inside BeginDrawing/EndDrawing.</summary>
+    public void Draw()
+    {
+        if (_renderer is null || _sprites is null) return;
+        _sprites.Prepare(_ui.DrawOrder);
+        _renderer.DrawWorldLabels(_ui.WorldLabels);
+        _renderer.DrawWidgets(_ui.DrawOrder);
+    }
+
+    public void Unload()
+    {
+        if (!IsLoaded) return;
+        if (ReferenceEquals(_ui.TextMeasurer, _measurer) && _previousMeasurer is not null) _ui.TextMeasurer = _previousMeasurer;
+        _sprites?.Dispose();
+        _fonts?.Dispose();
+        _renderer = null;
+        _sprites = null;
+        _fonts = null;
+        _measurer = null;
+    }
+
+    private void FeedScreen()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        _ui.SetScreen(w, h);
+        if (_measurer is not null) _measurer.PixelsPerUnit = ScaleOf(h);
+    }
+
+    private static float ScaleOf(int screenHeight) => MathF.Max(0.1f, screenHeight / Canvas.DefaultReferenceResolution.Y);
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Game.Content.World;
+
+namespace Parkmart.Game.CameraControl;
+
+/// <summary>The market camera: the default isometric view, its drag, zoom and tap selection.</summary>
+public static class CameraRig
+{
+    /// <summary>How far the point looked at may leave the starting view's centre, in x and z.</summary>
+    public static readonly Vector3 LookAtReach = new(22f, 0f, 22f);
+
+    /// <summary>The closest zoom; the widest is the starting view, so the first zoom does not jump.</summary>
+    public const float ClosestOrthographicSize = 8f;
+
+    public static CameraMovementController Build(Engine.Engine engine, SceneObject parent)
+    {
+        var obj = engine.CreateObject("Main Camera", parent);
+        obj.Rotation = WorldCamera.Rotation;
+        obj.Position = WorldCamera.Position;
+        var camera = obj.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = WorldCamera.OrthographicSize;
+        camera.Near = WorldCamera.NearPlane;
+        camera.Far = WorldCamera.FarPlane;
+
+        var zoom = obj.AddComponent<CameraZoomController>();
+        zoom.Camera = camera;
+        zoom._zoom = new Vector2(ClosestOrthographicSize, WorldCamera.OrthographicSize);
+
+        var movement = obj.AddComponent<CameraMovementController>();
+        movement.currentCamera = camera;
+        movement.currentCameraTransform = obj;
+        movement.cameraZoom = zoom;
+        zoom.cameraMovement = movement;
+        // Bounds hold the camera's position, which sits back along the view from the point it looks at.
+        var back = -WorldCamera.Forward * zoom.DistanceToGround;
+        movement._cameraBound1 = WorldCamera.Target - LookAtReach + back;
+        movement._cameraBound2 = WorldCamera.Target + LookAtReach + back;
+
+        obj.AddComponent<SelectSystem>();
+        return movement;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Content.Sprites;
+using Parkmart.Game.Localization;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Hud;
+
+namespace Parkmart.Game.Content.Layouts;
+
+/// <summary>
+/// The main HUD: the money with its unit and the earnings per minute at the top centre, the gems at the
+/// top right, and the office button at the bottom right. Buttons of menus the game does not have yet
+/// are not built, so nothing on screen is dead.
+/// </summary>
+public static class HudLayout
+{
+    public const float TopAreaHeight = 110f;
+    public const float BottomAreaHeight = 100f;
+
+    public sealed record Labels(TextLabel Money, TextLabel MoneyUnit, TextLabel ProfitsPerMinute, TextLabel Gems);
+
+    public static MainMenu Build(SceneObject canvasRoot, out Labels labels)
+    {
+        var root = UiBuilder.CreateStretched(canvasRoot, "MainMenu").Owner;
+        var hud = root.AddComponent<MainMenu>();
+
+        // The top area rests 100 units up on screens without a cut-out, so its content sits in its lower part.
+        var top = LayoutKit.CreateGroup(root, "PrestigeArea", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            Vector2.Zero, new Vector2(0f, TopAreaHeight + MainMenu.AreaOffset));
+        top.Rect!.AnchorMin = new Vector2(0f, 1f);
+        top.Rect.AnchorMax = new Vector2(1f, 1f);
+        var content = UiBuilder.CreateRect(top.Owner, "Content", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, TopAreaHeight));
+        content.AnchorMin = new Vector2(0f, 0f);
+        content.AnchorMax = new Vector2(1f, 0f);
+        content.Pivot = new Vector2(0.5f, 0f);
+
+        labels = BuildCounters(content.Owner);
+
+        var bottom = LayoutKit.CreateGroup(root, "BottomButtonsArea", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
+            Vector2.Zero, new Vector2(0f, BottomAreaHeight));
+        bottom.Rect!.AnchorMin = new Vector2(0f, 0f);
+        bottom.Rect.AnchorMax = new Vector2(1f, 0f);
+        BuildOfficeButton(hud, bottom.Owner);
+
+        hud._prestigeArea = top;
+        hud._bottomButtonsArea = bottom;
+        return hud;
+    }
+
+    private static Labels BuildCounters(SceneObject content)
+    {
+        var moneyPill = UiBuilder.CreateRect(content, "Money", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(400f, 62f));
+        moneyPill.Pivot = new Vector2(0.5f, 1f);
+        UiBuilder.AddImage(moneyPill, FrameworkPalette.HudFill, BuiltInSprites.Pill);
+        var coin = UiBuilder.CreateRect(moneyPill.Owner, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(48f, 48f));
+        coin.Pivot = new Vector2(0f, 0.5f);
+        UiBuilder.AddImage(coin, Color.White, BuiltInSprites.Coin).RaycastTarget = false;
+        // Number and unit read as one phrase: the number right-aligned up to the middle, the unit after it.
+        var money = LayoutKit.Label(moneyPill.Owner, "Amount", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(180f, 52f),
+            36f, FrameworkPalette.Money, TextAlignment.MiddleRight);
+        money.Rect.Pivot = new Vector2(0f, 0.5f);
+        money.Bold = true;
+        var unit = LayoutKit.Label(moneyPill.Owner, "Unit", new Vector2(0f, 0.5f), new Vector2(252f, -2f), new Vector2(140f, 44f),
+            24f, FrameworkPalette.HudText, TextAlignment.MiddleLeft);
+        unit.Rect.Pivot = new Vector2(0f, 0.5f);
+
+        var perMinute = UiBuilder.CreateRect(content, "ProfitsPerMinute", new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(240f, 30f));
+        perMinute.Pivot = new Vector2(0.5f, 1f);
+        UiBuilder.AddImage(perMinute, FrameworkPalette.HudFill, BuiltInSprites.Pill);
+        var perMinuteLabel = UiBuilder.AddLabel(UiBuilder.CreateStretched(perMinute.Owner, "Label"), "", 22f, FrameworkPalette.HudText);
+        perMinuteLabel.Bold = true;
+
+        var gemPill = UiBuilder.CreateRect(content, "Gems", new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(170f, 52f));
+        UiBuilder.AddImage(gemPill, FrameworkPalette.HudFill, BuiltInSprites.Pill);
+        var gem = UiBuilder.CreateRect(gemPill.Owner, "Gem", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(40f, 40f));
+        gem.Pivot = new Vector2(0f, 0.5f);
+        UiBuilder.AddImage(gem, Color.White, BuiltInSprites.Gem).RaycastTarget = false;
+        var gems = LayoutKit.Label(gemPill.Owner, "Amount", new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(100f, 44f),
+            30f, FrameworkPalette.HudText, TextAlignment.MiddleLeft);
+        gems.Rect.Pivot = new Vector2(0f, 0.5f);
+        gems.Bold = true;
+
+        return new Labels(money, unit, perMinuteLabel, gems);
+    }
+
+    private static void BuildOfficeButton(MainMenu hud, SceneObject bottom)
+    {
+        var button = LayoutKit.CreateButton(bottom, "OfficeButton", new Vector2(1f, 0f), new Vector2(-20f, 20f),
+            new Vector2(190f, 64f), FrameworkPalette.HeaderFill);
+        var icon = UiBuilder.CreateRect(button.Owner, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(46f, 46f));
+        icon.Pivot = new Vector2(0f, 0.5f);
+        UiBuilder.AddImage(icon, Color.White, HudSprites.Office).RaycastTarget = false;
+        var labelRect = UiBuilder.CreateStretched(button.Owner, "Label");
+        labelRect.Stretch(62f, 4f, 10f, 4f);
+        LayoutKit.LocalizedLabel(labelRect, UiKeys.HudOffice, "UI", 26f, FrameworkPalette.ActionText).Bold = true;
+
+        var badge = UiBuilder.CreateRect(button.Owner, "Badge", new Vector2(1f, 1f), new Vector2(10f, 10f), new Vector2(32f, 32f));
+        UiBuilder.AddImage(badge, Color.White, HudSprites.Badge).RaycastTarget = false;
+        badge.Owner.SetActive(false);
+
+        hud._officeButton = button;
+        hud._officeBadge = badge.Owner;
+    }
+}

@@ -1,0 +1,51 @@
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.CameraControl;
+using Parkmart.Game.Content.Sprites;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Hud;
+
+namespace Parkmart.Game.Content.Layouts;
+
+/// <summary>
+/// Builds the interface of the game scene: the canvas with the main HUD, the shared menu background
+/// and its menus container, the floating money texts, and the market camera with tap selection.
+/// Runs before start-up (the scene options' BeforeInit), so start-up initialises the menus.
+/// </summary>
+public static class HudScene
+{
+    public const int CanvasSortOrder = 10;
+
+    public static UISystem Build(Engine.Engine engine, GameScene scene)
+    {
+        HudSprites.RegisterAll(SpriteLibrary.For(engine));
+
+        var canvas = UiBuilder.CreateCanvas(engine, "UI", CanvasSortOrder);
+        var ui = canvas.Owner.AddComponent<UISystem>();
+
+        var hud = HudLayout.Build(canvas.Owner, out var labels);
+        ui._mainMenu = hud;
+        hud.System = ui;
+        ui._moneyLabel = labels.Money;
+        ui._moneyUnitLabel = labels.MoneyUnit;
+        ui._profitsPerMinuteLabel = labels.ProfitsPerMinute;
+        ui._preminumLabel = labels.Gems;
+        ui._backgroundController = FrameworkBackgroundLayout.Build(canvas.Owner);
+
+        var feedback = engine.CreateObject("MarketVisualFeedbackSystem", scene.Root).AddComponent<MarketVisualFeedbackSystem>();
+        feedback._moneyFeedBackTemplate = MarketVisualFeedbackSystem.CreateDefault;
+        scene.Market.VisualFeedback = feedback;
+
+        CameraRig.Build(engine, scene.Root);
+
+        scene.GamePlay._UISytem = ui;
+        // Esc closes the open menu first; only with none open does it save and quit.
+        var backKey = scene.GamePlay.BackKeyDown;
+        if (backKey is not null) scene.GamePlay.BackKeyDown = () => backKey() && !ui.HandleBackKey();
+        return ui;
+    }
+
+    /// <summary>The container menus are built in, above the background.</summary>
+    public static SceneObject MenusContainer(UISystem ui) =>
+        ui._backgroundController?._menusContainer?.Owner ?? throw new InvalidOperationException("The interface has no menus container.");
+}

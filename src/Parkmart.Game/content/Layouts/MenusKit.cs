@@ -1,0 +1,94 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Localization;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Menus;
+
+namespace Parkmart.Game.Content.Layouts;
+
+/// <summary>
+/// Placement helpers for the menus' insides: children are put by their top-left corner, measured from
+/// the parent's top-left corner downwards, which is how the layouts below are drawn on paper.
+/// </summary>
+internal static class MenusKit
+{
+    public const float Caption = 18f;
+    public const float Value = 24f;
+    public const float Body = 18f;
+    public const float Title = 26f;
+
+    public static RectTransform Put(SceneObject parent, string name, float x, float y, float w, float h)
+    {
+        var rt = UiBuilder.CreateRect(parent, name, new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(w, h));
+        rt.Pivot = new Vector2(0f, 1f);
+        return rt;
+    }
+
+    /// <summary>A region of a panel placed by its top-left corner relative to the panel's centre.</summary>
+    public static CanvasGroup Region(MenuPanel panel, string name, float left, float top, float w, float h, bool card = true)
+    {
+        var g = LayoutKit.CreateGroup(panel.Root, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, top), new Vector2(w, h));
+        if (card) UiBuilder.AddImage(g.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
+        return g;
+    }
+
+    public static TextLabel Text(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color,
+        TextAlignment align = TextAlignment.MiddleLeft, bool bold = false)
+    {
+        var label = UiBuilder.AddLabel(Put(parent, name, x, y, w, h), "", size, color, align);
+        label.Bold = bold;
+        return label;
+    }
+
+    public static TextLocalize Localized(SceneObject parent, string name, float x, float y, float w, float h, string key, string sheet,
+        float size, Color color, TextAlignment align = TextAlignment.MiddleLeft, bool bold = false, bool wrap = false)
+    {
+        var label = LayoutKit.LocalizedLabel(Put(parent, name, x, y, w, h), key, sheet, size, color, align);
+        label.Bold = bold;
+        label.Wrap = wrap;
+        return label.Owner.GetComponent<TextLocalize>()!;
+    }
+
+    public static Image Icon(SceneObject parent, string name, float x, float y, float size, string sprite)
+    {
+        var img = UiBuilder.AddImage(Put(parent, name, x, y, size, size), Color.White, sprite);
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    public static ButtonPriceReactive PriceButton(SceneObject parent, string name, float x, float y, float w, float h,
+        string actionKey, bool repeatable = false)
+    {
+        var price = LayoutKit.CreatePriceButton(parent, name, new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(w, h), actionKey,
+            repeatable: repeatable);
+        var rt = price.Owner.GetComponent<RectTransform>()!;
+        rt.Pivot = new Vector2(0f, 1f);
+        return price;
+    }
+
+    public static MarketSlider Slider(SceneObject parent, string name, float x, float y, float w, float h)
+    {
+        var bar = LayoutKit.CreateSlider(parent, name, new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(w, h));
+        bar.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
+        return bar;
+    }
+
+    /// <summary>A caption over a figure, the shape of every stat cell.</summary>
+    public static TextLabel Stat(SceneObject parent, string name, float x, float y, float w, string captionKey, string sheet = "UI")
+    {
+        Localized(parent, name + "Caption", x, y, w, 24f, captionKey, sheet, Caption, MenuPalette.Muted);
+        return Text(parent, name, x, y + 24f, w, 30f, Value, MenuPalette.Title, bold: true);
+    }
+
+    /// <summary>The level badge: a round plate with the number on it.</summary>
+    public static (SceneObject Area, TextLabel Label) Badge(SceneObject parent, string name, float x, float y, float size)
+    {
+        var rt = Put(parent, name, x, y, size, size);
+        UiBuilder.AddImage(rt, MenuPalette.Accent, BuiltInSprites.Circle).RaycastTarget = false;
+        var label = UiBuilder.AddLabel(UiBuilder.CreateStretched(rt.Owner, "Value"), "", size * 0.5f, Color.White);
+        label.Bold = true;
+        return (rt.Owner, label);
+    }
+}

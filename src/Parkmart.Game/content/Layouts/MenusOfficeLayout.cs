@@ -1,0 +1,172 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Content.Sprites;
+using Parkmart.Game.Core;
+using Parkmart.Game.Localization;
+using Parkmart.Game.UI.Menus;
+using static Parkmart.Game.Content.Layouts.MenusKit;
+
+namespace Parkmart.Game.Content.Layouts;
+
+/// <summary>
+/// The office manager menu: two tabs under the title, the scrolling list of shops to build, and the
+/// statistics page with a summary and a line per built shop.
+/// </summary>
+public static class MenusOfficeLayout
+{
+    public static readonly Vector2 PanelSize = new(1000f, 660f);
+
+    public const float RowHeight = 92f;
+    private const float Width = 960f;
+    private const float PriceWidth = 170f;
+    private const float PriceHeight = 72f;
+    private const float TabsHeight = 60f;
+    private const float StatsRowHeight = 26f;
+
+    public static OfficeManagerMenu Build(SceneObject container, MarketSystem? market, IReadOnlyList<string> shops)
+    {
+        var panel = LayoutKit.CreatePanel(container, "OfficeManagerMenu", PanelSize, UiKeys.OfficeTitle, MenuText.UiSheet);
+        var menu = panel.Root.AddComponent<OfficeManagerMenu>();
+        menu.BackButton = panel.CloseButton;
+        menu._marketSystem = market;
+        menu._headerArea = panel.Header;
+        menu._panelBackground = panel.Background;
+
+        float top = PanelSize.Y * 0.5f - LayoutKit.HeaderHeight - LayoutKit.Padding;
+        float left = -Width * 0.5f;
+        var tabs = Region(panel, "TabsArea", left, top, Width, TabsHeight, card: false);
+        menu._tabsArea = tabs;
+        BuildTabs(tabs.Owner, menu);
+
+        float pageTop = top - TabsHeight - 10f;
+        float pageHeight = pageTop - (-PanelSize.Y * 0.5f + LayoutKit.Padding);
+        var buildings = LayoutKit.CreateGroup(panel.Root, "BuildingsTab", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, pageTop), new Vector2(Width, pageHeight));
+        menu._tabs.Add(BuildBuildingsTab(buildings, market, shops, pageHeight));
+        var stats = LayoutKit.CreateGroup(panel.Root, "StatsTab", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, pageTop), new Vector2(Width, pageHeight));
+        var statsTab = BuildStatsTab(stats, market, shops);
+        menu._tabs.Add(statsTab);
+
+        // Both tabs rest hidden until the menu shows one.
+        buildings.Alpha = 0f;
+        statsTab.HideAnimated(0f).Complete();
+        stats.Owner.SetActive(false);
+        return menu;
+    }
+
+    private static void BuildTabs(SceneObject area, OfficeManagerMenu menu)
+    {
+        var group = area.AddComponent<ToggleGroup>();
+        var row = UiBuilder.CreateStretched(area, "Tabs");
+        var layout = row.Owner.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 12f;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = true;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = TextAlignment.MiddleCenter;
+        var normal = new Vector2(64f, 52f);
+        var expanded = new Vector2(260f, 52f);
+        var buildingsTab = LayoutKit.CreateTab(row.Owner, "BuildingsTabButton", MenuSprites.TabBuildings, UiKeys.OfficeShopsTab, group, normal, expanded);
+        LayoutKit.CreateTab(row.Owner, "StatsTabButton", MenuSprites.TabStats, UiKeys.OfficeStatsTab, group, normal, expanded);
+
+        var alert = UiBuilder.CreateRect(buildingsTab.Owner, "BuildingsAlert", new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(20f, 20f));
+        UiBuilder.AddImage(alert, FrameworkPalette.Badge, BuiltInSprites.Circle).RaycastTarget = false;
+        menu._buildingsAlert = alert.Owner;
+        alert.Owner.SetActive(false);
+    }
+
+    private static OfficeManagerBuildingsTab BuildBuildingsTab(CanvasGroup page, MarketSystem? market, IReadOnlyList<string> shops, float height)
+    {
+        var tab = page.Owner.AddComponent<OfficeManagerBuildingsTab>();
+        tab._marketSystem = market;
+        var scroll = UiBuilder.CreateScrollView(page.Owner, "ShopsScroll", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, height));
+        tab._scroll = scroll;
+        var content = scroll.Content!;
+        var layout = content.Owner.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 10f;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = true;
+        layout.ChildForceExpandHeight = false;
+        content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        for (int i = 0; i < shops.Count; i++) BuildShopRow(content.Owner, shops[i], market);
+        return tab;
+    }
+
+    private static void BuildShopRow(SceneObject parent, string shop, MarketSystem? market)
+    {
+        var rt = UiBuilder.CreateRect(parent, "Shop_" + shop, new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, RowHeight));
+        rt.Pivot = new Vector2(0f, 1f);
+        UiBuilder.AddImage(rt, FrameworkPalette.RowFill, BuiltInSprites.Panel);
+        rt.Owner.AddComponent<CanvasGroup>();
+        var element = rt.Owner.AddComponent<LayoutElement>();
+        element.PreferredHeight = RowHeight;
+        element.MinHeight = RowHeight;
+        var o = rt.Owner;
+        var row = o.AddComponent<OfficeManagerShopBuilder>();
+        row.Shop = shop;
+        row._marketSystem = market;
+        row._gamePlaySystem = GamePlaySytem.instance;
+        row._icon = Icon(o, "Icon", 14f, 10f, 72f, MenuSprites.ShopIcon(shop));
+        row._titleLabel = Localized(o, "Title", 100f, 8f, 560f, 34f, shop, MenuText.ShopsSheet, Title - 2f, MenuPalette.Title, bold: true);
+        row._descriptionLabel = Localized(o, "Description", 100f, 42f, 620f, 44f, shop + "_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body, TextAlignment.UpperLeft, wrap: true);
+        var check = Icon(o, "Built", Width - PriceWidth - 70f, 26f, 40f, MenuSprites.Built);
+        row._builtCheck = check.Owner;
+        check.Owner.SetActive(false);
+        var price = PriceButton(o, "Build" + shop + "Button", Width - PriceWidth - 14f, 10f, PriceWidth, PriceHeight, UiKeys.Build);
+        row._priceButton = price;
+        row._buildButton = price.button;
+        // A built shop's price button reads "open" rather than a maximum.
+        if (price._maxArea?.GetComponent<TextLocalize>() is { } open) open.Set(UiKeys.OfficeBuilt, MenuText.UiSheet);
+    }
+
+    private static OfficeManagerStatsTab BuildStatsTab(CanvasGroup page, MarketSystem? market, IReadOnlyList<string> shops)
+    {
+        var tab = page.Owner.AddComponent<OfficeManagerStatsTab>();
+        tab._marketSystem = market;
+        var summary = LayoutKit.CreateGroup(page.Owner, "Summary", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, 140f));
+        UiBuilder.AddImage(summary.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
+        tab._summary = summary;
+        var s = summary.Owner;
+        Localized(s, "Title", 16f, 6f, 400f, 30f, "UI_OFFICE_STATS_SUMMARY", MenuText.UiSheet, Value, MenuPalette.Title, bold: true);
+        const float cell = 300f;
+        tab._moneyPerMinuteLabel = Stat(s, "MoneyPerMinute", 16f, 36f, cell, UiKeys.OfficeTotalProfit);
+        tab._customersPerMinuteLabel = Stat(s, "CustomersPerMinute", 16f + cell + 12f, 36f, cell, "UI_OFFICE_STATS_CUSTOMERS");
+        tab._shopsBuiltLabel = Stat(s, "ShopsBuilt", 16f + 2f * (cell + 12f), 36f, cell, "UI_OFFICE_STATS_SHOPS");
+        tab._employeesLabel = Stat(s, "Employees", 16f, 86f, cell, UiKeys.ShopEmployees);
+        tab._checkoutsLabel = Stat(s, "Checkouts", 16f + cell + 12f, 86f, cell, UiKeys.CheckoutsTitle);
+        tab._parkingUsageLabel = Stat(s, "ParkingUsage", 16f + 2f * (cell + 12f), 86f, cell, "UI_OFFICE_STATS_PARKING");
+
+        var list = LayoutKit.CreateGroup(page.Owner, "ProductsList", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -150f), new Vector2(Width, 30f + 11f * StatsRowHeight + 6f));
+        UiBuilder.AddImage(list.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
+        tab._productsList = list;
+        var l = list.Owner;
+        float[] columns = [56f, 330f, 470f, 620f, 780f];
+        Localized(l, "ShopHeader", columns[0], 4f, 260f, 26f, "UI_OFFICE_STATS_SHOP", MenuText.UiSheet, Caption, MenuPalette.Muted);
+        Localized(l, "LevelHeader", columns[1], 4f, 130f, 26f, UiKeys.Level, MenuText.UiSheet, Caption, MenuPalette.Muted);
+        Localized(l, "SaleHeader", columns[2], 4f, 140f, 26f, UiKeys.ShopTotalValue, MenuText.UiSheet, Caption, MenuPalette.Muted);
+        Localized(l, "CustomersHeader", columns[3], 4f, 150f, 26f, UiKeys.ShopClients, MenuText.UiSheet, Caption, MenuPalette.Muted);
+        Localized(l, "MoneyHeader", columns[4], 4f, 170f, 26f, UiKeys.OfficeTotalProfit, MenuText.UiSheet, Caption, MenuPalette.Muted);
+        var rows = Put(l, "Rows", 0f, 32f, Width, 11f * StatsRowHeight);
+        var layout = rows.Owner.AddComponent<VerticalLayoutGroup>();
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = true;
+        layout.ChildForceExpandHeight = false;
+        for (int i = 0; i < shops.Count; i++)
+        {
+            var r = UiBuilder.CreateRect(rows.Owner, "Stats_" + shops[i], new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, StatsRowHeight));
+            r.Owner.AddComponent<LayoutElement>().PreferredHeight = StatsRowHeight;
+            var o = r.Owner;
+            var row = o.AddComponent<OfficeManagerStatsRow>();
+            row.Shop = shops[i];
+            row._icon = Icon(o, "Icon", 20f, 2f, 22f, MenuSprites.ShopIcon(shops[i]));
+            row._nameLabel = Localized(o, "Name", columns[0], 0f, 260f, StatsRowHeight, shops[i], MenuText.ShopsSheet, Body, MenuPalette.Title, bold: true);
+            row._levelLabel = Text(o, "Level", columns[1], 0f, 130f, StatsRowHeight, Body, MenuPalette.Body);
+            row._saleValueLabel = Text(o, "SaleValue", columns[2], 0f, 140f, StatsRowHeight, Body, MenuPalette.Body);
+            row._customersLabel = Text(o, "Customers", columns[3], 0f, 150f, StatsRowHeight, Body, MenuPalette.Body);
+            row._moneyLabel = Text(o, "Money", columns[4], 0f, 170f, StatsRowHeight, Body, MenuPalette.Positive, bold: true);
+            tab._rows.Add(row);
+        }
+        return tab;
+    }
+}

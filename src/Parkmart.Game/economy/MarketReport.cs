@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Parkmart.Game.Core;
+using Parkmart.Game.Parking;
+
+namespace Parkmart.Game.Economy;
+
+/// <summary>One line of market figures per simulated minute, for the headless simulation.</summary>
+public static class MarketReport
+{
+    private sealed class Previous
+    {
+        public double Earned;
+        public double Time;
+    }
+
+    private static readonly ConditionalWeakTable<Engine.Engine, Previous> Last = new();
+
+    /// <summary>
+    /// Money, money earned per minute since the previous line, customers served and angry, cars parked and
+    /// waiting, and the queue lengths of every built shop and hired checkout.
+    /// </summary>
+    public static string Line(Engine.Engine engine, Autoplay? autoplay = null)
+    {
+        var market = MarketSystem._instance;
+        var view = market?._view;
+        if (market is null || view is null) return "no market";
+        var previous = Last.GetOrCreateValue(engine);
+        double minutes = (engine.PreciseTime - previous.Time) / 60.0;
+        double perMinute = minutes > 0 ? (market.MoneyEarned - previous.Earned) / minutes : 0;
+        previous.Earned = market.MoneyEarned;
+        previous.Time = engine.PreciseTime;
+
+        int parked = 0, waiting = 0;
+        var cars = market._carSystemList;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            switch (cars[i]._car.currentPhase)
+            {
+                case CarMovementView.Phase.Parked:
+                    parked++;
+                    break;
+                case CarMovementView.Phase.TravelingToQueue:
+                case CarMovementView.Phase.WaitingOnParkingQueue:
+                case CarMovementView.Phase.EditPositionInQueue:
+                    waiting++;
+                    break;
+            }
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append("t=").Append((engine.PreciseTime / 60.0).ToString("0.0", c)).Append("m")
+          .Append(" money=").Append(view.money.ToString("0", c))
+          .Append(" perMin=").Append(perMinute.ToString("0", c))
+          .Append(" served=").Append(market.CustomersServed.ToString(c))
+          .Append(" angry=").Append(market.AngryCustomers.ToString(c))
+          .Append(" parked=").Append(parked.ToString(c))
+          .Append(" waiting=").Append(waiting.ToString(c))
+          .Append(" queues");
+        var shops = view.generatorControllers;
+        for (int i = 0; i < shops.Count; i++)
+        {
+            var (zone, shop) = shops.GetAt(i);
+            if (shop.level <= 0) continue;
+            sb.Append(' ').Append(zone).Append('[');
+            for (int q = 0; q < shop._queueList.Count; q++)
+            {
+                if (q > 0) sb.Append(',');
+                sb.Append(shop._queueList[q].peopleInQueue.Count.ToString(c));
+            }
+            sb.Append(']');
+        }
+        var lanes = view.checkOutSystem.checkOutList;
+        sb.Append(" checkouts[");
+        bool first = true;
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            if (lanes[i].level <= 0) continue;
+            if (!first) sb.Append(',');
+            first = false;
+            sb.Append(lanes[i]._queue.Count.ToString(c));
+        }
+        sb.Append(']');
+        if (autoplay is not null) sb.Append(' ').Append(autoplay.BuiltLine());
+        return sb.ToString();
+    }
+}

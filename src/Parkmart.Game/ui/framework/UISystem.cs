@@ -1,0 +1,291 @@
+using System.Globalization;
+using Parkmart.Engine;
+using Parkmart.Engine.Tweening;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+using Parkmart.Game.Localization;
+using Parkmart.Game.Util;
+
+namespace Parkmart.Game.UI.Framework;
+
+/// <summary>
+/// Owns every screen: the HUD labels, the main HUD and one menu at a time. Opening hides the HUD,
+/// grows the shared background and, 0.1 s in, activates the menu and plays its show animation;
+/// closing runs the reverse. Only closing is refused while a transition runs; an opening request
+/// while a menu is current becomes a switch.
+/// </summary>
+public sealed partial class UISystem : Component, IUISystem
+{
+    public const string OpenSound = "ui_open_popup";
+    public const string CloseSound = "ui_close_popup";
+    public const float MenuDuration = 0.2f;
+    public const float MenuActivationDelay = 0.1f;
+
+    public static UISystem? instance;
+
+    public EmployeesProgressSystem? _employeesProgressSystem;
+    public MarketMenu? _mainMenu;
+    public MenusBackgroundController? _backgroundController;
+    public TextLabel? _moneyLabel;
+    public TextLabel? _moneyUnitLabel;
+    public TextLabel? _profitsPerMinuteLabel;
+    public TextLabel? _preminumLabel;
+
+    /// <summary>Plays a sound by name; silent when the game has no audio.</summary>
+    public Action<string>? PlaySound;
+
+    private readonly MarketMenu?[] _menus = new MarketMenu?[Enum.GetValues<MenuSlot>().Length];
+    // The earnings label is rebuilt only when its figure changes, so the HUD does not format every frame.
+    private double _shownProfits = double.NaN;
+    private double _shownMoney = double.NaN;
+    private int _shownGems = int.MinValue;
+
+    public bool IsMenuTransitioning { get; private set; }
+    public MarketMenu? CurrentMenu { get; private set; }
+
+    public bool HasMenuVisible => (CurrentMenu is not null && CurrentMenu.IsVisible) || IsMenuTransitioning;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    // ---- menus ------------------------------------------------------------------------------
+
+    /// <summary>Adds a menu under its slot, puts it in its hidden pose and deactivates it until it opens.</summary>
+    public void RegisterMenu(MenuSlot slot, MarketMenu menu)
+    {
+        _menus[(int)slot] = menu;
+        menu.System = this;
+        menu.Initialize();
+        menu.Owner.SetActive(false);
+    }
+
+    public MarketMenu? GetMenu(MenuSlot slot) => _menus[(int)slot];
+
+    public T? GetMenu<T>() where T : MarketMenu
+    {
+        for (int i = 0; i < _menus.Length; i++)
+            if (_menus[i] is T t) return t;
+        return null;
+    }
+
+    /// <summary>Opens the menu of a slot with what it should show; nothing when no such menu exists.</summary>
+    public bool ShowMenu(MenuSlot slot, object? model = null)
+    {
+        var menu = _menus[(int)slot];
+        if (menu is null) return false;
+        menu.SetModel(model);
+        ShowMenu(menu, MenusBackgroundController.Theme.Light);
+        return true;
+    }
+
+    public void ShowSellingPointMenu(GeneratorModel model) => ShowMenu(MenuSlot.SellingPoint, model);
+
+    /// <summary>Re-points the shop menu at a replaced shop model without opening it.</summary>
+    public void SellingPointAsssociateWith(GeneratorModel model) => _menus[(int)MenuSlot.SellingPoint]?.SetModel(model);
+
+    public void ShowParkingMenu(IParkingModel model) => ShowMenu(MenuSlot.Parking, model);
+
+    public void ShowCashierMenu() => ShowMenu(MenuSlot.Checkouts);
+
+    /// <summary>The tab to select, or null for the menu's own default.</summary>
+    public void ShowOfficeManagerMenu(object? tab = null)
+    {
+        var menu = _menus[(int)MenuSlot.OfficeManager];
+        if (menu is null) return;
+        menu.InitializeInternal();
+        ShowMenu(MenuSlot.OfficeManager, tab);
+    }
+
+    public void ShowShopMenu() => ShowMenu(MenuSlot.GemShop);
+    public void ShowPreminumResearchMenu() => ShowMenu(MenuSlot.PremiumResearch);
+    public void ShowSettingMenu() => ShowMenu(MenuSlot.Settings);
+    public void ShowMultiplyEarningMenu() => ShowMenu(MenuSlot.MultiplyEarnings);
+
+    /// <summary>Without a welcome-back menu the offer is skipped; nothing is credited.</summary>
+    public void ShowComeBackMenu(double money, double earned, long offlineSeconds)
+    {
+        var menu = _menus[(int)MenuSlot.WelcomeBack];
+        if (menu is null) return;
+        menu.SetModel(new WelcomeBackOffer(money, earned, offlineSeconds));
+        menu.InitializeInternal();
+        ShowMenu(menu, MenusBackgroundController.Theme.Light);
+    }
+
+    public void HideCurrentMenu()
+    {
+        if (CurrentMenu is not null) HideMenu(CurrentMenu, MenusBackgroundController.Theme.Light);
+    }
+
+    public void HideMenu(MarketMenu menu, MenusBackgroundController.Theme theme)
+    {
+        if (IsMenuTransitioning || !menu.IsVisible) return;
+        PlaySound?.Invoke(CloseSound);
+        IsMenuTransitioning = true;
+        float backgroundDuration = _backgroundController?.TransitionDuration ?? MenuDuration;
+        var s = UiTweens.Sequence(Engine);
+        s.AppendCallback(() =>
+        {
+            menu.UnSubscribeToEvents();
+            menu.HideAnimated(MenuDuration);
+        });
+        s.AppendInterval(MenuActivationDelay);
+        s.AppendCallback(() =>
+        {
+            _backgroundController?.Hide(theme);
+            ShowMainMenu(MenuDuration);
+        });
+        s.AppendInterval(backgroundDuration);
+        s.AppendCallback(() =>
+        {
+            menu.Owner.SetActive(false);
+            menu.LoseFocus();
+            CurrentMenu = null;
+            IsMenuTransitioning = false;
+        });
+    }
+
+    private void ShowMenu(MarketMenu menu, MenusBackgroundController.Theme theme)
+    {
+        PlaySound?.Invoke(OpenSound);
+        if (CurrentMenu is not null)
+        {
+            TransitionToMenu(menu);
+            return;
+        }
+        HideMainMenu(MenuDuration);
+        IsMenuTransitioning = true;
+        _backgroundController?.Show(theme);
+        var s = UiTweens.Sequence(Engine);
+        s.AppendInterval(MenuActivationDelay);
+        s.AppendCallback(() =>
+        {
+            menu.SubscribeToEvents();
+            menu.Owner.SetActive(true);
+            _backgroundController?.Transition(theme);
+        });
+        // Built now, while the menu's groups rest in the hidden pose.
+        s.Append(menu.ShowAnimated(MenuDuration));
+        s.AppendCallback(() => IsMenuTransitioning = false);
+        CurrentMenu = menu;
+    }
+
+    private void TransitionToMenu(MarketMenu menu)
+    {
+        var old = CurrentMenu!;
+        IsMenuTransitioning = true;
+        var s = UiTweens.Sequence(Engine);
+        s.Append(old.HideAnimated(MenuDuration));
+        s.AppendCallback(() =>
+        {
+            old.UnSubscribeToEvents();
+            menu.SubscribeToEvents();
+            menu.Owner.SetActive(true);
+            CurrentMenu = menu;
+        });
+        s.Append(menu.ShowAnimated(MenuDuration));
+        s.AppendCallback(() => IsMenuTransitioning = false);
+    }
+
+    // ---- main HUD ---------------------------------------------------------------------------
+
+    public void ShowMainMenu(float duration)
+    {
+        if (_mainMenu is null) return;
+        var hud = _mainMenu;
+        var s = UiTweens.Sequence(Engine);
+        s.AppendCallback(() => hud.Owner.SetActive(true));
+        s.Append(hud.ShowAnimated(duration));
+    }
+
+    /// <summary>The duration is ignored: the HUD always leaves over 0.2 s.</summary>
+    public void HideMainMenu(float duration)
+    {
+        if (_mainMenu is null) return;
+        var hud = _mainMenu;
+        var s = UiTweens.Sequence(Engine);
+        s.Append(hud.HideAnimated(MenuDuration));
+        s.AppendCallback(() => hud.Owner.SetActive(false));
+    }
+
+    // ---- start-up and frame -----------------------------------------------------------------
+
+    public void Initialize()
+    {
+        _backgroundController?.Initialize();
+        if (_mainMenu is not null)
+        {
+            _mainMenu.System = this;
+            _mainMenu.Initialize();
+            (_mainMenu as IMainHud)?.ShowAtStart();
+        }
+        _backgroundController?.Hide(0f, MenusBackgroundController.Theme.Light).Complete();
+        _employeesProgressSystem?.Init();
+    }
+
+    public void Tick(float deltaTime)
+    {
+        var market = MarketSystem._instance;
+        if (market is not null)
+        {
+            double money = market.GetMoney();
+            if (_moneyLabel is not null && money != _shownMoney)
+            {
+                _shownMoney = money;
+                _moneyLabel.Text = money.ToLongUnit(out var unit);
+                if (_moneyUnitLabel is not null) _moneyUnitLabel.Text = unit;
+            }
+            double profits = CalculateProfits();
+            if (_profitsPerMinuteLabel is not null && profits != _shownProfits)
+            {
+                _shownProfits = profits;
+                _profitsPerMinuteLabel.Text = string.Format(CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), profits.ToShortUnitWithUnits());
+            }
+            int gems = market._view.gems;
+            if (_preminumLabel is not null && gems != _shownGems)
+            {
+                _shownGems = gems;
+                _preminumLabel.Text = ((double)gems).ToShortNeverDecimalsInUnit(out _);
+            }
+        }
+        (_mainMenu as IMainHud)?.Tick(deltaTime);
+    }
+
+    /// <summary>Total production per minute of every built shop; 0 with none built.</summary>
+    public double CalculateProfits() => MarketSystem._instance?._view.CalculateProfits() ?? 0.0;
+
+    public void UpgradeParking() => MarketSystem._instance?._view.UpgradeParking();
+
+    /// <summary>
+    /// Esc: closes the open menu through its own back handling and reports true; false when no menu is
+    /// open, so the caller saves and quits.
+    /// </summary>
+    public bool HandleBackKey()
+    {
+        if (!HasMenuVisible) return false;
+        CurrentMenu?.OnNativeBackButtonClick();
+        return true;
+    }
+
+    /// <summary>Forgets the labels' last figures, for a language change.</summary>
+    public void RefreshLabels()
+    {
+        _shownMoney = double.NaN;
+        _shownProfits = double.NaN;
+        _shownGems = int.MinValue;
+    }
+}
+
+/// <summary>The main HUD as the UI system drives it: shown once at start-up, then ticked every frame.</summary>
+public interface IMainHud
+{
+    void ShowAtStart();
+    void Tick(float deltaTime);
+}
+
+/// <summary>What the welcome-back menu is opened with.</summary>
+public sealed record WelcomeBackOffer(double OldMoney, double MoneyEarned, long TimeLapsed);

@@ -1,0 +1,197 @@
+using Parkmart.Engine;
+using Parkmart.Engine.Tweening;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.Util;
+
+namespace Parkmart.Game.UI.Hud;
+
+/// <summary>
+/// The screen over the market: the counters at the top (the prestige area), the button row at the
+/// bottom, the boosters and the earnings-multiplier marker. Never the current menu: it leaves when a
+/// menu opens and comes back when it closes. Buttons whose menus do not exist stay hidden.
+/// </summary>
+public sealed class MainMenu : MarketMenu, IMainHud
+{
+    public const float BusBoosterFirstDelay = 10f;
+    public const float BusBoosterCooldown = 150f;
+    public const float ShopsBoosterCooldown = 30f;
+    public const float CheckoutsBoosterCooldown = 50f;
+    public const float AreaOffset = 100f;
+
+    public CanvasGroup? _prestigeArea;
+    public CanvasGroup? _bottomButtonsArea;
+    public SceneObject? _multiplierMarkerActive;
+    public CanvasGroup? _infoZoneArea;
+    public SceneObject? _multiplierMarkerInactive;
+    public TextLabel? _multiplierTimeLeftLabel;
+    public MarketButton? _settingsButton;
+    public MarketButton? _multiplyButton;
+    public MarketButton? _toolsButton;
+    public MarketButton? _shopButton;
+    public SceneObject? _generalManagerOnButton;
+    public SceneObject? _generalManagerOffButton;
+    public CanvasGroup? _boostersArea;
+    public SceneObject? _busBoosterButton;
+    public SceneObject? _shopsBoosterButton;
+    public SceneObject? _checkoutsBoosterButton;
+    public CanvasGroup? _boostersTimersArea;
+
+    /// <summary>Opens the office manager menu; its badge shows while a new shop can be built.</summary>
+    public MarketButton? _officeButton;
+    public SceneObject? _officeBadge;
+
+    private readonly Action _openShop;
+    private readonly Action _openTools;
+    private readonly Action _openMultiply;
+    private readonly Action _openSettings;
+    private readonly Action _openOffice;
+    private long _shownTimeLeft = long.MinValue;
+
+    public MainMenu()
+    {
+        _openShop = () => Ui?.ShowShopMenu();
+        _openTools = () => Ui?.ShowPreminumResearchMenu();
+        _openMultiply = () => Ui?.ShowMultiplyEarningMenu();
+        _openSettings = () => Ui?.ShowSettingMenu();
+        _openOffice = () => Ui?.ShowOfficeManagerMenu();
+    }
+
+    private UISystem? Ui => System ?? UISystem.instance;
+
+    /// <summary>The first appearance at start-up, right after the HUD was put in its hidden pose.</summary>
+    public void ShowAtStart()
+    {
+        // The layout sets the buttons after the component was added (and first subscribed).
+        SubscribeToEvents();
+        ShowAnimatedInternal(UISystem.MenuDuration);
+        RefreshMultiplierButton();
+        Invoke(EnableBusBoosterButton, BusBoosterFirstDelay);
+    }
+
+    public void Tick(float deltaTime)
+    {
+        RefreshMultiplierButton();
+        RefreshOfficeBadge();
+        RefreshManagerButtons();
+    }
+
+    private void RefreshMultiplierButton()
+    {
+        var game = GamePlaySytem.instance;
+        if (game is null || !game.IsInitialized) return;
+        long left = game.GetVideoMultiplierTimeLeft();
+        if (left >= 1)
+        {
+            _multiplierMarkerInactive?.SetActive(true);
+            _multiplierMarkerActive?.SetActive(false);
+            if (_multiplierTimeLeftLabel is not null && left != _shownTimeLeft)
+            {
+                _shownTimeLeft = left;
+                _multiplierTimeLeftLabel.Text = ((int)Math.Min(left, int.MaxValue)).ToShortReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY);
+            }
+            game._doubleMoney = 1f;
+        }
+        else
+        {
+            _multiplierMarkerInactive?.SetActive(false);
+            _multiplierMarkerActive?.SetActive(true);
+            game._doubleMoney = 0f;
+        }
+    }
+
+    private void RefreshOfficeBadge()
+    {
+        if (_officeBadge is null) return;
+        var view = MarketSystem._instance?._view;
+        _officeBadge.SetActive(view is not null && view.CanBuildNewShop);
+    }
+
+    public void RefreshManagerButtons()
+    {
+        var view = MarketSystem._instance?._view;
+        bool has = view is not null && view.HasGeneralManager;
+        _generalManagerOnButton?.SetActive(has);
+        _generalManagerOffButton?.SetActive(!has);
+    }
+
+    public void EnableBusBoosterButton() => _busBoosterButton?.SetActive(true);
+    public void EnableShopsBoosterButton() => _shopsBoosterButton?.SetActive(true);
+    public void EnableCheckoutsBoosterButton() => _checkoutsBoosterButton?.SetActive(true);
+
+    /// <summary>Claiming the bus video brings every booster back on its own cooldown.</summary>
+    public void DisableBusBoosterButton()
+    {
+        _busBoosterButton?.SetActive(false);
+        Invoke(EnableBusBoosterButton, BusBoosterCooldown);
+        Invoke(EnableShopsBoosterButton, ShopsBoosterCooldown);
+        Invoke(EnableCheckoutsBoosterButton, CheckoutsBoosterCooldown);
+    }
+
+    public void DisableShopsBoosterButton() => _shopsBoosterButton?.SetActive(false);
+    public void DisableCheckoutsBoosterButton() => _checkoutsBoosterButton?.SetActive(false);
+
+    protected override Sequence ShowAnimatedInternal(float d)
+    {
+        var s = UiTweens.Sequence(Engine);
+        if (_bottomButtonsArea?.Rect is { } bottom)
+        {
+            bottom.AnchoredPosition = new System.Numerics.Vector2(0f, -AreaOffset);
+            s.Insert(0f, UIAnimations.ShowVerticalIn(_bottomButtonsArea, d, AreaOffset));
+            s.Insert(0f, UIAnimations.ShowGroupFadeIn(_bottomButtonsArea, d));
+        }
+        if (_prestigeArea?.Rect is { } top)
+        {
+            top.AnchoredPosition = new System.Numerics.Vector2(0f, AreaOffset);
+            float drop = MenusBackgroundController.HasNotch(Engine) ? -AreaOffset : 0f;
+            s.Insert(0f, UIAnimations.ShowVerticalIn(_prestigeArea, d, drop));
+            s.Insert(0f, UIAnimations.ShowGroupFadeIn(_prestigeArea, d));
+        }
+        if (_boostersArea is not null) s.Insert(0f, UIAnimations.ShowGroupFadeIn(_boostersArea, d));
+        if (_boostersTimersArea is not null) s.Insert(0f, UIAnimations.ShowGroupFadeIn(_boostersTimersArea, d));
+        if (_infoZoneArea is not null) s.Insert(0f, UIAnimations.ShowGroupFadeIn(_infoZoneArea, d));
+        return s;
+    }
+
+    protected override Sequence HideAnimatedInternal(float d)
+    {
+        var s = UiTweens.Sequence(Engine);
+        if (_bottomButtonsArea is not null)
+        {
+            s.Insert(0f, UIAnimations.HideVerticalOut(_bottomButtonsArea, d, -AreaOffset, false));
+            s.Insert(0f, UIAnimations.HideGroupFadeOut(_bottomButtonsArea, d));
+        }
+        if (_prestigeArea is not null)
+        {
+            s.Insert(0f, UIAnimations.HideVerticalOut(_prestigeArea, d, AreaOffset, false));
+            s.Insert(0f, UIAnimations.HideGroupFadeOut(_prestigeArea, d));
+        }
+        if (_boostersArea is not null) s.Insert(0f, UIAnimations.HideGroupFadeOut(_boostersArea, d));
+        if (_boostersTimersArea is not null) s.Insert(0f, UIAnimations.HideGroupFadeOut(_boostersTimersArea, d));
+        if (_infoZoneArea is not null) s.Insert(0f, UIAnimations.HideGroupFadeOut(_infoZoneArea, d));
+        return s;
+    }
+
+    // The buttons work while the HUD is active.
+    protected override void OnEnable() => SubscribeToEvents();
+    protected override void OnDisable() => UnSubscribeToEvents();
+
+    protected override void SubscribeToEventsInternal()
+    {
+        _shopButton?.onClick.AddListener(_openShop);
+        _toolsButton?.onClick.AddListener(_openTools);
+        _multiplyButton?.onClick.AddListener(_openMultiply);
+        _settingsButton?.onClick.AddListener(_openSettings);
+        _officeButton?.onClick.AddListener(_openOffice);
+    }
+
+    protected override void UnSubscribeToEventsInternal()
+    {
+        _shopButton?.onClick.RemoveListener(_openShop);
+        _toolsButton?.onClick.RemoveListener(_openTools);
+        _multiplyButton?.onClick.RemoveListener(_openMultiply);
+        _settingsButton?.onClick.RemoveListener(_openSettings);
+        _officeButton?.onClick.RemoveListener(_openOffice);
+    }
+}

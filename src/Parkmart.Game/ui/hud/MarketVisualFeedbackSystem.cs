@@ -1,0 +1,45 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.Tweening;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+
+namespace Parkmart.Game.UI.Hud;
+
+/// <summary>Floating money texts over the world wherever money is earned or spent; each one a fresh object.</summary>
+public sealed class MarketVisualFeedbackSystem : Component, IMoneyFeedback
+{
+    public bool _showMoneyFeedback = true;
+    public float _moneyVisibleDuration = 1f;
+    public bool _showProductsFeedback;
+    public float _productVisibleDuration = 1f;
+    /// <summary>Builds one floating text object holding a <see cref="MoneyFeedback"/>.</summary>
+    public Func<SceneObject, MoneyFeedback>? _moneyFeedBackTemplate;
+
+    public void ShowMoneyFeedback(double amount, Vector3 originPoint)
+    {
+        if (!_showMoneyFeedback || _moneyFeedBackTemplate is null) return;
+        var feedback = _moneyFeedBackTemplate(Owner);
+        var obj = feedback.Owner;
+        var s = GameplayTweens.For(Engine).Sequence().SetId(MoneyFeedback.TweenId);
+        s.Append(feedback.ShowAndHide(amount, originPoint, _moneyVisibleDuration));
+        s.AppendCallback(() => Engine.Destroy(obj));
+    }
+
+    /// <summary>The floating text the game uses: bold gold, a fixed size on screen whatever the zoom.</summary>
+    public static MoneyFeedback CreateDefault(SceneObject parent)
+    {
+        var obj = parent.Engine.CreateObject("MoneyFeedback", parent);
+        var label = obj.AddComponent<WorldLabel>();
+        label.Color = new Color(1f, 0.86f, 0.25f);
+        label.Size = 26f;
+        label.SizeInPixels = true;
+        label.Bold = true;
+        label.Alpha = 0f;
+        var feedback = obj.AddComponent<MoneyFeedback>();
+        feedback._label = label;
+        feedback._offset = new Vector3(0f, 1.5f, 0f);
+        return feedback;
+    }
+}

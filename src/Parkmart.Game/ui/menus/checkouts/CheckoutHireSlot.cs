@@ -1,0 +1,69 @@
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.Localization;
+using Parkmart.Game.UI.Framework;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>The slot after the staffed checkouts that offers the next cashier.</summary>
+public sealed class CheckoutHireSlot : Component
+{
+    public Color _unlockedColor = MenuPalette.Body;
+    public Color _lockedColor = MenuPalette.Muted;
+    public ButtonPriceReactive? _button;
+    public TextLabel? _descriptionLabel;
+    public GeneratorStaticModel? _model;
+    public Action<GeneratorStaticModel>? _hireCallback;
+    public bool reachRequirement;
+
+    private double _shownPrice = double.NaN;
+
+    public CanvasGroup? Group => GetComponent<CanvasGroup>();
+
+    public void SetModel(GeneratorStaticModel model, Action<GeneratorStaticModel> hireCallback)
+    {
+        reachRequirement = true;
+        _model = model;
+        _hireCallback = hireCallback;
+        if (_descriptionLabel is not null)
+        {
+            _descriptionLabel.Text = Language.Get("CHECKOUT_HIRE_DESCRIPTION", MenuText.UiSheet);
+            _descriptionLabel.Color = _unlockedColor;
+        }
+        var button = _button?.button;
+        if (button is not null)
+        {
+            button.onClick.RemoveAllListeners();
+            button.onClick.AddListener(() => _hireCallback?.Invoke(model));
+        }
+        _shownPrice = double.NaN;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (_model?.id is null || !reachRequirement || _button is null) return;
+        if (_model.build_cost != _shownPrice)
+        {
+            _shownPrice = _model.build_cost;
+            _button.requiredPrice = _model.build_cost;
+        }
+        else _button.Refresh();
+    }
+
+    public void SetRequirementNotMet(GeneratorStaticModel next, bool reach)
+    {
+        _model = next;
+        reachRequirement = reach;
+        _button?.button?.onClick.RemoveAllListeners();
+        if (_button is not null) _button.requiredPrice = next.build_cost;
+        _shownPrice = next.build_cost;
+        if (_descriptionLabel is not null)
+        {
+            _descriptionLabel.Text = MenuText.Format("CHECKOUT_HIRE_NOT_MET", MenuText.UiSheet, Language.Get(next.requirement ?? "", MenuText.ShopsSheet));
+            _descriptionLabel.Color = _lockedColor;
+        }
+        if (_button?.button is not null) _button.button.interactable = false;
+    }
+}

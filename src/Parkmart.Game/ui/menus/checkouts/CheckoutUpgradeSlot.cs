@@ -1,0 +1,91 @@
+using System.Globalization;
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+using Parkmart.Game.UI.Framework;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>
+/// One staffed checkout: number, level, customers per minute, its queue and the upgrade price. It is
+/// refreshed every frame, so labels are rewritten only when their figure changed.
+/// </summary>
+public sealed class CheckoutUpgradeSlot : Component
+{
+    public ButtonPriceReactive? _button;
+    public MarketButton? _upgradeButton;
+    public SceneObject? _upgradeZone;
+    public SceneObject? _maxZone;
+    public TextLabel? _textLevel;
+    public TextLabel? _textCustomersPerMinute;
+    public TextLabel? _indexLabel;
+    public Image? _queueArea;
+    public TextLabel? _queueLengthValueLabel;
+    public readonly List<StatDynamicVisuals> _statVisuals = new();
+    public CheckoutModel? _model;
+    public Action<CheckoutModel>? _onUpgradeCallback;
+
+    private Action? _click;
+    private Action? _released;
+    private int _shownLevel = -1;
+    private int _shownQueue = -1;
+    private float _shownPerMinute = float.NaN;
+
+    public CanvasGroup? Group => GetComponent<CanvasGroup>();
+
+    public void SetModel(CheckoutModel model, Action<CheckoutModel> onClick, Action<CheckoutModel> onClickReleased)
+    {
+        _model = model;
+        _onUpgradeCallback = onClick;
+        if (_upgradeButton is not null)
+        {
+            _upgradeButton.onClick.RemoveAllListeners();
+            _upgradeButton.onClickReleased.RemoveAllListeners();
+            _click = () => _onUpgradeCallback?.Invoke(model);
+            _released = () => onClickReleased(model);
+            _upgradeButton.onClick.AddListener(_click);
+            _upgradeButton.onClickReleased.AddListener(_released);
+        }
+        if (_indexLabel is not null)
+        {
+            int n = ZoneIds.FirstNumber(model.id ?? "");
+            _indexLabel.Text = n < 0 ? "" : MenuText.Count(n);
+        }
+        _shownLevel = -1;
+        _shownQueue = -1;
+        _shownPerMinute = float.NaN;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var m = _model;
+        if (m is null) return;
+        float perMinute = (float)m.GetCurrentProduction();
+        if (_textCustomersPerMinute is not null && perMinute != _shownPerMinute)
+            _textCustomersPerMinute.Text = MenuText.Format("CM_PER_MIN_DECIMAL1", MenuText.CommonSheet, perMinute);
+        _shownPerMinute = perMinute;
+        if (m.level != _shownLevel)
+        {
+            _shownLevel = m.level;
+            if (_textLevel is not null) _textLevel.Text = m.level.ToString(CultureInfo.CurrentCulture);
+            if (_button is not null) _button.requiredPrice = m.GetLevelUpPrice(m.level);
+        }
+        if (_button is not null)
+        {
+            if (m.level < m.MaxLevel) _button.ShowAsNormal();
+            else _button.ShowAsMaxReached();
+        }
+        _upgradeZone?.SetActive(m.level < m.MaxLevel);
+        _maxZone?.SetActive(m.level >= m.MaxLevel);
+        int q = m._queue.Count;
+        if (q != _shownQueue)
+        {
+            _shownQueue = q;
+            if (_queueLengthValueLabel is not null) _queueLengthValueLabel.Text = MenuText.Count(q);
+            var sprite = StatDynamicVisuals.Pick(_statVisuals, q);
+            if (sprite is not null) MenuSprite.Set(_queueArea, sprite);
+        }
+    }
+}

@@ -1,0 +1,238 @@
+using System.Collections;
+using Parkmart.Engine;
+using Parkmart.Engine.Tweening;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+using Parkmart.Game.UI.Framework;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>
+/// Every staffed checkout as an upgrade slot, then one slot that hires the next cashier. Unlike the
+/// shop menu it refreshes every slot every frame: prices light up as money comes in and the queue
+/// gauges follow the queues.
+/// </summary>
+public sealed class CheckoutsMenu : MarketMenu
+{
+    public const float SlotStagger = 0.05f;
+    public const float HideStart = 0.1f;
+    public const float LayoutSettle = 0.05f;
+
+    public MarketSystem? _marketSystem;
+    public CheckoutSystem? _checkoutSystem;
+    public TextLabel? _labelTotalCashiers;
+    public TextLabel? _labelClientsPerMinute;
+    public CanvasGroup? _title;
+    public CanvasGroup? _header;
+    public readonly List<CanvasGroup> _animatedSlots = new();
+    public CheckoutUpgradeSlot? _upgradeSlotTemplate;
+    public CheckoutHireSlot? _hireSlotTemplate;
+    public VerticalLayoutGroup? _verticalLayout;
+    public bool isPopulated;
+    public readonly List<CheckoutUpgradeSlot> _upgradeSlots = new();
+
+    /// <summary>Makes one upgrade slot under the given parent, laid out like the template.</summary>
+    public Func<SceneObject, CheckoutUpgradeSlot>? SlotFactory;
+
+    public CanvasGroup? _panelBackground;
+
+    private readonly List<CanvasGroup> _headerRegions = new();
+    private Action<CheckoutModel>? _upgradeClicked;
+    private Action<CheckoutModel>? _upgradeReleased;
+    private Action<GeneratorStaticModel>? _hireClicked;
+    private int _shownCurrent = -1;
+    private int _shownMax = -1;
+    private int _shownClients = -1;
+
+    private MarketSystem? Market => _marketSystem ?? MarketSystem._instance;
+    private CheckoutSystem? Checkouts => _checkoutSystem ?? Market?._view.checkOutSystem;
+
+    protected override void Awake()
+    {
+        _upgradeClicked = UpgradeClicked;
+        _upgradeReleased = UpgradeReleased;
+        _hireClicked = HireClicked;
+    }
+
+    /// <summary>UISystem opens this menu with no model; the listing is rebuilt from the checkouts each time.</summary>
+    public override void SetModel(object? model) => Populate();
+
+    public void Populate()
+    {
+        if (!isPopulated && _upgradeSlotTemplate is not null)
+        {
+            var parent = _upgradeSlotTemplate.Owner.Parent ?? _upgradeSlotTemplate.Owner;
+            for (int i = 0; i < MarketConfigurationStaticModel.maxCashiers; i++)
+            {
+                var slot = SlotFactory is not null ? SlotFactory(parent) : null;
+                if (slot is null) break;
+                slot.Owner.Name = "CheckoutSlot" + (i + 1).ToString(global::System.Globalization.CultureInfo.InvariantCulture);
+                if (slot.Group is { } g) g.Alpha = 0f;
+                _upgradeSlots.Add(slot);
+            }
+            isPopulated = true;
+        }
+        _upgradeSlotTemplate?.Owner.SetActive(false);
+        if (_hireSlotTemplate is not null)
+        {
+            _hireSlotTemplate.Owner.SetAsLastSibling();
+            if (_hireSlotTemplate.Group is { } g) g.Alpha = 0f;
+        }
+        _upgradeSlotTemplate?.Owner.SetAsLastSibling();
+        RefreshData(false);
+    }
+
+    public void RefreshData(bool forceSlotsVisible)
+    {
+        var checkouts = Checkouts;
+        if (checkouts is null) return;
+        int max = checkouts.GetCurrentMaxCashiers();
+        int current = checkouts.GetCurrentCountCashiers();
+        Engine.Log.Info("max " + max + " current" + current);
+        _animatedSlots.Clear();
+        WriteCashierCount(current, max);
+
+        float sum = 0f;
+        var list = checkouts.checkOutList;
+        for (int i = 0; i < current && i < _upgradeSlots.Count && i < list.Count; i++)
+        {
+            sum += (float)list[i].GetCurrentProduction();
+            var slot = _upgradeSlots[i];
+            slot.Owner.SetActive(true);
+            slot.SetModel(list[i], _upgradeClicked!, _upgradeReleased!);
+            if (slot.Group is { } g)
+            {
+                if (forceSlotsVisible) g.Alpha = 1f;
+                _animatedSlots.Add(g);
+            }
+        }
+        for (int i = current; i < _upgradeSlots.Count; i++) _upgradeSlots[i].Owner.SetActive(false);
+
+        if (_hireSlotTemplate is not null)
+        {
+            var next = current < MarketConfigurationStaticModel.maxCashiers ? NextRow(current + 1) : null;
+            if (next is not null)
+            {
+                _hireSlotTemplate.Owner.SetActive(true);
+                var row = new GeneratorStaticModel { id = next.id, build_cost = next.build_cost, requirement = next.requirement };
+                // The count line reads "current/max" with max = lanes whose shop is built; a hire past
+                // that line would read "3/2", so the slot names the shop it waits for instead.
+                if (RequirementMet(row)) _hireSlotTemplate.SetModel(row, _hireClicked!);
+                else _hireSlotTemplate.SetRequirementNotMet(row, false);
+                if (forceSlotsVisible && _hireSlotTemplate.Group is { } hg) hg.Alpha = 1f;
+                if (_hireSlotTemplate.Group is { } g) _animatedSlots.Add(g);
+            }
+            else _hireSlotTemplate.Owner.SetActive(false);
+        }
+        WriteClients((int)MathF.Floor(sum));
+    }
+
+    private void WriteCashierCount(int current, int max)
+    {
+        if (_labelTotalCashiers is null || (current == _shownCurrent && max == _shownMax)) return;
+        _shownCurrent = current;
+        _shownMax = max;
+        _labelTotalCashiers.Text = MenuText.Format("CHECKOUT_NUMBER", MenuText.UiSheet, MenuText.Count(current), MenuText.Count(max));
+    }
+
+    private void WriteClients(int clients)
+    {
+        if (_labelClientsPerMinute is null || clients == _shownClients) return;
+        _shownClients = clients;
+        _labelClientsPerMinute.Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, MenuText.Count(clients));
+    }
+
+    private static GeneratorStaticModel? NextRow(int number)
+    {
+        var rows = GamePlaySytem.instance?._generatorStaticModels;
+        return rows is not null && rows.TryGetValue(ZoneIds.Checkout(number), out var row) ? row : null;
+    }
+
+    private bool RequirementMet(GeneratorStaticModel row)
+    {
+        if (row.requirement is null || row.requirement == "none") return true;
+        var shop = Market?._view.GetGeneratorModel(row.requirement);
+        return shop is not null && shop.level > 0;
+    }
+
+    public void UpgradeClicked(CheckoutModel model)
+    {
+        if (model.id is null) return;
+        Market?._view.LevelUpGenerator(model.id, false);
+        RefreshData(false);
+    }
+
+    public void UpgradeReleased(CheckoutModel model) { }
+
+    public void HireClicked(GeneratorStaticModel model)
+    {
+        if (model.id is null) return;
+        Market?._view.UpgradeCheckout(model.id);
+        RefreshData(true);
+    }
+
+    protected override void Update(float dt)
+    {
+        if (!IsVisible) return;
+        float sum = 0f;
+        for (int i = 0; i < _upgradeSlots.Count; i++)
+        {
+            var slot = _upgradeSlots[i];
+            if (!slot.Owner.ActiveInHierarchy) continue;
+            slot.Refresh();
+            if (slot._model is { } m) sum += (float)m.GetCurrentProduction();
+        }
+        if (_hireSlotTemplate is not null && _hireSlotTemplate.Owner.ActiveInHierarchy) _hireSlotTemplate.Refresh();
+        WriteClients((int)MathF.Floor(sum));
+    }
+
+    protected override Sequence ShowAnimatedInternal(float duration)
+    {
+        var s = PanelFade.With(UIAnimations.ShowMenu(_title!, HeaderRegions(), duration), _panelBackground, 1f, duration);
+        var runner = (Component?)Market ?? this;
+        runner.StartRoutine(ShowSlots(duration));
+        return s;
+    }
+
+    /// <summary>Runs on the market, so a menu switched away mid-way still ends with its slots shown.</summary>
+    private IEnumerator ShowSlots(float duration)
+    {
+        while (!Owner.ActiveInHierarchy) yield return Wait.Frame;
+        var layoutObject = _verticalLayout?.Owner;
+        layoutObject?.SetActive(false);
+        yield return Wait.Seconds(LayoutSettle);
+        layoutObject?.SetActive(true);
+        yield return Wait.Frame;
+        var parentRect = layoutObject?.Parent?.GetComponent<RectTransform>();
+        if (parentRect is not null) Parkmart.Engine.UI.UiSystem.For(Engine).ForceRebuildLayoutImmediate(parentRect);
+        yield return Wait.Frame;
+        var s = UiTweens.Sequence(Engine);
+        for (int k = 0; k < _animatedSlots.Count; k++)
+            s.Insert(SlotStagger * (k + 1), UIAnimations.ShowGroupFadeIn(_animatedSlots[k], duration));
+    }
+
+    protected override Sequence HideAnimatedInternal(float duration)
+    {
+        var s = PanelFade.With(UIAnimations.HideMenu(_title!, HeaderRegions(), duration), _panelBackground, 0f, duration);
+        float at = HideStart;
+        for (int k = 0; k < _animatedSlots.Count; k++)
+        {
+            var slot = _animatedSlots[k];
+            if (!slot.Owner.ActiveInHierarchy) continue;
+            s.Insert(at, UIAnimations.HideVerticalOut(slot, duration, -UIAnimations.MenuOffset, true));
+            at += SlotStagger;
+        }
+        return s;
+    }
+
+    protected override void SubscribeToEventsInternal() { }
+    protected override void UnSubscribeToEventsInternal() { }
+
+    private List<CanvasGroup> HeaderRegions()
+    {
+        _headerRegions.Clear();
+        if (_header is not null) _headerRegions.Add(_header);
+        return _headerRegions;
+    }
+}

@@ -1,0 +1,25 @@
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>Sprite lookups by the names the models compute, against the atlas and the engine's sprite library.</summary>
+public static class MenuSprite
+{
+    public static bool Exists(Engine.Engine engine, string name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        var atlas = GamePlaySytem.instance?._atlas;
+        if (atlas is not null && atlas.GetSprite(name) is not null) return true;
+        return SpriteLibrary.For(engine).Contains(name);
+    }
+
+    /// <summary>Puts the sprite on the image; returns whether it changed.</summary>
+    public static bool Set(Image? image, string name)
+    {
+        if (image is null || image.Sprite == name) return false;
+        image.Sprite = name;
+        return true;
+    }
+}

@@ -1,0 +1,182 @@
+using Parkmart.Engine;
+using Parkmart.Engine.Tweening;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+using Parkmart.Game.UI.Framework;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>
+/// The office: a list of every shop with the build of the next one, and the market's statistics.
+/// Every opening starts from the buildings tab before the requested tab is applied, and every closing
+/// ends back on it.
+/// </summary>
+public sealed class OfficeManagerMenu : MarketMenu
+{
+    public enum Tab { Buildings = 0, Stats = 1 }
+
+    public const float TabDuration = 0.2f;
+    public const float SecondsBetweenRefreshes = 1f;
+
+    public CanvasGroup? _headerArea;
+    public CanvasGroup? _tabsArea;
+    public readonly List<OfficeManagerTab> _tabs = new();
+    public SceneObject? _buildingsAlert;
+    public ToggleGroup? _tabsGroup;
+    public readonly List<MarketToggleButton> _tabButtons = new();
+    public MarketSystem? _marketSystem;
+    public Tab SelectedTab;
+    public CanvasGroup? _panelBackground;
+
+    private readonly List<CanvasGroup> _tabsRegions = new();
+    private Action<MarketToggleButton>? _onTabButtonSelected;
+    private Action? _onOperation;
+    private bool _tabsSubscribed;
+    private float _secondTimer;
+
+    private MarketView? View => (_marketSystem ?? MarketSystem._instance)?._view;
+
+    public bool IsAlertShown => _buildingsAlert?.ActiveSelf ?? false;
+
+    protected override void Awake()
+    {
+        _onTabButtonSelected = OnTabButtonSelected;
+        _onOperation = OnOperationOnTabPerformed;
+    }
+
+    public override void InitializeInternal()
+    {
+        if (_tabsArea is not null)
+        {
+            _tabsGroup = _tabsArea.Owner.GetComponentInChildren<ToggleGroup>(includeInactive: true);
+            _tabButtons.Clear();
+            _tabsArea.Owner.GetComponentsInChildren(_tabButtons, includeInactive: true);
+        }
+        for (int i = 0; i < _tabs.Count; i++) _tabs[i].Initialize();
+        for (int i = 0; i < _tabButtons.Count; i++) _tabButtons[i].Initialize();
+        SelectTab(Tab.Buildings, 0f);
+    }
+
+    /// <summary>UISystem hands over the requested tab, or nothing for the buildings list.</summary>
+    public override void SetModel(object? model) => SelectedTab = model is Tab tab ? tab : Tab.Buildings;
+
+    public override object? GetModel() => SelectedTab;
+
+    public Sequence? SelectTab(Tab tab, float duration)
+    {
+        ButtonOf(tab)?.Select();
+        return ShowTab(tab, duration);
+    }
+
+    public void DeselectTab(Tab tab, float duration) => ButtonOf(tab)?.Deselect();
+
+    public Sequence? ShowTab(Tab tab, float duration)
+    {
+        if (tab != SelectedTab) HideTab(SelectedTab, TabDuration);
+        SelectedTab = tab;
+        var page = TabOf(tab);
+        if (page is null) return null;
+        page.Owner.SetActive(true);
+        return page.ShowAnimated(duration);
+    }
+
+    public Sequence? HideTab(Tab tab, float duration)
+    {
+        var page = TabOf(tab);
+        if (page is null) return null;
+        var s = page.HideAnimated(duration);
+        s.AppendCallback(() => page.Owner.SetActive(false));
+        return s;
+    }
+
+    public void OnTabButtonSelected(MarketToggleButton button)
+    {
+        int index = _tabButtons.IndexOf(button);
+        if (index < 0 || (Tab)index == SelectedTab) return;
+        ShowTab((Tab)index, TabDuration);
+    }
+
+    public void OnOperationOnTabPerformed() => _buildingsAlert?.SetActive(View is { } v && CanBuildNextShop(v));
+
+    /// <summary>
+    /// Whether the next shop of the build order exists and is affordable. The market's own
+    /// <c>CanBuildNewShop</c> also counts shops already built, so it would keep the badge lit with nothing to build.
+    /// </summary>
+    public static bool CanBuildNextShop(MarketView view)
+    {
+        int next = view.evolution + 1;
+        if (next >= view._shopNameList.Count) return false;
+        var shop = view.GetGeneratorModel(view._shopNameList[next]);
+        return shop is { level: <= 0 } && shop._dataModel is not null && view.money >= shop._dataModel.build_cost;
+    }
+
+    protected override Sequence ShowAnimatedInternal(float duration)
+    {
+        for (int i = 0; i < _tabs.Count; i++) _tabs[i].Owner.SetActive(false);
+        var tab = SelectedTab;
+        ButtonOf(tab)?.Select();
+        SelectedTab = tab;
+        TabOf(tab)?.Owner.SetActive(true);
+
+        var s = UiTweens.Sequence(Engine);
+        s.AppendCallback(OnOperationOnTabPerformed);
+        s.Append(PanelFade.With(UIAnimations.ShowMenu(_headerArea!, TabsRegions(), duration), _panelBackground, 1f, duration));
+        var page = TabOf(tab);
+        if (page is not null) s.Append(page.ShowAnimated(TabDuration));
+        _secondTimer = 0f;
+        return s;
+    }
+
+    protected override Sequence HideAnimatedInternal(float duration)
+    {
+        var s = UiTweens.Sequence(Engine);
+        var closing = HideTab(SelectedTab, TabDuration);
+        if (closing is not null) s.Append(closing);
+        s.Append(PanelFade.With(UIAnimations.HideMenu(_headerArea!, TabsRegions(), duration), _panelBackground, 0f, duration));
+        // Runs now: the menu reopens on the buildings list, so the callback below deselects its button.
+        SelectTab(Tab.Buildings, 0f);
+        s.AppendCallback(() => DeselectTab(SelectedTab, 0f));
+        var buildings = TabOf(Tab.Buildings);
+        if (buildings is not null) s.Append(buildings.ShowAnimated(0f));
+        return s;
+    }
+
+    protected override void SubscribeToEventsInternal()
+    {
+        if (_tabsSubscribed) return;
+        for (int i = 0; i < _tabButtons.Count; i++) _tabButtons[i].onSelected.AddListener(_onTabButtonSelected!);
+        for (int i = 0; i < _tabs.Count; i++) _tabs[i].OnOperationPerformed += _onOperation;
+        _tabsSubscribed = true;
+    }
+
+    protected override void UnSubscribeToEventsInternal()
+    {
+        if (!_tabsSubscribed) return;
+        for (int i = 0; i < _tabButtons.Count; i++) _tabButtons[i].onSelected.RemoveListener(_onTabButtonSelected!);
+        for (int i = 0; i < _tabs.Count; i++) _tabs[i].OnOperationPerformed -= _onOperation;
+        _tabsSubscribed = false;
+    }
+
+    /// <summary>The open tab's figures and prices follow the market once a second.</summary>
+    protected override void Update(float dt)
+    {
+        if (!IsVisible) return;
+        _secondTimer += dt;
+        if (_secondTimer < SecondsBetweenRefreshes) return;
+        _secondTimer -= SecondsBetweenRefreshes;
+        TabOf(SelectedTab)?.OnSecondElapsed();
+        OnOperationOnTabPerformed();
+    }
+
+    private OfficeManagerTab? TabOf(Tab tab) => (int)tab < _tabs.Count ? _tabs[(int)tab] : null;
+
+    private MarketToggleButton? ButtonOf(Tab tab) => (int)tab < _tabButtons.Count ? _tabButtons[(int)tab] : null;
+
+    private List<CanvasGroup> TabsRegions()
+    {
+        _tabsRegions.Clear();
+        if (_tabsArea is not null) _tabsRegions.Add(_tabsArea);
+        return _tabsRegions;
+    }
+}

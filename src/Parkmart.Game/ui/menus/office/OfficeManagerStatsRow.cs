@@ -1,0 +1,33 @@
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Economy;
+using Parkmart.Game.Localization;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>One built shop in the statistics list: level, sale value, customers and money per minute.</summary>
+public sealed class OfficeManagerStatsRow : Component
+{
+    public string Shop = "";
+    public Image? _icon;
+    public TextLocalize? _nameLabel;
+    public TextLabel? _levelLabel;
+    public TextLabel? _saleValueLabel;
+    public TextLabel? _customersLabel;
+    public TextLabel? _moneyLabel;
+
+    /// <summary>Shows the shop when it is built and hides the row otherwise; returns whether it is shown.</summary>
+    public bool Show(GeneratorModel? shop)
+    {
+        bool built = shop is { level: > 0 };
+        Owner.SetActive(built);
+        if (!built) return false;
+        _nameLabel?.Set(shop!.NameKey, MenuText.ShopsSheet);
+        MenuSprite.Set(_icon, shop!.IconName);
+        if (_levelLabel is not null) _levelLabel.Text = MenuText.Format("CM_LEVEL_FORMAT", MenuText.CommonSheet, MenuText.Count(shop.level));
+        if (_saleValueLabel is not null) _saleValueLabel.Text = MenuText.Money(shop.GetCurrentProduction());
+        if (_customersLabel is not null) _customersLabel.Text = MenuText.Format("CM_PER_MIN_DECIMAL1", MenuText.CommonSheet, shop.ClientsPerMinute);
+        if (_moneyLabel is not null) _moneyLabel.Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, MenuText.Money(shop.TotalProductionPerMinute));
+        return true;
+    }
+}

@@ -1,0 +1,66 @@
+using Parkmart.Engine.Tweening;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.UI.Framework;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>The market in figures: a summary and a line per built shop, refreshed every second while shown.</summary>
+public sealed class OfficeManagerStatsTab : OfficeManagerTab
+{
+    public CanvasGroup? _summary;
+    public CanvasGroup? _productsList;
+    public MarketSystem? _marketSystem;
+    public TextLabel? _moneyPerMinuteLabel;
+    public TextLabel? _customersPerMinuteLabel;
+    public TextLabel? _shopsBuiltLabel;
+    public TextLabel? _employeesLabel;
+    public TextLabel? _checkoutsLabel;
+    public TextLabel? _parkingUsageLabel;
+    public readonly List<OfficeManagerStatsRow> _rows = new();
+
+    private readonly List<CanvasGroup> _lists = new();
+
+    public MarketStatistics Shown { get; private set; }
+
+    public override Sequence ShowAnimated(float duration)
+    {
+        RefreshFigures();
+        return UIAnimations.ShowMenu(_summary!, Lists(), duration);
+    }
+
+    public override Sequence HideAnimated(float duration) => UIAnimations.HideMenu(_summary!, Lists(), duration);
+
+    public override void OnSecondElapsed() => RefreshFigures();
+
+    public void RefreshFigures()
+    {
+        var view = (_marketSystem ?? MarketSystem._instance)?._view;
+        if (view is null) return;
+        var s = MarketStatistics.Of(view);
+        Shown = s;
+        Set(_moneyPerMinuteLabel, MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, MenuText.Money(s.MoneyPerMinute)));
+        Set(_customersPerMinuteLabel, MenuText.Format("CM_PER_MIN_DECIMAL1", MenuText.CommonSheet, s.CustomersPerMinute));
+        Set(_shopsBuiltLabel, Ratio(s.ShopsBuilt, s.ShopsTotal));
+        Set(_employeesLabel, MenuText.Count(s.Employees));
+        Set(_checkoutsLabel, Ratio(s.Checkouts, s.CheckoutsMax));
+        Set(_parkingUsageLabel, Ratio(s.ParkingUsed, s.ParkingTotal) + " (" +
+            ParkingCurrentLevelDisplayer.OccupancyPercent(s.ParkingTotal, s.ParkingTotal - s.ParkingUsed)
+                .ToString("##0", System.Globalization.CultureInfo.CurrentCulture) + "%)");
+        for (int i = 0; i < _rows.Count; i++) _rows[i].Show(view.GetGeneratorModel(_rows[i].Shop));
+    }
+
+    private static string Ratio(int a, int b) => MenuText.Count(a) + "/" + MenuText.Count(b);
+
+    private static void Set(TextLabel? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+
+    private List<CanvasGroup> Lists()
+    {
+        _lists.Clear();
+        if (_productsList is not null) _lists.Add(_productsList);
+        return _lists;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+using Parkmart.Game.Localization;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>The car park's level, spaces and how full it is, live while the menu is open.</summary>
+public sealed class ParkingCurrentLevelDisplayer : Component
+{
+    public const string IconSprite = "icon_parking";
+
+    public TextLocalize? _titleLabel;
+    public TextLocalize? _descriptionLabel;
+    public TextLabel? _levelLabel;
+    public TextLabel? _slotsLabel;
+    public TextLabel? _productionLabel;
+    public TextLabel? _occupancyLabel;
+    public Image? _productIcon;
+    public IParkingModel? _parking;
+
+    private int _shownTotal = -1;
+    private int _shownAvailable = -1;
+    private int _shownLevel = -1;
+    private float _shownCars = float.NaN;
+
+    public void ShowInternal(IParkingModel parking)
+    {
+        _parking = parking;
+        string upper = ParkingKeys.Upper(parking);
+        if (_titleLabel is not null && _titleLabel.key != upper) _titleLabel.Set(upper, MenuText.ShopsSheet);
+        if (_descriptionLabel is not null && _descriptionLabel.key != upper + "_DESCRIPTION")
+            _descriptionLabel.Set(upper + "_DESCRIPTION", MenuText.ShopsSheet);
+        if (_levelLabel is not null && parking.level != _shownLevel)
+        {
+            _shownLevel = parking.level;
+            _levelLabel.Text = parking.level.ToString(CultureInfo.CurrentCulture);
+        }
+        WriteFigures(parking);
+        MenuSprite.Set(_productIcon, IconSprite);
+    }
+
+    /// <summary>The figures follow the cars; the car park is re-read because an upgrade replaces its model.</summary>
+    public void Refresh()
+    {
+        if (_parking is not null) WriteFigures(_parking);
+        var current = MarketSystem._instance?._view._parkingVisualModel;
+        if (current is not null) ShowInternal(current);
+    }
+
+    /// <summary>0 % with no spaces at all rather than a division by zero.</summary>
+    public static float OccupancyPercent(int total, int available) =>
+        total <= 0 ? 0f : (1f - (float)available / total) * 100f;
+
+    /// <summary>One car every <c>_timeToProduce</c> seconds while the entry queue has room.</summary>
+    public static float CarsPerMinute(IParkingModel parking) =>
+        parking._timeToProduce > 0f ? 60f / parking._timeToProduce : 0f;
+
+    private void WriteFigures(IParkingModel parking)
+    {
+        int total = ParkingKeys.TotalSlots(parking);
+        int available = ParkingKeys.AvailableSlots(parking);
+        float cars = CarsPerMinute(parking);
+        if (_productionLabel is not null && cars != _shownCars)
+            _productionLabel.Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, cars.ToString("0.#", CultureInfo.CurrentCulture));
+        _shownCars = cars;
+        if (total == _shownTotal && available == _shownAvailable) return;
+        if (_slotsLabel is not null && total != _shownTotal) _slotsLabel.Text = MenuText.Count(total);
+        _shownTotal = total;
+        _shownAvailable = available;
+        if (_occupancyLabel is not null)
+            _occupancyLabel.Text = OccupancyPercent(total, available).ToString("##0", CultureInfo.CurrentCulture) + "%";
+    }
+}

@@ -1,0 +1,30 @@
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>The car park's research row: every level brings cars in more often.</summary>
+public sealed class ParkingResearchDisplayer : ResearchDisplayer<IParkingModel>
+{
+    public MarketSystem? MarketSystem;
+
+    protected override bool IsBuilt(IParkingModel m) => m.level > 0;
+    protected override int ResearchLevel(IParkingModel m) => m.researchLevel;
+    protected override bool CanLevelUpResearch(IParkingModel m) => m.researchLevel < m.MaxResearchLevel;
+    protected override float Progress(IParkingModel m) => m.MaxResearchLevel == 0 ? 1f : (float)m.researchLevel / m.MaxResearchLevel;
+    protected override double NextLevelResearchCost(IParkingModel m) => m.NextLevelResearchCost();
+    protected override float CurrentBonus(IParkingModel m) => m.CurrentResearchLevelBonus;
+    protected override string ResearchNameKey(IParkingModel m) => ParkingKeys.Research(m);
+    protected override string ResearchDescriptionKey(IParkingModel m) => ParkingKeys.Research(m) + "_DESCRIPTION";
+    protected override string ResearchMissingBuildingKey(IParkingModel m) => ParkingKeys.Research(m) + "_MISSING_BUILDING";
+    protected override string ResearchIconName(IParkingModel m) => ParkingKeys.Research(m).ToLowerInvariant();
+    protected override string ResearchBonusIconName(IParkingModel m) => ParkingKeys.Research(m).ToLowerInvariant() + "_bonus";
+
+    protected override IParkingModel? Purchase(IParkingModel m)
+    {
+        var view = (MarketSystem ?? MarketSystem._instance)?._view;
+        if (view is null || m.id is null) return m;
+        view.LevelUpResearch(m.id);
+        return view._parkingVisualModel ?? m;
+    }
+}

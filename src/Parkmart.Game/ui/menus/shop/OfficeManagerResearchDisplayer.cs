@@ -1,0 +1,30 @@
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>A shop's research row: every level shortens the time per customer.</summary>
+public sealed class OfficeManagerResearchDisplayer : ResearchDisplayer<GeneratorModel>
+{
+    public MarketSystem? MarketSystem;
+
+    protected override bool IsBuilt(GeneratorModel m) => m.level >= 1;
+    protected override int ResearchLevel(GeneratorModel m) => m.researchLevel;
+    protected override bool CanLevelUpResearch(GeneratorModel m) => m.CanLevelUpResearch;
+    protected override float Progress(GeneratorModel m) => m.ResearchLevelsProgress;
+    protected override double NextLevelResearchCost(GeneratorModel m) => m.NextLevelResearchCost();
+    protected override float CurrentBonus(GeneratorModel m) => m.CurrentResearchLevelBonus;
+    protected override string ResearchNameKey(GeneratorModel m) => m.ResearchNameKey;
+    protected override string ResearchDescriptionKey(GeneratorModel m) => m.ResearchDescriptionKey;
+    protected override string ResearchMissingBuildingKey(GeneratorModel m) => m.ResearchMissingBuildingKey;
+    protected override string ResearchIconName(GeneratorModel m) => m.ResearchIconName;
+    protected override string ResearchBonusIconName(GeneratorModel m) => m.ResearchBonusIconName;
+
+    protected override GeneratorModel? Purchase(GeneratorModel m)
+    {
+        var view = (MarketSystem ?? MarketSystem._instance)?._view;
+        if (view is null || m.id is null) return m;
+        view.LevelUpResearch(m.id);
+        return view.GetGeneratorModel(m.id) ?? m;
+    }
+}

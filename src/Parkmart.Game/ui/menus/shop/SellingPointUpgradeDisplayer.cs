@@ -1,0 +1,74 @@
+using Parkmart.Engine;
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+using Parkmart.Game.Localization;
+using Parkmart.Game.UI.Framework;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>The shop's level upgrade; its button may be held to buy level after level.</summary>
+public sealed class SellingPointUpgradeDisplayer : Component
+{
+    public const string ButtonName = "UpgradeProductButton";
+
+    public ButtonPriceReactive? _upgradeButton;
+    public TextLocalize? _titleLabel;
+    public TextLocalize? _descriptionLabel;
+    public Action? OnUpgradedAction;
+    public GeneratorModel? _model;
+    public MarketSystem? MarketSystem;
+
+    private Action? _click;
+    private Action? _released;
+
+    private MarketSystem? Market => MarketSystem ?? MarketSystem._instance;
+
+    public void Initialize() => SubscribeToEventsInternal();
+
+    public void SubscribeToEventsInternal()
+    {
+        var button = _upgradeButton?.button;
+        if (button is null || _click is not null) return;
+        _click = OnUpgradeButtonClicked;
+        _released = OnUpgradeButtonReleased;
+        button.onClick.AddListener(_click);
+        button.onClickReleased.AddListener(_released);
+    }
+
+    public void ShowInternal(GeneratorModel shop)
+    {
+        _model = shop;
+        if (_titleLabel is not null) _titleLabel.Set(shop.NameKey + "_UPGRADE", SheetOr(_titleLabel, MenuText.ShopsSheet));
+        if (_descriptionLabel is not null) _descriptionLabel.Set(shop.NameKey + "_UPGRADE_DESCRIPTION", SheetOr(_descriptionLabel, MenuText.ShopsSheet));
+        if (_upgradeButton is not null)
+        {
+            _upgradeButton.Owner.Name = ButtonName;
+            _upgradeButton.requiredPrice = shop.GetLevelUpPrice();
+        }
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (_upgradeButton is null || _model is null) return;
+        if (_model.CanLevelUp) _upgradeButton.ShowAsNormal();
+        else _upgradeButton.ShowAsMaxReached();
+        _upgradeButton.Refresh();
+    }
+
+    public void OnUpgradeButtonClicked()
+    {
+        var market = Market;
+        if (_model?.id is null || market is null) return;
+        if (market.GetMoney() < _model.GetLevelUpPrice()) return;
+        var view = market._view;
+        view.LevelUpGenerator(_model.id, false);
+        var shop = view.GetGeneratorModel(_model.id) ?? _model;
+        ShowInternal(shop);
+        OnUpgradedAction?.Invoke();
+    }
+
+    private void OnUpgradeButtonReleased() => Engine.Log.Info("#Input# Released upgrade button. Refreshing visuals.");
+
+    private static string SheetOr(TextLocalize label, string fallback) => string.IsNullOrEmpty(label.sheet) ? fallback : label.sheet;
+}

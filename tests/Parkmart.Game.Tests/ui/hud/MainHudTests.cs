@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Localization;
+using Parkmart.Game.Tests.UI.Framework;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Hud;
+using Parkmart.Game.Util;
+
+namespace Parkmart.Game.Tests.UI.Hud;
+
+public sealed class MainHudTests
+{
+    private static MainMenu Hud(UiGame ui) => (MainMenu)ui.Ui._mainMenu!;
+
+    [Fact]
+    public void The_counters_show_the_money_with_its_unit_the_gems_and_the_earnings_per_minute()
+    {
+        using var ui = UiGame.Start();
+        ui.Game.View.money = 1234567.0;
+        ui.Game.View.gems = 42;
+        ui.Frames(2);
+
+        string number = 1234567.0.ToLongUnit(out string unit);
+        Assert.Equal(number, ui.Ui._moneyLabel!.Text);
+        Assert.Equal(unit, ui.Ui._moneyUnitLabel!.Text);
+        Assert.Equal(42.0.ToShortNeverDecimalsInUnit(out _), ui.Ui._preminumLabel!.Text);
+        double perMinute = ui.Game.View.CalculateProfits();
+        Assert.True(perMinute > 0);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), perMinute.ToShortUnitWithUnits()),
+            ui.Ui._profitsPerMinuteLabel!.Text);
+
+        ui.Game.View.money = 5;
+        ui.Frames(1);
+        Assert.Equal(5.0.ToLongUnit(out _), ui.Ui._moneyLabel.Text);
+    }
+
+    [Fact]
+    public void With_no_shop_built_the_earnings_show_zero()
+    {
+        using var ui = UiGame.Start();
+        for (int i = 0; i < ui.Game.View.generatorControllers.Count; i++) ui.Game.View.generatorControllers.GetAt(i).Value.level = 0;
+        ui.Frames(1);
+        Assert.Equal(0.0, ui.Ui.CalculateProfits());
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), 0.0.ToShortUnitWithUnits()),
+            ui.Ui._profitsPerMinuteLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(0, 0f)]
+    [InlineData(-30, 0f)]
+    public void The_multiplier_time_left_sets_the_money_doubling(long secondsLeft, float doubling)
+    {
+        using var ui = UiGame.Start();
+        ui.Game.View.finishVideoPowerUpTimer = (ulong)((long)ui.Game.NowSeconds + secondsLeft);
+        ui.Frames(1);
+        Assert.Equal(doubling, ui.Game.GamePlay._doubleMoney);
+    }
+
+    [Fact]
+    public void The_office_badge_shows_while_a_new_shop_can_be_built()
+    {
+        using var ui = UiGame.Start();
+        var badge = Hud(ui)._officeBadge!;
+        ui.Game.View.money = 0;
+        ui.Frames(1);
+        Assert.False(ui.Game.View.CanBuildNewShop);
+        Assert.False(badge.ActiveSelf);
+        ui.Game.View.money = 1e15;
+        ui.Frames(1);
+        Assert.True(ui.Game.View.CanBuildNewShop);
+        Assert.True(badge.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_office_button_opens_the_office_manager_menu()
+    {
+        using var ui = UiGame.Start();
+        var office = ui.AddMenu(MenuSlot.OfficeManager, "OfficeProbe");
+        ui.Frames(40);
+        UiSystem.For(ui.Engine).Refresh();
+        ui.Tap(UiGame.Centre(Hud(ui)._officeButton!._background!));
+        ui.Frames(50);
+        Assert.Same(office, ui.Ui.CurrentMenu);
+        Assert.False(Hud(ui).Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Claiming_the_bus_video_brings_the_boosters_back_on_their_cooldowns()
+    {
+        using var ui = UiGame.Start();
+        var hud = Hud(ui);
+        hud._busBoosterButton = ui.Engine.CreateObject("Bus");
+        hud._shopsBoosterButton = ui.Engine.CreateObject("Shops");
+        hud._checkoutsBoosterButton = ui.Engine.CreateObject("Checkouts");
+        hud._shopsBoosterButton.SetActive(false);
+        hud._checkoutsBoosterButton.SetActive(false);
+        hud._busBoosterButton.SetActive(false);
+        ui.Game.RunSeconds(10.1f, 0.05f);
+        Assert.True(hud._busBoosterButton.ActiveSelf); // offered 10 s after start
+
+        hud.DisableBusBoosterButton();
+        Assert.False(hud._busBoosterButton.ActiveSelf);
+        ui.Game.RunSeconds(30.05f, 0.05f);
+        Assert.True(hud._shopsBoosterButton.ActiveSelf);
+        Assert.False(hud._checkoutsBoosterButton.ActiveSelf);
+        ui.Game.RunSeconds(20f, 0.05f);
+        Assert.True(hud._checkoutsBoosterButton.ActiveSelf);
+        Assert.False(hud._busBoosterButton.ActiveSelf);
+        ui.Game.RunSeconds(100.1f, 0.05f);
+        Assert.True(hud._busBoosterButton.ActiveSelf);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Newtonsoft.Json.Linq;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Content.Layouts;
+using Parkmart.Game.Tests.UI.Framework;
+using Parkmart.Game.UI.Framework;
+
+namespace Parkmart.Game.Tests.UI.Menus;
+
+/// <summary>The real interface with the four menus built and registered, on a screen of a chosen size.</summary>
+public sealed class MenusGame : IDisposable
+{
+    public UiGame Ui { get; }
+    public MenusLayout.Built Menus { get; }
+
+    private MenusGame(UiGame ui, MenusLayout.Built menus)
+    {
+        Ui = ui;
+        Menus = menus;
+    }
+
+    public static MenusGame Start(bool world = false, int width = 1280, int height = 720)
+    {
+        var ui = UiGame.Start(world, engine => UiSystem.For(engine).SetScreen(width, height));
+        var menus = MenusLayout.Build(ui.Ui, HudScene.MenusContainer(ui.Ui), ui.Game.Market);
+        UiSystem.For(ui.Engine).SetScreen(width, height);
+        return new MenusGame(ui, menus);
+    }
+
+    public TestGame Game => Ui.Game;
+    public UISystem System => Ui.Ui;
+    public Parkmart.Game.Economy.MarketView View => Ui.Game.View;
+
+    /// <summary>Waits for the opening to finish (the regions have landed).</summary>
+    public void Settle()
+    {
+        Ui.Until(() => !System.IsMenuTransitioning, 3f);
+        Ui.Frames(40);
+        UiSystem.For(Ui.Engine).Refresh();
+    }
+
+    /// <summary>Clicks a menu button the way the player does: press and release over its centre.</summary>
+    public void Click(MarketButton button)
+    {
+        UiSystem.For(Ui.Engine).Refresh();
+        var g = button._background ?? (Graphic?)button.Owner.GetComponent<Image>()!;
+        Ui.Tap(UiGame.Centre(g));
+        Ui.Frames(30);
+    }
+
+    public JObject Saved() => JObject.Parse(Game.SaveText ?? throw new InvalidOperationException("Nothing was saved."));
+
+    public int SavedLevel(string zone) => (int)Saved()["zones"]![zone]!["level"]!;
+
+    public void Dispose() => Ui.Dispose();
+}

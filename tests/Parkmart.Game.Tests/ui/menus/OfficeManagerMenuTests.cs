@@ -1,0 +1,151 @@
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.Tests.UI.Framework;
+using Parkmart.Game.Localization;
+using Parkmart.Game.UI.Menus;
+using Xunit;
+
+namespace Parkmart.Game.Tests.UI.Menus;
+
+public sealed class OfficeManagerMenuTests
+{
+    private static MenusGame Open(double money, OfficeManagerMenu.Tab tab = OfficeManagerMenu.Tab.Buildings)
+    {
+        var g = MenusGame.Start();
+        g.View.money = money;
+        g.System.ShowOfficeManagerMenu(tab);
+        g.Settle();
+        return g;
+    }
+
+    private static OfficeManagerShopBuilder Row(MenusGame g, string shop)
+    {
+        var tab = (OfficeManagerBuildingsTab)g.Menus.Office._tabs[0];
+        return tab._builders.Find(b => b.Shop == shop)!;
+    }
+
+    [Fact]
+    public void The_list_shows_the_built_shop_the_next_one_and_locks_the_rest()
+    {
+        using var g = Open(10);
+        Assert.Equal(OfficeManagerShopBuilder.eState.BUILT, Row(g, "CARS").State);
+        Assert.Equal(OfficeManagerShopBuilder.eState.UNLOCKED, Row(g, "BAKERY").State);
+        var fruit = Row(g, "FRUIT");
+        Assert.Equal(OfficeManagerShopBuilder.eState.LOCKED, fruit.State);
+        Assert.Equal("FRUIT_MISSING_PREVIOUS_SHOP", fruit._descriptionLabel!.key);
+        Assert.False(fruit._buildButton!.interactable);
+        Assert.True(Row(g, "CARS")._priceButton!.IsMaxMode);
+        Assert.Equal(MenuText.Money(1500), Row(g, "BAKERY")._priceButton!._textPrice!.Text);
+        Assert.Equal(Language.Get("BAKERY", "SHOPS"), Row(g, "BAKERY")._titleLabel!.GetComponent<Parkmart.Engine.UI.TextLabel>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(1499.99, false)]
+    [InlineData(1500.0, true)]
+    public void The_next_shop_can_be_built_exactly_once_its_cost_is_covered(double money, bool enabled)
+    {
+        using var g = Open(money);
+        Assert.Equal(enabled, Row(g, "BAKERY").CanPurchase);
+        Assert.Equal(enabled, Row(g, "BAKERY")._buildButton!.interactable);
+        Assert.Equal(enabled, g.Menus.Office.IsAlertShown);
+        Assert.False(Row(g, "FRUIT").CanPurchase && Row(g, "FRUIT")._buildButton!.interactable);
+    }
+
+    [Fact]
+    public void The_build_button_lights_up_within_a_second_of_the_money_arriving()
+    {
+        using var g = Open(0);
+        Assert.False(Row(g, "BAKERY").CanPurchase);
+        g.View.money = 2000;
+        g.Ui.Frames(110);
+        Assert.True(Row(g, "BAKERY").CanPurchase);
+        Assert.True(g.Menus.Office.IsAlertShown);
+    }
+
+    [Fact]
+    public void Building_opens_the_shop_saves_and_unlocks_the_one_after_it()
+    {
+        using var g = Open(2000);
+        g.Click(Row(g, "BAKERY")._buildButton!);
+        Assert.Equal(1, g.View.GetGeneratorModel("BAKERY")!.level);
+        Assert.Equal(500, g.View.money, 6);
+        Assert.Equal(1, g.SavedLevel("BAKERY"));
+        Assert.Equal(OfficeManagerShopBuilder.eState.BUILT, Row(g, "BAKERY").State);
+        Assert.Equal(OfficeManagerShopBuilder.eState.UNLOCKED, Row(g, "FRUIT").State);
+        Assert.False(Row(g, "FRUIT").CanPurchase);
+        Assert.False(g.Menus.Office.IsAlertShown);
+    }
+
+    [Fact]
+    public void With_only_the_first_shop_built_the_list_scrolls_to_its_lower_bound()
+    {
+        using var g = Open(0);
+        var tab = (OfficeManagerBuildingsTab)g.Menus.Office._tabs[0];
+        Assert.Equal(0, tab.GetIndexLastPurchasedShop());
+        Assert.Equal(1f, tab._scroll!.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void The_statistics_tab_shows_the_market_in_figures()
+    {
+        using var g = Open(5000, OfficeManagerMenu.Tab.Stats);
+        var m = g.Menus.Office;
+        Assert.Equal(OfficeManagerMenu.Tab.Stats, m.SelectedTab);
+        var stats = (OfficeManagerStatsTab)m._tabs[1];
+        Assert.True(stats.Owner.ActiveSelf);
+        Assert.False(m._tabs[0].Owner.ActiveSelf);
+        var cars = g.View.GetGeneratorModel("CARS")!;
+        var s = stats.Shown;
+        Assert.Equal(g.View.CalculateProfits(), s.MoneyPerMinute, 6);
+        Assert.Equal(1, s.ShopsBuilt);
+        Assert.Equal(11, s.ShopsTotal);
+        Assert.Equal(cars.TotalEmployees, s.Employees);
+        Assert.Equal(1, s.Checkouts);
+        Assert.True(s.CustomersPerMinute > 0f);
+        Assert.True(s.CustomersPerMinute <= cars.ClientsPerMinute + 1e-4f);
+        Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(g.View.CalculateProfits())), stats._moneyPerMinuteLabel!.Text);
+        Assert.Equal("1/11", stats._shopsBuiltLabel!.Text);
+        Assert.Equal("1/5", stats._checkoutsLabel!.Text);
+
+        var carsRow = stats._rows.Find(r => r.Shop == "CARS")!;
+        Assert.True(carsRow.Owner.ActiveSelf);
+        Assert.Equal(MenuText.Money(cars.GetCurrentProduction()), carsRow._saleValueLabel!.Text);
+        Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(cars.TotalProductionPerMinute)), carsRow._moneyLabel!.Text);
+        Assert.False(stats._rows.Find(r => r.Shop == "BAKERY")!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Statistics_follow_an_upgrade_within_a_second()
+    {
+        using var g = Open(1e6, OfficeManagerMenu.Tab.Stats);
+        var stats = (OfficeManagerStatsTab)g.Menus.Office._tabs[1];
+        double before = stats.Shown.MoneyPerMinute;
+        g.View.LevelUpGenerator("CARS", false);
+        g.Ui.Frames(110);
+        Assert.True(stats.Shown.MoneyPerMinute > before);
+        Assert.Equal(string.Format(Language.Get("CM_LEVEL_FORMAT", "COMMON"), 2), stats._rows.Find(r => r.Shop == "CARS")!._levelLabel!.Text);
+    }
+
+    [Fact]
+    public void Switching_tabs_shows_one_page_at_a_time_and_closing_returns_to_the_buildings_list()
+    {
+        using var g = Open(0);
+        var m = g.Menus.Office;
+        TapTab(g, 1);
+        Assert.Equal(OfficeManagerMenu.Tab.Stats, m.SelectedTab);
+        Assert.True(m._tabs[1].Owner.ActiveSelf);
+        Assert.False(m._tabs[0].Owner.ActiveSelf);
+        g.System.HideCurrentMenu();
+        g.Ui.Until(() => g.System.CurrentMenu is null);
+        Assert.Equal(OfficeManagerMenu.Tab.Buildings, m.SelectedTab);
+    }
+
+    /// <summary>Clicks a tab where the player would: the centre of its background.</summary>
+    private static void TapTab(MenusGame g, int index)
+    {
+        var toggle = g.Menus.Office._tabButtons[index].GetComponent<Toggle>()!;
+        UiSystem.For(g.Ui.Engine).Refresh();
+        g.Ui.Tap(UiGame.Centre(toggle.TargetGraphic!));
+        g.Ui.Frames(40);
+    }
+}
