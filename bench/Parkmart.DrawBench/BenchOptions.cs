@@ -4,12 +4,14 @@ namespace Parkmart.DrawBench;
 
 internal sealed class BenchOptions
 {
-    public const string Usage = "usage: Parkmart.DrawBench [--frames N] [--runs N] [--warmup N] [--screenshot FILE.png]";
+    public const string Usage = "usage: Parkmart.DrawBench [--frames N] [--runs N] [--warmup N] [--screenshot FILE.png] [--antialiasing auto|on|off]";
 
     public int Frames { get; private set; } = 600;
     public int Runs { get; private set; } = 5;
     public int Warmup { get; private set; } = 120;
     public string? Screenshot { get; private set; }
+    /// <summary>Null: the host's own choice (off on software renderers).</summary>
+    public bool? Antialiasing { get; private set; }
 
     public static BenchOptions? Parse(string[] args)
     {
@@ -24,6 +26,12 @@ internal sealed class BenchOptions
                 case "--runs": if (!Positive(value, out int r)) return null; o.Runs = r; break;
                 case "--warmup": if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return null; o.Warmup = w; break;
                 case "--screenshot": o.Screenshot = value; break;
+                case "--antialiasing":
+                    if (value == "auto") o.Antialiasing = null;
+                    else if (value == "on") o.Antialiasing = true;
+                    else if (value == "off") o.Antialiasing = false;
+                    else return null;
+                    break;
                 default: return null;
             }
         }

@@ -23,7 +23,7 @@ public static class Program
         }
         NativeMemoryTuning.Apply();
         var scene = new LargestMarketScene();
-        if (!WindowHost.TryOpenWindow(vsync: false))
+        if (!WindowHost.TryOpenWindow(vsync: false, options.Antialiasing))
         {
             Console.Error.WriteLine("No display: run under xvfb-run.");
             return 1;
@@ -35,7 +35,7 @@ public static class Program
         {
             drawer.Load();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer \"{GlInfo.Renderer()}\", {options.Runs} runs of {options.Frames} frames after {options.Warmup} warm-up frames"));
+                $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer \"{GlInfo.Renderer()}\", antialiasing {(options.Antialiasing is null ? "auto" : options.Antialiasing.Value ? "on" : "off")}, {options.Runs} runs of {options.Frames} frames after {options.Warmup} warm-up frames"));
             var times = new double[options.Frames];
             for (int i = 0; i < options.Warmup; i++) DrawOne(scene, drawer);
             for (int run = 0; run < options.Runs; run++)
@@ -55,7 +55,7 @@ public static class Program
                 medians.Add(median);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"run {run + 1}: median {median:0.00} ms ({1000.0 / median:0.0} fps), p90 {p90:0.00} ms ({1000.0 / p90:0.0} fps), " +
-                    $"{drawer.LastShapeCount} figures, {drawer.LastVertexCount} vertices, {allocated / (double)options.Frames:0} bytes allocated per frame"));
+                    $"{drawer.LastShapeCount} figures, {drawer.LastVertexCount} vertices ({drawer.LastStreamedVertexCount} streamed), {allocated / (double)options.Frames:0} bytes allocated per frame"));
             }
             if (options.Screenshot is not null)
             {

@@ -1,24 +1,49 @@
+using System.Runtime.CompilerServices;
+using Parkmart.Engine;
+using Parkmart.Engine.Input;
 using Parkmart.Game.Content;
+using Parkmart.Game.Content.Layouts;
+using Parkmart.Game.Economy;
 
 namespace Parkmart.Game;
 
 /// <summary>The one door from a host into the game: build the game scene on a fresh engine.</summary>
 public static class GameBootstrap
 {
-    /// <summary>Registers templates and builds the game scene; start-up runs in this call.</summary>
-    public static GameScene Build(Engine.Engine engine) =>
-        GameScene.Build(engine, new GameSceneOptions
+    private static readonly ConditionalWeakTable<Engine.Engine, Autoplay> Autoplayers = new();
+
+    /// <summary>
+    /// Builds the whole game scene: the living market (templates, construction, traffic), the HUD, the
+    /// camera and the menus. Start-up runs in this call; a content error is thrown from here.
+    /// </summary>
+    public static GameScene Build(Engine.Engine engine)
+    {
+        var scene = GameScene.Build(engine, new GameSceneOptions
         {
-            BackKeyDown = () => Parkmart.Engine.Input.InputSystem.For(engine).BackPressed,
+            BackKeyDown = () => InputSystem.For(engine).BackPressed,
             BeforeInit = scene =>
             {
-                var ui = Content.Layouts.HudScene.Build(engine, scene);
-                Content.Layouts.MenusLayout.Build(ui, Content.Layouts.HudScene.MenusContainer(ui), scene.Market);
+                MarketTemplates.Install(scene);
+                var ui = HudScene.Build(engine, scene);
+                MenusLayout.Build(ui, HudScene.MenusContainer(ui), scene.Market);
+                if (scene.View.Construction is SceneMarketConstruction construction)
+                    construction.SellingPointAsssociateWith = ui.SellingPointAsssociateWith;
             },
         });
+        if (SimulationOptions.Autoplay) Autoplayers.AddOrUpdate(engine, new Autoplay(engine));
+        return scene;
+    }
 
-    /// <summary>One line of economy figures for the headless simulation's report.</summary>
-    public static string ReportLine(Engine.Engine engine) => GameReport.Line();
+    /// <summary>
+    /// Called by the headless simulation after every simulated minute: the autoplayer (when on) makes
+    /// its purchase, and the minute's report line comes back.
+    /// </summary>
+    public static string MinutePassed(Engine.Engine engine)
+    {
+        Autoplayers.TryGetValue(engine, out var autoplay);
+        autoplay?.Minute();
+        return MarketReport.Line(engine, autoplay);
+    }
 
     /// <summary>Saves the game before the process ends (window closed, quit key).</summary>
     public static void SaveBeforeQuit(Engine.Engine engine) => GameReport.SaveBeforeQuit();

@@ -48,17 +48,19 @@ public static class HostRunner
         }
         var memoryNote = NativeMemoryTuning.Apply();
         var app = new DesktopApplication();
+        bool screenshot = command.Kind == HostCommandKind.Screenshot;
+        // The game's diagnostics are chatty (one line per queue step); the full log goes to the data
+        // folder, the console shows only warnings while playing.
         var engine = new Engine.Engine(new EngineOptions
         {
             DataFolderPath = DataDirectory.Resolve(command.DataDir),
             Application = app,
-            LogSinks = new ILogSink[] { new ConsoleLogSink() },
+            LogSinks = new ILogSink[] { new ConsoleLogSink(screenshot ? LogLevel.Info : LogLevel.Warning) },
         });
         app.Log = engine.Log;
         CrashLog.Attach(engine.Log);
         engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}; {memoryNote}");
 
-        bool screenshot = command.Kind == HostCommandKind.Screenshot;
         if (!WindowHost.TryOpenWindow(vsync: !screenshot))
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);

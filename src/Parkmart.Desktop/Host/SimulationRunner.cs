@@ -34,7 +34,7 @@ public static class SimulationRunner
         for (int minute = 1; minute <= minutes; minute++)
         {
             for (int f = 0; f < framesPerMinute; f++) engine.Frame(FrameTime);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {minute}: {GameBootstrap.ReportLine(engine)}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {minute}: {GameBootstrap.MinutePassed(engine)}"));
             output.Flush();
             if (engine.Application.QuitRequested) break;
         }

@@ -27,21 +27,36 @@ public sealed class WindowHost
         _app = app;
     }
 
-    /// <summary>Opens the window; false (and nothing opened) when there is no display to open it on.</summary>
-    public static bool TryOpenWindow(bool vsync)
+    /// <summary>
+    /// Opens the window; false (and nothing opened) when there is no display to open it on. With
+    /// <paramref name="antialiasing"/> unset, multisampling is used on graphics hardware only: on a
+    /// software rasteriser it multiplies the cost of every pixel, so the window is opened again without it.
+    /// </summary>
+    public static bool TryOpenWindow(bool vsync, bool? antialiasing = null)
     {
         if (!DisplayCheck.MayHaveDisplay() || X11Probe.CanOpenDisplay() == false) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(StartWidth, StartHeight, Title);
-        // A display that is set but dead or lacks OpenGL 3.3 ends here; raylib has nothing to close then.
-        if (!Raylib.IsWindowReady()) return false;
+        if (!Open(vsync, antialiasing ?? true)) return false;
+        if (antialiasing is null && GlInfo.IsSoftwareRenderer(GlInfo.Renderer()))
+        {
+            Raylib.CloseWindow();
+            if (!Open(vsync, msaa: false)) return false;
+        }
         Raylib.SetWindowMinSize(640, 360);
         // Esc belongs to the game (close the open menu, or save and quit).
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
+    }
+
+    private static bool Open(bool vsync, bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        // A display that is set but dead or lacks OpenGL 3.3 ends here; raylib has nothing to close then.
+        return Raylib.IsWindowReady();
     }
 
     public int RunPlay()

@@ -7,20 +7,27 @@ namespace Parkmart.Desktop.Rendering;
 
 /// <summary>
 /// Draws one engine's scene: opaque figures first (depth test and write, back faces culled), then,
-/// without depth writes, blob shadows, translucent figures and particles. Call between BeginDrawing
-/// and EndDrawing, after clearing; it leaves rlgl's matrices as 2D drawing expects them.
+/// without depth writes, blob shadows, translucent figures and particles. Settled figures are drawn
+/// from static chunks resident on the GPU, the rest streamed every frame (<see cref="StaticPartition"/>).
+/// Call between BeginDrawing and EndDrawing, after clearing; it leaves rlgl's matrices as 2D drawing expects them.
 /// </summary>
 public sealed unsafe class SceneDrawer : IDisposable
 {
+    private readonly StaticPartition _static = new();
     private readonly VertexBatch _opaque = new();
+    private readonly VertexBatch _shadows = new();
     private readonly VertexBatch _translucent = new();
     private readonly List<ShapeRenderer> _translucentShapes = new();
+    private readonly List<StaticChunk> _visibleChunks = new();
     private Material _material;
     private bool _loaded;
 
     /// <summary>Figures on screen and vertices drawn in the last frame, for the log.</summary>
     public int LastShapeCount { get; private set; }
     public int LastVertexCount { get; private set; }
+    /// <summary>Of those vertices, the ones streamed rather than drawn from resident chunks.</summary>
+    public int LastStreamedVertexCount { get; private set; }
+    public int LastChunkRebuilds => _static.LastRebuilds;
 
     public void Load()
     {
@@ -43,24 +50,27 @@ public sealed unsafe class SceneDrawer : IDisposable
         var lighting = registry.Lighting;
 
         _opaque.Begin();
+        _shadows.Begin();
         _translucent.Begin();
         _translucentShapes.Clear();
         int shapes = 0;
         var frustum = new Frustum(view.View * view.Projection);
 
+        _static.BeginFrame();
         var list = registry.Shapes;
         for (int i = 0; i < list.Length; i++)
         {
             var r = list[i];
-            if (!r.Visible) continue;
             var g = ShapeGeometry.Of(r);
-            if (g.IsStale(r, lighting)) g.Rebuild(r, lighting);
-            if (r.BlobShadow && frustum.Intersects(g.ShadowCentre, g.ShadowRadius)) _translucent.Add(g.ShadowPositions, g.ShadowColors);
+            if (_static.Track(r, g, lighting) != ShapeResidence.Dynamic) continue;
+            if (g.HasShadow && frustum.Intersects(g.ShadowCentre, g.ShadowRadius)) _shadows.Add(g.ShadowPositions, g.ShadowColors);
             if (!frustum.Intersects(g.BoundsCentre, g.BoundsRadius)) continue;
             shapes++;
             if (g.Translucent) _translucentShapes.Add(r);
             else _opaque.Add(g.Positions.AsSpan(0, g.VertexCount), g.Colors.AsSpan(0, g.VertexCount));
         }
+        _static.EndFrame(registry.Version);
+
         for (int i = 0; i < _translucentShapes.Count; i++)
         {
             var g = ShapeGeometry.Of(_translucentShapes[i]);
@@ -72,12 +82,31 @@ public sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < emitters.Length; i++)
             if (emitters[i].ParticleCount > 0) ParticleGeometry.Append(_translucent, emitters[i], right, up);
 
+        int streamed = _opaque.VertexCount + _shadows.VertexCount + _translucent.VertexCount;
+        int resident = 0;
+        _visibleChunks.Clear();
+        for (int c = 0; c < _static.ChunkCount; c++)
+        {
+            var chunk = _static.Chunk(c);
+            var meshes = chunk.Meshes ??= new ChunkMeshes();
+            meshes.Sync(chunk);
+            if (chunk.MemberCount == 0 || !frustum.Intersects(chunk.BoundsCentre, chunk.BoundsRadius)) continue;
+            _visibleChunks.Add(chunk);
+            shapes += chunk.MemberCount;
+            resident += meshes.VertexCount;
+        }
+
         LastShapeCount = shapes;
-        LastVertexCount = _opaque.VertexCount + _translucent.VertexCount;
+        LastStreamedVertexCount = streamed;
+        LastVertexCount = streamed + resident;
 
         Begin3D(view);
+        for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawOpaque(_material);
         _opaque.Draw(_material);
         Rlgl.DisableDepthMask();
+        for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawShadows(_material);
+        _shadows.Draw(_material);
+        for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawTranslucent(_material);
         _translucent.Draw(_material);
         Rlgl.EnableDepthMask();
         End3D();
@@ -113,7 +142,14 @@ public sealed unsafe class SceneDrawer : IDisposable
     public void Dispose()
     {
         _opaque.Dispose();
+        _shadows.Dispose();
         _translucent.Dispose();
+        for (int c = 0; c < _static.ChunkCount; c++)
+        {
+            var chunk = _static.Chunk(c);
+            chunk.Meshes?.Dispose();
+            chunk.Meshes = null;
+        }
         if (_loaded)
         {
             Raylib.UnloadMaterial(_material);

@@ -33,6 +33,18 @@ internal sealed class ShapeGeometry
     public Vector3 ShadowCentre;
     public float ShadowRadius;
 
+    /// <summary>Whether the last build made a blob shadow (the renderer asked for one).</summary>
+    public bool HasShadow;
+
+    /// <summary>The static chunk drawing this figure, or null while it is streamed every frame.</summary>
+    public StaticChunk? Chunk;
+    /// <summary>Its place in <see cref="Chunk"/>'s member list, for removal without a search.</summary>
+    public int ChunkSlot = -1;
+    /// <summary>Draw frame of the last change (rebuilt, hidden or taken out of a chunk); it settles from there.</summary>
+    public int ChangedFrame;
+    /// <summary>Draw frame the figure was last found in the registry; older means it has left it.</summary>
+    public int SeenFrame;
+
     public readonly Vector3[] ShadowPositions = new Vector3[ShadowVertices];
     public readonly uint[] ShadowColors = new uint[ShadowVertices];
 
@@ -104,6 +116,7 @@ internal sealed class ShapeGeometry
         BoundsCentre = centre;
         BoundsRadius = MathF.Sqrt(r2);
 
+        HasShadow = r.BlobShadow;
         if (r.BlobShadow) BuildShadow(toWorld, capsule ? size : Vector3.One, lighting.ShadowStrength * color.A);
 
         _transformVersion = r.Owner.TransformVersion;

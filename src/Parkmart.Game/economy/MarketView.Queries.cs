@@ -35,6 +35,21 @@ public sealed partial class MarketView
         }
     }
 
+    /// <summary>
+    /// The next shop of the build order exists, is not built and its build cost is affordable: what a
+    /// "you can build" badge must mean, unlike <see cref="CanBuildNewShop"/>, which built shops also pass.
+    /// </summary>
+    public bool CanBuildNextShop
+    {
+        get
+        {
+            int next = evolution + 1;
+            if (next >= _shopNameList.Count) return false;
+            var shop = GetGeneratorModel(_shopNameList[next]);
+            return shop is { level: <= 0 } && shop._dataModel is not null && money >= shop._dataModel.build_cost;
+        }
+    }
+
     public int GetShopBuildCount()
     {
         int count = 0;

@@ -36,7 +36,8 @@ public static class MenusCheckoutsLayout
         Icon(header.Owner, "Icon", 14f, 10f, 60f, MenuSprites.Checkout);
         Localized(header.Owner, "Description", 88f, 8f, 460f, 64f, UiKeys.CheckoutsDescription, MenuText.UiSheet, Body, MenuPalette.Body, wrap: true);
         menu._labelTotalCashiers = Text(header.Owner, "Cashiers", 560f, 8f, 284f, 32f, Value, MenuPalette.Title, TextAlignment.MiddleRight, bold: true);
-        menu._labelClientsPerMinute = Text(header.Owner, "ClientsPerMinute", 560f, 42f, 284f, 30f, Caption, MenuPalette.Positive, TextAlignment.MiddleRight, bold: true);
+        Localized(header.Owner, "ClientsCaption", 560f, 42f, 190f, 30f, UiKeys.CheckoutSpeed, MenuText.UiSheet, Caption, MenuPalette.Muted, TextAlignment.MiddleRight);
+        menu._labelClientsPerMinute = Text(header.Owner, "ClientsPerMinute", 756f, 42f, 88f, 30f, Caption, MenuPalette.Positive, TextAlignment.MiddleRight, bold: true);
 
         float listTop = top - 92f;
         float listHeight = 6 * SlotHeight + 5 * SlotSpacing;

@@ -124,20 +124,20 @@ public static class MenusOfficeLayout
     {
         var tab = page.Owner.AddComponent<OfficeManagerStatsTab>();
         tab._marketSystem = market;
-        var summary = LayoutKit.CreateGroup(page.Owner, "Summary", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, 140f));
+        var summary = LayoutKit.CreateGroup(page.Owner, "Summary", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, 150f));
         UiBuilder.AddImage(summary.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         tab._summary = summary;
         var s = summary.Owner;
-        Localized(s, "Title", 16f, 6f, 400f, 30f, "UI_OFFICE_STATS_SUMMARY", MenuText.UiSheet, Value, MenuPalette.Title, bold: true);
+        Localized(s, "Title", 16f, 6f, 400f, 28f, "UI_OFFICE_STATS_SUMMARY", MenuText.UiSheet, Value, MenuPalette.Title, bold: true);
         const float cell = 300f;
-        tab._moneyPerMinuteLabel = Stat(s, "MoneyPerMinute", 16f, 36f, cell, UiKeys.OfficeTotalProfit);
-        tab._customersPerMinuteLabel = Stat(s, "CustomersPerMinute", 16f + cell + 12f, 36f, cell, "UI_OFFICE_STATS_CUSTOMERS");
-        tab._shopsBuiltLabel = Stat(s, "ShopsBuilt", 16f + 2f * (cell + 12f), 36f, cell, "UI_OFFICE_STATS_SHOPS");
-        tab._employeesLabel = Stat(s, "Employees", 16f, 86f, cell, UiKeys.ShopEmployees);
-        tab._checkoutsLabel = Stat(s, "Checkouts", 16f + cell + 12f, 86f, cell, UiKeys.CheckoutsTitle);
-        tab._parkingUsageLabel = Stat(s, "ParkingUsage", 16f + 2f * (cell + 12f), 86f, cell, "UI_OFFICE_STATS_PARKING");
+        tab._moneyPerMinuteLabel = Stat(s, "MoneyPerMinute", 16f, 34f, cell, UiKeys.OfficeTotalProfit);
+        tab._customersPerMinuteLabel = Stat(s, "CustomersPerMinute", 16f + cell + 12f, 34f, cell, "UI_OFFICE_STATS_CUSTOMERS");
+        tab._shopsBuiltLabel = Stat(s, "ShopsBuilt", 16f + 2f * (cell + 12f), 34f, cell, "UI_OFFICE_STATS_SHOPS");
+        tab._employeesLabel = Stat(s, "Employees", 16f, 90f, cell, UiKeys.ShopEmployees);
+        tab._checkoutsLabel = Stat(s, "Checkouts", 16f + cell + 12f, 90f, cell, UiKeys.CheckoutsTitle);
+        tab._parkingUsageLabel = Stat(s, "ParkingUsage", 16f + 2f * (cell + 12f), 90f, cell, "UI_OFFICE_STATS_PARKING");
 
-        var list = LayoutKit.CreateGroup(page.Owner, "ProductsList", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -150f), new Vector2(Width, 30f + 11f * StatsRowHeight + 6f));
+        var list = LayoutKit.CreateGroup(page.Owner, "ProductsList", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -160f), new Vector2(Width, 30f + 11f * StatsRowHeight + 6f));
         UiBuilder.AddImage(list.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         tab._productsList = list;
         var l = list.Owner;

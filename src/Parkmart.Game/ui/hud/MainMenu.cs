@@ -105,7 +105,7 @@ public sealed class MainMenu : MarketMenu, IMainHud
     {
         if (_officeBadge is null) return;
         var view = MarketSystem._instance?._view;
-        _officeBadge.SetActive(view is not null && view.CanBuildNewShop);
+        _officeBadge.SetActive(view is not null && view.CanBuildNextShop);
     }
 
     public void RefreshManagerButtons()

@@ -60,18 +60,27 @@ public sealed class MainHudTests
     }
 
     [Fact]
-    public void The_office_badge_shows_while_a_new_shop_can_be_built()
+    public void The_office_badge_shows_only_while_the_next_shop_is_affordable()
     {
         using var ui = UiGame.Start();
         var badge = Hud(ui)._officeBadge!;
-        ui.Game.View.money = 0;
+        var view = ui.Game.View;
+        var next = view.GetGeneratorModel(view._shopNameList[view.evolution + 1])!;
+        double price = next._dataModel.build_cost;
+
+        // Enough for the built shop's build cost but not for the next shop: nothing to build yet.
+        view.money = price - 1;
         ui.Frames(1);
-        Assert.False(ui.Game.View.CanBuildNewShop);
+        Assert.True(view.CanBuildNewShop);
         Assert.False(badge.ActiveSelf);
-        ui.Game.View.money = 1e15;
+
+        view.money = price;
         ui.Frames(1);
-        Assert.True(ui.Game.View.CanBuildNewShop);
         Assert.True(badge.ActiveSelf);
+
+        view.money = 0;
+        ui.Frames(1);
+        Assert.False(badge.ActiveSelf);
     }
 
     [Fact]

@@ -91,6 +91,10 @@ public sealed class OfficeManagerMenuTests
         using var g = Open(5000, OfficeManagerMenu.Tab.Stats);
         var m = g.Menus.Office;
         Assert.Equal(OfficeManagerMenu.Tab.Stats, m.SelectedTab);
+        Assert.True(m._tabButtons[1].IsSelected);
+        Assert.False(m._tabButtons[0].IsSelected);
+        Assert.Equal(0f, m._tabButtons[0]._nameGroup!.Alpha);
+        Assert.Equal(1f, m._tabButtons[1]._nameGroup!.Alpha);
         var stats = (OfficeManagerStatsTab)m._tabs[1];
         Assert.True(stats.Owner.ActiveSelf);
         Assert.False(m._tabs[0].Owner.ActiveSelf);

@@ -65,7 +65,7 @@ public sealed class OfficeManagerMenu : MarketMenu
 
     public Sequence? SelectTab(Tab tab, float duration)
     {
-        ButtonOf(tab)?.Select();
+        SyncTabButtons(tab);
         return ShowTab(tab, duration);
     }
 
@@ -115,12 +115,18 @@ public sealed class OfficeManagerMenu : MarketMenu
     {
         for (int i = 0; i < _tabs.Count; i++) _tabs[i].Owner.SetActive(false);
         var tab = SelectedTab;
-        ButtonOf(tab)?.Select();
+        SyncTabButtons(tab);
         SelectedTab = tab;
         TabOf(tab)?.Owner.SetActive(true);
 
         var s = UiTweens.Sequence(Engine);
-        s.AppendCallback(OnOperationOnTabPerformed);
+        s.AppendCallback(() =>
+        {
+            // The opening is built while the menu is still inactive, and inactive toggles are out of
+            // their group: the buttons are put right again once the menu is up.
+            SyncTabButtons(SelectedTab);
+            OnOperationOnTabPerformed();
+        });
         s.Append(PanelFade.With(UIAnimations.ShowMenu(_headerArea!, TabsRegions(), duration), _panelBackground, 1f, duration));
         var page = TabOf(tab);
         if (page is not null) s.Append(page.ShowAnimated(TabDuration));
@@ -167,6 +173,25 @@ public sealed class OfficeManagerMenu : MarketMenu
         _secondTimer -= SecondsBetweenRefreshes;
         TabOf(SelectedTab)?.OnSecondElapsed();
         OnOperationOnTabPerformed();
+    }
+
+    /// <summary>
+    /// Finishes the tabs' running expand or shrink at once. Opening first selects the buildings tab and
+    /// then the requested one a moment later; two animations of one tab would otherwise fight.
+    /// </summary>
+    private void SettleTabButtons()
+    {
+        for (int i = 0; i < _tabButtons.Count; i++) Engine.Tweens.Complete(_tabButtons[i]);
+    }
+
+    /// <summary>Exactly the tab's button on: the others are switched off after it is on, so the group allows it.</summary>
+    private void SyncTabButtons(Tab tab)
+    {
+        SettleTabButtons();
+        var selected = ButtonOf(tab);
+        if (selected is not null && !selected.IsSelected) selected.Select();
+        for (int i = 0; i < _tabButtons.Count; i++)
+            if (i != (int)tab && _tabButtons[i].IsSelected) _tabButtons[i].Deselect();
     }
 
     private OfficeManagerTab? TabOf(Tab tab) => (int)tab < _tabs.Count ? _tabs[(int)tab] : null;

@@ -24,15 +24,20 @@ public sealed class ParkingCurrentLevelDisplayer : Component
     private int _shownTotal = -1;
     private int _shownAvailable = -1;
     private int _shownLevel = -1;
+    private bool _keysShown;
     private float _shownCars = float.NaN;
 
     public void ShowInternal(IParkingModel parking)
     {
+        // Refresh re-shows the car park every frame; its texts change only with a new model.
+        if (!ReferenceEquals(parking, _parking) || !_keysShown)
+        {
+            string upper = ParkingKeys.Upper(parking);
+            _titleLabel?.Set(upper, MenuText.ShopsSheet);
+            _descriptionLabel?.Set(upper + "_DESCRIPTION", MenuText.ShopsSheet);
+            _keysShown = true;
+        }
         _parking = parking;
-        string upper = ParkingKeys.Upper(parking);
-        if (_titleLabel is not null && _titleLabel.key != upper) _titleLabel.Set(upper, MenuText.ShopsSheet);
-        if (_descriptionLabel is not null && _descriptionLabel.key != upper + "_DESCRIPTION")
-            _descriptionLabel.Set(upper + "_DESCRIPTION", MenuText.ShopsSheet);
         if (_levelLabel is not null && parking.level != _shownLevel)
         {
             _shownLevel = parking.level;

@@ -12,12 +12,15 @@ public sealed class SellingPointProductListDisplayer : Component
 
     public readonly List<Image> _icons = new();
     public readonly List<TextLabel> _levels = new();
+    /// <summary>Distance between two icons; the strip is centred for the ranges the shop has.</summary>
+    public float _step = 84f;
 
     public void ShowInternal(GeneratorModel shop)
     {
         var thresholds = shop._dataModel.bonusAtLevel;
         int shown = Math.Min(Math.Min(thresholds.Count, shop.MaxNormalLevel + 1), _icons.Count);
         string lower = (shop.id ?? "").ToLowerInvariant();
+        Centre(shown);
         for (int i = 0; i < _icons.Count; i++)
         {
             bool visible = i < shown;
@@ -29,6 +32,21 @@ public sealed class SellingPointProductListDisplayer : Component
             _icons[i].Color = reached ? Reached : NotReached;
             if (i < _levels.Count)
                 _levels[i].Text = MenuText.Format("CM_LEVEL_FORMAT", MenuText.CommonSheet, MenuText.Count(thresholds[i]));
+        }
+    }
+
+    private void Centre(int shown)
+    {
+        if (_icons.Count == 0 || shown == 0) return;
+        var area = Owner.GetComponent<RectTransform>();
+        var first = _icons[0].Rect;
+        if (area is null) return;
+        float width = first.SizeDelta.X;
+        float x0 = (area.SizeDelta.X - (shown * width + (shown - 1) * (_step - width))) * 0.5f;
+        for (int i = 0; i < shown; i++)
+        {
+            _icons[i].Rect.AnchoredX = x0 + i * _step;
+            if (i < _levels.Count) _levels[i].Rect.AnchoredX = x0 + i * _step - (_levels[i].Rect.SizeDelta.X - width) * 0.5f;
         }
     }
 }

@@ -1,0 +1,100 @@
+using Parkmart.Engine.Rendering;
+
+namespace Parkmart.Desktop.Rendering;
+
+/// <summary>
+/// Splits the scene into figures that stay put, kept on the GPU in chunks by ground cell, and
+/// figures that change, streamed every frame. A figure joins its cell's chunk once it has not
+/// changed for <see cref="SettleFrames"/> draws and leaves it on its next change, hide or removal,
+/// so a moving customer costs one chunk rebuild when it stops and one when it walks on, while
+/// shelves and walls are uploaded once.
+/// </summary>
+internal sealed class StaticPartition
+{
+    public const int DefaultSettleFrames = 90;
+    /// <summary>Ground cell edge in world units: small enough to cull, large enough to keep draw calls few.</summary>
+    public const float CellSize = 16f;
+
+    private readonly Dictionary<(int, int), StaticChunk> _byCell = new();
+    private readonly List<StaticChunk> _chunks = new();
+    private int _frame;
+    private int _registryVersion = -1;
+
+    public StaticPartition(int settleFrames = DefaultSettleFrames) => SettleFrames = Math.Max(1, settleFrames);
+
+    public int SettleFrames { get; }
+
+    public int ChunkCount => _chunks.Count;
+    public StaticChunk Chunk(int i) => _chunks[i];
+
+    /// <summary>Chunks rebuilt in the last <see cref="EndFrame"/>, for the log and the benchmark.</summary>
+    public int LastRebuilds { get; private set; }
+
+    public void BeginFrame() => _frame++;
+
+    /// <summary>Brings the figure's geometry up to date and says how to draw it this frame.</summary>
+    public ShapeResidence Track(ShapeRenderer r, ShapeGeometry g, SceneLighting lighting)
+    {
+        g.SeenFrame = _frame;
+        if (!r.Visible)
+        {
+            Leave(g);
+            g.ChangedFrame = _frame;
+            return ShapeResidence.Hidden;
+        }
+        if (g.IsStale(r, lighting))
+        {
+            Leave(g);
+            g.Rebuild(r, lighting);
+            g.ChangedFrame = _frame;
+            return ShapeResidence.Dynamic;
+        }
+        if (g.Chunk is not null) return ShapeResidence.Static;
+        if (_frame - g.ChangedFrame < SettleFrames) return ShapeResidence.Dynamic;
+        ChunkAt(g).Add(g);
+        return ShapeResidence.Static;
+    }
+
+    /// <summary>After every renderer was tracked: drops the ones that left the registry and rebuilds dirty chunks.</summary>
+    public void EndFrame(int registryVersion)
+    {
+        if (registryVersion != _registryVersion)
+        {
+            _registryVersion = registryVersion;
+            for (int c = 0; c < _chunks.Count; c++)
+            {
+                var chunk = _chunks[c];
+                for (int i = chunk.MemberCount - 1; i >= 0; i--)
+                {
+                    var g = chunk.Member(i);
+                    if (g.SeenFrame != _frame) Leave(g);
+                }
+            }
+        }
+        int rebuilt = 0;
+        for (int c = 0; c < _chunks.Count; c++)
+        {
+            if (!_chunks[c].Dirty) continue;
+            _chunks[c].Rebuild();
+            rebuilt++;
+        }
+        LastRebuilds = rebuilt;
+    }
+
+    private void Leave(ShapeGeometry g)
+    {
+        if (g.Chunk is null) return;
+        g.Chunk.Remove(g);
+        g.ChangedFrame = _frame;
+    }
+
+    private StaticChunk ChunkAt(ShapeGeometry g)
+    {
+        var key = ((int)MathF.Floor(g.BoundsCentre.X / CellSize), (int)MathF.Floor(g.BoundsCentre.Z / CellSize));
+        if (_byCell.TryGetValue(key, out var chunk)) return chunk;
+        chunk = new StaticChunk(key.Item1, key.Item2);
+        _byCell.Add(key, chunk);
+        _chunks.Add(chunk);
+        return chunk;
+    }
+}
