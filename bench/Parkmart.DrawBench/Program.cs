@@ -36,11 +36,13 @@ public static class Program
             drawer.Load();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer \"{GlInfo.Renderer()}\", antialiasing {(options.Antialiasing is null ? "auto" : options.Antialiasing.Value ? "on" : "off")}, {options.Runs} runs of {options.Frames} frames after {options.Warmup} warm-up frames"));
+            SceneStats.Print(scene.Engine, Console.Out);
             var times = new double[options.Frames];
             for (int i = 0; i < options.Warmup; i++) DrawOne(scene, drawer);
             for (int run = 0; run < options.Runs; run++)
             {
                 long allocated = 0;
+                DrawTicks = StepTicks = EndTicks = SceneDrawer.PrepTicks = 0;
                 for (int i = 0; i < options.Frames; i++)
                 {
                     long start = Stopwatch.GetTimestamp();
@@ -55,7 +57,7 @@ public static class Program
                 medians.Add(median);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"run {run + 1}: median {median:0.00} ms ({1000.0 / median:0.0} fps), p90 {p90:0.00} ms ({1000.0 / p90:0.0} fps), " +
-                    $"{drawer.LastShapeCount} figures, {drawer.LastVertexCount} vertices ({drawer.LastStreamedVertexCount} streamed), {allocated / (double)options.Frames:0} bytes allocated per frame"));
+                    $"{drawer.LastShapeCount} figures, {drawer.LastVertexCount} vertices ({drawer.LastStreamedVertexCount} streamed), {allocated / (double)options.Frames:0} bytes allocated per frame, on average engine frame {Ms(StepTicks, options.Frames):0.00} ms, scene {Ms(DrawTicks, options.Frames):0.00} ms (prep {Ms(SceneDrawer.PrepTicks, options.Frames):0.00}), end of drawing {Ms(EndTicks, options.Frames):0.00} ms"));
             }
             if (options.Screenshot is not null)
             {
@@ -74,12 +76,20 @@ public static class Program
         return 0;
     }
 
+    private static long DrawTicks, StepTicks, EndTicks;
+
+    private static double Ms(long ticks, int frames) => ticks * 1000.0 / Stopwatch.Frequency / frames;
+
     private static void DrawOne(LargestMarketScene scene, SceneDrawer drawer, string? screenshot = null)
     {
+        long s0 = Stopwatch.GetTimestamp();
         scene.Step(1f / 60f);
+        StepTicks += Stopwatch.GetTimestamp() - s0;
         Raylib.BeginDrawing();
         SceneDrawer.Clear(scene.Engine);
+        long t0 = Stopwatch.GetTimestamp();
         drawer.Draw(scene.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        DrawTicks += Stopwatch.GetTimestamp() - t0;
         if (screenshot is not null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -87,6 +97,8 @@ public static class Program
             Raylib.ExportImage(image, screenshot);
             Raylib.UnloadImage(image);
         }
+        long e0 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        EndTicks += Stopwatch.GetTimestamp() - e0;
     }
 }

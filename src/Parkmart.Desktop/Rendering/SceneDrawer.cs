@@ -20,6 +20,7 @@ public sealed unsafe class SceneDrawer : IDisposable
     private readonly List<ShapeRenderer> _translucentShapes = new();
     private readonly List<StaticChunk> _visibleChunks = new();
     private Material _material;
+    private Shader _shader;
     private bool _loaded;
 
     /// <summary>Figures on screen and vertices drawn in the last frame, for the log.</summary>
@@ -33,6 +34,8 @@ public sealed unsafe class SceneDrawer : IDisposable
     {
         if (_loaded) return;
         _material = Raylib.LoadMaterialDefault();
+        _shader = FlatColorShader.Load();
+        if (!FlatColorShader.IsDefault(_shader)) _material.Shader = _shader;
         _loaded = true;
     }
 
@@ -49,6 +52,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         var registry = RenderRegistry.For(engine);
         var lighting = registry.Lighting;
 
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _opaque.Begin();
         _shadows.Begin();
         _translucent.Begin();
@@ -56,7 +60,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         int shapes = 0;
         var frustum = new Frustum(view.View * view.Projection);
 
-        _static.BeginFrame();
+        _static.BeginFrame(new ScreenScale(view, height));
         var list = registry.Shapes;
         for (int i = 0; i < list.Length; i++)
         {
@@ -100,6 +104,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         LastStreamedVertexCount = streamed;
         LastVertexCount = streamed + resident;
 
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Begin3D(view);
         for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawOpaque(_material);
         _opaque.Draw(_material);
@@ -110,7 +115,9 @@ public sealed unsafe class SceneDrawer : IDisposable
         _translucent.Draw(_material);
         Rlgl.EnableDepthMask();
         End3D();
+        PrepTicks += t1 - t0;
     }
+    public static long PrepTicks;
 
     private static void Begin3D(in SceneView view)
     {
@@ -152,6 +159,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         }
         if (_loaded)
         {
+            // UnloadMaterial frees the material's shader too, unless it is raylib's default one.
             Raylib.UnloadMaterial(_material);
             _loaded = false;
         }

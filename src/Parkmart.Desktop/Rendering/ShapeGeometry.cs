@@ -23,6 +23,7 @@ internal sealed class ShapeGeometry
     private int _rendererVersion = -1;
     private int _lightingVersion = -1;
     private ShapeKind _builtKind;
+    private UnitMesh? _builtMesh;
 
     public Vector3[] Positions = Array.Empty<Vector3>();
     public uint[] Colors = Array.Empty<uint>();
@@ -30,6 +31,8 @@ internal sealed class ShapeGeometry
     public bool Translucent;
     public Vector3 BoundsCentre;
     public float BoundsRadius;
+    /// <summary>Radius the level of detail is chosen by; 0 before the first build.</summary>
+    public float SizeRadius;
     public Vector3 ShadowCentre;
     public float ShadowRadius;
 
@@ -56,12 +59,15 @@ internal sealed class ShapeGeometry
         return g;
     }
 
-    public bool IsStale(ShapeRenderer r, SceneLighting lighting) =>
-        _transformVersion != r.Owner.TransformVersion || _rendererVersion != r.Version || _lightingVersion != lighting.Version;
+    /// <summary>Stale after the object, the renderer or the light changed, or when another level of detail is asked for.</summary>
+    public bool IsStale(ShapeRenderer r, SceneLighting lighting, int detail = ShapeDetail.Full) =>
+        _transformVersion != r.Owner.TransformVersion || _rendererVersion != r.Version || _lightingVersion != lighting.Version ||
+        !ReferenceEquals(_builtMesh, UnitMeshes.For(r.Shape, detail));
 
-    public void Rebuild(ShapeRenderer r, SceneLighting lighting)
+    public void Rebuild(ShapeRenderer r, SceneLighting lighting, int detail = ShapeDetail.Full)
     {
-        var mesh = UnitMeshes.For(r.Shape);
+        var mesh = UnitMeshes.For(r.Shape, detail);
+        _builtMesh = mesh;
         if (Positions.Length < mesh.VertexCount || _builtKind != r.Shape)
         {
             Positions = new Vector3[mesh.VertexCount];
@@ -115,6 +121,12 @@ internal sealed class ShapeGeometry
         for (int i = 0; i < VertexCount; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(Positions[i], centre));
         BoundsCentre = centre;
         BoundsRadius = MathF.Sqrt(r2);
+        // Half the diagonal of the figure's box: the same at every level of detail, so the choice of level cannot flip-flop.
+        var scale = capsule ? size : Vector3.One;
+        SizeRadius = 0.5f * MathF.Sqrt(
+            new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).LengthSquared() * scale.X * scale.X +
+            new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).LengthSquared() * scale.Y * scale.Y +
+            new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).LengthSquared() * scale.Z * scale.Z);
 
         HasShadow = r.BlobShadow;
         if (r.BlobShadow) BuildShadow(toWorld, capsule ? size : Vector3.One, lighting.ShadowStrength * color.A);

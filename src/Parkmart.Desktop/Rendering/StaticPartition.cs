@@ -19,6 +19,7 @@ internal sealed class StaticPartition
     private readonly List<StaticChunk> _chunks = new();
     private int _frame;
     private int _registryVersion = -1;
+    private ScreenScale _scale;
 
     public StaticPartition(int settleFrames = DefaultSettleFrames) => SettleFrames = Math.Max(1, settleFrames);
 
@@ -30,7 +31,14 @@ internal sealed class StaticPartition
     /// <summary>Chunks rebuilt in the last <see cref="EndFrame"/>, for the log and the benchmark.</summary>
     public int LastRebuilds { get; private set; }
 
-    public void BeginFrame() => _frame++;
+    /// <summary>Starts a draw; <paramref name="scale"/> picks each round figure's level of detail.</summary>
+    public void BeginFrame(in ScreenScale scale)
+    {
+        _frame++;
+        _scale = scale;
+    }
+
+    public void BeginFrame() => BeginFrame(ScreenScale.Unknown);
 
     /// <summary>Brings the figure's geometry up to date and says how to draw it this frame.</summary>
     public ShapeResidence Track(ShapeRenderer r, ShapeGeometry g, SceneLighting lighting)
@@ -42,10 +50,11 @@ internal sealed class StaticPartition
             g.ChangedFrame = _frame;
             return ShapeResidence.Hidden;
         }
-        if (g.IsStale(r, lighting))
+        int detail = _scale.DetailFor(g.BoundsCentre, g.SizeRadius);
+        if (g.IsStale(r, lighting, detail))
         {
             Leave(g);
-            g.Rebuild(r, lighting);
+            g.Rebuild(r, lighting, detail);
             g.ChangedFrame = _frame;
             return ShapeResidence.Dynamic;
         }

@@ -4,36 +4,43 @@ using Parkmart.Engine.Rendering;
 namespace Parkmart.Desktop.Rendering;
 
 /// <summary>
-/// The unit figures, built once. Round figures use few segments on purpose: the look is low-poly and
-/// thousands of them are redrawn every frame on software GL.
+/// The unit figures, built once per level of detail. Round figures use few segments on purpose: the
+/// look is low-poly and thousands of them are redrawn every frame on software GL; small ones on screen
+/// get fewer still (<see cref="ShapeDetail"/>). Figures without round parts share one mesh for all levels.
 /// </summary>
 internal static class UnitMeshes
 {
-    private const int RoundSegments = 12;
-    private const int SphereRings = 6;
+    private static readonly UnitMesh[][] ByDetail = BuildAll();
 
-    private static readonly UnitMesh[] ByKind = BuildAll();
+    public static UnitMesh For(ShapeKind kind, int detail = ShapeDetail.Full) =>
+        ByDetail[Math.Clamp(detail, 0, ShapeDetail.Full)][(int)kind];
 
-    public static UnitMesh For(ShapeKind kind) => ByKind[(int)kind];
-
-    private static UnitMesh[] BuildAll()
+    private static UnitMesh[][] BuildAll()
     {
         var kinds = Enum.GetValues<ShapeKind>();
-        var all = new UnitMesh[kinds.Length];
-        foreach (var k in kinds)
+        var all = new UnitMesh[ShapeDetail.Full + 1][];
+        var box = Box();
+        var plane = Plane();
+        var wedge = Wedge();
+        var pyramid = Pyramid();
+        for (int d = 0; d <= ShapeDetail.Full; d++)
         {
-            all[(int)k] = k switch
+            int segments = ShapeDetail.Segments(d), rings = ShapeDetail.Rings(d);
+            all[d] = new UnitMesh[kinds.Length];
+            foreach (var k in kinds)
             {
-                ShapeKind.Box => Box(),
-                ShapeKind.Cylinder => Cylinder(),
-                ShapeKind.Sphere => Sphere(),
-                ShapeKind.Plane => Plane(),
-                ShapeKind.Cone => Cone(),
-                ShapeKind.Capsule => Capsule(),
-                ShapeKind.Wedge => Wedge(),
-                ShapeKind.Pyramid => Pyramid(),
-                _ => Box(),
-            };
+                all[d][(int)k] = k switch
+                {
+                    ShapeKind.Cylinder => Cylinder(segments),
+                    ShapeKind.Sphere => SphereBands(segments, rings, capped: false),
+                    ShapeKind.Plane => plane,
+                    ShapeKind.Cone => Cone(segments),
+                    ShapeKind.Capsule => SphereBands(segments, rings, capped: true),
+                    ShapeKind.Wedge => wedge,
+                    ShapeKind.Pyramid => pyramid,
+                    _ => box,
+                };
+            }
         }
         return all;
     }
@@ -44,7 +51,7 @@ internal static class UnitMeshes
         return new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
     }
 
-    public static UnitMesh Box()
+    private static UnitMesh Box()
     {
         var b = new UnitMeshBuilder();
         Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
@@ -59,24 +66,24 @@ internal static class UnitMeshes
         return b.Build();
     }
 
-    public static UnitMesh Plane()
+    private static UnitMesh Plane()
     {
         var b = new UnitMeshBuilder();
         b.FlatQuad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY);
         return b.Build();
     }
 
-    public static UnitMesh Cylinder()
+    private static UnitMesh Cylinder(int segments)
     {
         var b = new UnitMeshBuilder();
         var top = new Vector3(0, 0.5f, 0);
         var bottom = new Vector3(0, -0.5f, 0);
-        for (int i = 0; i < RoundSegments; i++)
+        for (int i = 0; i < segments; i++)
         {
-            var b0 = Ring(i, RoundSegments, -0.5f);
-            var b1 = Ring(i + 1, RoundSegments, -0.5f);
-            var t0 = Ring(i, RoundSegments, 0.5f);
-            var t1 = Ring(i + 1, RoundSegments, 0.5f);
+            var b0 = Ring(i, segments, -0.5f);
+            var b1 = Ring(i + 1, segments, -0.5f);
+            var t0 = Ring(i, segments, 0.5f);
+            var t1 = Ring(i + 1, segments, 0.5f);
             var n0 = new Vector3(b0.X, 0, b0.Z);
             var n1 = new Vector3(b1.X, 0, b1.Z);
             b.Triangle(b0, b1, t1, n0, n1, n1);
@@ -87,15 +94,15 @@ internal static class UnitMeshes
         return b.Build();
     }
 
-    public static UnitMesh Cone()
+    private static UnitMesh Cone(int segments)
     {
         var b = new UnitMeshBuilder();
         var tip = new Vector3(0, 0.5f, 0);
         var bottom = new Vector3(0, -0.5f, 0);
-        for (int i = 0; i < RoundSegments; i++)
+        for (int i = 0; i < segments; i++)
         {
-            var b0 = Ring(i, RoundSegments, -0.5f);
-            var b1 = Ring(i + 1, RoundSegments, -0.5f);
+            var b0 = Ring(i, segments, -0.5f);
+            var b1 = Ring(i + 1, segments, -0.5f);
             // Side normal of a cone with radius 0.5 and height 1: (cos, 0.5, sin).
             var n0 = new Vector3(b0.X * 2f, 0.5f, b0.Z * 2f);
             var n1 = new Vector3(b1.X * 2f, 0.5f, b1.Z * 2f);
@@ -105,28 +112,24 @@ internal static class UnitMeshes
         return b.Build();
     }
 
-    public static UnitMesh Sphere() => SphereBands(-SphereRings / 2, SphereRings / 2, capped: false);
-
     /// <summary>
     /// The capsule's template is a sphere split at the equator with a zero-height band between the
     /// halves; the drawer stretches the band to the figure's height and keeps the halves round.
     /// </summary>
-    public static UnitMesh Capsule() => SphereBands(-SphereRings / 2, SphereRings / 2, capped: true);
-
-    private static UnitMesh SphereBands(int fromRing, int toRing, bool capped)
+    private static UnitMesh SphereBands(int segments, int rings, bool capped)
     {
         var b = new UnitMeshBuilder();
-        for (int r = fromRing; r < toRing; r++)
+        for (int r = -rings / 2; r < rings / 2; r++)
         {
-            float lat0 = r * MathF.PI / SphereRings;
-            float lat1 = (r + 1) * MathF.PI / SphereRings;
+            float lat0 = r * MathF.PI / rings;
+            float lat1 = (r + 1) * MathF.PI / rings;
             sbyte cap = (sbyte)(r >= 0 ? 1 : -1);
-            for (int i = 0; i < RoundSegments; i++)
+            for (int i = 0; i < segments; i++)
             {
-                var p00 = OnSphere(lat0, i);
-                var p01 = OnSphere(lat0, i + 1);
-                var p10 = OnSphere(lat1, i);
-                var p11 = OnSphere(lat1, i + 1);
+                var p00 = OnSphere(lat0, i, segments);
+                var p01 = OnSphere(lat0, i + 1, segments);
+                var p10 = OnSphere(lat1, i, segments);
+                var p11 = OnSphere(lat1, i + 1, segments);
                 if (capped)
                 {
                     b.Triangle(p00 * 0.5f, p01 * 0.5f, p11 * 0.5f, p00, p01, p11, cap, cap, cap);
@@ -142,10 +145,10 @@ internal static class UnitMeshes
         if (capped)
         {
             // The side band: lower ring at the equator of the lower half, upper ring of the upper half.
-            for (int i = 0; i < RoundSegments; i++)
+            for (int i = 0; i < segments; i++)
             {
-                var e0 = OnSphere(0f, i);
-                var e1 = OnSphere(0f, i + 1);
+                var e0 = OnSphere(0f, i, segments);
+                var e1 = OnSphere(0f, i + 1, segments);
                 b.Triangle(e0 * 0.5f, e1 * 0.5f, e1 * 0.5f + new Vector3(0, 1e-3f, 0), e0, e1, e1, -1, -1, 1);
                 b.Triangle(e0 * 0.5f, e1 * 0.5f + new Vector3(0, 1e-3f, 0), e0 * 0.5f + new Vector3(0, 1e-3f, 0), e0, e1, e0, -1, 1, 1);
             }
@@ -153,14 +156,14 @@ internal static class UnitMeshes
         return b.Build(capped);
     }
 
-    private static Vector3 OnSphere(float lat, int segment)
+    private static Vector3 OnSphere(float lat, int segment, int segments)
     {
-        float a = segment * MathF.Tau / RoundSegments;
+        float a = segment * MathF.Tau / segments;
         float c = MathF.Cos(lat);
         return new Vector3(c * MathF.Cos(a), MathF.Sin(lat), c * MathF.Sin(a));
     }
 
-    public static UnitMesh Wedge()
+    private static UnitMesh Wedge()
     {
         var b = new UnitMeshBuilder();
         // Cross-section in YZ, ridge along X at the top.
@@ -178,7 +181,7 @@ internal static class UnitMeshes
         return b.Build();
     }
 
-    public static UnitMesh Pyramid()
+    private static UnitMesh Pyramid()
     {
         var b = new UnitMeshBuilder();
         var apex = new Vector3(0, 0.5f, 0);

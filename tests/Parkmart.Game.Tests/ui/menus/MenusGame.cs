@@ -1,9 +1,12 @@
 using System.Numerics;
+using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Content.Layouts;
 using Parkmart.Game.Tests.UI.Framework;
+using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
+using Parkmart.Game.Util;
 
 namespace Parkmart.Game.Tests.UI.Menus;
 
@@ -13,18 +16,26 @@ public sealed class MenusGame : IDisposable
     public UiGame Ui { get; }
     public MenusLayout.Built Menus { get; }
 
-    private MenusGame(UiGame ui, MenusLayout.Built menus)
+    private readonly CultureInfo _culture;
+
+    private MenusGame(UiGame ui, MenusLayout.Built menus, CultureInfo culture)
     {
+        _culture = culture;
         Ui = ui;
         Menus = menus;
     }
 
     public static MenusGame Start(bool world = false, int width = 1280, int height = 720)
     {
+        // Texts come from the shipped sheets of this game's engine, whatever an earlier test installed.
+        Language.UseDefaultHost();
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        FormatLocales.Reset();
         var ui = UiGame.Start(world, engine => UiSystem.For(engine).SetScreen(width, height));
         var menus = MenusLayout.Build(ui.Ui, HudScene.MenusContainer(ui.Ui), ui.Game.Market);
         UiSystem.For(ui.Engine).SetScreen(width, height);
-        return new MenusGame(ui, menus);
+        return new MenusGame(ui, menus, culture);
     }
 
     public TestGame Game => Ui.Game;
@@ -52,5 +63,11 @@ public sealed class MenusGame : IDisposable
 
     public int SavedLevel(string zone) => (int)Saved()["zones"]![zone]!["level"]!;
 
-    public void Dispose() => Ui.Dispose();
+    public void Dispose()
+    {
+        Ui.Dispose();
+        CultureInfo.CurrentCulture = _culture;
+        FormatLocales.Reset();
+        Language.UseDefaultHost();
+    }
 }

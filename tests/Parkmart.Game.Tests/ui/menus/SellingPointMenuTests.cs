@@ -129,4 +129,46 @@ public sealed class SellingPointMenuTests
         Assert.Equal("BAKERY_RESEARCH_MISSING_BUILDING", r._descriptionLabel!.key);
         Assert.False(r._upgradeButton!.interactable);
     }
+
+    [Theory]
+    [InlineData("upgrade")]
+    [InlineData("hire")]
+    [InlineData("research")]
+    public void A_purchase_the_money_does_not_cover_changes_nothing(string action)
+    {
+        var (g, menu) = OpenOn(ZoneIds.Cars, 5);
+        using var _ = g;
+        var shop = g.View.GetGeneratorModel(ZoneIds.Cars)!;
+        string? before = g.Game.SaveText;
+        if (action == "upgrade") menu._upgradeDisplayer!.OnUpgradeButtonClicked();
+        else if (action == "hire") menu._personalDisplayer!.OnHireButtonClicked();
+        else menu._researchDisplayer!.OnUpgradeButtonClicked();
+        Assert.Equal((1, 0, 0), (shop.level, shop.EmployeesBought, shop.researchLevel));
+        Assert.Equal(5, g.View.money);
+        Assert.Equal(before, g.Game.SaveText);
+        Assert.Equal("1", menu._currentLevelDisplayer!._levelLabel!.Text);
+    }
+
+    [Fact]
+    public void Holding_upgrade_buys_level_after_level_and_stops_when_the_money_runs_out()
+    {
+        var (g, menu) = OpenOn(ZoneIds.Cars, 0);
+        using var _ = g;
+        var shop = g.View.GetGeneratorModel(ZoneIds.Cars)!;
+        g.View.money = shop.GetLevelUpPrice(1) + shop.GetLevelUpPrice(2) + shop.GetLevelUpPrice(3) + 0.5;
+        g.Ui.Frames(1);
+        var button = menu._upgradeDisplayer!._upgradeButton!.button!;
+        UiSystem.For(g.Ui.Engine).Refresh();
+        g.Ui.Input.PointerPosition = Parkmart.Game.Tests.UI.Framework.UiGame.Centre(button._background!);
+        g.Ui.Input.PrimaryDown = true;
+        g.Ui.Frames(300);
+        Assert.Equal(4, g.View.GetGeneratorModel(ZoneIds.Cars)!.level);
+        Assert.False(button.interactable);
+        Assert.False(button.IsPressedDown);
+        g.Ui.Input.PrimaryDown = false;
+        g.Ui.Frames(5);
+        Assert.Equal(4, g.SavedLevel(ZoneIds.Cars));
+        Assert.Equal("4", menu._currentLevelDisplayer!._levelLabel!.Text);
+        Assert.Equal(0.5, g.View.money, 6);
+    }
 }

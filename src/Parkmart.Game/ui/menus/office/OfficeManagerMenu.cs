@@ -97,19 +97,7 @@ public sealed class OfficeManagerMenu : MarketMenu
         ShowTab((Tab)index, TabDuration);
     }
 
-    public void OnOperationOnTabPerformed() => _buildingsAlert?.SetActive(View is { } v && CanBuildNextShop(v));
-
-    /// <summary>
-    /// Whether the next shop of the build order exists and is affordable. The market's own
-    /// <c>CanBuildNewShop</c> also counts shops already built, so it would keep the badge lit with nothing to build.
-    /// </summary>
-    public static bool CanBuildNextShop(MarketView view)
-    {
-        int next = view.evolution + 1;
-        if (next >= view._shopNameList.Count) return false;
-        var shop = view.GetGeneratorModel(view._shopNameList[next]);
-        return shop is { level: <= 0 } && shop._dataModel is not null && view.money >= shop._dataModel.build_cost;
-    }
+    public void OnOperationOnTabPerformed() => _buildingsAlert?.SetActive(View is { CanBuildNextShop: true });
 
     protected override Sequence ShowAnimatedInternal(float duration)
     {
