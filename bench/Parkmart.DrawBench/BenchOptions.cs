@@ -4,7 +4,7 @@ namespace Parkmart.DrawBench;
 
 internal sealed class BenchOptions
 {
-    public const string Usage = "usage: Parkmart.DrawBench [--frames N] [--runs N] [--warmup N] [--screenshot FILE.png] [--antialiasing auto|on|off]";
+    public const string Usage = "usage: Parkmart.DrawBench [--frames N] [--runs N] [--warmup N] [--screenshot FILE.png] [--antialiasing auto|on|off] [--turning]";
 
     public int Frames { get; private set; } = 600;
     public int Runs { get; private set; } = 5;
@@ -13,11 +13,19 @@ internal sealed class BenchOptions
     /// <summary>Null: the host's own choice (off on software renderers).</summary>
     public bool? Antialiasing { get; private set; }
 
+    /// <summary>Customers turn every frame too, not only at the ends of their walks.</summary>
+    public bool Turning { get; private set; }
+
     public static BenchOptions? Parse(string[] args)
     {
         var o = new BenchOptions();
         for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--turning")
+            {
+                o.Turning = true;
+                continue;
+            }
             if (i + 1 >= args.Length) return null;
             string value = args[++i];
             switch (args[i - 1])

@@ -82,15 +82,31 @@ internal sealed class LargestMarketScene
         Frame(camera, building, parking);
     }
 
-    /// <summary>Slow circles, so every customer's transform changes every frame.</summary>
-    public void Step(float dt)
+    /// <summary>
+    /// Every customer moves every frame: walking up and down a short aisle at walking pace, turning
+    /// round at each end as path movers do at their corners, or, with <paramref name="turning"/>,
+    /// on slow circles so each one also turns every frame (the worst case for the drawer).
+    /// </summary>
+    public void Step(float dt, bool turning)
     {
         _time += dt;
         for (int i = 0; i < _walkers.Count; i++)
         {
-            float a = _phases[i] + _time * 0.8f;
-            _walkers[i].Position = _centres[i] + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.6f;
-            _walkers[i].Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
+            var w = _walkers[i];
+            if (turning)
+            {
+                float a = _phases[i] + _time * 0.8f;
+                w.Position = _centres[i] + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.6f;
+                w.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
+                continue;
+            }
+            // 1.2 units per second along x or z, 3 units each way.
+            float s = (_phases[i] + _time * 1.2f / 6f * MathF.Tau) % MathF.Tau;
+            float along = s < MathF.PI ? s / MathF.PI : 2f - s / MathF.PI;
+            var axis = (i & 1) == 0 ? Vector3.UnitX : Vector3.UnitZ;
+            w.Position = _centres[i] + axis * (3f * along - 1.5f);
+            var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(axis.X, axis.Z) + (s < MathF.PI ? 0f : MathF.PI));
+            if (w.Rotation != facing) w.Rotation = facing;
         }
         Engine.Frame(dt);
     }

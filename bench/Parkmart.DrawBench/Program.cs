@@ -35,19 +35,20 @@ public static class Program
         {
             drawer.Load();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer \"{GlInfo.Renderer()}\", antialiasing {(options.Antialiasing is null ? "auto" : options.Antialiasing.Value ? "on" : "off")}, {options.Runs} runs of {options.Frames} frames after {options.Warmup} warm-up frames"));
+                $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples per pixel, antialiasing {(options.Antialiasing is null ? "auto" : options.Antialiasing.Value ? "on" : "off")}, customers {(options.Turning ? "turning every frame" : "walking straight")}, {options.Runs} runs of {options.Frames} frames after {options.Warmup} warm-up frames"));
             SceneStats.Print(scene.Engine, Console.Out);
+            SizeHistogram.Print(scene.Engine, 720f / (2f * Parkmart.Engine.Camera.Main(scene.Engine)!.OrthographicSize), Console.Out);
             var times = new double[options.Frames];
-            for (int i = 0; i < options.Warmup; i++) DrawOne(scene, drawer);
+            for (int i = 0; i < options.Warmup; i++) DrawOne(scene, drawer, options.Turning);
             for (int run = 0; run < options.Runs; run++)
             {
                 long allocated = 0;
-                DrawTicks = StepTicks = EndTicks = SceneDrawer.PrepTicks = 0;
+                DrawTicks = StepTicks = EndTicks = 0;
                 for (int i = 0; i < options.Frames; i++)
                 {
                     long start = Stopwatch.GetTimestamp();
                     long before = GC.GetAllocatedBytesForCurrentThread();
-                    DrawOne(scene, drawer);
+                    DrawOne(scene, drawer, options.Turning);
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                     times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 }
@@ -57,11 +58,11 @@ public static class Program
                 medians.Add(median);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"run {run + 1}: median {median:0.00} ms ({1000.0 / median:0.0} fps), p90 {p90:0.00} ms ({1000.0 / p90:0.0} fps), " +
-                    $"{drawer.LastShapeCount} figures, {drawer.LastVertexCount} vertices ({drawer.LastStreamedVertexCount} streamed), {allocated / (double)options.Frames:0} bytes allocated per frame, on average engine frame {Ms(StepTicks, options.Frames):0.00} ms, scene {Ms(DrawTicks, options.Frames):0.00} ms (prep {Ms(SceneDrawer.PrepTicks, options.Frames):0.00}), end of drawing {Ms(EndTicks, options.Frames):0.00} ms"));
+                    $"{drawer.LastShapeCount} figures, {drawer.LastVertexCount} vertices ({drawer.LastStreamedVertexCount} streamed), {allocated / (double)options.Frames:0} bytes allocated per frame, on average engine frame {Ms(StepTicks, options.Frames):0.00} ms, scene {Ms(DrawTicks, options.Frames):0.00} ms, end of drawing {Ms(EndTicks, options.Frames):0.00} ms"));
             }
             if (options.Screenshot is not null)
             {
-                DrawOne(scene, drawer, options.Screenshot);
+                DrawOne(scene, drawer, options.Turning, options.Screenshot);
                 Console.WriteLine($"screenshot: {Path.GetFullPath(options.Screenshot)}");
             }
         }
@@ -80,10 +81,10 @@ public static class Program
 
     private static double Ms(long ticks, int frames) => ticks * 1000.0 / Stopwatch.Frequency / frames;
 
-    private static void DrawOne(LargestMarketScene scene, SceneDrawer drawer, string? screenshot = null)
+    private static void DrawOne(LargestMarketScene scene, SceneDrawer drawer, bool turning, string? screenshot = null)
     {
         long s0 = Stopwatch.GetTimestamp();
-        scene.Step(1f / 60f);
+        scene.Step(1f / 60f, turning);
         StepTicks += Stopwatch.GetTimestamp() - s0;
         Raylib.BeginDrawing();
         SceneDrawer.Clear(scene.Engine);

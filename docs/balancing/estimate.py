@@ -10,7 +10,7 @@ import json, sys, math
 doc = json.load(open(sys.argv[1]))
 R = {k: v["GeneratorModelType"] for k, v in doc.items()}
 SHOPS = ["CARS","BAKERY","FRUIT","MEAT","FISH","CLOTHING","FRAGANCE","ELECTRONICS","SMARTPHONE","JEWEL","HOUSE"]
-SLOTS = [12, 30, 60]  # assumed slots per car-park level (layout content)
+SLOTS = [4, 8, 12, 16, 20, 24, 30, 40, 50, 60, 70, 80]  # slots of each car-park layout
 def pidx(row, L):
     i = 0
     for k, t in enumerate(row["_bonus_level"]):
@@ -33,7 +33,7 @@ class S:
         built = [z for z in SHOPS if s.lv[z] > 0]
         p = R["PARKING"]; bonus = p["_salary_bonus"][0] * s.pres
         arrival = 60 / (p["_start_speed"] / (1 + bonus))
-        visit = 20 + 5 * len(built)  # assumed seconds a customer spends per visit
+        visit = 30 + 12 * len(built)  # seconds a car stays, as the headless runs show
         conc = SLOTS[s.plv - 1] * 60 / visit
         caps = []
         for z in built:

@@ -12,6 +12,9 @@ public static class CommandLine
     /// <summary>An upper bound that keeps a mistyped number from meaning "run for a year".</summary>
     public const int MaxMinutes = 7 * 24 * 60;
     public const float MaxScreenshotSeconds = 3600f;
+    /// <summary>The window's smallest size (the host refuses to shrink it further) and a bound well past any display.</summary>
+    public const int MinWindowWidth = 640, MinWindowHeight = 360;
+    public const int MaxWindowSide = 8192;
 
     public const string Usage =
         """
@@ -21,8 +24,9 @@ public static class CommandLine
           play                          open the game window (the default)
           simulate --minutes N          run the game headless for N minutes of game time, one report line a minute
                    [--autoplay]         let the game buy upgrades by itself while it runs
-          screenshot --out FILE --seconds S
-                                        open the window, let S seconds of game time pass, save the last frame as PNG
+          screenshot --out FILE --seconds S [--size WxH]
+                                        open the window (1280x720 unless --size says), let S seconds of
+                                        game time pass, save the last frame as PNG
 
         Options:
           --data-dir DIR                keep saves, settings and the log in DIR
@@ -34,7 +38,7 @@ public static class CommandLine
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         string? command = null;
-        string? dataDir = null, minutes = null, outFile = null, seconds = null;
+        string? dataDir = null, minutes = null, outFile = null, seconds = null, size = null;
         bool autoplay = false, help = false, version = false;
 
         for (int i = 0; i < args.Count; i++)
@@ -70,7 +74,7 @@ public static class CommandLine
                     if (inline is not null) return ParseResult.Failure($"option '{name}' takes no value");
                     autoplay = true;
                     break;
-                case "--data-dir" or "--minutes" or "--out" or "--seconds":
+                case "--data-dir" or "--minutes" or "--out" or "--seconds" or "--size":
                     string? value = inline;
                     if (value is null)
                     {
@@ -84,6 +88,7 @@ public static class CommandLine
                         case "--data-dir": if (dataDir is not null) return Twice(name); dataDir = value; break;
                         case "--minutes": if (minutes is not null) return Twice(name); minutes = value; break;
                         case "--out": if (outFile is not null) return Twice(name); outFile = value; break;
+                        case "--size": if (size is not null) return Twice(name); size = value; break;
                         default: if (seconds is not null) return Twice(name); seconds = value; break;
                     }
                     break;
@@ -99,12 +104,12 @@ public static class CommandLine
         switch (command ?? "play")
         {
             case "play":
-                if (minutes is not null || outFile is not null || seconds is not null || autoplay)
+                if (minutes is not null || outFile is not null || seconds is not null || size is not null || autoplay)
                     return ParseResult.Failure($"'play' takes only --data-dir");
                 return ParseResult.Success(new HostCommand { Kind = HostCommandKind.Play, DataDir = dataDir });
 
             case "simulate":
-                if (outFile is not null || seconds is not null)
+                if (outFile is not null || seconds is not null || size is not null)
                     return ParseResult.Failure("'simulate' takes --minutes, --autoplay and --data-dir");
                 if (minutes is null) return ParseResult.Failure("'simulate' needs --minutes N");
                 if (!int.TryParse(minutes, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > MaxMinutes)
@@ -113,18 +118,43 @@ public static class CommandLine
 
             case "screenshot":
                 if (minutes is not null || autoplay)
-                    return ParseResult.Failure("'screenshot' takes --out, --seconds and --data-dir");
+                    return ParseResult.Failure("'screenshot' takes --out, --seconds, --size and --data-dir");
                 if (outFile is null) return ParseResult.Failure("'screenshot' needs --out FILE");
                 if (seconds is null) return ParseResult.Failure("'screenshot' needs --seconds S");
                 if (!float.TryParse(seconds, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s)
                     || !float.IsFinite(s) || s < 0f || s > MaxScreenshotSeconds)
                     return ParseResult.Failure($"--seconds must be a number from 0 to {MaxScreenshotSeconds:0}, not '{seconds}'");
-                return ParseResult.Success(new HostCommand { Kind = HostCommandKind.Screenshot, OutFile = outFile, Seconds = s, DataDir = dataDir });
+                int width = 0, height = 0;
+                if (size is not null && !TryParseSize(size, out width, out height))
+                    return ParseResult.Failure(
+                        $"--size must be WIDTHxHEIGHT from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, not '{size}'");
+                return ParseResult.Success(new HostCommand
+                {
+                    Kind = HostCommandKind.Screenshot, OutFile = outFile, Seconds = s, DataDir = dataDir,
+                    WindowWidth = width, WindowHeight = height,
+                });
 
             default:
                 return ParseResult.Failure($"unknown command '{command}'");
         }
     }
+
+    /// <summary>"960x540" (an upper-case X too); digits only, so "+960x540" or "960 x 540" are refused.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(SizeSeparators);
+        if (x <= 0 || x == text.Length - 1) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            return false;
+        if (w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide) return false;
+        width = w;
+        height = h;
+        return true;
+    }
+
+    private static readonly char[] SizeSeparators = { 'x', 'X' };
 
     private static ParseResult Twice(string name) => ParseResult.Failure($"option '{name}' given twice");
 }

@@ -11,4 +11,7 @@ public sealed record HostCommand
     public string? OutFile { get; init; }
     public float Seconds { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The window size asked for with --size; 0 leaves the host's start size.</summary>
+    public int WindowWidth { get; init; }
+    public int WindowHeight { get; init; }
 }

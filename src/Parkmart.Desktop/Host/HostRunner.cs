@@ -61,7 +61,7 @@ public static class HostRunner
         CrashLog.Attach(engine.Log);
         engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}; {memoryNote}");
 
-        if (!WindowHost.TryOpenWindow(vsync: !screenshot))
+        if (!WindowHost.TryOpenWindow(vsync: !screenshot, Antialiasing.FromPreferences(engine.Preferences), width: command.WindowWidth, height: command.WindowHeight))
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;

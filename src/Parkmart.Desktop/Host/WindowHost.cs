@@ -29,34 +29,28 @@ public sealed class WindowHost
 
     /// <summary>
     /// Opens the window; false (and nothing opened) when there is no display to open it on. With
-    /// <paramref name="antialiasing"/> unset, multisampling is used on graphics hardware only: on a
-    /// software rasteriser it multiplies the cost of every pixel, so the window is opened again without it.
+    /// <paramref name="antialiasing"/> unset, multisampling is used unless GL will run in software
+    /// (<see cref="Antialiasing"/>): a software rasteriser stores and resolves every sample of every
+    /// pixel, measured at over a third of the frame. Should software GL turn up anyway, multisampled
+    /// rasterisation is at least switched off.
     /// </summary>
-    public static bool TryOpenWindow(bool vsync, bool? antialiasing = null)
+    public static bool TryOpenWindow(bool vsync, bool? antialiasing = null, int width = StartWidth, int height = StartHeight)
     {
         if (!DisplayCheck.MayHaveDisplay() || X11Probe.CanOpenDisplay() == false) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Open(vsync, antialiasing ?? true)) return false;
-        if (antialiasing is null && GlInfo.IsSoftwareRenderer(GlInfo.Renderer()))
-        {
-            Raylib.CloseWindow();
-            if (!Open(vsync, msaa: false)) return false;
-        }
-        Raylib.SetWindowMinSize(640, 360);
-        // Esc belongs to the game (close the open menu, or save and quit).
-        Raylib.SetExitKey(KeyboardKey.Null);
-        return true;
-    }
-
-    private static bool Open(bool vsync, bool msaa)
-    {
+        bool msaa = Antialiasing.Decide(antialiasing, antialiasing is null && Antialiasing.SoftwareGlLikely());
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        Raylib.InitWindow(width > 0 ? width : StartWidth, height > 0 ? height : StartHeight, Title);
         // A display that is set but dead or lacks OpenGL 3.3 ends here; raylib has nothing to close then.
-        return Raylib.IsWindowReady();
+        if (!Raylib.IsWindowReady()) return false;
+        if (msaa && antialiasing is null && GlInfo.IsSoftwareRenderer(GlInfo.Renderer())) GlInfo.TryDisableMultisample();
+        Raylib.SetWindowMinSize(640, 360);
+        // Esc belongs to the game (close the open menu, or save and quit).
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
     }
 
     public int RunPlay()

@@ -52,7 +52,6 @@ public sealed unsafe class SceneDrawer : IDisposable
         var registry = RenderRegistry.For(engine);
         var lighting = registry.Lighting;
 
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _opaque.Begin();
         _shadows.Begin();
         _translucent.Begin();
@@ -60,25 +59,27 @@ public sealed unsafe class SceneDrawer : IDisposable
         int shapes = 0;
         var frustum = new Frustum(view.View * view.Projection);
 
-        _static.BeginFrame(new ScreenScale(view, height));
+        // Under an orthographic view a triangle's facing follows from the view direction alone.
+        var towardsViewer = view.IsOrthographic ? view.Back : Vector3.Zero;
+        _static.BeginFrame(new ScreenScale(view, height), towardsViewer);
         var list = registry.Shapes;
         for (int i = 0; i < list.Length; i++)
         {
             var r = list[i];
             var g = ShapeGeometry.Of(r);
             if (_static.Track(r, g, lighting) != ShapeResidence.Dynamic) continue;
-            if (g.HasShadow && frustum.Intersects(g.ShadowCentre, g.ShadowRadius)) _shadows.Add(g.ShadowPositions, g.ShadowColors);
+            if (g.HasShadow && frustum.Intersects(g.ShadowCentre, g.ShadowRadius)) _shadows.Add(g.Shadow, g.ShadowShades, towardsViewer);
             if (!frustum.Intersects(g.BoundsCentre, g.BoundsRadius)) continue;
             shapes++;
             if (g.Translucent) _translucentShapes.Add(r);
-            else _opaque.Add(g.Positions.AsSpan(0, g.VertexCount), g.Colors.AsSpan(0, g.VertexCount));
+            else _opaque.Add(g.Positions.AsSpan(0, g.VertexCount), g.Colors.AsSpan(0, g.VertexCount), towardsViewer);
         }
         _static.EndFrame(registry.Version);
 
         for (int i = 0; i < _translucentShapes.Count; i++)
         {
             var g = ShapeGeometry.Of(_translucentShapes[i]);
-            _translucent.Add(g.Positions.AsSpan(0, g.VertexCount), g.Colors.AsSpan(0, g.VertexCount));
+            _translucent.Add(g.Positions.AsSpan(0, g.VertexCount), g.Colors.AsSpan(0, g.VertexCount), towardsViewer);
         }
         var emitters = registry.Emitters;
         var right = view.Right;
@@ -104,7 +105,6 @@ public sealed unsafe class SceneDrawer : IDisposable
         LastStreamedVertexCount = streamed;
         LastVertexCount = streamed + resident;
 
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Begin3D(view);
         for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawOpaque(_material);
         _opaque.Draw(_material);
@@ -115,9 +115,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         _translucent.Draw(_material);
         Rlgl.EnableDepthMask();
         End3D();
-        PrepTicks += t1 - t0;
     }
-    public static long PrepTicks;
 
     private static void Begin3D(in SceneView view)
     {

@@ -23,4 +23,10 @@ internal readonly record struct SceneView(Matrix4x4 View, Matrix4x4 Projection)
     /// <summary>World directions of the screen's right and up, for camera-facing particles.</summary>
     public Vector3 Right => new(View.M11, View.M21, View.M31);
     public Vector3 Up => new(View.M12, View.M22, View.M32);
+
+    /// <summary>World direction from the scene towards the viewer (view space +Z).</summary>
+    public Vector3 Back => new(View.M13, View.M23, View.M33);
+
+    /// <summary>Orthographic projections keep w = 1; perspective ones put depth into w.</summary>
+    public bool IsOrthographic => MathF.Abs(Projection.M44) > 1e-6f;
 }

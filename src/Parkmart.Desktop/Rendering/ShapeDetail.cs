@@ -17,7 +17,7 @@ internal static class ShapeDetail
     public static int Segments(int detail) => detail switch { Low => 6, Medium => 8, _ => 12 };
 
     /// <summary>Latitude bands of spheres and capsule ends; even, so a capsule splits at its equator.</summary>
-    public static int Rings(int detail) => detail switch { Low => 4, Medium => 4, _ => 6 };
+    public static int Rings(int detail) => detail switch { Low => 2, Medium => 4, _ => 6 };
 
     public static int ForDiameter(float pixels) =>
         pixels < LowBelowPixels ? Low : pixels < MediumBelowPixels ? Medium : Full;

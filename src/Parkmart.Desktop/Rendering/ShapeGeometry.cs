@@ -10,8 +10,10 @@ namespace Parkmart.Desktop.Rendering;
 /// </summary>
 internal sealed class ShapeGeometry
 {
-    private const int ShadowSegments = 8;
-    private const int ShadowVertices = ShadowSegments * 9; // a dark disc, then a ring fading to nothing
+    /// <summary>Small shadows on screen get fewer sides; their rim fades out, so the corners do not show.</summary>
+    public static int ShadowSegmentsFor(int detail) => detail == ShapeDetail.Low ? 6 : 8;
+    private const int VerticesPerShadowSegment = 9; // a dark disc, then a ring fading to nothing
+    private const int ShadowVertices = 8 * VerticesPerShadowSegment;
     /// <summary>Blob shadows lie just above the ground plane y = 0 so they never fight it for depth.</summary>
     public const float ShadowHeight = 0.02f;
     /// <summary>Wider than the figure, so it shows around the base rather than only under it.</summary>
@@ -24,6 +26,7 @@ internal sealed class ShapeGeometry
     private int _lightingVersion = -1;
     private ShapeKind _builtKind;
     private UnitMesh? _builtMesh;
+    private Matrix4x4 _builtToWorld;
 
     public Vector3[] Positions = Array.Empty<Vector3>();
     public uint[] Colors = Array.Empty<uint>();
@@ -50,6 +53,9 @@ internal sealed class ShapeGeometry
 
     public readonly Vector3[] ShadowPositions = new Vector3[ShadowVertices];
     public readonly uint[] ShadowColors = new uint[ShadowVertices];
+    public int ShadowVertexCount;
+    public ReadOnlySpan<Vector3> Shadow => ShadowPositions.AsSpan(0, ShadowVertexCount);
+    public ReadOnlySpan<uint> ShadowShades => ShadowColors.AsSpan(0, ShadowVertexCount);
 
     public static ShapeGeometry Of(ShapeRenderer r)
     {
@@ -62,11 +68,13 @@ internal sealed class ShapeGeometry
     /// <summary>Stale after the object, the renderer or the light changed, or when another level of detail is asked for.</summary>
     public bool IsStale(ShapeRenderer r, SceneLighting lighting, int detail = ShapeDetail.Full) =>
         _transformVersion != r.Owner.TransformVersion || _rendererVersion != r.Version || _lightingVersion != lighting.Version ||
-        !ReferenceEquals(_builtMesh, UnitMeshes.For(r.Shape, detail));
+        !ReferenceEquals(_builtMesh, UnitMeshes.For(r.Shape, detail)) ||
+        (HasShadow && ShadowVertexCount != ShadowSegmentsFor(detail) * VerticesPerShadowSegment);
 
     public void Rebuild(ShapeRenderer r, SceneLighting lighting, int detail = ShapeDetail.Full)
     {
         var mesh = UnitMeshes.For(r.Shape, detail);
+        if (TryTranslate(r, lighting, mesh, detail)) return;
         _builtMesh = mesh;
         if (Positions.Length < mesh.VertexCount || _builtKind != r.Shape)
         {
@@ -85,6 +93,7 @@ internal sealed class ShapeGeometry
             ? Matrix4x4.CreateFromQuaternion(r.Rotation) * Matrix4x4.CreateTranslation(r.Offset) * world
             : r.LocalMatrix * world;
 
+        _builtToWorld = toWorld;
         var normalMatrix = toWorld;
         if (Matrix4x4.Invert(toWorld, out var inverse)) normalMatrix = Matrix4x4.Transpose(inverse);
         bool mirrored = toWorld.GetDeterminant() < 0f;
@@ -129,19 +138,51 @@ internal sealed class ShapeGeometry
             new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).LengthSquared() * scale.Z * scale.Z);
 
         HasShadow = r.BlobShadow;
-        if (r.BlobShadow) BuildShadow(toWorld, capsule ? size : Vector3.One, lighting.ShadowStrength * color.A);
+        if (r.BlobShadow) BuildShadow(toWorld, capsule ? size : Vector3.One, lighting.ShadowStrength * color.A, ShadowSegmentsFor(detail));
 
         _transformVersion = r.Owner.TransformVersion;
         _rendererVersion = r.Version;
         _lightingVersion = lighting.Version;
     }
 
+    /// <summary>
+    /// A figure whose object only slid (a customer walking straight on) keeps its shading and shape:
+    /// moving the built vertices is a fraction of transforming and lighting them again.
+    /// </summary>
+    private bool TryTranslate(ShapeRenderer r, SceneLighting lighting, UnitMesh mesh, int detail)
+    {
+        if (!ReferenceEquals(mesh, _builtMesh) || _rendererVersion != r.Version || _lightingVersion != lighting.Version) return false;
+        if (HasShadow && ShadowVertexCount != ShadowSegmentsFor(detail) * VerticesPerShadowSegment) return false;
+        var toWorld = mesh.CapSide is not null
+            ? Matrix4x4.CreateFromQuaternion(r.Rotation) * Matrix4x4.CreateTranslation(r.Offset) * r.Owner.LocalToWorld
+            : r.LocalMatrix * r.Owner.LocalToWorld;
+        var old = _builtToWorld;
+        if (toWorld.M11 != old.M11 || toWorld.M12 != old.M12 || toWorld.M13 != old.M13 ||
+            toWorld.M21 != old.M21 || toWorld.M22 != old.M22 || toWorld.M23 != old.M23 ||
+            toWorld.M31 != old.M31 || toWorld.M32 != old.M32 || toWorld.M33 != old.M33) return false;
+        var delta = toWorld.Translation - old.Translation;
+        var positions = Positions.AsSpan(0, VertexCount);
+        for (int i = 0; i < positions.Length; i++) positions[i] += delta;
+        BoundsCentre += delta;
+        if (HasShadow)
+        {
+            // Shadows stay on the ground whatever height the figure moves to.
+            var ground = new Vector3(delta.X, 0f, delta.Z);
+            for (int i = 0; i < ShadowVertexCount; i++) ShadowPositions[i] += ground;
+            ShadowCentre += ground;
+        }
+        _builtToWorld = toWorld;
+        _transformVersion = r.Owner.TransformVersion;
+        return true;
+    }
+
     private static int MirrorIndex(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
 
     private static float Nz(float v) => MathF.Abs(v) < 1e-6f ? 1e-6f : v;
 
-    private void BuildShadow(Matrix4x4 toWorld, Vector3 extraScale, float strength)
+    private void BuildShadow(Matrix4x4 toWorld, Vector3 extraScale, float strength, int segments)
     {
+        ShadowVertexCount = segments * VerticesPerShadowSegment;
         var centre = toWorld.Translation;
         centre.Y = ShadowHeight;
         // Images of the unit X and Z axes, flattened onto the ground.
@@ -153,10 +194,10 @@ internal sealed class ShapeGeometry
         uint outer = ColorPacking.Pack(0f, 0f, 0f, 0f);
         bool flip = Vector3.Cross(ax, az).Y < 0f; // keep the fan facing up whichever way the figure turns
         int k = 0;
-        for (int i = 0; i < ShadowSegments; i++)
+        for (int i = 0; i < segments; i++)
         {
-            float a0 = i * MathF.Tau / ShadowSegments;
-            float a1 = (i + 1) * MathF.Tau / ShadowSegments;
+            float a0 = i * MathF.Tau / segments;
+            float a1 = (i + 1) * MathF.Tau / segments;
             var d0 = ax * MathF.Cos(a0) + az * MathF.Sin(a0);
             var d1 = ax * MathF.Cos(a1) + az * MathF.Sin(a1);
             if (flip) (d0, d1) = (d1, d0);

@@ -61,7 +61,10 @@ internal sealed class StaticChunk
         Dirty = true;
     }
 
-    public void Rebuild()
+    public void MarkDirty() => Dirty = true;
+
+    /// <summary>Merges the members again, leaving out triangles facing away from <paramref name="towardsViewer"/> (none when zero).</summary>
+    public void Rebuild(Vector3 towardsViewer = default)
     {
         Opaque.Clear();
         Shadows.Clear();
@@ -72,11 +75,11 @@ internal sealed class StaticChunk
         {
             var g = _members[i];
             var list = g.Translucent ? Translucent : Opaque;
-            list.Add(g.Positions.AsSpan(0, g.VertexCount), g.Colors.AsSpan(0, g.VertexCount));
+            list.Add(g.Positions.AsSpan(0, g.VertexCount), g.Colors.AsSpan(0, g.VertexCount), towardsViewer);
             Grow(ref min, ref max, g.BoundsCentre, g.BoundsRadius);
             if (g.HasShadow)
             {
-                Shadows.Add(g.ShadowPositions, g.ShadowColors);
+                Shadows.Add(g.Shadow, g.ShadowShades, towardsViewer);
                 Grow(ref min, ref max, g.ShadowCentre, g.ShadowRadius);
             }
         }

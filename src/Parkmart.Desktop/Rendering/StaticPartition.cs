@@ -1,3 +1,4 @@
+using System.Numerics;
 using Parkmart.Engine.Rendering;
 
 namespace Parkmart.Desktop.Rendering;
@@ -20,6 +21,7 @@ internal sealed class StaticPartition
     private int _frame;
     private int _registryVersion = -1;
     private ScreenScale _scale;
+    private Vector3 _towardsViewer;
 
     public StaticPartition(int settleFrames = DefaultSettleFrames) => SettleFrames = Math.Max(1, settleFrames);
 
@@ -31,14 +33,28 @@ internal sealed class StaticPartition
     /// <summary>Chunks rebuilt in the last <see cref="EndFrame"/>, for the log and the benchmark.</summary>
     public int LastRebuilds { get; private set; }
 
-    /// <summary>Starts a draw; <paramref name="scale"/> picks each round figure's level of detail.</summary>
-    public void BeginFrame(in ScreenScale scale)
+    /// <summary>
+    /// Starts a draw; <paramref name="scale"/> picks each round figure's level of detail, and chunks
+    /// leave out triangles facing away from <paramref name="towardsViewer"/> (an orthographic view's
+    /// back direction; zero keeps them all). A turn of the view rebuilds every chunk.
+    /// </summary>
+    public void BeginFrame(in ScreenScale scale, Vector3 towardsViewer = default)
     {
         _frame++;
         _scale = scale;
+        if (!SameDirection(towardsViewer, _towardsViewer))
+        {
+            _towardsViewer = towardsViewer;
+            for (int c = 0; c < _chunks.Count; c++) _chunks[c].MarkDirty();
+        }
     }
 
     public void BeginFrame() => BeginFrame(ScreenScale.Unknown);
+
+    public Vector3 TowardsViewer => _towardsViewer;
+
+    private static bool SameDirection(Vector3 a, Vector3 b) =>
+        a == b || (a != Vector3.Zero && b != Vector3.Zero && Vector3.Dot(a, b) > 0.999999f * a.Length() * b.Length());
 
     /// <summary>Brings the figure's geometry up to date and says how to draw it this frame.</summary>
     public ShapeResidence Track(ShapeRenderer r, ShapeGeometry g, SceneLighting lighting)
@@ -84,7 +100,7 @@ internal sealed class StaticPartition
         for (int c = 0; c < _chunks.Count; c++)
         {
             if (!_chunks[c].Dirty) continue;
-            _chunks[c].Rebuild();
+            _chunks[c].Rebuild(_towardsViewer);
             rebuilt++;
         }
         LastRebuilds = rebuilt;

@@ -43,11 +43,14 @@ internal sealed unsafe class VertexBatch : IDisposable
         VertexCount += count;
     }
 
-    public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<uint> colors)
+    /// <summary>Appends the triangles not facing away from <paramref name="towardsViewer"/> (all when it is zero).</summary>
+    public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<uint> colors, Vector3 towardsViewer = default)
     {
         Reserve(positions.Length, out var p, out var c);
-        positions.CopyTo(p);
-        colors.CopyTo(c);
+        int unused = positions.Length - FacingFilter.Copy(positions, colors, p, c, towardsViewer);
+        // The reserved room is the tail of the current chunk, so what was left out is simply handed back.
+        _chunks[_current].Count -= unused;
+        VertexCount -= unused;
     }
 
     public void Draw(Material material)

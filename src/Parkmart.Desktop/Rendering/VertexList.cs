@@ -15,7 +15,8 @@ internal sealed class VertexList
 
     public void Clear() => Count = 0;
 
-    public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<uint> colors)
+    /// <summary>Appends the triangles not facing away from <paramref name="towardsViewer"/> (all when it is zero).</summary>
+    public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<uint> colors, Vector3 towardsViewer = default)
     {
         int need = Count + positions.Length;
         if (need > _positions.Length)
@@ -24,8 +25,6 @@ internal sealed class VertexList
             Array.Resize(ref _positions, size);
             Array.Resize(ref _colors, size);
         }
-        positions.CopyTo(_positions.AsSpan(Count));
-        colors.CopyTo(_colors.AsSpan(Count));
-        Count = need;
+        Count += FacingFilter.Copy(positions, colors, _positions.AsSpan(Count), _colors.AsSpan(Count), towardsViewer);
     }
 }

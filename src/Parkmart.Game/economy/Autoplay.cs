@@ -1,23 +1,43 @@
 using System.Globalization;
+using Parkmart.Game.Content.World;
 using Parkmart.Game.Core;
 using Parkmart.Game.Parking;
 
 namespace Parkmart.Game.Economy;
 
 /// <summary>
-/// A simple player for the headless simulation: each simulated minute it buys the affordable purchase that
-/// adds the most estimated money per minute for its price, and remembers when each shop was built.
+/// A simple player for the headless simulation: each simulated minute it picks the purchase that pays
+/// itself back soonest, counting the wait for the money, buys it when it can pay for it and otherwise
+/// saves; it remembers when each shop was built.
 /// </summary>
 public sealed class Autoplay
 {
+    private const int MaxBundle = 4;
+
     private readonly Engine.Engine _engine;
     private readonly List<AutoplayPurchase> _candidates = new();
+    private readonly List<AutoplayEffect> _effects = new();
+    private readonly AutoplayFlow _now = new();
+    private readonly AutoplayFlow _scratch = new();
+    private readonly AutoplayFlow _bundle = new();
     private readonly List<(string zone, double minute)> _shopsBuilt = new();
+    private int _builtShops;
 
     /// <summary>Purchases per simulated minute; one, as a player checking in every minute would.</summary>
     public int PurchasesPerMinute = 1;
 
-    public Autoplay(Engine.Engine engine) => _engine = engine;
+    /// <summary>
+    /// Overrides <see cref="PurchasesPerMinute"/> for a headless run, so a balancing trial can play like
+    /// someone who checks in less often and then buys several things at once.
+    /// </summary>
+    public const string PurchasesVariable = "PARKMART_AUTOPLAY_PURCHASES";
+
+    public Autoplay(Engine.Engine engine)
+    {
+        _engine = engine;
+        if (int.TryParse(Environment.GetEnvironmentVariable(PurchasesVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0)
+            PurchasesPerMinute = n;
+    }
 
     public IReadOnlyList<(string zone, double minute)> ShopsBuilt => _shopsBuilt;
     public string? LastPurchase { get; private set; }
@@ -29,26 +49,33 @@ public sealed class Autoplay
             if (!BuyBest()) break;
     }
 
-    /// <summary>False when nothing affordable adds money.</summary>
+    /// <summary>False when it saves up for the best purchase, or nothing adds money.</summary>
     public bool BuyBest()
     {
         var view = MarketSystem._instance?._view;
         if (view is null) return false;
         Collect(view);
-        AutoplayPurchase? best = null;
+        // Payback in minutes, counting the wait for the money: saving up for a better purchase beats
+        // spending everything on the cheapest one each minute.
+        double income = Math.Max(_now.MoneyPerMinute, 1e-9);
+        int best = -1;
+        double bestPayback = double.PositiveInfinity, bestPrice = 0;
         for (int i = 0; i < _candidates.Count; i++)
         {
-            var c = _candidates[i];
-            if (c.Gain <= 0 || c.Price > view.money) continue;
-            if (best is null || c.GainPerPrice > best.Value.GainPerPrice) best = c;
+            double gain = _candidates[i].Gain, price = _candidates[i].Price;
+            if (gain <= 0) (gain, price) = Bundle(i);
+            if (gain <= 0) continue;
+            double payback = Math.Max(0, price - view.money) / income + price / gain;
+            if (payback < bestPayback) { best = i; bestPayback = payback; bestPrice = price; }
         }
-        if (best is null) return false;
+        if (best < 0 || bestPrice > view.money) return false;
+        var chosen = _candidates[best];
         int evolution = view.evolution;
         double money = view.money;
-        best.Value.Buy();
+        chosen.Buy();
         if (view.money == money) return false;
         Purchases++;
-        LastPurchase = best.Value.Name;
+        LastPurchase = chosen.Name;
         if (view.evolution > evolution)
             _shopsBuilt.Add((view._shopNameList[view.evolution], _engine.PreciseTime / 60.0));
         return true;
@@ -62,11 +89,42 @@ public sealed class Autoplay
         return sb.ToString();
     }
 
+    /// <summary>
+    /// A capacity purchase adds nothing while another limit binds (an employee while the cars are too few,
+    /// faster cars while a shop is full), so on its own it would never be chosen and the market would stall
+    /// once several limits meet. It is scored with the cheapest purchases that lift each limit binding after
+    /// it, and bought once the whole bundle can be paid for.
+    /// </summary>
+    private (double gain, double price) Bundle(int index)
+    {
+        double income = _now.MoneyPerMinute;
+        _now.CopyTo(_bundle);
+        _bundle.Apply(_effects[index]);
+        double price = _candidates[index].Price;
+        for (int step = 0; step < MaxBundle; step++)
+        {
+            double gain = _bundle.MoneyPerMinute - income;
+            if (gain > 0) return (gain, price);
+            int pick = -1;
+            double pickPrice = double.PositiveInfinity;
+            for (int j = 0; j < _candidates.Count; j++)
+            {
+                double p = _candidates[j].Price;
+                if (j == index || p >= pickPrice) continue;
+                if (_bundle.Lifts(_effects[j])) { pick = j; pickPrice = p; }
+            }
+            if (pick < 0) break;
+            _bundle.Apply(_effects[pick]);
+            price += pickPrice;
+        }
+        return (0, price);
+    }
+
     private void Collect(MarketView view)
     {
         _candidates.Clear();
-        var now = IncomeEstimate.Of(view);
-        double income = now.MoneyPerMinute;
+        _effects.Clear();
+        Snapshot(view);
         var shops = view.generatorControllers;
         for (int i = 0; i < shops.Count; i++)
         {
@@ -76,40 +134,76 @@ public sealed class Autoplay
             {
                 int L = shop.level;
                 double next = shop.GetCurrentProductionForLevel(L + 1) * shop.GetMultiplierForProduct(shop.FindProductIndexForLevel(L + 1));
-                var e = now.Copy();
-                e.SaleSum += next - shop.GetCurrentProduction();
-                Add("level " + zone, shop.GetLevelUpPrice(L), e.MoneyPerMinute - income, () => view.LevelUpGenerator(zone, true));
+                Add("level " + zone, shop.GetLevelUpPrice(L), new AutoplayEffect(SaleDelta: next - shop.GetCurrentProduction()),
+                    () => view.LevelUpGenerator(zone, true));
             }
             if (shop.CanBuyEmployees)
-                Add("employee " + zone, shop.GetCostNextEmployee(), WithShop(view, i, shop.GetTimeToProduce(), shop.TotalEmployees + 1) - income,
+                Add("employee " + zone, shop.GetCostNextEmployee(),
+                    new AutoplayEffect(Shop: i, ShopCapacity: Capacity(shop.GetTimeToProduce(), shop.TotalEmployees + 1)),
                     () => view.BuyEmployeeToGenerator(zone));
             if (shop.CanLevelUpResearch)
             {
                 var bonus = shop._dataModel.salaryBonus;
                 float nextBonus = bonus.Count == 0 ? 0f : bonus[Math.Clamp(shop.researchLevel + 1, 1, bonus.Count) - 1];
                 double time = shop._dataModel.start_speed / (1f + nextBonus);
-                Add("research " + zone, shop.NextLevelResearchCost(), WithShop(view, i, time, shop.TotalEmployees) - income,
+                Add("research " + zone, shop.NextLevelResearchCost(),
+                    new AutoplayEffect(Shop: i, ShopCapacity: Capacity(time, shop.TotalEmployees)),
                     () => view.LevelUpResearch(zone));
             }
         }
-        AddNextShop(view, now, income);
-        AddCheckouts(view, now, income);
-        AddParking(view, now, income);
+        AddNextShop(view);
+        AddCheckouts(view);
+        AddParking(view);
     }
 
-    private void AddNextShop(MarketView view, IncomeEstimate now, double income)
+    private void Snapshot(MarketView view)
+    {
+        var estimate = IncomeEstimate.Of(view);
+        _now.SaleSum = estimate.SaleSum;
+        _now.CarRate = estimate.CarRate;
+        _now.CheckoutLimit = estimate.CheckoutLimit;
+        _now.CityEarning = estimate.CityEarning;
+        _now.ShopCapacity.Clear();
+        _builtShops = 0;
+        var shops = view.generatorControllers;
+        for (int i = 0; i < shops.Count; i++)
+        {
+            var shop = shops.GetAt(i).Value;
+            bool built = shop.level > 0;
+            if (built) _builtShops++;
+            _now.ShopCapacity.Add(built ? Capacity(shop.GetTimeToProduce(), shop.TotalEmployees) : double.PositiveInfinity);
+        }
+        int slots = (view._parkingVisualModel as ParkingVisualModel)?.GetTotalParkingSlots() ?? 0;
+        _now.ParkingLimit = slots > 0 ? ParkingLimit(slots, _builtShops) : double.PositiveInfinity;
+    }
+
+    private static double Capacity(double secondsPerCustomer, int employees) => employees * 60.0 / Math.Max(0.01, secondsPerCustomer);
+
+    private static double ParkingLimit(int slots, int builtShops) =>
+        slots * 60.0 / (IncomeEstimate.BaseVisitSeconds + IncomeEstimate.VisitSecondsPerShop * builtShops);
+
+    private void AddNextShop(MarketView view)
     {
         int next = view.evolution + 1;
         if (next >= view._shopNameList.Count) return;
-        var shop = view.GetGeneratorModel(view._shopNameList[next]);
-        if (shop is null) return;
-        var row = shop._dataModel;
-        var e = now.Copy();
-        e.AddShop(row.start_sell_price * LevelRules.MultiplierForProduct(row, 0), row.start_speed, 1);
-        Add("build " + row.id, row.build_cost, e.MoneyPerMinute - income, view.BuildNextShop);
+        string zone = view._shopNameList[next];
+        var shops = view.generatorControllers;
+        for (int i = 0; i < shops.Count; i++)
+        {
+            var (id, shop) = shops.GetAt(i);
+            if (id != zone) continue;
+            var row = shop._dataModel;
+            int slots = (view._parkingVisualModel as ParkingVisualModel)?.GetTotalParkingSlots() ?? 0;
+            var effect = new AutoplayEffect(
+                SaleDelta: row.start_sell_price * LevelRules.MultiplierForProduct(row, 0),
+                ParkingLimit: slots > 0 ? ParkingLimit(slots, _builtShops + 1) : double.NaN,
+                Shop: i, ShopCapacity: Capacity(row.start_speed, 1));
+            Add("build " + row.id, row.build_cost, effect, view.BuildNextShop);
+            return;
+        }
     }
 
-    private void AddCheckouts(MarketView view, IncomeEstimate now, double income)
+    private void AddCheckouts(MarketView view)
     {
         var lanes = view.checkOutSystem.checkOutList;
         float speed = GamePlaySytem.instance?._multiSpeedCheckout ?? 0f;
@@ -118,62 +212,44 @@ public sealed class Autoplay
         if (rows is not null && hired < lanes.Count && hired < view.checkOutSystem.GetCurrentMaxCashiers(rows, view.generatorControllers))
         {
             var lane = lanes[hired];
-            var e = now.Copy();
-            e.CheckoutLimit += lane.GetCurrentProductionForLevel(1) * lane.GetMultiplierForProduct(0) * (1f + speed);
+            double added = lane.GetCurrentProductionForLevel(1) * lane.GetMultiplierForProduct(0) * (1f + speed);
             string zone = ZoneIds.Checkout(hired + 1);
-            Add("hire " + zone, lane._dataModel.build_cost, e.MoneyPerMinute - income, () => view.UpgradeCheckout(zone));
+            Add("hire " + zone, lane._dataModel.build_cost, new AutoplayEffect(CheckoutDelta: added), () => view.UpgradeCheckout(zone));
         }
         for (int i = 0; i < lanes.Count; i++)
         {
             var lane = lanes[i];
             if (lane.level <= 0 || !lane.CanLevelUp) continue;
             int L = lane.level;
-            var e = now.Copy();
             double after = lane.GetCurrentProductionForLevel(L + 1) * lane.GetMultiplierForProduct(lane.FindProductIndexForLevel(L + 1));
-            e.CheckoutLimit += (after - lane.GetCurrentProduction()) * (1f + speed);
             string zone = ZoneIds.Checkout(i + 1);
-            Add("level " + zone, lane.GetLevelUpPrice(L), e.MoneyPerMinute - income, () => view.LevelUpGenerator(zone, true));
+            Add("level " + zone, lane.GetLevelUpPrice(L), new AutoplayEffect(CheckoutDelta: (after - lane.GetCurrentProduction()) * (1f + speed)),
+                () => view.LevelUpGenerator(zone, true));
         }
     }
 
-    private void AddParking(MarketView view, IncomeEstimate now, double income)
+    private void AddParking(MarketView view)
     {
         if (view._parkingVisualModel is not ParkingVisualModel parking) return;
-        if (parking.level < parking.MaxUpgradeLevel - 1 && _engine.Templates.Has(MarketTemplatePaths.Zone(parking._dataModel._visualLevelTemplate, parking.level + 1)))
+        int next = parking.level + 1;
+        if (parking.level < parking.MaxUpgradeLevel - 1 && next <= ParkingPlan.Levels
+            && _engine.Templates.Has(MarketTemplatePaths.Zone(parking._dataModel._visualLevelTemplate, next)))
         {
-            var e = now.Copy();
-            // A larger car park has about one more lane's worth of slots.
-            int slots = parking.GetTotalParkingSlots();
-            int perLane = parking.Lanes.Count > 0 ? slots / parking.Lanes.Count : slots;
-            e.ParkingLimit = (slots + perLane) * 60.0 / e.VisitSeconds;
-            Add("parking level", parking.GetCostForUpgrade(), e.MoneyPerMinute - income, () => view.BuyEmployeeToGenerator(ZoneIds.Parking));
+            var effect = new AutoplayEffect(ParkingLimit: ParkingLimit(ParkingPlan.TotalSlots(next), _builtShops));
+            Add("parking level", parking.GetCostForUpgrade(), effect, () => view.BuyEmployeeToGenerator(ZoneIds.Parking));
         }
         if (parking.researchLevel < parking.MaxResearchLevel)
         {
-            var e = now.Copy();
             float bonus = ParkingRules.ResearchBonus(parking._dataModel, parking.researchLevel + 1);
-            e.CarRate = 60.0 * (1f + bonus) / parking._dataModel.start_speed;
-            Add("parking research", parking.NextLevelResearchCost(), e.MoneyPerMinute - income, () => view.LevelUpResearch(ZoneIds.Parking));
+            var effect = new AutoplayEffect(CarRate: 60.0 * (1f + bonus) / parking._dataModel.start_speed);
+            Add("parking research", parking.NextLevelResearchCost(), effect, () => view.LevelUpResearch(ZoneIds.Parking));
         }
     }
 
-    private static double WithShop(MarketView view, int index, double secondsPerCustomer, int employees)
+    private void Add(string name, double price, AutoplayEffect effect, Action buy)
     {
-        var e = new IncomeEstimate { CityEarning = GamePlaySytem.instance?._increaseCityEarning ?? 0f };
-        var now = IncomeEstimate.Of(view);
-        var shops = view.generatorControllers;
-        for (int i = 0; i < shops.Count; i++)
-        {
-            var shop = shops.GetAt(i).Value;
-            if (shop.level <= 0) continue;
-            if (i == index) e.AddShop(shop.GetCurrentProduction(), secondsPerCustomer, employees);
-            else e.AddShop(shop.GetCurrentProduction(), shop.GetTimeToProduce(), shop.TotalEmployees);
-        }
-        e.CarRate = now.CarRate;
-        e.ParkingLimit = now.ParkingLimit;
-        e.CheckoutLimit = now.CheckoutLimit;
-        return e.MoneyPerMinute;
+        double gain = _now.MoneyPerMinuteWith(effect, _scratch) - _now.MoneyPerMinute;
+        _candidates.Add(new AutoplayPurchase(name, price, gain, buy));
+        _effects.Add(effect);
     }
-
-    private void Add(string name, double price, double gain, Action buy) => _candidates.Add(new AutoplayPurchase(name, price, gain, buy));
 }

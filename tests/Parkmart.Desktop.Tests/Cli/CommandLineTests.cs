@@ -51,6 +51,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("screenshot --out a.png --seconds 1 --size 960x540", 960, 540)]
+    [InlineData("screenshot --size=1920X1080 --out a.png --seconds 1", 1920, 1080)]
+    [InlineData("screenshot --out a.png --seconds 1 --size 640x360", 640, 360)]
+    [InlineData("screenshot --out a.png --seconds 1", 0, 0)]
+    public void Screenshot_reads_the_window_size(string line, int width, int height)
+    {
+        var c = Ok(line);
+        Assert.Equal((width, height), (c.WindowWidth, c.WindowHeight));
+    }
+
+    [Theory]
     [InlineData("--data-dir /tmp/pm")]
     [InlineData("play --data-dir /tmp/pm")]
     [InlineData("--data-dir=/tmp/pm simulate --minutes 1")]
@@ -77,6 +88,20 @@ public class CommandLineTests
     [InlineData("screenshot --out a.png --seconds -1", "'-1'")]
     [InlineData("screenshot --out a.png --seconds NaN", "--seconds must be")]
     [InlineData("screenshot --out a.png --seconds 1 --autoplay", "'screenshot' takes")]
+    [InlineData("screenshot --out a.png --seconds 1 --size 960", "--size must be")]
+    [InlineData("screenshot --out a.png --seconds 1 --size 960x", "'960x'")]
+    [InlineData("screenshot --out a.png --seconds 1 --size x540", "--size must be")]
+    [InlineData("screenshot --out a.png --seconds 1 --size 960x540x2", "--size must be")]
+    [InlineData("screenshot --out a.png --seconds 1 --size -960x540", "--size must be")]
+    [InlineData("screenshot --out a.png --seconds 1 --size +960x540", "--size must be")]
+    [InlineData("screenshot --out a.png --seconds 1 --size 960x-540", "--size must be")]
+    [InlineData("screenshot --out a.png --seconds 1 --size 639x360", "--size must be")]
+    [InlineData("screenshot --out a.png --seconds 1 --size 640x359", "--size must be")]
+    [InlineData("screenshot --out a.png --seconds 1 --size 9000x540", "--size must be")]
+    [InlineData("screenshot --out a.png --seconds 1 --size 99999999999x540", "--size must be")]
+    [InlineData("screenshot --out a.png --seconds 1 --size 960x540 --size 800x600", "given twice")]
+    [InlineData("play --size 960x540", "'play' takes only --data-dir")]
+    [InlineData("simulate --minutes 1 --size 960x540", "'simulate' takes")]
     [InlineData("play --minutes 3", "'play' takes only --data-dir")]
     [InlineData("play --autoplay", "'play' takes only --data-dir")]
     [InlineData("--help=yes", "takes no value")]

@@ -182,14 +182,14 @@ public class ShapeGeometryTests
         g.Rebuild(r, SceneLighting.For(engine));
 
         var centre = Vector3.Zero;
-        for (int i = 0; i < g.ShadowPositions.Length; i += 3)
+        for (int i = 0; i < g.ShadowVertexCount; i += 3)
         {
             var a = g.ShadowPositions[i];
             var face = Vector3.Cross(g.ShadowPositions[i + 1] - a, g.ShadowPositions[i + 2] - a);
             Assert.True(face.Y > 0f);
             centre += a;
         }
-        centre /= g.ShadowPositions.Length / 3;
+        centre /= g.ShadowVertexCount / 3;
         Assert.Equal(4f, centre.X, 3);
         Assert.Equal(ShapeGeometry.ShadowHeight, centre.Y, 3);
         Assert.Equal(-2f, centre.Z, 3);

@@ -19,6 +19,7 @@ public static class WorldCatalogue
             new(WorldPoints.WaitZone, MarketPlan.WaitZoneCenter, "waiting area in front of the shops; local scale is the box size"),
             new(WorldPoints.CheckoutWaitZone, MarketPlan.CheckoutWaitZoneCenter(level), "waiting area in front of the tills; local scale is the box size"),
             new(WorldPoints.GeneralManager, MarketPlan.GeneralManager(level), "the general manager's place"),
+            new(WorldPoints.OfficeSelection, MarketPlan.GeneralManager(level) + MarketPlan.OfficeSelectionOffset, "the office's tap target, Gameplay layer"),
         };
         for (int k = 0; k < MarketPlan.VipGemPoints; k++)
             list.Add(new(WorldPoints.PointsVipGems + "/" + WorldPoints.Point(k), MarketPlan.VipGemPoint(k), "VIP gem destination"));
@@ -68,6 +69,7 @@ public static class WorldCatalogue
             new(WorldPoints.BusStop, ParkingPlan.BusPoint(level), "bus stop (put the bus-stop marker here)"),
             new(WorldPoints.VipPoint, ParkingPlan.VipPoint(level), "VIP spot"),
             new(WorldPoints.UsageSign, ParkingPlan.UsageSign(level), "usage sign; its Text child carries a world label"),
+            new(WorldPoints.Selection, ParkingPlan.SelectionCenter(level), "tap target, Gameplay layer"),
         };
         for (int k = 0; k < ParkingPlan.OnFootEntry.Length; k++)
             list.Add(new(WorldPoints.OnFootEntryPathContainer + "/" + WorldPoints.Point(k), ParkingPlan.OnFootEntry[k], "bus footpath to the market"));

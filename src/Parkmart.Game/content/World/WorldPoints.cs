@@ -38,6 +38,7 @@ public static class WorldPoints
 
     /// <summary>The tap target on the "Gameplay" layer.</summary>
     public const string Selection = "Selection";
+    public const string OfficeSelection = "OfficeSelection";
 
     /// <summary>Obstacle boxes on the "Obstacle" layer, under this container.</summary>
     public const string Obstacles = "Obstacles";

@@ -32,7 +32,8 @@ public sealed class MarketVisualFeedbackSystem : Component, IMoneyFeedback
     {
         var obj = parent.Engine.CreateObject("MoneyFeedback", parent);
         var label = obj.AddComponent<WorldLabel>();
-        label.Color = new Color(1f, 0.86f, 0.25f);
+        // A deep green: the pale gold of the HUD's coin vanished against the light shop floor.
+        label.Color = new Color(0.09f, 0.55f, 0.22f);
         label.Size = 26f;
         label.SizeInPixels = true;
         label.Bold = true;

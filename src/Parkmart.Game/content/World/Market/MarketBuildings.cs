@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Parkmart.Engine;
 using Parkmart.Engine.Rendering;
+using Parkmart.Game.CameraControl;
 
 namespace Parkmart.Game.Content.World;
 
@@ -29,6 +30,7 @@ public static class MarketBuildings
 
         BuildPoints(engine, root, level);
         BuildAnchors(engine, root, level);
+        BuildOfficeSelection(engine, root, level);
         return root;
     }
 
@@ -109,6 +111,15 @@ public static class MarketBuildings
         Shapes.Sphere(office, WorldPalette.Plant, 0.9f, new Vector3(1.2f, 1.0f, 1.9f));
         // A glass partition marks the office off from the shop floor.
         Shapes.BoxOnGround(office, WorldPalette.Glass, 0.08f, 1.6f, 5.0f, -MarketPlan.OfficeWidth * 0.5f + 0.2f, 0.4f);
+    }
+
+    /// <summary>The office is tapped through a box of its own: the building has no model to tell it by.</summary>
+    private static void BuildOfficeSelection(Engine.Engine engine, SceneObject root, int level)
+    {
+        var centre = MarketPlan.GeneralManager(level) + MarketPlan.OfficeSelectionOffset;
+        var box = WorldColliders.Selection(engine, root, centre, MarketPlan.OfficeSelectionSize);
+        box.Name = WorldPoints.OfficeSelection;
+        box.AddComponent<SelectController>().type = SelectController.eType.OFFICE;
     }
 
     private static void BuildDecor(Engine.Engine engine, SceneObject visual, int level, float w, float d)

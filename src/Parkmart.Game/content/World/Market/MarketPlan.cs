@@ -111,6 +111,10 @@ public static class MarketPlan
         return new Vector3((n - 1) * CheckoutPitch + 2.0f, 0.1f, 1.2f);
     }
 
+    /// <summary>The office's tap target, from the general manager's point: it covers the office strip.</summary>
+    public static readonly Vector3 OfficeSelectionOffset = new(0f, 1.0f, 0.4f);
+    public static readonly Vector3 OfficeSelectionSize = new(OfficeWidth - 0.6f, 2.0f, 5.0f);
+
     /// <summary>The general manager's desk, in the office strip at the back right.</summary>
     public static Vector3 GeneralManager(int level) => new(Width(level) - OfficeWidth * 0.5f, 0f, Depth(level) - 3.2f);
 

@@ -58,6 +58,8 @@ public static class ParkingLayouts
         }
 
         BuildUsageSign(engine, root, level);
+        // Parked cars carry no tap target, so a tap on one reaches the car park under it.
+        WorldColliders.Selection(engine, root, ParkingPlan.SelectionCenter(level), ParkingPlan.SelectionSize(level));
         return root;
     }
 
@@ -85,12 +87,14 @@ public static class ParkingLayouts
     {
         // A "P" board on a post by the entrance; the free-slot count goes on its face.
         var sign = Shapes.Node(engine, WorldPoints.UsageSign, root, ParkingPlan.UsageSign(level));
-        sign.LocalRotation = Shapes.Yaw(-35f);
+        // Square to the default view, so the board and its count face the player.
+        sign.LocalRotation = Shapes.Yaw(WorldCamera.YawDegrees);
         Shapes.BoxOnGround(sign, WorldPalette.LampPost, 0.18f, 2.6f, 0.18f, 0f, 0f);
         Shapes.BoxOnGround(sign, WorldPalette.Hex(0x2F6FB2), 2.4f, 1.5f, 0.15f, 0f, 0f, 2.6f);
         Shapes.BoxOnGround(sign, WorldPalette.Marking, 2.1f, 0.9f, 0.04f, 0f, -0.09f, 2.9f);
-        Shapes.BoxOnGround(sign, WorldPalette.Hex(0x2F6FB2), 0.5f, 0.5f, 0.05f, -0.7f, -0.1f, 3.1f);
-        var text = Shapes.Node(engine, "Text", sign, new Vector3(0.25f, 3.35f, -0.13f));
+        // Local +x is the viewer's left: the "P" plate reads first, then the count.
+        Shapes.BoxOnGround(sign, WorldPalette.Hex(0x2F6FB2), 0.5f, 0.5f, 0.05f, 0.7f, -0.1f, 3.1f);
+        var text = Shapes.Node(engine, "Text", sign, new Vector3(-0.25f, 3.35f, -0.13f));
         var label = text.AddComponent<WorldLabel>();
         label.Text = ParkingPlan.TotalSlots(level).ToString(CultureInfo.InvariantCulture);
         label.Color = WorldPalette.Hex(0x2F6FB2);

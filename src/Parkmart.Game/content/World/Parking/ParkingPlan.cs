@@ -124,6 +124,16 @@ public static class ParkingPlan
     /// <summary>Where the VIP car actually stands.</summary>
     public static Vector3 VipStand(int level) => VipPoint(level) + new Vector3(-3.6f, 0f, -2.2f);
 
+    /// <summary>The car park's tap target: its asphalt from road to road, the street left out.</summary>
+    public static Vector3 SelectionCenter(int level)
+    {
+        var size = SelectionSize(level);
+        return new Vector3(LeftRoadX - RoadWidth * 0.5f + size.X * 0.5f, size.Y * 0.5f, MarketSidewalkZ - size.Z * 0.5f);
+    }
+
+    public static Vector3 SelectionSize(int level) =>
+        new(RightRoadX(level) - LeftRoadX + RoadWidth, 0.3f, MarketSidewalkZ - (StreetZ + StreetWidth * 0.5f));
+
     public static Vector3 UsageSign(int level) => new(LeftRoadX - 4.0f, 0f, StreetZ + 6.0f);
 
     /// <summary>From the bus stop across the street and up the first lane to the market pavement.</summary>
