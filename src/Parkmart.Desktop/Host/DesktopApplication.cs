@@ -32,9 +32,12 @@ public sealed class DesktopApplication : IApplication
     public int ScreenWidth => WindowOpen ? Raylib.GetScreenWidth() : WindowHost.StartWidth;
     public int ScreenHeight => WindowOpen ? Raylib.GetScreenHeight() : WindowHost.StartHeight;
 
-    public bool QuitRequested { get; private set; }
+    // Set from signal handlers on another thread too, read by the frame loop.
+    private volatile bool _quitRequested;
 
-    public void Quit() => QuitRequested = true;
+    public bool QuitRequested => _quitRequested;
+
+    public void Quit() => _quitRequested = true;
 
     public bool OpenUrl(string url) => UrlLauncher.Open(url, line => Log?.Warning(line));
 

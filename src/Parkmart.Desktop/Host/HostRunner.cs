@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Parkmart.Desktop.Cli;
 using Parkmart.Engine;
 
@@ -69,6 +70,10 @@ public static class HostRunner
         engine.Log.Info(SoundOffLine);
 
         var host = new WindowHost(engine, app);
+        // Ctrl+C in a terminal or a session logout ends the game the way closing the window does:
+        // the loop stops and the game is saved, instead of the process dying with unsaved takings.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.Quit(); });
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; app.Quit(); });
         return screenshot ? host.RunScreenshot(Path.GetFullPath(command.OutFile!), command.Seconds) : host.RunPlay();
     }
 

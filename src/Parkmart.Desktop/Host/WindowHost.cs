@@ -37,7 +37,8 @@ public sealed class WindowHost
     public static bool TryOpenWindow(bool vsync, bool? antialiasing = null, int width = StartWidth, int height = StartHeight)
     {
         if (!DisplayCheck.MayHaveDisplay() || X11Probe.CanOpenDisplay() == false) return false;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib warns once per oversized glyph while fonts are baked; only its errors are worth a line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         bool msaa = Antialiasing.Decide(antialiasing, antialiasing is null && Antialiasing.SoftwareGlLikely());
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
