@@ -39,7 +39,8 @@ print()
 print("| simulated | shops | money per minute | customers per minute | angry (total) | cars parked / waiting |")
 print("|---|---|---|---|---|---|")
 last_served = 0; last_minute = 0
-for t in MINUTES:
+end = max(rows) if rows else 0
+for t in [m for m in MINUTES if m < end] + [end]:
     if t not in rows: continue
     _, _, per, served, angry, parked, waiting = rows[t]
     shops = 1 + sum(1 for _, minute in built if float(minute) <= t)

@@ -6,9 +6,9 @@ using Parkmart.Game.Parking;
 namespace Parkmart.Game.Economy;
 
 /// <summary>
-/// A simple player for the headless simulation: each simulated minute it picks the purchase that pays
-/// itself back soonest, counting the wait for the money, buys it when it can pay for it and otherwise
-/// saves; it remembers when each shop was built.
+/// A simple player for the headless simulation: each simulated minute it builds the next shop if it can
+/// pay for it, and otherwise picks the purchase that pays itself back soonest, counting the wait for the
+/// money, and buys it when it can pay for it or saves; it remembers when each shop was built.
 /// </summary>
 public sealed class Autoplay
 {
@@ -22,6 +22,7 @@ public sealed class Autoplay
     private readonly AutoplayFlow _bundle = new();
     private readonly List<(string zone, double minute)> _shopsBuilt = new();
     private int _builtShops;
+    private int _nextShop = -1;
 
     /// <summary>Purchases per simulated minute; one, as a player checking in every minute would.</summary>
     public int PurchasesPerMinute = 1;
@@ -68,7 +69,10 @@ public sealed class Autoplay
             double payback = Math.Max(0, price - view.money) / income + price / gain;
             if (payback < bestPayback) { best = i; bestPayback = payback; bestPrice = price; }
         }
-        if (best < 0 || bestPrice > view.money) return false;
+        // The next shop is what a player saves for: once it can be paid for it goes first, even while an
+        // upgraded old shop would pay back sooner (late in the game it always would).
+        if (_nextShop >= 0 && _candidates[_nextShop].Price <= view.money) best = _nextShop;
+        else if (best < 0 || bestPrice > view.money) return false;
         var chosen = _candidates[best];
         int evolution = view.evolution;
         double money = view.money;
@@ -124,6 +128,7 @@ public sealed class Autoplay
     {
         _candidates.Clear();
         _effects.Clear();
+        _nextShop = -1;
         Snapshot(view);
         var shops = view.generatorControllers;
         for (int i = 0; i < shops.Count; i++)
@@ -198,6 +203,7 @@ public sealed class Autoplay
                 SaleDelta: row.start_sell_price * LevelRules.MultiplierForProduct(row, 0),
                 ParkingLimit: slots > 0 ? ParkingLimit(slots, _builtShops + 1) : double.NaN,
                 Shop: i, ShopCapacity: Capacity(row.start_speed, 1));
+            _nextShop = _candidates.Count;
             Add("build " + row.id, row.build_cost, effect, view.BuildNextShop);
             return;
         }

@@ -71,7 +71,9 @@ public sealed partial class MarketView
         if (zone == ZoneIds.Parking)
         {
             var parking = _parkingVisualModel;
-            if (parking is null || parking.level >= parking.MaxUpgradeLevel) return;
+            // The price list's last entry only closes the list: there is no layout past it, and the
+            // menu never offers it, so a direct call must not buy it either.
+            if (parking is null || parking.level >= parking.MaxUpgradeLevel - 1) return;
             double parkingPrice = parking.GetCostForUpgrade();
             if (!(money > parkingPrice)) return;
             money -= parkingPrice * SalaryFactor();

@@ -5,7 +5,10 @@ namespace Parkmart.Game.Tests.Economy;
 
 public class PurchaseTests
 {
-    /// <summary>Known prices: CARS levels from 100 (+15 %), employees 1000/2000/3000, research 50/500; BAKERY costs 5000 to build.</summary>
+    /// <summary>
+    /// Known prices: CARS levels from 100 (+15 %), employees 1000/2000/3000, research 50/500; BAKERY costs 5000 to build;
+    /// the car park has three levels (its price list's last entry only closes the list, as in the shipped data).
+    /// </summary>
     private static readonly string Data = TestGameData.With(
         ("CARS", new
         {
@@ -14,7 +17,7 @@ public class PurchaseTests
         }),
         ("BAKERY", new { _build_cost = 5000.0, _employee_price = new[] { 10.0, 10.0, 10.0, 10.0, 10.0 } }),
         ("FRUIT", new { _build_cost = 7000.0 }),
-        ("PARKING", new { _employee_price = new[] { 0.0, 2500.0, 25000.0 }, _salary_price = new[] { 150.0 }, _salary_bonus = new[] { 0.25 } }),
+        ("PARKING", new { _employee_price = new[] { 0.0, 2500.0, 25000.0, 250000.0 }, _salary_price = new[] { 150.0 }, _salary_bonus = new[] { 0.25 } }),
         ("CHECKOUT1", new { _build_cost = 40.0, _grow_cost = 0.1, _max_level = 5 }),
         ("CHECKOUT2", new { _build_cost = 1000.0 }));
 

@@ -18,6 +18,9 @@ public sealed class OfficeManagerMenuTests
         return g;
     }
 
+    /// <summary>The bakery's build cost from the shipped data, so the tests follow the balancing.</summary>
+    private static double BakeryPrice(MenusGame g) => g.View.GetGeneratorModel("BAKERY")!._dataModel.build_cost;
+
     private static OfficeManagerShopBuilder Row(MenusGame g, string shop)
     {
         var tab = (OfficeManagerBuildingsTab)g.Menus.Office._tabs[0];
@@ -35,16 +38,18 @@ public sealed class OfficeManagerMenuTests
         Assert.Equal("FRUIT_MISSING_PREVIOUS_SHOP", fruit._descriptionLabel!.key);
         Assert.False(fruit._buildButton!.interactable);
         Assert.True(Row(g, "CARS")._priceButton!.IsMaxMode);
-        Assert.Equal(MenuText.Money(1500), Row(g, "BAKERY")._priceButton!._textPrice!.Text);
+        Assert.Equal(MenuText.Money(BakeryPrice(g)), Row(g, "BAKERY")._priceButton!._textPrice!.Text);
         Assert.Equal(Language.Get("BAKERY", "SHOPS"), Row(g, "BAKERY")._titleLabel!.GetComponent<Parkmart.Engine.UI.TextLabel>()!.Text);
     }
 
     [Theory]
-    [InlineData(1499.99, false)]
-    [InlineData(1500.0, true)]
-    public void The_next_shop_can_be_built_exactly_once_its_cost_is_covered(double money, bool enabled)
+    [InlineData(-0.01, false)]
+    [InlineData(0.0, true)]
+    public void The_next_shop_can_be_built_exactly_once_its_cost_is_covered(double belowOrAbovePrice, bool enabled)
     {
-        using var g = Open(money);
+        using var g = Open(0);
+        g.View.money = BakeryPrice(g) + belowOrAbovePrice;
+        g.Ui.Frames(110);
         Assert.Equal(enabled, Row(g, "BAKERY").CanPurchase);
         Assert.Equal(enabled, Row(g, "BAKERY")._buildButton!.interactable);
         Assert.Equal(enabled, g.Menus.Office.IsAlertShown);
@@ -65,7 +70,9 @@ public sealed class OfficeManagerMenuTests
     [Fact]
     public void Building_opens_the_shop_saves_and_unlocks_the_one_after_it()
     {
-        using var g = Open(2000);
+        using var g = Open(0);
+        g.View.money = BakeryPrice(g) + 500;
+        g.Ui.Frames(110);
         g.Click(Row(g, "BAKERY")._buildButton!);
         Assert.Equal(1, g.View.GetGeneratorModel("BAKERY")!.level);
         Assert.Equal(500, g.View.money, 6);
