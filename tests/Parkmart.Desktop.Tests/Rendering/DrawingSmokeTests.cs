@@ -12,6 +12,10 @@ namespace Parkmart.Desktop.Tests.Rendering;
 [Collection("Window")]
 public class DrawingSmokeTests
 {
+    private readonly WindowFixture _window;
+
+    public DrawingSmokeTests(WindowFixture window) => _window = window;
+
     private static readonly (ShapeKind Kind, uint Rgb)[] Figures =
     {
         (ShapeKind.Box, 0xE02020),
@@ -63,42 +67,44 @@ public class DrawingSmokeTests
     public unsafe void Every_figure_kind_and_a_particle_show_up_in_their_colours()
     {
         var engine = BuildScene();
-        Assert.True(WindowHost.TryOpenWindow(vsync: false), "the window did not open although a display is set");
         var drawer = new SceneDrawer();
         var counts = new Dictionary<uint, int>();
-        try
+        bool opened = _window.Run(() =>
         {
-            drawer.Load();
-            for (int frame = 0; frame < 5; frame++)
+            try
             {
-                engine.Frame(1f / 60f);
-                Raylib.BeginDrawing();
-                SceneDrawer.Clear(engine);
-                drawer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (frame == 4)
+                drawer.Load();
+                for (int frame = 0; frame < 5; frame++)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    var image = Raylib.LoadImageFromScreen();
-                    try
+                    engine.Frame(1f / 60f);
+                    Raylib.BeginDrawing();
+                    SceneDrawer.Clear(engine);
+                    drawer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    if (frame == 4)
                     {
-                        Assert.Equal(PixelFormat.UncompressedR8G8B8A8, image.Format);
-                        var px = (byte*)image.Data;
-                        for (int i = 0; i < image.Width * image.Height; i++)
+                        Rlgl.DrawRenderBatchActive();
+                        var image = Raylib.LoadImageFromScreen();
+                        try
                         {
-                            uint rgb = (uint)(px[i * 4] << 16 | px[i * 4 + 1] << 8 | px[i * 4 + 2]);
-                            counts[rgb] = counts.GetValueOrDefault(rgb) + 1;
+                            Assert.Equal(PixelFormat.UncompressedR8G8B8A8, image.Format);
+                            var px = (byte*)image.Data;
+                            for (int i = 0; i < image.Width * image.Height; i++)
+                            {
+                                uint rgb = (uint)(px[i * 4] << 16 | px[i * 4 + 1] << 8 | px[i * 4 + 2]);
+                                counts[rgb] = counts.GetValueOrDefault(rgb) + 1;
+                            }
                         }
+                        finally { Raylib.UnloadImage(image); }
                     }
-                    finally { Raylib.UnloadImage(image); }
+                    Raylib.EndDrawing();
                 }
-                Raylib.EndDrawing();
             }
-        }
-        finally
-        {
-            drawer.Dispose();
-            Raylib.CloseWindow();
-        }
+            finally
+            {
+                drawer.Dispose();
+            }
+        });
+        Assert.True(opened, "the window did not open although a display is set");
 
         foreach (var (kind, rgb) in Figures)
             Assert.True(Near(counts, rgb) > 200, $"{kind} ({rgb:X6}) covers {Near(counts, rgb)} pixels");

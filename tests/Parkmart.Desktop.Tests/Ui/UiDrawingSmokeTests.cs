@@ -8,6 +8,10 @@ namespace Parkmart.Desktop.Tests.Ui;
 [Collection("Window")]
 public class UiDrawingSmokeTests
 {
+    private readonly WindowFixture _window;
+
+    public UiDrawingSmokeTests(WindowFixture window) => _window = window;
+
     /// <summary>Where the test leaves the picture, for a person to look at.</summary>
     public static readonly string ScreenshotPath = Path.Combine(Path.GetTempPath(), "parkmart-ui-gallery.png");
 
@@ -17,38 +21,40 @@ public class UiDrawingSmokeTests
         var log = new MemoryLogSink();
         var engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0, Seed = 3, LogSinks = new ILogSink[] { log } });
         var g = new UiGallery(engine);
-        Assert.True(WindowHost.TryOpenWindow(vsync: false), "the window did not open although a display is set");
         var layer = new UiLayer(engine);
         Picture? picture = null;
-        try
+        bool opened = _window.Run(() =>
         {
-            layer.Load();
-            for (int frame = 0; frame < 5; frame++)
+            try
             {
-                layer.FeedInput();
-                engine.Frame(1f / 60f);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(0x1E, 0x2A, 0x38, 0xFF));
-                layer.Draw();
-                if (frame == 4)
+                layer.Load();
+                for (int frame = 0; frame < 5; frame++)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    var image = Raylib.LoadImageFromScreen();
-                    try
+                    layer.FeedInput();
+                    engine.Frame(1f / 60f);
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(new Raylib_cs.Color(0x1E, 0x2A, 0x38, 0xFF));
+                    layer.Draw();
+                    if (frame == 4)
                     {
-                        Raylib.ExportImage(image, ScreenshotPath);
-                        picture = Picture.From(image);
+                        Rlgl.DrawRenderBatchActive();
+                        var image = Raylib.LoadImageFromScreen();
+                        try
+                        {
+                            Raylib.ExportImage(image, ScreenshotPath);
+                            picture = Picture.From(image);
+                        }
+                        finally { Raylib.UnloadImage(image); }
                     }
-                    finally { Raylib.UnloadImage(image); }
+                    Raylib.EndDrawing();
                 }
-                Raylib.EndDrawing();
             }
-        }
-        finally
-        {
-            layer.Unload();
-            Raylib.CloseWindow();
-        }
+            finally
+            {
+                layer.Unload();
+            }
+        });
+        Assert.True(opened, "the window did not open although a display is set");
 
         var p = picture!;
         Assert.Equal((1280, 720), (p.Width, p.Height));
