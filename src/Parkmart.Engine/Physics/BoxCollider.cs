@@ -7,9 +7,10 @@ namespace Parkmart.Engine.Physics;
 /// scale). The object's <see cref="SceneObject.Layer"/> is the collider's layer. Only active, enabled
 /// colliders are in the registry, so ray casts and the path finder's scan never see the others.
 /// </summary>
-public sealed class BoxCollider : Component
+public sealed class BoxCollider : Component, ISwapRemoveMember
 {
-    internal int RegistryIndex = -1;
+    private int _registryIndex = -1;
+    int ISwapRemoveMember.RegistryIndex { get => _registryIndex; set => _registryIndex = value; }
 
     public Vector3 Center { get; set; }
     public Vector3 Size { get; set; } = Vector3.One;

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Parkmart.Engine.Physics;
 
@@ -8,7 +7,7 @@ public sealed class ColliderRegistry
 {
     private static readonly ConditionalWeakTable<Engine, ColliderRegistry> ByEngine = new();
 
-    private readonly List<BoxCollider> _colliders = new();
+    private readonly SwapRemoveList<BoxCollider> _colliders = new();
 
     private ColliderRegistry() { }
 
@@ -16,33 +15,19 @@ public sealed class ColliderRegistry
 
     public int Count => _colliders.Count;
 
-    public ReadOnlySpan<BoxCollider> Colliders => CollectionsMarshal.AsSpan(_colliders);
+    public ReadOnlySpan<BoxCollider> Colliders => _colliders.Span;
 
     /// <summary>Bumped whenever a collider joins or leaves.</summary>
     public int Version { get; private set; }
 
     internal void Add(BoxCollider c)
     {
-        if (c.RegistryIndex >= 0) return;
-        c.RegistryIndex = _colliders.Count;
-        _colliders.Add(c);
-        Version++;
+        if (_colliders.Add(c)) Version++;
     }
 
     internal void Remove(BoxCollider c)
     {
-        int i = c.RegistryIndex;
-        if (i < 0) return;
-        int last = _colliders.Count - 1;
-        if (i != last)
-        {
-            var moved = _colliders[last];
-            _colliders[i] = moved;
-            moved.RegistryIndex = i;
-        }
-        _colliders.RemoveAt(last);
-        c.RegistryIndex = -1;
-        Version++;
+        if (_colliders.Remove(c)) Version++;
     }
 
     /// <summary>Nearest hit along the ray among colliders on the layer (null: every layer).</summary>

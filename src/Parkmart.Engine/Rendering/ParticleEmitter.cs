@@ -10,7 +10,7 @@ namespace Parkmart.Engine.Rendering;
 /// Per frame: existing particles age, die at their lifetime, fall by gravity and move; then new ones
 /// are emitted (Loop mode), so a particle born this frame is drawn once at its birth place.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, ISwapRemoveMember
 {
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
@@ -21,7 +21,8 @@ public sealed class ParticleEmitter : Component
     private bool _seeded;
     private bool _hasPlayed;
 
-    internal int RegistryIndex { get; set; } = -1;
+    private int _registryIndex = -1;
+    int ISwapRemoveMember.RegistryIndex { get => _registryIndex; set => _registryIndex = value; }
 
     public ParticleEmitterMode Mode { get; set; } = ParticleEmitterMode.Burst;
 

@@ -8,7 +8,7 @@ namespace Parkmart.Engine.Rendering;
 /// listed in its engine's <see cref="RenderRegistry"/> while active and enabled; <see cref="Visible"/>
 /// hides it without leaving the registry, for blinking and fading in and out cheaply.
 /// </summary>
-public sealed class ShapeRenderer : Component
+public sealed class ShapeRenderer : Component, ISwapRemoveMember
 {
     private ShapeKind _shape;
     private Color _color = Color.White;
@@ -19,7 +19,8 @@ public sealed class ShapeRenderer : Component
     private bool _localDirty;
     private bool _blobShadow;
 
-    internal int RegistryIndex { get; set; } = -1;
+    private int _registryIndex = -1;
+    int ISwapRemoveMember.RegistryIndex { get => _registryIndex; set => _registryIndex = value; }
 
     public ShapeKind Shape { get => _shape; set { if (_shape != value) { _shape = value; Version++; } } }
 

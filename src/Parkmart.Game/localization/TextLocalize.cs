@@ -1,40 +1,13 @@
-using Parkmart.Engine;
 using Parkmart.Engine.UI;
 
 namespace Parkmart.Game.Localization;
 
-/// <summary>
-/// Shows the text of <see cref="key"/> in <see cref="sheet"/> in the sibling screen label.
-/// UI code that changes the key or sheet calls <see cref="Localize"/> afterwards.
-/// </summary>
-public sealed class TextLocalize : Component, ILanguageChangedReceiver
+/// <summary>Localizes the sibling screen label.</summary>
+public sealed class TextLocalize : KeyedTextLocalizer
 {
-    public string key = "";
-    public string sheet = "";
-
-    /// <summary>Sets key and sheet and shows the text at once.</summary>
-    public void Set(string newKey, string newSheet)
+    protected override void ShowText(string text)
     {
-        key = newKey;
-        sheet = newSheet;
-        Localize();
+        var label = GetComponent<TextLabel>();
+        if (label != null) label.Text = text;
     }
-
-    public void Localize()
-    {
-        TextLabel? label = GetComponent<TextLabel>();
-        if (label != null) label.Text = LocalizedText.For(key, sheet);
-    }
-
-    public void SwitchLanguage(LanguageCode code) => Localize();
-
-    void ILanguageChangedReceiver.ChangedLanguage(LanguageCode code) => SwitchLanguage(code);
-
-    // Content code usually sets the key right after adding the component, so Start localizes again.
-    protected override void Awake()
-    {
-        if (!string.IsNullOrEmpty(key)) Localize();
-    }
-
-    protected override void Start() => Localize();
 }

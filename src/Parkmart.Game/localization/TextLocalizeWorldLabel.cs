@@ -1,35 +1,13 @@
-using Parkmart.Engine;
 using Parkmart.Engine.UI;
 
 namespace Parkmart.Game.Localization;
 
 /// <summary>The twin of <see cref="TextLocalize"/> for labels floating in the 3D market.</summary>
-public sealed class TextLocalizeWorldLabel : Component, ILanguageChangedReceiver
+public sealed class TextLocalizeWorldLabel : KeyedTextLocalizer
 {
-    public string key = "";
-    public string sheet = "";
-
-    public void Set(string newKey, string newSheet)
+    protected override void ShowText(string text)
     {
-        key = newKey;
-        sheet = newSheet;
-        Localize();
+        var label = GetComponent<WorldLabel>();
+        if (label != null) label.Text = text;
     }
-
-    public void Localize()
-    {
-        WorldLabel? label = GetComponent<WorldLabel>();
-        if (label != null) label.Text = LocalizedText.For(key, sheet);
-    }
-
-    public void SwitchLanguage(LanguageCode code) => Localize();
-
-    void ILanguageChangedReceiver.ChangedLanguage(LanguageCode code) => SwitchLanguage(code);
-
-    protected override void Awake()
-    {
-        if (!string.IsNullOrEmpty(key)) Localize();
-    }
-
-    protected override void Start() => Localize();
 }
