@@ -1,4 +1,5 @@
 using System.Text;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Core;
 
@@ -6,31 +7,11 @@ namespace Parkmart.Game.Core;
 /// and an atomic rename, so a crash mid-write never leaves a half-written save behind.</summary>
 public static class IOUtil
 {
-    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
-
     public static bool ExistsFile(string path) => File.Exists(path);
 
-    public static void SaveToFile(string path, string data) => SaveToFile(path, Utf8NoBom.GetBytes(data));
+    public static void SaveToFile(string path, string data) => AtomicFile.WriteAllText(path, data);
 
-    public static void SaveToFile(string path, byte[] data)
-    {
-        EnsureFolder(path);
-        string temp = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(data, 0, data.Length);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
+    public static void SaveToFile(string path, byte[] data) => AtomicFile.WriteAllBytes(path, data);
 
     public static string? LoadStringFromFile(string path) => File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : null;
 
@@ -54,16 +35,5 @@ public static class IOUtil
         if (justFolderName)
             for (int i = 0; i < folders.Length; i++) folders[i] = Path.GetFileName(folders[i]);
         return folders;
-    }
-
-    private static void EnsureFolder(string path)
-    {
-        int slash = path.LastIndexOfAny(['/', '\\']);
-        if (slash > 0) Directory.CreateDirectory(path[..slash]);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
