@@ -62,7 +62,7 @@ public static class HostRunner
         CrashLog.Attach(engine.Log);
         engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}; {memoryNote}");
 
-        if (!WindowHost.TryOpenWindow(vsync: !screenshot, Antialiasing.FromPreferences(engine.Preferences), width: command.WindowWidth, height: command.WindowHeight))
+        if (!WindowHost.TryOpenWindow(vsync: !screenshot, Antialiasing.FromPreferences(engine.Preferences), width: command.WindowWidth, height: command.WindowHeight, log: engine.Log))
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;

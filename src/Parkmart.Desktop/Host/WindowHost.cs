@@ -34,24 +34,37 @@ public sealed class WindowHost
     /// pixel, measured at over a third of the frame. Should software GL turn up anyway, multisampled
     /// rasterisation is at least switched off.
     /// </summary>
-    public static bool TryOpenWindow(bool vsync, bool? antialiasing = null, int width = StartWidth, int height = StartHeight)
+    public static bool TryOpenWindow(bool vsync, bool? antialiasing = null, int width = StartWidth, int height = StartHeight, Log? log = null)
     {
-        if (!DisplayCheck.MayHaveDisplay() || X11Probe.CanOpenDisplay() == false) return false;
-        // Raylib warns once per oversized glyph while fonts are baked; only its errors are worth a line.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        bool msaa = Antialiasing.Decide(antialiasing, antialiasing is null && Antialiasing.SoftwareGlLikely());
-        var flags = ConfigFlags.ResizableWindow;
-        if (msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width > 0 ? width : StartWidth, height > 0 ? height : StartHeight, Title);
-        // A display that is set but dead or lacks OpenGL 3.3 ends here; raylib has nothing to close then.
-        if (!Raylib.IsWindowReady()) return false;
-        if (msaa && antialiasing is null && GlInfo.IsSoftwareRenderer(GlInfo.Renderer())) GlInfo.TryDisableMultisample();
-        Raylib.SetWindowMinSize(640, 360);
-        // Esc belongs to the game (close the open menu, or save and quit).
-        Raylib.SetExitKey(KeyboardKey.Null);
-        return true;
+        if (!DisplayCheck.MayHaveDisplay()) return false;
+        // The probe's connection is held until GLFW has its own, so the server cannot reset between them.
+        if (X11Probe.TryOpen(out var probe) == false) return false;
+        using (probe)
+        {
+            // Raylib warns once per oversized glyph while fonts are baked; its messages go to the log file.
+            RaylibLog.Install(log);
+            bool msaa = Antialiasing.Decide(antialiasing, antialiasing is null && Antialiasing.SoftwareGlLikely());
+            var flags = ConfigFlags.ResizableWindow;
+            if (msaa) flags |= ConfigFlags.Msaa4xHint;
+            if (vsync) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            RaylibLog.WindowOpening = true;
+            try
+            {
+                Raylib.InitWindow(width > 0 ? width : StartWidth, height > 0 ? height : StartHeight, Title);
+            }
+            finally
+            {
+                RaylibLog.WindowOpening = false;
+            }
+            // A display that lacks OpenGL 3.3 ends here; raylib has nothing to close then.
+            if (!Raylib.IsWindowReady()) return false;
+            if (msaa && antialiasing is null && GlInfo.IsSoftwareRenderer(GlInfo.Renderer())) GlInfo.TryDisableMultisample();
+            Raylib.SetWindowMinSize(640, 360);
+            // Esc belongs to the game (close the open menu, or save and quit).
+            Raylib.SetExitKey(KeyboardKey.Null);
+            return true;
+        }
     }
 
     public int RunPlay()
