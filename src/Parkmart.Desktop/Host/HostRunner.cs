@@ -22,7 +22,7 @@ public static class HostRunner
             case HostCommandKind.Simulate:
                 return RunSimulation(command, output);
             default:
-                return RunWindowed(command, error);
+                return RunWindowed(command, output, error);
         }
     }
 
@@ -40,7 +40,7 @@ public static class HostRunner
         }
     }
 
-    private static int RunWindowed(HostCommand command, TextWriter error)
+    private static int RunWindowed(HostCommand command, TextWriter output, TextWriter error)
     {
         if (!DisplayCheck.MayHaveDisplay())
         {
@@ -51,12 +51,12 @@ public static class HostRunner
         var app = new DesktopApplication();
         bool screenshot = command.Kind == HostCommandKind.Screenshot;
         // The game's diagnostics are chatty (one line per queue step); the full log goes to the data
-        // folder, the console shows only warnings while playing.
+        // folder, the console shows warnings, errors and the run's one summary line.
         var engine = new Engine.Engine(new EngineOptions
         {
             DataFolderPath = DataDirectory.Resolve(command.DataDir),
             Application = app,
-            LogSinks = new ILogSink[] { new ConsoleLogSink(screenshot ? LogLevel.Info : LogLevel.Warning) },
+            LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning) },
         });
         app.Log = engine.Log;
         CrashLog.Attach(engine.Log);
@@ -69,7 +69,7 @@ public static class HostRunner
         }
         engine.Log.Info(SoundOffLine);
 
-        var host = new WindowHost(engine, app);
+        var host = new WindowHost(engine, app, output);
         // Ctrl+C in a terminal or a session logout ends the game the way closing the window does:
         // the loop stops and the game is saved, instead of the process dying with unsaved takings.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.Quit(); });

@@ -10,7 +10,7 @@ namespace Parkmart.Desktop.Host;
 /// </summary>
 public static class SimulationRunner
 {
-    public const int FramesPerSecond = 60;
+    public const int FramesPerSecond = FixedStep.DefaultStepsPerSecond;
     public const float FrameTime = 1f / FramesPerSecond;
 
     /// <summary>Runs the game for whole minutes and writes "minute N: report" lines. Returns the exit code.</summary>
@@ -19,17 +19,32 @@ public static class SimulationRunner
 
     public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, out Engine.Engine engine)
     {
+        engine = CreateEngine(autoplay, dataDir);
+        engine.Log.Info($"simulate: {minutes} min, autoplay {(autoplay ? "on" : "off")}, data in {engine.DataFolder.Path}");
+        GameBootstrap.Build(engine);
+        RunMinutes(engine, minutes, output);
+        GameBootstrap.SaveBeforeQuit(engine);
+        return 0;
+    }
+
+    /// <param name="seed">A fixed random seed and <paramref name="clock"/> make two runs alike (tests).</param>
+    public static Engine.Engine CreateEngine(bool autoplay, string dataDir, int? seed = null, IClock? clock = null)
+    {
         SimulationOptions.Autoplay = autoplay;
         SimulationOptions.Headless = true;
-        engine = new Engine.Engine(new EngineOptions
+        return new Engine.Engine(new EngineOptions
         {
             DataFolderPath = dataDir,
             Application = new HeadlessApplication { Version = DesktopApplication.ReadVersion() },
             LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning) },
+            Seed = seed,
+            Clock = clock,
         });
-        engine.Log.Info($"simulate: {minutes} min, autoplay {(autoplay ? "on" : "off")}, data in {engine.DataFolder.Path}");
-        GameBootstrap.Build(engine);
+    }
 
+    /// <summary>Steps a built game minute by minute, one report line after each.</summary>
+    public static void RunMinutes(Engine.Engine engine, int minutes, TextWriter output)
+    {
         int framesPerMinute = FramesPerSecond * 60;
         for (int minute = 1; minute <= minutes; minute++)
         {
@@ -38,7 +53,5 @@ public static class SimulationRunner
             output.Flush();
             if (engine.Application.QuitRequested) break;
         }
-        GameBootstrap.SaveBeforeQuit(engine);
-        return 0;
     }
 }

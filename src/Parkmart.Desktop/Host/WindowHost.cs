@@ -1,15 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
+using Parkmart.Desktop.Input;
 using Parkmart.Desktop.Rendering;
 using Parkmart.Engine;
+using Parkmart.Engine.Input;
 using Parkmart.Game;
 using Raylib_cs;
 
 namespace Parkmart.Desktop.Host;
 
 /// <summary>
-/// The windowed runs. Each frame: keys the host handles itself (F11, F12) → UI input → engine frame →
-/// clear, 3D scene, UI → end of drawing. Closing the window saves the game first.
+/// The windowed runs. Each drawn frame: the mouse and keys (F11 and F12 the host's own) → the game's
+/// fixed steps → clear, 3D scene, UI → end of drawing. Closing the window saves the game first.
 /// </summary>
 public sealed class WindowHost
 {
@@ -20,11 +22,14 @@ public sealed class WindowHost
     private readonly DesktopApplication _app;
     private readonly Engine.Engine _engine;
     private readonly SceneDrawer _drawer = new();
+    private readonly TextWriter _summary;
 
-    public WindowHost(Engine.Engine engine, DesktopApplication app)
+    /// <param name="summary">Where the run's one summary line goes (the console); diagnostics go to the log.</param>
+    public WindowHost(Engine.Engine engine, DesktopApplication app, TextWriter? summary = null)
     {
         _engine = engine;
         _app = app;
+        _summary = summary ?? TextWriter.Null;
     }
 
     /// <summary>
@@ -67,25 +72,38 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>
+    /// The game's logic runs in fixed 1/60 s steps whatever the display's rate, so a frame rate never
+    /// changes how many cars come or what the market earns; the scene is drawn once per displayed frame.
+    /// </summary>
     public int RunPlay()
     {
         _app.WindowOpen = true;
         Raylib.SetTargetFPS(_app.TargetFrameRate);
         var ui = StartGame();
+        using var input = OpenInput();
+        var driver = new StepDriver(_engine);
+        Action feed = input.FeedStep;
         try
         {
             while (!Raylib.WindowShouldClose() && !_app.QuitRequested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                bool capture = Raylib.IsKeyPressed(KeyboardKey.F12);
+                input.Poll();
+                if (input.ToggleFullScreenPressed) Raylib.ToggleBorderlessWindowed();
                 SceneViewSource.SetViewport(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                ui.FeedInput();
-                _engine.Frame(Raylib.GetFrameTime());
+                ui.Prepare();
+                driver.RunFrame(Raylib.GetFrameTime(), feed);
                 DrawFrame(ui);
-                if (capture) _ = SaveScreen(_engine.DataFolder.PathOf(ScreenshotName()));
+                if (input.CapturePressed) _ = SaveScreen(_engine.DataFolder.PathOf(ScreenshotName()));
                 Raylib.EndDrawing();
             }
             GameBootstrap.SaveBeforeQuit(_engine);
+            var played = TimeSpan.FromSeconds(_engine.PreciseTime);
+            string line = string.Create(CultureInfo.InvariantCulture,
+                $"Parkmart: played {(int)played.TotalMinutes} min {played.Seconds} s; the market is saved in {_engine.DataFolder.Path}.");
+            if (driver.Step.DroppedSteps > 0) _engine.Log.Info($"play: {driver.Step.DroppedSteps} steps dropped after long frames");
+            _engine.Log.Info(line);
+            _summary.WriteLine(line);
         }
         finally
         {
@@ -104,6 +122,7 @@ public sealed class WindowHost
         _app.FrameRateLocked = true;
         Raylib.SetTargetFPS(0);
         var ui = StartGame();
+        using var input = OpenInput();
         bool saved = false;
         try
         {
@@ -112,8 +131,10 @@ public sealed class WindowHost
             var total = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
+                input.Poll();
                 SceneViewSource.SetViewport(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                ui.FeedInput();
+                ui.Prepare();
+                input.FeedStep();
                 _engine.Frame(SimulationRunner.FrameTime);
                 long start = Stopwatch.GetTimestamp();
                 DrawFrame(ui);
@@ -126,9 +147,11 @@ public sealed class WindowHost
             total.Stop();
             double frameMs = total.Elapsed.TotalMilliseconds / frames;
             double drawMs = drawTicks * 1000.0 / Stopwatch.Frequency / frames;
-            _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            string line = string.Create(CultureInfo.InvariantCulture,
                 $"screenshot: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {_drawer.LastShapeCount} figures, {_drawer.LastVertexCount} vertices; " +
-                $"average frame {frameMs:0.00} ms ({1000.0 / frameMs:0} fps), of which drawing {drawMs:0.00} ms"));
+                $"average frame {frameMs:0.00} ms ({1000.0 / frameMs:0} fps), of which drawing {drawMs:0.00} ms; written to {outFile}");
+            _engine.Log.Info(line);
+            if (saved) _summary.WriteLine(line);
         }
         finally
         {
@@ -140,6 +163,13 @@ public sealed class WindowHost
             return 1;
         }
         return 0;
+    }
+
+    private HostInput OpenInput()
+    {
+        var input = new HostInput(InputSystem.For(_engine));
+        _engine.Log.Info(input.OpenRawSource());
+        return input;
     }
 
     /// <summary>The UI layer loads its fonts and textures first, since the game's start-up already builds widgets.</summary>

@@ -6,16 +6,15 @@ using Raylib_cs;
 namespace Parkmart.Desktop.Ui;
 
 /// <summary>
-/// The window's side of the user interface. Per frame: <see cref="FeedInput"/> before the engine frame
-/// (window size, mouse, wheel, touches), then after the 3D scene and inside BeginDrawing/EndDrawing,
-/// <see cref="Draw"/>: world labels, then the widget tree in hierarchy order.
+/// The window's side of the user interface. Per drawn frame: <see cref="Prepare"/> before the game
+/// steps (window size, sprites), then after the 3D scene and inside BeginDrawing/EndDrawing,
+/// <see cref="Draw"/>: world labels, then the widget tree in hierarchy order. The mouse and keys are
+/// <see cref="Input.HostInput"/>'s.
 /// </summary>
 public sealed class UiLayer
 {
     private readonly Engine.Engine _engine;
     private readonly UiSystem _ui;
-    private readonly InputSystem _input;
-    private readonly Vector2[] _touches = new Vector2[10];
     private FontSet? _fonts;
     private RaylibTextMeasurer? _measurer;
     private SpriteCache? _sprites;
@@ -26,7 +25,6 @@ public sealed class UiLayer
     {
         _engine = engine;
         _ui = UiSystem.For(engine);
-        _input = InputSystem.For(engine);
     }
 
     public bool IsLoaded => _renderer is not null;
@@ -50,24 +48,11 @@ public sealed class UiLayer
         FeedScreen();
     }
 
-    /// <summary>Before each engine frame.</summary>
-    public void FeedInput()
+    /// <summary>Once per drawn frame, before the game steps: the window's size, and sprites first
+    /// seen in the last frame's draw list are painted here, outside drawing.</summary>
+    public void Prepare()
     {
         FeedScreen();
-        _input.PointerPosition = Raylib.GetMousePosition();
-        _input.PrimaryDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        _input.SecondaryDown = Raylib.IsMouseButtonDown(MouseButton.Right);
-        _input.WheelDelta += Raylib.GetMouseWheelMove();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _input.BackKeyRequested = true;
-        int n = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);
-        // One touch point is the mouse as Raylib reports it on the desktop; only two or more pinch.
-        if (n >= 2)
-        {
-            for (int i = 0; i < n; i++) _touches[i] = Raylib.GetTouchPosition(i);
-            _input.SetTouches(_touches.AsSpan(0, n));
-        }
-        else _input.SetTouches(ReadOnlySpan<Vector2>.Empty);
-        // Sprites first seen in the last frame's draw list are painted here, outside drawing.
         _sprites?.Prepare(_ui.DrawOrder);
     }
 

@@ -30,7 +30,7 @@ public class UiDrawingSmokeTests
                 layer.Load();
                 for (int frame = 0; frame < 5; frame++)
                 {
-                    layer.FeedInput();
+                    layer.Prepare();
                     engine.Frame(1f / 60f);
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(new Raylib_cs.Color(0x1E, 0x2A, 0x38, 0xFF));

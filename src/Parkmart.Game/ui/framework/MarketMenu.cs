@@ -60,6 +60,7 @@ public abstract class MarketMenu : BasicMenu
         var s = ShowAnimatedInternal(duration);
         s.PrependCallback(() =>
         {
+            Engine.Log.Info("#UI# Show menu " + Owner.Name);
             IsVisible = true;
             IsTransitioning = true;
         });
