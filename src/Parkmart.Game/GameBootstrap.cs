@@ -30,7 +30,7 @@ public static class GameBootstrap
                     construction.SellingPointAsssociateWith = ui.SellingPointAsssociateWith;
             },
         });
-        if (SimulationOptions.Autoplay) Autoplayers.AddOrUpdate(engine, new Autoplay(engine));
+        if (engine.Simulation.Autoplay) Autoplayers.AddOrUpdate(engine, new Autoplay(engine));
         return scene;
     }
 
@@ -46,5 +46,5 @@ public static class GameBootstrap
     }
 
     /// <summary>Saves the game before the process ends (window closed, quit key).</summary>
-    public static void SaveBeforeQuit(Engine.Engine engine) => GameReport.SaveBeforeQuit();
+    public static void SaveBeforeQuit(Engine.Engine engine) => GameReport.SaveBeforeQuit(engine);
 }

@@ -84,7 +84,6 @@ public sealed class TestGame : IDisposable
     /// <summary>Closes this run (as the player quitting would, without its save) and starts a new one on the same folder.</summary>
     public void Restart(Action<Engine.Engine>? beforeStart = null, GameSceneOptions? options = null, string? gameData = null)
     {
-        ClearStatics();
         Boot(beforeStart, options, gameData);
     }
 
@@ -113,15 +112,8 @@ public sealed class TestGame : IDisposable
 
     public ulong NowSeconds => (ulong)Clock.UtcNow.ToUnixTimeSeconds();
 
-    public static void ClearStatics()
-    {
-        GamePlaySytem.instance = null;
-        MarketSystem._instance = null;
-    }
-
     public void Dispose()
     {
-        ClearStatics();
         if (!_ownsFolder) return;
         try { Directory.Delete(DataFolderPath, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -53,11 +53,9 @@ public class LargestMarketBench
     [IterationCleanup]
     public void Cleanup()
     {
-        var market = MarketSystem._instance;
+        var market = GameContext.For(_engine).Market;
         if (market is not null)
             Console.WriteLine($"// after: {market._carSystemList.Count} vehicles, {market._peopleSystemList.Count} customers on foot, {market.CustomersServed} served");
-        GamePlaySytem.instance = null;
-        MarketSystem._instance = null;
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

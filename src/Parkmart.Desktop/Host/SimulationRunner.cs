@@ -30,10 +30,9 @@ public static class SimulationRunner
     /// <param name="seed">A fixed random seed and <paramref name="clock"/> make two runs alike (tests).</param>
     public static Engine.Engine CreateEngine(bool autoplay, string dataDir, int? seed = null, IClock? clock = null)
     {
-        SimulationOptions.Autoplay = autoplay;
-        SimulationOptions.Headless = true;
         return new Engine.Engine(new EngineOptions
         {
+            Simulation = new SimulationOptions { Autoplay = autoplay, Headless = true },
             DataFolderPath = dataDir,
             Application = new HeadlessApplication { Version = DesktopApplication.ReadVersion() },
             LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning) },

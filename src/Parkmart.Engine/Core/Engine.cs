@@ -44,6 +44,7 @@ public sealed class Engine
         Random = new RandomSource(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         Application = options.Application ?? new HeadlessApplication();
+        Simulation = options.Simulation ?? new SimulationOptions();
         Preferences = new PreferenceStore(DataFolder, Log);
         Resources = new ResourceStore(options.ResourceRoot ?? ResourceStore.DefaultRoot());
         Templates = new TemplateRegistry();
@@ -66,6 +67,7 @@ public sealed class Engine
     public RandomSource Random { get; }
     public IClock Clock { get; }
     public IApplication Application { get; }
+    public SimulationOptions Simulation { get; }
     public PreferenceStore Preferences { get; }
     public ResourceStore Resources { get; }
     public TemplateRegistry Templates { get; }

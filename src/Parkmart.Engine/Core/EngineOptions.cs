@@ -12,6 +12,7 @@ public sealed class EngineOptions
     public IClock? Clock { get; init; }
     public IApplication? Application { get; init; }
     public IReadOnlyList<ILogSink>? LogSinks { get; init; }
+    public SimulationOptions? Simulation { get; init; }
 
     /// <summary>Frames longer than this are treated as this long, so a stall never teleports agents.</summary>
     public float MaxDeltaTime { get; init; } = 0.1f;

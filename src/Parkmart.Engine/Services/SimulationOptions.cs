@@ -1,14 +1,14 @@
 namespace Parkmart.Engine;
 
 /// <summary>
-/// Switches the desktop host sets from its command line for headless runs, read by the game at start-up.
-/// Process-wide on purpose: there is one command line, and the game cannot see the host's types.
+/// Switches the desktop host sets from its command line for a headless run, read by the game at
+/// start-up. One per engine, so a simulation and a test game in the same process keep their own.
 /// </summary>
-public static class SimulationOptions
+public sealed class SimulationOptions
 {
     /// <summary>The game plays itself (buys upgrades as a player would), for balancing and soak runs.</summary>
-    public static bool Autoplay { get; set; }
+    public bool Autoplay { get; init; }
 
     /// <summary>True while the host runs without a window.</summary>
-    public static bool Headless { get; set; }
+    public bool Headless { get; init; }
 }

@@ -62,7 +62,7 @@ public sealed class SelectSystem : Component
     /// <summary>Opens the menu of the tapped object, found from the collider's object upwards.</summary>
     public void Select(SceneObject hitObject)
     {
-        var ui = UI ?? UISystem.instance;
+        var ui = UI ?? this.Game.Get<UISystem>();
         var (type, owner) = Classify(hitObject);
         switch (type)
         {

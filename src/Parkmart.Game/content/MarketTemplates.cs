@@ -81,7 +81,7 @@ public static class MarketTemplates
         if (!engine.Templates.Has(MarketTemplatePaths.Customer)) Register(engine);
         scene.View.Construction = new SceneMarketConstruction(engine) { Lighting = () => WorldLighting.Apply(engine) };
         scene.Market.Traffic = new TrafficSpawner(engine);
-        if (EmployeesProgressSystem.instance is null || EmployeesProgressSystem.instance.Engine != engine) CreateProgressBars(engine);
+        if (GameContext.For(engine).Get<EmployeesProgressSystem>() is null) CreateProgressBars(engine);
         var area = Surroundings.Reserved;
         RouteFinder.Configure(engine, new Vector3(area.MinX, 0f, area.MinZ), new Vector2(area.MaxX - area.MinX, area.MaxZ - area.MinZ),
             WalkableCellSize, WalkableClearance);

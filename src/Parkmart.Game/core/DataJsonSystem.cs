@@ -15,7 +15,7 @@ public sealed class DataJsonSystem : Component
 
     public void LoadData()
     {
-        var game = GamePlaySytem.instance ?? throw new InvalidOperationException("DataJsonSystem.LoadData needs the game controller");
+        var game = this.Game.GamePlay ?? throw new InvalidOperationException("DataJsonSystem.LoadData needs the game controller");
         LoadFile();
         Fill(N!, game.modelIDList, game._generatorStaticModels);
     }

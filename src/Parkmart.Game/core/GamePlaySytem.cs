@@ -14,7 +14,8 @@ public sealed partial class GamePlaySytem : Component
     public const int TargetFrameRate = 60;
     public const string TutorialCompleteKey = "TutComplete";
 
-    public static GamePlaySytem? instance;
+    /// <summary>The running game's controller (see <see cref="GameContext"/>).</summary>
+    public static GamePlaySytem? instance => GameContext.Running?.GamePlay;
 
     public MarketSystem marketSystem = null!;
     public ICarVipSystem? carVipSystem;
@@ -45,19 +46,15 @@ public sealed partial class GamePlaySytem : Component
 
     protected override void Awake()
     {
-        instance = this;
+        this.Game.Attach(this);
         Engine.Application.TargetFrameRate = TargetFrameRate;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroy() => this.Game.Detach(this);
 
     /// <summary>Each step relies on the ones before it.</summary>
     public void Init()
     {
-        instance = this;
         _serverTimer = new ServerTimeController(Engine.Clock);
         _audioSystem?.InitializeSounds();
         _atlas.SetUp();

@@ -11,7 +11,8 @@ namespace Parkmart.Game.Core;
 /// </summary>
 public sealed partial class MarketSystem : Component
 {
-    public static MarketSystem? _instance;
+    /// <summary>The running game's market tick (see <see cref="GameContext"/>).</summary>
+    public static MarketSystem? _instance => GameContext.Running?.Market;
 
     public bool IsCarSpawnEnabled;
     public float timeToEndProduction;
@@ -20,16 +21,12 @@ public sealed partial class MarketSystem : Component
     public ITrafficSpawner? Traffic;
     public IMoneyFeedback? VisualFeedback;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => this.Game.Attach(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void OnDestroy() => this.Game.Detach(this);
 
     public void Init()
     {
-        _instance = this;
         _view.Init();
         IsCarSpawnEnabled = true;
     }
@@ -62,7 +59,7 @@ public sealed partial class MarketSystem : Component
     public void CheckOut(ICustomerPayment people)
     {
         people.PayFX();
-        var game = GamePlaySytem.instance;
+        var game = this.Game.GamePlay;
         double cityEarning = game?._increaseCityEarning ?? 0f;
         double doubleMoney = game?._doubleMoney ?? 0f;
         double amount = people.accumulatedCash * (1.0 + cityEarning) * (1.0 + doubleMoney);

@@ -25,7 +25,8 @@ public sealed class SaveModel
     public Dictionary<string, double> statistics = new();
 
     /// <summary>A new game: every zone of the game data unbuilt except the first shop, checkout and car park.</summary>
-    public static SaveModel CreateInitialModel() => CreateInitialModel(GamePlaySytem.instance!._generatorStaticModels);
+    public static SaveModel CreateInitialModel() =>
+        CreateInitialModel(GamePlaySytem.instance?._generatorStaticModels ?? throw new InvalidOperationException("A new game needs the running game's data"));
 
     public static SaveModel CreateInitialModel(IEnumerable<KeyValuePair<string, GeneratorStaticModel>> rows)
     {

@@ -29,7 +29,7 @@ public sealed class SaveSystem : Component
 
     public void Save()
     {
-        var game = GamePlaySytem.instance;
+        var game = this.Game.GamePlay;
         if (game is null) return;
         Save(GetSaveModel(game));
     }
@@ -136,7 +136,7 @@ public sealed class SaveSystem : Component
         return model;
     }
 
-    public SaveModel LoadMarketView() => LoadLocalSave() ?? SaveModel.CreateInitialModel();
+    public SaveModel LoadMarketView() => LoadLocalSave() ?? SaveModel.CreateInitialModel(this.Game.GamePlay?._generatorStaticModels ?? throw new InvalidOperationException("A new game needs the game data"));
 
     public void DeleteData()
     {

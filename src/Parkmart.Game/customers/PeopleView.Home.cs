@@ -46,7 +46,7 @@ public sealed partial class PeopleView
     private void GoInCar()
     {
         if (CarIsAlive) _car!.ExitTheParking();
-        MarketSystem._instance?._peopleSystemList.Remove(peopleController);
+        this.Game.Market?._peopleSystemList.Remove(peopleController);
         Engine.Destroy(Owner);
     }
 

@@ -45,7 +45,7 @@ public sealed partial class PeopleView
             if (t >= PatienceSeconds)
             {
                 peopleController.AngryFX();
-                if (MarketSystem._instance is { } market) market.AngryCustomers++;
+                if (this.Game.Market is { } market) market.AngryCustomers++;
                 GoToExit();
                 yield break;
             }

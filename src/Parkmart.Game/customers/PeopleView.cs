@@ -25,9 +25,9 @@ public sealed partial class PeopleView : Component
     public readonly List<Vector3> staticPath = new();
     public PathMover _moveController = null!;
 
-    private static MarketView? Market => MarketSystem._instance?._view;
-    private static ParkingVisualModel? Layout => CarMovementView.CurrentLayout;
-    private static MarketVisualModel? Building => Market is { } m ? SceneMarketConstruction.Of(m)?._currentViewModel : null;
+    private MarketView? Market => this.Game.Market?._view;
+    private ParkingVisualModel? Layout => Market?._parkingVisualModel as ParkingVisualModel;
+    private MarketVisualModel? Building => Market is { } m ? SceneMarketConstruction.Of(m)?._currentViewModel : null;
 
     private PeopleController.eStatus Status
     {
@@ -38,7 +38,7 @@ public sealed partial class PeopleView : Component
     /// <summary>The client-speed research of the moment the customer starts walking.</summary>
     protected override void Start()
     {
-        _moveController.Speed *= (GamePlaySytem.instance?._multiSpeedClient ?? 0f) + 1f;
+        _moveController.Speed *= (this.Game.GamePlay?._multiSpeedClient ?? 0f) + 1f;
     }
 
     // ---- way to the market ----------------------------------------------------------------

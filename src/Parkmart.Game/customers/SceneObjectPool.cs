@@ -9,7 +9,8 @@ namespace Parkmart.Game.Customers;
 /// </summary>
 public sealed class SceneObjectPool : Component
 {
-    public static SceneObjectPool? _instance;
+    /// <summary>The running game's pool (see <see cref="GameContext"/>).</summary>
+    public static SceneObjectPool? _instance => GameContext.Running?.Get<SceneObjectPool>();
 
     /// <summary>Template paths; a template's name is its path.</summary>
     public string[] templates = [];
@@ -19,19 +20,15 @@ public sealed class SceneObjectPool : Component
     public readonly Dictionary<string, int> nameToIndex = new(StringComparer.Ordinal);
     private bool _initialized;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => this.Game.Attach(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void OnDestroy() => this.Game.Detach(this);
 
     /// <summary>Fills the pool once; later calls do nothing.</summary>
     public void Init()
     {
         if (_initialized) return;
         _initialized = true;
-        _instance = this;
         for (int i = 0; i < templates.Length; i++)
         {
             string name = templates[i];

@@ -53,7 +53,7 @@ public sealed class Autoplay
     /// <summary>False when it saves up for the best purchase, or nothing adds money.</summary>
     public bool BuyBest()
     {
-        var view = MarketSystem._instance?._view;
+        var view = GameContext.For(_engine).Market?._view;
         if (view is null) return false;
         Collect(view);
         // Payback in minutes, counting the wait for the money: saving up for a better purchase beats
@@ -212,9 +212,10 @@ public sealed class Autoplay
     private void AddCheckouts(MarketView view)
     {
         var lanes = view.checkOutSystem.checkOutList;
-        float speed = GamePlaySytem.instance?._multiSpeedCheckout ?? 0f;
+        var game = GameContext.For(_engine).GamePlay;
+        float speed = game?._multiSpeedCheckout ?? 0f;
         int hired = view.checkOutSystem.GetCurrentCountCashiers();
-        var rows = GamePlaySytem.instance?._generatorStaticModels;
+        var rows = game?._generatorStaticModels;
         if (rows is not null && hired < lanes.Count && hired < view.checkOutSystem.GetCurrentMaxCashiers(rows, view.generatorControllers))
         {
             var lane = lanes[hired];

@@ -49,7 +49,7 @@ public partial class CheckoutModel
                 processingTimeLeft = 0f;
                 return BoostedDuration;
             }
-            float speed = GamePlaySytem.instance?._multiSpeedCheckout ?? 0f;
+            float speed = Owner is null ? 0f : this.Game.GamePlay?._multiSpeedCheckout ?? 0f;
             return (float)(60.0 / ((1f + speed) * GetCurrentProduction()));
         }
     }
@@ -108,7 +108,7 @@ public partial class CheckoutModel
         var people = _people;
         _people = null;
         if (people is null) return;
-        var market = MarketSystem._instance;
+        var market = Owner is null ? null : this.Game.Market;
         if (market is not null)
         {
             double before = market.GetMoney();

@@ -21,11 +21,11 @@ public partial class CheckoutSystem : Component
 
     public GeneratorStaticModel? GetFirstRequerimentForNextCheckout() => GetFirstRequerimentForNextCheckout(Rows, Shops);
 
-    private static IReadOnlyDictionary<string, GeneratorStaticModel> Rows =>
-        GamePlaySytem.instance?._generatorStaticModels ?? throw new InvalidOperationException("The checkouts need the game controller");
+    private IReadOnlyDictionary<string, GeneratorStaticModel> Rows =>
+        this.Game.GamePlay?._generatorStaticModels ?? throw new InvalidOperationException("The checkouts need the game controller");
 
-    private static IReadOnlyDictionary<string, GeneratorModel> Shops =>
-        MarketSystem._instance?._view.generatorControllers ?? throw new InvalidOperationException("The checkouts need the market");
+    private IReadOnlyDictionary<string, GeneratorModel> Shops =>
+        this.Game.Market?._view.generatorControllers ?? throw new InvalidOperationException("The checkouts need the market");
 
     /// <summary>Lanes whose requirement is met, among the first <see cref="MarketConfigurationStaticModel.maxCashiers"/>.</summary>
     public int GetCurrentMaxCashiers(IReadOnlyDictionary<string, GeneratorStaticModel> rows, IReadOnlyDictionary<string, GeneratorModel> shops)

@@ -14,7 +14,8 @@ public sealed class EmployeesProgressSystem : Component
 {
     public const float FadeSeconds = 0.2f;
 
-    public static EmployeesProgressSystem? instance;
+    /// <summary>The running game's progress bars (see <see cref="GameContext"/>).</summary>
+    public static EmployeesProgressSystem? instance => GameContext.Running?.Get<EmployeesProgressSystem>();
 
     public readonly List<EmployeesProgressWidget> _widgets = new();
     public readonly List<bool> _usage = new();
@@ -22,23 +23,16 @@ public sealed class EmployeesProgressSystem : Component
     /// <summary>The camera the bars project with; the main camera when none is set.</summary>
     public IScreenProjector? camera;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => this.Game.Attach(this);
 
-    /// <summary>The live system when it belongs to the same engine as the asking component.</summary>
-    public static EmployeesProgressSystem? For(Component asking)
-    {
-        var bars = instance;
-        return bars is not null && !bars.IsDestroyed && asking.Owner is not null && ReferenceEquals(bars.Engine, asking.Engine) ? bars : null;
-    }
+    /// <summary>The bars of the asking component's game; none for a component not in a scene.</summary>
+    public static EmployeesProgressSystem? For(Component asking) =>
+        asking.Owner is null ? null : asking.Game.Get<EmployeesProgressSystem>();
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroy() => this.Game.Detach(this);
 
     public void Init()
     {
-        instance = this;
         var found = new List<EmployeesProgressWidget>();
         Owner.GetComponentsInChildren(found, includeInactive: true);
         for (int i = 0; i < found.Count; i++)

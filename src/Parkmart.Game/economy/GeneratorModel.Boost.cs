@@ -24,7 +24,7 @@ public partial class GeneratorModel
         var boost = new ShopBoost(this, BoostSeconds);
         _boost = boost;
         MaxQueue = BoostedMaxQueue;
-        var checkouts = MarketSystem._instance?._view?.checkOutSystem?.checkOutList;
+        var checkouts = MarketOf()?._view?.checkOutSystem?.checkOutList;
         if (checkouts is not null)
         {
             for (int i = 0; i < checkouts.Count; i++)
@@ -39,7 +39,7 @@ public partial class GeneratorModel
             PlayBoostEffect(i, true);
         }
         // The market system lives for the whole scene; the shop's own object may be replaced meanwhile.
-        var host = (Parkmart.Engine.Component?)MarketSystem._instance ?? (Owner is not null ? this : null);
+        var host = (Parkmart.Engine.Component?)MarketOf() ?? (Owner is not null ? this : null);
         if (host is not null) host.StartRoutine(StartBoost(boost, host.Engine));
     }
 
@@ -58,7 +58,7 @@ public partial class GeneratorModel
         if (!ReferenceEquals(_boost, boost)) return;
         _boost = null;
         MaxQueue = boost.ShopMaxQueue;
-        var checkouts = MarketSystem._instance?._view?.checkOutSystem?.checkOutList;
+        var checkouts = MarketOf()?._view?.checkOutSystem?.checkOutList;
         if (checkouts is not null)
         {
             int n = Math.Min(checkouts.Count, boost.CheckoutMaxQueues.Count);
@@ -94,4 +94,7 @@ public partial class GeneratorModel
         if (on) effect.Play();
         else effect.Stop();
     }
+
+    /// <summary>The market of this shop's game; none for a shop that is not in a scene yet.</summary>
+    private MarketSystem? MarketOf() => Owner is null ? null : this.Game.Market;
 }

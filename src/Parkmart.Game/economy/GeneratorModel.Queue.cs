@@ -84,7 +84,7 @@ public partial class GeneratorModel
         var head = queue[0];
         queue.RemoveAt(0);
         var view = head.peopleView;
-        var market = MarketSystem._instance?._view;
+        var market = Owner is null ? null : this.Game.Market?._view;
         int built = market?.GetShopBuildCount() ?? 0;
         if (view.shopStep < built - 1)
         {

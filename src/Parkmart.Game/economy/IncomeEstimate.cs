@@ -27,7 +27,8 @@ public sealed class IncomeEstimate
 
     public static IncomeEstimate Of(MarketView view)
     {
-        var e = new IncomeEstimate { CityEarning = GamePlaySytem.instance?._increaseCityEarning ?? 0f };
+        var game = view.Game.GamePlay;
+        var e = new IncomeEstimate { CityEarning = game?._increaseCityEarning ?? 0f };
         var shops = view.generatorControllers;
         for (int i = 0; i < shops.Count; i++)
         {
@@ -36,7 +37,7 @@ public sealed class IncomeEstimate
             e.AddShop(shop.GetCurrentProduction(), shop.GetTimeToProduce(), shop.TotalEmployees);
         }
         var lanes = view.checkOutSystem.checkOutList;
-        float checkoutSpeed = GamePlaySytem.instance?._multiSpeedCheckout ?? 0f;
+        float checkoutSpeed = game?._multiSpeedCheckout ?? 0f;
         for (int i = 0; i < lanes.Count; i++)
             if (lanes[i].level > 0) e.CheckoutLimit += lanes[i].GetCurrentProduction() * (1f + checkoutSpeed);
         if (view._parkingVisualModel is { } parking)

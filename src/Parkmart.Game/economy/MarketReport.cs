@@ -23,7 +23,7 @@ public static class MarketReport
     /// </summary>
     public static string Line(Engine.Engine engine, Autoplay? autoplay = null)
     {
-        var market = MarketSystem._instance;
+        var market = GameContext.For(engine).Market;
         var view = market?._view;
         if (market is null || view is null) return "no market";
         var previous = Last.GetOrCreateValue(engine);

@@ -105,7 +105,7 @@ public sealed partial class MarketView
         if (n > 1 && CheckoutAt(n - 1)!.level <= 0) return;
         if (!Rows.TryGetValue(zone, out var row)) return;
         if (money < row.build_cost) return;
-        money -= row.build_cost * (double)(1f - Game._reduceCashierCost);
+        money -= row.build_cost * (double)(1f - GamePlay._reduceCashierCost);
         var record = RecordOf(zone);
         record.level = 1;
         var hired = Construction.BuildCheckout(this, record, row);
@@ -156,7 +156,7 @@ public sealed partial class MarketView
         _parkingVisualModel = Construction.ReplaceParking(this, old, record, Rows[ZoneIds.Parking]);
     }
 
-    private static double SalaryFactor() => 1f - Game._reduceSalaryCost;
+    private double SalaryFactor() => 1f - GamePlay._reduceSalaryCost;
 
     private CheckoutModel? CheckoutAt(int number)
     {

@@ -31,13 +31,13 @@ public sealed partial class MarketView : Component
 
     public IMarketConstruction Construction = new HeadlessMarketConstruction();
 
-    private static GamePlaySytem Game => GamePlaySytem.instance ?? throw new InvalidOperationException("The market needs the game controller");
+    private GamePlaySytem GamePlay => this.Game.GamePlay ?? throw new InvalidOperationException("The market needs the game controller");
 
-    private static OrderedDictionary<string, GeneratorStaticModel> Rows => Game._generatorStaticModels;
+    private OrderedDictionary<string, GeneratorStaticModel> Rows => GamePlay._generatorStaticModels;
 
     public void Init()
     {
-        _saveModel = Game._saveSystem.LoadMarketView();
+        _saveModel = GamePlay._saveSystem.LoadMarketView();
         money = _saveModel.money;
         gems = _saveModel.gems;
         timestamp = _saveModel.timestamp;
@@ -113,5 +113,5 @@ public sealed partial class MarketView : Component
         return record;
     }
 
-    private void Save() => Game._saveSystem.Save();
+    private void Save() => GamePlay._saveSystem.Save();
 }

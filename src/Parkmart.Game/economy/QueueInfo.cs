@@ -11,7 +11,7 @@ public sealed class QueueInfo : Component
 
     protected override void Update(float dt)
     {
-        if (MarketSystem._instance?._view?._parkingVisualModel is not ParkingVisualModel parking) return;
+        if (this.Game.Market?._view?._parkingVisualModel is not ParkingVisualModel parking) return;
         var places = parking.QueueSlots;
         for (int i = 0; i < _queueInfo.Length && i < places.Count; i++) _queueInfo[i] = places[i].IsUsed;
     }

@@ -18,7 +18,7 @@ public sealed partial class SceneMarketConstruction
         for (int i = 0; i < places.Count; i++)
             if (places[i].IsUsed) places[i].Free();
 
-        var market = MarketSystem._instance;
+        var market = GameContext.For(_engine).Market;
         if (market is null) return;
         var cars = market._carSystemList;
         _removedCars.Clear();

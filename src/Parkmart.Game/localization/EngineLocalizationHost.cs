@@ -50,8 +50,9 @@ public sealed class EngineLocalizationHost : ILocalizationResources, ILocalizati
     public static EngineLocalizationHost Install(Engine.Engine engine)
     {
         var host = new EngineLocalizationHost(engine);
-        Language.Configure(host, host, host);
-        Language.SceneBroadcaster = host.Broadcast;
+        var texts = Language.For(engine);
+        texts.Configure(host, host, host);
+        texts.SceneBroadcaster = host.Broadcast;
         return host;
     }
 }

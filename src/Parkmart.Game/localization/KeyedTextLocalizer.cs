@@ -19,7 +19,7 @@ public abstract class KeyedTextLocalizer : Component, ILanguageChangedReceiver
         Localize();
     }
 
-    public void Localize() => ShowText(LocalizedText.For(key, sheet));
+    public void Localize() => ShowText(LocalizedText.For(Language.For(Engine), key, sheet));
 
     /// <summary>Puts the text into the sibling label, when there is one.</summary>
     protected abstract void ShowText(string text);

@@ -20,22 +20,22 @@ public sealed class LocalizedAsset : Component
     {
         if (target == null)
         {
-            Language.Log.Warning("LocalizedAsset target is null");
+            Language.For(Engine).Log.Warning("LocalizedAsset target is null");
             return;
         }
         if (target is not Image image)
         {
-            Language.Log.Warning("Could not localize this object type: " + target.GetType().Name);
+            Language.For(Engine).Log.Warning("Could not localize this object type: " + target.GetType().Name);
             return;
         }
         if (string.IsNullOrEmpty(image.Sprite)) return;
         _pictureName ??= image.Sprite;
-        if (Language.GetAsset(_pictureName) is string localized) image.Sprite = localized;
+        if (Language.For(Engine).GetAsset(_pictureName) is string localized) image.Sprite = localized;
     }
 
-    protected override void OnEnable() => Language.AssetsInvalidated += LocalizeAsset;
+    protected override void OnEnable() => Language.For(Engine).AssetsInvalidated += LocalizeAsset;
 
-    protected override void OnDisable() => Language.AssetsInvalidated -= LocalizeAsset;
+    protected override void OnDisable() => Language.For(Engine).AssetsInvalidated -= LocalizeAsset;
 
     protected override void Start() => LocalizeAsset();
 }

@@ -4,9 +4,9 @@ namespace Parkmart.Game.Localization;
 internal static class LocalizedText
 {
     /// <summary>Empty for no key; the first sheet when no sheet is named.</summary>
-    public static string For(string? key, string? sheet)
+    public static string For(LanguageSheets texts, string? key, string? sheet)
     {
         if (string.IsNullOrEmpty(key)) return string.Empty;
-        return string.IsNullOrEmpty(sheet) ? Language.Get(key) : Language.Get(key, sheet);
+        return string.IsNullOrEmpty(sheet) ? texts.Get(key) : texts.Get(key, sheet);
     }
 }

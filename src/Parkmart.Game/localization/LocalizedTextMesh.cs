@@ -15,10 +15,10 @@ public sealed class LocalizedTextMesh : Component
     {
         if (string.IsNullOrEmpty(value))
         {
-            Language.Log.Warning("Please set the KeyValue that should be used for this TextMesh (" + Owner.Name + ")");
+            Language.For(Engine).Log.Warning("Please set the KeyValue that should be used for this TextMesh (" + Owner.Name + ")");
             return;
         }
-        string text = Language.Get(value);
+        string text = Language.For(Engine).Get(value);
         WorldLabel? world = GetComponent<WorldLabel>();
         if (world != null)
         {

@@ -54,7 +54,7 @@ public sealed class BusMovementView : CarMovementView
                 {
                     people.peopleView.InitializeFromBus(this);
                     people.peopleView._car = this;
-                    MarketSystem._instance?._peopleSystemList.Add(people);
+                    this.Game.Market?._peopleSystemList.Add(people);
                 }
             }
             yield return Wait.Seconds(Engine.DeltaTime * 5f);

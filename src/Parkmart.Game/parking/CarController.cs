@@ -47,7 +47,7 @@ public sealed class CarController : Component
     private void SpawnCar()
     {
         _car.Owner.SetActive(true);
-        var layout = CarMovementView.CurrentLayout;
+        var layout = this.Game.Market?._view?._parkingVisualModel as ParkingVisualModel;
         if (layout?.CarSpawnPoint is not null) _car.Owner.Position = layout.CarSpawnPoint.Position;
     }
 }

@@ -28,7 +28,7 @@ public partial class CarMovementView : Component
     public CarController _carController = null!;
     private readonly WaitSeconds _customerWait = Wait.Seconds(CustomerDelaySeconds);
 
-    public static ParkingVisualModel? CurrentLayout => MarketSystem._instance?._view?._parkingVisualModel as ParkingVisualModel;
+    public ParkingVisualModel? CurrentLayout => this.Game.Market?._view?._parkingVisualModel as ParkingVisualModel;
 
     public ParkingSlot? Slot => CurrentLayout?.GetSlot(laneParkingIndex, slotParkingIndex);
     public ParkingLane? Lane => Slot?.Lane;
@@ -155,7 +155,7 @@ public partial class CarMovementView : Component
         if (people is null) yield break;
         people.peopleView.Initialize(this);
         people.peopleView._car = this;
-        MarketSystem._instance?._peopleSystemList.Add(people);
+        this.Game.Market?._peopleSystemList.Add(people);
     }
 
     /// <summary>The customer is back: back out of the slot, then off to the exit. The slot is free at once.</summary>
@@ -252,7 +252,7 @@ public partial class CarMovementView : Component
 
     public void DestroyCar()
     {
-        MarketSystem._instance?._carSystemList.Remove(_carController);
+        this.Game.Market?._carSystemList.Remove(_carController);
         Engine.Destroy(Owner);
     }
 

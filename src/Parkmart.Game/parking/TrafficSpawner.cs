@@ -19,7 +19,7 @@ public sealed class TrafficSpawner : ITrafficSpawner
 
     private void Create(string template)
     {
-        var market = MarketSystem._instance;
+        var market = GameContext.For(_engine).Market;
         if (market is null) return;
         var obj = _engine.Instantiate(template);
         var controller = obj.GetComponent<CarController>();

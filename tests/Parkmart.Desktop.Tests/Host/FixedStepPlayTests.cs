@@ -60,7 +60,6 @@ public class FixedStepPlayTests
         }
         finally
         {
-            SimulationOptions.Autoplay = false;
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }

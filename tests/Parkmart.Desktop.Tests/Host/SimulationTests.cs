@@ -20,15 +20,14 @@ public class SimulationTests
             Assert.Equal(3600, engine.FrameCount);
             Assert.Equal(60.0, engine.PreciseTime, 3);
             Assert.NotEmpty(engine.Roots); // the game scene was built
-            Assert.True(SimulationOptions.Autoplay);
-            Assert.True(SimulationOptions.Headless);
+            Assert.True(engine.Simulation.Autoplay);
+            Assert.True(engine.Simulation.Headless);
             var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Single(lines);
             Assert.StartsWith("minute 1:", lines[0]);
         }
         finally
         {
-            SimulationOptions.Autoplay = false;
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }

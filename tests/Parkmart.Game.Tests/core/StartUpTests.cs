@@ -121,12 +121,13 @@ public class StartUpTests
     [Fact]
     public void The_host_report_and_quit_save_reach_the_running_game()
     {
-        Assert.Equal("no game", GameReport.Line());
-        GameReport.SaveBeforeQuit(); // no game: nothing to do
+        var empty = new Engine.Engine(new Parkmart.Engine.EngineOptions { LogFileMaxBytes = 0 });
+        Assert.Equal("no game", GameReport.Line(empty));
+        GameReport.SaveBeforeQuit(empty); // no game: nothing to do
 
         using var game = TestGame.Start();
-        Assert.StartsWith("money 200, gems 20, shops 1, evolution 0, profit/min ", GameReport.Line());
-        GameReport.SaveBeforeQuit();
+        Assert.StartsWith("money 200, gems 20, shops 1, evolution 0, profit/min ", GameReport.Line(game.Engine));
+        GameReport.SaveBeforeQuit(game.Engine);
         Assert.True(File.Exists(game.SavePath));
     }
 }

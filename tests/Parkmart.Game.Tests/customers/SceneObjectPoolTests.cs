@@ -3,7 +3,7 @@ using Parkmart.Game.Customers;
 
 namespace Parkmart.Game.Tests.Customers;
 
-public sealed class SceneObjectPoolTests : IDisposable
+public sealed class SceneObjectPoolTests
 {
     private readonly Engine.Engine _engine = new(new EngineOptions { Seed = 1, LogFileMaxBytes = 0 });
     private int _built;
@@ -14,7 +14,6 @@ public sealed class SceneObjectPoolTests : IDisposable
         _engine.Templates.Register("crate", (e, p) => { _built++; return e.CreateObject("crate", p); });
     }
 
-    public void Dispose() => SceneObjectPool._instance = null;
 
     private SceneObjectPool Pool(string[] templates, int[] counts)
     {

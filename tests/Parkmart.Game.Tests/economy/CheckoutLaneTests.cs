@@ -6,11 +6,10 @@ using Parkmart.Game.Economy;
 
 namespace Parkmart.Game.Tests.Economy;
 
-public sealed class CheckoutLaneTests : IDisposable
+public sealed class CheckoutLaneTests
 {
     private readonly Engine.Engine _engine = new(new EngineOptions { Seed = 3, LogFileMaxBytes = 0 });
 
-    public void Dispose() => TestGame.ClearStatics();
 
     private static GeneratorStaticModel Row(int maxQueue = 5) => new()
     {

@@ -3,9 +3,8 @@ using Parkmart.Game.Economy;
 
 namespace Parkmart.Game.Tests.Economy;
 
-public sealed class EmployeeServiceTests : IDisposable
+public sealed class EmployeeServiceTests
 {
-    public void Dispose() => TestGame.ClearStatics();
 
     [Fact]
     public void A_head_customer_is_served_for_the_time_per_customer_gets_the_sale_once_and_the_next_starts_with_a_full_time()

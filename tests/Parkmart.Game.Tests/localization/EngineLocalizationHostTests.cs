@@ -25,7 +25,7 @@ public class EngineLocalizationHostTests : IDisposable
 
     public void Dispose()
     {
-        Language.SceneBroadcaster = null;
+        Language.Current.SceneBroadcaster = null;
         Language.Reset();
         try { Directory.Delete(_engine.DataFolder.Path, recursive: true); }
         catch (IOException) { }

@@ -167,7 +167,7 @@ public class LanguageChoiceTests
         var heard = new List<string>();
         void OnChanged(LanguageCode code) => heard.Add("event " + code + " " + Language.Get("HELLO", "UI"));
         Language.ChangedLanguage += OnChanged;
-        Language.SceneBroadcaster = (message, argument) => heard.Add(message + " " + argument);
+        Language.Current.SceneBroadcaster = (message, argument) => heard.Add(message + " " + argument);
         try
         {
             Language.SwitchLanguage(LanguageCode.FR);
@@ -175,7 +175,7 @@ public class LanguageChoiceTests
         finally
         {
             Language.ChangedLanguage -= OnChanged;
-            Language.SceneBroadcaster = null;
+            Language.Current.SceneBroadcaster = null;
         }
 
         Assert.Equal(new[] { "event FR hello FR", "ChangedLanguage FR" }, heard);
@@ -186,14 +186,14 @@ public class LanguageChoiceTests
     {
         InMemoryLocalization host = WithLanguages("EN").Install();
         var heard = new List<string>();
-        Language.SceneBroadcaster = (message, _) => heard.Add(message);
+        Language.Current.SceneBroadcaster = (message, _) => heard.Add(message);
         try
         {
-            Language.BroadcastToScene("ChangedLanguage", LanguageCode.EN, LanguageCode.FR);
+            Language.Current.BroadcastToScene("ChangedLanguage", LanguageCode.EN, LanguageCode.FR);
         }
         finally
         {
-            Language.SceneBroadcaster = null;
+            Language.Current.SceneBroadcaster = null;
         }
 
         Assert.Empty(heard);

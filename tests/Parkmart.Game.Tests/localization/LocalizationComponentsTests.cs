@@ -22,7 +22,7 @@ public class LocalizationComponentsTests : IDisposable
 
     public void Dispose()
     {
-        Language.SceneBroadcaster = null;
+        Language.Current.SceneBroadcaster = null;
         Language.Reset();
         try { Directory.Delete(_engine.DataFolder.Path, recursive: true); }
         catch (IOException) { }

@@ -106,7 +106,7 @@ public static class MenusOfficeLayout
         var row = o.AddComponent<OfficeManagerShopBuilder>();
         row.Shop = shop;
         row._marketSystem = market;
-        row._gamePlaySystem = GamePlaySytem.instance;
+        row._gamePlaySystem = market is null ? null : GameContext.For(market.Engine).GamePlay;
         row._icon = Icon(o, "Icon", 14f, 10f, 72f, MenuSprites.ShopIcon(shop));
         row._titleLabel = Localized(o, "Title", 100f, 8f, 560f, 34f, shop, MenuText.ShopsSheet, Title - 2f, MenuPalette.Title, bold: true);
         row._descriptionLabel = Localized(o, "Description", 100f, 42f, 620f, 44f, shop + "_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body, TextAlignment.UpperLeft, wrap: true);

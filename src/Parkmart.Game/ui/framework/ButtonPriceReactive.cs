@@ -65,7 +65,7 @@ public sealed class ButtonPriceReactive : Component
 
     private double AvailableAmount()
     {
-        var market = _marketSystem ?? MarketSystem._instance;
+        var market = _marketSystem ?? this.Game.Market;
         if (market is null) return 0.0;
         return _currency == Currency.Normal ? market.GetMoney() : market._view.gems;
     }

@@ -131,7 +131,7 @@ public class MarketButton : Component, IPointerEnterHandler, IPointerExitHandler
     public virtual void OnClickDetected()
     {
         if (!interactable) return;
-        (PlaySound ?? UISystem.instance?.PlaySound)?.Invoke(ClickSound);
+        (PlaySound ?? this.Game.Get<UISystem>()?.PlaySound)?.Invoke(ClickSound);
         ShowClickAnimation();
         onClick.Invoke(Engine.Log);
         TimeLastClick = Engine.Time;

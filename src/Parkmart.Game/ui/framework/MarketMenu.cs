@@ -101,7 +101,7 @@ public abstract class MarketMenu : BasicMenu
         IsSubscribedToEvents = false;
     }
 
-    public virtual void OnBackButtonClicked() => (System ?? UISystem.instance)?.HideCurrentMenu();
+    public virtual void OnBackButtonClicked() => (System ?? this.Game.Get<UISystem>())?.HideCurrentMenu();
 
     public override void OnNativeBackButtonClick() => OnBackButtonClicked();
 }

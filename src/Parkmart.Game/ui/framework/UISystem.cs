@@ -22,7 +22,8 @@ public sealed partial class UISystem : Component, IUISystem
     public const float MenuDuration = 0.2f;
     public const float MenuActivationDelay = 0.1f;
 
-    public static UISystem? instance;
+    /// <summary>The running game's screens (see <see cref="GameContext"/>).</summary>
+    public static UISystem? instance => GameContext.Running?.Get<UISystem>();
 
     public EmployeesProgressSystem? _employeesProgressSystem;
     public MarketMenu? _mainMenu;
@@ -46,12 +47,9 @@ public sealed partial class UISystem : Component, IUISystem
 
     public bool HasMenuVisible => (CurrentMenu is not null && CurrentMenu.IsVisible) || IsMenuTransitioning;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => this.Game.Attach(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroy() => this.Game.Detach(this);
 
     // ---- menus ------------------------------------------------------------------------------
 
@@ -229,7 +227,7 @@ public sealed partial class UISystem : Component, IUISystem
 
     public void Tick(float deltaTime)
     {
-        var market = MarketSystem._instance;
+        var market = this.Game.Market;
         if (market is not null)
         {
             double money = market.GetMoney();
@@ -256,9 +254,9 @@ public sealed partial class UISystem : Component, IUISystem
     }
 
     /// <summary>Total production per minute of every built shop; 0 with none built.</summary>
-    public double CalculateProfits() => MarketSystem._instance?._view.CalculateProfits() ?? 0.0;
+    public double CalculateProfits() => this.Game.Market?._view.CalculateProfits() ?? 0.0;
 
-    public void UpgradeParking() => MarketSystem._instance?._view.UpgradeParking();
+    public void UpgradeParking() => this.Game.Market?._view.UpgradeParking();
 
     /// <summary>
     /// Esc: closes the open menu through its own back handling and reports true; false when no menu is

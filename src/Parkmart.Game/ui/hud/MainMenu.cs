@@ -58,7 +58,7 @@ public sealed class MainMenu : MarketMenu, IMainHud
         _openOffice = () => Ui?.ShowOfficeManagerMenu();
     }
 
-    private UISystem? Ui => System ?? UISystem.instance;
+    private UISystem? Ui => System ?? this.Game.Get<UISystem>();
 
     /// <summary>The first appearance at start-up, right after the HUD was put in its hidden pose.</summary>
     public void ShowAtStart()
@@ -79,7 +79,7 @@ public sealed class MainMenu : MarketMenu, IMainHud
 
     private void RefreshMultiplierButton()
     {
-        var game = GamePlaySytem.instance;
+        var game = this.Game.GamePlay;
         if (game is null || !game.IsInitialized) return;
         long left = game.GetVideoMultiplierTimeLeft();
         if (left >= 1)
@@ -104,13 +104,13 @@ public sealed class MainMenu : MarketMenu, IMainHud
     private void RefreshOfficeBadge()
     {
         if (_officeBadge is null) return;
-        var view = MarketSystem._instance?._view;
+        var view = this.Game.Market?._view;
         _officeBadge.SetActive(view is not null && view.CanBuildNextShop);
     }
 
     public void RefreshManagerButtons()
     {
-        var view = MarketSystem._instance?._view;
+        var view = this.Game.Market?._view;
         bool has = view is not null && view.HasGeneralManager;
         _generalManagerOnButton?.SetActive(has);
         _generalManagerOffButton?.SetActive(!has);

@@ -8,7 +8,7 @@ using Parkmart.Game.UI.Framework;
 namespace Parkmart.Game.Tests.UI.Framework;
 
 /// <summary>Buttons driven through the real pointer routing on a bare engine.</summary>
-public sealed class ButtonTests : IDisposable
+public sealed class ButtonTests
 {
     private const float Dt = 0.001f;
     private readonly Engine.Engine _engine = new(new EngineOptions { LogFileMaxBytes = 0 });
@@ -22,7 +22,6 @@ public sealed class ButtonTests : IDisposable
         _root = UiBuilder.CreateCanvas(_engine, "Canvas").Owner;
     }
 
-    public void Dispose() => UISystem.instance = null;
 
     private T Button<T>(SceneObject? parent = null) where T : MarketButton, new() =>
         LayoutKit.CreateButton<T>(parent ?? _root, "Button", new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 80f), Color.White);

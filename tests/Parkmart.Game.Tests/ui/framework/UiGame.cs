@@ -91,9 +91,5 @@ public sealed class UiGame : IDisposable
 
     public static Vector2 Centre(Graphic g) => new(g.ScreenRect.X + g.ScreenRect.Width * 0.5f, g.ScreenRect.Y + g.ScreenRect.Height * 0.5f);
 
-    public void Dispose()
-    {
-        UISystem.instance = null;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -45,7 +45,7 @@ public sealed class CheckoutsMenu : MarketMenu
     private int _shownMax = -1;
     private int _shownClients = -1;
 
-    private MarketSystem? Market => _marketSystem ?? MarketSystem._instance;
+    private MarketSystem? Market => _marketSystem ?? this.Game.Market;
     private CheckoutSystem? Checkouts => _checkoutSystem ?? Market?._view.checkOutSystem;
 
     protected override void Awake()
@@ -143,9 +143,9 @@ public sealed class CheckoutsMenu : MarketMenu
         _labelClientsPerMinute.Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, MenuText.Count(clients));
     }
 
-    private static GeneratorStaticModel? NextRow(int number)
+    private GeneratorStaticModel? NextRow(int number)
     {
-        var rows = GamePlaySytem.instance?._generatorStaticModels;
+        var rows = this.Game.GamePlay?._generatorStaticModels;
         return rows is not null && rows.TryGetValue(ZoneIds.Checkout(number), out var row) ? row : null;
     }
 

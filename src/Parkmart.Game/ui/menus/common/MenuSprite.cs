@@ -10,7 +10,7 @@ public static class MenuSprite
     public static bool Exists(Engine.Engine engine, string name)
     {
         if (string.IsNullOrEmpty(name)) return false;
-        var atlas = GamePlaySytem.instance?._atlas;
+        var atlas = GameContext.For(engine).GamePlay?._atlas;
         if (atlas is not null && atlas.GetSprite(name) is not null) return true;
         return SpriteLibrary.For(engine).Contains(name);
     }

@@ -35,7 +35,7 @@ public sealed class OfficeManagerMenu : MarketMenu
     private bool _tabsSubscribed;
     private float _secondTimer;
 
-    private MarketView? View => (_marketSystem ?? MarketSystem._instance)?._view;
+    private MarketView? View => (_marketSystem ?? this.Game.Market)?._view;
 
     public bool IsAlertShown => _buildingsAlert?.ActiveSelf ?? false;
 

@@ -32,7 +32,7 @@ public sealed class OfficeManagerShopBuilder : Component
     public bool CanPurchase => _priceButton?.interactable ?? false;
     public eState State { get; private set; }
 
-    private MarketView? View => (_marketSystem ?? MarketSystem._instance)?._view;
+    private MarketView? View => (_marketSystem ?? this.Game.Market)?._view;
 
     public void Show(string shopId)
     {

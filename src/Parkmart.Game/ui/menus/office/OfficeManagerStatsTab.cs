@@ -35,7 +35,7 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
 
     public void RefreshFigures()
     {
-        var view = (_marketSystem ?? MarketSystem._instance)?._view;
+        var view = (_marketSystem ?? this.Game.Market)?._view;
         if (view is null) return;
         var s = MarketStatistics.Of(view);
         Shown = s;

@@ -51,7 +51,7 @@ public sealed class ParkingCurrentLevelDisplayer : Component
     public void Refresh()
     {
         if (_parking is not null) WriteFigures(_parking);
-        var current = MarketSystem._instance?._view._parkingVisualModel;
+        var current = this.Game.Market?._view._parkingVisualModel;
         if (current is not null) ShowInternal(current);
     }
 

@@ -43,7 +43,7 @@ public sealed class ParkingMenu : MarketMenu
 
     public override void SetModel(object? model)
     {
-        var parking = model as IParkingModel ?? (MarketSystem ?? MarketSystem._instance)?._view._parkingVisualModel;
+        var parking = model as IParkingModel ?? (MarketSystem ?? this.Game.Market)?._view._parkingVisualModel;
         if (parking is not null) AssociateWith(parking);
     }
 
@@ -87,7 +87,7 @@ public sealed class ParkingMenu : MarketMenu
 
     private void OnLevelUpgraded()
     {
-        var current = (MarketSystem ?? MarketSystem._instance)?._view._parkingVisualModel ?? Parking;
+        var current = (MarketSystem ?? this.Game.Market)?._view._parkingVisualModel ?? Parking;
         if (current is null) return;
         Parking = current;
         _currentLevelDisplayer?.ShowInternal(current);

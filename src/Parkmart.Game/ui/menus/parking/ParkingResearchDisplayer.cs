@@ -22,7 +22,7 @@ public sealed class ParkingResearchDisplayer : ResearchDisplayer<IParkingModel>
 
     protected override IParkingModel? Purchase(IParkingModel m)
     {
-        var view = (MarketSystem ?? MarketSystem._instance)?._view;
+        var view = (MarketSystem ?? this.Game.Market)?._view;
         if (view is null || m.id is null) return m;
         view.LevelUpResearch(m.id);
         return view._parkingVisualModel ?? m;

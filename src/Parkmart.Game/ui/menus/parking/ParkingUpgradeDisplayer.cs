@@ -17,7 +17,7 @@ public sealed class ParkingUpgradeDisplayer : Component
 
     private Action? _click;
 
-    private MarketSystem? Market => MarketSystem ?? MarketSystem._instance;
+    private MarketSystem? Market => MarketSystem ?? this.Game.Market;
 
     public bool HasClickListener => _click is not null;
 

@@ -22,7 +22,7 @@ public sealed class OfficeManagerResearchDisplayer : ResearchDisplayer<Generator
 
     protected override GeneratorModel? Purchase(GeneratorModel m)
     {
-        var view = (MarketSystem ?? MarketSystem._instance)?._view;
+        var view = (MarketSystem ?? this.Game.Market)?._view;
         if (view is null || m.id is null) return m;
         view.LevelUpResearch(m.id);
         return view.GetGeneratorModel(m.id) ?? m;

@@ -45,7 +45,7 @@ public sealed class SellingPointHireEmployeesDisplayer : Component
 
     public void OnHireButtonClicked()
     {
-        var view = MarketSystem._instance?._view;
+        var view = this.Game.Market?._view;
         if (_model?.id is null || view is null) return;
         view.BuyEmployeeToGenerator(_model.id);
         ShowInternal(view.GetGeneratorModel(_model.id) ?? _model);

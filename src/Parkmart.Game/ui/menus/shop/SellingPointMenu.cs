@@ -130,7 +130,7 @@ public sealed class SellingPointMenu : MarketMenu
         _productListDisplayer?.ShowInternal(shop);
     }
 
-    private static MarketView? MarketSystemView() => Core.MarketSystem._instance?._view;
+    private MarketView? MarketSystemView() => this.Game.Market?._view;
 
     private List<CanvasGroup> Regions()
     {

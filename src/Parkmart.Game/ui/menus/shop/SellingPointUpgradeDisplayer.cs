@@ -21,7 +21,7 @@ public sealed class SellingPointUpgradeDisplayer : Component
     private Action? _click;
     private Action? _released;
 
-    private MarketSystem? Market => MarketSystem ?? MarketSystem._instance;
+    private MarketSystem? Market => MarketSystem ?? this.Game.Market;
 
     public void Initialize() => SubscribeToEventsInternal();
 

@@ -3,12 +3,12 @@ using Parkmart.Game.Util;
 
 namespace Parkmart.Game.Localization;
 
-public static partial class Language
+public sealed partial class LanguageSheets
 {
     private const string ChangedLanguageMessage = "ChangedLanguage";
 
     /// <summary>Switches to a code given by name ("FR"); false when it has no sheets.</summary>
-    public static bool SwitchLanguage(string code)
+    public bool SwitchLanguage(string code)
     {
         EnsureInitialized();
         if (LocalizationSettings.TryGetCode(code, out LanguageCode parsed)) return SwitchLanguage(parsed);
@@ -19,14 +19,14 @@ public static partial class Language
     /// Loads every sheet of the code and tells the scene; false when the code has no sheets, in
     /// which case a first switch still falls back to the first available language.
     /// </summary>
-    public static bool SwitchLanguage(LanguageCode code)
+    public bool SwitchLanguage(LanguageCode code)
     {
         EnsureInitialized();
         string name = code.ToString();
         if (!availableLanguages.Contains(name)) return RefuseSwitch(name);
 
         // The stored choice is always English: the game starts in English whenever English exists.
-        Preferences.SetString(LastLanguageKey, "EN");
+        Preferences.SetString(Language.LastLanguageKey, "EN");
         currentLanguage = code;
         LoadSheets(name);
         AssetsInvalidated?.Invoke();
@@ -35,7 +35,7 @@ public static partial class Language
         return true;
     }
 
-    private static bool RefuseSwitch(string name)
+    private bool RefuseSwitch(string name)
     {
         Log.Warning("Could not switch from language " + currentLanguage + " to " + name);
         if (currentLanguage != LanguageCode.N) return false;
@@ -50,7 +50,7 @@ public static partial class Language
         return false;
     }
 
-    internal static void BroadcastToScene(string message, params object[] arguments)
+    internal void BroadcastToScene(string message, params object[] arguments)
     {
         if (arguments.Length > 1)
         {
@@ -60,7 +60,7 @@ public static partial class Language
         SceneBroadcaster?.Invoke(message, arguments.Length == 1 ? arguments[0] : null!);
     }
 
-    private static void EnsureInitialized()
+    private void EnsureInitialized()
     {
         if (_initialized) return;
         _initialized = true;
@@ -68,7 +68,7 @@ public static partial class Language
         ChooseStartLanguage();
     }
 
-    private static void FindAvailableLanguages()
+    private void FindAvailableLanguages()
     {
         availableLanguages.Clear();
         string firstSheet = DefaultSheet;
@@ -84,9 +84,9 @@ public static partial class Language
         }
     }
 
-    private static void ChooseStartLanguage()
+    private void ChooseStartLanguage()
     {
-        string stored = Preferences.GetString(LastLanguageKey, "EN");
+        string stored = Preferences.GetString(Language.LastLanguageKey, "EN");
         if (!string.IsNullOrEmpty(stored) && availableLanguages.Contains(stored))
         {
             SwitchLanguage(stored);
@@ -116,7 +116,7 @@ public static partial class Language
     }
 
     // Sheets often ship only in a regional form; N when the code has no preferred variant.
-    private static LanguageCode RegionalVariant(LanguageCode code) => code switch
+    private LanguageCode RegionalVariant(LanguageCode code) => code switch
     {
         LanguageCode.EN => LanguageCode.EN_GB,
         LanguageCode.PT => LanguageCode.PT_BR,
@@ -124,7 +124,7 @@ public static partial class Language
         _ => LanguageCode.N,
     };
 
-    private static void LoadSheets(string codeName)
+    private void LoadSheets(string codeName)
     {
         var sheets = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
         foreach (string title in Settings.sheetTitles)
@@ -142,5 +142,5 @@ public static partial class Language
         currentEntrySheets = sheets;
     }
 
-    internal static string SheetPath(string codeName, string sheetTitle) => LanguagesFolder + codeName + "_" + sheetTitle;
+    internal static string SheetPath(string codeName, string sheetTitle) => Language.LanguagesFolder + codeName + "_" + sheetTitle;
 }

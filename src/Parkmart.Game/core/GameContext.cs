@@ -1,0 +1,59 @@
+using System.Runtime.CompilerServices;
+using Parkmart.Engine;
+
+namespace Parkmart.Game.Core;
+
+/// <summary>
+/// The running game of one engine: its systems, each registered by the component that is it when
+/// that component wakes. Two engines in one process (tests side by side, a benchmark beside a
+/// simulation) never see each other's systems. The class-level <c>instance</c> ways the game's names
+/// call for (<see cref="GamePlaySytem.instance"/>, <see cref="MarketSystem._instance"/>, …) are read-only
+/// and answer from the context of the engine running on the calling thread; game code itself is
+/// handed its systems or asks its own engine's context.
+/// </summary>
+public sealed class GameContext
+{
+    private static readonly ConditionalWeakTable<Engine.Engine, GameContext> Contexts = new();
+    private static int _slotCount;
+
+    private object?[] _systems = new object?[16];
+
+    private GameContext(Engine.Engine engine) => Engine = engine;
+
+    public Engine.Engine Engine { get; }
+
+    public static GameContext For(Engine.Engine engine) => Contexts.GetValue(engine, static e => new GameContext(e));
+
+    /// <summary>The context of the engine last created or running a frame on this thread; null without one.</summary>
+    public static GameContext? Running => global::Parkmart.Engine.Engine.CurrentOrNull is { } e ? For(e) : null;
+
+    public GamePlaySytem? GamePlay => Get<GamePlaySytem>();
+    public MarketSystem? Market => Get<MarketSystem>();
+
+    /// <summary>The registered system of that type, or null.</summary>
+    public T? Get<T>() where T : class
+    {
+        int slot = Slot<T>.Index;
+        return slot < _systems.Length ? (T?)_systems[slot] : null;
+    }
+
+    /// <summary>The one place a system becomes the running game's; a later one of the same type replaces it.</summary>
+    public void Attach<T>(T system) where T : Component
+    {
+        int slot = Slot<T>.Index;
+        if (slot >= _systems.Length) Array.Resize(ref _systems, Math.Max(slot + 1, _systems.Length * 2));
+        _systems[slot] = system;
+    }
+
+    /// <summary>Forgets the system if it is still the registered one (a destroyed replica leaves its successor).</summary>
+    public void Detach<T>(T system) where T : Component
+    {
+        int slot = Slot<T>.Index;
+        if (slot < _systems.Length && ReferenceEquals(_systems[slot], system)) _systems[slot] = null;
+    }
+
+    private static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _slotCount) - 1;
+    }
+}
