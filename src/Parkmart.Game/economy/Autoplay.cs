@@ -75,9 +75,7 @@ public sealed class Autoplay
         else if (best < 0 || bestPrice > view.money) return false;
         var chosen = _candidates[best];
         int evolution = view.evolution;
-        double money = view.money;
-        chosen.Buy();
-        if (view.money == money) return false;
+        if (!chosen.Offer.TryBuy()) return false;
         Purchases++;
         LastPurchase = chosen.Name;
         if (view.evolution > evolution)
@@ -135,25 +133,24 @@ public sealed class Autoplay
         {
             var (zone, shop) = shops.GetAt(i);
             if (shop.level <= 0) continue;
-            if (shop.CanLevelUp)
+            var level = view.Offer(OfferKind.ShopLevel, zone);
+            if (IsForSale(level))
             {
                 int L = shop.level;
                 double next = shop.GetCurrentProductionForLevel(L + 1) * shop.GetMultiplierForProduct(shop.FindProductIndexForLevel(L + 1));
-                Add("level " + zone, shop.GetLevelUpPrice(L), new AutoplayEffect(SaleDelta: next - shop.GetCurrentProduction()),
-                    () => view.LevelUpGenerator(zone, true));
+                Add("level " + zone, level, new AutoplayEffect(SaleDelta: next - shop.GetCurrentProduction()));
             }
-            if (shop.CanBuyEmployees)
-                Add("employee " + zone, shop.GetCostNextEmployee(),
-                    new AutoplayEffect(Shop: i, ShopCapacity: Capacity(shop.GetTimeToProduce(), shop.TotalEmployees + 1)),
-                    () => view.BuyEmployeeToGenerator(zone));
-            if (shop.CanLevelUpResearch)
+            var employee = view.Offer(OfferKind.ShopEmployee, zone);
+            if (IsForSale(employee))
+                Add("employee " + zone, employee,
+                    new AutoplayEffect(Shop: i, ShopCapacity: Capacity(shop.GetTimeToProduce(), shop.TotalEmployees + 1)));
+            var research = view.Offer(OfferKind.ShopResearch, zone);
+            if (IsForSale(research))
             {
                 var bonus = shop._dataModel.salaryBonus;
                 float nextBonus = bonus.Count == 0 ? 0f : bonus[Math.Clamp(shop.researchLevel + 1, 1, bonus.Count) - 1];
                 double time = shop._dataModel.start_speed / (1f + nextBonus);
-                Add("research " + zone, shop.NextLevelResearchCost(),
-                    new AutoplayEffect(Shop: i, ShopCapacity: Capacity(time, shop.TotalEmployees)),
-                    () => view.LevelUpResearch(zone));
+                Add("research " + zone, research, new AutoplayEffect(Shop: i, ShopCapacity: Capacity(time, shop.TotalEmployees)));
             }
         }
         AddNextShop(view);
@@ -189,9 +186,9 @@ public sealed class Autoplay
 
     private void AddNextShop(MarketView view)
     {
-        int next = view.evolution + 1;
-        if (next >= view._shopNameList.Count) return;
-        string zone = view._shopNameList[next];
+        var build = view.Offer(OfferKind.NextShop, "");
+        if (!IsForSale(build)) return;
+        string zone = build.Zone;
         var shops = view.generatorControllers;
         for (int i = 0; i < shops.Count; i++)
         {
@@ -204,7 +201,7 @@ public sealed class Autoplay
                 ParkingLimit: slots > 0 ? ParkingLimit(slots, _builtShops + 1) : double.NaN,
                 Shop: i, ShopCapacity: Capacity(row.start_speed, 1));
             _nextShop = _candidates.Count;
-            Add("build " + row.id, row.build_cost, effect, view.BuildNextShop);
+            Add("build " + row.id, build, effect);
             return;
         }
     }
@@ -215,23 +212,26 @@ public sealed class Autoplay
         var game = GameContext.For(_engine).GamePlay;
         float speed = game?._multiSpeedCheckout ?? 0f;
         int hired = view.checkOutSystem.GetCurrentCountCashiers();
-        var rows = game?._generatorStaticModels;
-        if (rows is not null && hired < lanes.Count && hired < view.checkOutSystem.GetCurrentMaxCashiers(rows, view.generatorControllers))
+        if (hired < lanes.Count)
         {
-            var lane = lanes[hired];
-            double added = lane.GetCurrentProductionForLevel(1) * lane.GetMultiplierForProduct(0) * (1f + speed);
             string zone = ZoneIds.Checkout(hired + 1);
-            Add("hire " + zone, lane._dataModel.build_cost, new AutoplayEffect(CheckoutDelta: added), () => view.UpgradeCheckout(zone));
+            var hire = view.Offer(OfferKind.CheckoutHire, zone);
+            if (IsForSale(hire))
+            {
+                var lane = lanes[hired];
+                double added = lane.GetCurrentProductionForLevel(1) * lane.GetMultiplierForProduct(0) * (1f + speed);
+                Add("hire " + zone, hire, new AutoplayEffect(CheckoutDelta: added));
+            }
         }
         for (int i = 0; i < lanes.Count; i++)
         {
             var lane = lanes[i];
-            if (lane.level <= 0 || !lane.CanLevelUp) continue;
+            string zone = ZoneIds.Checkout(i + 1);
+            var level = view.Offer(OfferKind.CheckoutLevel, zone);
+            if (!IsForSale(level)) continue;
             int L = lane.level;
             double after = lane.GetCurrentProductionForLevel(L + 1) * lane.GetMultiplierForProduct(lane.FindProductIndexForLevel(L + 1));
-            string zone = ZoneIds.Checkout(i + 1);
-            Add("level " + zone, lane.GetLevelUpPrice(L), new AutoplayEffect(CheckoutDelta: (after - lane.GetCurrentProduction()) * (1f + speed)),
-                () => view.LevelUpGenerator(zone, true));
+            Add("level " + zone, level, new AutoplayEffect(CheckoutDelta: (after - lane.GetCurrentProduction()) * (1f + speed)));
         }
     }
 
@@ -239,24 +239,29 @@ public sealed class Autoplay
     {
         if (view._parkingVisualModel is not ParkingVisualModel parking) return;
         int next = parking.level + 1;
-        if (parking.level < parking.MaxUpgradeLevel - 1 && next <= ParkingPlan.Levels
+        var layout = view.Offer(OfferKind.ParkingLayout, ZoneIds.Parking);
+        if (IsForSale(layout) && next <= ParkingPlan.Levels
             && _engine.Templates.Has(MarketTemplatePaths.Zone(parking._dataModel._visualLevelTemplate, next)))
         {
             var effect = new AutoplayEffect(ParkingLimit: ParkingLimit(ParkingPlan.TotalSlots(next), _builtShops));
-            Add("parking level", parking.GetCostForUpgrade(), effect, () => view.BuyEmployeeToGenerator(ZoneIds.Parking));
+            Add("parking level", layout, effect);
         }
-        if (parking.researchLevel < parking.MaxResearchLevel)
+        var research = view.Offer(OfferKind.ParkingResearch, ZoneIds.Parking);
+        if (IsForSale(research))
         {
             float bonus = ParkingRules.ResearchBonus(parking._dataModel, parking.researchLevel + 1);
             var effect = new AutoplayEffect(CarRate: 60.0 * (1f + bonus) / parking._dataModel.start_speed);
-            Add("parking research", parking.NextLevelResearchCost(), effect, () => view.LevelUpResearch(ZoneIds.Parking));
+            Add("parking research", research, effect);
         }
     }
 
-    private void Add(string name, double price, AutoplayEffect effect, Action buy)
+    /// <summary>What a player could buy now or save up for; not what is at its top or waits for something else.</summary>
+    private static bool IsForSale(in PurchaseOffer offer) => offer.State is OfferState.CanBuy or OfferState.TooExpensive;
+
+    private void Add(string name, in PurchaseOffer offer, AutoplayEffect effect)
     {
         double gain = _now.MoneyPerMinuteWith(effect, _scratch) - _now.MoneyPerMinute;
-        _candidates.Add(new AutoplayPurchase(name, price, gain, buy));
+        _candidates.Add(new AutoplayPurchase(name, offer, gain));
         _effects.Add(effect);
     }
 }

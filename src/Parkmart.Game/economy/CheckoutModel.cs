@@ -57,9 +57,6 @@ public partial class CheckoutModel : Component
 
     public double GetLevelUpPrice(int L) => LevelRules.LevelUpPrice(_dataModel, L);
 
-    public bool BuildOrLevelUp(bool updateVisuals)
-    {
-        ProductIndex = FindProductIndexForLevel(level);
-        return false;
-    }
+    /// <summary>After a level-up: the product range follows the level.</summary>
+    public void BuildOrLevelUp() => ProductIndex = FindProductIndexForLevel(level);
 }

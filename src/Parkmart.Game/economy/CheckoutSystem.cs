@@ -34,7 +34,7 @@ public partial class CheckoutSystem : Component
         for (int n = 1; n <= MarketConfigurationStaticModel.maxCashiers; n++)
         {
             if (!rows.TryGetValue(ZoneIds.Checkout(n), out var row) || row.id is null) break;
-            if (RequirementMet(row, shops)) count++;
+            if (IsRequirementMet(row, shops)) count++;
         }
         return count;
     }
@@ -51,6 +51,7 @@ public partial class CheckoutSystem : Component
         return null;
     }
 
-    private static bool RequirementMet(GeneratorStaticModel row, IReadOnlyDictionary<string, GeneratorModel> shops) =>
-        row.requirement == "none" || (row.requirement is not null && shops.TryGetValue(row.requirement, out var shop) && shop.level > 0);
+    /// <summary>The lane's shop is built, or it waits for none ("none" or no entry).</summary>
+    public static bool IsRequirementMet(GeneratorStaticModel row, IReadOnlyDictionary<string, GeneratorModel> shops) =>
+        row.requirement is null || row.requirement == "none" || (shops.TryGetValue(row.requirement, out var shop) && shop.level > 0);
 }

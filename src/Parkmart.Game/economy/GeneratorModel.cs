@@ -87,12 +87,8 @@ public partial class GeneratorModel : Component
         OnLoadAllTransform();
     }
 
-    /// <summary>After a level-up: the product range follows the level. The flag is kept for callers and has no effect.</summary>
-    public bool BuildOrLevelUp(bool updateVisuals)
-    {
-        ProductIndex = FindProductIndexForLevel(level);
-        return false;
-    }
+    /// <summary>After a level-up: the product range follows the level.</summary>
+    public void BuildOrLevelUp() => ProductIndex = FindProductIndexForLevel(level);
 
     /// <summary>After <see cref="EmployeesBought"/> has risen.</summary>
     public void NewEmployee()

@@ -14,8 +14,15 @@ public interface IParkingModel
     /// <summary>Price of the next car-park level.</summary>
     double GetCostForUpgrade();
     int MaxUpgradeLevel { get; }
+
+    /// <summary>
+    /// The last layout: the price list's last entry only closes the list, so the level before it is
+    /// the top and nothing past it is ever offered or sold.
+    /// </summary>
+    bool IsAtLastLayout => level >= MaxUpgradeLevel - 1;
     double NextLevelResearchCost();
     int MaxResearchLevel { get; }
+    bool CanLevelUpResearch => researchLevel < MaxResearchLevel;
     float CurrentResearchLevelBonus { get; }
 
     /// <summary>Seconds between two cars.</summary>

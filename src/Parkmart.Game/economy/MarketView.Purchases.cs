@@ -2,11 +2,15 @@ using Parkmart.Game.Core;
 
 namespace Parkmart.Game.Economy;
 
-/// <summary>Every purchase: check the price, take the money, change the models, save.</summary>
+/// <summary>
+/// Every purchase: check the price, take the money, change the models, save. A refused purchase
+/// changes nothing; the operations the menus call by name report nothing, the offers (<see cref="Buy"/>)
+/// learn whether it was made.
+/// </summary>
 public sealed partial class MarketView
 {
     /// <summary>Raises a shop's or a checkout's level. Unbuilt zones and zones at their top level are refused.</summary>
-    public bool LevelUpGenerator(string zone, bool updateVisuals)
+    public bool LevelUpGenerator(string zone)
     {
         if (zone.Contains(ZoneIds.CheckoutPrefix, StringComparison.Ordinal))
             return LevelUpCheckout(zone);
@@ -19,7 +23,7 @@ public sealed partial class MarketView
         if (money < price) return false;
         money -= price;
         shop.level = L + 1;
-        shop.BuildOrLevelUp(updateVisuals);
+        shop.BuildOrLevelUp();
         if (previousIndex < shop.ProductIndex) UpgradeShop(zone);
         Save();
         return true;
@@ -42,7 +46,7 @@ public sealed partial class MarketView
         if (zone == ZoneIds.Parking)
         {
             var parking = _parkingVisualModel;
-            if (parking is null || parking.researchLevel >= parking.MaxResearchLevel) return false;
+            if (parking is null || !parking.CanLevelUpResearch) return false;
             double parkingCost = parking.NextLevelResearchCost();
             if (money < parkingCost) return false;
             parking.researchLevel++;
@@ -66,45 +70,59 @@ public sealed partial class MarketView
     /// Hires a shop employee, or enlarges the car park. Needs strictly more money than the full price;
     /// charges the price less the salary research.
     /// </summary>
-    public void BuyEmployeeToGenerator(string zone)
+    public void BuyEmployeeToGenerator(string zone) => TryHireEmployeeOrParking(zone);
+
+    private bool TryHireEmployeeOrParking(string zone)
     {
         if (zone == ZoneIds.Parking)
         {
             var parking = _parkingVisualModel;
-            // The price list's last entry only closes the list: there is no layout past it, and the
-            // menu never offers it, so a direct call must not buy it either.
-            if (parking is null || parking.level >= parking.MaxUpgradeLevel - 1) return;
+            if (parking is null || parking.IsAtLastLayout) return false;
             double parkingPrice = parking.GetCostForUpgrade();
-            if (!(money > parkingPrice)) return;
+            if (!(money > parkingPrice)) return false;
             money -= parkingPrice * SalaryFactor();
             UpgradeParking();
             Save();
-            return;
+            return true;
         }
 
         var shop = GetGeneratorModel(zone);
-        if (shop is null || shop.level <= 0 || !shop.CanBuyEmployees) return;
+        if (shop is null || shop.level <= 0 || !shop.CanBuyEmployees) return false;
         double price = shop.GetCostNextEmployee();
-        if (!(money > price)) return;
+        if (!(money > price)) return false;
         money -= price * SalaryFactor();
         shop.EmployeesBought++;
         shop.NewEmployee();
         Save();
+        return true;
     }
 
     /// <summary>
     /// Hires checkout "CHECKOUT" n, one of the first <see cref="MarketConfigurationStaticModel.maxCashiers"/>.
     /// Lanes are hired in order, so the hired ones stay a prefix of the list.
     /// </summary>
-    public void UpgradeCheckout(string zone)
+    public void UpgradeCheckout(string zone) => TryHireCheckout(zone);
+
+    /// <summary>The next lane in order, among the hireable ones; its requirement is the menus' to show.</summary>
+    private bool IsNextHireableCheckout(string zone)
     {
         int n = ZoneIds.FirstNumber(zone);
-        if (n > MarketConfigurationStaticModel.maxCashiers) return;
+        if (n > MarketConfigurationStaticModel.maxCashiers) return false;
         var current = CheckoutAt(n);
-        if (current is null || current.level > 0) return;
-        if (n > 1 && CheckoutAt(n - 1)!.level <= 0) return;
-        if (!Rows.TryGetValue(zone, out var row)) return;
-        if (money < row.build_cost) return;
+        if (current is null || current.level > 0) return false;
+        return n <= 1 || CheckoutAt(n - 1)!.level > 0;
+    }
+
+    /// <summary>The offer's test: the next lane, and the shop it waits for is built.</summary>
+    private bool CanHireCheckout(string zone) =>
+        IsNextHireableCheckout(zone) && Rows.TryGetValue(zone, out var row) && CheckoutSystem.IsRequirementMet(row, generatorControllers);
+
+    private bool TryHireCheckout(string zone)
+    {
+        if (!IsNextHireableCheckout(zone)) return false;
+        if (!Rows.TryGetValue(zone, out var row)) return false;
+        if (money < row.build_cost) return false;
+        int n = ZoneIds.FirstNumber(zone);
         money -= row.build_cost * (double)(1f - GamePlay._reduceCashierCost);
         var record = RecordOf(zone);
         record.level = 1;
@@ -112,16 +130,19 @@ public sealed partial class MarketView
         checkOutSystem.checkOutList[n - 1] = hired;
         Save();
         Construction.RescanWalkableGrid(this, deferred: false);
+        return true;
     }
 
     /// <summary>The progression step: the next shop of the build order and a larger building. Nothing is reset.</summary>
-    public void BuildNextShop()
+    public void BuildNextShop() => TryBuildNextShop();
+
+    private bool TryBuildNextShop()
     {
         int next = evolution + 1;
-        if (next >= _shopNameList.Count) return;
+        if (next >= _shopNameList.Count) return false;
         string zone = _shopNameList[next];
-        if (!Rows.TryGetValue(zone, out var row)) return;
-        if (money < row.build_cost) return;
+        if (!Rows.TryGetValue(zone, out var row)) return false;
+        if (money < row.build_cost) return false;
         evolution = next;
         money -= row.build_cost;
         Construction.MoveToNextBuilding(this, evolution);
@@ -131,6 +152,7 @@ public sealed partial class MarketView
         Construction.DestroyPreviousBuilding(this);
         Save();
         Construction.RescanWalkableGrid(this, deferred: true);
+        return true;
     }
 
     /// <summary>Scene step of a level-up that reached a new product; the zone keeps its place in the map.</summary>

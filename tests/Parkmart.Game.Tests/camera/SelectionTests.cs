@@ -52,7 +52,7 @@ public sealed class SelectionTests
         int level = shop.level;
         double price = shop.GetLevelUpPrice(level);
         ui.Game.View.money = price + 10;
-        Assert.True(ui.Game.View.LevelUpGenerator(shop.id!, true));
+        Assert.True(ui.Game.View.LevelUpGenerator(shop.id!));
         ui.Frames(2);
 
         var upgraded = ui.Game.View.GetGeneratorModel(shop.id!)!;

@@ -70,7 +70,7 @@ public class SaveFileTests
         using var game = TestGame.Start();
         game.View.money = 5000;
         game.View.gems = 3;
-        Assert.True(game.View.LevelUpGenerator("CARS", true));
+        Assert.True(game.View.LevelUpGenerator("CARS"));
         game.Clock.Advance(TimeSpan.FromMinutes(5));
         game.Restart();
 
@@ -144,7 +144,7 @@ public class SaveFileTests
         Assert.Contains(game.Log.Lines, l => l.Contains("cannot be read") && l.Contains(aside));
 
         game.View.money = 1000;
-        Assert.True(game.View.LevelUpGenerator("CARS", true));
+        Assert.True(game.View.LevelUpGenerator("CARS"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.True(File.Exists(game.SavePath));
     }
@@ -182,7 +182,7 @@ public class SaveFileTests
         Directory.CreateDirectory(game.SavePath + ".tmp");
         game.Log.Clear();
         game.View.money = 10_000;
-        Assert.True(game.View.LevelUpGenerator("CARS", true));
+        Assert.True(game.View.LevelUpGenerator("CARS"));
 
         Assert.Equal(before, game.SaveText);
         Assert.DoesNotContain("SAVE OK", game.Log.Lines);

@@ -184,7 +184,7 @@ public class GeneratorModelTests
     {
         var shop = Shop(TestGameData.Row(bonusAtLevel: [1, 10]), level: 9);
         shop.level = 10;
-        Assert.False(shop.BuildOrLevelUp(true));
+        shop.BuildOrLevelUp();
         Assert.Equal(1, shop.ProductIndex);
     }
 

@@ -59,7 +59,7 @@ public sealed class MarketConstructionTests
         var order = new List<PeopleController>(queue.peopleInQueue);
         double left = employee.timeToEndProduction;
 
-        Assert.True(game.View.LevelUpGenerator("CARS", true));
+        Assert.True(game.View.LevelUpGenerator("CARS"));
 
         var replacement = game.View.GetGeneratorModel("CARS")!;
         Assert.NotSame(old, replacement);
@@ -91,7 +91,7 @@ public sealed class MarketConstructionTests
         int laneLimit = game.View.checkOutSystem.checkOutList[0].MaxQueue;
         old.BoostShop();
         game.RunSeconds(60f);
-        Assert.True(game.View.LevelUpGenerator("CARS", true));
+        Assert.True(game.View.LevelUpGenerator("CARS"));
         var replacement = game.View.GetGeneratorModel("CARS")!;
         Assert.Equal(GeneratorModel.BoostedMaxQueue, replacement.MaxQueue);
         Assert.Equal(EmployeeController.BoostedTimeToProduce, replacement._employeeList[0].timeToProducting);
@@ -169,13 +169,13 @@ public sealed class MarketConstructionTests
         double sale = bakery.GetCurrentProduction();
         Assert.Equal(bakery.GetCurrentProductionForLevel(30) * bakery.GetMultiplierForProduct(bakery.FindProductIndexForLevel(30)), sale);
 
-        Assert.True(game.View.LevelUpGenerator("BAKERY", true));
+        Assert.True(game.View.LevelUpGenerator("BAKERY"));
         Assert.Same(bakery, game.View.GetGeneratorModel("BAKERY"));
         Assert.Equal(bakery.FindProductIndexForLevel(31), bakery.ProductIndex);
         Assert.Equal("shop_bakery_1", bakery.Owner.Name);
 
         int next = bakery.LevelForNextProduct;
-        while (game.View.GetGeneratorModel("BAKERY")!.level < next) Assert.True(game.View.LevelUpGenerator("BAKERY", true));
+        while (game.View.GetGeneratorModel("BAKERY")!.level < next) Assert.True(game.View.LevelUpGenerator("BAKERY"));
         var replaced = game.View.GetGeneratorModel("BAKERY")!;
         Assert.NotSame(bakery, replaced);
         Assert.Equal("shop_bakery_" + (replaced.ProductIndex + 1), replaced.Owner.Name);

@@ -43,13 +43,13 @@ public class PurchaseTests
 
     public static TheoryData<string, Action<TestGame>, Action<TestGame>> Refused => new()
     {
-        { "shop level-up short of money", g => g.View.money = 99.99, g => Assert.False(g.View.LevelUpGenerator("CARS", true)) },
-        { "level-up of an unbuilt shop", g => g.View.money = 1e9, g => Assert.False(g.View.LevelUpGenerator("BAKERY", true)) },
-        { "shop at its top level", g => { g.View.money = 1e9; g.View.GetGeneratorModel("CARS")!.level = 30; }, g => Assert.False(g.View.LevelUpGenerator("CARS", true)) },
-        { "unknown zone", g => g.View.money = 1e9, g => Assert.False(g.View.LevelUpGenerator("NOWHERE", true)) },
-        { "checkout level-up short of money", g => g.View.money = 39, g => Assert.False(g.View.LevelUpGenerator("CHECKOUT1", true)) },
-        { "level-up of a checkout not hired", g => g.View.money = 1e9, g => Assert.False(g.View.LevelUpGenerator("CHECKOUT2", true)) },
-        { "checkout at its top level", g => { g.View.money = 1e9; g.View.checkOutSystem.checkOutList[0].level = 5; }, g => Assert.False(g.View.LevelUpGenerator("CHECKOUT1", true)) },
+        { "shop level-up short of money", g => g.View.money = 99.99, g => Assert.False(g.View.LevelUpGenerator("CARS")) },
+        { "level-up of an unbuilt shop", g => g.View.money = 1e9, g => Assert.False(g.View.LevelUpGenerator("BAKERY")) },
+        { "shop at its top level", g => { g.View.money = 1e9; g.View.GetGeneratorModel("CARS")!.level = 30; }, g => Assert.False(g.View.LevelUpGenerator("CARS")) },
+        { "unknown zone", g => g.View.money = 1e9, g => Assert.False(g.View.LevelUpGenerator("NOWHERE")) },
+        { "checkout level-up short of money", g => g.View.money = 39, g => Assert.False(g.View.LevelUpGenerator("CHECKOUT1")) },
+        { "level-up of a checkout not hired", g => g.View.money = 1e9, g => Assert.False(g.View.LevelUpGenerator("CHECKOUT2")) },
+        { "checkout at its top level", g => { g.View.money = 1e9; g.View.checkOutSystem.checkOutList[0].level = 5; }, g => Assert.False(g.View.LevelUpGenerator("CHECKOUT1")) },
         { "research short of money", g => g.View.money = 49, g => Assert.False(g.View.LevelUpResearch("CARS")) },
         { "research at its top level", g => { g.View.money = 1e9; g.View.GetGeneratorModel("CARS")!.researchLevel = 2; }, g => Assert.False(g.View.LevelUpResearch("CARS")) },
         { "research of an unbuilt shop", g => g.View.money = 1e9, g => Assert.False(g.View.LevelUpResearch("BAKERY")) },
@@ -102,7 +102,7 @@ public class PurchaseTests
         using var game = Start();
         game.View.money = 115;
         game.View.GetGeneratorModel("CARS")!.level = 2;
-        Assert.True(game.View.LevelUpGenerator("CARS", true));
+        Assert.True(game.View.LevelUpGenerator("CARS"));
         Assert.Equal(0.0, game.View.money, 9);
         Assert.Equal(3, game.View.GetGeneratorModel("CARS")!.level);
         AssertSavedNow(game, 0);
@@ -118,9 +118,9 @@ public class PurchaseTests
         shop.level = 8;
         construction.Steps.Clear();
 
-        Assert.True(game.View.LevelUpGenerator("CARS", true)); // 8 → 9
+        Assert.True(game.View.LevelUpGenerator("CARS")); // 8 → 9
         Assert.Empty(construction.Steps);
-        Assert.True(game.View.LevelUpGenerator("CARS", true)); // 9 → 10: the second range
+        Assert.True(game.View.LevelUpGenerator("CARS")); // 9 → 10: the second range
 
         Assert.Equal(["ReplaceShop(CARS,1)"], construction.Steps);
         var replaced = game.View.GetGeneratorModel("CARS")!;
@@ -136,7 +136,7 @@ public class PurchaseTests
     {
         using var game = Start();
         game.View.money = 40;
-        Assert.True(game.View.LevelUpGenerator("CHECKOUT1", true));
+        Assert.True(game.View.LevelUpGenerator("CHECKOUT1"));
         var lane = game.View.checkOutSystem.checkOutList[0];
         Assert.Equal(2, lane.level);
         Assert.Equal(0, lane.ProductIndex);
@@ -251,11 +251,11 @@ public class PurchaseTests
     {
         using var game = Start();
         game.View.money = 1e7;
-        Assert.True(game.View.LevelUpGenerator("CARS", true));
+        Assert.True(game.View.LevelUpGenerator("CARS"));
         Assert.True(game.View.LevelUpResearch("CARS"));
         game.View.BuyEmployeeToGenerator("CARS");
         game.View.UpgradeCheckout("CHECKOUT2");
-        Assert.True(game.View.LevelUpGenerator("CHECKOUT2", true));
+        Assert.True(game.View.LevelUpGenerator("CHECKOUT2"));
         game.View.BuildNextShop();
         game.View.BuyEmployeeToGenerator("PARKING");
         double money = game.View.money;

@@ -1,6 +1,7 @@
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
 using Parkmart.Game.Util;
 
 namespace Parkmart.Game.UI.Framework;
@@ -44,6 +45,27 @@ public sealed class ButtonPriceReactive : Component
         bool ok = !_isMaxMode && available >= _price;
         if (button is not null) button.interactable = ok;
         interactable = ok;
+    }
+
+    /// <summary>
+    /// Shows a market offer: the maximum state at the top, otherwise its price (rewritten only when it
+    /// changed) and enabled while the money covers it.
+    /// </summary>
+    public void Show(in PurchaseOffer offer)
+    {
+        if (offer.IsAtTop)
+        {
+            if (!_isMaxMode) ShowAsMaxReached();
+            return;
+        }
+        if (_isMaxMode)
+        {
+            _isMaxMode = false;
+            _maxArea?.SetActive(false);
+            _normalArea?.SetActive(true);
+        }
+        if (offer.Price != _price || _textPrice is not null && _textPrice.Text.Length == 0) requiredPrice = offer.Price;
+        else Refresh();
     }
 
     public void ShowAsMaxReached()

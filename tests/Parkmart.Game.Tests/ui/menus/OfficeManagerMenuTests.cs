@@ -131,7 +131,7 @@ public sealed class OfficeManagerMenuTests
         using var g = Open(1e6, OfficeManagerMenu.Tab.Stats);
         var stats = (OfficeManagerStatsTab)g.Menus.Office._tabs[1];
         double before = stats.Shown.MoneyPerMinute;
-        g.View.LevelUpGenerator("CARS", false);
+        g.View.LevelUpGenerator("CARS");
         g.Ui.Frames(110);
         Assert.True(stats.Shown.MoneyPerMinute > before);
         Assert.Equal(string.Format(Language.Get("CM_LEVEL_FORMAT", "COMMON"), 2), stats._rows.Find(r => r.Shop == "CARS")!._levelLabel!.Text);

@@ -70,15 +70,11 @@ public sealed class CheckoutUpgradeSlot : Component
         {
             _shownLevel = m.level;
             if (_textLevel is not null) _textLevel.Text = m.level.ToString(CultureInfo.CurrentCulture);
-            if (_button is not null) _button.requiredPrice = m.GetLevelUpPrice(m.level);
         }
-        if (_button is not null)
-        {
-            if (m.level < m.MaxLevel) _button.ShowAsNormal();
-            else _button.ShowAsMaxReached();
-        }
-        _upgradeZone?.SetActive(m.level < m.MaxLevel);
-        _maxZone?.SetActive(m.level >= m.MaxLevel);
+        if (_button is not null && m.id is not null && this.Game.Market?._view is { } view)
+            _button.Show(view.Offer(OfferKind.CheckoutLevel, m.id));
+        _upgradeZone?.SetActive(m.CanLevelUp);
+        _maxZone?.SetActive(!m.CanLevelUp);
         int q = m._queue.Count;
         if (q != _shownQueue)
         {

@@ -159,7 +159,7 @@ public sealed class CheckoutsMenu : MarketMenu
     public void UpgradeClicked(CheckoutModel model)
     {
         if (model.id is null) return;
-        Market?._view.LevelUpGenerator(model.id, false);
+        Market?._view.Offer(OfferKind.CheckoutLevel, model.id).TryBuy();
         RefreshData(false);
     }
 
@@ -168,7 +168,7 @@ public sealed class CheckoutsMenu : MarketMenu
     public void HireClicked(GeneratorStaticModel model)
     {
         if (model.id is null) return;
-        Market?._view.UpgradeCheckout(model.id);
+        Market?._view.Offer(OfferKind.CheckoutHire, model.id).TryBuy();
         RefreshData(true);
     }
 

@@ -97,7 +97,7 @@ public sealed class OfficeManagerShopBuilder : Component
     public void OnBuildButtonClicked()
     {
         if (State != eState.UNLOCKED) return;
-        View?.BuildNextShop();
+        View?.Offer(OfferKind.NextShop, Shop).TryBuy();
         Show(Shop);
         OnBuildShopClicked?.Invoke();
     }

@@ -24,7 +24,7 @@ public sealed class ParkingResearchDisplayer : ResearchDisplayer<IParkingModel>
     {
         var view = (MarketSystem ?? this.Game.Market)?._view;
         if (view is null || m.id is null) return m;
-        view.LevelUpResearch(m.id);
+        view.Offer(OfferKind.ParkingResearch, m.id).TryBuy();
         return view._parkingVisualModel ?? m;
     }
 }

@@ -17,7 +17,7 @@ public sealed class ParkingUpgradeDisplayer : Component
 
     private Action? _click;
 
-    private MarketSystem? Market => MarketSystem ?? this.Game.Market;
+    private MarketView? View => (MarketSystem ?? this.Game.Market)?._view;
 
     public bool HasClickListener => _click is not null;
 
@@ -40,29 +40,22 @@ public sealed class ParkingUpgradeDisplayer : Component
     public void ShowInternal(IParkingModel parking)
     {
         _parking = parking;
-        if (_upgradeButton is null) return;
-        _upgradeButton.Owner.Name = ButtonName;
-        // A car park past its last priced level has no price to show; the max state covers it.
-        if (parking.level < parking.MaxUpgradeLevel) _upgradeButton.requiredPrice = parking.GetCostForUpgrade();
+        if (_upgradeButton is not null) _upgradeButton.Owner.Name = ButtonName;
         Refresh();
     }
 
-    /// <summary>The last layout is <c>MaxUpgradeLevel − 1</c>: past it there is nothing to buy.</summary>
     public void Refresh()
     {
-        if (_upgradeButton is null || _parking is null) return;
-        if (_parking.level < _parking.MaxUpgradeLevel - 1) _upgradeButton.ShowAsNormal();
-        else _upgradeButton.ShowAsMaxReached();
-        _upgradeButton.Refresh();
+        if (_upgradeButton is null || _parking is null || View is not { } view) return;
+        _upgradeButton.Show(view.Offer(OfferKind.ParkingLayout, ZoneIds.Parking));
     }
 
     public void OnUpgradeButtonClicked()
     {
-        var market = Market;
-        if (_parking?.id is null || market is null) return;
-        if (_parking.level >= _parking.MaxUpgradeLevel || market._view.money < _parking.GetCostForUpgrade()) return;
-        market._view.BuyEmployeeToGenerator(_parking.id);
-        ShowInternal(market._view._parkingVisualModel ?? _parking);
+        var view = View;
+        if (_parking?.id is null || view is null) return;
+        if (!view.Offer(OfferKind.ParkingLayout, ZoneIds.Parking).TryBuy()) return;
+        ShowInternal(view._parkingVisualModel ?? _parking);
         OnUpgradedAction?.Invoke();
     }
 }

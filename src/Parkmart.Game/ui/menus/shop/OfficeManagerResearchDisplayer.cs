@@ -24,7 +24,7 @@ public sealed class OfficeManagerResearchDisplayer : ResearchDisplayer<Generator
     {
         var view = (MarketSystem ?? this.Game.Market)?._view;
         if (view is null || m.id is null) return m;
-        view.LevelUpResearch(m.id);
+        view.Offer(OfferKind.ShopResearch, m.id).TryBuy();
         return view.GetGeneratorModel(m.id) ?? m;
     }
 }

@@ -29,26 +29,24 @@ public sealed class SellingPointHireEmployeesDisplayer : Component
     public void ShowInternal(GeneratorModel shop)
     {
         _model = shop;
-        // Past the last employee the price list has no entry; the max state hides the price anyway.
-        if (_hireButton is not null && shop.CanBuyEmployees) _hireButton.requiredPrice = shop.GetCostNextEmployee();
         MenuSprite.Set(_icon, "icon_add_" + shop.NameKey.ToLowerInvariant() + "_clerk");
         Refresh();
     }
 
     public void Refresh()
     {
-        if (_hireButton is null || _model is null) return;
-        if (_model.CanBuyEmployees) _hireButton.ShowAsNormal();
-        else _hireButton.ShowAsMaxReached();
-        _hireButton.Refresh();
+        if (_hireButton is null || _model?.id is null || View is not { } view) return;
+        _hireButton.Show(view.Offer(OfferKind.ShopEmployee, _model.id));
     }
 
     public void OnHireButtonClicked()
     {
-        var view = this.Game.Market?._view;
+        var view = View;
         if (_model?.id is null || view is null) return;
-        view.BuyEmployeeToGenerator(_model.id);
+        if (!view.Offer(OfferKind.ShopEmployee, _model.id).TryBuy()) return;
         ShowInternal(view.GetGeneratorModel(_model.id) ?? _model);
         OnPersonalHiredAction?.Invoke();
     }
+
+    private MarketView? View => this.Game.Market?._view;
 }

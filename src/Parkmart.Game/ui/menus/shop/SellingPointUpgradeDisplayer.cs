@@ -21,7 +21,7 @@ public sealed class SellingPointUpgradeDisplayer : Component
     private Action? _click;
     private Action? _released;
 
-    private MarketSystem? Market => MarketSystem ?? this.Game.Market;
+    private MarketView? View => (MarketSystem ?? this.Game.Market)?._view;
 
     public void Initialize() => SubscribeToEventsInternal();
 
@@ -40,31 +40,22 @@ public sealed class SellingPointUpgradeDisplayer : Component
         _model = shop;
         if (_titleLabel is not null) _titleLabel.Set(shop.NameKey + "_UPGRADE", SheetOr(_titleLabel, MenuText.ShopsSheet));
         if (_descriptionLabel is not null) _descriptionLabel.Set(shop.NameKey + "_UPGRADE_DESCRIPTION", SheetOr(_descriptionLabel, MenuText.ShopsSheet));
-        if (_upgradeButton is not null)
-        {
-            _upgradeButton.Owner.Name = ButtonName;
-            _upgradeButton.requiredPrice = shop.GetLevelUpPrice();
-        }
+        if (_upgradeButton is not null) _upgradeButton.Owner.Name = ButtonName;
         Refresh();
     }
 
     public void Refresh()
     {
-        if (_upgradeButton is null || _model is null) return;
-        if (_model.CanLevelUp) _upgradeButton.ShowAsNormal();
-        else _upgradeButton.ShowAsMaxReached();
-        _upgradeButton.Refresh();
+        if (_upgradeButton is null || _model?.id is null || View is not { } view) return;
+        _upgradeButton.Show(view.Offer(OfferKind.ShopLevel, _model.id));
     }
 
     public void OnUpgradeButtonClicked()
     {
-        var market = Market;
-        if (_model?.id is null || market is null) return;
-        if (market.GetMoney() < _model.GetLevelUpPrice()) return;
-        var view = market._view;
-        view.LevelUpGenerator(_model.id, false);
-        var shop = view.GetGeneratorModel(_model.id) ?? _model;
-        ShowInternal(shop);
+        var view = View;
+        if (_model?.id is null || view is null) return;
+        if (!view.Offer(OfferKind.ShopLevel, _model.id).TryBuy()) return;
+        ShowInternal(view.GetGeneratorModel(_model.id) ?? _model);
         OnUpgradedAction?.Invoke();
     }
 

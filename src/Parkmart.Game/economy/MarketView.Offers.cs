@@ -1,0 +1,89 @@
+using Parkmart.Game.Core;
+
+namespace Parkmart.Game.Economy;
+
+/// <summary>Every purchase as an offer: the one source the price buttons and the autoplayer read.</summary>
+public sealed partial class MarketView
+{
+    /// <summary>The offer of that kind for that zone now. Unknown zones are locked at price 0.</summary>
+    public PurchaseOffer Offer(OfferKind kind, string zone)
+    {
+        switch (kind)
+        {
+            case OfferKind.ShopLevel:
+            {
+                var shop = GetGeneratorModel(zone);
+                if (shop is null || shop.level <= 0) return Locked(kind, zone, shop is null ? 0 : shop.GetLevelUpPrice(0));
+                return Priced(kind, zone, shop.GetLevelUpPrice(), atTop: !shop.CanLevelUp);
+            }
+            case OfferKind.ShopEmployee:
+            {
+                var shop = GetGeneratorModel(zone);
+                if (shop is null || shop.level <= 0) return Locked(kind, zone, 0);
+                return shop.CanBuyEmployees ? Priced(kind, zone, shop.GetCostNextEmployee(), false) : Priced(kind, zone, 0, atTop: true);
+            }
+            case OfferKind.ShopResearch:
+            {
+                var shop = GetGeneratorModel(zone);
+                if (shop is null) return Locked(kind, zone, 0);
+                if (!shop.CanLevelUpResearch) return Priced(kind, zone, 0, atTop: true);
+                return shop.level <= 0 ? Locked(kind, zone, shop.NextLevelResearchCost()) : Priced(kind, zone, shop.NextLevelResearchCost(), false);
+            }
+            case OfferKind.CheckoutLevel:
+            {
+                var lane = CheckoutAt(ZoneIds.FirstNumber(zone));
+                if (lane is null || lane.level <= 0) return Locked(kind, zone, 0);
+                return Priced(kind, zone, lane.GetLevelUpPrice(lane.level), atTop: !lane.CanLevelUp);
+            }
+            case OfferKind.CheckoutHire:
+            {
+                if (!Rows.TryGetValue(zone, out var row)) return Locked(kind, zone, 0);
+                return CanHireCheckout(zone) ? Priced(kind, zone, row.build_cost, false) : Locked(kind, zone, row.build_cost);
+            }
+            case OfferKind.ParkingLayout:
+            {
+                var parking = _parkingVisualModel;
+                if (parking is null) return Locked(kind, zone, 0);
+                return parking.IsAtLastLayout ? Priced(kind, zone, 0, atTop: true) : Priced(kind, zone, parking.GetCostForUpgrade(), false);
+            }
+            case OfferKind.ParkingResearch:
+            {
+                var parking = _parkingVisualModel;
+                if (parking is null) return Locked(kind, zone, 0);
+                return parking.CanLevelUpResearch ? Priced(kind, zone, parking.NextLevelResearchCost(), false) : Priced(kind, zone, 0, atTop: true);
+            }
+            case OfferKind.NextShop:
+            {
+                int next = evolution + 1;
+                if (next >= _shopNameList.Count || !Rows.TryGetValue(_shopNameList[next], out var row)) return Priced(kind, zone, 0, atTop: true);
+                return Priced(kind, _shopNameList[next], row.build_cost, false);
+            }
+            default:
+                return Locked(kind, zone, 0);
+        }
+    }
+
+    /// <summary>
+    /// Makes the purchase an offer of that kind stands for, if the offer made now can be bought; false
+    /// when it cannot or the market refused it.
+    /// </summary>
+    public bool Buy(OfferKind kind, string zone) => Offer(kind, zone).CanBuy && kind switch
+    {
+        OfferKind.ShopLevel or OfferKind.CheckoutLevel => LevelUpGenerator(zone),
+        OfferKind.ShopEmployee => TryHireEmployeeOrParking(zone),
+        OfferKind.ShopResearch => LevelUpResearch(zone),
+        OfferKind.CheckoutHire => TryHireCheckout(zone),
+        OfferKind.ParkingLayout => TryHireEmployeeOrParking(ZoneIds.Parking),
+        OfferKind.ParkingResearch => LevelUpResearch(ZoneIds.Parking),
+        OfferKind.NextShop => TryBuildNextShop(),
+        _ => false,
+    };
+
+    private PurchaseOffer Priced(OfferKind kind, string zone, double price, bool atTop)
+    {
+        var state = atTop ? OfferState.AtTop : money >= price ? OfferState.CanBuy : OfferState.TooExpensive;
+        return new PurchaseOffer(this, kind, zone, price, state);
+    }
+
+    private PurchaseOffer Locked(OfferKind kind, string zone, double price) => new(this, kind, zone, price, OfferState.Locked);
+}

@@ -1,0 +1,60 @@
+namespace Parkmart.Game.Economy;
+
+/// <summary>What the market sells, one kind per purchase operation of <see cref="MarketView"/>.</summary>
+public enum OfferKind
+{
+    ShopLevel,
+    ShopEmployee,
+    ShopResearch,
+    CheckoutLevel,
+    CheckoutHire,
+    ParkingLayout,
+    ParkingResearch,
+    NextShop,
+}
+
+public enum OfferState
+{
+    /// <summary>The money covers the price: a price button is enabled.</summary>
+    CanBuy,
+    TooExpensive,
+    /// <summary>Nothing more to buy here: the price button shows its maximum state.</summary>
+    AtTop,
+    /// <summary>Something else must come first (the zone is not built, a checkout's shop is missing).</summary>
+    Locked,
+}
+
+public enum OfferCurrency { Money, Gems }
+
+/// <summary>
+/// One purchase as the market offers it at this moment: its price, currency and state, and the
+/// purchase itself. Offers are made fresh whenever they are shown (<see cref="MarketView.Offer"/>);
+/// <see cref="TryBuy"/> asks the market again, so an offer that went stale buys nothing.
+/// A price button enables at money equal to the price; hiring and enlarging the car park still need
+/// strictly more, as the market's purchases always have.
+/// </summary>
+public readonly struct PurchaseOffer
+{
+    public PurchaseOffer(MarketView market, OfferKind kind, string zone, double price, OfferState state, OfferCurrency currency = OfferCurrency.Money)
+    {
+        Market = market;
+        Kind = kind;
+        Zone = zone;
+        Price = price;
+        State = state;
+        Currency = currency;
+    }
+
+    public MarketView Market { get; }
+    public OfferKind Kind { get; }
+    public string Zone { get; }
+    public double Price { get; }
+    public OfferState State { get; }
+    public OfferCurrency Currency { get; }
+
+    public bool CanBuy => State == OfferState.CanBuy;
+    public bool IsAtTop => State == OfferState.AtTop;
+
+    /// <summary>Re-checks with the market and buys; true when the purchase was made.</summary>
+    public bool TryBuy() => Market is not null && Market.Buy(Kind, Zone);
+}
