@@ -20,14 +20,16 @@ public sealed partial class MarketView
             {
                 var shop = GetGeneratorModel(zone);
                 if (shop is null || shop.level <= 0) return Locked(kind, zone, 0);
-                return shop.CanBuyEmployees ? Priced(kind, zone, shop.GetCostNextEmployee(), false) : Priced(kind, zone, 0, atTop: true);
+                // A price list shorter than the employee limit has nothing left to sell either.
+                bool more = shop.CanBuyEmployees && shop.EmployeesBought < shop._dataModel.employeePrice.Count;
+                return more ? Priced(kind, zone, shop.GetCostNextEmployee(), false) : Priced(kind, zone, 0, atTop: true);
             }
             case OfferKind.ShopResearch:
             {
                 var shop = GetGeneratorModel(zone);
                 if (shop is null) return Locked(kind, zone, 0);
-                if (!shop.CanLevelUpResearch) return Priced(kind, zone, 0, atTop: true);
-                return shop.level <= 0 ? Locked(kind, zone, shop.NextLevelResearchCost()) : Priced(kind, zone, shop.NextLevelResearchCost(), false);
+                if (shop.level <= 0) return Locked(kind, zone, shop.CanLevelUpResearch ? shop.NextLevelResearchCost() : 0);
+                return shop.CanLevelUpResearch ? Priced(kind, zone, shop.NextLevelResearchCost(), false) : Priced(kind, zone, 0, atTop: true);
             }
             case OfferKind.CheckoutLevel:
             {

@@ -1,3 +1,4 @@
+using Parkmart.Game.Economy;
 using Newtonsoft.Json;
 using Parkmart.Game.Content;
 
@@ -270,5 +271,87 @@ public class PurchaseTests
         Assert.Equal(2, game.View._parkingVisualModel!.level);
         Assert.Equal(1, game.View.evolution);
         Assert.Equal(money, game.View.money, 6);
+    }
+}
+
+public class OfferTests
+{
+    private static readonly string Data = TestGameData.With(
+        ("CARS", new
+        {
+            _build_cost = 100.0, _grow_cost = 0.15, _max_level = 30, _bonus_level = new[] { 1, 10, 25 }, _bonus_parameter = new[] { 1.0, 2.0, 4.0 },
+            _employee_price = new[] { 1000.0, 2000.0, 3000.0 }, _salary_price = new[] { 50.0, 500.0 }, _salary_bonus = new[] { 0.5, 1.0 },
+        }),
+        ("BAKERY", new { _build_cost = 5000.0 }),
+        ("PARKING", new { _employee_price = new[] { 0.0, 2500.0, 25000.0, 250000.0 }, _salary_price = new[] { 150.0 }, _salary_bonus = new[] { 0.25 } }),
+        ("CHECKOUT1", new { _build_cost = 40.0, _grow_cost = 0.1, _max_level = 5 }),
+        ("CHECKOUT2", new { _build_cost = 1000.0 }));
+
+    private static TestGame Start() =>
+        TestGame.Start(options: new Parkmart.Game.Content.GameSceneOptions { Construction = new RecordingConstruction() }, gameData: Data);
+
+    public static TheoryData<string, Action<TestGame>, OfferKind, string, OfferState, double> Offers => new()
+    {
+        { "a shop level the money covers exactly", g => g.View.money = 100, OfferKind.ShopLevel, "CARS", OfferState.CanBuy, 100 },
+        { "a shop level short of money", g => g.View.money = 99, OfferKind.ShopLevel, "CARS", OfferState.TooExpensive, 100 },
+        { "a shop at its top level", g => g.View.GetGeneratorModel("CARS")!.level = 30, OfferKind.ShopLevel, "CARS", OfferState.AtTop, double.NaN },
+        { "a level of an unbuilt shop", g => g.View.money = 1e9, OfferKind.ShopLevel, "BAKERY", OfferState.Locked, 5000 },
+        { "an employee", g => g.View.money = 1000, OfferKind.ShopEmployee, "CARS", OfferState.CanBuy, 1000 },
+        { "an employee past the price list", g => { g.View.money = 1e300; g.View.GetGeneratorModel("CARS")!.EmployeesBought = 3; }, OfferKind.ShopEmployee, "CARS", OfferState.AtTop, double.NaN },
+        { "research at its top", g => g.View.GetGeneratorModel("CARS")!.researchLevel = 2, OfferKind.ShopResearch, "CARS", OfferState.AtTop, double.NaN },
+        { "research of an unbuilt shop", g => g.View.money = 1e9, OfferKind.ShopResearch, "BAKERY", OfferState.Locked, double.NaN },
+        { "a level of a checkout not hired", g => g.View.money = 1e9, OfferKind.CheckoutLevel, "CHECKOUT2", OfferState.Locked, double.NaN },
+        { "the next checkout while its shop is not built", g => g.View.money = 1e9, OfferKind.CheckoutHire, "CHECKOUT2", OfferState.Locked, 1000 },
+        { "the next checkout", g => { g.View.money = 5000; g.View.BuildNextShop(); g.View.money = 999; }, OfferKind.CheckoutHire, "CHECKOUT2", OfferState.TooExpensive, 1000 },
+        { "a checkout out of order", g => g.View.money = 1e9, OfferKind.CheckoutHire, "CHECKOUT3", OfferState.Locked, double.NaN },
+        { "the next car-park layout", g => g.View.money = 2500, OfferKind.ParkingLayout, "PARKING", OfferState.CanBuy, 2500 },
+        { "the last car-park layout", g => { g.View.money = 1e9; g.View.BuyEmployeeToGenerator("PARKING"); g.View.BuyEmployeeToGenerator("PARKING"); }, OfferKind.ParkingLayout, "PARKING", OfferState.AtTop, double.NaN },
+        { "the next shop", g => g.View.money = 5000, OfferKind.NextShop, "", OfferState.CanBuy, 5000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Offers))]
+    public void The_market_offers_each_purchase_with_its_price_and_state(string offer, Action<TestGame> arrange, OfferKind kind, string zone, OfferState state, double price)
+    {
+        using var game = Start();
+        arrange(game);
+        var made = game.View.Offer(kind, zone);
+        Assert.True(state == made.State, $"{offer}: {made.State}");
+        if (!double.IsNaN(price)) Assert.Equal(price, made.Price, 6);
+        // What is at its top or locked is never sold through an offer, whatever the money; what is too
+        // expensive is not sold either.
+        if (state is not OfferState.CanBuy)
+        {
+            if (state is not OfferState.TooExpensive) game.View.money = 1e12;
+            double before = game.View.money;
+            var again = game.View.Offer(kind, zone);
+            Assert.Equal(state, again.State);
+            Assert.False(again.TryBuy());
+            Assert.Equal(before, game.View.money);
+        }
+    }
+
+    [Fact]
+    public void An_offer_that_went_stale_buys_nothing()
+    {
+        using var game = Start();
+        game.View.money = 100;
+        var offer = game.View.Offer(OfferKind.ShopLevel, "CARS");
+        Assert.True(offer.CanBuy);
+        game.View.money = 50;
+        Assert.False(offer.TryBuy());
+        Assert.Equal(1, game.View.GetGeneratorModel("CARS")!.level);
+    }
+
+    [Fact]
+    public void Buying_the_next_shop_through_its_offer_builds_it_and_the_offer_moves_on()
+    {
+        using var game = Start();
+        game.View.money = 5000;
+        var offer = game.View.Offer(OfferKind.NextShop, "");
+        Assert.Equal("BAKERY", offer.Zone);
+        Assert.True(offer.TryBuy());
+        Assert.Equal(1, game.View.evolution);
+        Assert.Equal(0, game.View.money, 6);
     }
 }
