@@ -29,7 +29,7 @@ public partial class CheckoutModel
     public SceneObject? employees;
     public EmployeeController? _employee;
     public SceneObject? startQueue;
-    public readonly List<PeopleController> _queue = new();
+    public readonly PeopleQueue _line = new();
     public ParticleEmitter? boostParticle;
     public Vector3 offsetQueuePos = new(0f, 0f, 1f);
     public PeopleController? _people;
@@ -56,26 +56,26 @@ public partial class CheckoutModel
 
     // ---- queue places -----------------------------------------------------------------------
 
-    public int GetQueueIndex() => _queue.Count < MaxQueue ? _queue.Count : -1;
+    /// <summary>The queue, entry 0 the head.</summary>
+    public List<PeopleController> _queue => _line.peopleInQueue;
 
-    public Vector3 GetCustomerPos() => Head - offsetQueuePos * _queue.Count;
+    public int GetQueueIndex() => _line.Count < MaxQueue ? _line.Count : -1;
 
-    public void AddPeopleToQueue(PeopleController people)
-    {
-        if (_queue.Count < MaxQueue) _queue.Add(people);
-    }
+    public Vector3 GetCustomerPos() => _line.NextPlace(Line);
 
-    public void SetPeoplePos(PeopleController people) =>
-        people.Owner.Position = Head - offsetQueuePos * _queue.IndexOf(people);
+    /// <summary>Stricter than a shop's: a full checkout takes nobody.</summary>
+    public void AddPeopleToQueue(PeopleController people) => _line.Join(people, MaxQueue - 1);
 
-    public int GetOrderInQueue(Vector3 position) => QueueOrder.PlaceFromZ(Head.Z - position.Z, offsetQueuePos.Z);
+    public void SetPeoplePos(PeopleController people) => _line.Stand(Line, people);
 
-    public int OffsetPositionForCustomer(PeopleController people, int index) =>
-        QueueOrder.PlacesToMoveUp(GetOrderInQueue(people.Owner.Position), _queue.IndexOf(people));
+    public int GetOrderInQueue(Vector3 position) => Line.PlaceOf(position);
 
-    public PeopleController? GetFirstCustomer() => _queue.Count > 0 ? _queue[0] : null;
+    public int OffsetPositionForCustomer(PeopleController people, int index) => _line.PlacesToMoveUp(Line, people);
 
-    private Vector3 Head => startQueue?.Position ?? Vector3.Zero;
+    public PeopleController? GetFirstCustomer() => _line.First;
+
+    /// <summary>The queue runs back from <see cref="startQueue"/> against <see cref="offsetQueuePos"/>, the other way than a shop's.</summary>
+    private QueueLine Line => new(startQueue?.Position ?? Vector3.Zero, -offsetQueuePos);
 
     // ---- processing ---------------------------------------------------------------------------
 
@@ -121,10 +121,9 @@ public partial class CheckoutModel
 
     public void ReleasePeople(PeopleController people)
     {
-        _queue.Remove(people);
+        _line.peopleInQueue.Remove(people);
         people.peopleView.GoToExit();
-        for (int i = 0; i < _queue.Count; i++)
-            if (_queue[i].status == PeopleController.eStatus.WAITING_IN_CHECKOUT_QUEUE) _queue[i].peopleView.GoToNextInQueueCheckout();
+        _line.StepUpWaiting(PeopleController.eStatus.WAITING_IN_CHECKOUT_QUEUE, StepUp);
     }
 
     public void SortAllPeopleInQueue()
@@ -133,19 +132,12 @@ public partial class CheckoutModel
         StartRoutine(SortRoutine());
     }
 
-    private IEnumerator SortRoutine()
-    {
-        for (int k = 0; k < _queue.Count; k++)
-        {
-            var people = _queue[k];
-            var status = people.status;
-            if (status != PeopleController.eStatus.WAY_TO_CHECKOUT_QUEUE
-                && status != PeopleController.eStatus.EDITTING_POS_IN_CHECKOUT_QUEUE
-                && status != PeopleController.eStatus.WAITING_IN_CHECKOUT_QUEUE) continue;
-            people.peopleView.StandInCheckoutQueue();
-            yield return _sortWait;
-        }
-    }
+    private IEnumerator SortRoutine() =>
+        _line.Resort(PeopleController.eStatus.WAY_TO_CHECKOUT_QUEUE, PeopleController.eStatus.EDITTING_POS_IN_CHECKOUT_QUEUE,
+            PeopleController.eStatus.WAITING_IN_CHECKOUT_QUEUE, Stand, _sortWait);
+
+    private static readonly Action<PeopleView> StepUp = static view => view.GoToNextInQueueCheckout();
+    private static readonly Action<PeopleView> Stand = static view => view.StandInCheckoutQueue();
 
     // ---- checkout boost ---------------------------------------------------------------------
 

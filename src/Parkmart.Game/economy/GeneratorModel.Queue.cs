@@ -24,7 +24,7 @@ public partial class GeneratorModel
         int bestCount = int.MaxValue;
         for (int i = 0; i < _queueList.Count; i++)
         {
-            int count = _queueList[i].peopleInQueue.Count;
+            int count = _queueList[i].Count;
             if (count < MaxQueue && count < bestCount)
             {
                 best = i;
@@ -38,40 +38,24 @@ public partial class GeneratorModel
     public Vector3 GetCustomerPos()
     {
         int i = GetQueueIndexAvailable();
-        if (i < 0) return Vector3.Zero;
-        return HeadOf(i) + offetQueuePos * _queueList[i].peopleInQueue.Count;
+        return i < 0 ? Vector3.Zero : _queueList[i].NextPlace(LineOf(i));
     }
 
     /// <summary>The joining test is looser than the choice: a queue is refused only once it is over the limit.</summary>
     public void AddPeopleToQueue(PeopleController people, int queueIndex)
     {
         if (queueIndex < 0 || queueIndex >= _queueList.Count) return;
-        var queue = _queueList[queueIndex].peopleInQueue;
-        if (queue.Count > MaxQueue) return;
-        queue.Add(people);
+        _queueList[queueIndex].Join(people, MaxQueue);
     }
 
-    public void SetPeoplePos(PeopleController people, int queueIndex)
-    {
-        int k = _queueList[queueIndex].peopleInQueue.IndexOf(people);
-        people.Owner.Position = HeadOf(queueIndex) + offetQueuePos * k;
-    }
+    public void SetPeoplePos(PeopleController people, int queueIndex) => _queueList[queueIndex].Stand(LineOf(queueIndex), people);
 
-    public int GetOrderInQueue(Vector3 position, int queueIndex) =>
-        QueueOrder.PlaceFromZ(position.Z - HeadOf(queueIndex).Z, offetQueuePos.Z);
+    public int GetOrderInQueue(Vector3 position, int queueIndex) => LineOf(queueIndex).PlaceOf(position);
 
-    public int OffsetPositionForCustomer(PeopleController people, int queueIndex)
-    {
-        int p = GetOrderInQueue(people.Owner.Position, queueIndex);
-        int k = _queueList[queueIndex].peopleInQueue.IndexOf(people);
-        return QueueOrder.PlacesToMoveUp(p, k);
-    }
+    public int OffsetPositionForCustomer(PeopleController people, int queueIndex) =>
+        _queueList[queueIndex].PlacesToMoveUp(LineOf(queueIndex), people);
 
-    public PeopleController? GetFirstCustomer(int queueIndex)
-    {
-        var queue = _queueList[queueIndex].peopleInQueue;
-        return queue.Count > 0 ? queue[0] : null;
-    }
+    public PeopleController? GetFirstCustomer(int queueIndex) => _queueList[queueIndex].First;
 
     public EmployeeController? GetEmployeeByQueueIndex(int queueIndex) =>
         queueIndex >= 0 && queueIndex < _employeeList.Count ? _employeeList[queueIndex] : null;
@@ -79,10 +63,10 @@ public partial class GeneratorModel
     /// <summary>The served head leaves for its next shop or a checkout; only the waiting customers of this queue step up.</summary>
     public void ReleasePeopleInQueue(int queueIndex)
     {
-        var queue = _queueList[queueIndex].peopleInQueue;
-        if (queue.Count == 0) return;
-        var head = queue[0];
-        queue.RemoveAt(0);
+        var queue = _queueList[queueIndex];
+        var head = queue.First;
+        if (head is null) return;
+        queue.peopleInQueue.RemoveAt(0);
         var view = head.peopleView;
         var market = Owner is null ? null : this.Game.Market?._view;
         int built = market?.GetShopBuildCount() ?? 0;
@@ -95,8 +79,7 @@ public partial class GeneratorModel
         {
             view.SearchPathToQueueCheckout();
         }
-        for (int i = 0; i < queue.Count; i++)
-            if (queue[i].status == PeopleController.eStatus.WAITING_IN_QUEUE_SHOP) queue[i].peopleView.GoToNextInQueue();
+        queue.StepUpWaiting(PeopleController.eStatus.WAITING_IN_QUEUE_SHOP, StepUp);
     }
 
     /// <summary>After the shops moved: every customer still queueing is put on its exact place, one every few frames.</summary>
@@ -109,19 +92,8 @@ public partial class GeneratorModel
     private IEnumerator SortRoutine()
     {
         for (int q = 0; q < _queueList.Count; q++)
-        {
-            var queue = _queueList[q].peopleInQueue;
-            for (int k = 0; k < queue.Count; k++)
-            {
-                var people = queue[k];
-                var status = people.status;
-                if (status != PeopleController.eStatus.WAY_TO_SHOP_QUEUE
-                    && status != PeopleController.eStatus.EDITTING_POS_IN_QUEUE
-                    && status != PeopleController.eStatus.WAITING_IN_QUEUE_SHOP) continue;
-                people.peopleView.StandInShopQueue();
-                yield return _sortWait;
-            }
-        }
+            yield return _queueList[q].Resort(PeopleController.eStatus.WAY_TO_SHOP_QUEUE, PeopleController.eStatus.EDITTING_POS_IN_QUEUE,
+                PeopleController.eStatus.WAITING_IN_QUEUE_SHOP, Stand, _sortWait);
     }
 
     /// <summary>Takes over another model's queue objects, customers and order included.</summary>
@@ -134,5 +106,9 @@ public partial class GeneratorModel
         }
     }
 
-    private Vector3 HeadOf(int queueIndex) => pointCustomer[queueIndex]?.Position ?? Vector3.Zero;
+    /// <summary>Queue i starts at employee i's customer point and runs back along <see cref="offetQueuePos"/>.</summary>
+    private QueueLine LineOf(int queueIndex) => new(pointCustomer[queueIndex]?.Position ?? Vector3.Zero, offetQueuePos);
+
+    private static readonly Action<PeopleView> StepUp = static view => view.GoToNextInQueue();
+    private static readonly Action<PeopleView> Stand = static view => view.StandInShopQueue();
 }
