@@ -41,7 +41,7 @@ public class PathFinderBench
             float gapAtTop = w % 2 == 0 ? 1f : 0f;
             Obstacle(new Vector3(x, 0.5f, gapAtTop == 1f ? 42f : 58f), new Vector3(1, 1, 84), 0f);
         }
-        _finder.Scan();
+        _finder.Rescan();
         if (!_finder.FindPath(new Vector3(1, 0, 1), new Vector3(99, 0, 99), _points))
             throw new InvalidOperationException("The benchmark grid has no route.");
     }

@@ -69,8 +69,8 @@ public sealed class PathFinder : IFrameSystem
         _configured = true;
     }
 
-    /// <summary>Builds the walkable grid from the obstacle colliders active now.</summary>
-    public void Scan()
+    /// <summary>Builds the walkable grid from the obstacle colliders active now; again whenever the scene changed.</summary>
+    public void Rescan()
     {
         if (!_configured) throw new InvalidOperationException("Configure the path finder's grid before scanning.");
         int width = (int)MathF.Ceiling(Size.X / CellSize - 1e-4f);
@@ -82,9 +82,6 @@ public sealed class PathFinder : IFrameSystem
         _grid.Build(_obstacles, Clearance);
         _obstacles.Clear();
     }
-
-    /// <summary>Same as <see cref="Scan"/>; for when the scene has changed.</summary>
-    public void Rescan() => Scan();
 
     /// <summary>
     /// Asks for a route; onDone runs on a later frame with the answer. It is not called when the request
@@ -102,7 +99,7 @@ public sealed class PathFinder : IFrameSystem
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> points)
     {
         points.Clear();
-        if (_grid is null && _configured) Scan();
+        if (_grid is null && _configured) Rescan();
         if (_grid is null)
         {
             _engine.Log.Warning($"Path finder: no walkable grid; straight line from {from} to {to}.");

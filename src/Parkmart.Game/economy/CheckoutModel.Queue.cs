@@ -39,16 +39,12 @@ public partial class CheckoutModel
 
     partial void OnInitHired() => _phase = ePhase.WAITING;
 
-    /// <summary>Seconds per customer now; while boosted, asking also ends the customer in process.</summary>
+    /// <summary>Seconds per customer now.</summary>
     public float _processingDuration
     {
         get
         {
-            if (isBoosted)
-            {
-                processingTimeLeft = 0f;
-                return BoostedDuration;
-            }
+            if (isBoosted) return BoostedDuration;
             float speed = Owner is null ? 0f : this.Game.GamePlay?._multiSpeedCheckout ?? 0f;
             return (float)(60.0 / ((1f + speed) * GetCurrentProduction()));
         }
@@ -96,6 +92,8 @@ public partial class CheckoutModel
         if (processingTimeLeft > 0f)
         {
             if (_employee is not null) EmployeesProgressSystem.For(this)?.UpdateProgress(_employee, processingTimeLeft / _processingDuration);
+            // A boost finishes the customer in process at the next frame.
+            if (isBoosted) processingTimeLeft = 0f;
             return;
         }
         EndProcessing();

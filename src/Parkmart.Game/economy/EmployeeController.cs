@@ -35,7 +35,7 @@ public sealed class EmployeeController : Component
         _queueIndex = queue;
         _model = Owner.GetComponentInParent<GeneratorModel>();
         phase = ePhase.WAITING_PEOPLE;
-        double time = _model?.TimeToProduce ?? 0.0;
+        double time = _model?.GetTimeToProduce() ?? 0.0;
         timeToEndProduction = time;
         timeToProducting = time;
     }
@@ -97,6 +97,6 @@ public sealed class EmployeeController : Component
     /// <summary>A service in progress keeps its remaining time.</summary>
     public void EndBoost()
     {
-        if (_model is not null) timeToProducting = _model.TimeToProduce;
+        if (_model is not null) timeToProducting = _model.GetTimeToProduce();
     }
 }

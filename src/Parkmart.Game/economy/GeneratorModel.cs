@@ -132,11 +132,8 @@ public partial class GeneratorModel : Component
         return bonus[Math.Clamp(researchLevel, 1, bonus.Count) - 1];
     }
 
-    public double TimeToProduce => GetTimeToProduce();
-
+    /// <summary>Seconds per customer per employee.</summary>
     public double GetTimeToProduce() => _dataModel.start_speed / (1f + CurrentResearchLevelBonus);
-
-    public float ClientProcessDuration => (float)GetTimeToProduce();
 
     public float ClientsPerMinute => 1f / (float)GetTimeToProduce() * TotalEmployees * 60f;
 

@@ -7,7 +7,6 @@ public sealed partial class MarketView
 {
     public GeneratorModel? GetGeneratorModel(string zone) => generatorControllers.TryGetValue(zone, out var model) ? model : null;
 
-    public GeneratorModel? FindModel(string id) => GetGeneratorModel(id);
 
     /// <summary>The shop built before this one; the first shop's previous shop is itself.</summary>
     public string FindPreviosShop(string id)

@@ -74,7 +74,7 @@ public class PathFinderTests
     public void Route_goes_around_the_wall_through_its_gap_from_the_exact_start_to_the_exact_end()
     {
         var wall = Wall();
-        _finder.Scan();
+        _finder.Rescan();
         var from = new Vector3(3, 0.25f, 4);
         var to = new Vector3(17, 0.25f, 4.3f);
 
@@ -94,7 +94,7 @@ public class PathFinderTests
     [Fact]
     public void Open_ground_gives_a_single_straight_leg()
     {
-        _finder.Scan();
+        _finder.Rescan();
         var result = Ask(new Vector3(1.1f, 0, 1.3f), new Vector3(18.7f, 0, 12.2f));
         Assert.True(result.Found);
         Assert.Equal(2, result.Points.Count);
@@ -103,7 +103,7 @@ public class PathFinderTests
     [Fact]
     public void The_answer_comes_on_a_later_frame_never_inside_the_request()
     {
-        _finder.Scan();
+        _finder.Rescan();
         var journal = new List<int>();
         var asker = _engine.CreateObject("asker").AddComponent<Recorder>();
         asker.OnUpdate = () =>
@@ -124,7 +124,7 @@ public class PathFinderTests
     [Fact]
     public void A_request_made_inside_an_answer_is_answered_on_the_next_frame()
     {
-        _finder.Scan();
+        _finder.Rescan();
         var frames = new List<int>();
         _finder.RequestPath(new(1, 0, 1), new(2, 0, 2), _ =>
         {
@@ -138,7 +138,7 @@ public class PathFinderTests
     [Fact]
     public void Answers_follow_the_grid_as_rescanned()
     {
-        _finder.Scan();
+        _finder.Rescan();
         var from = new Vector3(3, 0, 4);
         var to = new Vector3(17, 0, 4);
         Assert.Equal(2, Ask(from, to).Points.Count);
@@ -159,7 +159,7 @@ public class PathFinderTests
     public void Only_colliders_on_the_obstacle_layer_block()
     {
         Box(new Vector3(10, 0.5f, 10), new Vector3(1, 1, 20), layer: "Gameplay");
-        _finder.Scan();
+        _finder.Rescan();
         Assert.Equal(2, Ask(new(3, 0, 4), new(17, 0, 4)).Points.Count);
     }
 
@@ -170,7 +170,7 @@ public class PathFinderTests
     public void Without_a_route_the_answer_is_the_straight_line_and_a_log_line(float fx, float fz, float tx, float tz)
     {
         Wall(toZ: 20f);
-        _finder.Scan();
+        _finder.Rescan();
         var from = new Vector3(fx, 0, fz);
         var to = new Vector3(tx, 0, tz);
 
@@ -184,7 +184,7 @@ public class PathFinderTests
     [Fact]
     public void Cancelled_requests_and_requests_of_destroyed_components_get_no_answer()
     {
-        _finder.Scan();
+        _finder.Rescan();
         int calls = 0;
         var handle = _finder.RequestPath(new(1, 0, 1), new(5, 0, 5), _ => calls++);
         handle.Cancel();
@@ -206,7 +206,7 @@ public class PathFinderTests
     public void A_rotated_obstacle_blocks_its_own_footprint_not_its_bounding_square()
     {
         Box(new Vector3(10, 0.5f, 10), new Vector3(1, 1, 8), yaw: 45f); // long axis turned onto x = z
-        _finder.Scan();
+        _finder.Rescan();
         var grid = _finder.Grid!;
 
         bool Walkable(float x, float z) => grid.TryGetCell(new Vector3(x, 0, z), out int cx, out int cz) && grid.IsWalkable(cx, cz);
@@ -224,7 +224,7 @@ public class PathFinderTests
     {
         _finder.Configure(Vector3.Zero, new Vector2(20, 20), 0.5f, clearance: 1f);
         Box(new Vector3(10, 0.5f, 10), new Vector3(2, 1, 2));
-        _finder.Scan();
+        _finder.Rescan();
         var grid = _finder.Grid!;
         Assert.False(grid.IsWalkable(22, 20)); // centre x = 11.25, within 1 of the face at 11
         Assert.True(grid.IsWalkable(24, 20));  // centre x = 12.25
@@ -234,7 +234,7 @@ public class PathFinderTests
     public void An_end_standing_just_inside_an_obstacle_snaps_to_the_nearest_free_cell_and_keeps_the_exact_point()
     {
         var counter = Box(new Vector3(10, 0.5f, 10), new Vector3(2, 1, 2));
-        _finder.Scan();
+        _finder.Rescan();
         var to = new Vector3(10, 0, 10.9f); // queue spot touching the counter
         var result = Ask(new Vector3(10, 0, 17), to);
         Assert.True(result.Found);

@@ -79,7 +79,7 @@ public class GeneratorModelTests
     {
         var shop = Shop(TestGameData.Row(start_speed: 3, salaryBonus: [0.5f], salaryPrice: [10], bonusAtLevel: [1], bonusParameter: [1], start_sell_price: 8, grow_production: 0),
             researchLevel: 1, employeesBought: 1);
-        Assert.Equal(2.0, shop.TimeToProduce, 9);
+        Assert.Equal(2.0, shop.GetTimeToProduce(), 9);
         Assert.Equal(2, shop.TotalEmployees);
         Assert.Equal(60f, shop.ClientsPerMinute, 3);
         Assert.Equal(480.0, shop.TotalProductionPerMinute, 3);

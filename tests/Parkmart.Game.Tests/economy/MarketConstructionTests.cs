@@ -99,7 +99,7 @@ public sealed class MarketConstructionTests
         game.RunSeconds(61f);
         Assert.Equal(limit, replacement.MaxQueue);
         Assert.Equal(laneLimit, game.View.checkOutSystem.checkOutList[0].MaxQueue);
-        Assert.Equal(replacement.TimeToProduce, replacement._employeeList[0].timeToProducting);
+        Assert.Equal(replacement.GetTimeToProduce(), replacement._employeeList[0].timeToProducting);
     }
 
     [Fact]

@@ -128,8 +128,7 @@ public class MarketViewTests
     {
         using var game = TestGame.Start();
         Assert.Null(game.View.GetGeneratorModel("PARKING"));
-        Assert.Null(game.View.FindModel("CHECKOUT1"));
+        Assert.Null(game.View.GetGeneratorModel("CHECKOUT1"));
         Assert.Null(game.View.GetTransformForZone("CARS"));
-        Assert.Same(game.View.GetGeneratorModel("CARS"), game.View.FindModel("CARS"));
     }
 }

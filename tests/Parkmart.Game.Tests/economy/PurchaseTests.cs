@@ -150,10 +150,10 @@ public class PurchaseTests
         using var game = Start();
         game.View.money = 50;
         var shop = game.View.GetGeneratorModel("CARS")!;
-        double before = shop.TimeToProduce;
+        double before = shop.GetTimeToProduce();
         Assert.True(game.View.LevelUpResearch("CARS"));
         Assert.Equal(1, shop.researchLevel);
-        Assert.Equal(before / 1.5, shop.TimeToProduce, 6);
+        Assert.Equal(before / 1.5, shop.GetTimeToProduce(), 6);
         AssertSavedNow(game, 0);
     }
 

@@ -41,7 +41,7 @@ public sealed class MarketWalkingTests
         var finder = PathFinder.For(e);
         float w = MarketPlan.Width(level), d = MarketPlan.Depth(level);
         finder.Configure(new Vector3(-4f, 0f, -4f), new Vector2(w + 8f, d + 8f), CellSize, WorldPoints.ObstacleLayer, Clearance);
-        finder.Scan();
+        finder.Rescan();
 
         var door = WorldTestScene.Require(building, WorldPoints.Exit).Position;
         var from = WorldTestScene.Require(building, WorldPoints.WaitZone).Position;

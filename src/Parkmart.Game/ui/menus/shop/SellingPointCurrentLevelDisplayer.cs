@@ -63,7 +63,7 @@ public sealed class SellingPointCurrentLevelDisplayer : Component
 
         if (_employeesProgressLabel is not null)
             _employeesProgressLabel.Text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", shop.TotalEmployees, shop.MaxEmployees);
-        if (_processingValueLabel is not null) _processingValueLabel.Text = MenuText.Duration(shop.ClientProcessDuration);
+        if (_processingValueLabel is not null) _processingValueLabel.Text = MenuText.Duration((float)shop.GetTimeToProduce());
         _previousModel = shop;
     }
 
