@@ -11,7 +11,7 @@ namespace Parkmart.Game.Content.Layouts;
 /// below it, and the game's buttons. Lengths are canvas units of the 1280×720 reference, which keeps
 /// its height on every window, so a panel that fits 720 units high fits 960×540 and full screen alike.
 /// </summary>
-public static class LayoutKit
+public static partial class LayoutKit
 {
     public const float HeaderHeight = 64f;
     public const float Padding = 18f;

@@ -5,7 +5,7 @@ using Parkmart.Game.Content.Sprites;
 using Parkmart.Game.Core;
 using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Menus;
-using static Parkmart.Game.Content.Layouts.MenusKit;
+using static Parkmart.Game.Content.Layouts.LayoutKit;
 
 namespace Parkmart.Game.Content.Layouts;
 
@@ -19,6 +19,7 @@ public static class MenusCheckoutsLayout
     private const float SlotSpacing = 8f;
     private const float PriceWidth = 170f;
     private const float PriceHeight = 58f;
+    private const float SummaryHeight = 80f;
 
     public static CheckoutsMenu Build(SceneObject container, MarketSystem? market)
     {
@@ -29,9 +30,9 @@ public static class MenusCheckoutsLayout
         menu._title = panel.Header;
         menu._panelBackground = panel.Background;
 
-        float top = PanelSize.Y * 0.5f - LayoutKit.HeaderHeight - LayoutKit.Padding;
         float left = -Width * 0.5f;
-        var header = Region(panel, "Summary", left, top, Width, 80f);
+        var rows = new Column(panel, left, BodyTop(panel), Width);
+        var header = rows.Next("Summary", SummaryHeight);
         menu._header = header;
         Icon(header.Owner, "Icon", 14f, 10f, 60f, MenuSprites.Checkout);
         Localized(header.Owner, "Description", 88f, 8f, 460f, 64f, UiKeys.CheckoutsDescription, MenuText.UiSheet, Body, MenuPalette.Body, wrap: true);
@@ -39,8 +40,8 @@ public static class MenusCheckoutsLayout
         Localized(header.Owner, "ClientsCaption", 560f, 42f, 190f, 30f, UiKeys.CheckoutSpeed, MenuText.UiSheet, Caption, MenuPalette.Muted, TextAlignment.MiddleRight);
         menu._labelClientsPerMinute = Text(header.Owner, "ClientsPerMinute", 756f, 42f, 88f, 30f, Caption, MenuPalette.Positive, TextAlignment.MiddleRight, bold: true);
 
-        float listTop = top - 92f;
         float listHeight = 6 * SlotHeight + 5 * SlotSpacing;
+        float listTop = rows.Skip(listHeight);
         var list = LayoutKit.CreateGroup(panel.Root, "SlotsArea", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, listTop), new Vector2(Width, listHeight));
         var column = UiBuilder.CreateStretched(list.Owner, "Slots");
         var layout = column.Owner.AddComponent<VerticalLayoutGroup>();

@@ -5,7 +5,7 @@ using Parkmart.Game.Content.Sprites;
 using Parkmart.Game.Core;
 using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Menus;
-using static Parkmart.Game.Content.Layouts.MenusKit;
+using static Parkmart.Game.Content.Layouts.LayoutKit;
 
 namespace Parkmart.Game.Content.Layouts;
 

@@ -6,7 +6,7 @@ using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Menus;
-using static Parkmart.Game.Content.Layouts.MenusKit;
+using static Parkmart.Game.Content.Layouts.LayoutKit;
 
 namespace Parkmart.Game.Content.Layouts;
 
@@ -18,6 +18,9 @@ public static class MenusParkingLayout
     private const float Width = 860f;
     private const float PriceWidth = 170f;
     private const float PriceHeight = 88f;
+    private const float CurrentLevelHeight = 206f;
+    private const float UpgradeHeight = 120f;
+    private const float ResearchHeight = 210f;
 
     public static ParkingMenu Build(SceneObject container, MarketSystem? market)
     {
@@ -29,13 +32,12 @@ public static class MenusParkingLayout
         menu._panelBackground = panel.Background;
         menu._titleLabel = panel.Title.Owner.GetComponent<TextLocalize>();
 
-        float top = PanelSize.Y * 0.5f - LayoutKit.HeaderHeight - LayoutKit.Padding;
-        float left = -Width * 0.5f;
-        menu._currentLevelArea = Region(panel, "CurrentLevelArea", left, top, Width, 206f);
+        var column = new Column(panel, -Width * 0.5f, BodyTop(panel), Width);
+        menu._currentLevelArea = column.Next("CurrentLevelArea", CurrentLevelHeight);
         menu._currentLevelDisplayer = BuildCurrentLevel(menu._currentLevelArea.Owner);
-        menu._upgradeArea = Region(panel, "UpgradeArea", left, top - 218f, Width, 120f);
+        menu._upgradeArea = column.Next("UpgradeArea", UpgradeHeight);
         menu._upgradeDisplayer = BuildUpgrade(menu._upgradeArea.Owner, market);
-        menu._researchArea = Region(panel, "ResearchArea", left, top - 350f, Width, 210f);
+        menu._researchArea = column.Next("ResearchArea", ResearchHeight);
         menu._parkingResearch = MenusShopLayout.BuildResearch<ParkingResearchDisplayer, IParkingModel>(menu._researchArea.Owner);
         menu._parkingResearch.MarketSystem = market;
         MenuSprite.Set(menu._parkingResearch._icon, MenuSprites.ParkingResearch);

@@ -5,7 +5,7 @@ using Parkmart.Game.Content.Sprites;
 using Parkmart.Game.Core;
 using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Menus;
-using static Parkmart.Game.Content.Layouts.MenusKit;
+using static Parkmart.Game.Content.Layouts.LayoutKit;
 
 namespace Parkmart.Game.Content.Layouts;
 
@@ -21,6 +21,11 @@ public static class MenusShopLayout
     private const float Gap = 24f;
     private const float PriceWidth = 170f;
     private const float PriceHeight = 88f;
+    private const float CurrentLevelHeight = 400f;
+    private const float ProductListHeight = 148f;
+    private const float UpgradeHeight = 170f;
+    private const float HireHeight = 150f;
+    private const float ResearchHeight = 216f;
 
     public static SellingPointMenu Build(SceneObject container, MarketSystem? market)
     {
@@ -31,20 +36,21 @@ public static class MenusShopLayout
         menu._panelBackground = panel.Background;
         menu._titleLabel = panel.Title.Owner.GetComponent<TextLocalize>();
 
-        float top = PanelSize.Y * 0.5f - LayoutKit.HeaderHeight - LayoutKit.Padding;
+        float top = BodyTop(panel);
         float left = -PanelSize.X * 0.5f + (PanelSize.X - 2f * ColumnWidth - Gap) * 0.5f;
-        float right = left + ColumnWidth + Gap;
+        var product = new Column(panel, left, top, ColumnWidth);
+        var purchases = new Column(panel, left + ColumnWidth + Gap, top, ColumnWidth);
 
-        menu._currentLevelArea = Region(panel, "CurrentLevelArea", left, top, ColumnWidth, 400f);
+        menu._currentLevelArea = product.Next("CurrentLevelArea", CurrentLevelHeight);
         menu._currentLevelDisplayer = BuildCurrentLevel(menu._currentLevelArea.Owner);
-        menu._productListArea = Region(panel, "ProductListArea", left, top - 412f, ColumnWidth, 148f);
+        menu._productListArea = product.Next("ProductListArea", ProductListHeight);
         menu._productListDisplayer = BuildProductList(menu._productListArea.Owner);
 
-        menu._upgradeArea = Region(panel, "UpgradeArea", right, top, ColumnWidth, 170f);
+        menu._upgradeArea = purchases.Next("UpgradeArea", UpgradeHeight);
         menu._upgradeDisplayer = BuildUpgrade(menu._upgradeArea.Owner, market);
-        menu._hireEmployeeArea = Region(panel, "HireEmployeeArea", right, top - 182f, ColumnWidth, 150f);
+        menu._hireEmployeeArea = purchases.Next("HireEmployeeArea", HireHeight);
         menu._personalDisplayer = BuildHire(menu._hireEmployeeArea.Owner);
-        menu._researchArea = Region(panel, "ResearchArea", right, top - 344f, ColumnWidth, 216f);
+        menu._researchArea = purchases.Next("ResearchArea", ResearchHeight);
         menu._researchDisplayer = BuildResearch<OfficeManagerResearchDisplayer, Economy.GeneratorModel>(menu._researchArea.Owner);
         menu._researchDisplayer.MarketSystem = market;
         return menu;

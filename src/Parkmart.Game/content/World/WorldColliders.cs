@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkmart.Engine;
+using Parkmart.Engine.Rendering;
 
 namespace Parkmart.Game.Content.World;
 
@@ -11,6 +12,18 @@ internal static class WorldColliders
 {
     public static SceneObject Obstacle(Engine.Engine engine, SceneObject container, string name, Vector3 center, Vector3 size) =>
         Box(engine, container, name, WorldPoints.ObstacleLayer, center, size);
+
+    /// <summary>
+    /// A solid box standing on the ground: its shape under <paramref name="visual"/> and, on the same
+    /// footprint, its obstacle under <paramref name="obstacles"/>, so the two cannot drift apart.
+    /// Position and size are in <paramref name="visual"/>'s space; neither parent may be rotated.
+    /// </summary>
+    public static void Solid(SceneObject visual, SceneObject obstacles, string name, Color color, Vector3 size, float x, float z)
+    {
+        Shapes.BoxOnGround(visual, color, size.X, size.Y, size.Z, x, z);
+        var offset = visual.Position - obstacles.Position;
+        Obstacle(visual.Engine, obstacles, name, offset + new Vector3(x, size.Y * 0.5f, z), size);
+    }
 
     public static SceneObject Selection(Engine.Engine engine, SceneObject parent, Vector3 center, Vector3 size) =>
         Box(engine, parent, WorldPoints.Selection, WorldPoints.GameplayLayer, center, size);

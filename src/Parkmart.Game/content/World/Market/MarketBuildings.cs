@@ -20,13 +20,11 @@ public static class MarketBuildings
         var root = engine.CreateObject("market_lvl_" + level.ToString(CultureInfo.InvariantCulture), parent);
 
         var visual = Shapes.Node(engine, WorldPoints.Visual, root, Vector3.Zero);
-        BuildShell(visual, level, w, d);
-        BuildEntrance(engine, visual);
-        BuildOffice(engine, visual, level, w, d);
-        BuildDecor(engine, visual, level, w, d);
-
         var obstacles = Shapes.Node(engine, WorldPoints.Obstacles, root, Vector3.Zero);
-        BuildWallObstacles(engine, obstacles, level, w, d);
+        BuildShell(visual, obstacles, level, w, d);
+        BuildEntrance(engine, visual, obstacles);
+        BuildOffice(engine, visual, obstacles, level, w, d);
+        BuildDecor(engine, visual, level, w, d);
 
         BuildPoints(engine, root, level);
         BuildAnchors(engine, root, level);
@@ -34,7 +32,11 @@ public static class MarketBuildings
         return root;
     }
 
-    private static void BuildShell(SceneObject visual, int level, float w, float d)
+    private static readonly Vector3 TrolleyRow = new(0.8f, 0f, 4.2f);
+    private const int TrolleyCount = 3;
+    private const float TrolleyPitch = 0.45f;
+
+    private static void BuildShell(SceneObject visual, SceneObject obstacles, int level, float w, float d)
     {
         Shapes.Flat(visual, WorldPalette.Floor, w, d, w * 0.5f, d * 0.5f, 0.02f);
         // Lighter aisles in front of each row of shops read as walkways from above.
@@ -45,20 +47,20 @@ public static class MarketBuildings
             Shapes.Flat(visual, WorldPalette.FloorStripe, w - 1.0f, 1.6f, w * 0.5f, z, 0.03f);
         }
 
-        float t = 0.3f;
+        float t = MarketPlan.WallThickness;
         var wall = WorldPalette.Wall;
-        Shapes.BoxOnGround(visual, wall, w + t, MarketPlan.BackWallHeight, t, w * 0.5f, d);
+        WorldColliders.Solid(visual, obstacles, "WallBack", wall, new Vector3(w + t, MarketPlan.BackWallHeight, t), w * 0.5f, d);
         Shapes.BoxOnGround(visual, WorldPalette.WallTrim, w + t, 0.35f, t + 0.06f, w * 0.5f, d, MarketPlan.BackWallHeight - 0.35f);
-        Shapes.BoxOnGround(visual, wall, t, MarketPlan.WallHeight, d, 0f, d * 0.5f);
-        Shapes.BoxOnGround(visual, wall, t, MarketPlan.WallHeight, d, w, d * 0.5f);
+        WorldColliders.Solid(visual, obstacles, "WallLeft", wall, new Vector3(t, MarketPlan.WallHeight, d), 0f, d * 0.5f);
+        WorldColliders.Solid(visual, obstacles, "WallRight", wall, new Vector3(t, MarketPlan.WallHeight, d), w, d * 0.5f);
         Shapes.BoxOnGround(visual, WorldPalette.WallTrim, t + 0.06f, 0.3f, d, 0f, d * 0.5f, MarketPlan.WallHeight - 0.3f);
         Shapes.BoxOnGround(visual, WorldPalette.WallTrim, t + 0.06f, 0.3f, d, w, d * 0.5f, MarketPlan.WallHeight - 0.3f);
 
         // The front stays low so the tills and the first row of shops are seen from the street side.
         float doorL = MarketPlan.Door.X - MarketPlan.DoorWidth * 0.5f;
         float doorR = MarketPlan.Door.X + MarketPlan.DoorWidth * 0.5f;
-        Shapes.BoxOnGround(visual, wall, doorL, MarketPlan.FrontWallHeight, t, doorL * 0.5f, 0f);
-        Shapes.BoxOnGround(visual, wall, w - doorR, MarketPlan.FrontWallHeight, t, (doorR + w) * 0.5f, 0f);
+        WorldColliders.Solid(visual, obstacles, "WallFrontLeft", wall, new Vector3(doorL, MarketPlan.FrontWallHeight, t), doorL * 0.5f, 0f);
+        WorldColliders.Solid(visual, obstacles, "WallFrontRight", wall, new Vector3(w - doorR, MarketPlan.FrontWallHeight, t), (doorR + w) * 0.5f, 0f);
         Shapes.BoxOnGround(visual, WorldPalette.Glass, w - doorR, 1.2f, 0.08f, (doorR + w) * 0.5f, 0f, MarketPlan.FrontWallHeight);
         int pillars = Math.Max(2, (int)(w / 6f));
         for (int i = 0; i <= pillars; i++)
@@ -79,7 +81,7 @@ public static class MarketBuildings
         }
     }
 
-    private static void BuildEntrance(Engine.Engine engine, SceneObject visual)
+    private static void BuildEntrance(Engine.Engine engine, SceneObject visual, SceneObject obstacles)
     {
         var door = MarketPlan.Door;
         Shapes.Flat(visual, WorldPalette.WallTrim.Scale(0.8f), MarketPlan.DoorWidth, 1.6f, door.X, 0.5f, 0.04f);
@@ -90,22 +92,24 @@ public static class MarketBuildings
         Shapes.BoxOnGround(visual, WorldPalette.WallTrim, 0.15f, 2.3f, 0.15f, door.X - MarketPlan.DoorWidth * 0.5f - 0.5f, -1.0f);
         Shapes.BoxOnGround(visual, WorldPalette.WallTrim, 0.15f, 2.3f, 0.15f, door.X + MarketPlan.DoorWidth * 0.5f + 0.5f, -1.0f);
 
-        // Trolleys by the door: the cheapest way to say "supermarket".
-        var trolleys = Shapes.Node(engine, "Trolleys", visual, new Vector3(0.8f, 0f, 4.2f));
-        for (int i = 0; i < 3; i++)
+        // Trolleys by the door: the cheapest way to say "supermarket". One obstacle covers the row.
+        var trolleys = Shapes.Node(engine, "Trolleys", visual, TrolleyRow);
+        for (int i = 0; i < TrolleyCount; i++)
         {
-            float z = i * 0.45f;
+            float z = i * TrolleyPitch;
             Shapes.BoxOnGround(trolleys, WorldPalette.Steel, 0.6f, 0.45f, 0.4f, 0f, z, 0.35f);
             Shapes.BoxOnGround(trolleys, WorldPalette.WallTrim, 0.62f, 0.08f, 0.08f, 0f, z - 0.2f, 0.85f);
         }
+        float rowLength = (TrolleyCount - 1) * TrolleyPitch;
+        WorldColliders.Obstacle(engine, obstacles, "Trolleys", TrolleyRow + new Vector3(0f, 0.5f, rowLength * 0.5f), new Vector3(0.7f, 1.0f, rowLength + 0.5f));
     }
 
-    private static void BuildOffice(Engine.Engine engine, SceneObject visual, int level, float w, float d)
+    private static void BuildOffice(Engine.Engine engine, SceneObject visual, SceneObject obstacles, int level, float w, float d)
     {
         var pos = MarketPlan.GeneralManager(level);
         var office = Shapes.Node(engine, "Office", visual, pos);
         Shapes.Flat(office, WorldPalette.WoodLight.Scale(0.95f), MarketPlan.OfficeWidth - 0.6f, 5.0f, 0f, 0.4f, 0.04f);
-        Shapes.BoxOnGround(office, WorldPalette.Wood, 2.2f, 0.8f, 0.9f, 0f, -1.1f);
+        WorldColliders.Solid(office, obstacles, "OfficeDesk", WorldPalette.Wood, new Vector3(2.2f, 0.8f, 0.9f), 0f, -1.1f);
         Shapes.BoxOnGround(office, WorldPalette.CheckoutBelt, 0.6f, 0.4f, 0.08f, 0.3f, -1.0f, 0.8f);
         Shapes.BoxOnGround(office, WorldPalette.Pot, 0.5f, 0.5f, 0.5f, 1.2f, 1.9f);
         Shapes.Sphere(office, WorldPalette.Plant, 0.9f, new Vector3(1.2f, 1.0f, 1.9f));
@@ -143,21 +147,6 @@ public static class MarketBuildings
                 Shapes.Add(deco, ShapeKind.Cone, WorldPalette.LampLight, new Vector3(0.7f, 0.35f, 0.7f), new Vector3(x, 3.3f, 7.8f));
             }
         }
-    }
-
-    private static void BuildWallObstacles(Engine.Engine engine, SceneObject obstacles, int level, float w, float d)
-    {
-        float h = MarketPlan.WallHeight;
-        float doorL = MarketPlan.Door.X - MarketPlan.DoorWidth * 0.5f;
-        float doorR = MarketPlan.Door.X + MarketPlan.DoorWidth * 0.5f;
-        WorldColliders.Obstacle(engine, obstacles, "WallBack", new Vector3(w * 0.5f, h * 0.5f, d), new Vector3(w + 0.3f, h, 0.3f));
-        WorldColliders.Obstacle(engine, obstacles, "WallLeft", new Vector3(0f, h * 0.5f, d * 0.5f), new Vector3(0.3f, h, d));
-        WorldColliders.Obstacle(engine, obstacles, "WallRight", new Vector3(w, h * 0.5f, d * 0.5f), new Vector3(0.3f, h, d));
-        WorldColliders.Obstacle(engine, obstacles, "WallFrontLeft", new Vector3(doorL * 0.5f, h * 0.5f, 0f), new Vector3(doorL, h, 0.3f));
-        WorldColliders.Obstacle(engine, obstacles, "WallFrontRight", new Vector3((doorR + w) * 0.5f, h * 0.5f, 0f), new Vector3(w - doorR, h, 0.3f));
-        var desk = MarketPlan.GeneralManager(level) + new Vector3(0f, 0.4f, -1.1f);
-        WorldColliders.Obstacle(engine, obstacles, "OfficeDesk", desk, new Vector3(2.2f, 0.8f, 0.9f));
-        WorldColliders.Obstacle(engine, obstacles, "Trolleys", new Vector3(0.8f, 0.5f, 4.65f), new Vector3(0.7f, 1.0f, 1.4f));
     }
 
     private static void BuildPoints(Engine.Engine engine, SceneObject root, int level)

@@ -31,6 +31,7 @@ public static class MarketPlan
     public const float FirstCheckoutX = 4.5f;
     public const float CheckoutRowZ = 2.5f;
 
+    public const float WallThickness = 0.3f;
     public const float WallHeight = 2.6f;
     public const float BackWallHeight = 3.4f;
     public const float FrontWallHeight = 0.7f;

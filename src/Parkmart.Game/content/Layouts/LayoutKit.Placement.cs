@@ -8,10 +8,11 @@ using Parkmart.Game.UI.Menus;
 namespace Parkmart.Game.Content.Layouts;
 
 /// <summary>
-/// Placement helpers for the menus' insides: children are put by their top-left corner, measured from
-/// the parent's top-left corner downwards, which is how the layouts below are drawn on paper.
+/// Placement inside a panel: children are put by their top-left corner, measured from the parent's
+/// top-left corner downwards, which is how the layouts are drawn on paper; regions are stacked down
+/// a <see cref="Column"/> instead of being placed at summed offsets.
 /// </summary>
-internal static class MenusKit
+public static partial class LayoutKit
 {
     public const float Caption = 18f;
     public const float Value = 24f;
@@ -25,10 +26,48 @@ internal static class MenusKit
         return rt;
     }
 
+    /// <summary>
+    /// Regions stacked down a panel from a top edge, each a named height, with <see cref="RowSpacing"/>
+    /// between them.
+    /// </summary>
+    public sealed class Column
+    {
+        private readonly MenuPanel _panel;
+        private readonly float _left;
+        private readonly float _width;
+        private float _top;
+
+        public Column(MenuPanel panel, float left, float top, float width)
+        {
+            _panel = panel;
+            _left = left;
+            _top = top;
+            _width = width;
+        }
+
+        public CanvasGroup Next(string name, float height, bool card = true)
+        {
+            var region = Region(_panel, name, _left, _top, _width, height, card);
+            _top -= height + RowSpacing;
+            return region;
+        }
+
+        /// <summary>Leaves a gap of that height (a strip drawn on the panel itself).</summary>
+        public float Skip(float height)
+        {
+            float top = _top;
+            _top -= height;
+            return top;
+        }
+    }
+
+    /// <summary>The top edge of a panel's body, below its header, relative to the panel's centre.</summary>
+    public static float BodyTop(MenuPanel panel) => panel.Size.Y * 0.5f - HeaderHeight - Padding;
+
     /// <summary>A region of a panel placed by its top-left corner relative to the panel's centre.</summary>
     public static CanvasGroup Region(MenuPanel panel, string name, float left, float top, float w, float h, bool card = true)
     {
-        var g = LayoutKit.CreateGroup(panel.Root, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, top), new Vector2(w, h));
+        var g = CreateGroup(panel.Root, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, top), new Vector2(w, h));
         if (card) UiBuilder.AddImage(g.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         return g;
     }
@@ -44,7 +83,7 @@ internal static class MenusKit
     public static TextLocalize Localized(SceneObject parent, string name, float x, float y, float w, float h, string key, string sheet,
         float size, Color color, TextAlignment align = TextAlignment.MiddleLeft, bool bold = false, bool wrap = false)
     {
-        var label = LayoutKit.LocalizedLabel(Put(parent, name, x, y, w, h), key, sheet, size, color, align);
+        var label = LocalizedLabel(Put(parent, name, x, y, w, h), key, sheet, size, color, align);
         label.Bold = bold;
         label.Wrap = wrap;
         return label.Owner.GetComponent<TextLocalize>()!;
@@ -61,7 +100,7 @@ internal static class MenusKit
     public static ButtonPriceReactive PriceButton(SceneObject parent, string name, float x, float y, float w, float h,
         string actionKey, bool repeatable = false)
     {
-        var price = LayoutKit.CreatePriceButton(parent, name, new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(w, h), actionKey,
+        var price = CreatePriceButton(parent, name, new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(w, h), actionKey,
             repeatable: repeatable);
         var rt = price.Owner.GetComponent<RectTransform>()!;
         rt.Pivot = new Vector2(0f, 1f);
@@ -70,7 +109,7 @@ internal static class MenusKit
 
     public static MarketSlider Slider(SceneObject parent, string name, float x, float y, float w, float h)
     {
-        var bar = LayoutKit.CreateSlider(parent, name, new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(w, h));
+        var bar = CreateSlider(parent, name, new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(w, h));
         bar.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
         return bar;
     }
