@@ -21,17 +21,25 @@ public static class GameBootstrap
         var scene = GameScene.Build(engine, new GameSceneOptions
         {
             BackKeyDown = () => InputSystem.For(engine).BackPressed,
-            BeforeInit = scene =>
-            {
-                MarketTemplates.Install(scene);
-                var ui = HudScene.Build(engine, scene);
-                MenusLayout.Build(ui, HudScene.MenusContainer(ui), scene.Market);
-                if (scene.View.Construction is SceneMarketConstruction construction)
-                    construction.SellingPointAsssociateWith = ui.SellingPointAsssociateWith;
-            },
+            BeforeInit = Install,
         });
         if (engine.Simulation.Autoplay) Autoplayers.AddOrUpdate(engine, new Autoplay(engine));
         return scene;
+    }
+
+    /// <summary>
+    /// Everything of the game a scene gets before its start-up: the market's templates and
+    /// construction, the HUD, the menus, the rewards and the tutorial. Tests build whole games with it.
+    /// </summary>
+    public static void Install(GameScene scene)
+    {
+        var engine = scene.Root.Engine;
+        MarketTemplates.Install(scene);
+        var ui = HudScene.Build(engine, scene);
+        MenusLayout.Build(ui, HudScene.MenusContainer(ui), scene.Market);
+        RewardsLayout.Build(ui, scene);
+        if (scene.View.Construction is SceneMarketConstruction construction)
+            construction.SellingPointAsssociateWith = ui.SellingPointAsssociateWith;
     }
 
     /// <summary>

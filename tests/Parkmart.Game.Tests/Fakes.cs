@@ -36,6 +36,7 @@ public sealed class RecordingCarVip(CallRecorder calls) : ICarVipSystem
     public bool RecordTicks { get; set; }
     public void Init() => calls.Add("vip.Init");
     public void Tick(float deltaTime) { if (RecordTicks) calls.Add("vip.Tick"); }
+    public void LeaveCarParking() => calls.Add("vip.Leave");
 }
 
 public sealed class RecordingTraffic(CallRecorder? calls = null) : ITrafficSpawner

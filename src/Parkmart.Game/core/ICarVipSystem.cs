@@ -4,4 +4,7 @@ public interface ICarVipSystem
 {
     void Init();
     void Tick(float deltaTime);
+
+    /// <summary>Sends the VIP car away; its offer is over.</summary>
+    void LeaveCarParking();
 }

@@ -80,6 +80,11 @@ public static class UiKeys
     public const string OfficeBuilt = "UI_OFFICE_BUILT";
 
     // Welcome back and earnings multiplier
+    public const string WelcomeBackMaxTime = "UI_WELCOMEBACK_MENU_MAX_TIME";
+    public const string WelcomeBackPremiumAmount = "UI_WELCOMEBACK_MENU_PREMIUM_AMOUNT";
+    public const string WelcomeBackMultiplied = "UI_WELCOMEBACK_MENU_MULTIPLIED_LABEL";
+    public const string MultiplyEarningsDescription = "UI_MULTIPLY_EARNINGS_DESC";
+    public const string MultiplyMaxTime = "UI_MULTIPLY_MAX_TIME";
     public const string WelcomeBackTitle = "UI_WELCOMEBACK_MENU_TITLE";
     public const string WelcomeBackDescription = "UI_WELCOMEBACK_MENU_DESC";
     public const string WelcomeBackDouble = "UI_WELCOMEBACK_MENU_DOUBLE";
@@ -99,4 +104,15 @@ public static class UiKeys
     public const string PopupCarsDescription = "UI_POPUP_CARS_DESC";
     public const string SponsoredBreak = "UI_SPONSORED_BREAK";
     public const string SponsoredRewardReady = "UI_SPONSORED_REWARD_READY";
+    public const string SponsoredRewardIn = "UI_SPONSORED_REWARD_IN";
+    public const string SponsoredAisle = "UI_SPONSORED_AISLE";
+    public const string SponsoredStayHint = "UI_SPONSORED_STAY_HINT";
+
+    // Main HUD boosters
+    public const string HudShopBoost = "UI_HUD_SHOP_BOOST";
+    public const string HudCheckoutBoost = "UI_HUD_CHECKOUT_BOOST";
+    public const string HudIncome = "UI_HUD_INCOME";
+
+    // Tutorial
+    public const string TutorialSkip = "UI_TUT_SKIP";
 }

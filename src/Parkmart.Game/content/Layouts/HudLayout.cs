@@ -10,8 +10,9 @@ namespace Parkmart.Game.Content.Layouts;
 
 /// <summary>
 /// The main HUD: the money with its unit and the earnings per minute at the top centre, the gems at the
-/// top right, and the office button at the bottom right. Buttons of menus the game does not have yet
-/// are not built, so nothing on screen is dead.
+/// top right, the office button at the bottom right, the income boost at the bottom left and the three
+/// video boosters down the left edge. Buttons of menus the game does not have yet are not built, so
+/// nothing on screen is dead.
 /// </summary>
 public static class HudLayout
 {
@@ -42,6 +43,8 @@ public static class HudLayout
         bottom.Rect!.AnchorMin = new Vector2(0f, 0f);
         bottom.Rect.AnchorMax = new Vector2(1f, 0f);
         BuildOfficeButton(hud, bottom.Owner);
+        BuildIncomeBoost(hud, bottom.Owner);
+        BuildBoosters(hud, root);
 
         hud._prestigeArea = top;
         hud._bottomButtonsArea = bottom;
@@ -101,5 +104,67 @@ public static class HudLayout
 
         hud._officeButton = button;
         hud._officeBadge = badge.Owner;
+    }
+
+    public const float BoosterSize = 76f;
+    public const float BoosterPitch = 112f;
+
+    /// <summary>The income boost: its icon and name while none runs, the time left while one does.</summary>
+    private static void BuildIncomeBoost(MainMenu hud, SceneObject bottom)
+    {
+        var button = LayoutKit.CreateButton(bottom, "MultiplyButton", new Vector2(0f, 0f), new Vector2(20f, 20f),
+            new Vector2(230f, 64f), FrameworkPalette.HudFill);
+        button.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0f);
+        var icon = UiBuilder.CreateRect(button.Owner, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(50f, 50f));
+        icon.Pivot = new Vector2(0f, 0.5f);
+        UiBuilder.AddImage(icon, Color.White, RewardSprites.IncomeBoost).RaycastTarget = false;
+
+        var idle = UiBuilder.CreateStretched(button.Owner, "Offer");
+        idle.Stretch(64f, 4f, 10f, 4f);
+        LayoutKit.LocalizedLabel(idle, UiKeys.HudIncome, "UI", 22f, FrameworkPalette.HudText).Bold = true;
+
+        var running = UiBuilder.CreateStretched(button.Owner, "TimeLeft");
+        running.Stretch(64f, 4f, 10f, 4f);
+        var left = UiBuilder.AddLabel(running, "", 24f, FrameworkPalette.Money);
+        left.Bold = true;
+        running.Owner.SetActive(false);
+
+        hud._multiplyButton = button;
+        hud._multiplierMarkerActive = idle.Owner;
+        hud._multiplierMarkerInactive = running.Owner;
+        hud._multiplierTimeLeftLabel = left;
+    }
+
+    /// <summary>Three round video boosters down the left edge, each with a play badge and its name.</summary>
+    private static void BuildBoosters(MainMenu hud, SceneObject root)
+    {
+        var area = LayoutKit.CreateGroup(root, "BoostersArea", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
+            new Vector2(18f, 10f), new Vector2(BoosterSize + 40f, BoosterPitch * 3f));
+        hud._boostersArea = area;
+        hud._boostersTimersArea = LayoutKit.CreateGroup(root, "BoostersTimersArea", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
+            new Vector2(18f, 10f), new Vector2(0f, 0f));
+        hud._busBoosterButton = Booster(area.Owner, "BusBooster", 0, RewardSprites.Bus, UiKeys.HudBus, out hud._busBooster);
+        hud._shopsBoosterButton = Booster(area.Owner, "ShopsBooster", 1, RewardSprites.ShopBoost, UiKeys.HudShopBoost, out hud._shopsBooster);
+        hud._checkoutsBoosterButton = Booster(area.Owner, "CheckoutsBooster", 2, RewardSprites.CheckoutBoost, UiKeys.HudCheckoutBoost, out hud._checkoutsBooster);
+        // The bus comes a few seconds into the game; the other two are offered from the start.
+        hud._busBoosterButton.SetActive(false);
+    }
+
+    private static SceneObject Booster(SceneObject area, string name, int index, string sprite, string nameKey, out MarketButton button)
+    {
+        var slot = UiBuilder.CreateRect(area, name, new Vector2(0.5f, 1f), new Vector2(0f, -index * BoosterPitch), new Vector2(BoosterSize + 40f, BoosterPitch));
+        slot.Pivot = new Vector2(0.5f, 1f);
+        button = LayoutKit.CreateIconButton(slot.Owner, "Button", new Vector2(0.5f, 1f), Vector2.Zero, BoosterSize,
+            FrameworkPalette.HudFill, sprite);
+        var play = UiBuilder.CreateRect(button.Owner, "Play", new Vector2(1f, 0f), new Vector2(-4f, 4f), new Vector2(28f, 28f));
+        UiBuilder.AddImage(play, Color.White, RewardSprites.Play).RaycastTarget = false;
+        var label = UiBuilder.CreateRect(slot.Owner, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(BoosterSize + 40f, 24f));
+        label.Pivot = new Vector2(0.5f, 0f);
+        var pill = UiBuilder.AddImage(label, FrameworkPalette.HudFill, BuiltInSprites.Pill);
+        pill.RaycastTarget = false;
+        var text = UiBuilder.CreateStretched(label.Owner, "Text");
+        text.Stretch(6f, 0f, 6f, 0f);
+        LayoutKit.LocalizedLabel(text, nameKey, "UI", 16f, FrameworkPalette.HudText).Bold = true;
+        return slot.Owner;
     }
 }

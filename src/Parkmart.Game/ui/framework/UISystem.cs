@@ -27,6 +27,7 @@ public sealed partial class UISystem : Component, IUISystem
 
     public EmployeesProgressSystem? _employeesProgressSystem;
     public MarketMenu? _mainMenu;
+    public UI.Popups.PopUpSystem? _popupSystem;
     public MenusBackgroundController? _backgroundController;
     public TextLabel? _moneyLabel;
     public TextLabel? _moneyUnitLabel;

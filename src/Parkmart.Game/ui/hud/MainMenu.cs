@@ -38,6 +38,11 @@ public sealed class MainMenu : MarketMenu, IMainHud
     public SceneObject? _checkoutsBoosterButton;
     public CanvasGroup? _boostersTimersArea;
 
+    /// <summary>The boosters' buttons; a tap opens the matching video popup.</summary>
+    public MarketButton? _busBooster;
+    public MarketButton? _shopsBooster;
+    public MarketButton? _checkoutsBooster;
+
     /// <summary>Opens the office manager menu; its badge shows while a new shop can be built.</summary>
     public MarketButton? _officeButton;
     public SceneObject? _officeBadge;
@@ -47,6 +52,9 @@ public sealed class MainMenu : MarketMenu, IMainHud
     private readonly Action _openMultiply;
     private readonly Action _openSettings;
     private readonly Action _openOffice;
+    private readonly Action _openBus;
+    private readonly Action _openShops;
+    private readonly Action _openCheckouts;
     private long _shownTimeLeft = long.MinValue;
 
     public MainMenu()
@@ -56,6 +64,9 @@ public sealed class MainMenu : MarketMenu, IMainHud
         _openMultiply = () => Ui?.ShowMultiplyEarningMenu();
         _openSettings = () => Ui?.ShowSettingMenu();
         _openOffice = () => Ui?.ShowOfficeManagerMenu();
+        _openBus = () => Ui?._popupSystem?.ShowWatchVideoForBusPopup();
+        _openShops = () => Ui?._popupSystem?.ShowWatchVideoForCarsPopup();
+        _openCheckouts = () => Ui?._popupSystem?.ShowWatchVideoForCheckoutPopup();
     }
 
     private UISystem? Ui => System ?? this.Game.Get<UISystem>();
@@ -184,6 +195,9 @@ public sealed class MainMenu : MarketMenu, IMainHud
         _multiplyButton?.onClick.AddListener(_openMultiply);
         _settingsButton?.onClick.AddListener(_openSettings);
         _officeButton?.onClick.AddListener(_openOffice);
+        _busBooster?.onClick.AddListener(_openBus);
+        _shopsBooster?.onClick.AddListener(_openShops);
+        _checkoutsBooster?.onClick.AddListener(_openCheckouts);
     }
 
     protected override void UnSubscribeToEventsInternal()
@@ -193,5 +207,8 @@ public sealed class MainMenu : MarketMenu, IMainHud
         _multiplyButton?.onClick.RemoveListener(_openMultiply);
         _settingsButton?.onClick.RemoveListener(_openSettings);
         _officeButton?.onClick.RemoveListener(_openOffice);
+        _busBooster?.onClick.RemoveListener(_openBus);
+        _shopsBooster?.onClick.RemoveListener(_openShops);
+        _checkoutsBooster?.onClick.RemoveListener(_openCheckouts);
     }
 }

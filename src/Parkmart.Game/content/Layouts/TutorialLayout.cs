@@ -1,0 +1,98 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Content.Sprites;
+using Parkmart.Game.Content.World;
+using Parkmart.Game.Economy;
+using Parkmart.Game.Localization;
+using Parkmart.Game.Parking;
+using Parkmart.Game.Tutorial;
+using Parkmart.Game.UI.Menus;
+using static Parkmart.Game.Content.Layouts.LayoutKit;
+
+namespace Parkmart.Game.Content.Layouts;
+
+/// <summary>
+/// The assistant's panel above the bottom buttons, its eleven texts (from the "UI" sheet, so they
+/// follow the language) and the places of the market the camera shows while each is read.
+/// </summary>
+public static class TutorialLayout
+{
+    public static readonly Vector2 PanelSize = new(700f, 150f);
+
+    public static readonly string[] TextKeys =
+    {
+        "UI_TUT_INTRODUCE", "UI_TUT_FIRST_CUSTOMER", "UI_TUT_PARKING", "UI_TUT_SHOPPING", "UI_TUT_CHECKOUT", "UI_TUT_FIRST_SALE",
+        "UI_TUT_UPGRADE", "UI_TUT_SHOP1", "UI_TUT_SHOP2", "UI_TUT_PARKING_SHOP", "UI_TUT_CASHIER",
+    };
+
+    public static TutorialController Build(SceneObject canvas, GameScene scene)
+    {
+        var root = UiBuilder.CreateStretched(canvas, "Tutorial").Owner;
+        var tutorial = root.AddComponent<TutorialController>();
+
+        var panel = UiBuilder.CreateRect(root, "TutPanel", new Vector2(0.5f, 0f), new Vector2(0f, HudLayout.BottomAreaHeight + 10f), PanelSize);
+        panel.Pivot = new Vector2(0.5f, 0f);
+        UiBuilder.AddImage(panel, FrameworkPalette.PanelFill, BuiltInSprites.Panel);
+        Icon(panel.Owner, "Assistant", 14f, 18f, 112f, RewardSprites.Assistant);
+        tutorial._titleText = Text(panel.Owner, "Title", 140f, 10f, 380f, 34f, Title - 2f, FrameworkPalette.HeaderFill, bold: true);
+        tutorial._desText = Text(panel.Owner, "Description", 140f, 56f, PanelSize.X - 156f, 86f, Body + 2f, FrameworkPalette.Text, TextAlignment.UpperLeft);
+        tutorial._desText.Wrap = true;
+        var skip = CreateButton(panel.Owner, "SkipButton", new Vector2(1f, 1f), new Vector2(-12f, -10f), new Vector2(120f, 40f),
+            FrameworkPalette.HeaderFill, UiKeys.TutorialSkip);
+        skip.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
+        tutorial._skipTutorial = skip;
+        tutorial._tutPanel = panel.Owner;
+        tutorial._tutPoint = UiBuilder.CreateRect(root, "TutPoint", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1f, 1f)).Owner;
+        panel.Owner.SetActive(false);
+
+        var texts = new string[TextKeys.Length];
+        for (int i = 0; i < texts.Length; i++) texts[i] = Language.Get(TextKeys[i], MenuText.UiSheet);
+        tutorial._introduce = texts[0];
+        tutorial._firstCustomer = texts[1];
+        tutorial._introduceParking = texts[2];
+        tutorial._introduceShoping = texts[3];
+        tutorial._introduceCheckout = texts[4];
+        tutorial._introduceFirstSale = texts[5];
+        tutorial._introduceUpgrade = texts[6];
+        tutorial._introduceShop1 = texts[7];
+        tutorial._introduceShop2 = texts[8];
+        tutorial._introduceParkingShop = texts[9];
+        tutorial._introduceCashier = texts[10];
+        tutorial.Views = new MarketViews(scene.View);
+        return tutorial;
+    }
+
+    /// <summary>The market's own places, read when a step needs them (the market may have grown since start-up).</summary>
+    private sealed class MarketViews(MarketView view) : ITutorialViews
+    {
+        public Vector3 StartCamera => WorldCamera.Position;
+
+        public Vector3 CarPark
+        {
+            get
+            {
+                if (view._parkingVisualModel is not ParkingVisualModel parking) return WorldCamera.Target;
+                var sum = Vector3.Zero;
+                int n = 0;
+                foreach (var lane in parking.Lanes)
+                    foreach (var slot in lane._slots)
+                    {
+                        sum += slot.Owner.Position;
+                        n++;
+                    }
+                return n > 0 ? sum / n : parking.Owner.Position;
+            }
+        }
+
+        public Vector3 FirstShop => view.GetTransformForZone(Core.ZoneIds.Cars)?.Position ?? WorldCamera.Target;
+
+        public Vector3 ShopCounter =>
+            view.GetGeneratorModel(Core.ZoneIds.Cars)?.Owner?.Position ?? FirstShop;
+
+        public Vector3 CarParkEntrance =>
+            view._parkingVisualModel is ParkingVisualModel { QueueSlots.Count: > 0 } parking ? parking.QueueSlots[0].Owner.Position : CarPark;
+
+        public Vector3 Checkouts => view.GetTransformForZone(Core.ZoneIds.Checkout(1))?.Position ?? WorldCamera.Target;
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.Tweening;
+using Parkmart.Engine.UI;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Menus;
+
+namespace Parkmart.Game.Tutorial;
+
+/// <summary>Where the assistant's camera goes: world points of the parts of the market a step talks about.</summary>
+public interface ITutorialViews
+{
+    /// <summary>The camera's own position for the first step (the whole starting market).</summary>
+    Vector3 StartCamera { get; }
+    Vector3 CarPark { get; }
+    Vector3 FirstShop { get; }
+    Vector3 ShopCounter { get; }
+    Vector3 CarParkEntrance { get; }
+    Vector3 Checkouts { get; }
+}
+
+/// <summary>
+/// The guided first run: the assistant's panel explains the market step by step while the camera
+/// glides to what each text talks about; the later steps wait politely while a shop, car-park or
+/// checkouts menu is open. The last step writes "TutComplete"; until then every start replays it.
+/// The market keeps running underneath.
+/// </summary>
+public sealed class TutorialController : Component
+{
+    public const string TutcompleteKey = "TutComplete";
+    public const string Title = "Assistant";
+    public const float GlideSeconds = 2f;
+    public const float PollSeconds = 2f;
+    public const string TweenId = "Tutorial";
+
+    public SceneObject? _tutPanel;
+    public TextLabel? _desText;
+    public TextLabel? _titleText;
+    public string _introduce = "";
+    public string _firstCustomer = "";
+    public string _introduceParking = "";
+    public string _introduceShoping = "";
+    public string _introduceCheckout = "";
+    public string _introduceFirstSale = "";
+    public string _introduceUpgrade = "";
+    public string _introduceShop1 = "";
+    public string _introduceShop2 = "";
+    public string _introduceParkingShop = "";
+    public string _introduceCashier = "";
+    public MarketButton? _skipTutorial;
+    public SceneObject? _tutPoint;
+    public Camera? _camera;
+    public CancellationTokenSource? _cancellationTokenSource;
+    public ITutorialViews? Views;
+
+    private Action? _skip;
+    private bool _ended;
+
+    /// <summary>The step running now (1–17), 0 before the start, 18 once complete.</summary>
+    public int Step { get; private set; }
+
+    public bool IsRunning => Step is > 0 and < 18 && !_ended;
+
+    protected override void Start()
+    {
+        if (Engine.Preferences.GetInt(TutcompleteKey, 0) != 0) return;
+        _camera = Camera.Main(Engine);
+        _cancellationTokenSource = new CancellationTokenSource();
+        _skip = SkipTutorial;
+        _skipTutorial?.onClick.AddListener(_skip);
+        _ = Engine.RunAsync(ShowTutorials);
+    }
+
+    protected override void OnDestroy()
+    {
+        _ended = true;
+        _cancellationTokenSource?.Cancel();
+        _cancellationTokenSource?.Dispose();
+        _cancellationTokenSource = null;
+        if (_skip is not null) _skipTutorial?.onClick.RemoveListener(_skip);
+        Engine.Tweens.Kill(TweenId);
+    }
+
+    /// <summary>Ends the wait in progress; the sequence goes on with the next step.</summary>
+    public void SkipTutorial() => _cancellationTokenSource?.Cancel();
+
+    /// <summary>No shop, car-park or checkouts menu is open.</summary>
+    public bool ShouldContinue()
+    {
+        var ui = this.Game.Get<UISystem>();
+        if (ui is null) return true;
+        return !IsActive(ui.GetMenu<SellingPointMenu>()) && !IsActive(ui.GetMenu<ParkingMenu>()) && !IsActive(ui.GetMenu<CheckoutsMenu>());
+    }
+
+    private static bool IsActive(MarketMenu? menu) => menu is not null && menu.Owner.ActiveInHierarchy;
+
+    public async Task ShowTutorials()
+    {
+        try
+        {
+            await Run();
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // A step that fails ends the tutorial without marking it done; the next start replays it.
+            Engine.Log.Error("Tutorial stopped: " + e.Message);
+        }
+    }
+
+    private async Task Run()
+    {
+        var views = Views;
+        Step = 1;
+        if (_camera is not null && views is not null) _camera.Owner.Position = views.StartCamera;
+        ShowPanel(true);
+        if (_titleText is not null) _titleText.Text = Title;
+        await Say(_introduce, 7f);
+        if (!Next(2)) return; await Say(_firstCustomer, 5f);
+        if (!Next(3)) return; await Say(_introduceParking, 4f);
+        if (!Next(4)) return; GlideTo(views?.CarPark); await Delay(9f);
+        if (!Next(5)) return; await Say(_introduceShoping, 12f);
+        if (!Next(6)) return; await Say(_introduceCheckout, 10f);
+        if (!Next(7)) return; await Say(_introduceFirstSale, 3f);
+        if (!Next(8)) return; await Say(_introduceUpgrade, 5f);
+        if (!Next(9)) return; GlideTo(views?.FirstShop); await Say(_introduceShop1, 4f);
+        if (!Next(10)) return; ShowPanel(false); await Delay(7f);
+        if (!Next(11)) return; if (!await Introduce(views?.ShopCounter, _introduceShop2)) return;
+        if (!Next(12)) return; ShowPanel(false); await Delay(7f);
+        if (!Next(13)) return; if (!await Introduce(views?.CarParkEntrance, _introduceParkingShop)) return;
+        if (!Next(14)) return; ShowPanel(false); await Delay(7f);
+        if (!Next(15)) return; if (!await Introduce(views?.Checkouts, _introduceCashier)) return;
+        if (!Next(16)) return; ShowPanel(false); await Delay(7f);
+        if (!Next(17)) return;
+        while (!ShouldContinue())
+        {
+            await Delay(PollSeconds);
+            if (_ended) return;
+        }
+        Engine.Preferences.SetInt(TutcompleteKey, 1);
+        Step = 18;
+    }
+
+    private bool Next(int step)
+    {
+        if (_ended) return false;
+        Step = step;
+        return true;
+    }
+
+    /// <summary>Waits, in polls, until no menu is open; then shows the panel over that part of the market.</summary>
+    private async Task<bool> Introduce(Vector3? focus, string text)
+    {
+        while (!ShouldContinue())
+        {
+            await Delay(PollSeconds);
+            if (_ended) return false;
+        }
+        ShowPanel(true);
+        GlideTo(focus);
+        await Say(text, 4f);
+        return !_ended;
+    }
+
+    private Task Say(string text, float seconds)
+    {
+        if (_desText is not null) _desText.Text = text;
+        return Delay(seconds);
+    }
+
+    /// <summary>Completes after the seconds, or early when skipped; a skip arms a fresh token for the next wait.</summary>
+    public async Task Delay(float sec)
+    {
+        var source = _cancellationTokenSource;
+        if (source is null) return;
+        try
+        {
+            await Engine.Delay(sec, source.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            if (_ended) throw;
+            source.Dispose();
+            _cancellationTokenSource = new CancellationTokenSource();
+        }
+    }
+
+    private void ShowPanel(bool shown) => _tutPanel?.SetActive(shown);
+
+    /// <summary>Moves the camera's x and z linearly to frame the point as it frames what it looks at now.</summary>
+    private void GlideTo(Vector3? focus)
+    {
+        if (_camera is null || focus is not { } point) return;
+        var camera = _camera.Owner;
+        var looked = LookedAt(_camera);
+        var target = camera.Position + new Vector3(point.X - looked.X, 0f, point.Z - looked.Z);
+        Engine.Tweens.Kill(TweenId);
+        Engine.Tweens.To(() => camera.Position, p => camera.Position = new Vector3(p.X, camera.Position.Y, p.Z), target, GlideSeconds)
+            .SetEase(Ease.Linear).SetId(TweenId).SetTarget(camera);
+    }
+
+    private static Vector3 LookedAt(Camera camera)
+    {
+        var origin = camera.Owner.Position;
+        var forward = Vector3.Transform(Vector3.UnitZ, camera.Owner.Rotation);
+        if (MathF.Abs(forward.Y) < 1e-4f) return origin;
+        float t = -origin.Y / forward.Y;
+        return origin + forward * t;
+    }
+}

@@ -1,0 +1,104 @@
+using Parkmart.Engine;
+using Parkmart.Engine.Tweening;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Localization;
+using Parkmart.Game.Rewards;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.Util;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>Sells the income power-up: each watched video adds an hour of doubled checkout income, up to the cap.</summary>
+public sealed class MultiplyEarningsMenu : MarketMenu
+{
+    public TextLabel? _descriptionLabel;
+    public TextLabel? _maxDurationLabel;
+    public TextLabel? _timeLeftLabel;
+    public MarketButton? _watchMoreButton;
+    public CanvasGroup? _headerArea;
+    public CanvasGroup? _descArea;
+    public CanvasGroup? _videoArea;
+    public Color _barColorFilled;
+    public Color _barColorEmpty;
+    public Color _textColor;
+    public MarketSlider? _timeBar;
+    public CanvasGroup? _panelBackground;
+
+    private readonly List<CanvasGroup> _regions = new();
+    private Action? _onWatch;
+    private long _shownLeft = long.MinValue;
+
+    public MultiplyEarningsMenu() => StartsHidden = true;
+
+    public override void InitializeInternal()
+    {
+        _barColorFilled = MenuPalette.Positive;
+        _barColorEmpty = Color.White;
+        _textColor = MenuPalette.Muted;
+        GetFocus();
+    }
+
+    public override void GetFocus()
+    {
+        if (_descriptionLabel is not null)
+            _descriptionLabel.Text = MenuText.Format(UiKeys.MultiplyEarningsDescription, MenuText.UiSheet, MarketConfigurationStaticModel.videoPowerUp,
+                MarketConfigurationStaticModel.videoPowerUpDuration.ToShortReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY));
+        if (_maxDurationLabel is not null)
+        {
+            int cap = (int)Math.Min(this.Game.GamePlay?.GetMaxVideoPowerUpDuration() ?? (ulong)MarketConfigurationStaticModel.maxVideoPowerUpDuration, int.MaxValue);
+            _maxDurationLabel.Text = MenuText.Format(UiKeys.MultiplyMaxTime, MenuText.UiSheet, cap.ToShortReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY));
+        }
+        _watchMoreButton?.Owner.SetActive(true);
+        _shownLeft = long.MinValue;
+    }
+
+    public void OnWatchMoreButtonClick() => this.Game.Get<AdsControl>()?.ShowRewardVideo(AdsControl.ADS_STATE.MULTI_EARNING);
+
+    /// <summary>From the reward dispatcher once the video was watched to the end.</summary>
+    public void OnVideoShown(bool success)
+    {
+        if (success) this.Game.GamePlay?.AddVideoPowerUp();
+    }
+
+    protected override void Update(float dt)
+    {
+        if (!IsVisible) return;
+        var game = this.Game.GamePlay;
+        if (game is null) return;
+        long left = Math.Max(0, game.GetVideoMultiplierTimeLeft());
+        if (left == _shownLeft) return;
+        _shownLeft = left;
+        if (_timeLeftLabel is not null)
+            _timeLeftLabel.Text = ((int)Math.Min(left, int.MaxValue)).ToShortReadableTime(-1, TIME_UNIT.SECOND, TIME_UNIT.DAY);
+        if (_timeBar is not null)
+        {
+            double cap = game.GetMaxVideoPowerUpDuration() + game._increaseMarketingCampain;
+            _timeBar.value = cap > 0 ? (float)Math.Min(1.0, left / cap) : 0f;
+        }
+    }
+
+    protected override Sequence ShowAnimatedInternal(float duration) =>
+        PanelFade.With(UIAnimations.ShowMenu(_headerArea!, Regions(), duration), _panelBackground, 1f, duration);
+
+    protected override Sequence HideAnimatedInternal(float duration) =>
+        PanelFade.With(UIAnimations.HideMenu(_headerArea!, Regions(), duration), _panelBackground, 0f, duration);
+
+    protected override void SubscribeToEventsInternal()
+    {
+        _onWatch ??= OnWatchMoreButtonClick;
+        _watchMoreButton?.onClick.AddListener(_onWatch);
+    }
+
+    protected override void UnSubscribeToEventsInternal()
+    {
+        if (_onWatch is not null) _watchMoreButton?.onClick.RemoveListener(_onWatch);
+    }
+
+    private List<CanvasGroup> Regions()
+    {
+        _regions.Clear();
+        if (_descArea is not null) _regions.Add(_descArea);
+        if (_videoArea is not null) _regions.Add(_videoArea);
+        return _regions;
+    }
+}

@@ -1,0 +1,221 @@
+using Parkmart.Engine;
+using Parkmart.Engine.Tweening;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Localization;
+using Parkmart.Game.Rewards;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.Util;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>
+/// Greets a returning player with what the market earned while the game was closed, offers ×2 for a
+/// video or ×3 for gems (one of them per visit), and credits the amount once when the player leaves.
+/// </summary>
+public sealed class WelcomeBackMenu : MarketMenu
+{
+    public CanvasGroup? _header;
+    public CanvasGroup? _body;
+    public SceneObject? _x2Frame;
+    public SceneObject? _x3Frame;
+    public TextLabel? _moneyEarnedLabel;
+    public TextLabel? _moneyUnitLabel;
+    public SceneObject? _videoButton;
+    public SceneObject? _premiumButton;
+    public ButtonPriceReactive? _premiumReactive;
+    public TextLabel? _premiumAmountLabel;
+    public TextLabel? _premiumLabel;
+    public TextLabel? _incomeNormalTimeLabel;
+    public TextLabel? _incomeMaxTimeLabel;
+    public TextLabel? _multipliedLabel;
+    public SceneObject? _normalUserWidget;
+    public int _timeLapsed;
+    public double _moneyEarned;
+    public bool _firstMultiplierBought;
+    public bool _secondMultiplierBought;
+    public double _oldMoney;
+    public Color _moneyEarnedBasicColor;
+    public Color _moneyUnitBasicColor;
+    public Color _moneyEarnedMultipliedColor;
+    public Color _moneyUnitMultipliedColor;
+    public Color _goldLabelColor;
+    public Color _brownLabelColor;
+
+    public MarketButton? _videoClick;
+    public MarketButton? _premiumClick;
+    public MarketButton? _continueButton;
+    public CanvasGroup? _panelBackground;
+
+    private readonly List<CanvasGroup> _regions = new();
+    private Action? _onVideo, _onPremium, _onContinue;
+    private bool _collected;
+
+    public WelcomeBackMenu() => StartsHidden = true;
+
+    public override void SetModel(object? model)
+    {
+        if (model is not WelcomeBackOffer offer) return;
+        SetOldMoney(offer.OldMoney);
+        SetMoneyEarned(offer.MoneyEarned);
+        SetTimeLapsed((int)Math.Clamp(offer.TimeLapsed, 0, int.MaxValue));
+    }
+
+    public void SetOldMoney(double money) => _oldMoney = money;
+    public void SetTimeLapsed(int seconds) => _timeLapsed = seconds;
+    public void SetMoneyEarned(double money) => _moneyEarned = money;
+
+    public override void InitializeInternal()
+    {
+        _moneyEarnedBasicColor = Color.Black;
+        _moneyUnitBasicColor = Color.Black;
+        _moneyEarnedMultipliedColor = Color.Black;
+        _moneyUnitMultipliedColor = Color.Black;
+        _goldLabelColor = MenuPalette.Gold;
+        _brownLabelColor = MenuPalette.Gold;
+        GetFocus();
+    }
+
+    public override void GetFocus()
+    {
+        _firstMultiplierBought = false;
+        _secondMultiplierBought = false;
+        _collected = false;
+        if (_incomeNormalTimeLabel is not null)
+            _incomeNormalTimeLabel.Text = MenuText.Format(UiKeys.WelcomeBackMaxTime, MenuText.UiSheet, MarketConfigurationStaticModel.videoPowerUp);
+        RefreshWelcomeBackMultiplier();
+    }
+
+    public void RefreshWelcomeBackMultiplier()
+    {
+        if (_premiumReactive is not null)
+        {
+            _premiumReactive.requiredPrice = MarketConfigurationStaticModel.multiplyCost;
+            bool can = _premiumReactive.interactable;
+            if (_premiumLabel is not null) _premiumLabel.Color = can ? _brownLabelColor : Color.White;
+            if (_premiumAmountLabel is not null) _premiumAmountLabel.Color = can ? _goldLabelColor : Color.White;
+        }
+        bool multiplied = _firstMultiplierBought || _secondMultiplierBought;
+        if (multiplied)
+        {
+            _x2Frame?.SetActive(!_secondMultiplierBought);
+            _x3Frame?.SetActive(_secondMultiplierBought);
+            if (_moneyEarnedLabel is not null) _moneyEarnedLabel.Color = _moneyEarnedMultipliedColor;
+            if (_moneyUnitLabel is not null) _moneyUnitLabel.Color = _moneyUnitMultipliedColor;
+            _videoButton?.SetActive(false);
+            _premiumButton?.SetActive(false);
+            _multipliedLabel?.Owner.SetActive(true);
+            if (_multipliedLabel is not null)
+                _multipliedLabel.Text = MenuText.Format(UiKeys.WelcomeBackMultiplied, MenuText.UiSheet, _secondMultiplierBought ? "x3" : "x2");
+        }
+        else
+        {
+            _x2Frame?.SetActive(false);
+            _x3Frame?.SetActive(false);
+            if (_moneyEarnedLabel is not null) _moneyEarnedLabel.Color = _moneyEarnedBasicColor;
+            if (_moneyUnitLabel is not null) _moneyUnitLabel.Color = _moneyUnitBasicColor;
+            _videoButton?.SetActive(true);
+            _premiumButton?.SetActive(true);
+            _multipliedLabel?.Owner.SetActive(false);
+            if (_premiumAmountLabel is not null)
+                _premiumAmountLabel.Text = MenuText.Format(UiKeys.WelcomeBackPremiumAmount, MenuText.UiSheet, MarketConfigurationStaticModel.multiplyCost);
+        }
+        if (_moneyEarnedLabel is not null)
+        {
+            _moneyEarnedLabel.Text = _moneyEarned.ToLongUnit(out var unit);
+            if (_moneyUnitLabel is not null) _moneyUnitLabel.Text = unit;
+        }
+    }
+
+    /// <summary>×2 for a video; the game is saved first, so the offline period ends here.</summary>
+    public void OnMultiplyButtonClick()
+    {
+        this.Game.GamePlay?._saveSystem.Save();
+        this.Game.Get<AdsControl>()?.ShowRewardVideo(AdsControl.ADS_STATE.DOUBLE_REWARD);
+    }
+
+    /// <summary>From the reward dispatcher once the video was watched to the end.</summary>
+    public void OnVideoShown(bool success)
+    {
+        if (!success || _firstMultiplierBought || _secondMultiplierBought) return;
+        _firstMultiplierBought = true;
+        _secondMultiplierBought = false;
+        _moneyEarned *= 2;
+        RefreshWelcomeBackMultiplier();
+    }
+
+    /// <summary>×3 for gems. Refused, like any purchase, when the gems do not cover it.</summary>
+    public void SecondMultiplyEarnings()
+    {
+        if (_secondMultiplierBought || _firstMultiplierBought) return;
+        var view = this.Game.Market?._view;
+        int cost = MarketConfigurationStaticModel.multiplyCost;
+        if (view is null || view.gems < cost) return;
+        view.gems -= cost;
+        _firstMultiplierBought = false;
+        _secondMultiplierBought = true;
+        _moneyEarned *= 3;
+        RefreshWelcomeBackMultiplier();
+    }
+
+    public void OnContinueButtonClick() => Collect();
+
+    public override void OnBackButtonClicked() => Collect();
+
+    public override void OnNativeBackButtonClick() => Collect();
+
+    /// <summary>Credits the amount once and closes; later presses while the menu leaves do nothing.</summary>
+    private void Collect()
+    {
+        if (!IsVisible || _collected) return;
+        _collected = true;
+        (System ?? this.Game.Get<UISystem>())?.HideCurrentMenu();
+        var market = this.Game.Market;
+        if (market is null) return;
+        market._view.money += _moneyEarned;
+        this.Game.GamePlay?._saveSystem.Save();
+    }
+
+    public override void LoseFocus()
+    {
+        base.LoseFocus();
+        if (this.Game.Market?._view is { } view) view.moneyPending = 0;
+    }
+
+    protected override void Update(float dt)
+    {
+        if (!IsVisible || _premiumReactive is null || _firstMultiplierBought || _secondMultiplierBought) return;
+        bool before = _premiumReactive.interactable;
+        _premiumReactive.Refresh();
+        if (before != _premiumReactive.interactable) RefreshWelcomeBackMultiplier();
+    }
+
+    protected override Sequence ShowAnimatedInternal(float duration) =>
+        PanelFade.With(UIAnimations.ShowMenu(_header!, Regions(), duration), _panelBackground, 1f, duration);
+
+    protected override Sequence HideAnimatedInternal(float duration) =>
+        PanelFade.With(UIAnimations.HideMenu(_header!, Regions(), duration), _panelBackground, 0f, duration);
+
+    protected override void SubscribeToEventsInternal()
+    {
+        _onVideo ??= OnMultiplyButtonClick;
+        _onPremium ??= SecondMultiplyEarnings;
+        _onContinue ??= OnContinueButtonClick;
+        _videoClick?.onClick.AddListener(_onVideo);
+        _premiumClick?.onClick.AddListener(_onPremium);
+        _continueButton?.onClick.AddListener(_onContinue);
+    }
+
+    protected override void UnSubscribeToEventsInternal()
+    {
+        if (_onVideo is not null) _videoClick?.onClick.RemoveListener(_onVideo);
+        if (_onPremium is not null) _premiumClick?.onClick.RemoveListener(_onPremium);
+        if (_onContinue is not null) _continueButton?.onClick.RemoveListener(_onContinue);
+    }
+
+    private List<CanvasGroup> Regions()
+    {
+        _regions.Clear();
+        if (_body is not null) _regions.Add(_body);
+        return _regions;
+    }
+}

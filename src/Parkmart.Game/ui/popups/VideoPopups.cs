@@ -1,0 +1,101 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Rewards;
+using Parkmart.Game.Util;
+
+namespace Parkmart.Game.UI.Popups;
+
+/// <summary>A bus full of shoppers for a video; the HUD's bus booster rests afterwards.</summary>
+public sealed class WatchVideoForBusPopup : PopUpElement
+{
+    public override AdsControl.ADS_STATE Kind => AdsControl.ADS_STATE.REWARD_BUS;
+
+    public override void ClaimReward()
+    {
+        this.Game.Market?.CreateNewBus();
+        Hud?.DisableBusBoosterButton();
+    }
+}
+
+/// <summary>Every checkout works at full speed for a while; the HUD's checkouts booster rests.</summary>
+public sealed class WatchVideoForCheckoutPopup : PopUpElement
+{
+    public override AdsControl.ADS_STATE Kind => AdsControl.ADS_STATE.REWARD_CHECKOUT;
+
+    public override void ClaimReward()
+    {
+        var lanes = this.Game.Market?._view.checkOutSystem.checkOutList;
+        if (lanes is not null)
+            for (int i = 0; i < lanes.Count; i++) lanes[i].BoostCheckout();
+        Hud?.DisableCheckoutsBoosterButton();
+    }
+}
+
+/// <summary>The first shop ("CARS") is boosted; the HUD's shops booster rests.</summary>
+public sealed class WatchVideoForCarsPopup : PopUpElement
+{
+    public override AdsControl.ADS_STATE Kind => AdsControl.ADS_STATE.REWARD_CARS;
+
+    public override void ClaimReward()
+    {
+        this.Game.Market?._view.GetGeneratorModel(Core.ZoneIds.Cars)?.BoostShop();
+        Hud?.DisableShopsBoosterButton();
+    }
+}
+
+/// <summary>
+/// The VIP car's offer: money or gems, chosen by the VIP car. Closing it without a finished video
+/// sends the car away and the offer is lost.
+/// </summary>
+public sealed class WatchVipVideoPopup : PopUpElement
+{
+    public SceneObject? _moneyArea;
+    public SceneObject? _gemArea;
+    public TextLabel? _moneyLabel;
+    public TextLabel? _gemsLabel;
+    public ICarVipSystem? _carVipSystem;
+    public double moneyTotal;
+    public int gemsTotal;
+    public Vector3 _vipCarPos;
+
+    public override AdsControl.ADS_STATE Kind => AdsControl.ADS_STATE.REWARD_VIP;
+
+    public override void Init(bool gems)
+    {
+        base.Init(gems);
+        _hasGems = gems;
+    }
+
+    public void RewardMoney(double money)
+    {
+        _moneyArea?.SetActive(true);
+        _gemArea?.SetActive(false);
+        moneyTotal = money;
+        if (_moneyLabel is not null) _moneyLabel.Text = money.ToShortUnitWithUnits();
+    }
+
+    public void RewardGems(int amount)
+    {
+        _gemArea?.SetActive(true);
+        _moneyArea?.SetActive(false);
+        gemsTotal = amount;
+        if (_gemsLabel is not null) _gemsLabel.Text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public override void ClaimReward()
+    {
+        var market = this.Game.Market;
+        if (market is not null)
+        {
+            if (_hasGems) market.AddGems(gemsTotal);
+            else market.AddMoney(moneyTotal, _vipCarPos);
+        }
+        _carVipSystem?.LeaveCarParking();
+    }
+
+    public override void OnCloseButtonClickInternal()
+    {
+        if (!_hasWatchedVideo) _carVipSystem?.LeaveCarParking();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.Input;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Content;
+using Parkmart.Game.Core;
+using Parkmart.Game.Rewards;
+using Parkmart.Game.Tutorial;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Hud;
+using Parkmart.Game.UI.Popups;
+
+namespace Parkmart.Game.Tests.Rewards;
+
+/// <summary>The whole game as the player gets it (world, HUD, menus, rewards, tutorial) on a 1280×720 screen.</summary>
+public sealed class RewardsGame : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public TestGame Game { get; }
+
+    private RewardsGame(TestGame game) => Game = game;
+
+    public static RewardsGame Start(bool tutorialDone = true, Action<Engine.Engine>? beforeStart = null, DateTimeOffset? clock = null) =>
+        new(TestGame.Start(engine =>
+        {
+            UiSystem.For(engine).SetScreen(1280, 720);
+            if (tutorialDone) engine.Preferences.SetInt(TutorialController.TutcompleteKey, 1);
+            beforeStart?.Invoke(engine);
+        }, Options(), clock));
+
+    public static GameSceneOptions Options() => new()
+    {
+        BackKeyDown = null,
+        BeforeInit = GameBootstrap.Install,
+    };
+
+    /// <summary>Another run on the same data folder and clock, as the player reopens the game.</summary>
+    public void Restart(Action<Engine.Engine>? beforeStart = null) =>
+        Game.Restart(engine =>
+        {
+            UiSystem.For(engine).SetScreen(1280, 720);
+            beforeStart?.Invoke(engine);
+        }, Options());
+
+    public Engine.Engine Engine => Game.Engine;
+    public GameContext Context => GameContext.For(Engine);
+    public UISystem Ui => Context.Get<UISystem>()!;
+    public PopUpSystem Popups => Ui._popupSystem!;
+    public MainMenu Hud => (MainMenu)Ui._mainMenu!;
+    public AdsControl Ads => Context.Get<AdsControl>()!;
+    public SponsoredBreakOverlay Break => Context.Get<SponsoredBreakOverlay>()!;
+    public TutorialController Tutorial => Engine.FindComponent<TutorialController>(includeInactive: true)!;
+
+    /// <summary>Game time and the wall clock move together, as in play.</summary>
+    public void Run(float seconds) => Game.RunSeconds(seconds, Dt);
+
+    public void Frames(int n) => Game.Frames(n, Dt);
+
+    /// <summary>Runs until the condition holds; fails the test after the limit.</summary>
+    public float Until(Func<bool> condition, float limit = 10f)
+    {
+        float waited = 0f;
+        while (!condition())
+        {
+            if (waited >= limit) Assert.Fail($"Condition not met within {limit} s of game time.");
+            Run(Dt);
+            waited += Dt;
+        }
+        return waited;
+    }
+
+    /// <summary>Clicks a button as the player does: press and release over its centre.</summary>
+    public void Click(MarketButton button)
+    {
+        UiSystem.For(Engine).Refresh();
+        var g = button._background ?? (Graphic?)button.Owner.GetComponent<Image>()!;
+        var r = g.ScreenRect;
+        var input = InputSystem.For(Engine);
+        input.PointerPosition = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        input.PrimaryDown = true;
+        Frames(1);
+        input.PrimaryDown = false;
+        Frames(2);
+    }
+
+    /// <summary>Plays a break offered by a popup or menu: waits until a break is ready, asks for it, and lets it start.</summary>
+    public void AskForBreak(Action ask)
+    {
+        Until(() => Ads.Proxy!.CanShowReward(), 10f);
+        ask();
+        Frames(2);
+        Assert.True(Break.IsPlaying, "the sponsored break did not start");
+    }
+
+    public void Dispose() => Game.Dispose();
+}
