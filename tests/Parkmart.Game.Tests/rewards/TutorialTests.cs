@@ -1,0 +1,99 @@
+using Parkmart.Game.Tutorial;
+using Parkmart.Game.UI.Menus;
+
+namespace Parkmart.Game.Tests.Rewards;
+
+public class TutorialTests
+{
+    private static int Done(RewardsGame game) => game.Engine.Preferences.GetInt(TutorialController.TutcompleteKey, 0);
+
+    [Fact]
+    public void Without_skipping_the_assistant_talks_for_99_seconds_then_marks_the_tutorial_done()
+    {
+        using var game = RewardsGame.Start(tutorialDone: false);
+        game.Run(1f);
+        var tutorial = game.Tutorial;
+        Assert.Equal(1, tutorial.Step);
+        Assert.True(tutorial._tutPanel!.ActiveSelf);
+        Assert.Equal(TutorialController.Title, tutorial._titleText!.Text);
+        Assert.Equal(tutorial._introduce, tutorial._desText!.Text);
+        Assert.False(string.IsNullOrWhiteSpace(tutorial._introduce));
+
+        // 7+5+4+9+12+10+3+5+4+7+4+7+4+7+4 = 92 s of steps 1-15, then step 16 waits 7 s more.
+        game.Run(97.5f);
+        Assert.Equal(0, Done(game));
+        Assert.Equal(16, tutorial.Step);
+        game.Run(1f);
+        Assert.Equal(1, Done(game));
+        Assert.False(tutorial._tutPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_skip_button_during_step_five_moves_on_to_step_six_at_once()
+    {
+        using var game = RewardsGame.Start(tutorialDone: false);
+        var tutorial = game.Tutorial;
+        game.Until(() => tutorial.Step == 5, 40f);
+        game.Run(1f);
+        game.Click(tutorial._skipTutorial!);
+        Assert.Equal(6, tutorial.Step);
+        Assert.Equal(tutorial._introduceCheckout, tutorial._desText!.Text);
+    }
+
+    [Fact]
+    public void Later_steps_wait_in_polls_while_a_shop_menu_is_open()
+    {
+        using var game = RewardsGame.Start(tutorialDone: false);
+        var tutorial = game.Tutorial;
+        game.Until(() => tutorial.Step == 10, 80f);
+        game.Ui.ShowSellingPointMenu(game.Game.View.GetGeneratorModel("CARS")!);
+        game.Run(20f);
+        Assert.Equal(11, tutorial.Step);
+        Assert.False(tutorial._tutPanel!.ActiveSelf);
+
+        game.Ui.HideCurrentMenu();
+        game.Run(2.6f);
+        Assert.True(tutorial._tutPanel.ActiveSelf);
+        Assert.Equal(tutorial._introduceShop2, tutorial._desText!.Text);
+    }
+
+    [Fact]
+    public void Quitting_during_step_sixteen_plays_the_whole_tutorial_again_at_the_next_start()
+    {
+        using var game = RewardsGame.Start(tutorialDone: false);
+        game.Until(() => game.Tutorial.Step == 16, 120f);
+        game.Restart();
+        Assert.Equal(0, Done(game));
+        game.Run(1f);
+        Assert.Equal(1, game.Tutorial.Step);
+        Assert.True(game.Tutorial._tutPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_finished_tutorial_shows_nothing_and_leaves_the_camera_alone()
+    {
+        using var game = RewardsGame.Start(tutorialDone: true);
+        game.Run(0.5f); // the camera rig settles on its first frame
+        var camera = Parkmart.Engine.Camera.Main(game.Engine)!.Owner;
+        var before = camera.Position;
+        game.Run(12f);
+        Assert.Equal(0, game.Tutorial.Step);
+        Assert.False(game.Tutorial._tutPanel!.ActiveSelf);
+        Assert.Equal(before, camera.Position);
+    }
+
+    [Fact]
+    public void The_camera_glides_over_two_seconds_to_frame_the_car_park_in_step_four()
+    {
+        using var game = RewardsGame.Start(tutorialDone: false);
+        var tutorial = game.Tutorial;
+        var camera = Parkmart.Engine.Camera.Main(game.Engine)!;
+        game.Until(() => tutorial.Step == 4, 30f);
+        float height = camera.Owner.Position.Y;
+        game.Run(2.2f);
+        Assert.True(camera.ScreenToPlane(new System.Numerics.Vector2(camera.ViewportWidth / 2f, camera.ViewportHeight / 2f), 0f, out var centre));
+        var target = tutorial.Views!.CarPark;
+        Assert.True(MathF.Abs(centre.X - target.X) < 0.5f && MathF.Abs(centre.Z - target.Z) < 0.5f, $"centre {centre}, car park {target}");
+        Assert.Equal(height, camera.Owner.Position.Y, 3);
+    }
+}

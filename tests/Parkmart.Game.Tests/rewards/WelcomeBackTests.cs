@@ -1,0 +1,116 @@
+using Parkmart.Game.Tests.Rewards;
+using Parkmart.Game.UI.Menus;
+
+namespace Parkmart.Game.Tests.Rewards;
+
+public class WelcomeBackTests
+{
+    private static WelcomeBackMenu Open(RewardsGame game, double earned)
+    {
+        game.Frames(2);
+        game.Ui.ShowComeBackMenu(game.Game.View.money, earned, 3600);
+        var menu = game.Ui.GetMenu<WelcomeBackMenu>()!;
+        game.Until(() => menu.IsVisible && !game.Ui.IsMenuTransitioning);
+        return menu;
+    }
+
+    [Fact]
+    public void A_finished_double_video_shows_2000_and_continue_credits_it()
+    {
+        using var game = RewardsGame.Start();
+        var menu = Open(game, 1000);
+        double money = game.Game.View.money;
+        game.AskForBreak(() => game.Click(menu._videoClick!));
+        game.Until(() => game.Break.RewardEarned, 20f);
+        game.Click(game.Break._closeButton!);
+        game.Frames(2);
+        Assert.Equal(2000, menu._moneyEarned);
+        Assert.True(menu._x2Frame!.ActiveSelf);
+        Assert.False(menu._videoButton!.ActiveSelf);
+        Assert.False(menu._premiumButton!.ActiveSelf); // one multiplier per visit: no ×6
+        Assert.Contains("x2", menu._multipliedLabel!.Text);
+
+        game.Click(menu._continueButton!);
+        Assert.Equal(money + 2000, game.Game.View.money, 6);
+    }
+
+    [Fact]
+    public void Triple_for_gems_leaves_5_of_35_gems_and_credits_3000()
+    {
+        using var game = RewardsGame.Start();
+        game.Game.View.gems = 35;
+        var menu = Open(game, 1000);
+        double money = game.Game.View.money;
+        game.Frames(2);
+        game.Click(menu._premiumClick!);
+        Assert.Equal(5, game.Game.View.gems);
+        Assert.Equal(3000, menu._moneyEarned);
+        Assert.True(menu._x3Frame!.ActiveSelf);
+        game.Click(menu._continueButton!);
+        Assert.Equal(money + 3000, game.Game.View.money, 6);
+    }
+
+    [Fact]
+    public void Without_30_gems_the_triple_offer_is_not_clickable_and_takes_nothing()
+    {
+        using var game = RewardsGame.Start();
+        game.Game.View.gems = 29;
+        var menu = Open(game, 1000);
+        game.Frames(2);
+        Assert.False(menu._premiumReactive!.interactable);
+        menu.SecondMultiplyEarnings();
+        Assert.Equal(29, game.Game.View.gems);
+        Assert.Equal(1000, menu._moneyEarned);
+    }
+
+    [Fact]
+    public void The_amount_is_credited_once_however_often_continue_or_the_back_key_is_pressed()
+    {
+        using var game = RewardsGame.Start();
+        var menu = Open(game, 1000);
+        double money = game.Game.View.money;
+        Assert.True(game.Ui.HandleBackKey()); // the back key collects like continue
+        menu.OnContinueButtonClick();
+        game.Ui.HandleBackKey();
+        game.Run(1f);
+        menu.OnContinueButtonClick();
+        Assert.Equal(money + 1000, game.Game.View.money, 6);
+        Assert.False(menu.IsVisible);
+    }
+
+    [Fact]
+    public void A_skipped_double_video_leaves_the_amount_and_both_offers()
+    {
+        using var game = RewardsGame.Start();
+        var menu = Open(game, 1000);
+        game.AskForBreak(() => game.Click(menu._videoClick!));
+        game.Run(2f);
+        game.Click(game.Break._closeButton!);
+        game.Frames(2);
+        Assert.Equal(1000, menu._moneyEarned);
+        Assert.True(menu._videoButton!.ActiveSelf);
+        Assert.True(menu._premiumButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Coming_back_an_hour_later_offers_the_hours_earnings_and_continue_credits_and_saves_them()
+    {
+        using var game = RewardsGame.Start();
+        game.Run(1f);
+        game.Game.View.money = 500;
+        game.Game.Saves.Save();
+        game.Game.Clock.Advance(TimeSpan.FromHours(1));
+
+        game.Restart();
+        var menu = game.Ui.GetMenu<WelcomeBackMenu>()!;
+        game.Until(() => menu.IsVisible && !game.Ui.IsMenuTransitioning, 3f);
+        // 60 whole minutes × 180 a minute (the first shop) × (evolution 0 + 1) ÷ 11 shop models.
+        double expected = 60 * 180.0 / 11;
+        Assert.Equal(expected, menu._moneyEarned, 6);
+        Assert.Equal("982", menu._moneyEarnedLabel!.Text);
+
+        game.Click(menu._continueButton!);
+        Assert.Equal(500 + expected, game.Game.View.money, 6);
+        Assert.Contains("\"money\":" + (500 + expected).ToString("R", System.Globalization.CultureInfo.InvariantCulture), game.Game.SaveText);
+    }
+}
