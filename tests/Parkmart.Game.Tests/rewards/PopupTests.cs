@@ -60,3 +60,22 @@ public class VipPopupTests
         Assert.Contains("vip.Leave", calls.Calls);
     }
 }
+
+public class BackKeyOverRewardsTests
+{
+    [Fact]
+    public void The_back_key_closes_a_break_then_a_popup_before_it_would_quit()
+    {
+        using var game = RewardsGame.Start();
+        var popup = game.Popups.ShowWatchVideoForBusPopup()!;
+        game.Frames(1);
+        game.AskForBreak(() => game.Click(popup._watchVideoButton!));
+        Assert.True(game.Ui.HandleBackKey());
+        Assert.False(game.Break.IsPlaying);
+        Assert.True(popup.Owner.ActiveSelf); // a skipped break leaves its popup open
+        game.Frames(1);
+        Assert.True(game.Ui.HandleBackKey());
+        Assert.False(popup.Owner.ActiveSelf);
+        Assert.False(game.Ui.HandleBackKey()); // nothing left: the caller saves and quits
+    }
+}

@@ -20,7 +20,7 @@ namespace Parkmart.Game.Content.Layouts;
 public static class RewardsLayout
 {
     public static readonly Vector2 PopupSize = new(600f, 380f);
-    public static readonly Vector2 WelcomeBackSize = new(760f, 560f);
+    public static readonly Vector2 WelcomeBackSize = new(760f, 510f);
     public static readonly Vector2 MultiplySize = new(720f, 500f);
     private const float PopupButtonWidth = 280f;
     private const float PopupButtonHeight = 72f;

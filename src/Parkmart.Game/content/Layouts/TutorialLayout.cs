@@ -85,14 +85,24 @@ public static class TutorialLayout
             }
         }
 
-        public Vector3 FirstShop => view.GetTransformForZone(Core.ZoneIds.Cars)?.Position ?? WorldCamera.Target;
+        public Vector3 FirstShop => view.GetGeneratorModel(Core.ZoneIds.Cars)?.Owner?.Position ?? WorldCamera.Target;
 
+        /// <summary>Where the first shop's clerk serves.</summary>
         public Vector3 ShopCounter =>
-            view.GetGeneratorModel(Core.ZoneIds.Cars)?.Owner?.Position ?? FirstShop;
+            view.GetGeneratorModel(Core.ZoneIds.Cars) is { Owner: not null } shop && shop._employeeList.Count > 0
+                ? shop._employeeList[0].Owner.Position
+                : FirstShop;
 
         public Vector3 CarParkEntrance =>
             view._parkingVisualModel is ParkingVisualModel { QueueSlots.Count: > 0 } parking ? parking.QueueSlots[0].Owner.Position : CarPark;
 
-        public Vector3 Checkouts => view.GetTransformForZone(Core.ZoneIds.Checkout(1))?.Position ?? WorldCamera.Target;
+        public Vector3 Checkouts
+        {
+            get
+            {
+                var lanes = view.checkOutSystem.checkOutList;
+                return lanes.Count > 0 && lanes[0].Owner is { } lane ? lane.Position : WorldCamera.Target;
+            }
+        }
     }
 }

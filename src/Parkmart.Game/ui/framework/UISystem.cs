@@ -260,11 +260,23 @@ public sealed partial class UISystem : Component, IUISystem
     public void UpgradeParking() => this.Game.Market?._view.UpgradeParking();
 
     /// <summary>
-    /// Esc: closes the open menu through its own back handling and reports true; false when no menu is
-    /// open, so the caller saves and quits.
+    /// Esc: closes the sponsored break, the popup or the open menu (through its own back handling) and
+    /// reports true; false when none is open, so the caller saves and quits.
     /// </summary>
     public bool HandleBackKey()
     {
+        // A sponsored break or a popup sits above everything: Esc closes that first.
+        if (this.Game.Get<UI.Popups.SponsoredBreakOverlay>() is { IsPlaying: true } playing)
+        {
+            playing.Close();
+            return true;
+        }
+        if (_popupSystem is { IsShowing: true } popups)
+        {
+            popups.Current?.OnCloseButtonClickInternal();
+            popups.HidePopup();
+            return true;
+        }
         if (!HasMenuVisible) return false;
         CurrentMenu?.OnNativeBackButtonClick();
         return true;
