@@ -22,6 +22,7 @@ public sealed partial class MarketView
         shop.BuildOrLevelUp(updateVisuals);
         if (previousIndex < shop.ProductIndex) UpgradeShop(zone);
         Save();
+        PlaySound?.Invoke(LevelUpSound);
         return true;
     }
 
@@ -34,6 +35,7 @@ public sealed partial class MarketView
         money -= price;
         checkout.level++;
         Save();
+        PlaySound?.Invoke(LevelUpSound);
         return true;
     }
 
@@ -111,6 +113,7 @@ public sealed partial class MarketView
         var hired = Construction.BuildCheckout(this, record, row);
         checkOutSystem.checkOutList[n - 1] = hired;
         Save();
+        PlaySound?.Invoke(BuiltSound);
         Construction.RescanWalkableGrid(this, deferred: false);
     }
 
@@ -130,6 +133,7 @@ public sealed partial class MarketView
         generatorControllers[zone] = Construction.BuildShop(this, record, row);
         Construction.DestroyPreviousBuilding(this);
         Save();
+        PlaySound?.Invoke(BuiltSound);
         Construction.RescanWalkableGrid(this, deferred: true);
     }
 
