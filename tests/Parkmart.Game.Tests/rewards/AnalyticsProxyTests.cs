@@ -33,20 +33,20 @@ public sealed class AnalyticsProxyTests : IDisposable
     }
 
     [Fact]
-    public void The_first_proxy_becomes_the_instance_and_runs_the_check_which_logs_that_the_history_is_loaded()
+    public async Task The_first_proxy_becomes_the_instance_and_runs_the_check_which_logs_that_the_history_is_loaded()
     {
         var proxy = Create();
         Assert.Same(proxy, AnalyticsProxy.Instance);
-        Assert.Equal(eDependencyStatus.AVAILABLE, proxy.Initialization!.Result);
+        Assert.Equal(eDependencyStatus.AVAILABLE, await proxy.Initialization!);
         Assert.True(_game.Log.Contains(AnalyticsProxy.LoadedLine));
         Assert.True(File.Exists(Path.Combine(_game.DataFolderPath, PlayHistory.FileName)));
     }
 
     [Fact]
-    public void A_second_proxy_destroys_its_own_object_and_runs_no_second_check()
+    public async Task A_second_proxy_destroys_its_own_object_and_runs_no_second_check()
     {
         var first = Create();
-        first.Initialization!.Wait();
+        await first.Initialization!;
         var second = Create("AnalyticsProxy (2)");
         Assert.Same(first, AnalyticsProxy.instance);
         Assert.Null(second.Initialization);
@@ -57,12 +57,12 @@ public sealed class AnalyticsProxyTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_check_logs_the_error_with_its_status_and_the_game_runs_on()
+    public async Task A_failed_check_logs_the_error_with_its_status_and_the_game_runs_on()
     {
         // A folder where the history's file should be: the data folder cannot hold it.
         Directory.CreateDirectory(Path.Combine(_game.DataFolderPath, PlayHistory.FileName));
         var proxy = Create();
-        var status = proxy.Initialization!.Result;
+        var status = await proxy.Initialization!;
         Assert.NotEqual(eDependencyStatus.AVAILABLE, status);
         Assert.True(_game.Log.Contains("ERROR: " + AnalyticsProxy.FailedLine + status), string.Join("\n", _game.Log.Lines));
         Assert.False(proxy.History!.IsRecording);
@@ -75,10 +75,10 @@ public sealed class AnalyticsProxyTests : IDisposable
     }
 
     [Fact]
-    public void The_run_end_is_written_every_minute_of_play_and_at_quit()
+    public async Task The_run_end_is_written_every_minute_of_play_and_at_quit()
     {
         var proxy = Create();
-        proxy.Initialization!.Wait();
+        await proxy.Initialization!;
         _game.RunSeconds(61f);
         var file = new PlayHistory(_game.Engine.DataFolder, _game.Clock);
         Assert.Equal(eDependencyStatus.AVAILABLE, file.CheckAndFixDependencies()); // reads the file, adds a run

@@ -50,11 +50,11 @@ public sealed class PlayHistoryTests : IDisposable
     }
 
     [Fact]
-    public void The_check_runs_once_per_start()
+    public async Task The_check_runs_once_per_start()
     {
         var history = Open();
-        history.CheckAndFixDependenciesAsync().Wait();
-        history.CheckAndFixDependenciesAsync().Wait();
+        await history.CheckAndFixDependenciesAsync();
+        await history.CheckAndFixDependenciesAsync();
         Assert.Equal(1, history.Read().Runs);
     }
 
