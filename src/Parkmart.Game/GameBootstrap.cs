@@ -3,9 +3,22 @@ using Parkmart.Engine;
 using Parkmart.Engine.Input;
 using Parkmart.Game.Content;
 using Parkmart.Game.Content.Layouts;
+using Parkmart.Game.Content.Sounds;
 using Parkmart.Game.Economy;
+using Parkmart.Game.Rewards;
 
 namespace Parkmart.Game;
+
+/// <summary>What a host gives the game to make sound with: where the sound goes and the sounds themselves.</summary>
+public sealed record GameAudio(Parkmart.Game.Audio.IAudioBackend Backend, SoundBank Sounds);
+
+/// <summary>What a host adds to the game beyond the market: sound, and whether this is a player's run to keep in the play history.</summary>
+public sealed record GameOptions
+{
+    public GameAudio? Audio { get; init; }
+    /// <summary>The analytics start-up and its play history: on for a player's game, off for tools (simulate, screenshot).</summary>
+    public bool KeepPlayHistory { get; init; }
+}
 
 /// <summary>The one door from a host into the game: build the game scene on a fresh engine.</summary>
 public static class GameBootstrap
@@ -14,14 +27,18 @@ public static class GameBootstrap
 
     /// <summary>
     /// Builds the whole game scene: the living market (templates, construction, traffic), the HUD, the
-    /// camera and the menus. Start-up runs in this call; a content error is thrown from here.
+    /// camera, the menus, the rewards and the tutorial; with the options, the audio system (whose sounds
+    /// the buttons, the menus and the market play) and the analytics start-up. Start-up runs in this
+    /// call; a content error is thrown from here.
     /// </summary>
-    public static GameScene Build(Engine.Engine engine)
+    public static GameScene Build(Engine.Engine engine, GameOptions? options = null)
     {
+        // The analytics come up first, with the first scene, and survive it.
+        var history = options?.KeepPlayHistory == true ? StartAnalytics(engine) : null;
         var scene = GameScene.Build(engine, new GameSceneOptions
         {
             BackKeyDown = () => InputSystem.For(engine).BackPressed,
-            BeforeInit = Install,
+            BeforeInit = scene => Install(scene, options?.Audio, history),
         });
         if (engine.Simulation.Autoplay) Autoplayers.AddOrUpdate(engine, new Autoplay(engine));
         return scene;
@@ -29,17 +46,30 @@ public static class GameBootstrap
 
     /// <summary>
     /// Everything of the game a scene gets before its start-up: the market's templates and
-    /// construction, the HUD, the menus, the rewards and the tutorial. Tests build whole games with it.
+    /// construction, the HUD, the menus, the rewards and the tutorial, and the sounds when there are
+    /// any. Tests build whole games with it.
     /// </summary>
-    public static void Install(GameScene scene)
+    public static void Install(GameScene scene) => Install(scene, null, null);
+
+    public static void Install(GameScene scene, GameAudio? audio, PlayHistory? history)
     {
         var engine = scene.Root.Engine;
         MarketTemplates.Install(scene);
         var ui = HudScene.Build(engine, scene);
-        MenusLayout.Build(ui, HudScene.MenusContainer(ui), scene.Market);
+        var menus = MenusLayout.Build(ui, HudScene.MenusContainer(ui), scene.Market);
         RewardsLayout.Build(ui, scene);
+        if (history is not null)
+            foreach (var tab in menus.Office._tabs.OfType<Parkmart.Game.UI.Menus.OfficeManagerStatsTab>()) tab._playHistory = history;
         if (scene.View.Construction is SceneMarketConstruction construction)
             construction.SellingPointAsssociateWith = ui.SellingPointAsssociateWith;
+        if (audio is not null)
+        {
+            var sounds = GameSounds.Build(engine, scene.Root, audio.Backend, audio.Sounds);
+            scene.GamePlay._audioSystem = sounds;
+            Action<string> play = name => sounds.Play(name);
+            ui.PlaySound = play;
+            scene.View.PlaySound = play;
+        }
     }
 
     /// <summary>
@@ -53,6 +83,21 @@ public static class GameBootstrap
         return MarketReport.Line(engine, autoplay);
     }
 
-    /// <summary>Saves the game before the process ends (window closed, quit key).</summary>
-    public static void SaveBeforeQuit(Engine.Engine engine) => GameReport.SaveBeforeQuit(engine);
+    /// <summary>Saves the game, and the run's end in the play history, before the process ends (window closed, quit key).</summary>
+    public static void SaveBeforeQuit(Engine.Engine engine)
+    {
+        GameReport.SaveBeforeQuit(engine);
+        engine.FindComponent<AnalyticsProxy>()?.OnApplicationQuit();
+    }
+
+    /// <summary>The analytics proxy as the first scene holds it: its own object, its provider set before it is created.</summary>
+    private static PlayHistory StartAnalytics(Engine.Engine engine)
+    {
+        var history = new PlayHistory(engine.DataFolder, engine.Clock);
+        var holder = engine.CreateObject("AnalyticsProxy");
+        holder.SetActive(false);
+        holder.AddComponent<AnalyticsProxy>().History = history;
+        holder.SetActive(true);
+        return history;
+    }
 }

@@ -4,7 +4,7 @@ namespace Parkmart.Game.Tests;
 
 /// <summary>
 /// The game's folders are layers that point one way: shared helpers, then the core (start-up, data,
-/// saves, the market tick), then the simulation (economy, parking, customers), then the player's
+/// saves, the market tick), then the simulation (economy, parking, customers, sound), then the player's
 /// side (interface, camera, rewards, the tutorial), then the content that builds it all. A file may use its own layer and
 /// those below it. The references that still point back are listed; a new one fails here.
 /// </summary>
@@ -14,7 +14,7 @@ public class LayerTests
     {
         ["util"] = 0, ["localization"] = 0,
         ["core"] = 1,
-        ["economy"] = 2, ["parking"] = 2, ["customers"] = 2,
+        ["economy"] = 2, ["parking"] = 2, ["customers"] = 2, ["audio"] = 2,
         ["ui"] = 3, ["camera"] = 3, ["rewards"] = 3, ["tutorial"] = 3,
         ["content"] = 4,
         [""] = 5, // GameBootstrap, the host's door
@@ -24,7 +24,7 @@ public class LayerTests
     {
         ["Util"] = "util", ["Localization"] = "localization", ["Core"] = "core", ["Economy"] = "economy",
         ["Parking"] = "parking", ["Customers"] = "customers", ["UI"] = "ui", ["CameraControl"] = "camera", ["Content"] = "content",
-        ["Rewards"] = "rewards", ["Tutorial"] = "tutorial",
+        ["Rewards"] = "rewards", ["Tutorial"] = "tutorial", ["Audio"] = "audio",
     };
 
     /// <summary>Back references that exist today: the market tick and the saves hold the market's state and agents.</summary>

@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Parkmart.Desktop.Cli;
 
 /// <summary>
-/// Parses <c>[play|simulate|screenshot] [options]</c>. Options may come before or after the command;
+/// Parses <c>[play|simulate|screenshot] [options]</c>, and the hidden <c>sound-check</c> that the
+/// audio tests run (see <see cref="SoundCheckUsage"/>; it is left out of the usage text on purpose). Options may come before or after the command;
 /// both <c>--name value</c> and <c>--name=value</c> are accepted. Options that belong to another command
 /// are refused rather than ignored, so a typo never silently runs something else.
 /// </summary>
@@ -35,10 +36,22 @@ public static class CommandLine
           --version                     show the version
         """;
 
+    public const float MaxSoundCheckSeconds = 120f;
+
+    /// <summary>
+    /// The hidden command: it plays the game's sounds on the audio device, headless, for a number of
+    /// seconds of wall time, and exits; the tests record what it played.
+    /// </summary>
+    public const string SoundCheckUsage =
+        "sound-check --seconds S [--music on|off] [--effects on|off] [--click-every T] [--data-dir DIR]: " +
+        "start the game without a window, with the stored music and effects switches as given, press the " +
+        "button click every T seconds, and after S seconds of wall time exit (0: sound played; 1: no audio device)";
+
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         string? command = null;
         string? dataDir = null, minutes = null, outFile = null, seconds = null, size = null;
+        string? music = null, effects = null, clickEvery = null;
         bool autoplay = false, help = false, version = false;
 
         for (int i = 0; i < args.Count; i++)
@@ -74,7 +87,7 @@ public static class CommandLine
                     if (inline is not null) return ParseResult.Failure($"option '{name}' takes no value");
                     autoplay = true;
                     break;
-                case "--data-dir" or "--minutes" or "--out" or "--seconds" or "--size":
+                case "--data-dir" or "--minutes" or "--out" or "--seconds" or "--size" or "--music" or "--effects" or "--click-every":
                     string? value = inline;
                     if (value is null)
                     {
@@ -89,6 +102,9 @@ public static class CommandLine
                         case "--minutes": if (minutes is not null) return Twice(name); minutes = value; break;
                         case "--out": if (outFile is not null) return Twice(name); outFile = value; break;
                         case "--size": if (size is not null) return Twice(name); size = value; break;
+                        case "--music": if (music is not null) return Twice(name); music = value; break;
+                        case "--effects": if (effects is not null) return Twice(name); effects = value; break;
+                        case "--click-every": if (clickEvery is not null) return Twice(name); clickEvery = value; break;
                         default: if (seconds is not null) return Twice(name); seconds = value; break;
                     }
                     break;
@@ -100,6 +116,9 @@ public static class CommandLine
         // --help and --version answer whatever else is on the line, as command-line tools usually do.
         if (help) return ParseResult.Success(new HostCommand { Kind = HostCommandKind.Help });
         if (version) return ParseResult.Success(new HostCommand { Kind = HostCommandKind.Version });
+
+        if (command != "sound-check" && (music is not null || effects is not null || clickEvery is not null))
+            return ParseResult.Failure("--music, --effects and --click-every belong to 'sound-check'");
 
         switch (command ?? "play")
         {
@@ -134,9 +153,39 @@ public static class CommandLine
                     WindowWidth = width, WindowHeight = height,
                 });
 
+            case "sound-check":
+                return ParseSoundCheck(dataDir, minutes, outFile, seconds, size, autoplay, music, effects, clickEvery);
+
             default:
                 return ParseResult.Failure($"unknown command '{command}'");
         }
+    }
+
+    private static ParseResult ParseSoundCheck(string? dataDir, string? minutes, string? outFile, string? seconds, string? size,
+        bool autoplay, string? music, string? effects, string? clickEvery)
+    {
+        if (minutes is not null || outFile is not null || size is not null || autoplay)
+            return ParseResult.Failure("'sound-check' takes --seconds, --music, --effects, --click-every and --data-dir");
+        if (seconds is null) return ParseResult.Failure("'sound-check' needs --seconds S");
+        if (!float.TryParse(seconds, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s)
+            || !float.IsFinite(s) || s <= 0f || s > MaxSoundCheckSeconds)
+            return ParseResult.Failure($"--seconds must be a number above 0 and up to {MaxSoundCheckSeconds:0}, not '{seconds}'");
+        if (!TryParseSwitch(music, out bool musicOn)) return ParseResult.Failure($"--music must be on or off, not '{music}'");
+        if (!TryParseSwitch(effects, out bool effectsOn)) return ParseResult.Failure($"--effects must be on or off, not '{effects}'");
+        float every = 0f;
+        if (clickEvery is not null && (!float.TryParse(clickEvery, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out every)
+            || !float.IsFinite(every) || every < 0.02f || every > MaxSoundCheckSeconds))
+            return ParseResult.Failure($"--click-every must be a number of seconds from 0.02 to {MaxSoundCheckSeconds:0}, not '{clickEvery}'");
+        return ParseResult.Success(new HostCommand
+        {
+            Kind = HostCommandKind.SoundCheck, Seconds = s, DataDir = dataDir, MusicOn = musicOn, EffectsOn = effectsOn, ClickEvery = every,
+        });
+    }
+
+    private static bool TryParseSwitch(string? value, out bool on)
+    {
+        on = value is null or "on";
+        return value is null or "on" or "off";
     }
 
     /// <summary>"960x540" (an upper-case X too); digits only, so "+960x540" or "960 x 540" are refused.</summary>

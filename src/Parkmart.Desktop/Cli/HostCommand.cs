@@ -1,6 +1,6 @@
 namespace Parkmart.Desktop.Cli;
 
-public enum HostCommandKind { Play, Simulate, Screenshot, Help, Version }
+public enum HostCommandKind { Play, Simulate, Screenshot, Help, Version, SoundCheck }
 
 /// <summary>What the command line asked for, already checked.</summary>
 public sealed record HostCommand
@@ -14,4 +14,8 @@ public sealed record HostCommand
     /// <summary>The window size asked for with --size; 0 leaves the host's start size.</summary>
     public int WindowWidth { get; init; }
     public int WindowHeight { get; init; }
+    /// <summary>sound-check: the stored switches to start with, and how often to press the click (0: never).</summary>
+    public bool MusicOn { get; init; } = true;
+    public bool EffectsOn { get; init; } = true;
+    public float ClickEvery { get; init; }
 }

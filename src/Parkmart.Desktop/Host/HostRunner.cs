@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Parkmart.Desktop.Audio;
 using Parkmart.Desktop.Cli;
 using Parkmart.Engine;
 
@@ -7,8 +8,6 @@ namespace Parkmart.Desktop.Host;
 /// <summary>Runs a parsed command: chooses the data folder, builds the engine and hands over to the headless or windowed loop.</summary>
 public static class HostRunner
 {
-    public const string SoundOffLine = "Sound is off: this build plays no sound.";
-
     public static int Run(HostCommand command, TextWriter output, TextWriter error)
     {
         switch (command.Kind)
@@ -21,6 +20,8 @@ public static class HostRunner
                 return ExitCodes.Ok;
             case HostCommandKind.Simulate:
                 return RunSimulation(command, output);
+            case HostCommandKind.SoundCheck:
+                return SoundCheck.Run(command, output);
             default:
                 return RunWindowed(command, output, error);
         }
@@ -50,6 +51,9 @@ public static class HostRunner
         var memoryNote = NativeMemoryTuning.Apply();
         var app = new DesktopApplication();
         bool screenshot = command.Kind == HostCommandKind.Screenshot;
+        // The sounds are made on worker threads (every core but one) while the window opens and the
+        // host loads its fonts, so start-up hardly waits for them.
+        using var audio = screenshot ? null : HostAudio.BeginSynthesis();
         // The game's diagnostics are chatty (one line per queue step); the full log goes to the data
         // folder, the console shows warnings, errors and the run's one summary line.
         var engine = new Engine.Engine(new EngineOptions
@@ -67,9 +71,9 @@ public static class HostRunner
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
         }
-        engine.Log.Info(SoundOffLine);
+        if (audio is null) engine.Log.Info(HostAudio.OffForScreenshots);
 
-        var host = new WindowHost(engine, app, output);
+        var host = new WindowHost(engine, app, output, audio);
         // Ctrl+C in a terminal or a session logout ends the game the way closing the window does:
         // the loop stops and the game is saved, instead of the process dying with unsaved takings.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.Quit(); });

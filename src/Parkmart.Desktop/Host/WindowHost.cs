@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Parkmart.Desktop.Audio;
 using Parkmart.Desktop.Input;
 using Parkmart.Desktop.Rendering;
 using Parkmart.Engine;
@@ -23,13 +24,16 @@ public sealed class WindowHost
     private readonly Engine.Engine _engine;
     private readonly SceneDrawer _drawer = new();
     private readonly TextWriter _summary;
+    private readonly HostAudio? _audio;
 
     /// <param name="summary">Where the run's one summary line goes (the console); diagnostics go to the log.</param>
-    public WindowHost(Engine.Engine engine, DesktopApplication app, TextWriter? summary = null)
+    /// <param name="audio">The sounds being made and the device to open when the game starts; none: no sound at all.</param>
+    public WindowHost(Engine.Engine engine, DesktopApplication app, TextWriter? summary = null, HostAudio? audio = null)
     {
         _engine = engine;
         _app = app;
         _summary = summary ?? TextWriter.Null;
+        _audio = audio;
     }
 
     /// <summary>
@@ -80,7 +84,7 @@ public sealed class WindowHost
     {
         _app.WindowOpen = true;
         Raylib.SetTargetFPS(_app.TargetFrameRate);
-        var ui = StartGame();
+        var ui = StartGame(keepPlayHistory: true);
         using var input = OpenInput();
         var driver = new StepDriver(_engine);
         Action feed = input.FeedStep;
@@ -121,7 +125,7 @@ public sealed class WindowHost
         _app.WindowOpen = true;
         _app.FrameRateLocked = true;
         Raylib.SetTargetFPS(0);
-        var ui = StartGame();
+        var ui = StartGame(keepPlayHistory: false);
         using var input = OpenInput();
         bool saved = false;
         try
@@ -173,12 +177,13 @@ public sealed class WindowHost
     }
 
     /// <summary>The UI layer loads its fonts and textures first, since the game's start-up already builds widgets.</summary>
-    private UiHook StartGame()
+    /// <param name="keepPlayHistory">A player's game keeps its play history; a screenshot is a tool's run and does not.</param>
+    private UiHook StartGame(bool keepPlayHistory)
     {
         _drawer.Load();
         var ui = new UiHook(_engine);
         ui.Load();
-        GameBootstrap.Build(_engine);
+        GameBootstrap.Build(_engine, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory });
         return ui;
     }
 
@@ -219,6 +224,7 @@ public sealed class WindowHost
 
     private void Close(UiHook ui)
     {
+        _audio?.Dispose();
         ui.Unload();
         _drawer.Dispose();
         _app.WindowOpen = false;

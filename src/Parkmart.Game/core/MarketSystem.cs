@@ -64,6 +64,7 @@ public sealed partial class MarketSystem : Component
         double doubleMoney = game?._doubleMoney ?? 0f;
         double amount = people.accumulatedCash * (1.0 + cityEarning) * (1.0 + doubleMoney);
         AddMoney(amount, people.Position);
+        _view.PlaySound?.Invoke(MarketView.PaymentSound);
     }
 
     /// <summary>A negative amount pays for something; callers check affordability first.</summary>

@@ -26,6 +26,7 @@ public sealed partial class MarketView
         shop.BuildOrLevelUp();
         if (previousIndex < shop.ProductIndex) UpgradeShop(zone);
         Save();
+        PlaySound?.Invoke(LevelUpSound);
         return true;
     }
 
@@ -38,6 +39,7 @@ public sealed partial class MarketView
         money -= price;
         checkout.level++;
         Save();
+        PlaySound?.Invoke(LevelUpSound);
         return true;
     }
 
@@ -129,6 +131,7 @@ public sealed partial class MarketView
         var hired = Construction.BuildCheckout(this, record, row);
         checkOutSystem.checkOutList[n - 1] = hired;
         Save();
+        PlaySound?.Invoke(BuiltSound);
         Construction.RescanWalkableGrid(this, deferred: false);
         return true;
     }
@@ -151,6 +154,7 @@ public sealed partial class MarketView
         generatorControllers[zone] = Construction.BuildShop(this, record, row);
         Construction.DestroyPreviousBuilding(this);
         Save();
+        PlaySound?.Invoke(BuiltSound);
         Construction.RescanWalkableGrid(this, deferred: true);
         return true;
     }

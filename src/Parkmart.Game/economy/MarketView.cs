@@ -31,6 +31,16 @@ public sealed partial class MarketView : Component
 
     public IMarketConstruction Construction = new HeadlessMarketConstruction();
 
+    /// <summary>A shop or a checkout reached its next level.</summary>
+    public const string LevelUpSound = "level_up";
+    /// <summary>The next shop of the market, or a new checkout, was built.</summary>
+    public const string BuiltSound = "shop_built";
+    /// <summary>A customer paid at a checkout.</summary>
+    public const string PaymentSound = "checkout_payment";
+
+    /// <summary>Plays a sound by name; silent when the game has no audio.</summary>
+    public Action<string>? PlaySound;
+
     private GamePlaySytem GamePlay => this.Game.GamePlay ?? throw new InvalidOperationException("The market needs the game controller");
 
     private OrderedDictionary<string, GeneratorStaticModel> Rows => GamePlay._generatorStaticModels;

@@ -61,6 +61,37 @@ public class CommandLineTests
         Assert.Equal((width, height), (c.WindowWidth, c.WindowHeight));
     }
 
+    [Fact]
+    public void The_hidden_sound_check_reads_its_seconds_switches_and_clicks()
+    {
+        var c = Ok("sound-check --seconds 3 --music off --effects on --click-every 0.25 --data-dir /tmp/pm");
+        Assert.Equal(HostCommandKind.SoundCheck, c.Kind);
+        Assert.Equal(3f, c.Seconds);
+        Assert.False(c.MusicOn);
+        Assert.True(c.EffectsOn);
+        Assert.Equal(0.25f, c.ClickEvery);
+        Assert.Equal("/tmp/pm", c.DataDir);
+        var plain = Ok("sound-check --seconds 1");
+        Assert.True(plain.MusicOn && plain.EffectsOn);
+        Assert.Equal(0f, plain.ClickEvery);
+        Assert.DoesNotContain("sound-check", CommandLine.Usage);
+    }
+
+    [Theory]
+    [InlineData("sound-check", "'sound-check' needs --seconds S")]
+    [InlineData("sound-check --seconds 0", "--seconds must be a number above 0")]
+    [InlineData("sound-check --seconds 2 --music loud", "--music must be on or off, not 'loud'")]
+    [InlineData("sound-check --seconds 2 --click-every 0", "--click-every must be a number of seconds")]
+    [InlineData("sound-check --seconds 2 --minutes 3", "'sound-check' takes --seconds")]
+    [InlineData("simulate --minutes 1 --music off", "belong to 'sound-check'")]
+    [InlineData("play --click-every 1", "belong to 'sound-check'")]
+    public void Sound_check_options_are_checked_and_stay_with_their_command(string line, string reason)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.False(result.Ok);
+        Assert.Contains(reason, result.Error);
+    }
+
     [Theory]
     [InlineData("--data-dir /tmp/pm")]
     [InlineData("play --data-dir /tmp/pm")]

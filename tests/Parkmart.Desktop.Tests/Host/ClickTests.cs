@@ -19,10 +19,13 @@ public class ClickTests
         using var game = StartGame(server.Display, dir);
         try
         {
-            var (x, y) = WaitForWindow(server.Display);
+            WaitForWindow(server.Display);
             var log = Path.Combine(dir, "parkmart.log");
             WaitFor(log, "Detected full rect", TimeSpan.FromSeconds(30));
             Thread.Sleep(2000); // the HUD slides in
+            // Read where the window is only now: GLFW maps it at (0, 0) and raylib then centres it, so
+            // a position read as soon as it appears can be the one it is about to leave.
+            var (x, y) = WaitForWindow(server.Display);
 
             Xdo(server.Display, "mousemove", $"{x + OfficeX}", $"{y + OfficeY}", "sleep", "0.3", "click", "1");
             WaitFor(log, "#UI# Show menu OfficeManagerMenu", TimeSpan.FromSeconds(10), occurrence: 1);

@@ -129,13 +129,18 @@ public static class MenusOfficeLayout
         tab._summary = summary;
         var s = summary.Owner;
         Localized(s, "Title", 16f, 6f, 400f, 28f, "UI_OFFICE_STATS_SUMMARY", MenuText.UiSheet, Value, MenuPalette.Title, bold: true);
-        const float cell = 300f;
-        tab._moneyPerMinuteLabel = Stat(s, "MoneyPerMinute", 16f, 34f, cell, UiKeys.OfficeTotalProfit);
-        tab._customersPerMinuteLabel = Stat(s, "CustomersPerMinute", 16f + cell + 12f, 34f, cell, "UI_OFFICE_STATS_CUSTOMERS");
-        tab._shopsBuiltLabel = Stat(s, "ShopsBuilt", 16f + 2f * (cell + 12f), 34f, cell, "UI_OFFICE_STATS_SHOPS");
-        tab._employeesLabel = Stat(s, "Employees", 16f, 90f, cell, UiKeys.ShopEmployees);
-        tab._checkoutsLabel = Stat(s, "Checkouts", 16f + cell + 12f, 90f, cell, UiKeys.CheckoutsTitle);
-        tab._parkingUsageLabel = Stat(s, "ParkingUsage", 16f + 2f * (cell + 12f), 90f, cell, "UI_OFFICE_STATS_PARKING");
+        // Four figures a row: the market on the left, the player's own time on the right.
+        const float gap = 12f;
+        const float cell = (Width - 32f - 3f * gap) / 4f;
+        float Column(int i) => 16f + i * (cell + gap);
+        tab._moneyPerMinuteLabel = Stat(s, "MoneyPerMinute", Column(0), 34f, cell, UiKeys.OfficeTotalProfit);
+        tab._customersPerMinuteLabel = Stat(s, "CustomersPerMinute", Column(1), 34f, cell, "UI_OFFICE_STATS_CUSTOMERS");
+        tab._shopsBuiltLabel = Stat(s, "ShopsBuilt", Column(2), 34f, cell, "UI_OFFICE_STATS_SHOPS");
+        tab._playTimeLabel = Stat(s, "TimePlayed", Column(3), 34f, cell, "UI_OFFICE_STATS_PLAYED");
+        tab._employeesLabel = Stat(s, "Employees", Column(0), 90f, cell, UiKeys.ShopEmployees);
+        tab._checkoutsLabel = Stat(s, "Checkouts", Column(1), 90f, cell, UiKeys.CheckoutsTitle);
+        tab._parkingUsageLabel = Stat(s, "ParkingUsage", Column(2), 90f, cell, "UI_OFFICE_STATS_PARKING");
+        tab._runsLabel = Stat(s, "Sessions", Column(3), 90f, cell, "UI_OFFICE_STATS_RUNS");
 
         var list = LayoutKit.CreateGroup(page.Owner, "ProductsList", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -160f), new Vector2(Width, 30f + 11f * StatsRowHeight + 6f));
         UiBuilder.AddImage(list.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);

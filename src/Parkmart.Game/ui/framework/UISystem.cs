@@ -42,6 +42,11 @@ public sealed partial class UISystem : Component, IUISystem
     private double _shownProfits = double.NaN;
     private double _shownMoney = double.NaN;
     private int _shownGems = int.MinValue;
+    // The earnings figure is the estimate of what the market really earns, refreshed once a second.
+    private const float EarnedRefreshSeconds = 1f;
+    private readonly IncomeEstimate _estimate = new();
+    private float _earnedRefresh;
+    private double _earned;
 
     public bool IsMenuTransitioning { get; private set; }
     public MarketMenu? CurrentMenu { get; private set; }
@@ -238,7 +243,13 @@ public sealed partial class UISystem : Component, IUISystem
                 _moneyLabel.Text = money.ToLongUnit(out var unit);
                 if (_moneyUnitLabel is not null) _moneyUnitLabel.Text = unit;
             }
-            double profits = CalculateProfits();
+            _earnedRefresh -= deltaTime;
+            if (_earnedRefresh <= 0f)
+            {
+                _earnedRefresh = EarnedRefreshSeconds;
+                _earned = IncomeEstimate.EarnedPerMinute(market._view, _estimate);
+            }
+            double profits = _earned;
             if (_profitsPerMinuteLabel is not null && profits != _shownProfits)
             {
                 _shownProfits = profits;
@@ -254,8 +265,11 @@ public sealed partial class UISystem : Component, IUISystem
         (_mainMenu as IMainHud)?.Tick(deltaTime);
     }
 
-    /// <summary>Total production per minute of every built shop; 0 with none built.</summary>
+    /// <summary>Total production per minute of every built shop; 0 with none built. What the shops could sell, not what the market earns.</summary>
     public double CalculateProfits() => this.Game.Market?._view.CalculateProfits() ?? 0.0;
+
+    /// <summary>The earnings a minute the HUD shows: limited by cars, shops and checkouts.</summary>
+    public double EarnedPerMinute => _earned;
 
     public void UpgradeParking() => this.Game.Market?._view.UpgradeParking();
 

@@ -26,8 +26,10 @@ public sealed class MainHudTests
         Assert.Equal(number, ui.Ui._moneyLabel!.Text);
         Assert.Equal(unit, ui.Ui._moneyUnitLabel!.Text);
         Assert.Equal(42.0.ToShortNeverDecimalsInUnit(out _), ui.Ui._preminumLabel!.Text);
-        double perMinute = ui.Game.View.CalculateProfits();
+        // What the market earns, held back by its cars and checkouts, not what the shops could sell.
+        double perMinute = ui.Ui.EarnedPerMinute;
         Assert.True(perMinute > 0);
+        Assert.True(perMinute < ui.Game.View.CalculateProfits());
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), perMinute.ToShortUnitWithUnits()),
             ui.Ui._profitsPerMinuteLabel!.Text);
 

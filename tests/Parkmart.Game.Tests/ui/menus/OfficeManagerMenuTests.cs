@@ -126,6 +126,39 @@ public sealed class OfficeManagerMenuTests
     }
 
     [Fact]
+    public void The_statistics_tab_shows_the_time_played_and_the_sessions_from_the_play_history()
+    {
+        using var g = MenusGame.Start();
+        var clock = g.Ui.Game.Clock;
+        var folder = g.Ui.Engine.DataFolder;
+        // An earlier session of 1 h 20 min, then this one, 10 min in.
+        var earlier = new Parkmart.Game.Rewards.PlayHistory(folder, clock);
+        earlier.CheckAndFixDependencies();
+        clock.Advance(TimeSpan.FromMinutes(80));
+        earlier.RecordProgress();
+        clock.Advance(TimeSpan.FromHours(5));
+        var history = new Parkmart.Game.Rewards.PlayHistory(folder, clock);
+        history.CheckAndFixDependencies();
+        clock.Advance(TimeSpan.FromMinutes(10));
+
+        var stats = (OfficeManagerStatsTab)g.Menus.Office._tabs[1];
+        stats._playHistory = history;
+        g.System.ShowOfficeManagerMenu(OfficeManagerMenu.Tab.Stats);
+        g.Settle();
+        Assert.Equal("1h 30m", stats._playTimeLabel!.Text);
+        Assert.Equal("2", stats._runsLabel!.Text);
+    }
+
+    [Fact]
+    public void Without_a_play_history_the_time_played_and_the_sessions_read_as_a_dash()
+    {
+        using var g = Open(0, OfficeManagerMenu.Tab.Stats);
+        var stats = (OfficeManagerStatsTab)g.Menus.Office._tabs[1];
+        Assert.Equal(OfficeManagerStatsTab.Unknown, stats._playTimeLabel!.Text);
+        Assert.Equal(OfficeManagerStatsTab.Unknown, stats._runsLabel!.Text);
+    }
+
+    [Fact]
     public void Statistics_follow_an_upgrade_within_a_second()
     {
         using var g = Open(1e6, OfficeManagerMenu.Tab.Stats);

@@ -1,11 +1,17 @@
 using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
+using Parkmart.Game.Rewards;
 using Parkmart.Game.UI.Framework;
+using Parkmart.Game.Util;
 
 namespace Parkmart.Game.UI.Menus;
 
-/// <summary>The market in figures: a summary and a line per built shop, refreshed every second while shown.</summary>
+/// <summary>
+/// The market in figures: a summary and a line per built shop, refreshed every second while shown.
+/// The summary also shows the player's own time, from the play history the analytics keep: the total
+/// time played and the number of sessions, this one included ("–" while the history is not available).
+/// </summary>
 public sealed class OfficeManagerStatsTab : OfficeManagerTab
 {
     public CanvasGroup? _summary;
@@ -17,6 +23,9 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
     public TextLabel? _employeesLabel;
     public TextLabel? _checkoutsLabel;
     public TextLabel? _parkingUsageLabel;
+    public TextLabel? _playTimeLabel;
+    public TextLabel? _runsLabel;
+    public PlayHistory? _playHistory;
     public readonly List<OfficeManagerStatsRow> _rows = new();
 
     private readonly List<CanvasGroup> _lists = new();
@@ -48,6 +57,23 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
             ParkingCurrentLevelDisplayer.OccupancyPercent(s.ParkingTotal, s.ParkingTotal - s.ParkingUsed)
                 .ToString("##0", System.Globalization.CultureInfo.CurrentCulture) + "%)");
         for (int i = 0; i < _rows.Count; i++) _rows[i].Show(view.GetGeneratorModel(_rows[i].Shop));
+        RefreshPlayTime();
+    }
+
+    public const string Unknown = "–";
+
+    private void RefreshPlayTime()
+    {
+        if (_playHistory is null || !_playHistory.IsRecording)
+        {
+            Set(_playTimeLabel, Unknown);
+            Set(_runsLabel, Unknown);
+            return;
+        }
+        var totals = _playHistory.Read();
+        int seconds = (int)Math.Min(int.MaxValue, totals.Seconds);
+        Set(_playTimeLabel, seconds < 60 ? MenuText.Duration(seconds) : seconds.ToShortReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY));
+        Set(_runsLabel, MenuText.Count((int)Math.Min(int.MaxValue, totals.Runs)));
     }
 
     private static string Ratio(int a, int b) => MenuText.Count(a) + "/" + MenuText.Count(b);

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+using Parkmart.Desktop.Cli;
+using Parkmart.Desktop.Host;
+using Parkmart.Engine;
+using Parkmart.Game;
+using Parkmart.Game.UI.Framework;
+
+namespace Parkmart.Desktop.Audio;
+
+/// <summary>
+/// The hidden <c>sound-check</c> command (<see cref="CommandLine.SoundCheckUsage"/>): the whole game,
+/// headless as in <c>simulate</c>, with real sound. The stored switches are set first, so start-up
+/// applies them as it would for a player; the click is pressed through the interface's sound hook,
+/// the call every button makes. Frames run at 60 a second of wall time, since the device plays in
+/// wall time. The audio tests record the device's output while it runs.
+/// </summary>
+public static class SoundCheck
+{
+    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
+
+    public static int Run(HostCommand command, TextWriter output)
+    {
+        var chosen = DataDirectory.ResolveExplicit(command.DataDir, Environment.GetEnvironmentVariable(DataDirectory.EnvironmentVariable));
+        var folder = chosen ?? DataFolder.CreateTemporary().Path;
+        using var audio = HostAudio.BeginSynthesis();
+        try
+        {
+            var engine = SimulationRunner.CreateEngine(autoplay: false, folder);
+            engine.Preferences.SetInt(Parkmart.Game.Audio.AudioSystem.KEY_IS_MUSIC_ENABLED, command.MusicOn ? 1 : 0);
+            engine.Preferences.SetInt(Parkmart.Game.Audio.AudioSystem.KEY_IS_SFX_ENABLED, command.EffectsOn ? 1 : 0);
+            var sound = audio.Open(engine.Log);
+            // Without a device the console already shows the one line that says why.
+            if (sound is null || sound.Backend is not RaylibAudioBackend) return ExitCodes.Failure;
+            GameBootstrap.Build(engine, new GameOptions { Audio = sound });
+            var ui = Parkmart.Game.Core.GameContext.For(engine).Get<UISystem>()!;
+
+            int frames = Math.Max(1, (int)MathF.Round(command.Seconds * SimulationRunner.FramesPerSecond));
+            int clickFrames = command.ClickEvery > 0f ? Math.Max(1, (int)MathF.Round(command.ClickEvery * SimulationRunner.FramesPerSecond)) : 0;
+            int clicks = 0;
+            var clock = Stopwatch.StartNew();
+            var frameTime = TimeSpan.FromSeconds(SimulationRunner.FrameTime);
+            var due = TimeSpan.Zero;
+            for (int f = 0; f < frames; f++)
+            {
+                if (clickFrames > 0 && f % clickFrames == 0)
+                {
+                    ui.PlaySound?.Invoke(MarketButton.ClickSound);
+                    clicks++;
+                }
+                engine.Frame(SimulationRunner.FrameTime);
+                // Frames keep their pace and never catch up: after a slow frame (the first ones compile
+                // the game) two presses must not land in one block of the device's.
+                due = Max(due + frameTime, clock.Elapsed);
+                var ahead = due - clock.Elapsed;
+                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+            }
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"sound-check: {command.Seconds:0.##} s on {sound.Backend.Description}; music {(command.MusicOn ? "on" : "off")}, effects {(command.EffectsOn ? "on" : "off")}, {clicks} clicks"));
+            return ExitCodes.Ok;
+        }
+        finally
+        {
+            audio.Dispose();
+            if (chosen is null)
+            {
+                try { Directory.Delete(folder, recursive: true); }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Parkmart.Engine;
+
+namespace Parkmart.Game.Rewards;
+
+/// <summary>
+/// The analytics provider of the desktop game. It never sends anything anywhere: its one
+/// "dependency" is that the data folder can hold a small file of the game's runs, each with its
+/// start, its end and its length in seconds (wall time). The check loads the file (an unreadable one
+/// is moved aside and a fresh one begun, as the saved game is), adds this run, and writes it back;
+/// from then on the run's end is brought up to date now and then and when the game closes.
+/// The check runs on a worker thread, the updates on the game's: one lock guards the runs.
+/// </summary>
+public sealed class PlayHistory
+{
+    public const string FileName = "runs.json";
+    /// <summary>Runs kept one by one; older ones are folded into a count and a total, so the file stays small.</summary>
+    public const int MaxListedRuns = 200;
+
+    private readonly object _gate = new();
+    private readonly string _path;
+    private readonly IClock _clock;
+    private readonly List<Run> _runs = new();
+    private long _earlierRuns;
+    private long _earlierSeconds;
+    private Run? _current;
+
+    public PlayHistory(DataFolder folder, IClock clock)
+    {
+        _path = folder.PathOf(FileName);
+        _clock = clock;
+    }
+
+    /// <summary>One run of the game: whole Unix seconds (UTC).</summary>
+    public sealed class Run
+    {
+        public long start;
+        public long end;
+        public long length;
+    }
+
+    /// <summary>The runs so far, this one included, and the time they took.</summary>
+    public readonly record struct Totals(long Runs, long Seconds);
+
+    public string FilePath => _path;
+
+    /// <summary>True once the check found the folder usable and this run is on file.</summary>
+    public bool IsRecording
+    {
+        get { lock (_gate) return _current is not null; }
+    }
+
+    /// <summary>Asks, on a worker thread, whether the play history can be kept, and starts this run in it.</summary>
+    public Task<eDependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(CheckAndFixDependencies);
+
+    public eDependencyStatus CheckAndFixDependencies()
+    {
+        lock (_gate)
+        {
+            if (_current is not null) return eDependencyStatus.AVAILABLE;
+            try
+            {
+                if (!TryLoad()) return eDependencyStatus.UNAVAILABLE_INVALID;
+                long now = Now();
+                var run = new Run { start = now, end = now, length = 0 };
+                _runs.Add(run);
+                Fold();
+                Write();
+                _current = run;
+                return eDependencyStatus.AVAILABLE;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return eDependencyStatus.UNAVAILABLE_PERMISSION;
+            }
+            catch (IOException)
+            {
+                return eDependencyStatus.UNAVAILABLE_OTHER;
+            }
+        }
+    }
+
+    /// <summary>Moves this run's end to now and writes the file; nothing before a successful check. Never throws.</summary>
+    public bool RecordProgress()
+    {
+        lock (_gate)
+        {
+            if (_current is null) return false;
+            long now = Math.Max(Now(), _current.start);
+            _current.end = now;
+            _current.length = now - _current.start;
+            try
+            {
+                Write();
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Every run so far, this one counted up to now. Nothing known (the check failed or has not finished): zero.</summary>
+    public Totals Read()
+    {
+        lock (_gate)
+        {
+            long seconds = _earlierSeconds, runs = _earlierRuns + _runs.Count;
+            for (int i = 0; i < _runs.Count; i++)
+                seconds += ReferenceEquals(_runs[i], _current) ? Math.Max(0, Now() - _current!.start) : _runs[i].length;
+            return new Totals(runs, seconds);
+        }
+    }
+
+    private long Now() => _clock.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>False when the file exists, cannot be understood and cannot be moved aside.</summary>
+    private bool TryLoad()
+    {
+        _runs.Clear();
+        _earlierRuns = _earlierSeconds = 0;
+        if (!File.Exists(_path)) return true;
+        try
+        {
+            var root = JObject.Parse(File.ReadAllText(_path));
+            _earlierRuns = (long?)root["earlier"]?["runs"] ?? 0;
+            _earlierSeconds = (long?)root["earlier"]?["seconds"] ?? 0;
+            foreach (var item in root["runs"] as JArray ?? new JArray())
+            {
+                var run = item.ToObject<Run>() ?? throw new JsonException("a run is empty");
+                if (run.end < run.start || run.length < 0) throw new JsonException("a run ends before it starts");
+                _runs.Add(run);
+            }
+            if (_earlierRuns < 0 || _earlierSeconds < 0) throw new JsonException("negative totals");
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidCastException or FormatException or OverflowException or ArgumentException)
+        {
+            _runs.Clear();
+            _earlierRuns = _earlierSeconds = 0;
+            var aside = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(_path, aside, overwrite: true);
+                return true;
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+    }
+
+    private void Fold()
+    {
+        int excess = _runs.Count - MaxListedRuns;
+        for (int i = 0; i < excess; i++)
+        {
+            _earlierRuns++;
+            _earlierSeconds += _runs[i].length;
+        }
+        if (excess > 0) _runs.RemoveRange(0, excess);
+    }
+
+    private void Write()
+    {
+        var root = new JObject
+        {
+            ["earlier"] = new JObject { ["runs"] = _earlierRuns, ["seconds"] = _earlierSeconds },
+            ["runs"] = JArray.FromObject(_runs),
+        };
+        AtomicFile.WriteAllText(_path, root.ToString(Formatting.Indented));
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Parkmart.Game.Audio;
+using Parkmart.Game.Content.Sounds;
+using Parkmart.Game.Core;
+using Parkmart.Game.Tests;
+using Parkmart.Game.UI.Framework;
+using static Parkmart.Game.Audio.AudioSystem;
+
+namespace Parkmart.Game.Tests.Content.Sounds;
+
+/// <summary>The whole game as the host builds it, with the silent backend: who plays which sound.</summary>
+public sealed class GameAudioWiringTests(SynthesizedSounds sounds) : IClassFixture<SynthesizedSounds>, IDisposable
+{
+    private readonly TestGame _game = TestGame.Start();
+    private readonly SilentAudioBackend _backend = new();
+    private AudioSystem _audio = null!;
+    private Parkmart.Game.Content.GameScene _scene = null!;
+
+    private void Build(Action<Parkmart.Engine.Engine>? before = null)
+    {
+        var engine = _game.CreateEngine();
+        before?.Invoke(engine);
+        _scene = GameBootstrap.Build(engine, new GameOptions { Audio = new GameAudio(_backend, sounds.Bank) });
+        _audio = Parkmart.Game.Core.GameContext.For(engine).Get<AudioSystem>()!;
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private bool Playing(ECategory category, string name) =>
+        _audio._audioPlayers[category].Any(p => p.isPlaying && p.clip?.name == name);
+
+    [Fact]
+    public void Start_up_gives_the_game_its_audio_system_and_starts_the_music()
+    {
+        Build();
+        Assert.Same(_audio, _scene.GamePlay._audioSystem);
+        Assert.True(Playing(ECategory.Music, GameSounds.Music));
+    }
+
+    [Fact]
+    public void Start_up_applies_the_stored_switches_before_the_first_frame()
+    {
+        Build(e => e.Preferences.SetInt(KEY_IS_MUSIC_ENABLED, 0));
+        var music = _audio._audioPlayers[ECategory.Music][0];
+        Assert.True(music.isPlaying);
+        Assert.Equal(0f, _backend.AudibleGain(music.Voice), 6);
+    }
+
+    [Fact]
+    public void A_button_press_plays_the_click()
+    {
+        Build();
+        _game.Frames(60); // the main HUD shows itself 0.1 s in
+        var buttons = new List<MarketButton>();
+        _game.Engine.FindComponents(buttons);
+        var button = buttons.First(b => b.interactable);
+        button.Click();
+        Assert.True(Playing(ECategory.Ui, GameSounds.ButtonClick));
+    }
+
+    [Fact]
+    public void A_menu_opening_and_closing_plays_the_popup_sounds()
+    {
+        Build();
+        var ui = Parkmart.Game.Core.GameContext.For(_scene.Root.Engine).Get<Parkmart.Game.UI.Framework.UISystem>()!;
+        ui.ShowCashierMenu();
+        Assert.True(Playing(ECategory.Ui, GameSounds.OpenPopup));
+        _game.Frames(60);
+        ui.HideCurrentMenu();
+        Assert.True(Playing(ECategory.Ui, GameSounds.ClosePopup));
+    }
+
+    [Fact]
+    public void A_payment_at_a_checkout_plays_the_till()
+    {
+        Build();
+        _scene.Market.CheckOut(new TestCustomer(25, Vector3.Zero));
+        Assert.True(Playing(ECategory.Gameplay, GameSounds.Payment));
+    }
+
+    [Fact]
+    public void A_level_up_plays_its_sound_and_a_refused_one_plays_nothing()
+    {
+        Build();
+        _scene.View.money = 0;
+        Assert.False(_scene.View.LevelUpGenerator("CARS"));
+        Assert.DoesNotContain(_audio._audioPlayers[ECategory.Fx], p => p.isPlaying);
+
+        _scene.View.money = 1e9;
+        Assert.True(_scene.View.LevelUpGenerator("CARS"));
+        Assert.True(Playing(ECategory.Fx, GameSounds.LevelUp));
+    }
+
+    [Fact]
+    public void Building_the_next_shop_plays_its_sound()
+    {
+        Build();
+        _scene.View.money = 1e12;
+        _scene.View.BuildNextShop();
+        Assert.Equal(1, _scene.View.evolution);
+        Assert.True(Playing(ECategory.Fx, GameSounds.ShopBuilt));
+    }
+
+    [Fact]
+    public void The_effects_switch_silences_the_gameplay_sounds_too()
+    {
+        Build(e => e.Preferences.SetInt(KEY_IS_SFX_ENABLED, 0));
+        _scene.Market.CheckOut(new TestCustomer(25, Vector3.Zero));
+        var till = _audio._audioPlayers[ECategory.Gameplay].Single(p => p.isPlaying);
+        Assert.Equal(0f, _backend.AudibleGain(till.Voice), 6);
+    }
+}
