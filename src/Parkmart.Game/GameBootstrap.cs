@@ -90,6 +90,19 @@ public static class GameBootstrap
         engine.FindComponent<AnalyticsProxy>()?.OnApplicationQuit();
     }
 
+    /// <summary>Saves now (the window lost focus); nothing when no game has started.</summary>
+    public static void SaveNow(Engine.Engine engine) => GameContext.For(engine).GamePlay?.Autosave();
+
+    /// <summary>Tells the player something in the toast (a screenshot was written).</summary>
+    public static void Tell(Engine.Engine engine, string key, string argument)
+    {
+        var toast = GameContext.For(engine).Get<Parkmart.Game.UI.Popups.Toast>();
+        toast?.ShowToast(Parkmart.Game.UI.Menus.MenuText.Format(key, Parkmart.Game.UI.Menus.MenuText.UiSheet, argument), ToastSeconds);
+    }
+
+    public const int ToastSeconds = 3;
+    public const string ScreenshotSavedKey = "UI_SCREENSHOT_SAVED";
+
     /// <summary>The analytics proxy as the first scene holds it: its own object, its provider set before it is created.</summary>
     private static PlayHistory StartAnalytics(Engine.Engine engine)
     {

@@ -88,17 +88,26 @@ public sealed class WindowHost
         using var input = OpenInput();
         var driver = new StepDriver(_engine);
         Action feed = input.FeedStep;
+        bool focused = true;
         try
         {
             while (!Raylib.WindowShouldClose() && !_app.QuitRequested)
             {
+                // Leaving the window for another is a moment a player may never come back from.
+                bool focusedNow = Raylib.IsWindowFocused();
+                if (focused && !focusedNow) GameBootstrap.SaveNow(_engine);
+                focused = focusedNow;
                 input.Poll();
                 if (input.ToggleFullScreenPressed) Raylib.ToggleBorderlessWindowed();
                 SceneViewSource.SetViewport(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ui.Prepare();
                 driver.RunFrame(Raylib.GetFrameTime(), feed);
                 DrawFrame(ui);
-                if (input.CapturePressed) _ = SaveScreen(_engine.DataFolder.PathOf(ScreenshotName()));
+                if (input.CapturePressed)
+                {
+                    string name = ScreenshotName();
+                    if (SaveScreen(_engine.DataFolder.PathOf(name))) GameBootstrap.Tell(_engine, GameBootstrap.ScreenshotSavedKey, name);
+                }
                 Raylib.EndDrawing();
             }
             GameBootstrap.SaveBeforeQuit(_engine);

@@ -17,6 +17,7 @@ public sealed class HostInput : IDisposable
     private readonly Vector2[] _touches = new Vector2[10];
     private X11RawButtons? _raw;
     private int _backPresses;
+    private int _confirmPresses;
     private float _wheel;
 
     public HostInput(InputSystem input) => _input = input;
@@ -42,6 +43,8 @@ public sealed class HostInput : IDisposable
             switch ((KeyboardKey)key)
             {
                 case KeyboardKey.Escape: _backPresses++; break;
+                case KeyboardKey.Enter:
+                case KeyboardKey.KpEnter: _confirmPresses++; break;
                 case KeyboardKey.F11: ToggleFullScreenPressed = true; break;
                 case KeyboardKey.F12: CapturePressed = true; break;
             }
@@ -63,6 +66,11 @@ public sealed class HostInput : IDisposable
         {
             _input.BackKeyRequested = true;
             _backPresses--;
+        }
+        if (_confirmPresses > 0)
+        {
+            _input.ConfirmKeyRequested = true;
+            _confirmPresses--;
         }
         int n = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);
         // One touch point is the mouse as raylib reports it on the desktop; only two or more pinch.

@@ -60,6 +60,12 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>True for the one frame after the back key went down; game code reads it in Update.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>The host sets this when the confirm key (Enter) went down since the last frame.</summary>
+    public bool ConfirmKeyRequested { get; set; }
+
+    /// <summary>True for the one frame after the confirm key went down.</summary>
+    public bool ConfirmPressed { get; private set; }
+
     /// <summary>Touch points this frame; two or more drive real pinches.</summary>
     public void SetTouches(ReadOnlySpan<Vector2> points)
     {
@@ -105,6 +111,8 @@ public sealed class InputSystem : IFrameSystem
         WheelDelta = 0f;
         BackPressed = BackKeyRequested;
         BackKeyRequested = false;
+        ConfirmPressed = ConfirmKeyRequested;
+        ConfirmKeyRequested = false;
 
         _ui.ProcessPointer(pos, down, wheel);
         bool overNow = _ui.IsPointerOverUi;

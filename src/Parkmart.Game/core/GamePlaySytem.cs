@@ -44,6 +44,10 @@ public sealed partial class GamePlaySytem : Component
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>Seconds of wall-clock play between two saves, so a killed game loses at most this much.</summary>
+    public const double AutosaveSeconds = 30.0;
+    private DateTimeOffset _lastSave;
+
     protected override void Awake()
     {
         this.Game.Attach(this);
@@ -65,6 +69,7 @@ public sealed partial class GamePlaySytem : Component
         carVipSystem?.Init();
         _UISytem?.Initialize();
         IsInitialized = true;
+        _lastSave = Engine.Clock.UtcNow;
         StartRoutine(PlayEvolutionAnimation());
     }
 
@@ -82,11 +87,22 @@ public sealed partial class GamePlaySytem : Component
         _UISytem?.Tick(deltaTime);
         marketSystem.Tick(deltaTime);
         carVipSystem?.Tick(deltaTime);
+        var now = Engine.Clock.UtcNow;
+        if (now - _lastSave >= TimeSpan.FromSeconds(AutosaveSeconds) || now < _lastSave) Autosave(now);
         if (BackKeyDown is not null && BackKeyDown())
         {
             _saveSystem.Save();
             Engine.Application.Quit();
         }
+    }
+
+    /// <summary>A save besides the purchases' own: every half minute of play, and when the window loses focus.</summary>
+    public void Autosave() => Autosave(Engine.Clock.UtcNow);
+
+    private void Autosave(DateTimeOffset now)
+    {
+        _lastSave = now;
+        if (IsInitialized) _saveSystem.Save();
     }
 
     /// <summary>The host calls this when the application is about to close.</summary>

@@ -115,4 +115,10 @@ public static class UiKeys
 
     // Tutorial
     public const string TutorialSkip = "UI_TUT_SKIP";
+
+    // Leaving
+    public const string QuitTitle = "UI_QUIT_TITLE";
+    public const string QuitDescription = "UI_QUIT_DESC";
+    public const string QuitStay = "UI_QUIT_STAY";
+    public const string QuitLeave = "UI_QUIT_LEAVE";
 }

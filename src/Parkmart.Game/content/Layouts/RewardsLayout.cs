@@ -43,6 +43,7 @@ public static class RewardsLayout
         ui._popupSystem = popups;
         var overlay = SponsoredBreakLayout.Build(canvas, scene.View);
         var toast = BuildToast(canvas);
+        ui._quitDialog = BuildQuitDialog(canvas);
 
         var welcome = BuildWelcomeBack(container);
         var multiply = BuildMultiply(container);
@@ -136,6 +137,34 @@ public static class RewardsLayout
         var label = Put(button.Owner, "Label", 66f, 0f, PopupButtonWidth - 76f, PopupButtonHeight);
         LocalizedLabel(label, UiKeys.WatchVideo, MenuText.UiSheet, BodySize, FrameworkPalette.ActionText).Bold = true;
         return button;
+    }
+
+    public static readonly Vector2 QuitSize = new(520f, 250f);
+
+    private static QuitDialog BuildQuitDialog(SceneObject canvas)
+    {
+        var root = UiBuilder.CreateStretched(canvas, "QuitDialog").Owner;
+        var background = UiBuilder.CreateStretched(root, "Background");
+        UiBuilder.AddImage(background, Color.White, HudSprites.Backdrop);
+        var dialog = UiBuilder.CreateStretched(root, "Dialog").Owner;
+        var quit = dialog.AddComponent<QuitDialog>();
+        var card = UiBuilder.CreateRect(dialog, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, QuitSize);
+        UiBuilder.AddImage(card, FrameworkPalette.PanelFill, BuiltInSprites.Panel);
+        Localized(card.Owner, "Question", Padding, 28f, QuitSize.X - 2f * Padding, 40f, UiKeys.QuitTitle, MenuText.UiSheet, Title, FrameworkPalette.Text,
+            TextAlignment.MiddleCenter, bold: true);
+        Localized(card.Owner, "Saved", Padding, 74f, QuitSize.X - 2f * Padding, 56f, UiKeys.QuitDescription, MenuText.UiSheet, Body, FrameworkPalette.TextMuted,
+            TextAlignment.MiddleCenter, wrap: true);
+        float w = (QuitSize.X - 3f * Padding) * 0.5f;
+        var stay = CreateButton(card.Owner, "StayButton", new Vector2(0f, 0f), new Vector2(Padding, Padding), new Vector2(w, 64f),
+            FrameworkPalette.HeaderFill, UiKeys.QuitStay);
+        var leave = CreateButton(card.Owner, "QuitButton", new Vector2(1f, 0f), new Vector2(-Padding, Padding), new Vector2(w, 64f),
+            FrameworkPalette.Close, UiKeys.QuitLeave);
+        quit._stayButton = stay;
+        quit._quitButton = leave;
+        quit._background = background.Owner;
+        dialog.SetActive(false);
+        background.Owner.SetActive(false);
+        return quit;
     }
 
     private static Toast BuildToast(SceneObject canvas)

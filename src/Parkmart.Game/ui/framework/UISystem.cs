@@ -28,6 +28,8 @@ public sealed partial class UISystem : Component, IUISystem
     public EmployeesProgressSystem? _employeesProgressSystem;
     public MarketMenu? _mainMenu;
     public UI.Popups.PopUpSystem? _popupSystem;
+    /// <summary>Asked before Esc leaves the game; without one Esc with nothing open quits at once.</summary>
+    public UI.Popups.QuitDialog? _quitDialog;
     public MenusBackgroundController? _backgroundController;
     public TextLabel? _moneyLabel;
     public TextLabel? _moneyUnitLabel;
@@ -274,8 +276,9 @@ public sealed partial class UISystem : Component, IUISystem
     public void UpgradeParking() => this.Game.Market?._view.UpgradeParking();
 
     /// <summary>
-    /// Esc: closes the sponsored break, the popup or the open menu (through its own back handling) and
-    /// reports true; false when none is open, so the caller saves and quits.
+    /// Esc: closes the sponsored break, the popup or the open menu (through its own back handling), or
+    /// with nothing open asks whether to quit (Esc again stays), and reports true; false only without a
+    /// quit dialog and with nothing open, so the caller saves and quits.
     /// </summary>
     public bool HandleBackKey()
     {
@@ -291,7 +294,17 @@ public sealed partial class UISystem : Component, IUISystem
             popups.HidePopup();
             return true;
         }
-        if (!HasMenuVisible) return false;
+        if (_quitDialog is { IsShowing: true } asked)
+        {
+            asked.Stay();
+            return true;
+        }
+        if (!HasMenuVisible)
+        {
+            if (_quitDialog is null) return false;
+            _quitDialog.Show();
+            return true;
+        }
         CurrentMenu?.OnNativeBackButtonClick();
         return true;
     }

@@ -47,7 +47,9 @@ public readonly record struct MarketStatistics(
         int used = parking is null ? 0 : total - ParkingKeys.AvailableSlots(parking);
 
         float flow = built == 0 ? 0f : MathF.Min(arrivals, MathF.Min(shopPace, checkoutPace));
-        return new MarketStatistics(view.CalculateProfits(), flow, built, shopsTotal, employees,
+        // What the market earns, limited like the customers' flow; not the shops' capacity.
+        double earned = IncomeEstimate.EarnedPerMinute(view, new IncomeEstimate());
+        return new MarketStatistics(earned, flow, built, shopsTotal, employees,
             hired, MarketConfigurationStaticModel.maxCashiers, used, total);
     }
 }
