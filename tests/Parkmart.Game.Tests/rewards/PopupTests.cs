@@ -64,7 +64,7 @@ public class VipPopupTests
 public class BackKeyOverRewardsTests
 {
     [Fact]
-    public void The_back_key_closes_a_break_then_a_popup_before_it_would_quit()
+    public void The_back_key_closes_a_break_then_a_popup_before_it_asks_to_quit()
     {
         using var game = RewardsGame.Start();
         var popup = game.Popups.ShowWatchVideoForBusPopup()!;
@@ -76,6 +76,7 @@ public class BackKeyOverRewardsTests
         game.Frames(1);
         Assert.True(game.Ui.HandleBackKey());
         Assert.False(popup.Owner.ActiveSelf);
-        Assert.False(game.Ui.HandleBackKey()); // nothing left: the caller saves and quits
+        Assert.True(game.Ui.HandleBackKey()); // nothing left: it asks whether to quit
+        Assert.True(game.Ui._quitDialog!.IsShowing);
     }
 }

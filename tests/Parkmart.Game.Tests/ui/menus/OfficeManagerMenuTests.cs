@@ -107,14 +107,15 @@ public sealed class OfficeManagerMenuTests
         Assert.False(m._tabs[0].Owner.ActiveSelf);
         var cars = g.View.GetGeneratorModel("CARS")!;
         var s = stats.Shown;
-        Assert.Equal(g.View.CalculateProfits(), s.MoneyPerMinute, 6);
+        // What the market earns: the one checkout's 12 customers a minute, 6 each; not the shop's 180 of capacity.
+        Assert.Equal(72, s.MoneyPerMinute, 6);
         Assert.Equal(1, s.ShopsBuilt);
         Assert.Equal(11, s.ShopsTotal);
         Assert.Equal(cars.TotalEmployees, s.Employees);
         Assert.Equal(1, s.Checkouts);
         Assert.True(s.CustomersPerMinute > 0f);
         Assert.True(s.CustomersPerMinute <= cars.ClientsPerMinute + 1e-4f);
-        Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(g.View.CalculateProfits())), stats._moneyPerMinuteLabel!.Text);
+        Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(72)), stats._moneyPerMinuteLabel!.Text);
         Assert.Equal("1/11", stats._shopsBuiltLabel!.Text);
         Assert.Equal("1/5", stats._checkoutsLabel!.Text);
 
