@@ -41,7 +41,46 @@ public static class GameBootstrap
             BeforeInit = scene => Install(scene, options?.Audio, history),
         });
         if (engine.Simulation.Autoplay) Autoplayers.AddOrUpdate(engine, new Autoplay(engine));
+        else if (!engine.Simulation.Headless) WarmUp(scene);
         return scene;
+    }
+
+    /// <summary>Game seconds a returning market runs, unseen, before the first frame.</summary>
+    public const float WarmUpSeconds = 60f;
+    private const float WarmUpStep = 0.1f;
+
+    /// <summary>
+    /// A market that was running when it was saved opens busy: its cars parked and its customers in
+    /// the shops, as a minute of play leaves them. That minute earns nothing: money, gems and the
+    /// counters are put back afterwards, so no time is credited twice (the time away is the
+    /// welcome-back offer's). A new market, and one still in its tutorial, start empty.
+    /// </summary>
+    public static bool WarmUp(GameScene scene)
+    {
+        var engine = scene.Root.Engine;
+        var view = scene.View;
+        var market = scene.Market;
+        if (view.timestamp == 0 || engine.Preferences.GetInt(Core.GamePlaySytem.TutorialCompleteKey, 0) == 0) return false;
+        var context = GameContext.For(engine);
+        double money = view.money, earned = market.MoneyEarned;
+        int gems = view.gems, served = market.CustomersServed, angry = market.AngryCustomers;
+        context.IsWarmingUp = true;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            for (float t = 0f; t < WarmUpSeconds; t += WarmUpStep) engine.Frame(WarmUpStep);
+        }
+        finally
+        {
+            context.IsWarmingUp = false;
+            view.money = money;
+            view.gems = gems;
+            market.MoneyEarned = earned;
+            market.CustomersServed = served;
+            market.AngryCustomers = angry;
+        }
+        engine.Log.Info($"The market came back to life in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms ({WarmUpSeconds:0} s of play, {market._carSystemList.Count} vehicles, {market._peopleSystemList.Count} customers on foot).");
+        return true;
     }
 
     /// <summary>
@@ -66,7 +105,11 @@ public static class GameBootstrap
         {
             var sounds = GameSounds.Build(engine, scene.Root, audio.Backend, audio.Sounds);
             scene.GamePlay._audioSystem = sounds;
-            Action<string> play = name => sounds.Play(name);
+            var context = GameContext.For(engine);
+            Action<string> play = name =>
+            {
+                if (!context.IsWarmingUp) sounds.Play(name);
+            };
             ui.PlaySound = play;
             scene.View.PlaySound = play;
         }

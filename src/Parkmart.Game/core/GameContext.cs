@@ -27,6 +27,12 @@ public sealed class GameContext
     /// <summary>The context of the engine last created or running a frame on this thread; null without one.</summary>
     public static GameContext? Running => global::Parkmart.Engine.Engine.CurrentOrNull is { } e ? For(e) : null;
 
+    /// <summary>
+    /// True while the market is brought back to life at start-up (see <c>GameBootstrap.WarmUp</c>):
+    /// sounds stay quiet and nothing it earns counts.
+    /// </summary>
+    public bool IsWarmingUp { get; set; }
+
     public GamePlaySytem? GamePlay => Get<GamePlaySytem>();
     public MarketSystem? Market => Get<MarketSystem>();
 

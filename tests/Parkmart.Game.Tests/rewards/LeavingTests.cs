@@ -55,3 +55,46 @@ public class LeavingTests
         Assert.Contains("\"money\":777", game.Game.SaveText);
     }
 }
+
+public class ReturningTests
+{
+    [Fact]
+    public void A_market_that_was_running_opens_busy_without_earning_anything_for_it()
+    {
+        using var game = RewardsGame.Start();
+        game.Run(90f);
+        game.Game.Saves.Save();
+        game.Restart();
+        var market = game.Context.Market!;
+        double money = game.Game.View.money;
+        int gems = game.Game.View.gems;
+        Assert.Empty(market._carSystemList);
+
+        Assert.True(GameBootstrap.WarmUp(game.Game.Scene));
+
+        int parked = 0;
+        foreach (var car in market._carSystemList)
+            if (car._car.currentPhase == Parkmart.Game.Parking.CarMovementView.Phase.Parked) parked++;
+        Assert.True(parked >= 3, $"{parked} cars parked");
+        Assert.NotEmpty(market._peopleSystemList);
+        Assert.Equal(money, game.Game.View.money);
+        Assert.Equal(gems, game.Game.View.gems);
+        Assert.Equal(0, market.MoneyEarned);
+        Assert.Equal(0, market.CustomersServed);
+        // Money comes in within seconds of play.
+        game.Run(10f);
+        Assert.True(game.Game.View.money > money);
+    }
+
+    [Fact]
+    public void A_new_market_and_one_still_in_its_tutorial_start_empty()
+    {
+        using var fresh = RewardsGame.Start();
+        Assert.False(GameBootstrap.WarmUp(fresh.Game.Scene));
+        using var learning = RewardsGame.Start(tutorialDone: false);
+        learning.Run(5f);
+        learning.Game.Saves.Save();
+        learning.Restart();
+        Assert.False(GameBootstrap.WarmUp(learning.Game.Scene));
+    }
+}
