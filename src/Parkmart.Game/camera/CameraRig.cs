@@ -38,6 +38,12 @@ public static class CameraRig
         movement._cameraBound1 = WorldCamera.Target - LookAtReach + back;
         movement._cameraBound2 = WorldCamera.Target + LookAtReach + back;
 
+        var framing = obj.AddComponent<CameraFraming>();
+        framing.Camera = camera;
+        framing.Zoom = zoom;
+        framing.Movement = movement;
+        framing.StartSize = WorldCamera.OrthographicSize;
+
         obj.AddComponent<SelectSystem>();
         return movement;
     }

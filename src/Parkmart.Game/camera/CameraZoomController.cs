@@ -88,16 +88,43 @@ public sealed class CameraZoomController : Component
         if (Camera is not null) Camera.OrthographicSize = MaxZoom + (MinZoom - MaxZoom) * CurrentZoomFactor;
     }
 
+    /// <summary>The factor that gives this orthographic size, clamped to the range.</summary>
+    public void SetZoomBySize(float orthographicSize)
+    {
+        float range = MinZoom - MaxZoom;
+        SetZoom(range <= 0f ? 0f : (orthographicSize - MaxZoom) / range);
+    }
+
+    /// <summary>
+    /// Zooms keeping the ground point under the pointer where it is, as a desktop player expects of
+    /// the wheel; a pinch keeps the point between the fingers.
+    /// </summary>
+    private void ZoomAround(Vector2 screen, float factor)
+    {
+        if (Camera is null)
+        {
+            SetZoom(factor);
+            return;
+        }
+        bool before = Camera.ScreenToPlane(screen, 0f, out var under);
+        SetZoom(factor);
+        if (!before || !Camera.ScreenToPlane(screen, 0f, out var after)) return;
+        var shift = under - after;
+        shift.Y = 0f;
+        Camera.Owner.Position += shift;
+        cameraMovement?.RepositionCamera();
+    }
+
     private bool Allowed(in GestureEvent e) => !e.IsOverUi && !Input.IsPointerOverUi(e.FingerIndex);
 
     private void OnPinchIn(GestureEvent e)
     {
-        if (Allowed(e)) SetZoom(CurrentZoomFactor + e.PinchDelta / ZOOM_INVERSE_SPEED);
+        if (Allowed(e)) ZoomAround(e.Position, CurrentZoomFactor + e.PinchDelta / ZOOM_INVERSE_SPEED);
     }
 
     private void OnPinchOut(GestureEvent e)
     {
-        if (Allowed(e)) SetZoom(CurrentZoomFactor - e.PinchDelta / ZOOM_INVERSE_SPEED);
+        if (Allowed(e)) ZoomAround(e.Position, CurrentZoomFactor - e.PinchDelta / ZOOM_INVERSE_SPEED);
     }
 
     private void OnPinch(GestureEvent e)

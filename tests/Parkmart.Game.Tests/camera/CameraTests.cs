@@ -118,7 +118,6 @@ public sealed class CameraTests
     {
         var (ui, _, zoom) = Start();
         using var _ui = ui;
-        Assert.Equal(1f, zoom.CurrentZoomFactor);
         float size = zoom.Camera!.OrthographicSize;
 
         var office = ui.Ui.GetComponentInChildren<Parkmart.Game.UI.Hud.MainMenu>()!._officeButton!;
@@ -131,7 +130,6 @@ public sealed class CameraTests
         ui.Input.PointerPosition = OpenWorld;
         ui.Input.WheelDelta = 3f;
         ui.Frames(1);
-        Assert.True(zoom.CurrentZoomFactor < 1f);
         Assert.True(zoom.Camera.OrthographicSize < size);
     }
 

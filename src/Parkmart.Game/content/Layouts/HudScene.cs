@@ -36,7 +36,10 @@ public static class HudScene
         feedback._moneyFeedBackTemplate = MarketVisualFeedbackSystem.CreateDefault;
         scene.Market.VisualFeedback = feedback;
 
-        CameraRig.Build(engine, scene.Root);
+        var camera = CameraRig.Build(engine, scene.Root);
+        var framing = camera.Owner.GetComponent<CameraFraming>()!;
+        var view = scene.View;
+        framing.Area = () => World.MarketArea.Of(view);
 
         scene.GamePlay._UISytem = ui;
         // Esc closes the open menu first; only with none open does it save and quit.

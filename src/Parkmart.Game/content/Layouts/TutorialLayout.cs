@@ -66,7 +66,8 @@ public static class TutorialLayout
     /// <summary>The market's own places, read when a step needs them (the market may have grown since start-up).</summary>
     private sealed class MarketViews(MarketView view) : ITutorialViews
     {
-        public Vector3 StartCamera => WorldCamera.Position;
+        public Vector3 StartCamera =>
+            Parkmart.Engine.Camera.Main(view.Engine)?.Owner.GetComponent<CameraControl.CameraFraming>()?.FramingPosition ?? WorldCamera.Position;
 
         public Vector3 CarPark
         {

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.Input;
+using Parkmart.Game.CameraControl;
+using Parkmart.Game.Content.World;
+using Parkmart.Game.Tests.Rewards;
+
+namespace Parkmart.Game.Tests.CameraControl;
+
+public class CameraFramingTests
+{
+    private static (Camera Camera, CameraZoomController Zoom, CameraFraming Framing) Rig(RewardsGame game)
+    {
+        var camera = Camera.Main(game.Engine)!;
+        return (camera, camera.Owner.GetComponent<CameraZoomController>()!, camera.Owner.GetComponent<CameraFraming>()!);
+    }
+
+    private static bool OnScreen(Camera camera, Vector3 p)
+    {
+        var s = camera.WorldToScreen(p);
+        return s.X >= 0 && s.X <= camera.ViewportWidth && s.Y >= 0 && s.Y <= camera.ViewportHeight;
+    }
+
+    [Fact]
+    public void The_widest_zoom_shows_the_whole_market_and_grows_with_each_building()
+    {
+        using var game = RewardsGame.Start();
+        game.Run(0.5f);
+        var (camera, zoom, framing) = Rig(game);
+        float first = zoom.MinZoom;
+        Assert.True(first > camera.OrthographicSize, "the start view should leave room to zoom out");
+
+        zoom.SetZoom(1f);
+        framing.FrameNow();
+        zoom.SetZoom(1f);
+        var area = MarketArea.Of(game.Game.View);
+        foreach (var corner in new[] { area.Min, area.Max, new Vector3(area.Min.X, 0f, area.Max.Z), new Vector3(area.Max.X, 0f, area.Min.Z) })
+            Assert.True(OnScreen(camera, corner), $"corner {corner} is off screen");
+
+        game.Game.View.money = 1e7;
+        game.Game.View.BuildNextShop();
+        game.Game.View.BuildNextShop();
+        game.Run(2f);
+        Assert.True(zoom.MinZoom > first, $"widest {zoom.MinZoom} after two new buildings, {first} before");
+    }
+
+    [Fact]
+    public void Moving_into_a_larger_building_glides_the_view_to_frame_it()
+    {
+        using var game = RewardsGame.Start();
+        game.Run(0.5f);
+        var (camera, _, _) = Rig(game);
+        game.Game.View.money = 1e7;
+        game.Game.View.BuildNextShop();
+        game.Run(CameraFraming.GlideSeconds + 0.5f);
+        var area = MarketArea.Of(game.Game.View);
+        var centre = (area.Min + area.Max) * 0.5f;
+        Assert.True(camera.ScreenToPlane(new Vector2(camera.ViewportWidth / 2f, camera.ViewportHeight / 2f), 0f, out var looked));
+        Assert.True(Vector2.Distance(new Vector2(looked.X, looked.Z), new Vector2(centre.X, centre.Z)) < 0.5f, $"looking at {looked}, market centre {centre}");
+    }
+
+    [Fact]
+    public void The_wheel_zooms_towards_the_pointer_keeping_the_ground_under_it()
+    {
+        using var game = RewardsGame.Start();
+        game.Run(0.5f);
+        var (camera, _, _) = Rig(game);
+        var pointer = new Vector2(900f, 250f); // open ground, away from the HUD
+        Assert.True(camera.ScreenToPlane(pointer, 0f, out var before));
+        var input = InputSystem.For(game.Engine);
+        input.PointerPosition = pointer;
+        input.WheelDelta = 2f;
+        game.Frames(1);
+        Assert.True(camera.ScreenToPlane(pointer, 0f, out var after));
+        Assert.True(Vector3.Distance(before, after) < 0.05f, $"{before} moved to {after}");
+    }
+}
