@@ -118,6 +118,15 @@ public sealed class CameraFraming : Component
         if (glide) GlideTo((area.Min + area.Max) * 0.5f, Zoom?.MinZoom);
     }
 
+    /// <summary>Fits the grown market at once and glides to a point of it (a new shop), a little closer than the widest zoom.</summary>
+    public void FocusOn(Vector3 point)
+    {
+        Refit(glide: false);
+        GlideTo(point, Zoom is null ? null : MathF.Max(Zoom.MaxZoom, Zoom.MinZoom * FocusZoom));
+    }
+
+    public const float FocusZoom = 0.7f;
+
     /// <summary>Brings the point to the screen's centre over <see cref="GlideSeconds"/>, and to that zoom when given.</summary>
     public void GlideTo(Vector3 point, float? orthographicSize = null)
     {

@@ -156,6 +156,7 @@ public sealed partial class MarketView
         Save();
         PlaySound?.Invoke(BuiltSound);
         Construction.RescanWalkableGrid(this, deferred: true);
+        ShopBuilt?.Invoke(zone);
         return true;
     }
 

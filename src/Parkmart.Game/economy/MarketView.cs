@@ -41,6 +41,9 @@ public sealed partial class MarketView : Component
     /// <summary>Plays a sound by name; silent when the game has no audio.</summary>
     public Action<string>? PlaySound;
 
+    /// <summary>The next shop was built and opened (its zone id), after the save.</summary>
+    public event Action<string>? ShopBuilt;
+
     private GamePlaySytem GamePlay => this.Game.GamePlay ?? throw new InvalidOperationException("The market needs the game controller");
 
     private OrderedDictionary<string, GeneratorStaticModel> Rows => GamePlay._generatorStaticModels;

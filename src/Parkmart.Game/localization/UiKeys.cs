@@ -116,6 +116,8 @@ public static class UiKeys
     // Tutorial
     public const string TutorialSkip = "UI_TUT_SKIP";
 
+    public const string ShopOpened = "UI_SHOP_OPENED";
+
     // Leaving
     public const string QuitTitle = "UI_QUIT_TITLE";
     public const string QuitDescription = "UI_QUIT_DESC";

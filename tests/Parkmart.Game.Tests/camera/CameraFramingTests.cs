@@ -45,18 +45,29 @@ public class CameraFramingTests
     }
 
     [Fact]
-    public void Moving_into_a_larger_building_glides_the_view_to_frame_it()
+    public void Opening_a_shop_celebrates_it_and_glides_the_view_to_it_in_its_larger_building()
     {
         using var game = RewardsGame.Start();
         game.Run(0.5f);
-        var (camera, _, _) = Rig(game);
+        var (camera, zoom, _) = Rig(game);
+        float widest = zoom.MinZoom;
         game.Game.View.money = 1e7;
         game.Game.View.BuildNextShop();
+        game.Frames(2);
+        var confetti = new List<Parkmart.Engine.Rendering.ParticleEmitter>();
+        game.Engine.FindComponents(confetti);
+        Assert.Contains(confetti, e => e.Owner.Name == "Confetti" && e.IsAlive);
+        Assert.Equal("The Bakery is open!", Parkmart.Game.UI.Popups.Toast.Instance!._label!.Text);
+
         game.Run(CameraFraming.GlideSeconds + 0.5f);
-        var area = MarketArea.Of(game.Game.View);
-        var centre = (area.Min + area.Max) * 0.5f;
+        var bakery = game.Game.View.GetGeneratorModel("BAKERY")!.Owner.Position;
         Assert.True(camera.ScreenToPlane(new Vector2(camera.ViewportWidth / 2f, camera.ViewportHeight / 2f), 0f, out var looked));
-        Assert.True(Vector2.Distance(new Vector2(looked.X, looked.Z), new Vector2(centre.X, centre.Z)) < 0.5f, $"looking at {looked}, market centre {centre}");
+        Assert.True(Vector2.Distance(new Vector2(looked.X, looked.Z), new Vector2(bakery.X, bakery.Z)) < 0.5f, $"looking at {looked}, bakery at {bakery}");
+        Assert.True(zoom.MinZoom > widest);
+        game.Run(3f);
+        confetti.Clear();
+        game.Engine.FindComponents(confetti);
+        Assert.DoesNotContain(confetti, e => e.Owner.Name == "Confetti"); // gone once it has rained down
     }
 
     [Fact]

@@ -41,6 +41,13 @@ public static class HudScene
         var view = scene.View;
         framing.Area = () => World.MarketArea.Of(view);
 
+        var opening = engine.CreateObject("ShopOpening", scene.Root);
+        opening.SetActive(false);
+        var celebrate = opening.AddComponent<ShopOpening>();
+        celebrate.Market = view;
+        celebrate.Confetti = at => World.Effects.Celebrate(engine, at);
+        opening.SetActive(true);
+
         scene.GamePlay._UISytem = ui;
         // Esc closes the open menu first; only with none open does it save and quit.
         var backKey = scene.GamePlay.BackKeyDown;

@@ -30,6 +30,37 @@ public static class Effects
         return obj;
     }
 
+    /// <summary>Confetti over a shop that has just opened: three colours thrown up and raining down, then gone.</summary>
+    public static void Celebrate(Engine.Engine engine, Vector3 at)
+    {
+        Color[] colours = { WorldPalette.Hex(0xFFD23F), WorldPalette.Hex(0xE94F64), WorldPalette.Hex(0x3FA9F5) };
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var obj = engine.CreateObject("Confetti");
+            obj.Position = at;
+            var e = obj.AddComponent<ParticleEmitter>();
+            e.Mode = ParticleEmitterMode.Burst;
+            e.BurstCount = 40;
+            e.MaxParticles = 48;
+            e.Offset = new Vector3(0f, 2.5f, 0f);
+            e.Direction = Vector3.UnitY;
+            e.SpreadDegrees = 55f;
+            e.EmitRadius = 1.2f;
+            e.SpeedMin = 4f;
+            e.SpeedMax = 7f;
+            e.Gravity = new Vector3(0f, -6f, 0f);
+            e.LifetimeMin = 1.4f;
+            e.LifetimeMax = 2.2f;
+            e.StartColor = colours[i];
+            e.EndColor = colours[i].WithAlpha(0f);
+            e.StartSize = 0.28f;
+            e.EndSize = 0.18f;
+            e.Seed = 17 + i;
+            e.DestroyWhenFinished = true;
+            e.Play();
+        }
+    }
+
     /// <summary>Red puffs over a customer who gave up waiting.</summary>
     public static SceneObject BuildAnger(Engine.Engine engine, SceneObject? parent, string name = WorldPoints.AngryFx)
     {
