@@ -89,6 +89,9 @@ public sealed class WindowHost
         var driver = new StepDriver(_engine);
         Action feed = input.FeedStep;
         bool focused = true;
+        bool hand = false;
+        var inputSystem = InputSystem.For(_engine);
+        var widgets = Parkmart.Engine.UI.UiSystem.For(_engine);
         try
         {
             while (!Raylib.WindowShouldClose() && !_app.QuitRequested)
@@ -102,6 +105,10 @@ public sealed class WindowHost
                 SceneViewSource.SetViewport(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ui.Prepare();
                 driver.RunFrame(Raylib.GetFrameTime(), feed);
+                // A hand over whatever a click would open: a button, a shop, a checkout, the car park.
+                bool handNow = inputSystem.PointerOverClickable || widgets.IsPointerOverControl;
+                if (handNow != hand) Raylib.SetMouseCursor(handNow ? MouseCursor.PointingHand : MouseCursor.Default);
+                hand = handNow;
                 DrawFrame(ui);
                 if (input.CapturePressed)
                 {

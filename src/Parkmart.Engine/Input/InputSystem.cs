@@ -60,6 +60,9 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>True for the one frame after the back key went down; game code reads it in Update.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>Set by the game while the pointer rests on something in the world a click would open; the host shows a hand.</summary>
+    public bool PointerOverClickable { get; set; }
+
     /// <summary>The host sets this when the confirm key (Enter) went down since the last frame.</summary>
     public bool ConfirmKeyRequested { get; set; }
 

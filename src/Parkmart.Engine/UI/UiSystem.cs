@@ -82,6 +82,17 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Whether the pointer was over a graphic that takes input at the last pointer update.</summary>
     public bool IsPointerOverUi => Router.HoveredObject is not null;
 
+    /// <summary>Whether the pointer is over something that reacts to a click (a button, toggle or slider that can be used).</summary>
+    public bool IsPointerOverControl
+    {
+        get
+        {
+            for (var o = Router.HoveredObject; o is not null; o = o.Parent)
+                if (o.GetComponent<Selectable>() is { } control) return control.IsInteractable();
+            return false;
+        }
+    }
+
     public void Tick(float dt) => Refresh();
 
     /// <summary>Layout, rectangles and draw order now, instead of waiting for the end of the frame.</summary>

@@ -45,6 +45,7 @@ public static class CameraRig
         framing.StartSize = WorldCamera.OrthographicSize;
 
         obj.AddComponent<SelectSystem>();
+        obj.AddComponent<HoverHighlight>();
         return movement;
     }
 }

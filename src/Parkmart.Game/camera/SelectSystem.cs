@@ -89,7 +89,7 @@ public sealed class SelectSystem : Component
     /// The object's own tag when it has one; otherwise the model it belongs to says what it is, so a
     /// tap target needs no more than its collider on the gameplay layer.
     /// </summary>
-    private static (SelectController.eType, SceneObject?) Classify(SceneObject hitObject)
+    internal static (SelectController.eType, SceneObject?) Classify(SceneObject hitObject)
     {
         for (var o = hitObject; o is not null; o = o.Parent)
         {
