@@ -47,6 +47,7 @@ public static class HostRunner
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
         }
+        var launch = new LaunchTimeline();
         var memoryNote = NativeMemoryTuning.Apply();
         var app = new DesktopApplication();
         bool screenshot = command.Kind == HostCommandKind.Screenshot;
@@ -68,8 +69,9 @@ public static class HostRunner
             return ExitCodes.Failure;
         }
         engine.Log.Info(SoundOffLine);
+        launch.Mark("window");
 
-        var host = new WindowHost(engine, app, output);
+        var host = new WindowHost(engine, app, output) { Launch = launch };
         // Ctrl+C in a terminal or a session logout ends the game the way closing the window does:
         // the loop stops and the game is saved, instead of the process dying with unsaved takings.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.Quit(); });

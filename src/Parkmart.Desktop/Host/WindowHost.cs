@@ -24,6 +24,12 @@ public sealed class WindowHost
     private readonly SceneDrawer _drawer = new();
     private readonly TextWriter _summary;
 
+    /// <summary>Start-up stages so far; the first frame closes it and logs it.</summary>
+    public LaunchTimeline? Launch { get; init; }
+
+    /// <summary>Frames of play before the allocation count starts: fonts, sprites and chunks settle first.</summary>
+    private const int AllocationWarmupFrames = 300;
+
     /// <param name="summary">Where the run's one summary line goes (the console); diagnostics go to the log.</param>
     public WindowHost(Engine.Engine engine, DesktopApplication app, TextWriter? summary = null)
     {
@@ -84,10 +90,13 @@ public sealed class WindowHost
         using var input = OpenInput();
         var driver = new StepDriver(_engine);
         Action feed = input.FeedStep;
+        long frames = 0, allocatedAtWarmup = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !_app.QuitRequested)
             {
+                frames++;
+                if (frames == AllocationWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
                 input.Poll();
                 if (input.ToggleFullScreenPressed) Raylib.ToggleBorderlessWindowed();
                 SceneViewSource.SetViewport(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -96,6 +105,14 @@ public sealed class WindowHost
                 DrawFrame(ui);
                 if (input.CapturePressed) _ = SaveScreen(_engine.DataFolder.PathOf(ScreenshotName()));
                 Raylib.EndDrawing();
+                if (frames == 1) LogFirstFrame();
+            }
+            if (frames > AllocationWarmupFrames)
+            {
+                long steady = frames - AllocationWarmupFrames;
+                double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / (double)steady;
+                _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"play: {perFrame:0} bytes allocated per frame over {steady} frames after the first {AllocationWarmupFrames}; {ProcessMemory.Read()}"));
             }
             GameBootstrap.SaveBeforeQuit(_engine);
             var played = TimeSpan.FromSeconds(_engine.PreciseTime);
@@ -178,8 +195,17 @@ public sealed class WindowHost
         _drawer.Load();
         var ui = new UiHook(_engine);
         ui.Load();
+        Launch?.Mark("fonts and icons");
         GameBootstrap.Build(_engine);
+        Launch?.Mark("game");
         return ui;
+    }
+
+    private void LogFirstFrame()
+    {
+        if (Launch is null) return;
+        Launch.Mark("first frame");
+        _engine.Log.Info($"{Launch.Line("on screen")}; {ProcessMemory.Read()}");
     }
 
     private void DrawFrame(UiHook ui)
