@@ -16,7 +16,7 @@ namespace Parkmart.LaunchBench;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--game PATH] [--only play|simulate]";
+    private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--game PATH] [--only play|simulate] [--write-save DIR]";
     private const int SIGTERM = 15;
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
@@ -35,6 +35,11 @@ public static class Program
                 case "--play-seconds": playSeconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--game": game = args[i + 1]; break;
                 case "--only": only = args[i + 1]; break;
+                case "--write-save":
+                    // A largest-market save to play or simulate by hand.
+                    LargestMarket.WriteSave(args[i + 1]);
+                    Console.WriteLine($"saved: {Path.Combine(Path.GetFullPath(args[i + 1]), "SaveSave.bytes")}");
+                    return 0;
                 default: Console.Error.WriteLine(Usage); return 2;
             }
         }
