@@ -73,6 +73,9 @@ public sealed class Engine
     public FrameSynchronizationContext SyncContext { get; }
     public TweenManager Tweens { get; }
 
+    /// <summary>The widget runtime once something asked for it; scene changes that move widgets tell it.</summary>
+    internal UI.UiSystem? Ui { get; set; }
+
     /// <summary>Game seconds since the engine started, as the sum of clamped frame times.</summary>
     public float Time => (float)PreciseTime;
     public double PreciseTime { get; private set; }
