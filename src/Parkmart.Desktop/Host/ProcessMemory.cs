@@ -3,11 +3,12 @@ using System.Globalization;
 namespace Parkmart.Desktop.Host;
 
 /// <summary>Resident memory of this process from /proc/self/status (Linux); zero where it is not available.</summary>
-public readonly record struct ProcessMemory(long ResidentKb, long PeakResidentKb)
+public readonly record struct ProcessMemory(long ResidentKb, long PeakResidentKb, long ManagedKb)
 {
     public static ProcessMemory Read()
     {
-        if (!OperatingSystem.IsLinux()) return default;
+        long managed = GC.GetTotalMemory(forceFullCollection: false) / 1024;
+        if (!OperatingSystem.IsLinux()) return new ProcessMemory(0, 0, managed);
         long rss = 0, hwm = 0;
         try
         {
@@ -19,7 +20,7 @@ public readonly record struct ProcessMemory(long ResidentKb, long PeakResidentKb
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-        return new ProcessMemory(rss, hwm);
+        return new ProcessMemory(rss, hwm, managed);
     }
 
     private static long Kb(string line)
@@ -29,5 +30,5 @@ public readonly record struct ProcessMemory(long ResidentKb, long PeakResidentKb
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"resident {ResidentKb / 1024.0:0} MB (peak {PeakResidentKb / 1024.0:0} MB)");
+        $"resident {ResidentKb / 1024.0:0} MB (peak {PeakResidentKb / 1024.0:0} MB, managed objects {ManagedKb / 1024.0:0} MB)");
 }

@@ -30,6 +30,12 @@ public sealed class WindowHost
     /// <summary>Frames of play before the allocation count starts: fonts, sprites and chunks settle first.</summary>
     private const int AllocationWarmupFrames = 300;
 
+    /// <summary>By then every shader variant, font size and icon of the first screens has been made.</summary>
+    private const int StartupSettledFrames = 120;
+
+    /// <summary>Half a minute at 60 Hz: chunks re-uploaded and menus opened leave freed heap behind.</summary>
+    private const int ReleaseEveryFrames = 1800;
+
     /// <param name="summary">Where the run's one summary line goes (the console); diagnostics go to the log.</param>
     public WindowHost(Engine.Engine engine, DesktopApplication app, TextWriter? summary = null)
     {
@@ -106,6 +112,7 @@ public sealed class WindowHost
                 if (input.CapturePressed) _ = SaveScreen(_engine.DataFolder.PathOf(ScreenshotName()));
                 Raylib.EndDrawing();
                 if (frames == 1) LogFirstFrame();
+                if (frames % ReleaseEveryFrames == StartupSettledFrames) NativeMemoryTuning.ReleaseFreedHeap();
             }
             if (frames > AllocationWarmupFrames)
             {
