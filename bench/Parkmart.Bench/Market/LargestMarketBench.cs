@@ -11,6 +11,7 @@ namespace Parkmart.Bench.Market;
 /// measurement covers the same busy window.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn, MinColumn, MaxColumn]
 [InvocationCount(1)]
 public class LargestMarketBench
 {

@@ -11,6 +11,7 @@ namespace Parkmart.Bench.Market;
 /// The first minute of a fresh process (JIT) is the launch benchmark's.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn, MinColumn, MaxColumn]
 [InvocationCount(1)]
 public class SimulateAutoplayBench
 {

@@ -58,6 +58,7 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Layout roots laid out and subtrees visited in the last refresh, for tests of what a change costs.</summary>
     internal int LastLaidOut { get; private set; }
     internal int LastVisited { get; private set; }
+    internal bool LastVisitWasWhole { get; private set; }
 
     private ITextMeasurer _measurer = new FixedWidthTextMeasurer();
 
@@ -177,6 +178,7 @@ public sealed class UiSystem : IFrameSystem
     private void VisitChanged()
     {
         int visited = 0;
+        LastVisitWasWhole = _visitAll;
         if (!_visitAll)
         {
             for (int i = 0; i < _visitQueue.Count; i++)
