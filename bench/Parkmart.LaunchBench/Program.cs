@@ -9,8 +9,9 @@ namespace Parkmart.LaunchBench;
 /// <summary>
 /// Starts the built game as a player would, several times, and reads what it logs about itself:
 /// launch to first frame (and its stages), resident memory after some seconds of play and the bytes
-/// allocated per frame, on a fresh game and on a largest-market save; and the first minutes of
-/// <c>simulate --autoplay</c> on that save, the first of which carries the JIT's warm-up. Run under a
+/// allocated per frame, on a fresh game and on a largest-market save; and twelve minutes of
+/// <c>simulate --autoplay</c> on that save: the first carries the JIT's warm-up, the last six are the
+/// settled market. Run under a
 /// display after a Release build:
 /// xvfb-run -a -s "-screen 0 1920x1200x24" dotnet run -c Release --project bench/Parkmart.LaunchBench -- --runs 5
 /// </summary>
@@ -18,6 +19,8 @@ public static class Program
 {
     private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--game PATH] [--only play|simulate] [--write-save DIR]";
     private const int SIGTERM = 15;
+    private const int SimulatedMinutes = 12;
+    private const int SettledFrom = 7;
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
@@ -125,7 +128,7 @@ public static class Program
         try
         {
             var clock = Stopwatch.StartNew();
-            using var p = Start(game, "simulate", "--autoplay", "--minutes", "4", "--data-dir", dir);
+            using var p = Start(game, "simulate", "--autoplay", "--minutes", SimulatedMinutes.ToString(CultureInfo.InvariantCulture), "--data-dir", dir);
             p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             double total = clock.Elapsed.TotalMilliseconds;
@@ -137,11 +140,14 @@ public static class Program
                 if (m.Success) minutes.Add(double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
             }
             if (minutes.Count < 2) throw new InvalidOperationException("simulate logged fewer than two minute timings");
-            double steady = minutes.Skip(1).Order().ElementAt((minutes.Count - 1) / 2);
+            // The car park fills and the first waves of customers come in the first minutes; from
+            // the seventh on the market is settled.
+            var settled = minutes.Skip(SettledFrom - 1).Order().ToList();
+            double steady = settled[settled.Count / 2];
             Add(results, "simulate --autoplay: first minute, ms", minutes[0]);
-            Add(results, "simulate --autoplay: later minutes (median), ms", steady);
-            Add(results, "simulate --autoplay: later minutes, × real time", 60000.0 / steady);
-            Add(results, "simulate --autoplay: whole process for 4 minutes, ms", total);
+            Add(results, $"simulate --autoplay: minutes {SettledFrom}-{SimulatedMinutes} (median), ms", steady);
+            Add(results, $"simulate --autoplay: minutes {SettledFrom}-{SimulatedMinutes}, × real time", 60000.0 / steady);
+            Add(results, $"simulate --autoplay: whole process for {SimulatedMinutes} minutes, ms", total);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"simulate --autoplay: minutes {string.Join(", ", minutes.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms, process {total:0} ms"));
         }
