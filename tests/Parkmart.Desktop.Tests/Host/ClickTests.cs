@@ -22,6 +22,8 @@ public class ClickTests
             var (x, y) = WaitForWindow(server.Display);
             var log = Path.Combine(dir, "parkmart.log");
             WaitFor(log, "Detected full rect", TimeSpan.FromSeconds(30));
+            // The HUD starts sliding in after the first frame, which a loaded machine draws seconds later.
+            WaitFor(log, "#UI# Show menu MainMenu", TimeSpan.FromSeconds(30));
             Thread.Sleep(2000); // the HUD slides in
 
             Xdo(server.Display, "mousemove", $"{x + OfficeX}", $"{y + OfficeY}", "sleep", "0.3", "click", "1");
