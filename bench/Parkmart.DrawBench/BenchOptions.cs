@@ -4,7 +4,7 @@ namespace Parkmart.DrawBench;
 
 internal sealed class BenchOptions
 {
-    public const string Usage = "usage: Parkmart.DrawBench [--frames N] [--runs N] [--warmup N] [--screenshot FILE.png] [--antialiasing auto|on|off] [--turning]";
+    public const string Usage = "usage: Parkmart.DrawBench [--frames N] [--runs N] [--warmup N] [--screenshot FILE.png] [--antialiasing auto|on|off] [--turning] [--view default|whole] [--size WxH]";
 
     public int Frames { get; private set; } = 600;
     public int Runs { get; private set; } = 5;
@@ -12,6 +12,12 @@ internal sealed class BenchOptions
     public string? Screenshot { get; private set; }
     /// <summary>Null: the host's own choice (off on software renderers).</summary>
     public bool? Antialiasing { get; private set; }
+
+    /// <summary>True: zoomed out until the whole market fits; false: the game's default view.</summary>
+    public bool WholeMarket { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
 
     /// <summary>Customers turn every frame too, not only at the ends of their walks.</summary>
     public bool Turning { get; private set; }
@@ -34,6 +40,16 @@ internal sealed class BenchOptions
                 case "--runs": if (!Positive(value, out int r)) return null; o.Runs = r; break;
                 case "--warmup": if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return null; o.Warmup = w; break;
                 case "--screenshot": o.Screenshot = value; break;
+                case "--view":
+                    if (value == "whole") o.WholeMarket = true;
+                    else if (value == "default") o.WholeMarket = false;
+                    else return null;
+                    break;
+                case "--size":
+                    var parts = value.Split('x');
+                    if (parts.Length != 2 || !Positive(parts[0], out int width) || !Positive(parts[1], out int height)) return null;
+                    o.Width = width; o.Height = height;
+                    break;
                 case "--antialiasing":
                     if (value == "auto") o.Antialiasing = null;
                     else if (value == "on") o.Antialiasing = true;

@@ -7,7 +7,7 @@ namespace Parkmart.DrawBench;
 /// <summary>
 /// The biggest market the game reaches, built straight from the world content: the last building
 /// with every shop at its richest range, five tills, the largest car park full of cars, a bus at the
-/// stop and customers walking, all framed by one zoomed-out camera.
+/// stop and customers walking, seen from the game's default view or framed whole by a zoomed-out camera.
 /// </summary>
 internal sealed class LargestMarketScene
 {
@@ -24,7 +24,8 @@ internal sealed class LargestMarketScene
 
     public Engine.Engine Engine { get; }
 
-    public LargestMarketScene(int seed = 7)
+    /// <param name="wholeMarket">Zooms out until the building and the whole car park fit; otherwise the game's default view.</param>
+    public LargestMarketScene(bool wholeMarket, int seed = 7)
     {
         Engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0, Seed = seed });
         var e = Engine;
@@ -79,7 +80,7 @@ internal sealed class LargestMarketScene
 
         var camera = e.CreateObject("Camera").AddComponent<Camera>();
         WorldCamera.Apply(camera);
-        Frame(camera, building, parking);
+        if (wholeMarket) Frame(camera, building, parking);
     }
 
     /// <summary>

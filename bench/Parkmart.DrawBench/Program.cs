@@ -9,7 +9,7 @@ namespace Parkmart.DrawBench;
 /// <summary>
 /// Draws the largest market in a real window, uncapped and without vsync, and prints frame-time
 /// statistics per run. Run under a display, e.g.
-/// xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Parkmart.DrawBench -- --frames 600
+/// xvfb-run -a -s "-screen 0 1920x1200x24" dotnet run -c Release --project bench/Parkmart.DrawBench -- --frames 600 [--view whole] [--size 1920x1080]
 /// </summary>
 public static class Program
 {
@@ -22,8 +22,8 @@ public static class Program
             return 2;
         }
         NativeMemoryTuning.Apply();
-        var scene = new LargestMarketScene();
-        if (!WindowHost.TryOpenWindow(vsync: false, options.Antialiasing))
+        var scene = new LargestMarketScene(options.WholeMarket);
+        if (!WindowHost.TryOpenWindow(vsync: false, options.Antialiasing, options.Width, options.Height))
         {
             Console.Error.WriteLine("No display: run under xvfb-run.");
             return 1;
@@ -35,9 +35,9 @@ public static class Program
         {
             drawer.Load();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples per pixel, antialiasing {(options.Antialiasing is null ? "auto" : options.Antialiasing.Value ? "on" : "off")}, customers {(options.Turning ? "turning every frame" : "walking straight")}, {options.Runs} runs of {options.Frames} frames after {options.Warmup} warm-up frames"));
+                $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples per pixel, antialiasing {(options.Antialiasing is null ? "auto" : options.Antialiasing.Value ? "on" : "off")}, view {(options.WholeMarket ? "whole market" : "default")}, customers {(options.Turning ? "turning every frame" : "walking straight")}, {options.Runs} runs of {options.Frames} frames after {options.Warmup} warm-up frames"));
             SceneStats.Print(scene.Engine, Console.Out);
-            SizeHistogram.Print(scene.Engine, 720f / (2f * Parkmart.Engine.Camera.Main(scene.Engine)!.OrthographicSize), Console.Out);
+            SizeHistogram.Print(scene.Engine, Raylib.GetScreenHeight() / (2f * Parkmart.Engine.Camera.Main(scene.Engine)!.OrthographicSize), Console.Out);
             var times = new double[options.Frames];
             for (int i = 0; i < options.Warmup; i++) DrawOne(scene, drawer, options.Turning);
             for (int run = 0; run < options.Runs; run++)

@@ -48,6 +48,7 @@ public static class HostRunner
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
         }
+        var launch = new LaunchTimeline();
         var memoryNote = NativeMemoryTuning.Apply();
         var app = new DesktopApplication();
         bool screenshot = command.Kind == HostCommandKind.Screenshot;
@@ -72,8 +73,9 @@ public static class HostRunner
             return ExitCodes.Failure;
         }
         if (audio is null) engine.Log.Info(HostAudio.OffForScreenshots);
+        launch.Mark("window");
 
-        var host = new WindowHost(engine, app, output, audio);
+        var host = new WindowHost(engine, app, output, audio) { Launch = launch };
         // Ctrl+C in a terminal or a session logout ends the game the way closing the window does:
         // the loop stops and the game is saved, instead of the process dying with unsaved takings.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.Quit(); });

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Parkmart.Engine;
 using Parkmart.Game;
@@ -12,6 +13,7 @@ public static class SimulationRunner
 {
     public const int FramesPerSecond = FixedStep.DefaultStepsPerSecond;
     public const float FrameTime = 1f / FramesPerSecond;
+    public const string MinuteTimingPrefix = "simulate: minute ";
 
     /// <summary>Runs the game for whole minutes and writes "minute N: report" lines. Returns the exit code.</summary>
     public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output) =>
@@ -21,7 +23,9 @@ public static class SimulationRunner
     {
         engine = CreateEngine(autoplay, dataDir);
         engine.Log.Info($"simulate: {minutes} min, autoplay {(autoplay ? "on" : "off")}, data in {engine.DataFolder.Path}");
+        long start = Stopwatch.GetTimestamp();
         GameBootstrap.Build(engine);
+        engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"simulate: game built in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms"));
         RunMinutes(engine, minutes, output);
         GameBootstrap.SaveBeforeQuit(engine);
         return 0;
@@ -47,8 +51,12 @@ public static class SimulationRunner
         int framesPerMinute = FramesPerSecond * 60;
         for (int minute = 1; minute <= minutes; minute++)
         {
+            long start = Stopwatch.GetTimestamp();
             for (int f = 0; f < framesPerMinute; f++) engine.Frame(FrameTime);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {minute}: {GameBootstrap.MinutePassed(engine)}"));
+            string report = GameBootstrap.MinutePassed(engine);
+            // The launch benchmark reads these: the first minute carries the JIT's warm-up.
+            engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{MinuteTimingPrefix}{minute} took {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {minute}: {report}"));
             output.Flush();
             if (engine.Application.QuitRequested) break;
         }

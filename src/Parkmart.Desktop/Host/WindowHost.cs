@@ -26,6 +26,18 @@ public sealed class WindowHost
     private readonly TextWriter _summary;
     private readonly HostAudio? _audio;
 
+    /// <summary>Start-up stages so far; the first frame closes it and logs it.</summary>
+    public LaunchTimeline? Launch { get; init; }
+
+    /// <summary>Frames of play before the allocation count starts: fonts, sprites and chunks settle first.</summary>
+    private const int AllocationWarmupFrames = 300;
+
+    /// <summary>By then every shader variant, font size and icon of the first screens has been made.</summary>
+    private const int StartupSettledFrames = 120;
+
+    /// <summary>Half a minute at 60 Hz: chunks re-uploaded and menus opened leave freed heap behind.</summary>
+    private const int ReleaseEveryFrames = 1800;
+
     /// <param name="summary">Where the run's one summary line goes (the console); diagnostics go to the log.</param>
     /// <param name="audio">The sounds being made and the device to open when the game starts; none: no sound at all.</param>
     public WindowHost(Engine.Engine engine, DesktopApplication app, TextWriter? summary = null, HostAudio? audio = null)
@@ -92,6 +104,7 @@ public sealed class WindowHost
         bool hand = false;
         var inputSystem = InputSystem.For(_engine);
         var widgets = Parkmart.Engine.UI.UiSystem.For(_engine);
+        long frames = 0, allocatedAtWarmup = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !_app.QuitRequested)
@@ -100,6 +113,8 @@ public sealed class WindowHost
                 bool focusedNow = Raylib.IsWindowFocused();
                 if (focused && !focusedNow) GameBootstrap.SaveNow(_engine);
                 focused = focusedNow;
+                frames++;
+                if (frames == AllocationWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
                 input.Poll();
                 if (input.ToggleFullScreenPressed) Raylib.ToggleBorderlessWindowed();
                 SceneViewSource.SetViewport(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -116,6 +131,15 @@ public sealed class WindowHost
                     if (SaveScreen(_engine.DataFolder.PathOf(name))) GameBootstrap.Tell(_engine, GameBootstrap.ScreenshotSavedKey, name);
                 }
                 Raylib.EndDrawing();
+                if (frames == 1) LogFirstFrame();
+                if (frames % ReleaseEveryFrames == StartupSettledFrames) NativeMemoryTuning.ReleaseFreedHeap();
+            }
+            if (frames > AllocationWarmupFrames)
+            {
+                long steady = frames - AllocationWarmupFrames;
+                double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / (double)steady;
+                _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"play: {perFrame:0} bytes allocated per frame over {steady} frames after the first {AllocationWarmupFrames}; {ProcessMemory.Read()}"));
             }
             GameBootstrap.SaveBeforeQuit(_engine);
             var played = TimeSpan.FromSeconds(_engine.PreciseTime);
@@ -199,8 +223,17 @@ public sealed class WindowHost
         _drawer.Load();
         var ui = new UiHook(_engine);
         ui.Load();
+        Launch?.Mark("fonts and icons");
         GameBootstrap.Build(_engine, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory });
+        Launch?.Mark("game");
         return ui;
+    }
+
+    private void LogFirstFrame()
+    {
+        if (Launch is null) return;
+        Launch.Mark("first frame");
+        _engine.Log.Info($"{Launch.Line("on screen")}; {ProcessMemory.Read()}");
     }
 
     private void DrawFrame(UiHook ui)

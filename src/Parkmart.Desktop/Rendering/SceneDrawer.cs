@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Parkmart.Desktop.Rendering;
 
 /// <summary>
-/// Draws one engine's scene: opaque figures first (depth test and write, back faces culled), then,
-/// without depth writes, blob shadows, translucent figures and particles. Settled figures are drawn
+/// Draws one engine's scene: opaque figures first (depth test and write, back faces culled), the flat
+/// ground after them, then, without depth writes, blob shadows, translucent figures and particles. Settled figures are drawn
 /// from static chunks resident on the GPU, the rest streamed every frame (<see cref="StaticPartition"/>).
 /// Call between BeginDrawing and EndDrawing, after clearing; it leaves rlgl's matrices as 2D drawing expects them.
 /// </summary>
@@ -108,6 +108,8 @@ public sealed unsafe class SceneDrawer : IDisposable
         Begin3D(view);
         for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawOpaque(_material);
         _opaque.Draw(_material);
+        // The ground after what stands on it: pixels already covered fail the depth test instead of being painted twice.
+        for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawGround(_material);
         Rlgl.DisableDepthMask();
         for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawShadows(_material);
         _shadows.Draw(_material);

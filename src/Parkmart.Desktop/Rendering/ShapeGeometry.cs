@@ -32,6 +32,9 @@ internal sealed class ShapeGeometry
     public uint[] Colors = Array.Empty<uint>();
     public int VertexCount;
     public bool Translucent;
+    /// <summary>An opaque plane lying flat (lawn, asphalt, floors): drawn after everything standing on it,
+    /// so the depth test turns away the pixels that figures cover instead of painting them twice.</summary>
+    public bool Ground;
     public Vector3 BoundsCentre;
     public float BoundsRadius;
     /// <summary>Radius the level of detail is chosen by; 0 before the first build.</summary>
@@ -104,6 +107,7 @@ internal sealed class ShapeGeometry
 
         var color = r.Color;
         Translucent = color.A < 0.999f;
+        Ground = !Translucent && r.Shape == ShapeKind.Plane && MathF.Abs(Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, normalMatrix)).Y) > 0.999f;
         var src = mesh.Positions;
         var normals = mesh.Normals;
         for (int i = 0; i < VertexCount; i++)
@@ -130,12 +134,19 @@ internal sealed class ShapeGeometry
         for (int i = 0; i < VertexCount; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(Positions[i], centre));
         BoundsCentre = centre;
         BoundsRadius = MathF.Sqrt(r2);
-        // Half the diagonal of the figure's box: the same at every level of detail, so the choice of level cannot flip-flop.
+        // The level of detail goes by the round outline's width on screen (a sphere's largest axis, a
+        // cylinder's or capsule's cross-section); figures without one by half their box's diagonal.
+        // Either is the same at every level, so the choice of level cannot flip-flop.
         var scale = capsule ? size : Vector3.One;
-        SizeRadius = 0.5f * MathF.Sqrt(
-            new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).LengthSquared() * scale.X * scale.X +
-            new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).LengthSquared() * scale.Y * scale.Y +
-            new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).LengthSquared() * scale.Z * scale.Z);
+        float ax = new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length() * MathF.Abs(scale.X);
+        float ay = new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length() * MathF.Abs(scale.Y);
+        float az = new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length() * MathF.Abs(scale.Z);
+        SizeRadius = 0.5f * r.Shape switch
+        {
+            ShapeKind.Sphere => MathF.Max(ax, MathF.Max(ay, az)),
+            ShapeKind.Cylinder or ShapeKind.Cone or ShapeKind.Capsule => MathF.Max(ax, az),
+            _ => MathF.Sqrt(ax * ax + ay * ay + az * az),
+        };
 
         HasShadow = r.BlobShadow;
         if (r.BlobShadow) BuildShadow(toWorld, capsule ? size : Vector3.One, lighting.ShadowStrength * color.A, ShadowSegmentsFor(detail));

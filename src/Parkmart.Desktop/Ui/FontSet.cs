@@ -7,7 +7,7 @@ namespace Parkmart.Desktop.Ui;
 /// nearest baked size at or above the wanted one, scaled down with bilinear filtering, so it stays sharp
 /// at any window scale.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
     public static readonly int[] BakedSizes = { 12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128 };
 
@@ -46,9 +46,30 @@ internal sealed class FontSet : IDisposable
             _log.Warning($"#UI# Font \"{path}\" could not be loaded; using Raylib's built-in font.");
             font = Raylib.GetFontDefault();
         }
-        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        else
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(font);
+        }
         slots[i] = font;
         return font;
+    }
+
+    /// <summary>
+    /// Raylib keeps every glyph's own image after baking the atlas, though drawing and measuring use
+    /// only the atlas and the glyph metrics: about 9 MB for the largest size. They are freed here and
+    /// their pointers cleared, so unloading the font later frees nothing twice.
+    /// </summary>
+    private static void DropGlyphImages(Font font)
+    {
+        if (font.Glyphs is null) return;
+        for (int g = 0; g < font.GlyphCount; g++)
+        {
+            ref var image = ref font.Glyphs[g].Image;
+            if (image.Data is null) continue;
+            Raylib.MemFree(image.Data);
+            image.Data = null;
+        }
     }
 
     /// <summary>Glyph spacing Raylib adds between characters: none for real faces, its usual for its own.</summary>

@@ -47,12 +47,21 @@ public sealed class Camera : Component
         return null;
     }
 
+    private int _viewVersion = -1;
+    private Matrix4x4 _view;
+
+    /// <summary>Worked out again only after the camera's object moved: widgets that follow the world
+    /// project through it dozens of times a frame.</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
+            int version = Owner.TransformVersion;
+            if (version == _viewVersion) return _view;
             var eye = Owner.Position;
-            return Matrix4x4.CreateLookAt(eye, eye + Owner.Forward, Owner.Up);
+            _view = Matrix4x4.CreateLookAt(eye, eye + Owner.Forward, Owner.Up);
+            _viewVersion = version;
+            return _view;
         }
     }
 

@@ -20,6 +20,10 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool ReceivesUpdate { get; set; }
     internal bool ReceivesLateUpdate { get; set; }
+    internal bool QueuedForStart { get; set; }
+    /// <summary>Creation order, which the per-frame calls follow.</summary>
+    internal long Order { get; set; }
+    private bool _ticking;
     public bool IsDestroyed { get; internal set; }
 
     public bool Enabled
@@ -95,21 +99,39 @@ public abstract class Component
         if (_onEnableCalled) return;
         _onEnableCalled = true;
         Engine.SafeCall(this, static c => c.OnEnable(), "OnEnable");
+        OnLiveChanged();
         if (!Started) Engine.QueueStart(this);
+        else UpdateTicking();
     }
 
     private void CallDisable()
     {
         if (!_onEnableCalled) return;
         _onEnableCalled = false;
+        UpdateTicking();
         Engine.Routines.StopAll(this);
         Engine.SafeCall(this, static c => c.OnDisable(), "OnDisable");
+        OnLiveChanged();
     }
+
+    /// <summary>After OnEnable and after OnDisable, for engine components that other systems index.</summary>
+    private protected virtual void OnLiveChanged() { }
 
     internal void RunStart()
     {
         Started = true;
         Engine.SafeCall(this, static c => c.Start(), "Start");
+        UpdateTicking();
+    }
+
+    /// <summary>In the per-frame lists exactly while started, enabled and active.</summary>
+    private void UpdateTicking()
+    {
+        bool should = Started && _onEnableCalled && !IsDestroyed && (ReceivesUpdate || ReceivesLateUpdate);
+        if (should == _ticking) return;
+        _ticking = should;
+        if (should) Engine.StartTicking(this);
+        else Engine.StopTicking(this);
     }
 
     internal void RunDestroy()
@@ -117,6 +139,7 @@ public abstract class Component
         if (IsDestroyed) return;
         if (_onEnableCalled) CallDisable();
         IsDestroyed = true;
+        UpdateTicking();
         Engine.Routines.StopAll(this);
         Engine.Routines.CancelInvokes(this);
         if (_awoken) Engine.SafeCall(this, static c => c.OnDestroy(), "OnDestroy");

@@ -28,11 +28,11 @@ public sealed class Engine
 
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _updates = new();
-    private readonly List<Component> _lateUpdates = new();
+    private readonly TickList _updates = new(late: false);
+    private readonly TickList _lateUpdates = new(late: true);
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<IFrameSystem>[] _systems;
-    private bool _updatesDirty;
+    private long _registrations;
 
     public Engine(EngineOptions? options = null)
     {
@@ -74,6 +74,9 @@ public sealed class Engine
     public RoutineRunner Routines { get; }
     public FrameSynchronizationContext SyncContext { get; }
     public TweenManager Tweens { get; }
+
+    /// <summary>The widget runtime once something asked for it; scene changes that move widgets tell it.</summary>
+    internal UI.UiSystem? Ui { get; set; }
 
     /// <summary>Game seconds since the engine started, as the sum of clamped frame times.</summary>
     public float Time => (float)PreciseTime;
@@ -205,41 +208,26 @@ public sealed class Engine
 
     private void RunStarts()
     {
-        // Starts may enable more components; those start in this same pass.
+        // Only components enabled since the last pass are here: one disabled before its Start drops
+        // out, and enabling it again queues it anew. Starts may enable more components; those start
+        // in this same pass.
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (c.Started || c.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled) continue;
+            c.QueuedForStart = false;
+            if (c.Started || !c.IsActiveAndEnabled) continue;
             c.RunStart();
         }
-        _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+        _pendingStart.Clear();
     }
 
-    private void RunUpdates(float dt)
-    {
-        if (_updatesDirty) Compact();
-        int n = _updates.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _updates[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.Update(dt); }
-            catch (Exception e) { LogFailure(c, "Update", e); }
-        }
-    }
+    private void RunUpdates(float dt) => _updates.Run(this, dt);
 
-    private void RunLateUpdates(float dt)
-    {
-        int n = _lateUpdates.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _lateUpdates[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.LateUpdate(dt); }
-            catch (Exception e) { LogFailure(c, "LateUpdate", e); }
-        }
-    }
+    private void RunLateUpdates(float dt) => _lateUpdates.Run(this, dt);
+
+    /// <summary>Components waiting for their Start and components reached by the per-frame calls, for tests.</summary>
+    internal int PendingStartCount => _pendingStart.Count;
+    internal int TickingCount => _updates.Count + _lateUpdates.Count;
 
     private void RunDestroys()
     {
@@ -262,14 +250,6 @@ public sealed class Engine
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++) comps[i].RunDestroy();
         obj.IsDestroyed = true;
-        _updatesDirty = true;
-    }
-
-    private void Compact()
-    {
-        _updates.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdates.RemoveAll(static c => c.IsDestroyed);
-        _updatesDirty = false;
     }
 
     // ---- component plumbing -----------------------------------------------------------------
@@ -279,8 +259,20 @@ public sealed class Engine
         var (update, late) = OverrideCache.GetOrAdd(c.GetType(), static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
         c.ReceivesUpdate = update;
         c.ReceivesLateUpdate = late;
-        if (update) _updates.Add(c);
-        if (late) _lateUpdates.Add(c);
+        c.Order = _registrations++;
+    }
+
+    /// <summary>A started component became active and enabled: the per-frame calls reach it from now on.</summary>
+    internal void StartTicking(Component c)
+    {
+        if (c.ReceivesUpdate) _updates.Join(c);
+        if (c.ReceivesLateUpdate) _lateUpdates.Join(c);
+    }
+
+    internal void StopTicking(Component c)
+    {
+        if (c.ReceivesUpdate) _updates.Leave(c);
+        if (c.ReceivesLateUpdate) _lateUpdates.Leave(c);
     }
 
     private static bool Overrides(Type t, string name)
@@ -289,7 +281,12 @@ public sealed class Engine
         return m is not null && m.DeclaringType != typeof(Component);
     }
 
-    internal void QueueStart(Component c) => _pendingStart.Add(c);
+    internal void QueueStart(Component c)
+    {
+        if (c.QueuedForStart) return;
+        c.QueuedForStart = true;
+        _pendingStart.Add(c);
+    }
 
     internal void SafeCall(Component c, Action<Component> call, string what)
     {
@@ -297,6 +294,6 @@ public sealed class Engine
         catch (Exception e) { LogFailure(c, what, e); }
     }
 
-    private void LogFailure(Component c, string what, Exception e) =>
+    internal void LogFailure(Component c, string what, Exception e) =>
         Log.Error($"{c.GetType().Name}.{what} on \"{c.Owner.Path}\" failed: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
 }

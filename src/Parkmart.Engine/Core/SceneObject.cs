@@ -46,6 +46,10 @@ public sealed class SceneObject
     public SceneObject GetChild(int index) => _children[index];
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The first rectangle and canvas added, for the widget runtime's walks (no component search).</summary>
+    internal UI.RectTransform? UiRect { get; private set; }
+    internal UI.Canvas? UiCanvas { get; private set; }
+
     public int SiblingIndex => _parent is null ? Engine.RootIndexOf(this) : _parent._children.IndexOf(this);
 
     public void SetSiblingIndex(int index)
@@ -53,6 +57,7 @@ public sealed class SceneObject
         var list = _parent is null ? Engine.RootList : _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        if (UiRect is not null) UI.UiSystem.HierarchyChanged(UiRect);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -70,7 +75,9 @@ public sealed class SceneObject
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
+        bool was = _activeInHierarchy;
         RefreshActive();
+        if (was != _activeInHierarchy && UiRect is not null) UI.UiSystem.HierarchyChanged(UiRect);
     }
 
     private void RefreshActive()
@@ -109,6 +116,7 @@ public sealed class SceneObject
             worldScale = LossyScale;
         }
 
+        if (UiRect is not null) UI.UiSystem.HierarchyChanged(UiRect);
         if (_parent is null) Engine.RootList.Remove(this);
         else _parent._children.Remove(this);
         _parent = parent;
@@ -131,6 +139,7 @@ public sealed class SceneObject
             MarkDirty();
         }
         RefreshActive();
+        if (UiRect is not null) UI.UiSystem.HierarchyChanged(UiRect);
     }
 
     public SceneObject? FindChild(string name)
@@ -190,6 +199,8 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed \"{Path}\".");
         component.Attach(this);
         _components.Add(component);
+        if (component is UI.RectTransform rect) UiRect ??= rect;
+        if (component is UI.Canvas canvas) UiCanvas ??= canvas;
         Engine.Register(component);
         if (_activeInHierarchy) component.HandleObjectActivated();
         return component;
@@ -271,7 +282,14 @@ public sealed class SceneObject
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (_localScale != value) { _localScale = value; MarkDirty(); } }
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            MarkDirty();
+            // Widgets draw at their scale (a pressed button shrinks), though layout ignores it.
+            if (UiRect is not null) UI.UiSystem.VisualChanged(UiRect);
+        }
     }
 
     public Matrix4x4 LocalToWorld

@@ -12,12 +12,18 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1280f, 720f);
 
+    private int _sortOrder;
+
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
     /// <summary>0 matches width, 1 matches height, in between blends the two logarithmically.</summary>
     public float MatchWidthOrHeight { get; set; } = 1f;
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set { if (_sortOrder != value) { _sortOrder = value; UiSystem.StructureChanged(this); } }
+    }
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -35,7 +41,7 @@ public sealed class Canvas : Component
         get
         {
             for (var p = Owner.Parent; p is not null; p = p.Parent)
-                if (p.GetComponent<Canvas>() is { } c && !c.IsDestroyed) return false;
+                if (p.UiCanvas is { IsDestroyed: false }) return false;
             return true;
         }
     }
@@ -44,14 +50,17 @@ public sealed class Canvas : Component
 
     protected override void OnEnable() => UiSystem.For(Engine).Register(this);
     protected override void OnDisable() => UiSystem.For(Engine).Unregister(this);
+    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
 
     /// <summary>Converts window pixels (top-left origin) to canvas units (bottom-left origin).</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X / ScaleFactor, Size.Y - screen.Y / ScaleFactor);
 
     public Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X * ScaleFactor, (Size.Y - canvas.Y) * ScaleFactor);
 
-    internal void Fit(Vector2 screenSize, UiRect safeAreaPixels)
+    /// <summary>Scales the canvas to the window; true when its scale, size or safe area changed.</summary>
+    internal bool Fit(Vector2 screenSize, UiRect safeAreaPixels)
     {
+        var before = (ScaleFactor, Size, SafeArea);
         float w = MathF.Max(1f, screenSize.X), h = MathF.Max(1f, screenSize.Y);
         float lw = MathF.Log2(w / MathF.Max(1f, ReferenceResolution.X));
         float lh = MathF.Log2(h / MathF.Max(1f, ReferenceResolution.Y));
@@ -70,5 +79,6 @@ public sealed class Canvas : Component
         rt.Pivot = Vector2.Zero;
         rt.AnchoredPosition = Vector2.Zero;
         rt.SizeDelta = Vector2.Zero;
+        return before != (ScaleFactor, Size, SafeArea);
     }
 }

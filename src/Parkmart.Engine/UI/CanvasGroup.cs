@@ -9,18 +9,37 @@ namespace Parkmart.Engine.UI;
 public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
+    private bool _blocksInput = true;
+    private bool _ignoreParentGroups;
 
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float v = Math.Clamp(value, 0f, 1f);
+            if (_alpha == v) return;
+            _alpha = v;
+            UiSystem.VisualChanged(this);
+        }
     }
 
     public bool Interactable { get; set; } = true;
-    public bool BlocksInput { get; set; } = true;
+
+    public bool BlocksInput
+    {
+        get => _blocksInput;
+        set { if (_blocksInput != value) { _blocksInput = value; UiSystem.VisualChanged(this); } }
+    }
 
     /// <summary>Stops the groups above from applying to this subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set { if (_ignoreParentGroups != value) { _ignoreParentGroups = value; UiSystem.VisualChanged(this); } }
+    }
+
+    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
 
     public RectTransform? Rect => Owner.GetComponent<RectTransform>();
 

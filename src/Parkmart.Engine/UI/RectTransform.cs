@@ -7,15 +7,39 @@ namespace Parkmart.Engine.UI;
 /// UI convention: (0, 0) is the parent's bottom-left corner, (1, 1) its top-right, y grows upwards, and
 /// all lengths are canvas units (the 1280×720 reference space scaled to the window).
 /// <see cref="ScreenRect"/> is the result in window pixels with a top-left origin, refreshed by the UI
-/// system at the end of every frame (and by <see cref="UiSystem.Refresh"/>).
+/// system at the end of every frame (and by <see cref="UiSystem.Refresh"/>). A change marks the
+/// rectangle for layout, so only what changed is laid out again.
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
+
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) { _anchorMin = value; Changed(); } } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; Changed(); } } }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; Changed(); } } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition != value) { _anchoredPosition = value; Changed(); } } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; Changed(); } } }
+
+    private void Changed() => UiSystem.LayoutChanged(this);
+
+    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
+
+    // The UI system's bookkeeping: queued for layout or for a fresh visit, and what the last visit
+    // handed this rectangle from above, so a changed subtree is visited again on its own.
+    internal bool LayoutQueued;
+    internal bool VisitQueued;
+    internal Canvas? VisitCanvas;
+    internal Vector2 VisitOrigin;
+    internal Vector2 VisitScale;
+    internal float VisitAlpha;
+    internal bool VisitBlocks;
+    internal UiRect VisitClip;
+    internal bool VisitHasClip;
+    internal bool VisitIsRoot;
 
     /// <summary>Window pixels, top-left origin, including the scale of this object and its ancestors.</summary>
     public UiRect ScreenRect { get; internal set; }
@@ -35,7 +59,7 @@ public sealed class RectTransform : Component
     public float AnchoredX { get => AnchoredPosition.X; set => AnchoredPosition = AnchoredPosition with { X = value }; }
     public float AnchoredY { get => AnchoredPosition.Y; set => AnchoredPosition = AnchoredPosition with { Y = value }; }
 
-    public RectTransform? ParentRect => Owner.Parent?.GetComponent<RectTransform>();
+    public RectTransform? ParentRect => Owner.Parent?.UiRect;
 
     /// <summary>Size in canvas units, from the parent's current size (not cached).</summary>
     public Vector2 Size => ParentSize() * (AnchorMax - AnchorMin) + SizeDelta;
@@ -90,7 +114,7 @@ public sealed class RectTransform : Component
 
     internal Vector2 ParentSize()
     {
-        var canvas = Owner.GetComponent<Canvas>();
+        var canvas = Owner.UiCanvas;
         if (canvas is not null && canvas.IsRoot) return canvas.Size;
         var parent = ParentRect;
         return parent?.Size ?? Vector2.Zero;

@@ -5,9 +5,18 @@ namespace Parkmart.Engine.UI;
 
 /// <summary>
 /// The per-engine widget runtime. At the end of every frame it fits the root canvases to the window,
-/// moves world followers, runs layout, computes every rectangle in window pixels and lists the graphics
-/// in draw order (which is also the order the pointer sees them in, topmost last). The input system
-/// routes the pointer through it at the start of the next frame, against what was drawn.
+/// moves world followers, lays out what changed, works out the rectangles in window pixels of what
+/// changed and lists the graphics in draw order (which is also the order the pointer sees them in,
+/// topmost last). The input system routes the pointer through it at the start of the next frame,
+/// against what was drawn.
+/// <para>
+/// Nothing is redone for a tree that did not change. A change marks the smallest part that depends on
+/// it: a rectangle, a text or a layout setting queues its layout root (the rectangle itself, or the
+/// topmost layout group above it whose arrangement it feeds) to be laid out and visited again; a
+/// group's alpha or an object's scale queues its subtree to be visited again; a widget shown, hidden,
+/// added, moved in the hierarchy or a canvas re-sorted rebuilds the draw order with one visit of every
+/// open tree. Colours and tints are read when drawn. Closed (inactive) trees are never walked.
+/// </para>
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
@@ -15,13 +24,20 @@ public sealed class UiSystem : IFrameSystem
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
+    private readonly List<Canvas> _previousSorted = new();
     private readonly List<WorldLabel> _worldLabels = new();
     private readonly List<WorldFollower> _followers = new();
     private readonly List<Graphic> _drawOrder = new();
     private readonly List<RectTransform> _layoutChildren = new();
+    private readonly List<RectTransform> _layoutQueue = new();
+    private readonly List<RectTransform> _visitQueue = new();
     private int _registrations;
     private Vector2 _screenSize = Canvas.DefaultReferenceResolution;
     private UiRect? _safeArea;
+    private bool _layoutAll = true;
+    private bool _visitAll = true;
+    private bool _inLayout;
+    private int _laidEpoch = -1;
 
     private UiSystem(Engine engine)
     {
@@ -29,14 +45,20 @@ public sealed class UiSystem : IFrameSystem
         Router = new PointerRouter(this);
         Projector = new MainCameraProjector(engine);
         engine.AddSystem(FramePhase.EndOfFrame, this);
+        engine.Ui = this;
     }
 
     /// <summary>The UI system of the engine, created on first use.</summary>
-    public static UiSystem For(Engine engine) => Instances.GetValue(engine, static e => new UiSystem(e));
+    public static UiSystem For(Engine engine) => engine.Ui ?? Instances.GetValue(engine, static e => new UiSystem(e));
 
     public Engine Engine { get; }
     internal PointerRouter Router { get; }
     internal List<TextLine> ScratchLines { get; } = new();
+
+    /// <summary>Layout roots laid out and subtrees visited in the last refresh, for tests of what a change costs.</summary>
+    internal int LastLaidOut { get; private set; }
+    internal int LastVisited { get; private set; }
+    internal bool LastVisitWasWhole { get; private set; }
 
     private ITextMeasurer _measurer = new FixedWidthTextMeasurer();
 
@@ -95,29 +117,166 @@ public sealed class UiSystem : IFrameSystem
 
     public void Tick(float dt) => Refresh();
 
-    /// <summary>Layout, rectangles and draw order now, instead of waiting for the end of the frame.</summary>
+    /// <summary>Layout, rectangles and draw order of what changed now, instead of waiting for the end of the frame.</summary>
     public void Refresh()
     {
         SortCanvases();
-        for (int i = 0; i < _sorted.Count; i++) _sorted[i].Fit(_screenSize, SafeArea);
+        var safe = SafeArea;
+        for (int i = 0; i < _sorted.Count; i++)
+            if (_sorted[i].Fit(_screenSize, safe)) QueueLayout(_sorted[i].Rect);
+        if (_laidEpoch != MeasureEpoch)
+        {
+            // Every text measures differently now.
+            _laidEpoch = MeasureEpoch;
+            _layoutAll = true;
+        }
         for (int i = 0; i < _followers.Count; i++)
         {
             var f = _followers[i];
             if (f.IsActiveAndEnabled) f.Follow(Projector, RootCanvasOf(f.Owner));
         }
-        for (int i = 0; i < _sorted.Count; i++) RunLayout(_sorted[i].Rect, _sorted[i]);
-        _drawOrder.Clear();
-        for (int i = 0; i < _sorted.Count; i++)
-        {
-            var c = _sorted[i];
-            var rt = c.Rect;
-            Visit(rt, Vector2.Zero, Vector2.One, 1f, true, default, false, c, isRoot: true);
-        }
+        Layout();
+        VisitChanged();
         for (int i = 0; i < _worldLabels.Count; i++)
         {
             var w = _worldLabels[i];
             if (w.IsActiveAndEnabled) w.Project(Projector);
         }
+    }
+
+    /// <summary>Lays out and visits every open tree as if all of it had changed; tests compare it with what the marks gave.</summary>
+    internal void RefreshAll()
+    {
+        _layoutAll = true;
+        _visitAll = true;
+        Refresh();
+    }
+
+    private void Layout()
+    {
+        int laid = 0;
+        _inLayout = true;
+        try
+        {
+            if (_layoutAll)
+            {
+                for (int i = 0; i < _sorted.Count; i++) RunLayout(_sorted[i].Rect, _sorted[i]);
+                laid = _sorted.Count;
+                _visitAll = true;
+            }
+            else
+            {
+                for (int i = 0; i < _layoutQueue.Count; i++)
+                {
+                    var root = _layoutQueue[i];
+                    if (root.IsDestroyed || !root.Owner.ActiveInHierarchy || HasQueuedAncestor(root, layout: true)) continue;
+                    RunLayout(root, RootCanvasOf(root.Owner));
+                    QueueVisit(root);
+                    laid++;
+                }
+            }
+        }
+        finally
+        {
+            _inLayout = false;
+            for (int i = 0; i < _layoutQueue.Count; i++) _layoutQueue[i].LayoutQueued = false;
+            _layoutQueue.Clear();
+            _layoutAll = false;
+        }
+        LastLaidOut = laid;
+    }
+
+    private void VisitChanged()
+    {
+        int visited = 0;
+        LastVisitWasWhole = _visitAll;
+        if (!_visitAll)
+        {
+            for (int i = 0; i < _visitQueue.Count; i++)
+            {
+                var rt = _visitQueue[i];
+                if (rt.IsDestroyed || !rt.Owner.ActiveInHierarchy || HasQueuedAncestor(rt, layout: false)) continue;
+                // Never visited, or its canvas closed since: only a whole visit knows where it belongs.
+                if (rt.VisitCanvas is not { } canvas || !_sorted.Contains(canvas)) { _visitAll = true; break; }
+                Visit(rt, rt.VisitOrigin, rt.VisitScale, rt.VisitAlpha, rt.VisitBlocks, rt.VisitClip, rt.VisitHasClip, canvas, rt.VisitIsRoot, collect: false);
+                visited++;
+            }
+        }
+        for (int i = 0; i < _visitQueue.Count; i++) _visitQueue[i].VisitQueued = false;
+        _visitQueue.Clear();
+        if (_visitAll)
+        {
+            _drawOrder.Clear();
+            for (int i = 0; i < _sorted.Count; i++)
+            {
+                var c = _sorted[i];
+                Visit(c.Rect, Vector2.Zero, Vector2.One, 1f, true, default, false, c, isRoot: true, collect: true);
+            }
+            visited = _sorted.Count;
+            _visitAll = false;
+        }
+        LastVisited = visited;
+    }
+
+    private static bool HasQueuedAncestor(RectTransform rt, bool layout)
+    {
+        for (var p = rt.Owner.Parent; p is not null; p = p.Parent)
+            if (p.UiRect is { } r && (layout ? r.LayoutQueued : r.VisitQueued)) return true;
+        return false;
+    }
+
+    // ---- change marks -----------------------------------------------------------------------
+
+    /// <summary>Something that feeds the layout of the component's rectangle changed (size, anchors, text, a layout setting).</summary>
+    internal static void LayoutChanged(Component c)
+    {
+        if (c.Owner is not { } owner || owner.Engine.Ui is not { } ui || ui._inLayout) return;
+        if (owner.UiRect is { } rt) ui.QueueLayout(rt);
+    }
+
+    /// <summary>Only how the subtree draws changed (a group's alpha, an object's scale).</summary>
+    internal static void VisualChanged(Component c)
+    {
+        if (c.Owner is { UiRect: { } rt } owner && owner.Engine.Ui is { } ui) ui.QueueVisit(rt);
+    }
+
+    /// <summary>A widget was shown, hidden, added, re-parented or re-ordered: the draw order changes.</summary>
+    internal static void HierarchyChanged(RectTransform rt)
+    {
+        if (rt.Engine.Ui is not { } ui) return;
+        ui._visitAll = true;
+        if (!ui._inLayout) ui.QueueLayout(rt);
+    }
+
+    internal static void StructureChanged(Component c)
+    {
+        if (c.Owner is { } owner && owner.Engine.Ui is { } ui) ui._visitAll = true;
+    }
+
+    /// <summary>A part of the widget tree (graphic, group, layout setting, mask) was enabled, disabled or destroyed.</summary>
+    internal static void PartChanged(Component c)
+    {
+        if (c.Owner is not { } owner || owner.Engine.Ui is not { } ui) return;
+        ui._visitAll = true;
+        if (!ui._inLayout && owner.UiRect is { } rt) ui.QueueLayout(rt);
+    }
+
+    private void QueueLayout(RectTransform rt)
+    {
+        if (_layoutAll) return;
+        // Up through the layout groups whose arrangement this rectangle's sizes feed.
+        var root = rt;
+        for (var p = rt.Owner.Parent; p is not null && p.UiRect is { } pr && ActiveGroup(p) is not null; p = p.Parent) root = pr;
+        if (root.LayoutQueued) return;
+        root.LayoutQueued = true;
+        _layoutQueue.Add(root);
+    }
+
+    private void QueueVisit(RectTransform rt)
+    {
+        if (_visitAll || rt.VisitQueued) return;
+        rt.VisitQueued = true;
+        _visitQueue.Add(rt);
     }
 
     /// <summary>Rebuilds the layout of the tree holding the rectangle at once (then rectangles and draw order).</summary>
@@ -154,13 +313,13 @@ public sealed class UiSystem : IFrameSystem
     {
         Canvas? found = null;
         for (var o = obj; o is not null; o = o.Parent)
-            if (o.GetComponent<Canvas>() is { } c) found = c;
+            if (o.UiCanvas is { IsDestroyed: false } c) found = c;
         return found;
     }
 
     // ---- registration -----------------------------------------------------------------------
 
-    internal void Register(Canvas c) { if (!_canvases.Contains(c)) { c.RegistrationOrder = _registrations++; _canvases.Add(c); } }
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) { c.RegistrationOrder = _registrations++; _canvases.Add(c); _visitAll = true; } }
     internal void Unregister(Canvas c) => _canvases.Remove(c);
     internal void Register(WorldLabel w) { if (!_worldLabels.Contains(w)) _worldLabels.Add(w); }
     internal void Unregister(WorldLabel w) { _worldLabels.Remove(w); w.Visible = false; }
@@ -169,6 +328,8 @@ public sealed class UiSystem : IFrameSystem
 
     private void SortCanvases()
     {
+        _previousSorted.Clear();
+        _previousSorted.AddRange(_sorted);
         _sorted.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -183,6 +344,9 @@ public sealed class UiSystem : IFrameSystem
             while (j >= 0 && Compare(_sorted[j], c) > 0) { _sorted[j + 1] = _sorted[j]; j--; }
             _sorted[j + 1] = c;
         }
+        if (_sorted.Count != _previousSorted.Count) { _visitAll = true; return; }
+        for (int i = 0; i < _sorted.Count; i++)
+            if (!ReferenceEquals(_sorted[i], _previousSorted[i])) { _visitAll = true; return; }
     }
 
     private static int Compare(Canvas a, Canvas b)
@@ -209,7 +373,7 @@ public sealed class UiSystem : IFrameSystem
         {
             var ch = children[i];
             if (!ch.ActiveInHierarchy) continue;
-            var crt = ch.GetComponent<RectTransform>();
+            var crt = ch.UiRect;
             if (crt is not null) Calculate(crt, axis);
         }
 
@@ -266,7 +430,7 @@ public sealed class UiSystem : IFrameSystem
         {
             var ch = children[i];
             if (!ch.ActiveInHierarchy) continue;
-            var crt = ch.GetComponent<RectTransform>();
+            var crt = ch.UiRect;
             if (crt is not null) Apply(crt, axis, canvas);
         }
     }
@@ -287,7 +451,7 @@ public sealed class UiSystem : IFrameSystem
         {
             var ch = children[i];
             if (!ch.ActiveInHierarchy) continue;
-            var crt = ch.GetComponent<RectTransform>();
+            var crt = ch.UiRect;
             if (crt is null) continue;
             if (ch.GetComponent<LayoutElement>() is { IgnoreLayout: true } le && le.IsActiveAndEnabled) continue;
             _layoutChildren.Add(crt);
@@ -301,9 +465,19 @@ public sealed class UiSystem : IFrameSystem
 
     // ---- rectangles and draw order ----------------------------------------------------------
 
+    /// <param name="collect">Lists the graphics in draw order (a whole visit); a visit of a changed
+    /// subtree only refreshes what it holds, its place in the order being unchanged.</param>
     private void Visit(RectTransform rt, Vector2 origin, Vector2 scale, float alpha, bool blocks,
-        UiRect clip, bool hasClip, Canvas canvas, bool isRoot = false)
+        UiRect clip, bool hasClip, Canvas canvas, bool isRoot, bool collect)
     {
+        rt.VisitCanvas = canvas;
+        rt.VisitOrigin = origin;
+        rt.VisitScale = scale;
+        rt.VisitAlpha = alpha;
+        rt.VisitBlocks = blocks;
+        rt.VisitClip = clip;
+        rt.VisitHasClip = hasClip;
+        rt.VisitIsRoot = isRoot;
         var obj = rt.Owner;
         var local = rt.LocalRect;
         var s = isRoot ? Vector2.One : new Vector2(obj.LocalScale.X, obj.LocalScale.Y);
@@ -337,11 +511,9 @@ public sealed class UiSystem : IFrameSystem
             g.ClipRect = clip;
             g.BlocksInputChain = blocks;
             g.PixelScale = k * MathF.Abs(sc.Y);
-            var c = g.Color;
-            var t = g.StateTint;
-            g.DrawColor = new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A * alpha);
+            g.GroupAlpha = alpha;
             if (g is TextLabel label) label.Resolve(_measurer, MeasureEpoch, local.Width, local.Height);
-            _drawOrder.Add(g);
+            if (collect) _drawOrder.Add(g);
         }
 
         for (int i = 0; i < comps.Count; i++)
@@ -357,9 +529,9 @@ public sealed class UiSystem : IFrameSystem
         {
             var ch = children[i];
             if (!ch.ActiveInHierarchy) continue;
-            var crt = ch.GetComponent<RectTransform>();
-            if (crt is null || ch.GetComponent<Canvas>() is { IsActiveAndEnabled: false }) continue;
-            Visit(crt, o, sc, alpha, blocks, clip, hasClip, canvas);
+            var crt = ch.UiRect;
+            if (crt is null || ch.UiCanvas is { IsActiveAndEnabled: false }) continue;
+            Visit(crt, o, sc, alpha, blocks, clip, hasClip, canvas, isRoot: false, collect);
         }
     }
 }

@@ -22,6 +22,8 @@ public class ClickTests
             WaitForWindow(server.Display);
             var log = Path.Combine(dir, "parkmart.log");
             WaitFor(log, "Detected full rect", TimeSpan.FromSeconds(30));
+            // The HUD starts sliding in after the first frame, which a loaded machine draws seconds later.
+            WaitFor(log, "#UI# Show menu MainMenu", TimeSpan.FromSeconds(30));
             Thread.Sleep(2000); // the HUD slides in
             // Read where the window is only now: GLFW maps it at (0, 0) and raylib then centres it, so
             // a position read as soon as it appears can be the one it is about to leave.

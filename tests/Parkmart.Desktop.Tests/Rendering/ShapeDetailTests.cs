@@ -119,4 +119,25 @@ public class ShapeDetailTests
         g.Rebuild(r, light, ShapeDetail.Full);
         Assert.False(g.IsStale(r, light, ShapeDetail.Full));
     }
+
+    [Theory]
+    // A sphere 1.6 units across: 16 px at 10 px per unit, whatever its box's diagonal (2.8 units) says.
+    [InlineData(ShapeKind.Sphere, 1.6f, 1.6f, 1.6f, ShapeDetail.Medium)]
+    // A tall thin cylinder: its round cross-section (0.8 units, 8 px) decides, not its height.
+    [InlineData(ShapeKind.Cylinder, 0.8f, 6f, 0.8f, ShapeDetail.Low)]
+    // A flattened sphere keeps the detail of its widest axis.
+    [InlineData(ShapeKind.Sphere, 3f, 0.3f, 3f, ShapeDetail.Full)]
+    public void Round_figures_get_their_level_from_the_width_of_their_round_outline(ShapeKind kind, float x, float y, float z, int expected)
+    {
+        var view = new SceneView(Matrix4x4.CreateLookAt(new Vector3(0, 50, 50), Vector3.Zero, Vector3.UnitY),
+            SceneView.OrthographicGl(128f, 72f, 1f, 400f));
+        var scale = new ScreenScale(view, 720);
+        var engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0 });
+        var r = engine.CreateObject("figure").AddComponent<ShapeRenderer>();
+        r.Shape = kind;
+        r.Size = new Vector3(x, y, z);
+        var g = ShapeGeometry.Of(r);
+        g.Rebuild(r, RenderRegistry.For(engine).Lighting);
+        Assert.Equal(expected, scale.DetailFor(g.BoundsCentre, g.SizeRadius));
+    }
 }

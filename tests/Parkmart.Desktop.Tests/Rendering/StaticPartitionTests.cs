@@ -207,4 +207,22 @@ public class StaticPartitionTests
         for (int i = 0; i < p.Length; i += 3)
             Assert.True(Vector3.Dot(Vector3.Cross(p[i + 1] - p[i], p[i + 2] - p[i]), towards) > 0f, $"triangle {i / 3} faces away");
     }
+
+    [Fact]
+    public void Flat_opaque_planes_settle_into_the_ground_run_and_everything_else_into_the_opaque_run()
+    {
+        var s = new Scene();
+        var lawn = s.Add("Lawn", new Vector3(2, 0, 2), ShapeKind.Plane);
+        var tilted = s.Add("Sign", new Vector3(3, 1, 3), ShapeKind.Plane);
+        tilted.Owner.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+        var glass = s.Add("Glass", new Vector3(4, 0, 4), ShapeKind.Plane);
+        glass.Color = new Color(1f, 1f, 1f, 0.5f);
+        var box = s.Add("Shelf", new Vector3(5, 0, 5));
+        s.Draw(Settle + 1);
+        var chunk = ChunkOf(lawn);
+        Assert.All(new[] { tilted, glass, box }, r => Assert.Same(chunk, ChunkOf(r)));
+        Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount, chunk.Ground.Count);
+        Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount + UnitMeshes.For(ShapeKind.Box).VertexCount, chunk.Opaque.Count);
+        Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount, chunk.Translucent.Count);
+    }
 }

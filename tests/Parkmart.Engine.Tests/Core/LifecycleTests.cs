@@ -133,4 +133,88 @@ public class LifecycleTests
         Assert.Equal(0.1f, e.Time, 5);
         Assert.Equal(3, e.FrameCount);
     }
+
+    [Fact]
+    public void Components_of_inactive_objects_wait_in_no_list_and_start_once_when_activated()
+    {
+        var e = TestEngines.Create();
+        var journal = new List<string>();
+        var menu = e.CreateObject("menu");
+        for (int i = 0; i < 50; i++) e.CreateObject("row" + i, menu).AddComponent(new Recorder { Journal = journal, Label = "r" + i });
+        // Built open, closed before the first frame: what a menu does at start-up.
+        menu.SetActive(false);
+        e.Step(3);
+        Assert.Equal(0, e.PendingStartCount);
+        Assert.Equal(0, e.TickingCount);
+        Assert.DoesNotContain(journal, l => l.EndsWith(".Start"));
+
+        menu.SetActive(true);
+        e.Step(2);
+        Assert.Equal(50, journal.Count(l => l.EndsWith(".Start")));
+        Assert.Equal(100, journal.Count(l => l.EndsWith(".Update")));
+        Assert.Equal(100, e.TickingCount); // an Update and a LateUpdate each
+
+        menu.SetActive(false);
+        journal.Clear();
+        e.Step(2);
+        Assert.Empty(journal);
+        Assert.Equal(0, e.TickingCount);
+    }
+
+    [Fact]
+    public void Updates_keep_creation_order_through_disable_enable_and_reactivation()
+    {
+        var e = TestEngines.Create();
+        var journal = new List<string>();
+        var a = e.CreateObject("a").AddComponent(new Recorder { Journal = journal, Label = "a" });
+        var bObject = e.CreateObject("b");
+        bObject.AddComponent(new Recorder { Journal = journal, Label = "b" });
+        e.CreateObject("c").AddComponent(new Recorder { Journal = journal, Label = "c" });
+        e.Frame(0.016f);
+        a.Enabled = false;
+        bObject.SetActive(false);
+        e.Frame(0.016f);
+        bObject.SetActive(true);
+        a.Enabled = true;
+        journal.Clear();
+        e.Frame(0.016f);
+        Assert.Equal(new[] { "a.Update", "b.Update", "c.Update" }, journal.Where(l => l.EndsWith(".Update")).ToArray());
+    }
+
+    [Theory]
+    // Enabled during the pass by "b": one later in creation order is still updated this frame, one earlier waits for the next.
+    [InlineData("c", new[] { "b.Update", "c.Update" })]
+    [InlineData("a", new[] { "b.Update" })]
+    public void A_component_enabled_during_the_update_pass_is_reached_only_if_it_comes_later(string enabled, string[] expected)
+    {
+        var e = TestEngines.Create();
+        var journal = new List<string>();
+        var recorders = new Dictionary<string, Recorder>();
+        foreach (var name in new[] { "a", "b", "c" })
+            recorders[name] = e.CreateObject(name).AddComponent(new Recorder { Journal = journal, Label = name });
+        e.Frame(0.016f);
+        recorders["a"].Enabled = false;
+        recorders["c"].Enabled = false;
+        e.Frame(0.016f);
+        recorders["b"].OnUpdate = () => recorders[enabled].Enabled = true;
+        journal.Clear();
+        e.Frame(0.016f);
+        Assert.Equal(expected, journal.Where(l => l.EndsWith(".Update")).ToArray());
+    }
+
+    [Fact]
+    public void A_component_disabled_during_the_update_pass_by_an_earlier_one_is_not_updated()
+    {
+        var e = TestEngines.Create();
+        var journal = new List<string>();
+        var a = e.CreateObject("a").AddComponent(new Recorder { Journal = journal, Label = "a" });
+        var b = e.CreateObject("b").AddComponent(new Recorder { Journal = journal, Label = "b" });
+        var c = e.CreateObject("c").AddComponent(new Recorder { Journal = journal, Label = "c" });
+        e.Frame(0.016f);
+        a.OnUpdate = () => { b.Enabled = false; a.Enabled = false; };
+        journal.Clear();
+        e.Frame(0.016f);
+        Assert.Equal(new[] { "a.Update", "c.Update" }, journal.Where(l => l.EndsWith(".Update")).ToArray());
+        Assert.Equal(new[] { "c.LateUpdate" }, journal.Where(l => l.EndsWith(".LateUpdate")).ToArray());
+    }
 }

@@ -21,9 +21,24 @@ public abstract class Graphic : Component
     public UiRect ScreenRect { get; internal set; }
     public bool HasClip { get; internal set; }
     public UiRect ClipRect { get; internal set; }
-    /// <summary>Colour × state tint × the alpha of the groups above, as it should be drawn.</summary>
-    public Color DrawColor { get; internal set; }
     internal bool BlocksInputChain { get; set; }
+
+    /// <summary>Product of the alphas of the groups above, from the last refresh.</summary>
+    internal float GroupAlpha { get; set; } = 1f;
+
+    /// <summary>Colour × state tint × the alpha of the groups above, as it should be drawn. Worked out
+    /// when read, so a colour or tint change (a button's fade) needs no refresh of the tree.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var c = Color;
+            var t = StateTint;
+            return new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A * GroupAlpha);
+        }
+    }
+
+    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
 
     /// <summary>Window pixels per canvas unit for this graphic: the canvas scale times the scale of the
     /// objects above (a pressed button shrinks its text with it).</summary>

@@ -15,12 +15,30 @@ public sealed class TextLabel : Graphic
 
     public TextLabel() => RaycastTarget = false;
 
-    public string Text { get; set; } = "";
-    public float FontSize { get; set; } = 24f;
-    public float MinFontSize { get; set; } = 10f;
-    public bool Bold { get; set; }
-    public bool Wrap { get; set; }
-    public bool ShrinkToFit { get; set; } = true;
+    private string _text = "";
+    private float _fontSize = 24f, _minFontSize = 10f;
+    private bool _bold, _wrap, _shrinkToFit = true;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            if (string.Equals(_text, value, StringComparison.Ordinal)) return;
+            _text = value;
+            Changed();
+        }
+    }
+
+    public float FontSize { get => _fontSize; set { if (!_fontSize.Equals(value)) { _fontSize = value; Changed(); } } }
+    public float MinFontSize { get => _minFontSize; set { if (!_minFontSize.Equals(value)) { _minFontSize = value; Changed(); } } }
+    public bool Bold { get => _bold; set { if (_bold != value) { _bold = value; Changed(); } } }
+    public bool Wrap { get => _wrap; set { if (_wrap != value) { _wrap = value; Changed(); } } }
+    public bool ShrinkToFit { get => _shrinkToFit; set { if (_shrinkToFit != value) { _shrinkToFit = value; Changed(); } } }
+
+    // Its preferred size feeds the layout, and its lines are worked out when its rectangle is visited.
+    private void Changed() => UiSystem.LayoutChanged(this);
+
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
     /// <summary>Font size after shrinking, from the last layout.</summary>
@@ -31,7 +49,7 @@ public sealed class TextLabel : Graphic
 
     internal void Resolve(ITextMeasurer m, int epoch, float width, float height)
     {
-        var text = Text ?? "";
+        var text = _text ?? "";
         if (ReferenceEquals(text, _laidText) || text == _laidText)
         {
             if (epoch == _laidEpoch && width == _laidW && height == _laidH && FontSize == _laidSize && MinFontSize == _laidMin
@@ -44,7 +62,7 @@ public sealed class TextLabel : Graphic
 
     internal override float PreferredSize(int axis, UiSystem ui, float width)
     {
-        var text = Text ?? "";
+        var text = _text ?? "";
         if (axis == 0) return TextLayout.PreferredWidth(text, FontSize, Bold, ui.TextMeasurer);
         int n = TextLayout.CountLines(text, FontSize, Bold, Wrap, width, ui.TextMeasurer, ui.ScratchLines);
         return n * TextLayout.LineHeight(FontSize);

@@ -5,8 +5,12 @@ public enum FitMode { Unconstrained, MinSize, PreferredSize }
 /// <summary>Sizes its own rectangle to its content (its layout group or text), e.g. a scroll view's content.</summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    private FitMode _horizontal, _vertical;
+
+    public FitMode HorizontalFit { get => _horizontal; set { if (_horizontal != value) { _horizontal = value; UiSystem.LayoutChanged(this); } } }
+    public FitMode VerticalFit { get => _vertical; set { if (_vertical != value) { _vertical = value; UiSystem.LayoutChanged(this); } } }
+
+    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
 
     internal FitMode For(int axis) => axis == 0 ? HorizontalFit : VerticalFit;
 }

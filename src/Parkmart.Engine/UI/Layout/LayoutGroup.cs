@@ -10,13 +10,38 @@ namespace Parkmart.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Component
 {
-    public RectPadding Padding { get; set; } = new();
-    public float Spacing { get; set; }
-    public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperLeft;
-    public bool ChildControlWidth { get; set; }
-    public bool ChildControlHeight { get; set; }
-    public bool ChildForceExpandWidth { get; set; } = true;
-    public bool ChildForceExpandHeight { get; set; } = true;
+    private RectPadding _padding;
+    private float _spacing;
+    private TextAlignment _childAlignment = TextAlignment.UpperLeft;
+    private bool _controlWidth, _controlHeight, _expandWidth = true, _expandHeight = true;
+
+    protected LayoutGroup()
+    {
+        _padding = new RectPadding { Owner = this };
+    }
+
+    public RectPadding Padding
+    {
+        get => _padding;
+        set
+        {
+            if (ReferenceEquals(_padding, value)) return;
+            _padding = value ?? new RectPadding();
+            _padding.Owner = this;
+            Changed();
+        }
+    }
+
+    public float Spacing { get => _spacing; set { if (!_spacing.Equals(value)) { _spacing = value; Changed(); } } }
+    public TextAlignment ChildAlignment { get => _childAlignment; set { if (_childAlignment != value) { _childAlignment = value; Changed(); } } }
+    public bool ChildControlWidth { get => _controlWidth; set { if (_controlWidth != value) { _controlWidth = value; Changed(); } } }
+    public bool ChildControlHeight { get => _controlHeight; set { if (_controlHeight != value) { _controlHeight = value; Changed(); } } }
+    public bool ChildForceExpandWidth { get => _expandWidth; set { if (_expandWidth != value) { _expandWidth = value; Changed(); } } }
+    public bool ChildForceExpandHeight { get => _expandHeight; set { if (_expandHeight != value) { _expandHeight = value; Changed(); } } }
+
+    private void Changed() => UiSystem.LayoutChanged(this);
+
+    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
 
     /// <summary>True for columns, false for rows.</summary>
     public abstract bool IsVertical { get; }

@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+using Parkmart.Bench.Market;
+
+namespace Parkmart.LaunchBench;
+
+/// <summary>
+/// Starts the built game as a player would, several times, and reads what it logs about itself:
+/// launch to first frame (and its stages), resident memory after some seconds of play and the bytes
+/// allocated per frame, on a fresh game and on a largest-market save; and twelve minutes of
+/// <c>simulate --autoplay</c> on that save: the first carries the JIT's warm-up, the last six are the
+/// settled market. Run under a
+/// display after a Release build:
+/// xvfb-run -a -s "-screen 0 1920x1200x24" dotnet run -c Release --project bench/Parkmart.LaunchBench -- --runs 5
+/// </summary>
+public static class Program
+{
+    private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--game PATH] [--only play|simulate] [--write-save DIR]";
+    private const int SIGTERM = 15;
+    private const int SimulatedMinutes = 12;
+    private const int SettledFrom = 7;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    public static int Main(string[] args)
+    {
+        int runs = 5;
+        double playSeconds = 15;
+        string? game = null, only = null;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--runs": runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--play-seconds": playSeconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--game": game = args[i + 1]; break;
+                case "--only": only = args[i + 1]; break;
+                case "--write-save":
+                    // A largest-market save to play or simulate by hand.
+                    LargestMarket.WriteSave(args[i + 1]);
+                    Console.WriteLine($"saved: {Path.Combine(Path.GetFullPath(args[i + 1]), "SaveSave.bytes")}");
+                    return 0;
+                default: Console.Error.WriteLine(Usage); return 2;
+            }
+        }
+        if (args.Length % 2 != 0) { Console.Error.WriteLine(Usage); return 2; }
+        game ??= DefaultGame();
+        if (game is null || !File.Exists(game))
+        {
+            Console.Error.WriteLine("The game is not built: run 'dotnet build -c Release' first, or name it with --game.");
+            return 1;
+        }
+        Console.WriteLine($"game: {game}");
+
+        string saved = LargestMarket.NewFolder("launch-save");
+        LargestMarket.WriteSave(saved);
+        var results = new Dictionary<string, List<double>>();
+        try
+        {
+            for (int run = 1; run <= runs; run++)
+            {
+                if (only is null or "play")
+                {
+                    if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
+                    {
+                        Console.Error.WriteLine("No display: run under xvfb-run (or pass --only simulate).");
+                        return 1;
+                    }
+                    Play(game, null, playSeconds, "fresh game", results);
+                    Play(game, saved, playSeconds, "largest market", results);
+                }
+                if (only is null or "simulate") Simulate(game, saved, results);
+            }
+        }
+        finally
+        {
+            LargestMarket.TryDelete(saved);
+        }
+        Console.WriteLine();
+        Console.WriteLine($"medians of {runs} runs (range):");
+        foreach (var (name, values) in results)
+        {
+            values.Sort();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name,-48} {values[values.Count / 2],9:0.0}   ({values[0]:0.0} – {values[^1]:0.0})"));
+        }
+        return 0;
+    }
+
+    private static void Play(string game, string? save, double seconds, string what, Dictionary<string, List<double>> results)
+    {
+        string dir = Prepare(save);
+        try
+        {
+            using var p = Start(game, "play", "--data-dir", dir);
+            string log = Path.Combine(dir, "parkmart.log");
+            var launch = WaitForLine(log, @"launch: (.*); on screen (\d+) ms after launch", TimeSpan.FromSeconds(60), p);
+            if (launch is null) throw new InvalidOperationException($"{what}: no first frame logged");
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            var memory = File.ReadAllLines($"/proc/{p.Id}/status");
+            double rss = StatusMb(memory, "VmRSS:"), hwm = StatusMb(memory, "VmHWM:");
+            Kill(p.Id, SIGTERM);
+            if (!p.WaitForExit(30000)) { p.Kill(); throw new InvalidOperationException($"{what}: the game did not quit on SIGTERM"); }
+            var alloc = WaitForLine(log, @"play: (\d+) bytes allocated per frame", TimeSpan.FromSeconds(5), null);
+            double first = double.Parse(launch.Groups[2].Value, CultureInfo.InvariantCulture);
+            Add(results, $"{what}: launch to first frame, ms", first);
+            Add(results, $"{what}: resident after {seconds:0} s of play, MB", rss);
+            Add(results, $"{what}: peak resident, MB", hwm);
+            double bytes = alloc is null ? double.NaN : double.Parse(alloc.Groups[1].Value, CultureInfo.InvariantCulture);
+            if (alloc is not null) Add(results, $"{what}: bytes allocated per frame", bytes);
+            foreach (Match stage in Regex.Matches(launch.Groups[1].Value, @"([a-z ]+) (\d+) ms"))
+                Add(results, $"{what}: stage {stage.Groups[1].Value.Trim()}, ms", double.Parse(stage.Groups[2].Value, CultureInfo.InvariantCulture));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{what}: first frame {first:0} ms ({launch.Groups[1].Value}), resident {rss:0} MB, peak {hwm:0} MB, {bytes:0} B/frame"));
+        }
+        finally
+        {
+            LargestMarket.TryDelete(dir);
+        }
+    }
+
+    private static void Simulate(string game, string save, Dictionary<string, List<double>> results)
+    {
+        string dir = Prepare(save);
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            using var p = Start(game, "simulate", "--autoplay", "--minutes", SimulatedMinutes.ToString(CultureInfo.InvariantCulture), "--data-dir", dir);
+            p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            double total = clock.Elapsed.TotalMilliseconds;
+            var lines = File.ReadAllLines(Path.Combine(dir, "parkmart.log"));
+            var minutes = new List<double>();
+            foreach (var line in lines)
+            {
+                var m = Regex.Match(line, @"simulate: minute (\d+) took ([\d.]+) ms");
+                if (m.Success) minutes.Add(double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+            }
+            if (minutes.Count < 2) throw new InvalidOperationException("simulate logged fewer than two minute timings");
+            // The car park fills and the first waves of customers come in the first minutes; from
+            // the seventh on the market is settled.
+            var settled = minutes.Skip(SettledFrom - 1).Order().ToList();
+            double steady = settled[settled.Count / 2];
+            Add(results, "simulate --autoplay: first minute, ms", minutes[0]);
+            Add(results, $"simulate --autoplay: minutes {SettledFrom}-{SimulatedMinutes} (median), ms", steady);
+            Add(results, $"simulate --autoplay: minutes {SettledFrom}-{SimulatedMinutes}, × real time", 60000.0 / steady);
+            Add(results, $"simulate --autoplay: whole process for {SimulatedMinutes} minutes, ms", total);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"simulate --autoplay: minutes {string.Join(", ", minutes.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms, process {total:0} ms"));
+        }
+        finally
+        {
+            LargestMarket.TryDelete(dir);
+        }
+    }
+
+    private static string Prepare(string? save)
+    {
+        string dir = LargestMarket.NewFolder("launch");
+        Directory.CreateDirectory(dir);
+        if (save is not null) File.Copy(Path.Combine(save, "SaveSave.bytes"), Path.Combine(dir, "SaveSave.bytes"));
+        return dir;
+    }
+
+    private static Process Start(string game, params string[] args)
+    {
+        var info = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return Process.Start(info) ?? throw new InvalidOperationException($"could not start {game}");
+    }
+
+    private static Match? WaitForLine(string log, string pattern, TimeSpan limit, Process? alive)
+    {
+        var until = DateTime.UtcNow + limit;
+        var regex = new Regex(pattern);
+        while (DateTime.UtcNow < until)
+        {
+            if (File.Exists(log))
+            {
+                string text;
+                using (var f = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+                using (var r = new StreamReader(f)) text = r.ReadToEnd();
+                var m = regex.Match(text);
+                if (m.Success) return m;
+            }
+            if (alive is { HasExited: true }) return null;
+            Thread.Sleep(20);
+        }
+        return null;
+    }
+
+    private static double StatusMb(string[] status, string key)
+    {
+        foreach (var line in status)
+            if (line.StartsWith(key, StringComparison.Ordinal))
+                return long.Parse(line[key.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        return double.NaN;
+    }
+
+    private static void Add(Dictionary<string, List<double>> results, string key, double value)
+    {
+        if (!results.TryGetValue(key, out var list)) results[key] = list = new List<double>();
+        list.Add(value);
+    }
+
+    /// <summary>The Release build of the game next to this benchmark in the repository.</summary>
+    private static string? DefaultGame()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Parkmart.sln"))) continue;
+            var exe = Path.Combine(dir.FullName, "src", "Parkmart.Desktop", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "Parkmart.exe" : "Parkmart");
+            return exe;
+        }
+        return null;
+    }
+}
