@@ -16,7 +16,7 @@ public sealed partial class MarketView
         int L = shop.level;
         int previousIndex = shop.FindIndexForLevel(L);
         double price = shop.GetLevelUpPrice(L);
-        if (money < price) return false;
+        if (!CanAfford(price)) return false;
         money -= price;
         shop.level = L + 1;
         shop.BuildOrLevelUp(updateVisuals);
@@ -30,7 +30,7 @@ public sealed partial class MarketView
         var checkout = CheckoutAt(ZoneIds.FirstNumber(zone));
         if (checkout is null || checkout.level <= 0 || !checkout.CanLevelUp) return false;
         double price = checkout.GetLevelUpPrice(checkout.level);
-        if (money < price) return false;
+        if (!CanAfford(price)) return false;
         money -= price;
         checkout.level++;
         Save();
@@ -44,7 +44,7 @@ public sealed partial class MarketView
             var parking = _parkingVisualModel;
             if (parking is null || parking.researchLevel >= parking.MaxResearchLevel) return false;
             double parkingCost = parking.NextLevelResearchCost();
-            if (money < parkingCost) return false;
+            if (!CanAfford(parkingCost)) return false;
             parking.researchLevel++;
             money -= parkingCost;
             Save();
@@ -54,7 +54,7 @@ public sealed partial class MarketView
         var shop = GetGeneratorModel(zone);
         if (shop is null || shop.level <= 0 || shop.researchLevel >= shop.MaxResearchLevel) return false;
         double cost = shop.NextLevelResearchCost();
-        if (money < cost) return false;
+        if (!CanAfford(cost)) return false;
         shop.researchLevel++;
         money -= cost;
         shop.RefreshEmployeesTimeToProduce();
@@ -75,7 +75,7 @@ public sealed partial class MarketView
             // menu never offers it, so a direct call must not buy it either.
             if (parking is null || parking.level >= parking.MaxUpgradeLevel - 1) return;
             double parkingPrice = parking.GetCostForUpgrade();
-            if (!(money > parkingPrice)) return;
+            if (!HasMoreThan(parkingPrice)) return;
             money -= parkingPrice * SalaryFactor();
             UpgradeParking();
             Save();
@@ -85,7 +85,7 @@ public sealed partial class MarketView
         var shop = GetGeneratorModel(zone);
         if (shop is null || shop.level <= 0 || !shop.CanBuyEmployees) return;
         double price = shop.GetCostNextEmployee();
-        if (!(money > price)) return;
+        if (!HasMoreThan(price)) return;
         money -= price * SalaryFactor();
         shop.EmployeesBought++;
         shop.NewEmployee();
@@ -104,7 +104,7 @@ public sealed partial class MarketView
         if (current is null || current.level > 0) return;
         if (n > 1 && CheckoutAt(n - 1)!.level <= 0) return;
         if (!Rows.TryGetValue(zone, out var row)) return;
-        if (money < row.build_cost) return;
+        if (!CanAfford(row.build_cost)) return;
         money -= row.build_cost * (double)(1f - Game._reduceCashierCost);
         var record = RecordOf(zone);
         record.level = 1;
@@ -121,7 +121,7 @@ public sealed partial class MarketView
         if (next >= _shopNameList.Count) return;
         string zone = _shopNameList[next];
         if (!Rows.TryGetValue(zone, out var row)) return;
-        if (money < row.build_cost) return;
+        if (!CanAfford(row.build_cost)) return;
         evolution = next;
         money -= row.build_cost;
         Construction.MoveToNextBuilding(this, evolution);
@@ -157,6 +157,11 @@ public sealed partial class MarketView
     }
 
     private static double SalaryFactor() => 1f - Game._reduceSalaryCost;
+
+    /// <summary>Money that is not a number, or infinite, affords nothing: comparisons alone would let NaN buy everything.</summary>
+    private bool CanAfford(double price) => double.IsFinite(money) && money >= price;
+
+    private bool HasMoreThan(double price) => double.IsFinite(money) && money > price;
 
     private CheckoutModel? CheckoutAt(int number)
     {
