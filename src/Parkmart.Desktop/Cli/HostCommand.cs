@@ -1,6 +1,6 @@
 namespace Parkmart.Desktop.Cli;
 
-public enum HostCommandKind { Play, Simulate, Screenshot, Help, Version }
+public enum HostCommandKind { Play, Simulate, Screenshot, SaveLoop, Help, Version }
 
 /// <summary>What the command line asked for, already checked.</summary>
 public sealed record HostCommand
@@ -14,4 +14,8 @@ public sealed record HostCommand
     /// <summary>The window size asked for with --size; 0 leaves the host's start size.</summary>
     public int WindowWidth { get; init; }
     public int WindowHeight { get; init; }
+    /// <summary>How far the game's clock is moved (--clock-offset); null leaves it to the environment.</summary>
+    public TimeSpan? ClockOffset { get; init; }
+    /// <summary>Saves a save-loop makes before it stops; null runs until it is stopped.</summary>
+    public int? Count { get; init; }
 }

@@ -14,12 +14,12 @@ public static class SimulationRunner
     public const float FrameTime = 1f / FramesPerSecond;
 
     /// <summary>Runs the game for whole minutes and writes "minute N: report" lines. Returns the exit code.</summary>
-    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output) =>
-        Run(minutes, autoplay, dataDir, output, out _);
+    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, IClock? clock = null) =>
+        Run(minutes, autoplay, dataDir, output, out _, clock);
 
-    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, out Engine.Engine engine)
+    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, out Engine.Engine engine, IClock? clock = null)
     {
-        engine = CreateEngine(autoplay, dataDir);
+        engine = CreateEngine(autoplay, dataDir, clock: clock);
         engine.Log.Info($"simulate: {minutes} min, autoplay {(autoplay ? "on" : "off")}, data in {engine.DataFolder.Path}");
         GameBootstrap.Build(engine);
         RunMinutes(engine, minutes, output);
@@ -36,7 +36,7 @@ public static class SimulationRunner
         {
             DataFolderPath = dataDir,
             Application = new HeadlessApplication { Version = DesktopApplication.ReadVersion() },
-            LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning) },
+            LogSinks = new ILogSink[] { new TerminalLogSink(LogLevel.Warning) },
             Seed = seed,
             Clock = clock,
         });
