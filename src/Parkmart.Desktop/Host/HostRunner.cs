@@ -80,13 +80,13 @@ public static class HostRunner
 
     private static int RunWindowed(HostCommand command, TextWriter output, TextWriter error, IClock? clock)
     {
+        var dataDir = DataDirectory.Resolve(command.DataDir);
+        if (!UsableDataFolder(dataDir, error)) return ExitCodes.Failure;
         if (!DisplayCheck.MayHaveDisplay())
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
         }
-        var dataDir = DataDirectory.Resolve(command.DataDir);
-        if (!UsableDataFolder(dataDir, error)) return ExitCodes.Failure;
         var memoryNote = NativeMemoryTuning.Apply();
         var app = new DesktopApplication();
         bool screenshot = command.Kind == HostCommandKind.Screenshot;
