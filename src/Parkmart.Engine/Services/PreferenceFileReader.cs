@@ -39,6 +39,15 @@ public static partial class PreferenceFileReader
             text = LenientUtf8.GetString(bytes, start, bytes.Length - start);
         }
         if (string.IsNullOrWhiteSpace(text)) return result;
+        // The JSON reader takes a NUL for the end of its input; zeros left by a crash would end the read early.
+        if (text.AsSpan().IndexOfAnyInRange('\0', '\u0008') >= 0 || text.AsSpan().IndexOfAnyInRange('\u000B', '\u000C') >= 0 || text.AsSpan().IndexOfAnyInRange('\u000E', '\u001F') >= 0)
+        {
+            result.Problems.Add("the file holds control characters");
+            var chars = text.ToCharArray();
+            for (int i = 0; i < chars.Length; i++)
+                if (chars[i] < ' ' && chars[i] is not ('\t' or '\r' or '\n')) chars[i] = ' ';
+            text = new string(chars);
+        }
 
         if (!ReadStream(text, result)) Salvage(text, result);
         return result;
@@ -47,6 +56,8 @@ public static partial class PreferenceFileReader
     /// <summary>True when the whole text was read as one JSON object.</summary>
     private static bool ReadStream(string text, Result result)
     {
+        string? lastTaken = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         try
         {
             using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double };
@@ -71,7 +82,15 @@ public static partial class PreferenceFileReader
                 if (reader.TokenType != JsonToken.PropertyName) continue;
                 string key = (string)reader.Value!;
                 if (!reader.Read()) break;
+                if (!seen.Add(key))
+                {
+                    // The store writes each key once: a repeat is damage, and the first value stands.
+                    result.Problems.Add($"\"{key}\" appears twice");
+                    if (reader.TokenType is JsonToken.StartObject or JsonToken.StartArray) reader.Skip();
+                    continue;
+                }
                 Take(key, reader.TokenType, reader.Value, result);
+                lastTaken = key;
                 if (reader.TokenType is JsonToken.StartObject or JsonToken.StartArray) reader.Skip();
             }
             result.Problems.Add("the file ends early");
@@ -80,6 +99,13 @@ public static partial class PreferenceFileReader
         catch (JsonReaderException e)
         {
             result.Problems.Add($"the file is damaged at line {e.LineNumber}, column {e.LinePosition}");
+            // The damage may lie in the pair read just before it, which then read as something else
+            // ("key":<lost> "next" reads as "key":"next"); the search below finds it again if it is whole.
+            if (lastTaken is not null)
+            {
+                result.Ints.Remove(lastTaken);
+                result.Strings.Remove(lastTaken);
+            }
             return false;
         }
     }
@@ -111,8 +137,7 @@ public static partial class PreferenceFileReader
                 result.Problems.Add($"\"{key}\" holds {Describe(kind)}, not a whole number or a text");
                 break;
         }
-        result.Ints.Remove(key);
-        result.Strings.Remove(key);
+        // A damaged repeat of a key does not cost the good value read before it.
     }
 
     private static string Describe(JsonToken kind) => kind switch
@@ -122,6 +147,7 @@ public static partial class PreferenceFileReader
         JsonToken.Null => "null",
         JsonToken.StartObject => "an object",
         JsonToken.StartArray => "a list",
+        JsonToken.Undefined => "no value",
         _ => kind.ToString(),
     };
 

@@ -47,6 +47,9 @@ public static partial class SaveFileFormat
         {
             return new Opened(null, CheckState.Absent, "the file is not valid UTF-8 text");
         }
+        // The serializer escapes control characters; raw ones are damage (zeros from a crash), and the
+        // JSON reader takes a NUL for the end of its input, which would read a cut record as whole.
+        if (HasControlCharacters(text)) return new Opened(null, CheckState.Absent, "it holds control characters (zeros where data should be)");
         var m = CheckSuffix().Match(text);
         if (!m.Success) return new Opened(text, CheckState.Absent, null);
         string record = text[..m.Index] + "}";
@@ -54,6 +57,13 @@ public static partial class SaveFileFormat
         return matches
             ? new Opened(record, CheckState.Matches, null)
             : new Opened(record, CheckState.Differs, "its check value does not match its content");
+    }
+
+    public static bool HasControlCharacters(string text)
+    {
+        foreach (char c in text)
+            if (c < ' ' && c is not ('\t' or '\r' or '\n')) return true;
+        return false;
     }
 
     public static bool IsBlank(byte[] bytes)

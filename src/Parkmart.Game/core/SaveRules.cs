@@ -190,7 +190,7 @@ public sealed class SaveRules
             entry.researchLevel = f.Changed("PARKING researchLevel", entry.researchLevel, Math.Clamp(entry.researchLevel, 0, maxResearch));
     }
 
-    // ---- checkouts: hired in order, the first from the start, each once its shop is built ---
+    // ---- checkouts: hired in order, the first from the start, at most maxCashiers ----------
 
     private void ApplyCheckouts(SaveModel record, Findings f)
     {
@@ -207,8 +207,6 @@ public sealed class SaveRules
             if (entry.level > Math.Max(row.max_level, 1)) entry.level = f.Changed(zone + " level", entry.level, Math.Max(row.max_level, 1));
             if (entry.level > 0 && (n < 1 || n > hirable))
                 entry.level = f.Changed(zone + " level", entry.level, 0, " (no such checkout can be hired)");
-            if (entry.level > 0 && n > 1 && !RequirementMet(row, record))
-                entry.level = f.Changed(zone + " level", entry.level, 0, $" (needs {row.requirement})");
             int topIndex = Math.Max(0, row.bonusAtLevel.Count - 1);
             int wantedIndex = entry.level == 0 ? 0 : Math.Clamp(entry.productIndex, 0, topIndex);
             if (entry.productIndex != wantedIndex) entry.productIndex = f.Changed(zone + " productIndex", entry.productIndex, wantedIndex);
@@ -220,21 +218,11 @@ public sealed class SaveRules
         int highest = 1;
         for (int n = 2; n <= hirable; n++)
             if (record.zones.TryGetValue(ZoneIds.Checkout(n), out var e) && e.level > 0) highest = n;
+        // Lanes are hired in order: a gap below a hired lane is a lane that was hired.
         for (int n = 2; n < highest; n++)
         {
             var lane = Lane(record, n);
-            if (lane.level > 0) continue;
-            if (RequirementMet(_rows[ZoneIds.Checkout(n)], record))
-            {
-                lane.level = f.Changed(ZoneIds.Checkout(n) + " level", 0, 1, " (a later checkout is hired)");
-                continue;
-            }
-            for (int m = n + 1; m <= highest; m++)
-            {
-                var later = Lane(record, m);
-                if (later.level > 0) later.level = f.Changed(ZoneIds.Checkout(m) + " level", later.level, 0, " (an earlier checkout is not hired)");
-            }
-            break;
+            if (lane.level <= 0) lane.level = f.Changed(ZoneIds.Checkout(n) + " level", lane.level, 1, " (a later checkout is hired)");
         }
     }
 
@@ -248,9 +236,6 @@ public sealed class SaveRules
         }
         return lane;
     }
-
-    private static bool RequirementMet(GeneratorStaticModel row, SaveModel record) =>
-        row.requirement is null or "none" || (record.zones.TryGetValue(row.requirement, out var shop) && shop.level > 0);
 
     private bool HasTemplate(string path) => _templateExists is null || _templateExists(path);
 

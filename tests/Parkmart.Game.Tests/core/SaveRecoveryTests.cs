@@ -83,7 +83,12 @@ public class SaveRecoveryTests
         new("an unbuilt shop with researches", Set("zones.FRUIT.researchLevel", 3), g => { KeepsMoney(g); Assert.Equal(0, g.View.GetGeneratorModel("FRUIT")!.researchLevel); }),
         new("a zone emptied", Set("zones.CARS", JValue.CreateNull()), g => { Assert.Equal(381_920, g.View.money); Assert.Equal(1, g.View.GetGeneratorModel("CARS")!.level); }),
         new("a sixth checkout", Set("zones.CHECKOUT6.level", 4), g => { KeepsMoney(g); Assert.Equal(0, g.View.checkOutSystem.checkOutList[5].level); }),
-        new("a checkout whose shop is not built", Set("zones.CHECKOUT3.level", 1), g => { KeepsMoney(g); Assert.Equal(0, g.View.checkOutSystem.checkOutList[2].level); }),
+        new("a checkout hired past a gap", Set("zones.CHECKOUT4.level", 2), g =>
+        {
+            Assert.Equal(381_920, g.View.money);
+            Assert.Equal(12, g.View.GetGeneratorModel("CARS")!.level);
+            Assert.Equal(4, g.View.checkOutSystem.GetCurrentCountCashiers());
+        }),
         new("the first checkout gone", Set("zones.CHECKOUT1.level", 0), g => { Assert.Equal(1, g.View.checkOutSystem.checkOutList[0].level); Assert.Equal(2, g.View.checkOutSystem.GetCurrentCountCashiers()); }),
         new("an empty object", Text(_ => "{}"), g =>
         {
