@@ -92,7 +92,7 @@ public static class SaveRecovery
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                outcome.BlockSaving = $"the saved game {savePath} cannot be read and cannot be moved aside";
+                outcome.BlockSaving = "the saved game cannot be read and is kept as it is";
                 kept = $"; it could not be moved aside ({e.Message}), so this run does not save over it";
             }
         }

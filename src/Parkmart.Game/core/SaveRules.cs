@@ -14,6 +14,14 @@ public sealed class SaveRules
     /// <summary>The last second a calendar clock can show (9999-12-31 23:59:59 UTC).</summary>
     public static readonly ulong LastClockSecond = (ulong)DateTimeOffset.MaxValue.ToUnixTimeSeconds();
 
+    /// <summary>
+    /// How far the clock may have been set back since the last save. Within it the saved moment stands
+    /// (no time is credited twice); a saved moment further ahead of the clock is no clock change but a
+    /// damaged value or a clock that was wrong, and standing by it would withhold every offline credit
+    /// until that moment came: the market then counts from now.
+    /// </summary>
+    public const ulong MaxClockSetBack = 7 * 24 * 3600;
+
     /// <summary>The longest a video power-up can run: the cap plus the marketing research's bonus.</summary>
     public static ulong LongestPowerUp => (ulong)MarketConfigurationStaticModel.maxVideoPowerUpDuration + GamePlaySytem.MarketingSeconds;
 
@@ -84,7 +92,8 @@ public sealed class SaveRules
     private static void ApplyValues(SaveModel record, ulong now, Findings f)
     {
         ApplyAmounts(record, f);
-        if (record.timestamp > LastClockSecond) record.timestamp = f.Changed("timestamp", record.timestamp, now);
+        if (record.timestamp > LastClockSecond || record.timestamp > now + MaxClockSetBack)
+            record.timestamp = f.Changed("timestamp", record.timestamp, now, " (later than a clock set back could explain)");
         // A power-up is started from the clock and saved at once, so it never ends later than its cap
         // after the later of the save and now.
         ulong latest = Math.Max(record.timestamp, now);

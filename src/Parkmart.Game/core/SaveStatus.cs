@@ -51,16 +51,16 @@ public sealed class SaveStatus
         if (started) FailureStreakStarted?.Invoke(Message);
     }
 
-    /// <summary>The reason of a failed write, as a player can act on it.</summary>
-    public static string Describe(Exception e, string folder)
+    /// <summary>The reason of a failed write, short enough for the HUD and as a player can act on it.</summary>
+    public static string Describe(Exception e)
     {
-        if (e is UnauthorizedAccessException) return $"no permission to write in {folder}";
+        if (e is UnauthorizedAccessException) return "no permission to write the save";
         // Unix reports the errno (ENOSPC, EDQUOT, EROFS), Windows a Win32 error inside the HRESULT.
         int code = e.HResult;
         bool win32 = ((code >> 16) & 0x1FFF) == 7;
         int win32Code = code & 0xFFFF;
-        if (code is 28 or 122 || (win32 && win32Code is 112 or 39)) return $"the disk holding {folder} is full";
-        if (code == 30 || (win32 && win32Code == 19)) return $"{folder} is on a read-only disk";
+        if (code is 28 or 122 || (win32 && win32Code is 112 or 39)) return "the disk is full";
+        if (code == 30 || (win32 && win32Code == 19)) return "the disk is read-only";
         string message = e.Message;
         int nl = message.IndexOfAny(['\r', '\n']);
         return nl < 0 ? message : message[..nl];

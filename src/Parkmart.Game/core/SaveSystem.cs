@@ -127,7 +127,7 @@ public sealed class SaveSystem : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Engine.Log.Error($"CAN NOT SAVE: {e.Message}");
-            Status.Failed(SaveStatus.Describe(e, Engine.DataFolder.Path));
+            Status.Failed(SaveStatus.Describe(e));
             return;
         }
         Engine.Log.Info("SAVE OK");

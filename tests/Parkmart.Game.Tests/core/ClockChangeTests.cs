@@ -83,6 +83,23 @@ public class ClockChangeTests
     }
 
     [Fact]
+    public void A_clock_far_behind_the_last_save_is_believed_and_the_market_is_kept()
+    {
+        using var game = TestGame.Start();
+        game.View.money = 1000;
+        game.Saves.Save();
+        game.Clock.UtcNow -= TimeSpan.FromDays(30);
+
+        game.Restart();
+
+        Assert.Equal(1000.0, game.View.money);
+        Assert.Equal(game.NowSeconds, game.View.timestamp);
+        Assert.Contains("later than a clock set back could explain", Assert.Single(SavedMarkets.Problems(game)));
+        game.Saves.Save();
+        Assert.Equal(game.NowSeconds, SavedMoment(game));
+    }
+
+    [Fact]
     public void An_offline_credit_that_is_not_a_finite_number_is_never_offered()
     {
         using var game = TestGame.Start();

@@ -70,6 +70,8 @@ public class SaveRecoveryTests
         new("a level past 32 bits", Text(s => s.Replace("\"level\":12,", "\"level\":99999999999999999999,")), g => Assert.Equal(120, g.View.GetGeneratorModel("CARS")!.level)),
         new("100 employees bought", Set("zones.CARS.employeesBought", 100), g => { KeepsMoney(g); Assert.Equal(4, g.View.GetGeneratorModel("CARS")!.EmployeesBought); }),
         new("research level -1", Set("zones.CARS.researchLevel", -1), g => { KeepsMoney(g); Assert.Equal(0, g.View.GetGeneratorModel("CARS")!.researchLevel); }),
+        new("saved a year after now", Set("timestamp", (ulong)TestGame.DefaultStart.AddYears(1).ToUnixTimeSeconds()),
+            g => { KeepsMoney(g); Assert.Equal(g.NowSeconds, g.View.timestamp); }),
         new("a power-up that never ends", Set("finishVideoPowerUpTimestamp", ulong.MaxValue),
             g => { KeepsMoney(g); Assert.InRange(g.GamePlay.GetVideoMultiplierTimeLeft(), 0, (long)SaveRules.LongestPowerUp); }),
         // The shops built tell how far the market came, so a lost level loses that shop, not the rest.

@@ -136,7 +136,8 @@ public sealed class StoredFileMutationTests(ITestOutputHelper output)
         game.Frames(5);
         var errors = game.Log.Lines.Where(l => l.StartsWith("ERROR", StringComparison.Ordinal)).ToArray();
         if (errors.Length > 0) return "errors: " + errors[0];
-        var warnings = Problems(game);
+        // One line says where the start began; a clock that went back may add its own.
+        var warnings = Problems(game).Where(l => !l.Contains("The clock went back", StringComparison.Ordinal)).ToArray();
         string state = State(game);
         var from = game.Saves.LoadedFrom;
 

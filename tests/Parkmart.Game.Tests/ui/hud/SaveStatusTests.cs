@@ -71,13 +71,14 @@ public sealed class SaveStatusTests
     }
 
     [Theory]
-    [InlineData(28, "the disk holding /data is full")]
-    [InlineData(30, "/data is on a read-only disk")]
-    [InlineData(unchecked((int)0x80070070), "the disk holding /data is full")]
+    [InlineData(28, "the disk is full")]
+    [InlineData(30, "the disk is read-only")]
+    [InlineData(unchecked((int)0x80070070), "the disk is full")]
+    [InlineData(5, "Input/output error")]
     public void The_reason_of_a_failed_write_is_told_in_the_player_s_words(int code, string reason) =>
-        Assert.Equal(reason, SaveStatus.Describe(new IOException("errno", code), "/data"));
+        Assert.Equal(reason, SaveStatus.Describe(new IOException("Input/output error\nat the second line", code)));
 
     [Fact]
     public void No_permission_is_told_as_such() =>
-        Assert.Equal("no permission to write in /data", SaveStatus.Describe(new UnauthorizedAccessException("denied"), "/data"));
+        Assert.Equal("no permission to write the save", SaveStatus.Describe(new UnauthorizedAccessException("denied")));
 }
