@@ -13,6 +13,7 @@ public sealed class SaveBackups
     public const int MaxCount = 8;
     public const long MaxBytes = 1 << 20;
     private const string Infix = ".backup-";
+    private static readonly System.Text.UTF8Encoding Utf8 = new(false);
 
     private readonly string _folder;
     private readonly string _stem;
@@ -42,11 +43,16 @@ public sealed class SaveBackups
         return paths;
     }
 
-    /// <summary>Adds the bytes of a save that has just been written. A failure here costs a backup, not the save.</summary>
+    /// <summary>
+    /// Adds the bytes of a save that has just been written. The oldest make room first, so a crash in
+    /// between leaves one backup fewer, never one too many. A failure here costs a backup, not the save.
+    /// </summary>
     public void Add(string text)
     {
         var known = Scan();
         long generation = known.Count == 0 ? 1 : known[^1].Generation + 1;
+        long bytes = Utf8.GetByteCount(text);
+        Prune(known, bytes);
         string path = PathOf(generation);
         try
         {
@@ -57,8 +63,7 @@ public sealed class SaveBackups
             _log.Warning($"Backup {Path.GetFileName(path)} could not be written ({e.Message})");
             return;
         }
-        known.Add((generation, new FileInfo(path).Length));
-        Prune(known);
+        known.Add((generation, bytes));
     }
 
     /// <summary>Removes every backup (a deliberate new game).</summary>
@@ -72,14 +77,15 @@ public sealed class SaveBackups
         _known = new();
     }
 
-    private void Prune(List<(long Generation, long Bytes)> known)
+    /// <summary>Removes the oldest backups until one more of <paramref name="incoming"/> bytes fits both bounds.</summary>
+    private void Prune(List<(long Generation, long Bytes)> known, long incoming)
     {
-        long total = 0;
-        int keepFrom = known.Count - 1;
+        long total = incoming;
+        int keepFrom = known.Count;
         for (int i = known.Count - 1; i >= 0; i--)
         {
             total += known[i].Bytes;
-            if (i < known.Count - 1 && (known.Count - i > MaxCount || total > MaxBytes)) break;
+            if (known.Count - i + 1 > MaxCount || total > MaxBytes) break;
             keepFrom = i;
         }
         for (int i = 0; i < keepFrom; i++)

@@ -59,6 +59,7 @@ public class SaveKillTests(ITestOutputHelper output)
         var chain = new Chain();
         var dir = Path.Combine(Path.GetTempPath(), "parkmart-kill-" + Guid.NewGuid().ToString("N")[..8]);
         long reported = -1; // gems of the last save a process reported; -1 before the first
+        var previous = new List<string>();
         try
         {
             for (int k = 0; k <= kills; k++)
@@ -106,7 +107,11 @@ public class SaveKillTests(ITestOutputHelper output)
 
                 foreach (var line in seen)
                 {
-                    if (line.StartsWith("loaded ", StringComparison.Ordinal)) CheckLoad(line, reported, k);
+                    if (line.StartsWith("loaded ", StringComparison.Ordinal))
+                    {
+                        // What a start loaded is on disk: the next start must find at least that.
+                        reported = Math.Max(reported, CheckLoad(line, reported, k, previous));
+                    }
                     else if (line.StartsWith("saved gems ", StringComparison.Ordinal))
                     {
                         long gems = long.Parse(line["saved gems ".Length..], CultureInfo.InvariantCulture);
@@ -119,6 +124,7 @@ public class SaveKillTests(ITestOutputHelper output)
                 lock (errors)
                     if (errors.Length > 0) throw new InvalidOperationException($"start {k} wrote to stderr: {errors}");
                 CheckFolder(dir, reported, k);
+                previous = seen;
             }
             return chain;
         }
@@ -129,8 +135,9 @@ public class SaveKillTests(ITestOutputHelper output)
     }
 
     /// <summary>The start began from the saved game itself, with the last reported save or the one after it.</summary>
-    private static void CheckLoad(string line, long reported, int start)
+    private static long CheckLoad(string line, long reported, int start, List<string> previous)
     {
+        string before = previous.Count == 0 ? "no output" : string.Join(" | ", previous.TakeLast(3));
         var parts = line.Split(' ');
         string source = parts[1];
         long gems = long.Parse(parts[3], CultureInfo.InvariantCulture);
@@ -139,10 +146,11 @@ public class SaveKillTests(ITestOutputHelper output)
             // Nothing reported yet: a new game, or the one save that finished before its line.
             if (!(source == "NewGame" && gems == InitialGems) && !(source == "SavedGame" && gems == InitialGems + 1))
                 throw new InvalidOperationException($"start {start}: '{line}' before any save was reported");
-            return;
+            return source == "NewGame" ? -1 : gems;
         }
         if (source != "SavedGame" || gems < reported || gems > reported + 1)
-            throw new InvalidOperationException($"start {start}: '{line}' after save gems {reported} was reported");
+            throw new InvalidOperationException($"start {start}: '{line}' after save gems {reported} was reported (the start before ended: {before})");
+        return gems;
     }
 
     /// <summary>Between two starts the saved game is whole and trusted, nothing was put aside, the backups are bounded.</summary>
