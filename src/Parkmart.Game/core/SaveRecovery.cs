@@ -79,7 +79,13 @@ public static class SaveRecovery
 
         var backupPaths = backups.NewestFirst();
         bool blank = exists && main is null && mainState == "is empty";
-        if ((!exists || blank) && backupPaths.Count == 0) return outcome; // a new game, or one never saved
+        if (!exists && backupPaths.Count == 0) return outcome; // a new game
+        if (blank && backupPaths.Count == 0)
+        {
+            // The game never writes an empty file, so something cut it; there is nothing in it to keep.
+            outcome.Line = $"Saved game {name} is empty; there is no backup; started a new market";
+            return outcome;
+        }
 
         mainState ??= exists ? "cannot be trusted (" + Summary(main!.Findings) + ")" : "is missing";
         string kept = "";

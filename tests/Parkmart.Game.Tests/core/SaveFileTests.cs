@@ -116,6 +116,7 @@ public class SaveFileTests
         game.Restart();
         Assert.Equal(200.0, game.View.money);
         Assert.Single(Directory.GetFiles(game.DataFolderPath, "SaveSave*"));
+        Assert.Contains("WARNING: Saved game SaveSave.bytes is empty; there is no backup; started a new market", game.Log.Lines);
     }
 
     [Theory]
