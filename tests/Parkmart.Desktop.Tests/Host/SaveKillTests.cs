@@ -11,8 +11,10 @@ namespace Parkmart.Desktop.Tests.Host;
 /// The real executable saving as fast as the disk allows ("save-loop"), killed with SIGKILL at random
 /// moments, started again after each kill: every start must load the last save it reported, whole,
 /// from the saved game itself. PARKMART_KILL_TEST_KILLS raises the number of kills for a longer run,
-/// PARKMART_KILL_TEST_SEED repeats one.
+/// PARKMART_KILL_TEST_SEED repeats one. It runs alone: its processes load every core, which would
+/// slow the window tests' timed waits.
 /// </summary>
+[Collection(KillCollection.Name)]
 public class SaveKillTests(ITestOutputHelper output)
 {
     public const string KillsVariable = "PARKMART_KILL_TEST_KILLS";
@@ -180,4 +182,10 @@ public class SaveKillTests(ITestOutputHelper output)
 
     private static int Variable(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v > 0 ? v : fallback;
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class KillCollection
+{
+    public const string Name = "Kill";
 }
