@@ -7,6 +7,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // An exception on another thread would end the process with the runtime's stack trace on the
+        // terminal; it goes to the log instead, and the terminal gets the one line every error gets.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is not Exception error) return;
+            var where = CrashLog.Write(error, null);
+            Console.Error.WriteLine($"Parkmart stopped on an unexpected error: {error.GetType().Name}: {FirstLine(error.Message)} (details in {where}).");
+            Console.Error.Flush();
+            Environment.Exit(ExitCodes.Failure);
+        };
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {

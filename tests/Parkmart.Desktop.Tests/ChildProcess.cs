@@ -12,9 +12,15 @@ internal static class ChildProcess
     public static Result RunParkmart(params string[] args) => RunParkmart(args, null);
 
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public static Result RunParkmart(string[] args, IReadOnlyDictionary<string, string?>? environment)
+    public static Result RunParkmart(string[] args, IReadOnlyDictionary<string, string?>? environment) =>
+        RunParkmart(Executable, args, environment);
+
+    /// <summary>The built game, as the tests' own build has it.</summary>
+    public static string Executable => typeof(Parkmart.Desktop.Program).Assembly.Location;
+
+    /// <summary>Starts the game's process without waiting for it: <c>dotnet exec</c> the dll with the arguments.</summary>
+    public static ProcessStartInfo StartInfo(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var dll = typeof(Parkmart.Desktop.Program).Assembly.Location;
         var info = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -30,7 +36,12 @@ internal static class ChildProcess
                 if (value is null) info.Environment.Remove(key);
                 else info.Environment[key] = value;
             }
-        using var p = Process.Start(info)!;
+        return info;
+    }
+
+    public static Result RunParkmart(string dll, string[] args, IReadOnlyDictionary<string, string?>? environment)
+    {
+        using var p = Process.Start(StartInfo(dll, args, environment))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(Limit))

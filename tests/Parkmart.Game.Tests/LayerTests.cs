@@ -35,6 +35,7 @@ public class LayerTests
         "core/MarketSystem.Traffic.cs -> parking",
         "core/MarketSystem.Traffic.cs -> customers",
         "core/SaveSystem.cs -> economy",
+        "core/SaveRules.cs -> economy",
         "camera/CameraRig.cs -> content",
         "economy/Autoplay.cs -> content",
     };

@@ -16,6 +16,9 @@ public static class CommandLine
     /// <summary>The window's smallest size (the host refuses to shrink it further) and a bound well past any display.</summary>
     public const int MinWindowWidth = 640, MinWindowHeight = 360;
     public const int MaxWindowSide = 8192;
+    /// <summary>The clock may be moved by up to a century either way.</summary>
+    public static readonly TimeSpan MaxClockOffset = TimeSpan.FromDays(36_525);
+    public const int MaxCount = 100_000_000;
 
     public const string Usage =
         """
@@ -32,8 +35,17 @@ public static class CommandLine
         Options:
           --data-dir DIR                keep saves, settings and the log in DIR
                                         (else PARKMART_DATA_DIR, else the platform's data folder)
+          --clock-offset OFFSET         move the game's clock by OFFSET: a whole number with s, m, h or d,
+                                        e.g. -1d, +36h, 90m (else PARKMART_CLOCK_OFFSET); for checking
+                                        offline earnings and clock changes by hand
           --help                        show this text
           --version                     show the version
+
+        Diagnostics:
+          save-loop [--count N]         load the market, print one "loaded" line, then save it again and
+                                        again as fast as the disk allows, one "saved" line each (a crash
+                                        test kills it at random moments); uses a temporary folder unless
+                                        --data-dir or PARKMART_DATA_DIR names one
         """;
 
     public const float MaxSoundCheckSeconds = 120f;
@@ -50,7 +62,7 @@ public static class CommandLine
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         string? command = null;
-        string? dataDir = null, minutes = null, outFile = null, seconds = null, size = null;
+        string? dataDir = null, minutes = null, outFile = null, seconds = null, size = null, clock = null, count = null;
         string? music = null, effects = null, clickEvery = null;
         bool autoplay = false, help = false, version = false;
 
@@ -87,7 +99,7 @@ public static class CommandLine
                     if (inline is not null) return ParseResult.Failure($"option '{name}' takes no value");
                     autoplay = true;
                     break;
-                case "--data-dir" or "--minutes" or "--out" or "--seconds" or "--size" or "--music" or "--effects" or "--click-every":
+                case "--data-dir" or "--minutes" or "--out" or "--seconds" or "--size" or "--clock-offset" or "--count" or "--music" or "--effects" or "--click-every":
                     string? value = inline;
                     if (value is null)
                     {
@@ -105,6 +117,8 @@ public static class CommandLine
                         case "--music": if (music is not null) return Twice(name); music = value; break;
                         case "--effects": if (effects is not null) return Twice(name); effects = value; break;
                         case "--click-every": if (clickEvery is not null) return Twice(name); clickEvery = value; break;
+                        case "--clock-offset": if (clock is not null) return Twice(name); clock = value; break;
+                        case "--count": if (count is not null) return Twice(name); count = value; break;
                         default: if (seconds is not null) return Twice(name); seconds = value; break;
                     }
                     break;
@@ -119,25 +133,45 @@ public static class CommandLine
 
         if (command != "sound-check" && (music is not null || effects is not null || clickEvery is not null))
             return ParseResult.Failure("--music, --effects and --click-every belong to 'sound-check'");
+        TimeSpan? offset = null;
+        if (clock is not null)
+        {
+            if (!TryParseClockOffset(clock, out var parsed))
+                return ParseResult.Failure($"--clock-offset must be a whole number with s, m, h or d (e.g. -1d, +36h), at most {MaxClockOffset.Days} days, not '{clock}'");
+            offset = parsed;
+        }
+        if (count is not null && command != "save-loop") return ParseResult.Failure("--count belongs to 'save-loop'");
 
         switch (command ?? "play")
         {
             case "play":
                 if (minutes is not null || outFile is not null || seconds is not null || size is not null || autoplay)
-                    return ParseResult.Failure($"'play' takes only --data-dir");
-                return ParseResult.Success(new HostCommand { Kind = HostCommandKind.Play, DataDir = dataDir });
+                    return ParseResult.Failure($"'play' takes only --data-dir and --clock-offset");
+                return ParseResult.Success(new HostCommand { Kind = HostCommandKind.Play, DataDir = dataDir, ClockOffset = offset });
+
+            case "save-loop":
+                if (minutes is not null || outFile is not null || seconds is not null || size is not null || autoplay)
+                    return ParseResult.Failure("'save-loop' takes --count, --data-dir and --clock-offset");
+                int? n = null;
+                if (count is not null)
+                {
+                    if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out int c) || c > MaxCount)
+                        return ParseResult.Failure($"--count must be a whole number from 0 to {MaxCount}, not '{count}'");
+                    n = c;
+                }
+                return ParseResult.Success(new HostCommand { Kind = HostCommandKind.SaveLoop, DataDir = dataDir, ClockOffset = offset, Count = n });
 
             case "simulate":
                 if (outFile is not null || seconds is not null || size is not null)
-                    return ParseResult.Failure("'simulate' takes --minutes, --autoplay and --data-dir");
+                    return ParseResult.Failure("'simulate' takes --minutes, --autoplay, --data-dir and --clock-offset");
                 if (minutes is null) return ParseResult.Failure("'simulate' needs --minutes N");
                 if (!int.TryParse(minutes, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > MaxMinutes)
                     return ParseResult.Failure($"--minutes must be a whole number from 1 to {MaxMinutes}, not '{minutes}'");
-                return ParseResult.Success(new HostCommand { Kind = HostCommandKind.Simulate, Minutes = m, Autoplay = autoplay, DataDir = dataDir });
+                return ParseResult.Success(new HostCommand { Kind = HostCommandKind.Simulate, Minutes = m, Autoplay = autoplay, DataDir = dataDir, ClockOffset = offset });
 
             case "screenshot":
                 if (minutes is not null || autoplay)
-                    return ParseResult.Failure("'screenshot' takes --out, --seconds, --size and --data-dir");
+                    return ParseResult.Failure("'screenshot' takes --out, --seconds, --size, --data-dir and --clock-offset");
                 if (outFile is null) return ParseResult.Failure("'screenshot' needs --out FILE");
                 if (seconds is null) return ParseResult.Failure("'screenshot' needs --seconds S");
                 if (!float.TryParse(seconds, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s)
@@ -150,7 +184,7 @@ public static class CommandLine
                 return ParseResult.Success(new HostCommand
                 {
                     Kind = HostCommandKind.Screenshot, OutFile = outFile, Seconds = s, DataDir = dataDir,
-                    WindowWidth = width, WindowHeight = height,
+                    WindowWidth = width, WindowHeight = height, ClockOffset = offset,
                 });
 
             case "sound-check":
@@ -204,6 +238,23 @@ public static class CommandLine
     }
 
     private static readonly char[] SizeSeparators = { 'x', 'X' };
+
+    /// <summary>"-1d", "+36h", "90m", "300s": an optional sign, whole digits and one unit.</summary>
+    public static bool TryParseClockOffset(string text, out TimeSpan offset)
+    {
+        offset = TimeSpan.Zero;
+        if (text.Length < 2) return false;
+        double unit = char.ToLowerInvariant(text[^1]) switch { 's' => 1, 'm' => 60, 'h' => 3600, 'd' => 86_400, _ => 0 };
+        if (unit == 0) return false;
+        var number = text.AsSpan(0, text.Length - 1);
+        bool negative = number.Length > 0 && number[0] == '-';
+        if (number.Length > 0 && number[0] is '-' or '+') number = number[1..];
+        if (number.Length is 0 or > 12 || !long.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out long n)) return false;
+        double seconds = n * unit;
+        if (seconds > MaxClockOffset.TotalSeconds) return false;
+        offset = TimeSpan.FromSeconds(negative ? -seconds : seconds);
+        return true;
+    }
 
     private static ParseResult Twice(string name) => ParseResult.Failure($"option '{name}' given twice");
 }

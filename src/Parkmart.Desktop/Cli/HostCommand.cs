@@ -1,6 +1,6 @@
 namespace Parkmart.Desktop.Cli;
 
-public enum HostCommandKind { Play, Simulate, Screenshot, Help, Version, SoundCheck }
+public enum HostCommandKind { Play, Simulate, Screenshot, SaveLoop, Help, Version, SoundCheck }
 
 /// <summary>What the command line asked for, already checked.</summary>
 public sealed record HostCommand
@@ -18,4 +18,8 @@ public sealed record HostCommand
     public bool MusicOn { get; init; } = true;
     public bool EffectsOn { get; init; } = true;
     public float ClickEvery { get; init; }
+    /// <summary>How far the game's clock is moved (--clock-offset); null leaves it to the environment.</summary>
+    public TimeSpan? ClockOffset { get; init; }
+    /// <summary>Saves a save-loop makes before it stops; null runs until it is stopped.</summary>
+    public int? Count { get; init; }
 }

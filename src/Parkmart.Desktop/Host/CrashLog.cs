@@ -3,29 +3,25 @@ using Parkmart.Engine;
 namespace Parkmart.Desktop.Host;
 
 /// <summary>
-/// Where an unexpected error is written: the running engine's log when there is one (console and the
-/// data-folder file), else straight into the data folder's log file.
+/// Where an unexpected error and its stack are written: the running engine's log file in the data
+/// folder, else straight into the data folder's log file. Never the terminal, which gets one line.
 /// </summary>
 internal static class CrashLog
 {
-    private static Log? _log;
+    public const string FileName = "parkmart.log";
 
-    public static void Attach(Log log) => _log = log;
+    private static string? _logFile;
+
+    public static void Attach(Engine.Engine engine) => _logFile = engine.DataFolder.PathOf(FileName);
 
     public static string Write(Exception e, string? dataDirHint)
     {
         var text = $"Unhandled {e}";
-        if (_log is not null)
-        {
-            _log.Error(text);
-            return "the log in the data folder";
-        }
         try
         {
-            var folder = new DataFolder(DataDirectory.Resolve(dataDirHint));
-            var path = folder.PathOf("parkmart.log");
+            var path = _logFile ?? new DataFolder(DataDirectory.Resolve(dataDirHint)).PathOf(FileName);
             new FileLogSink(path, 1 << 20).Write(LogLevel.Error, text);
-            return path;
+            return File.Exists(path) ? path : "nowhere (the data folder is not writable)";
         }
         catch (Exception)
         {

@@ -8,6 +8,8 @@ namespace Parkmart.Desktop.Host;
 /// <summary>Runs a parsed command: chooses the data folder, builds the engine and hands over to the headless or windowed loop.</summary>
 public static class HostRunner
 {
+    public const string ClockOffsetVariable = "PARKMART_CLOCK_OFFSET";
+
     public static int Run(HostCommand command, TextWriter output, TextWriter error)
     {
         switch (command.Kind)
@@ -18,22 +20,48 @@ public static class HostRunner
             case HostCommandKind.Version:
                 output.WriteLine($"Parkmart {DesktopApplication.ReadVersion()}");
                 return ExitCodes.Ok;
-            case HostCommandKind.Simulate:
-                return RunSimulation(command, output);
-            case HostCommandKind.SoundCheck:
-                return SoundCheck.Run(command, output);
-            default:
-                return RunWindowed(command, output, error);
         }
+        if (!TryClock(command, error, out var clock)) return ExitCodes.Usage;
+        return command.Kind switch
+        {
+            HostCommandKind.Simulate => RunHeadless(command, output, error, dir => SimulationRunner.Run(command.Minutes, command.Autoplay, dir, output, clock)),
+            HostCommandKind.SoundCheck => SoundCheck.Run(command, output),
+            HostCommandKind.SaveLoop => RunHeadless(command, output, error, dir => SaveLoopRunner.Run(command.Count, dir, clock, output)),
+            _ => RunWindowed(command, output, error, clock),
+        };
     }
 
-    private static int RunSimulation(HostCommand command, TextWriter output)
+    /// <summary>The clock the game runs on: the system clock, moved by --clock-offset or PARKMART_CLOCK_OFFSET.</summary>
+    private static bool TryClock(HostCommand command, TextWriter error, out IClock? clock)
+    {
+        clock = null;
+        var offset = command.ClockOffset;
+        if (offset is null)
+        {
+            var env = Environment.GetEnvironmentVariable(ClockOffsetVariable);
+            if (!string.IsNullOrWhiteSpace(env))
+            {
+                if (!CommandLine.TryParseClockOffset(env.Trim(), out var parsed))
+                {
+                    error.WriteLine($"Parkmart: {ClockOffsetVariable} must be a whole number with s, m, h or d (e.g. -1d, +36h), not '{env}'");
+                    return false;
+                }
+                offset = parsed;
+            }
+        }
+        if (offset is { } moved && moved != TimeSpan.Zero) clock = new OffsetClock(new SystemClock(), moved);
+        return true;
+    }
+
+    /// <summary>A headless run plays in a fresh temporary folder unless one is named explicitly.</summary>
+    private static int RunHeadless(HostCommand command, TextWriter output, TextWriter error, Func<string, int> run)
     {
         var chosen = DataDirectory.ResolveExplicit(command.DataDir, Environment.GetEnvironmentVariable(DataDirectory.EnvironmentVariable));
+        if (chosen is not null && !UsableDataFolder(chosen, error)) return ExitCodes.Failure;
         var dir = chosen ?? DataFolder.CreateTemporary().Path;
         try
         {
-            return SimulationRunner.Run(command.Minutes, command.Autoplay, dir, output);
+            return run(dir);
         }
         finally
         {
@@ -41,8 +69,19 @@ public static class HostRunner
         }
     }
 
-    private static int RunWindowed(HostCommand command, TextWriter output, TextWriter error)
+    /// <summary>A folder that cannot hold the saves stops the start with one line naming it and why.</summary>
+    private static bool UsableDataFolder(string dir, TextWriter error)
     {
+        var problem = DataDirectory.Problem(dir);
+        if (problem is null) return true;
+        error.WriteLine($"Parkmart cannot keep its saves in \"{dir}\": {problem}.");
+        return false;
+    }
+
+    private static int RunWindowed(HostCommand command, TextWriter output, TextWriter error, IClock? clock)
+    {
+        var dataDir = DataDirectory.Resolve(command.DataDir);
+        if (!UsableDataFolder(dataDir, error)) return ExitCodes.Failure;
         if (!DisplayCheck.MayHaveDisplay())
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -59,12 +98,13 @@ public static class HostRunner
         // folder, the console shows warnings, errors and the run's one summary line.
         var engine = new Engine.Engine(new EngineOptions
         {
-            DataFolderPath = DataDirectory.Resolve(command.DataDir),
+            DataFolderPath = dataDir,
             Application = app,
-            LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning) },
+            LogSinks = new ILogSink[] { new TerminalLogSink(LogLevel.Warning) },
+            Clock = clock,
         });
         app.Log = engine.Log;
-        CrashLog.Attach(engine.Log);
+        CrashLog.Attach(engine);
         engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}; {memoryNote}");
 
         if (!WindowHost.TryOpenWindow(vsync: !screenshot, Antialiasing.FromPreferences(engine.Preferences), width: command.WindowWidth, height: command.WindowHeight, log: engine.Log))

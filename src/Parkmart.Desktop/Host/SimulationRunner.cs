@@ -16,12 +16,12 @@ public static class SimulationRunner
     public const string MinuteTimingPrefix = "simulate: minute ";
 
     /// <summary>Runs the game for whole minutes and writes "minute N: report" lines. Returns the exit code.</summary>
-    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output) =>
-        Run(minutes, autoplay, dataDir, output, out _);
+    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, IClock? clock = null) =>
+        Run(minutes, autoplay, dataDir, output, out _, clock);
 
-    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, out Engine.Engine engine)
+    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, out Engine.Engine engine, IClock? clock = null)
     {
-        engine = CreateEngine(autoplay, dataDir);
+        engine = CreateEngine(autoplay, dataDir, clock: clock);
         engine.Log.Info($"simulate: {minutes} min, autoplay {(autoplay ? "on" : "off")}, data in {engine.DataFolder.Path}");
         long start = Stopwatch.GetTimestamp();
         GameBootstrap.Build(engine);
@@ -39,7 +39,7 @@ public static class SimulationRunner
             Simulation = new SimulationOptions { Autoplay = autoplay, Headless = true },
             DataFolderPath = dataDir,
             Application = new HeadlessApplication { Version = DesktopApplication.ReadVersion() },
-            LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning) },
+            LogSinks = new ILogSink[] { new TerminalLogSink(LogLevel.Warning) },
             Seed = seed,
             Clock = clock,
         });

@@ -5,7 +5,8 @@ namespace Parkmart.Engine;
 
 /// <summary>
 /// Small persistent settings (integers and strings) in one JSON file. Every change is written at once
-/// through an atomic replace, so a crash never loses a setting that was reported as set.
+/// through an atomic replace, so a crash never loses a setting that was reported as set. A damaged file
+/// costs only the keys it damaged; it is kept aside under a name of its own, never overwritten.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -15,6 +16,9 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log _log;
+    /// <summary>Set when a file that could not be read could not be moved aside either: writing would destroy it.</summary>
+    private bool _writesBlocked;
+    private bool _blockedLogged;
 
     /// <summary>In memory only (no file).</summary>
     public PreferenceStore(Log log) => _log = log;
@@ -65,33 +69,62 @@ public sealed class PreferenceStore
     private void Load()
     {
         if (_path is null || !File.Exists(_path)) return;
+        byte[] bytes;
         try
         {
-            var root = JObject.Parse(File.ReadAllText(_path));
-            foreach (var p in root.Properties())
-            {
-                switch (p.Value.Type)
-                {
-                    case JTokenType.Integer: _ints[p.Name] = p.Value.Value<long>(); break;
-                    case JTokenType.String: _strings[p.Name] = p.Value.Value<string>()!; break;
-                    default: throw new JsonException($"unsupported value for \"{p.Name}\"");
-                }
-            }
+            bytes = File.ReadAllBytes(_path);
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidCastException or FormatException or OverflowException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _ints.Clear();
-            _strings.Clear();
-            var aside = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(_path, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not move it)"; }
-            _log.Error($"Preferences file \"{_path}\" could not be read ({e.Message}); moved to \"{aside}\", defaults apply.");
+            // Unreadable is not absent: the first change must not replace the settings it may hold.
+            string? aside = TryMoveAside();
+            if (aside is null)
+            {
+                _writesBlocked = true;
+                _log.Error($"Preferences file \"{_path}\" cannot be read ({e.Message}) nor moved aside; defaults apply and settings are not saved this run.");
+            }
+            else
+            {
+                _log.Error($"Preferences file \"{_path}\" cannot be read ({e.Message}); moved to \"{aside}\", defaults apply.");
+            }
+            return;
+        }
+
+        var read = PreferenceFileReader.Read(bytes);
+        foreach (var kv in read.Ints) _ints[kv.Key] = kv.Value;
+        foreach (var kv in read.Strings) _strings[kv.Key] = kv.Value;
+        if (read.Problems.Count == 0) return;
+
+        // The damaged file is kept as it was; the settings that survived are written back at once, so
+        // the next start neither meets the damage again nor moves another copy aside.
+        string? kept = TryMoveAside();
+        string where = kept is null ? "it could not be moved aside" : $"the file as it was is kept as \"{kept}\"";
+        _log.Error($"Preferences file \"{_path}\" was damaged ({string.Join("; ", read.Problems)}); kept {_ints.Count + _strings.Count} setting(s), {where}.");
+        if (kept is null) _writesBlocked = true;
+        else Save();
+    }
+
+    private string? TryMoveAside()
+    {
+        try
+        {
+            return AsideFile.Move(_path!, Path.GetFileName(_path!) + ".unreadable-" + AsideFile.Stamp(DateTimeOffset.UtcNow), "");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 
     private void Save()
     {
         if (_path is null) return;
+        if (_writesBlocked)
+        {
+            if (!_blockedLogged) _log.Error($"Preferences are not saved this run: \"{_path}\" could not be read and is kept as it is.");
+            _blockedLogged = true;
+            return;
+        }
         var root = new JObject();
         foreach (var kv in _ints) root[kv.Key] = kv.Value;
         foreach (var kv in _strings) root[kv.Key] = kv.Value;

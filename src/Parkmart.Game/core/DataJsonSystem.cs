@@ -18,6 +18,7 @@ public sealed class DataJsonSystem : Component
         var game = this.Game.GamePlay ?? throw new InvalidOperationException("DataJsonSystem.LoadData needs the game controller");
         LoadFile();
         Fill(N!, game.modelIDList, game._generatorStaticModels);
+        GameDataRules.Check(game.modelIDList, game._generatorStaticModels);
     }
 
     private void LoadFile()

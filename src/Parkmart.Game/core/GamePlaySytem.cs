@@ -125,7 +125,8 @@ public sealed partial class GamePlaySytem : Component
         }
         double offline = view.SimulateMarketProduction(last, now);
         double earned = offline * (view.evolution + 1) / view.generatorControllers.Count;
-        if (earned >= 1.0 && Engine.Preferences.GetInt(TutorialCompleteKey, 0) == 1)
+        // No shops, or a market past the largest double, must not offer a credit that is not a number.
+        if (double.IsFinite(earned) && earned >= 1.0 && Engine.Preferences.GetInt(TutorialCompleteKey, 0) == 1)
             _UISytem?.ShowComeBackMenu(view.money, earned, now - last);
     }
 

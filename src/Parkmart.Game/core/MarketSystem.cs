@@ -67,10 +67,16 @@ public sealed partial class MarketSystem : Component
         _view.PlaySound?.Invoke(MarketView.PaymentSound);
     }
 
-    /// <summary>A negative amount pays for something; callers check affordability first.</summary>
+    /// <summary>
+    /// A negative amount pays for something; callers check affordability first. An amount that is not
+    /// a number changes nothing, and a sum past the largest double stays at it, so money stays finite.
+    /// </summary>
     public void AddMoney(double amount, Vector3 position)
     {
-        _view.money += amount;
+        if (double.IsNaN(amount)) return;
+        double sum = _view.money + amount;
+        if (!double.IsFinite(sum)) sum = double.IsNaN(sum) ? _view.money : sum > 0 ? double.MaxValue : 0.0;
+        _view.money = sum;
         VisualFeedback?.ShowMoneyFeedback(amount, position);
     }
 

@@ -1,13 +1,14 @@
-using System.Globalization;
-using Newtonsoft.Json;
 using Parkmart.Engine;
 using Parkmart.Game.Economy;
 
 namespace Parkmart.Game.Core;
 
 /// <summary>
-/// The saved game: one JSON file, SaveSave.bytes, rewritten whole by every save. A file that exists
-/// but cannot be read as a saved game is moved aside, never overwritten, and the game starts anew.
+/// The saved game: one JSON file, SaveSave.bytes, rewritten whole by every save, with the last few
+/// saves kept as backups beside it. A start begins from the saved game only when every value in it can
+/// be trusted; otherwise the file is kept aside as it is, never overwritten, and the start falls back
+/// to the newest trusted backup, then to the nearest valid values, then to a new market
+/// (<see cref="SaveRecovery"/>).
 /// </summary>
 public sealed class SaveSystem : Component
 {
@@ -15,10 +16,23 @@ public sealed class SaveSystem : Component
 
     public IJsonSystem? _jsonSystem;
 
-    /// <summary>Set when an unreadable save could not be moved aside: saving would destroy it.</summary>
-    private bool _savingBlocked;
+    /// <summary>Set when an untrusted save could not be moved aside: saving would destroy it.</summary>
+    private string? _savingBlocked;
+    private ClockGuard? _clock;
+    private SaveBackups? _backups;
 
-    public void Init() => _jsonSystem = new JsonSystem();
+    /// <summary>Whether saves are reaching the disk; the HUD and the toasts watch it.</summary>
+    public SaveStatus Status { get; } = new();
+
+    /// <summary>Where the last load began from.</summary>
+    public SaveRecovery.Source LoadedFrom { get; private set; } = SaveRecovery.Source.NewGame;
+
+    public void Init()
+    {
+        _jsonSystem = new JsonSystem();
+        _clock = new ClockGuard(Engine.Clock, Engine.Log);
+        _backups = new SaveBackups(SavePath, Engine.Log);
+    }
 
     /// <summary>Persistent data folder + "/Save" + name + ".bytes".</summary>
     public static string GetPath(string fileName) => PathIn(Parkmart.Engine.Engine.Current.DataFolder, fileName);
@@ -27,24 +41,47 @@ public sealed class SaveSystem : Component
 
     private string SavePath => PathIn(Engine.DataFolder, SaveName);
 
+    /// <summary>The backups of this game's saved file.</summary>
+    public SaveBackups Backups => _backups ?? throw new InvalidOperationException("SaveSystem.Init must run first");
+
     public void Save()
     {
         var game = this.Game.GamePlay;
         if (game is null) return;
+        if (_jsonSystem is null)
+        {
+            Engine.Log.Info("CAN NOT SAVE");
+            return;
+        }
         Save(GetSaveModel(game));
     }
 
     public void Save(SaveModel saveModel)
     {
-        if (_jsonSystem is null || _savingBlocked)
+        if (_jsonSystem is null)
         {
             Engine.Log.Info("CAN NOT SAVE");
+            return;
+        }
+        if (_savingBlocked is not null)
+        {
+            Engine.Log.Info("CAN NOT SAVE");
+            Status.Failed(_savingBlocked);
+            return;
+        }
+        // The last line of defence: a market that holds a value no market may hold is not written over a good save.
+        var invalid = new List<string>();
+        SaveRules.ApplyAmounts(new SaveModel { money = saveModel.money, gems = saveModel.gems }, invalid);
+        if (invalid.Count > 0)
+        {
+            Engine.Log.Error("CAN NOT SAVE: the market holds invalid values (" + string.Join("; ", invalid) + "); the last save is kept");
+            Status.Failed("the market holds invalid values");
             return;
         }
         SaveInDevice(_jsonSystem.SerializeObject(saveModel));
     }
 
-    private static SaveModel GetSaveModel(GamePlaySytem game)
+    private SaveModel GetSaveModel(GamePlaySytem game)
     {
         var view = game.marketSystem._view;
         var save = new SaveModel
@@ -53,7 +90,7 @@ public sealed class SaveSystem : Component
             gems = view.gems,
             money = view.money + view.moneyPending,
             finishVideoPowerUpTimestamp = view.finishVideoPowerUpTimer,
-            timestamp = game._serverTimer.GetServerTimestamp(),
+            timestamp = _clock!.NextMoment(),
         };
         var shops = view.generatorControllers;
         for (int i = 0; i < shops.Count; i++)
@@ -79,101 +116,62 @@ public sealed class SaveSystem : Component
         return save;
     }
 
-    /// <summary>A failed write leaves the previous file intact and is logged, not reported as saved.</summary>
+    /// <summary>A failed write leaves the previous file intact and is reported, not reported as saved.</summary>
     private void SaveInDevice(string serializedSaveModel)
     {
+        string text = SaveFileFormat.Seal(serializedSaveModel);
         try
         {
-            IOUtil.SaveToFile(SavePath, serializedSaveModel);
+            IOUtil.SaveToFile(SavePath, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Engine.Log.Error($"CAN NOT SAVE: {e.Message}");
+            Status.Failed(SaveStatus.Describe(e));
             return;
         }
         Engine.Log.Info("SAVE OK");
+        Status.Succeeded();
+        _backups!.Add(text);
     }
 
     public bool IsLocalSaveAvailable() => IOUtil.ExistsFile(SavePath);
 
-    /// <summary>The stored record; null when there is none, or when the file was unreadable and has been moved aside.</summary>
+    /// <summary>
+    /// The record to start from: the saved game, a backup or their nearest valid values; null for a new
+    /// game. Never throws for what the files hold.
+    /// </summary>
     public SaveModel? LoadLocalSave()
     {
-        var json = _jsonSystem ?? throw new InvalidOperationException("SaveSystem.Init must run before loading");
-        string path = SavePath;
-        string? text;
-        try
+        if (_jsonSystem is null) throw new InvalidOperationException("SaveSystem.Init must run before loading");
+        var outcome = SaveRecovery.Load(SavePath, _backups!, RulesFor(this.Game.GamePlay), _clock!.WallNow, Engine.Clock.UtcNow);
+        if (outcome.Line is not null) Engine.Log.Warning(outcome.Line);
+        if (outcome.BlockSaving is not null)
         {
-            text = IOUtil.LoadStringFromFile(path);
+            _savingBlocked = outcome.BlockSaving;
+            Status.Failed(_savingBlocked);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable is not the same as absent: keep the file and do not save over it this run.
-            _savingBlocked = true;
-            Engine.Log.Error($"Saved game at {path} cannot be opened ({e.Message}); starting a new game without saving");
-            return null;
-        }
-        if (string.IsNullOrWhiteSpace(text)) return null;
-
-        SaveModel? model;
-        string? problem = null;
-        try
-        {
-            model = json.DeserializeObject<SaveModel>(text);
-            if (model is null) problem = "the file holds no saved game";
-        }
-        catch (JsonException e)
-        {
-            model = null;
-            problem = e.Message;
-        }
-        if (model is null)
-        {
-            MoveAside(path, problem!);
-            return null;
-        }
-        Normalize(model);
-        return model;
+        LoadedFrom = outcome.From;
+        _clock.Resume(outcome.Record?.timestamp ?? 0);
+        return outcome.Record;
     }
 
     public SaveModel LoadMarketView() => LoadLocalSave() ?? SaveModel.CreateInitialModel(this.Game.GamePlay?._generatorStaticModels ?? throw new InvalidOperationException("A new game needs the game data"));
 
+    /// <summary>A deliberate new game: the saved file and its backups go; files kept aside stay.</summary>
     public void DeleteData()
     {
         string path = SavePath;
         if (IOUtil.ExistsFile(path)) IOUtil.RemoveFile(path);
+        _backups?.DeleteAll();
     }
 
-    /// <summary>Explicit nulls in a hand-edited or damaged file would otherwise surface much later.</summary>
-    private static void Normalize(SaveModel model)
+    /// <summary>The save rules of <paramref name="game"/>, or null before its game data and market exist.</summary>
+    public static SaveRules? RulesFor(GamePlaySytem? game)
     {
-        model.zones ??= new Dictionary<string, GeneratorSaveModel>();
-        model.statistics ??= new Dictionary<string, double>();
-        List<string>? empty = null;
-        foreach (var (key, zone) in model.zones)
-            if (zone is null) (empty ??= new()).Add(key);
-        if (empty is not null)
-            foreach (var key in empty) model.zones.Remove(key);
-    }
-
-    private void MoveAside(string path, string problem)
-    {
-        string folder = Path.GetDirectoryName(path)!;
-        string stamp = Engine.Clock.UtcNow.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string stem = Path.GetFileNameWithoutExtension(path) + ".corrupt-" + stamp;
-        string target = Path.Combine(folder, stem + ".bytes");
-        for (int n = 1; File.Exists(target); n++)
-            target = Path.Combine(folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".bytes");
-        try
-        {
-            File.Move(path, target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _savingBlocked = true;
-            Engine.Log.Error($"Saved game at {path} cannot be read ({problem}) and could not be moved aside ({e.Message}); starting a new game without saving");
-            return;
-        }
-        Engine.Log.Warning($"Saved game at {path} cannot be read ({problem}); moved to {target}; starting a new game");
+        var view = game?.marketSystem?._view;
+        if (game is null || view is null || game._generatorStaticModels.Count == 0) return null;
+        Func<string, bool>? templates = view.Construction is SceneMarketConstruction ? game.Engine.Templates.Has : null;
+        return new SaveRules(game._generatorStaticModels, view._shopNameList, templates);
     }
 }

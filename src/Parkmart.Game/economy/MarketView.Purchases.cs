@@ -20,7 +20,7 @@ public sealed partial class MarketView
         int L = shop.level;
         int previousIndex = shop.FindIndexForLevel(L);
         double price = shop.GetLevelUpPrice(L);
-        if (money < price) return false;
+        if (!CanAfford(price)) return false;
         money -= price;
         shop.level = L + 1;
         shop.BuildOrLevelUp();
@@ -35,7 +35,7 @@ public sealed partial class MarketView
         var checkout = CheckoutAt(ZoneIds.FirstNumber(zone));
         if (checkout is null || checkout.level <= 0 || !checkout.CanLevelUp) return false;
         double price = checkout.GetLevelUpPrice(checkout.level);
-        if (money < price) return false;
+        if (!CanAfford(price)) return false;
         money -= price;
         checkout.level++;
         Save();
@@ -50,7 +50,7 @@ public sealed partial class MarketView
             var parking = _parkingVisualModel;
             if (parking is null || !parking.CanLevelUpResearch) return false;
             double parkingCost = parking.NextLevelResearchCost();
-            if (money < parkingCost) return false;
+            if (!CanAfford(parkingCost)) return false;
             parking.researchLevel++;
             money -= parkingCost;
             Save();
@@ -60,7 +60,7 @@ public sealed partial class MarketView
         var shop = GetGeneratorModel(zone);
         if (shop is null || shop.level <= 0 || shop.researchLevel >= shop.MaxResearchLevel) return false;
         double cost = shop.NextLevelResearchCost();
-        if (money < cost) return false;
+        if (!CanAfford(cost)) return false;
         shop.researchLevel++;
         money -= cost;
         shop.RefreshEmployeesTimeToProduce();
@@ -81,7 +81,7 @@ public sealed partial class MarketView
             var parking = _parkingVisualModel;
             if (parking is null || parking.IsAtLastLayout) return false;
             double parkingPrice = parking.GetCostForUpgrade();
-            if (!(money > parkingPrice)) return false;
+            if (!HasMoreThan(parkingPrice)) return false;
             money -= parkingPrice * SalaryFactor();
             UpgradeParking();
             Save();
@@ -91,7 +91,7 @@ public sealed partial class MarketView
         var shop = GetGeneratorModel(zone);
         if (shop is null || shop.level <= 0 || !shop.CanBuyEmployees) return false;
         double price = shop.GetCostNextEmployee();
-        if (!(money > price)) return false;
+        if (!HasMoreThan(price)) return false;
         money -= price * SalaryFactor();
         shop.EmployeesBought++;
         shop.NewEmployee();
@@ -123,7 +123,7 @@ public sealed partial class MarketView
     {
         if (!IsNextHireableCheckout(zone)) return false;
         if (!Rows.TryGetValue(zone, out var row)) return false;
-        if (money < row.build_cost) return false;
+        if (!CanAfford(row.build_cost)) return false;
         int n = ZoneIds.FirstNumber(zone);
         money -= row.build_cost * (double)(1f - GamePlay._reduceCashierCost);
         var record = RecordOf(zone);
@@ -145,7 +145,7 @@ public sealed partial class MarketView
         if (next >= _shopNameList.Count) return false;
         string zone = _shopNameList[next];
         if (!Rows.TryGetValue(zone, out var row)) return false;
-        if (money < row.build_cost) return false;
+        if (!CanAfford(row.build_cost)) return false;
         evolution = next;
         money -= row.build_cost;
         Construction.MoveToNextBuilding(this, evolution);
@@ -184,6 +184,11 @@ public sealed partial class MarketView
     }
 
     private double SalaryFactor() => 1f - GamePlay._reduceSalaryCost;
+
+    /// <summary>Money that is not a number, or infinite, affords nothing: comparisons alone would let NaN buy everything.</summary>
+    private bool CanAfford(double price) => double.IsFinite(money) && money >= price;
+
+    private bool HasMoreThan(double price) => double.IsFinite(money) && money > price;
 
     private CheckoutModel? CheckoutAt(int number)
     {

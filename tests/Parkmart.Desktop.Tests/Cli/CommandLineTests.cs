@@ -23,6 +23,8 @@ public class CommandLineTests
     [InlineData("screenshot --version", HostCommandKind.Version)]
     [InlineData("simulate --minutes 3", HostCommandKind.Simulate)]
     [InlineData("screenshot --out a.png --seconds 2", HostCommandKind.Screenshot)]
+    [InlineData("save-loop", HostCommandKind.SaveLoop)]
+    [InlineData("save-loop --count 0", HostCommandKind.SaveLoop)]
     public void Commands_are_recognised(string line, HostCommandKind kind) => Assert.Equal(kind, Ok(line).Kind);
 
     [Fact]
@@ -100,7 +102,25 @@ public class CommandLineTests
     public void Data_dir_is_accepted_by_every_command(string line) => Assert.Equal("/tmp/pm", Ok(line).DataDir);
 
     [Theory]
+    [InlineData("--clock-offset -1d", -86_400)]
+    [InlineData("--clock-offset=+36h simulate --minutes 1", 129_600)]
+    [InlineData("screenshot --out a.png --seconds 1 --clock-offset 90m", 5_400)]
+    [InlineData("save-loop --clock-offset -300s --count 3", -300)]
+    [InlineData("play --clock-offset 0d", 0)]
+    public void The_clock_offset_is_accepted_by_every_command(string line, int seconds) =>
+        Assert.Equal(TimeSpan.FromSeconds(seconds), Ok(line).ClockOffset);
+
+    [Theory]
     [InlineData("dance", "unknown command 'dance'")]
+    [InlineData("--clock-offset 1", "--clock-offset must be")]
+    [InlineData("--clock-offset 1y", "--clock-offset must be")]
+    [InlineData("--clock-offset 1.5h", "--clock-offset must be")]
+    [InlineData("--clock-offset --1d", "'--clock-offset' needs a value")]
+    [InlineData("--clock-offset 99999999d", "--clock-offset must be")]
+    [InlineData("--clock-offset 1d --clock-offset 2d", "given twice")]
+    [InlineData("simulate --minutes 1 --count 3", "--count belongs to 'save-loop'")]
+    [InlineData("save-loop --count -1", "--count must be")]
+    [InlineData("save-loop --minutes 1", "'save-loop' takes")]
     [InlineData("play simulate", "unexpected argument 'simulate'")]
     [InlineData("--fast", "unknown option '--fast'")]
     [InlineData("simulate", "needs --minutes")]

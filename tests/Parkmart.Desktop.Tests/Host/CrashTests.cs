@@ -5,24 +5,45 @@ namespace Parkmart.Desktop.Tests.Host;
 
 public class CrashTests
 {
-    [Fact]
-    public void An_unexpected_error_is_one_line_on_stderr_and_exit_code_1()
+    /// <summary>
+    /// A copy of the game whose game data is damaged, as a broken install would be: the start fails in
+    /// the game's own code, deep in a stack.
+    /// </summary>
+    [Theory]
+    [InlineData("simulate", "--minutes", "1")]
+    [InlineData("save-loop", "--count", "1")]
+    public void An_unexpected_error_is_one_line_on_stderr_with_the_details_in_the_log_and_exit_code_1(params string[] args)
     {
-        // A data folder that is really a file makes start-up fail in a way no check anticipates.
-        var file = Path.GetTempFileName();
+        var root = Path.Combine(Path.GetTempPath(), "parkmart-broken-" + Guid.NewGuid().ToString("N")[..8]);
+        var install = Path.Combine(root, "install");
+        var data = Path.Combine(root, "data");
         try
         {
-            var run = ChildProcess.RunParkmart("simulate", "--minutes", "1", "--data-dir", file);
+            CopyInstall(install);
+            File.WriteAllText(Path.Combine(install, "Resources", "GameData.json"), "{\"CARS\": {\"GeneratorModelType\": ");
+            var run = ChildProcess.RunParkmart(Path.Combine(install, "Parkmart.dll"), [.. args, "--data-dir", data], null);
+
             Assert.Equal(ExitCodes.Failure, run.ExitCode);
-            var lines = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Single(lines);
-            Assert.StartsWith("Parkmart stopped on an unexpected error: IOException", lines[0]);
-            Assert.DoesNotContain("   at ", run.StdErr);
+            var line = Assert.Single(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("Parkmart stopped on an unexpected error: GameDataException: Game data: invalid JSON", line);
+            Assert.Contains(Path.Combine(data, "parkmart.log"), line);
+            Assert.DoesNotContain("   at ", run.StdErr + run.StdOut);
+            Assert.Contains("   at ", File.ReadAllText(Path.Combine(data, "parkmart.log")));
         }
         finally
         {
-            File.Delete(file);
+            if (Directory.Exists(root)) Directory.Delete(root, true);
         }
+    }
+
+    private static void CopyInstall(string target)
+    {
+        var source = Path.GetDirectoryName(typeof(Parkmart.Desktop.Program).Assembly.Location)!;
+        foreach (var dir in Directory.GetDirectories(source, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(target, Path.GetRelativePath(source, dir)));
+        Directory.CreateDirectory(target);
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(target, Path.GetRelativePath(source, file)));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Parkmart.Desktop.Cli;
 using Parkmart.Desktop.Host;
 
 namespace Parkmart.Desktop.Tests.Host;
@@ -34,5 +35,38 @@ public class DataDirectoryTests
     {
         var chosen = DataDirectory.ResolveExplicit(cli, env);
         Assert.Equal(expected is null ? null : Path.GetFullPath(expected), chosen);
+    }
+
+    public static TheoryData<string, string, string> BadFolders()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "parkmart-not-a-folder-" + Guid.NewGuid().ToString("N")[..8]);
+        File.WriteAllText(file, "");
+        var data = new TheoryData<string, string, string>();
+        foreach (var command in new[] { "play", "simulate", "save-loop" })
+        {
+            data.Add(command, file, "it is a file, not a folder");
+            data.Add(command, Path.Combine(file, "saves"), "a part of it is missing or is a file)");
+            if (OperatingSystem.IsLinux()) data.Add(command, "/sys", "there is no permission to write in it");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFolders))]
+    public void A_data_folder_that_cannot_hold_the_saves_is_named_with_the_reason_in_one_line(string command, string folder, string reason)
+    {
+        string[] args = command switch
+        {
+            "simulate" => ["simulate", "--minutes", "1", "--data-dir", folder],
+            "save-loop" => ["save-loop", "--count", "1", "--data-dir", folder],
+            _ => ["play", "--data-dir", folder],
+        };
+        var run = ChildProcess.RunParkmart(args);
+
+        Assert.Equal(ExitCodes.Failure, run.ExitCode);
+        var line = Assert.Single(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Parkmart cannot keep its saves in \"{Path.GetFullPath(folder)}\": ", line);
+        Assert.EndsWith(reason + ".", line);
+        Assert.Equal("", run.StdOut);
     }
 }

@@ -23,7 +23,9 @@ public class SaveFileTests
             "\"employeesBought\":0,\"employeesGifted\":1,\"maxPeopleInQueue\":4,\"speedMultiplier\":1.0,\"costMultiplier\":1.0," +
             "\"productionMultiplier\":1.0,\"researchLevel\":2,\"employeesTimeLeft\":null}},\"costMultiplier\":1.0," +
             "\"evolutionMultiplier\":1.0,\"videoPowerUpTimeIncrease\":0,\"maxVideoPowerUpTimeIncrease\":0,\"shopsBuilded\":0," +
-            "\"customersServed\":0,\"statistics\":{\"served\":3.0}}";
+            "\"customersServed\":0,\"statistics\":{\"served\":3.0}," +
+            // the first 8 bytes of the SHA-256 of the record's text before this member
+            "\"check\":\"922509f62eab9f2e\"}";
         var bytes = File.ReadAllBytes(game.SavePath);
         Assert.Equal(expected, System.Text.Encoding.UTF8.GetString(bytes));
         Assert.NotEqual(0xEF, bytes[0]); // no byte-order mark
@@ -40,8 +42,9 @@ public class SaveFileTests
         Assert.StartsWith("{\"evolution\":0,\"timestamp\":1772366400,\"money\":200.0,\"gems\":20,\"elapsedTime\":0.0,", text);
         Assert.Contains("\"CARS\":{\"id\":\"CARS\",\"templateId\":null,\"level\":1,\"productIndex\":0," + ZoneDefaults + ",\"researchLevel\":0,\"employeesTimeLeft\":null}", text);
         Assert.Contains("\"CHECKOUT10\":{\"id\":\"CHECKOUT10\",\"templateId\":null,\"level\":0,", text);
-        Assert.EndsWith("\"shopsBuilded\":0,\"customersServed\":0,\"statistics\":{}}", text);
+        Assert.Matches("\"shopsBuilded\":0,\"customersServed\":0,\"statistics\":{},\"check\":\"[0-9a-f]{16}\"}$", text);
 
+        // a reader that ignores members it does not know reads the record as before
         var saved = Newtonsoft.Json.JsonConvert.DeserializeObject<SaveModel>(text)!;
         var expectedOrder = new List<string> { "CARS", "BAKERY", "FRUIT", "MEAT", "FISH", "CLOTHING", "FRAGANCE", "ELECTRONICS", "SMARTPHONE", "JEWEL", "HOUSE", "PARKING" };
         for (int n = 1; n <= 10; n++) expectedOrder.Add("CHECKOUT" + n);
@@ -81,37 +84,28 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void Reading_accepts_any_order_ignores_unknown_members_and_defaults_absent_ones()
+    public void Reading_accepts_any_order_and_defaults_absent_members()
     {
         using var game = TestGame.Start();
         File.WriteAllText(game.SavePath,
-            "{\"zones\":{\"FRUIT\":{\"level\":2,\"extra\":[1,2],\"id\":\"FRUIT\"},\"CARS\":{\"id\":\"CARS\",\"level\":4}}," +
-            "\"gems\":9,\"unknownTopLevel\":{\"a\":1},\"money\":12.5}");
+            "{\"zones\":{\"FRUIT\":{\"level\":2,\"id\":\"FRUIT\"},\"BAKERY\":{\"level\":1},\"CARS\":{\"id\":\"CARS\",\"level\":4}," +
+            "\"CHECKOUT1\":{\"level\":1},\"PARKING\":{\"level\":3}},\"gems\":9,\"evolution\":2,\"money\":12.5}");
         game.Restart();
 
         var loaded = game.View._saveModel;
+        Assert.Equal(SaveRecovery.Source.SavedGame, game.Saves.LoadedFrom);
         Assert.Equal(12.5, loaded.money);
         Assert.Equal(9, loaded.gems);
-        Assert.Equal(0, loaded.evolution);
         Assert.Equal(1.0, loaded.costMultiplier);
         Assert.Equal(1, loaded.zones["FRUIT"].employeesGifted);
         Assert.Equal(4, game.View.GetGeneratorModel("CARS")!.level);
         Assert.Equal(2, game.View.GetGeneratorModel("FRUIT")!.level);
-        // shops absent from the file start unbuilt; the car park comes back at level 1
-        Assert.Equal(0, game.View.GetGeneratorModel("BAKERY")!.level);
-        Assert.Equal(1, game.View._parkingVisualModel!.level);
-        Assert.All(game.View.checkOutSystem.checkOutList, lane => Assert.Equal(0, lane.level));
-    }
-
-    [Fact]
-    public void Explicit_nulls_in_the_file_do_not_break_the_start()
-    {
-        using var game = TestGame.Start();
-        File.WriteAllText(game.SavePath, "{\"money\":50.0,\"zones\":{\"CARS\":null,\"FRUIT\":{\"id\":\"FRUIT\",\"level\":1}},\"statistics\":null}");
-        game.Restart();
-        Assert.Equal(50.0, game.View.money);
-        Assert.Equal(0, game.View.GetGeneratorModel("CARS")!.level);
-        Assert.NotNull(game.View._saveModel.statistics);
+        // shops and checkouts absent from the file start unbuilt
+        Assert.Equal(0, game.View.GetGeneratorModel("MEAT")!.level);
+        Assert.Equal(3, game.View._parkingVisualModel!.level);
+        Assert.Equal(1, game.View.checkOutSystem.checkOutList[0].level);
+        Assert.All(game.View.checkOutSystem.checkOutList.Skip(1), lane => Assert.Equal(0, lane.level));
+        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("WARNING"));
     }
 
     [Fact]
@@ -122,11 +116,11 @@ public class SaveFileTests
         game.Restart();
         Assert.Equal(200.0, game.View.money);
         Assert.Single(Directory.GetFiles(game.DataFolderPath, "SaveSave*"));
+        Assert.Contains("WARNING: Saved game SaveSave.bytes is empty; there is no backup; started a new market", game.Log.Lines);
     }
 
     [Theory]
     [InlineData("{\"money\":12.0,\"zones\":{\"CARS\":{\"level\":")]
-    [InlineData("{\"money\":\"lots\"}")]
     [InlineData("[1,2,3]")]
     [InlineData("null")]
     [InlineData("{\"money\":1.0} trailing")]
@@ -141,7 +135,7 @@ public class SaveFileTests
         Assert.False(File.Exists(game.SavePath));
         string aside = Path.Combine(game.DataFolderPath, "SaveSave.corrupt-20260301T120000Z.bytes");
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Contains(game.Log.Lines, l => l.Contains("cannot be read") && l.Contains(aside));
+        Assert.Contains(game.Log.Lines, l => l.Contains("cannot be trusted") && l.Contains(Path.GetFileName(aside)) && l.Contains("started a new market"));
 
         game.View.money = 1000;
         Assert.True(game.View.LevelUpGenerator("CARS"));

@@ -157,7 +157,7 @@ public sealed class MarketConstructionTests
         game.View.BuildNextShop();
         var saved = game.View.GetGeneratorModel("BAKERY")!;
         saved.level = 30;
-        saved.ProductIndex = 3;
+        saved.ProductIndex = 2;
         game.Saves.Save();
 
         TestWorld.Restart(game);

@@ -90,6 +90,52 @@ public class PurchaseTests
         Assert.DoesNotContain("SAVE OK", game.Log.Lines);
     }
 
+    public static TheoryData<double, string> NotFinite()
+    {
+        var data = new TheoryData<double, string>();
+        foreach (double money in new[] { double.NaN, double.PositiveInfinity })
+            foreach (string purchase in new[] { "level", "checkout level", "research", "car-park research", "employee", "car park", "checkout", "next shop" })
+                data.Add(money, purchase);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NotFinite))]
+    public void A_purchase_never_succeeds_on_money_that_is_not_finite(double money, string purchase)
+    {
+        using var game = Start();
+        game.Saves.Save();
+        game.View.money = money;
+        string state = State(game);
+        var v = game.View;
+        switch (purchase)
+        {
+            case "level": Assert.False(v.LevelUpGenerator("CARS")); break;
+            case "checkout level": Assert.False(v.LevelUpGenerator("CHECKOUT1")); break;
+            case "research": Assert.False(v.LevelUpResearch("CARS")); break;
+            case "car-park research": Assert.False(v.LevelUpResearch("PARKING")); break;
+            case "employee": v.BuyEmployeeToGenerator("CARS"); break;
+            case "car park": v.BuyEmployeeToGenerator("PARKING"); break;
+            case "checkout": v.UpgradeCheckout("CHECKOUT2"); break;
+            default: v.BuildNextShop(); break;
+        }
+        Assert.Equal(state, State(game));
+    }
+
+    [Theory]
+    [InlineData(100.0, double.NaN, 100.0)]
+    [InlineData(double.MaxValue, double.MaxValue, double.MaxValue)]
+    [InlineData(100.0, double.PositiveInfinity, double.MaxValue)]
+    [InlineData(100.0, double.NegativeInfinity, 0.0)]
+    [InlineData(100.0, 23.5, 123.5)]
+    public void Money_coming_in_keeps_the_money_a_finite_number(double before, double amount, double after)
+    {
+        using var game = Start();
+        game.View.money = before;
+        game.Market.AddMoney(amount, System.Numerics.Vector3.Zero);
+        Assert.Equal(after, game.View.money);
+    }
+
     private static void AssertSavedNow(TestGame game, double money)
     {
         var saved = JsonConvert.DeserializeObject<Parkmart.Game.Core.SaveModel>(game.SaveText!)!;

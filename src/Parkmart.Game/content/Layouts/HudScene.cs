@@ -31,6 +31,7 @@ public static class HudScene
         ui._profitsPerMinuteLabel = labels.ProfitsPerMinute;
         ui._preminumLabel = labels.Gems;
         ui._backgroundController = FrameworkBackgroundLayout.Build(canvas.Owner);
+        SaveStatusLabel.Build(canvas.Owner); // last, so it shows over the menus too
 
         var feedback = engine.CreateObject("MarketVisualFeedbackSystem", scene.Root).AddComponent<MarketVisualFeedbackSystem>();
         feedback._moneyFeedBackTemplate = MarketVisualFeedbackSystem.CreateDefault;

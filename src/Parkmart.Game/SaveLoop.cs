@@ -1,0 +1,37 @@
+using System.Globalization;
+using Parkmart.Game.Core;
+
+namespace Parkmart.Game;
+
+/// <summary>
+/// The diagnostic save loop behind the host's "save-loop" command: each step changes the market a
+/// little (one gem more every save, a level of the shop "CARS" every eighth) and saves it whole, so a
+/// crash test can kill the process at any moment and then check what the next start loads.
+/// </summary>
+public static class SaveLoop
+{
+    /// <summary>"loaded SOURCE gems N": where the running game's start began and its gem count.</summary>
+    public static string Loaded()
+    {
+        var game = GamePlaySytem.instance ?? throw new InvalidOperationException("No game is running");
+        return string.Create(CultureInfo.InvariantCulture, $"loaded {game._saveSystem.LoadedFrom} gems {game.marketSystem._view.gems}");
+    }
+
+    /// <summary>One change and one save; "saved gems N" once the save reached the disk, else "failed: " and why.</summary>
+    public static string Step(int step)
+    {
+        var game = GamePlaySytem.instance ?? throw new InvalidOperationException("No game is running");
+        var view = game.marketSystem._view;
+        if (step % 8 == 7 && view.GetGeneratorModel(ZoneIds.Cars) is { CanLevelUp: true } cars)
+        {
+            view.money += cars.GetLevelUpPrice();
+            view.LevelUpGenerator(ZoneIds.Cars);
+        }
+        view.gems++;
+        game._saveSystem.Save();
+        var status = game._saveSystem.Status;
+        return status.IsFailing
+            ? "failed: " + status.Message
+            : string.Create(CultureInfo.InvariantCulture, $"saved gems {view.gems}");
+    }
+}
