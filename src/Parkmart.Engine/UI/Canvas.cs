@@ -25,6 +25,15 @@ public sealed class Canvas : Component
         set { if (_sortOrder != value) { _sortOrder = value; UiSystem.StructureChanged(this); } }
     }
 
+    /// <summary>
+    /// Canvas units the canvas keeps across however narrow the window: below that the scale follows the
+    /// width instead of the height. 0: no limit.
+    /// </summary>
+    public float MinimumWidth { get; set; }
+
+    /// <summary>The smallest scale the canvas takes, so its smallest text stays readable. 0: no limit.</summary>
+    public float MinimumScale { get; set; }
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -65,7 +74,10 @@ public sealed class Canvas : Component
         float lw = MathF.Log2(w / MathF.Max(1f, ReferenceResolution.X));
         float lh = MathF.Log2(h / MathF.Max(1f, ReferenceResolution.Y));
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        ScaleFactor = MathF.Pow(2f, lw + (lh - lw) * m);
+        float scale = MathF.Pow(2f, lw + (lh - lw) * m);
+        if (MinimumWidth > 0f) scale = MathF.Min(scale, w / MinimumWidth);
+        if (MinimumScale > 0f) scale = MathF.Max(scale, MinimumScale);
+        ScaleFactor = scale;
         Size = new Vector2(w / ScaleFactor, h / ScaleFactor);
         SafeArea = new UiRect(
             safeAreaPixels.X / ScaleFactor,

@@ -39,6 +39,23 @@ public class RectTransformTests
         Assert.Equal(w - 40f * k, b.Width, 2);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]         // wide enough: the height decides
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(720, 760, 720f / 940f)] // narrow: the width keeps 940 units
+    [InlineData(640, 360, 0.6875f)]     // small: the floor keeps text readable
+    [InlineData(400, 1000, 0.6875f)]
+    public void A_narrow_window_keeps_the_canvas_width_and_the_scale_never_drops_below_its_floor(int w, int h, float expected)
+    {
+        var s = new UiScene(w, h);
+        s.Canvas.MinimumWidth = 940f;
+        s.Canvas.MinimumScale = 0.6875f;
+        s.Frame();
+        Assert.Equal(expected, s.Canvas.ScaleFactor, 4);
+        Assert.Equal(w / expected, s.Canvas.Size.X, 2);
+        Assert.Equal(h / expected, s.Canvas.Size.Y, 2);
+    }
+
     [Fact]
     public void Resizing_the_window_moves_anchored_widgets_on_the_next_frame()
     {

@@ -54,6 +54,32 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void A_list_at_its_end_hands_the_wheel_to_the_scrolling_panel_around_it()
+    {
+        var s = new UiScene();
+        var outer = UiBuilder.CreateScrollView(s.Root, "Panel", new Vector2(0f, 1f), Vector2.Zero, new Vector2(300f, 300f));
+        outer.Content!.SizeDelta = new Vector2(0f, 600f);
+        var inner = UiBuilder.CreateScrollView(outer.Content.Owner, "List", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 200f));
+        inner.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        inner.Content!.SizeDelta = new Vector2(0f, 280f);
+        UiBuilder.AddImage(UiBuilder.CreateStretched(inner.Content.Owner, "Bg"), Color.White);
+        s.Frame();
+
+        s.Input.PointerPosition = new Vector2(150f, 100f);
+        s.Input.WheelDelta = -1f;
+        s.Frame();
+        Assert.Equal(40f, inner.Content.AnchoredPosition.Y, 2);
+        Assert.Equal(0f, outer.Content.AnchoredPosition.Y, 2);
+
+        s.Input.WheelDelta = -1f;
+        s.Frame();
+        s.Input.WheelDelta = -1f;
+        s.Frame();
+        Assert.Equal(80f, inner.Content.AnchoredPosition.Y, 2);   // its end
+        Assert.Equal(40f, outer.Content.AnchoredPosition.Y, 2);   // the rest went to the panel
+    }
+
+    [Fact]
     public void A_disabled_scroll_view_does_not_drag()
     {
         var (s, scroll) = List(900f);

@@ -97,7 +97,17 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         // The wheel scrolls vertically; a list that only scrolls sideways takes it sideways.
         var d = Vertical ? new Vector2(0f, -amount) : new Vector2(amount, 0f);
         _velocity = Vector2.Zero;
+        var before = Content?.AnchoredPosition;
         Move(d);
+        // A list at its end hands the wheel to the scrolling panel around it, as a browser page does.
+        if (Content is null || Content.AnchoredPosition == before) OuterScroll()?.OnScroll(e);
+    }
+
+    private ScrollRect? OuterScroll()
+    {
+        for (var p = Owner.Parent; p is not null; p = p.Parent)
+            if (p.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } outer) return outer;
+        return null;
     }
 
     protected internal override void Update(float dt)

@@ -12,8 +12,9 @@ namespace Parkmart.Game.Content.Layouts;
 /// </summary>
 public static class FrameworkBackgroundLayout
 {
-    public const float ExpandedHeader = 56f;
-    public const float ExpandedFooter = 36f;
+    // Slim enough that a panel of the reference height fits between them on a 720-high canvas.
+    public const float ExpandedHeader = 20f;
+    public const float ExpandedFooter = 16f;
 
     public static MenusBackgroundController Build(SceneObject canvasRoot)
     {
@@ -24,6 +25,7 @@ public static class FrameworkBackgroundLayout
         var backdrop = backdropRect.Owner.AddComponent<CanvasGroup>();
         backdrop.Alpha = 0f;
         var backdropImage = UiBuilder.AddImage(backdropRect, Color.White, HudSprites.Backdrop);
+        backdropRect.Owner.AddComponent<BackdropClick>();
 
         var header = Band(root, "Header", top: true, HudSprites.HeaderLight, out var headerImage);
         var footer = Band(root, "Footer", top: false, HudSprites.FooterLight, out var footerImage);

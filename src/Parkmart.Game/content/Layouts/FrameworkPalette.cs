@@ -18,6 +18,8 @@ public static class FrameworkPalette
     public static readonly Color Close = Color.FromHex(0xD9534F);
     public static readonly Color Money = Color.FromHex(0xFFD54A);
     public static readonly Color HudFill = Color.FromHex(0x1E2A38, 0.82f);
+    /// <summary>The balance pill on a panel header: darker than the header, so the gold reads on it.</summary>
+    public static readonly Color BalanceFill = Color.FromHex(0x1D5A40);
     public static readonly Color HudText = Color.White;
     public static readonly Color Badge = Color.FromHex(0xE53935);
     public static readonly Color SliderBack = Color.FromHex(0xDDD3C2);

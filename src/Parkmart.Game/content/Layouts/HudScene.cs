@@ -16,11 +16,19 @@ public static class HudScene
 {
     public const int CanvasSortOrder = 10;
 
+    /// <summary>The widest panel (900) and its margins fit whatever the window's shape.</summary>
+    public const float NarrowestCanvasWidth = 940f;
+    /// <summary>The interface's smallest text, in canvas units, and the fewest pixels it may take.</summary>
+    public const float SmallestTextSize = 16f;
+    public const float SmallestTextPixels = 11f;
+
     public static UISystem Build(Engine.Engine engine, GameScene scene)
     {
         HudSprites.RegisterAll(SpriteLibrary.For(engine));
 
         var canvas = UiBuilder.CreateCanvas(engine, "UI", CanvasSortOrder);
+        canvas.MinimumWidth = NarrowestCanvasWidth;
+        canvas.MinimumScale = SmallestTextPixels / SmallestTextSize;
         var ui = canvas.Owner.AddComponent<UISystem>();
 
         var hud = HudLayout.Build(canvas.Owner, out var labels);

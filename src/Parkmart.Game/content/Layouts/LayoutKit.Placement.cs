@@ -33,21 +33,28 @@ public static partial class LayoutKit
     public sealed class Column
     {
         private readonly MenuPanel _panel;
-        private readonly float _left;
-        private readonly float _width;
+        private readonly SceneObject? _parent;
+        private readonly float _top0;
         private float _top;
 
-        public Column(MenuPanel panel, float left, float top, float width)
+        /// <param name="parent">Where its regions go: the panel's body unless given (a second column's holder).</param>
+        public Column(MenuPanel panel, float left, float top, float width, SceneObject? parent = null)
         {
             _panel = panel;
-            _left = left;
-            _top = top;
-            _width = width;
+            _parent = parent;
+            Left = left;
+            _top0 = _top = top;
+            Width = width;
         }
+
+        public float Left { get; }
+        public float Width { get; }
+        /// <summary>From the column's top to the bottom of its last region.</summary>
+        public float Height => _top0 - _top - RowSpacing;
 
         public CanvasGroup Next(string name, float height, bool card = true)
         {
-            var region = Region(_panel, name, _left, _top, _width, height, card);
+            var region = Region(_panel, name, Left, _top, Width, height, card, _parent);
             _top -= height + RowSpacing;
             return region;
         }
@@ -61,13 +68,39 @@ public static partial class LayoutKit
         }
     }
 
+    /// <summary>
+    /// A holder for a panel's second column: when the window is too narrow for the designed width, the
+    /// second column moves under the first and the panel narrows to one column.
+    /// </summary>
+    public static SceneObject SecondColumn(MenuPanel panel)
+    {
+        var holder = UiBuilder.CreateRect(panel.Body.Parent!, "SecondColumn", new Vector2(0.5f, 1f),
+            panel.Body.GetComponent<RectTransform>()!.AnchoredPosition, Vector2.Zero);
+        panel.Fit.SecondColumn = holder;
+        return holder.Owner;
+    }
+
+    /// <summary>How two columns stack: the first centred, the second under it; call once both are filled.</summary>
+    public static void StackWhenNarrow(MenuPanel panel, Column first, Column second)
+    {
+        var fit = panel.Fit;
+        float firstCentre = first.Left + first.Width * 0.5f;
+        float secondCentre = second.Left + second.Width * 0.5f;
+        float width = MathF.Max(first.Width, second.Width);
+        fit.StackBodyShift = new Vector2(-firstCentre, 0f);
+        fit.StackShift = new Vector2(-secondCentre, -(first.Height + RowSpacing));
+        fit.StackedSize = new Vector2(width + 2f * Padding,
+            HeaderHeight + Padding + first.Height + RowSpacing + second.Height + Padding);
+    }
+
     /// <summary>The top edge of a panel's body, below its header, relative to the panel's centre.</summary>
     public static float BodyTop(MenuPanel panel) => panel.Size.Y * 0.5f - HeaderHeight - Padding;
 
     /// <summary>A region of a panel placed by its top-left corner relative to the panel's centre.</summary>
-    public static CanvasGroup Region(MenuPanel panel, string name, float left, float top, float w, float h, bool card = true)
+    public static CanvasGroup Region(MenuPanel panel, string name, float left, float top, float w, float h, bool card = true,
+        SceneObject? parent = null)
     {
-        var g = CreateGroup(panel.Root, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, top), new Vector2(w, h));
+        var g = CreateGroup(parent ?? panel.Body, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, top), new Vector2(w, h));
         if (card) UiBuilder.AddImage(g.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         return g;
     }

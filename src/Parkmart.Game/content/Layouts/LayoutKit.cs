@@ -23,8 +23,9 @@ public static partial class LayoutKit
 
     /// <summary>
     /// A menu object stretched over the menus container, holding a panel of <paramref name="size"/> centred
-    /// on screen: a background region, and a header with the title and the close button. Add the
-    /// <see cref="MarketMenu"/> to <see cref="MenuPanel.Root"/>.
+    /// on screen: a background region, a header with the balance, the title and the close button, and a
+    /// scrolling body the regions go on (<see cref="MenuPanel.Body"/>). Add the <see cref="MarketMenu"/>
+    /// to <see cref="MenuPanel.Root"/>. The panel shrinks to a smaller window (see <see cref="PanelFit"/>).
     /// </summary>
     public static MenuPanel CreatePanel(SceneObject container, string name, Vector2 size, string titleKey, string sheet = "UI")
     {
@@ -36,25 +37,85 @@ public static partial class LayoutKit
         panel.Background = bg;
         panel.Regions.Add(bg);
 
+        // The body scrolls under the header when the window is too small for the panel.
+        var viewport = UiBuilder.CreateRect(root, "Viewport", new Vector2(0.5f, 0.5f), new Vector2(0f, size.Y * 0.5f - HeaderHeight),
+            new Vector2(size.X, size.Y - HeaderHeight));
+        viewport.Pivot = new Vector2(0.5f, 1f);
+        viewport.Owner.AddComponent<RectMask>();
+        // Catches the wheel and drags over the gaps between regions.
+        UiBuilder.AddImage(viewport, Color.Clear);
+        var scroll = viewport.Owner.AddComponent<ScrollRect>();
+        var content = UiBuilder.CreateRect(viewport.Owner, "Content", new Vector2(0f, 1f), Vector2.Zero, new Vector2(size.X, size.Y - HeaderHeight));
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        scroll.Vertical = true;
+        scroll.Horizontal = false;
+        var body = UiBuilder.CreateRect(content.Owner, "Body", new Vector2(0.5f, 1f), new Vector2(0f, -(size.Y * 0.5f - HeaderHeight)), Vector2.Zero);
+        panel.Body = body.Owner;
+
         var header = CreateGroup(root, "Header", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f),
             new Vector2(0f, size.Y * 0.5f), new Vector2(size.X, HeaderHeight));
         UiBuilder.AddImage(header.Rect!, FrameworkPalette.HeaderFill, BuiltInSprites.Panel);
+        // Square lower corners: the header meets the body in a straight line.
+        var lower = UiBuilder.CreateStretched(header.Owner, "Base");
+        lower.AnchorMax = new Vector2(1f, 0.5f);
+        UiBuilder.AddImage(lower, FrameworkPalette.HeaderFill).RaycastTarget = false;
         var titleRect = UiBuilder.CreateStretched(header.Owner, "Title");
-        titleRect.Stretch(Padding + HeaderHeight, 0f, Padding + HeaderHeight, 0f);
+        titleRect.Stretch(Padding + BalanceWidth, 0f, Padding + BalanceWidth, 0f);
         panel.Title = LocalizedLabel(titleRect, titleKey, sheet, TitleSize, FrameworkPalette.HeaderText);
         panel.Title.Bold = true;
+        panel.Title.ShrinkToFit = true;
+        panel.Title.MinFontSize = SmallSize;
+        panel.Balance = CreateBalance(header.Owner);
         var close = CreateIconButton(header.Owner, "CloseButton", new Vector2(1f, 0.5f), new Vector2(-10f, 0f),
             HeaderHeight - 14f, FrameworkPalette.Close, BuiltInSprites.Close);
         panel.CloseButton = close;
         panel.Header = header;
         panel.NextRowTop = size.Y * 0.5f - HeaderHeight - Padding;
+
+        var fit = root.AddComponent<PanelFit>();
+        fit.DesignSize = size;
+        fit.HeaderHeight = HeaderHeight;
+        fit.ReserveTop = FrameworkBackgroundLayout.ExpandedHeader;
+        fit.ReserveBottom = FrameworkBackgroundLayout.ExpandedFooter;
+        fit.Background = bg.Rect;
+        fit.Header = header.Rect;
+        fit.Viewport = viewport;
+        fit.Content = content;
+        fit.Body = body;
+        fit.Scroll = scroll;
+        panel.Fit = fit;
         return panel;
+    }
+
+    /// <summary>Room the balance takes at the header's left; the title keeps the same on its right, to stay centred.</summary>
+    public const float BalanceWidth = 190f;
+
+    /// <summary>The player's money at the left of a panel's header: the HUD's pill is hidden while a menu is open.</summary>
+    private static PanelBalance CreateBalance(SceneObject header)
+    {
+        var pill = UiBuilder.CreateRect(header, "Balance", new Vector2(0f, 0.5f), new Vector2(Padding - 6f, 0f), new Vector2(BalanceWidth - 4f, HeaderHeight - 20f));
+        pill.Pivot = new Vector2(0f, 0.5f);
+        UiBuilder.AddImage(pill, FrameworkPalette.BalanceFill, BuiltInSprites.Pill).RaycastTarget = false;
+        var coin = UiBuilder.CreateRect(pill.Owner, "Coin", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(HeaderHeight - 30f, HeaderHeight - 30f));
+        coin.Pivot = new Vector2(0f, 0.5f);
+        UiBuilder.AddImage(coin, Color.White, BuiltInSprites.Coin).RaycastTarget = false;
+        var text = UiBuilder.CreateStretched(pill.Owner, "Amount");
+        text.Stretch(HeaderHeight - 18f, 0f, 12f, 0f);
+        var label = UiBuilder.AddLabel(text, "", BodySize, FrameworkPalette.Money, TextAlignment.MiddleRight);
+        label.Bold = true;
+        label.ShrinkToFit = true;
+        label.MinFontSize = SmallSize;
+        label.RaycastTarget = false;
+        var balance = pill.Owner.AddComponent<PanelBalance>();
+        balance.Label = label;
+        return balance;
     }
 
     /// <summary>A region below the previous one, the panel's width less its padding; it drops in on opening.</summary>
     public static CanvasGroup AddRow(MenuPanel panel, string name, float height, bool withBackground = true)
     {
-        var row = CreateGroup(panel.Root, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f),
+        var row = CreateGroup(panel.Body, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f),
             new Vector2(0f, panel.NextRowTop), new Vector2(panel.Size.X - 2f * Padding, height));
         if (withBackground) UiBuilder.AddImage(row.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         panel.NextRowTop -= height + RowSpacing;
@@ -238,6 +299,10 @@ public sealed class MenuPanel
     public TextLabel Title { get; internal set; } = null!;
     public MarketButton CloseButton { get; internal set; } = null!;
     public CanvasGroup Background { get; internal set; } = null!;
+    /// <summary>Where regions go: the designed panel's centre, inside the scrolling body.</summary>
+    public SceneObject Body { get; internal set; } = null!;
+    public PanelBalance Balance { get; internal set; } = null!;
+    public PanelFit Fit { get; internal set; } = null!;
     /// <summary>Every region in opening order: the panel background first, then the rows. Pass it to UIAnimations.ShowMenu.</summary>
     public List<CanvasGroup> Regions { get; } = new();
     /// <summary>The y (from the panel's centre) where the next row's top goes.</summary>

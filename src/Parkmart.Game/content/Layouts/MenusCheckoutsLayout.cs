@@ -42,7 +42,7 @@ public static class MenusCheckoutsLayout
 
         float listHeight = 6 * SlotHeight + 5 * SlotSpacing;
         float listTop = rows.Skip(listHeight);
-        var list = LayoutKit.CreateGroup(panel.Root, "SlotsArea", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, listTop), new Vector2(Width, listHeight));
+        var list = LayoutKit.CreateGroup(panel.Body, "SlotsArea", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, listTop), new Vector2(Width, listHeight));
         var column = UiBuilder.CreateStretched(list.Owner, "Slots");
         var layout = column.Owner.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = SlotSpacing;
@@ -52,6 +52,8 @@ public static class MenusCheckoutsLayout
         layout.ChildForceExpandHeight = false;
         menu._verticalLayout = layout;
 
+        menu.BodyHeightForSlots = n => LayoutKit.Padding + SummaryHeight + LayoutKit.RowSpacing
+            + n * SlotHeight + Math.Max(0, n - 1) * SlotSpacing + LayoutKit.Padding;
         menu.SlotFactory = parent => BuildUpgradeSlot(parent);
         menu._upgradeSlotTemplate = BuildUpgradeSlot(column.Owner);
         menu._upgradeSlotTemplate.Owner.Name = "CheckoutSlotTemplate";

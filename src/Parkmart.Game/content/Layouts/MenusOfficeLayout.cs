@@ -15,10 +15,10 @@ namespace Parkmart.Game.Content.Layouts;
 /// </summary>
 public static class MenusOfficeLayout
 {
-    public static readonly Vector2 PanelSize = new(1000f, 660f);
+    public static readonly Vector2 PanelSize = new(900f, 660f);
 
     public const float RowHeight = 92f;
-    private const float Width = 960f;
+    private const float Width = 860f;
     private const float PriceWidth = 170f;
     private const float PriceHeight = 72f;
     private const float TabsHeight = 60f;
@@ -41,9 +41,9 @@ public static class MenusOfficeLayout
 
         float pageTop = top - TabsHeight - 10f;
         float pageHeight = pageTop - (-PanelSize.Y * 0.5f + LayoutKit.Padding);
-        var buildings = LayoutKit.CreateGroup(panel.Root, "BuildingsTab", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, pageTop), new Vector2(Width, pageHeight));
+        var buildings = LayoutKit.CreateGroup(panel.Body, "BuildingsTab", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, pageTop), new Vector2(Width, pageHeight));
         menu._tabs.Add(BuildBuildingsTab(buildings, market, shops, pageHeight));
-        var stats = LayoutKit.CreateGroup(panel.Root, "StatsTab", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, pageTop), new Vector2(Width, pageHeight));
+        var stats = LayoutKit.CreateGroup(panel.Body, "StatsTab", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, pageTop), new Vector2(Width, pageHeight));
         var statsTab = BuildStatsTab(stats, market, shops);
         menu._tabs.Add(statsTab);
 
@@ -108,8 +108,8 @@ public static class MenusOfficeLayout
         row._marketSystem = market;
         row._gamePlaySystem = market is null ? null : GameContext.For(market.Engine).GamePlay;
         row._icon = Icon(o, "Icon", 14f, 10f, 72f, MenuSprites.ShopIcon(shop));
-        row._titleLabel = Localized(o, "Title", 100f, 8f, 560f, 34f, shop, MenuText.ShopsSheet, Title - 2f, MenuPalette.Title, bold: true);
-        row._descriptionLabel = Localized(o, "Description", 100f, 42f, 620f, 44f, shop + "_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body, TextAlignment.UpperLeft, wrap: true);
+        row._titleLabel = Localized(o, "Title", 100f, 8f, 500f, 34f, shop, MenuText.ShopsSheet, Title - 2f, MenuPalette.Title, bold: true);
+        row._descriptionLabel = Localized(o, "Description", 100f, 42f, Width - PriceWidth - 190f, 44f, shop + "_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body, TextAlignment.UpperLeft, wrap: true);
         var check = Icon(o, "Built", Width - PriceWidth - 70f, 26f, 40f, MenuSprites.Built);
         row._builtCheck = check.Owner;
         check.Owner.SetActive(false);
@@ -146,12 +146,12 @@ public static class MenusOfficeLayout
         UiBuilder.AddImage(list.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         tab._productsList = list;
         var l = list.Owner;
-        float[] columns = [56f, 330f, 470f, 620f, 780f];
-        Localized(l, "ShopHeader", columns[0], 4f, 260f, 26f, "UI_OFFICE_STATS_SHOP", MenuText.UiSheet, Caption, MenuPalette.Muted);
-        Localized(l, "LevelHeader", columns[1], 4f, 130f, 26f, UiKeys.Level, MenuText.UiSheet, Caption, MenuPalette.Muted);
-        Localized(l, "SaleHeader", columns[2], 4f, 140f, 26f, UiKeys.ShopTotalValue, MenuText.UiSheet, Caption, MenuPalette.Muted);
-        Localized(l, "CustomersHeader", columns[3], 4f, 150f, 26f, UiKeys.ShopClients, MenuText.UiSheet, Caption, MenuPalette.Muted);
-        Localized(l, "MoneyHeader", columns[4], 4f, 170f, 26f, UiKeys.OfficeTotalProfit, MenuText.UiSheet, Caption, MenuPalette.Muted);
+        float[] columns = [56f, 290f, 400f, 530f, 660f];
+        Localized(l, "ShopHeader", columns[0], 4f, 230f, 26f, "UI_OFFICE_STATS_SHOP", MenuText.UiSheet, Caption, MenuPalette.Muted);
+        Localized(l, "LevelHeader", columns[1], 4f, 105f, 26f, UiKeys.Level, MenuText.UiSheet, Caption, MenuPalette.Muted);
+        Localized(l, "SaleHeader", columns[2], 4f, 125f, 26f, UiKeys.ShopTotalValue, MenuText.UiSheet, Caption, MenuPalette.Muted);
+        Localized(l, "CustomersHeader", columns[3], 4f, 125f, 26f, UiKeys.ShopClients, MenuText.UiSheet, Caption, MenuPalette.Muted);
+        Localized(l, "MoneyHeader", columns[4], 4f, 190f, 26f, UiKeys.OfficeTotalProfit, MenuText.UiSheet, Caption, MenuPalette.Muted);
         var rows = Put(l, "Rows", 0f, 32f, Width, 11f * StatsRowHeight);
         var layout = rows.Owner.AddComponent<VerticalLayoutGroup>();
         layout.ChildControlWidth = true;
@@ -165,11 +165,11 @@ public static class MenusOfficeLayout
             var row = o.AddComponent<OfficeManagerStatsRow>();
             row.Shop = shops[i];
             row._icon = Icon(o, "Icon", 20f, 2f, 22f, MenuSprites.ShopIcon(shops[i]));
-            row._nameLabel = Localized(o, "Name", columns[0], 0f, 260f, StatsRowHeight, shops[i], MenuText.ShopsSheet, Body, MenuPalette.Title, bold: true);
-            row._levelLabel = Text(o, "Level", columns[1], 0f, 130f, StatsRowHeight, Body, MenuPalette.Body);
-            row._saleValueLabel = Text(o, "SaleValue", columns[2], 0f, 140f, StatsRowHeight, Body, MenuPalette.Body);
-            row._customersLabel = Text(o, "Customers", columns[3], 0f, 150f, StatsRowHeight, Body, MenuPalette.Body);
-            row._moneyLabel = Text(o, "Money", columns[4], 0f, 170f, StatsRowHeight, Body, MenuPalette.Positive, bold: true);
+            row._nameLabel = Localized(o, "Name", columns[0], 0f, 230f, StatsRowHeight, shops[i], MenuText.ShopsSheet, Body, MenuPalette.Title, bold: true);
+            row._levelLabel = Text(o, "Level", columns[1], 0f, 105f, StatsRowHeight, Body, MenuPalette.Body);
+            row._saleValueLabel = Text(o, "SaleValue", columns[2], 0f, 125f, StatsRowHeight, Body, MenuPalette.Body);
+            row._customersLabel = Text(o, "Customers", columns[3], 0f, 125f, StatsRowHeight, Body, MenuPalette.Body);
+            row._moneyLabel = Text(o, "Money", columns[4], 0f, 190f, StatsRowHeight, Body, MenuPalette.Positive, bold: true);
             tab._rows.Add(row);
         }
         return tab;

@@ -39,7 +39,7 @@ public static class MenusShopLayout
         float top = BodyTop(panel);
         float left = -PanelSize.X * 0.5f + (PanelSize.X - 2f * ColumnWidth - Gap) * 0.5f;
         var product = new Column(panel, left, top, ColumnWidth);
-        var purchases = new Column(panel, left + ColumnWidth + Gap, top, ColumnWidth);
+        var purchases = new Column(panel, left + ColumnWidth + Gap, top, ColumnWidth, SecondColumn(panel));
 
         menu._currentLevelArea = product.Next("CurrentLevelArea", CurrentLevelHeight);
         menu._currentLevelDisplayer = BuildCurrentLevel(menu._currentLevelArea.Owner);
@@ -53,6 +53,7 @@ public static class MenusShopLayout
         menu._researchArea = purchases.Next("ResearchArea", ResearchHeight);
         menu._researchDisplayer = BuildResearch<OfficeManagerResearchDisplayer, Economy.GeneratorModel>(menu._researchArea.Owner);
         menu._researchDisplayer.MarketSystem = market;
+        StackWhenNarrow(panel, product, purchases);
         return menu;
     }
 

@@ -57,6 +57,8 @@ public abstract class MarketMenu : BasicMenu
 
     public Sequence ShowAnimated(float duration)
     {
+        // The opening measures the panel, so it has to fit the window as it is now.
+        GetComponent<PanelFit>()?.Opening();
         var s = ShowAnimatedInternal(duration);
         s.PrependCallback(() =>
         {

@@ -309,6 +309,13 @@ public sealed partial class UISystem : Component, IUISystem
         return true;
     }
 
+    /// <summary>A click on the dimmed market around an open menu closes it, as its close button does.</summary>
+    public void BackdropClicked()
+    {
+        if (!HasMenuVisible || IsMenuTransitioning || _popupSystem is { IsShowing: true }) return;
+        CurrentMenu?.OnNativeBackButtonClick();
+    }
+
     /// <summary>Forgets the labels' last figures, for a language change.</summary>
     public void RefreshLabels()
     {

@@ -18,6 +18,8 @@ public sealed class MenuLayoutTests
             data.Add(menu, 1280, 720);
             data.Add(menu, 960, 540);
             data.Add(menu, 1920, 1080);
+            data.Add(menu, 640, 360);
+            data.Add(menu, 720, 760);
         }
         return data;
     }
@@ -54,6 +56,60 @@ public sealed class MenuLayoutTests
         }
         Assert.True(checkedGraphics > 20, $"only {checkedGraphics} graphics were drawn");
         AssertRegionsApart(menu);
+        AssertTextReadable(ui, menu.Owner);
+        AssertEveryButtonReachable(g, menu);
+    }
+
+    /// <summary>No text the player sees is drawn smaller than 11 pixels.</summary>
+    internal static void AssertTextReadable(UiSystem ui, Parkmart.Engine.SceneObject root)
+    {
+        foreach (var graphic in ui.DrawOrder)
+        {
+            if (graphic is not TextLabel label || !graphic.Owner.IsChildOf(root) || graphic.DrawColor.A <= 0.001f || label.Text.Length == 0) continue;
+            var rect = graphic.Owner.GetComponent<RectTransform>()!;
+            float pixels = label.ResolvedFontSize * graphic.ScreenRect.Height / MathF.Max(1e-3f, rect.Height);
+            Assert.True(pixels >= 10.99f, $"{graphic.Owner.Path} \"{label.Text}\" is {pixels:0.0} px");
+        }
+    }
+
+    /// <summary>Every button of the menu can be scrolled into the panel and takes the click there.</summary>
+    private static void AssertEveryButtonReachable(MenusGame g, MarketMenu menu)
+    {
+        var ui = UiSystem.For(g.Ui.Engine);
+        var fit = menu.Owner.GetComponent<PanelFit>()!;
+        var view = fit.Viewport!.ScreenRect;
+        var buttons = new List<Button>();
+        Collect(menu.Owner, buttons);
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            if (button.Owner.IsChildOf(fit.Header!.Owner)) continue;
+            var target = button.TargetGraphic ?? button.Owner.GetComponent<Graphic>()!;
+            float k = UiSystem.RootCanvasOf(menu.Owner)!.ScaleFactor;
+            // Scroll each list around the button, the innermost first, by the distance it lies outside.
+            for (var p = button.Owner.Parent; p is not null; p = p.Parent)
+            {
+                if (p.GetComponent<ScrollRect>() is not { } scroll) continue;
+                var port = (scroll.Viewport ?? p.GetComponent<RectTransform>()!).ScreenRect;
+                var at = target.ScreenRect;
+                float dy = at.Y < port.Y ? -(port.Y - at.Y) : at.YMax > port.YMax ? at.YMax - port.YMax : 0f;
+                float dx = at.X < port.X ? port.X - at.X : at.XMax > port.XMax ? -(at.XMax - port.XMax) : 0f;
+                scroll.Move(new System.Numerics.Vector2(dx / k, dy / k));
+                ui.Refresh();
+            }
+            var r = target.ScreenRect;
+            Assert.True(Inside(view, r), $"{button.Owner.Path} {r} cannot be brought inside the panel's body {view}");
+            var hit = ui.Raycast(r.Center);
+            Assert.True(hit is not null && (hit.Owner == button.Owner || hit.Owner.IsChildOf(button.Owner)),
+                $"a click on {button.Owner.Path} lands on {hit?.Owner.Path ?? "nothing"}");
+        }
+    }
+
+    private static void Collect(Parkmart.Engine.SceneObject o, List<Button> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.GetComponent<Button>() is { } b) into.Add(b);
+        foreach (var c in o.Children) Collect(c, into);
     }
 
     private static MarketMenu Open(MenusGame g, string which)
@@ -98,7 +154,11 @@ public sealed class MenuLayoutTests
     private static void AssertRegionsApart(MarketMenu menu)
     {
         var regions = new List<(string, UiRect)>();
-        foreach (var child in menu.Owner.Children)
+        var holders = new List<Parkmart.Engine.SceneObject> { menu.Owner };
+        var content = menu.Owner.GetComponent<PanelFit>()?.Content?.Owner;
+        if (content is not null) holders.AddRange(content.Children);
+        foreach (var holder in holders)
+        foreach (var child in holder.Children)
         {
             if (!child.ActiveInHierarchy || child.Name == "PanelBackground") continue;
             if (child.GetComponent<CanvasGroup>() is null || child.GetComponent<RectTransform>() is not { } rt) continue;

@@ -29,6 +29,8 @@ public sealed class CheckoutsMenu : MarketMenu
     public CheckoutUpgradeSlot? _upgradeSlotTemplate;
     public CheckoutHireSlot? _hireSlotTemplate;
     public VerticalLayoutGroup? _verticalLayout;
+    /// <summary>The panel's body height for a number of slots shown; the layout knows the measures.</summary>
+    public Func<int, float>? BodyHeightForSlots;
     public bool isPopulated;
     public readonly List<CheckoutUpgradeSlot> _upgradeSlots = new();
 
@@ -125,6 +127,9 @@ public sealed class CheckoutsMenu : MarketMenu
             }
             else _hireSlotTemplate.Owner.SetActive(false);
         }
+        int shown = Math.Min(current, _upgradeSlots.Count) + (_hireSlotTemplate?.Owner.ActiveSelf == true ? 1 : 0);
+        // The panel is as tall as its lanes, not as tall as five of them.
+        if (BodyHeightForSlots is not null && GetComponent<PanelFit>() is { } fit) fit.BodyHeight = BodyHeightForSlots(shown);
         WriteClients((int)MathF.Floor(sum));
     }
 

@@ -1,0 +1,30 @@
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Util;
+
+namespace Parkmart.Game.UI.Framework;
+
+/// <summary>
+/// The player's money on an open panel: the HUD slides away while a menu is open, and a price is
+/// only meaningful next to what one has.
+/// </summary>
+public sealed class PanelBalance : Component
+{
+    public TextLabel? Label;
+
+    private double _shown = double.NaN;
+
+    protected override void OnEnable() => Show();
+
+    protected override void LateUpdate(float deltaTime) => Show();
+
+    private void Show()
+    {
+        var market = this.Game.Market;
+        if (market is null || Label is null) return;
+        double money = market.GetMoney();
+        if (money.Equals(_shown)) return;
+        _shown = money;
+        Label.Text = money.ToShortUnitWithUnits();
+    }
+}
