@@ -47,8 +47,14 @@ public sealed class CameraFraming : Component
         var centre = (area.Min + area.Max) * 0.5f;
         var looked = LookedAt();
         Camera.Owner.Position += new Vector3(centre.X - looked.X, 0f, centre.Z - looked.Z);
-        if (Zoom is not null) Zoom.SetZoomBySize(MathF.Min(Zoom.MinZoom, MathF.Max(StartSize, Zoom.MinZoom * 0.8f)));
+        if (Zoom is not null) Zoom.SetZoomBySize(MathF.Min(Zoom.MinZoom, MathF.Max(StartSize * Narrowing(Camera.Aspect), Zoom.MinZoom * 0.8f)));
     }
+
+    /// <summary>The shape the view is composed for; a narrower window keeps its width, not its height.</summary>
+    public const float ComposedAspect = 16f / 9f;
+
+    /// <summary>How much larger the view's size is on a window narrower than <see cref="ComposedAspect"/>.</summary>
+    public static float Narrowing(float aspect) => MathF.Max(1f, ComposedAspect / MathF.Max(0.1f, aspect));
 
     /// <summary>Where the camera stands when it frames the whole area (the tutorial starts there).</summary>
     public Vector3 FramingPosition
@@ -68,7 +74,12 @@ public sealed class CameraFraming : Component
         if (Area is null || Camera is null) return;
         var area = Area();
         if (!_hasFit || area.Min != _fitted.Min || area.Max != _fitted.Max || Camera.Aspect != _fittedAspect)
+        {
+            // A window made narrower zooms out as much, so what was in view across stays in view.
+            if (_hasFit && Zoom is not null && Camera.Aspect != _fittedAspect)
+                Camera.OrthographicSize *= Narrowing(Camera.Aspect) / Narrowing(_fittedAspect);
             Refit(glide: _hasFit && Grew(area));
+        }
     }
 
     private bool Grew((Vector3 Min, Vector3 Max) area) =>

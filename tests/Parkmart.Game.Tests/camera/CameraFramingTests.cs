@@ -45,6 +45,28 @@ public class CameraFramingTests
     }
 
     [Fact]
+    public void A_narrower_window_zooms_out_so_the_view_keeps_its_width_and_a_wider_one_brings_it_back()
+    {
+        using var game = RewardsGame.Start();
+        game.Run(0.5f);
+        var (camera, _, _) = Rig(game);
+        camera.SetViewport(1280, 720);
+        game.Frames(2);
+        float wide = camera.OrthographicSize;
+
+        camera.SetViewport(720, 760);
+        game.Frames(2);
+        Assert.Equal(wide * (16f / 9f) / (720f / 760f), camera.OrthographicSize, 2);
+
+        camera.SetViewport(1920, 1080);
+        game.Frames(2);
+        Assert.Equal(wide, camera.OrthographicSize, 2);
+        camera.SetViewport(2560, 1080); // wider still: the height is kept
+        game.Frames(2);
+        Assert.Equal(wide, camera.OrthographicSize, 2);
+    }
+
+    [Fact]
     public void Opening_a_shop_celebrates_it_and_glides_the_view_to_it_in_its_larger_building()
     {
         using var game = RewardsGame.Start();
