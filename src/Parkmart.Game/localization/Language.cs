@@ -62,6 +62,7 @@ public static class Language
     public static object? GetAsset(string name) => Current.GetAsset(name);
     public static LanguageCode CurrentLanguage() => Current.CurrentLanguage();
     public static IReadOnlyList<string> GetLanguages() => Current.GetLanguages();
+    public static IReadOnlyList<LanguageOption> OfferedLanguages() => Current.OfferedLanguages();
     public static bool SwitchLanguage(string code) => Current.SwitchLanguage(code);
     public static bool SwitchLanguage(LanguageCode code) => Current.SwitchLanguage(code);
     public static LanguageCode LanguageNameToCode(string? deviceLanguage) => LanguageSheets.LanguageNameToCode(deviceLanguage);

@@ -6,7 +6,7 @@ namespace Parkmart.Game.Util;
 public static class FloatExtensions
 {
     public static string ToDotSeparated(this float value, string format) =>
-        value.ToString(format, CultureInfo.CurrentCulture);
+        value.ToString(format, FormatLocales.LanguageLocale);
 
     public static string ToSpaceSeparated(this float value, string format) =>
         value.ToString(format, FormatLocales.SpaceSeparated);

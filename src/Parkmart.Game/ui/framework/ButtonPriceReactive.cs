@@ -11,7 +11,7 @@ namespace Parkmart.Game.UI.Framework;
 /// to the price is enough) and the item is not at its maximum. It does not watch the money itself:
 /// its owner calls <see cref="Refresh"/> whenever its display refreshes.
 /// </summary>
-public sealed class ButtonPriceReactive : Component
+public sealed class ButtonPriceReactive : Component, INumberFormatReceiver
 {
     public enum Currency { Normal = 0, Premium = 1 }
 
@@ -66,6 +66,12 @@ public sealed class ButtonPriceReactive : Component
         }
         if (offer.Price != _price || _textPrice is not null && _textPrice.Text.Length == 0) requiredPrice = offer.Price;
         else Refresh();
+    }
+
+    /// <summary>A price on show is written again in the new notation or language.</summary>
+    public void NumberFormatChanged()
+    {
+        if (_textPrice is not null && _textPrice.Text.Length > 0) requiredPrice = _price;
     }
 
     public void ShowAsMaxReached()
