@@ -37,7 +37,7 @@ public static class Language
     private static LanguageSheets Detached()
     {
         var host = new DetachedLocalizationHost();
-        return new LanguageSheets(host, host, host);
+        return new LanguageSheets(host, host, host) { IsDetached = true };
     }
 
     public static event Action<LanguageCode>? ChangedLanguage

@@ -27,7 +27,18 @@ public sealed partial class LanguageSheets
 
     /// <summary>
     /// The locale figures are written in: the current language's (see <see cref="FormatLocales.ForLanguage"/>),
-    /// or the device language's while none is loaded. Reading it never loads a language.
+    /// or the device language's when there is none. A thread's own service that was never configured
+    /// has no sheets to choose from, so it is not asked to (which would only log that).
     /// </summary>
-    public CultureInfo NumberLocale => _numberLocale ?? FormatLocales.DeviceLocale;
+    public CultureInfo NumberLocale
+    {
+        get
+        {
+            if (!IsDetached || _resources is not null) EnsureInitialized();
+            return _numberLocale ?? FormatLocales.DeviceLocale;
+        }
+    }
+
+    /// <summary>A thread's own service (<see cref="Language.Current"/> with no engine), not an engine's.</summary>
+    internal bool IsDetached { get; init; }
 }
