@@ -34,6 +34,7 @@ public static class GameBootstrap
     public static void Install(GameScene scene)
     {
         var engine = scene.Root.Engine;
+        engine.CreateObject("IncomeHistory", scene.Root).AddComponent<IncomeHistory>();
         MarketTemplates.Install(scene);
         var ui = HudScene.Build(engine, scene);
         MenusLayout.Build(ui, HudScene.MenusContainer(ui), scene.Market);
