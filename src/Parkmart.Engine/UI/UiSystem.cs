@@ -329,6 +329,7 @@ public sealed class UiSystem : IFrameSystem
             var c = g.Color;
             var t = g.StateTint;
             g.DrawColor = new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A * alpha);
+            g.GroupAlpha = alpha;
             if (g is TextLabel label) label.Resolve(_measurer, MeasureEpoch, local.Width, local.Height);
             _drawOrder.Add(g);
         }

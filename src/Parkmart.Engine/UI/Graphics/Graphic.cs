@@ -23,6 +23,8 @@ public abstract class Graphic : Component
     public UiRect ClipRect { get; internal set; }
     /// <summary>Colour × state tint × the alpha of the groups above, as it should be drawn.</summary>
     public Color DrawColor { get; internal set; }
+    /// <summary>The alpha of the groups above, for graphics that draw in more than one colour.</summary>
+    public float GroupAlpha { get; internal set; } = 1f;
     internal bool BlocksInputChain { get; set; }
 
     /// <summary>Window pixels per canvas unit for this graphic: the canvas scale times the scale of the
