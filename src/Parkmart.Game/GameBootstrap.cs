@@ -38,7 +38,8 @@ public static class GameBootstrap
         MarketTemplates.Install(scene);
         var ui = HudScene.Build(engine, scene);
         MenusLayout.Build(ui, HudScene.MenusContainer(ui), scene.Market);
-        RewardsLayout.Build(ui, scene);
+        var rewards = RewardsLayout.Build(ui, scene);
+        MarketInsightLayout.Build(ui, scene, rewards.Tutorial._tutPanel);
         if (scene.View.Construction is SceneMarketConstruction construction)
             construction.SellingPointAsssociateWith = ui.SellingPointAsssociateWith;
     }

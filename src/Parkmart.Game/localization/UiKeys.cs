@@ -115,4 +115,50 @@ public static class UiKeys
 
     // Tutorial
     public const string TutorialSkip = "UI_TUT_SKIP";
+
+    // Market insight: best buys, tooltips, buy amounts and the income chart
+    public const string Best = "UI_BEST";
+    public const string HudBestBuy = "UI_HUD_BEST_BUY";
+    public const string BuyAmount = "UI_BUY_AMOUNT";
+    public const string BuyOne = "UI_BUY_ONE";
+    public const string BuyTen = "UI_BUY_TEN";
+    public const string TipBest = "UI_TIP_BEST";
+    public const string TipGain = "UI_TIP_GAIN";
+    public const string TipNoGain = "UI_TIP_NO_GAIN";
+    public const string TipNeeds = "UI_TIP_NEEDS";
+    public const string TipBuildFirst = "UI_TIP_BUILD_FIRST";
+    public const string TipAtTop = "UI_TIP_AT_TOP";
+    public const string TipAllStaff = "UI_TIP_ALL_STAFF";
+    public const string TipBuilt = "UI_TIP_BUILT";
+    public const string TipBuild = "UI_TIP_BUILD";
+    public const string TipLevel = "UI_TIP_LEVEL";
+    public const string TipStaff = "UI_TIP_STAFF";
+    public const string TipResearchLevel = "UI_TIP_RESEARCH_LEVEL";
+    public const string TipCheckout = "UI_TIP_CHECKOUT";
+    public const string TipCheckoutHire = "UI_TIP_CHECKOUT_HIRE";
+    public const string TipParkingSpaces = "UI_TIP_PARKING_SPACES";
+    public const string TipLimitCars = "UI_TIP_LIMIT_CARS";
+    public const string TipLimitParking = "UI_TIP_LIMIT_PARKING";
+    public const string TipLimitCheckouts = "UI_TIP_LIMIT_CHECKOUTS";
+    public const string TipLimitShop = "UI_TIP_LIMIT_SHOP";
+    public const string TipMoneyTitle = "UI_TIP_MONEY_TITLE";
+    public const string TipMoney = "UI_TIP_MONEY";
+    public const string TipMoneySpend = "UI_TIP_MONEY_SPEND";
+    public const string TipRateTitle = "UI_TIP_RATE_TITLE";
+    public const string TipRateEarned = "UI_TIP_RATE_EARNED";
+    public const string TipRateMeasuring = "UI_TIP_RATE_MEASURING";
+    public const string TipRateCapacity = "UI_TIP_RATE_CAPACITY";
+    public const string TipRateLimit = "UI_TIP_RATE_LIMIT";
+    public const string TipGemsTitle = "UI_TIP_GEMS_TITLE";
+    public const string TipGems = "UI_TIP_GEMS";
+    public const string ChartTitle = "UI_CHART_TITLE";
+    public const string ChartCaption = "UI_CHART_CAPTION";
+    public const string ChartHour = "UI_CHART_HOUR";
+    public const string ChartDays = "UI_CHART_DAYS";
+    public const string ChartAgo = "UI_CHART_AGO";
+    public const string ChartNow = "UI_CHART_NOW";
+    public const string ChartEmpty = "UI_CHART_EMPTY";
+    public const string ChartClosed = "UI_CHART_CLOSED";
+    public const string ChartClosedCredit = "UI_CHART_CLOSED_CREDIT";
+    public const string ChartShopBuilt = "UI_CHART_SHOP_BUILT";
 }

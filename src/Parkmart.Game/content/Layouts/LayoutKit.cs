@@ -159,6 +159,8 @@ public static partial class LayoutKit
         price._normalArea = normal.Owner;
         price._maxArea = max.Owner;
         price._currency = currency;
+        price._bestMark = MarketInsightLayout.BestMark(button.Owner);
+        button.Owner.AddComponent<TooltipTrigger>().Source = price;
         return price;
     }
 

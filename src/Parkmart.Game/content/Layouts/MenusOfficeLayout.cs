@@ -120,11 +120,22 @@ public static class MenusOfficeLayout
         if (price._maxArea?.GetComponent<TextLocalize>() is { } open) open.Set(UiKeys.OfficeBuilt, MenuText.UiSheet);
     }
 
+    /// <summary>The summary, the income chart and the shop list, down a page that scrolls.</summary>
     private static OfficeManagerStatsTab BuildStatsTab(CanvasGroup page, MarketSystem? market, IReadOnlyList<string> shops)
     {
         var tab = page.Owner.AddComponent<OfficeManagerStatsTab>();
         tab._marketSystem = market;
-        var summary = LayoutKit.CreateGroup(page.Owner, "Summary", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, 150f));
+        const float summaryHeight = 150f, gap = 10f;
+        float listTop = summaryHeight + gap + MarketInsightLayout.ChartHeight + gap;
+        float listHeight = 30f + 11f * StatsRowHeight + 6f;
+        var scroll = UiBuilder.CreateScrollView(page.Owner, "StatsScroll", new Vector2(0.5f, 0.5f), Vector2.Zero, page.Rect!.SizeDelta);
+        var content = scroll.Content!;
+        content.SizeDelta = new Vector2(0f, listTop + listHeight);
+        var pageContent = content.Owner;
+        var chart = MarketInsightLayout.BuildIncomeChart(pageContent, summaryHeight + gap, Width);
+        tab._chart = chart;
+        tab._chartArea = chart.Owner.GetComponent<CanvasGroup>();
+        var summary = LayoutKit.CreateGroup(pageContent, "Summary", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, 150f));
         UiBuilder.AddImage(summary.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         tab._summary = summary;
         var s = summary.Owner;
@@ -137,7 +148,7 @@ public static class MenusOfficeLayout
         tab._checkoutsLabel = Stat(s, "Checkouts", 16f + cell + 12f, 90f, cell, UiKeys.CheckoutsTitle);
         tab._parkingUsageLabel = Stat(s, "ParkingUsage", 16f + 2f * (cell + 12f), 90f, cell, "UI_OFFICE_STATS_PARKING");
 
-        var list = LayoutKit.CreateGroup(page.Owner, "ProductsList", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -160f), new Vector2(Width, 30f + 11f * StatsRowHeight + 6f));
+        var list = LayoutKit.CreateGroup(pageContent, "ProductsList", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -listTop), new Vector2(Width, listHeight));
         UiBuilder.AddImage(list.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         tab._productsList = list;
         var l = list.Owner;
