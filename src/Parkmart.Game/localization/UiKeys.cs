@@ -122,6 +122,7 @@ public static class UiKeys
     public const string BuyAmount = "UI_BUY_AMOUNT";
     public const string BuyOne = "UI_BUY_ONE";
     public const string BuyTen = "UI_BUY_TEN";
+    public const string BuyCount = "UI_BUY_COUNT";
     public const string TipBest = "UI_TIP_BEST";
     public const string TipGain = "UI_TIP_GAIN";
     public const string TipNoGain = "UI_TIP_NO_GAIN";

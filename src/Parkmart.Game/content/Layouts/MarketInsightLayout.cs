@@ -22,6 +22,8 @@ public static class MarketInsightLayout
     public const float SwitchHeight = 40f;
     public const float SegmentWidth = 58f;
     public const float ChartHeight = 300f;
+    /// <summary>Opaque, so the tooltip reads over whatever lies below it.</summary>
+    public static readonly Color TooltipFill = Color.FromHex(0x1E2A38);
 
     private const float AxisWidth = 118f;
     private const float AxisHeight = 28f;
@@ -83,7 +85,7 @@ public static class MarketInsightLayout
         var panel = UiBuilder.CreateRect(root, "Tooltip", Vector2.Zero, Vector2.Zero, TooltipSize);
         panel.AnchorMin = panel.AnchorMax = Vector2.Zero;
         panel.Pivot = new Vector2(0f, 1f);
-        UiBuilder.AddImage(panel, FrameworkPalette.Band, BuiltInSprites.Panel).RaycastTarget = false;
+        UiBuilder.AddImage(panel, TooltipFill, BuiltInSprites.Panel).RaycastTarget = false;
         overlay._panel = panel;
         float inner = TooltipSize.X - 2f * overlay._padding;
         var title = Put(panel.Owner, "Title", overlay._padding, overlay._padding, inner, overlay._titleHeight);
@@ -134,8 +136,9 @@ public static class MarketInsightLayout
     /// <summary>The "best" tag on a price button's corner, hidden until its purchase is the best of its menu.</summary>
     public static SceneObject BestMark(SceneObject button)
     {
-        var tag = UiBuilder.CreateRect(button, "BestMark", new Vector2(0f, 1f), new Vector2(-8f, 10f), new Vector2(74f, 24f));
-        tag.Pivot = new Vector2(0f, 1f);
+        // Astride the button's top-right corner, clear of its caption.
+        var tag = UiBuilder.CreateRect(button, "BestMark", new Vector2(1f, 1f), new Vector2(12f, 4f), new Vector2(70f, 22f));
+        tag.Pivot = new Vector2(1f, 0.5f);
         UiBuilder.AddImage(tag, MenuPalette.Gold, BuiltInSprites.Pill).RaycastTarget = false;
         var star = UiBuilder.CreateRect(tag.Owner, "Star", new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(16f, 16f));
         star.Pivot = new Vector2(0f, 0.5f);
@@ -145,6 +148,20 @@ public static class MarketInsightLayout
         LocalizedLabel(text, UiKeys.Best, MenuText.UiSheet, 15f, Color.White).Bold = true;
         tag.Owner.SetActive(false);
         return tag.Owner;
+    }
+
+    /// <summary>"×10" astride a price button's top-left corner, while it prices several levels.</summary>
+    public static TextLabel CountLabel(SceneObject button)
+    {
+        var tag = UiBuilder.CreateRect(button, "Count", new Vector2(0f, 1f), new Vector2(-10f, 4f), new Vector2(56f, 22f));
+        tag.Pivot = new Vector2(0f, 0.5f);
+        UiBuilder.AddImage(tag, MenuPalette.Accent, BuiltInSprites.Pill).RaycastTarget = false;
+        var text = UiBuilder.CreateStretched(tag.Owner, "Text");
+        text.Stretch(4f, 0f, 4f, 0f);
+        var label = UiBuilder.AddLabel(text, "", 15f, Color.White);
+        label.Bold = true;
+        tag.Owner.SetActive(false);
+        return label;
     }
 
     /// <summary>

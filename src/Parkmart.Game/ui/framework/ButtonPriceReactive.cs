@@ -24,6 +24,9 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource
     public Currency _currency;
     /// <summary>Shown while this button's purchase is the one of its menu that pays back soonest.</summary>
     public SceneObject? _bestMark;
+    /// <summary>"×10" in a corner while the offer is of several levels.</summary>
+    public TextLabel? _countLabel;
+    private int _shownCount = 1;
     private double _price;
     private bool _isMaxMode;
     private bool _hasOffer;
@@ -102,6 +105,7 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource
             _maxArea?.SetActive(false);
             _normalArea?.SetActive(true);
         }
+        ShowCount(offer.Count);
         if (offer.Price != _price || _textPrice is not null && _textPrice.Text.Length == 0) requiredPrice = offer.Price;
         else Refresh();
     }
@@ -115,6 +119,17 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource
         interactable = false;
         _markVersion = -1;
         if (_bestMark is not null && _bestMark.ActiveSelf) _bestMark.SetActive(false);
+        ShowCount(1);
+    }
+
+    private void ShowCount(int count)
+    {
+        if (_countLabel is null || count == _shownCount) return;
+        _shownCount = count;
+        // The label sits on its tag; the tag shows with it.
+        var tag = _countLabel.Owner.Parent ?? _countLabel.Owner;
+        tag.SetActive(count > 1);
+        if (count > 1) _countLabel.Text = Menus.MenuText.Format(Localization.UiKeys.BuyCount, Menus.MenuText.UiSheet, Menus.MenuText.Count(count));
     }
 
     public void ShowAsNormal()

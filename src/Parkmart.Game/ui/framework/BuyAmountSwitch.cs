@@ -19,20 +19,26 @@ public sealed class BuyAmountSwitch : Component
     public Color _normalTextColor = Color.Black;
 
     private readonly List<Action> _clicks = new();
+    private Action? _repaint;
 
     public BuyAmount Amount { get; private set; }
 
     /// <summary>Raised when the player picks another amount.</summary>
     public event Action<BuyAmount>? Changed;
 
-    protected override void Awake()
+    // Start, not Awake: the layout adds the segments after the component.
+    protected override void Start()
     {
+        // A pressed segment's release animation returns it to the colour it had when pressed, so the
+        // colours are set again once it has ended.
+        _repaint = Paint;
         for (int i = 0; i < _segments.Count; i++)
         {
             var amount = (BuyAmount)i;
             Action click = () => Select(amount);
             _clicks.Add(click);
             _segments[i].onClick.AddListener(click);
+            _segments[i].onClickReleased.AddListener(_repaint);
         }
         Paint();
     }

@@ -30,9 +30,8 @@ public sealed class BestPurchaseButton : Component
 
     public bool IsShowing => _button is not null && _button.Owner.ActiveSelf;
 
-    protected override void OnEnable() => _button?.onClick.AddListener(_open);
-
-    protected override void OnDisable() => _button?.onClick.RemoveListener(_open);
+    // The button is set after the component was added; it lives as long as the HUD.
+    protected override void Start() => _button?.onClick.AddListener(_open);
 
     protected override void Update(float dt)
     {

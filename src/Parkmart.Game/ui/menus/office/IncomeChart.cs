@@ -51,12 +51,17 @@ public sealed class IncomeChart : Component
     public double Top { get; private set; }
     public int LinePoints => _line?.Points.Count ?? 0;
 
-    protected override void Awake()
+    // Start, not Awake: the layout fills the fields after adding the component.
+    protected override void Start()
     {
         _showHour = () => SetRange(ChartRange.Hour);
         _showDays = () => SetRange(ChartRange.Days);
         _hourButton?.onClick.AddListener(_showHour);
         _daysButton?.onClick.AddListener(_showDays);
+        // The release animation ends on the colour the button had when pressed: paint again after it.
+        Action repaint = PaintRange;
+        _hourButton?.onClickReleased.AddListener(repaint);
+        _daysButton?.onClickReleased.AddListener(repaint);
         PaintRange();
     }
 
@@ -179,7 +184,9 @@ public sealed class IncomeChart : Component
         for (int i = 0; i < _yLabels.Count; i++)
         {
             double value = _yLabels.Count == 1 ? Top : Top * i / (_yLabels.Count - 1);
-            _yLabels[i].Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, MenuText.Money(value));
+            // Zero reads as a count, not as "0.00".
+            string amount = value == 0 ? MenuText.Count(0) : MenuText.Money(value);
+            _yLabels[i].Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, amount);
         }
     }
 
