@@ -13,7 +13,7 @@ public sealed class EarningsMeter
     private int _filled;
     private double _sum;
     private double _current;
-    private float _elapsed;
+    private double _elapsed;
     private double _lastTotal = double.NaN;
 
     /// <summary>Seconds of play the figure is measured over, up to <see cref="WindowSeconds"/>.</summary>

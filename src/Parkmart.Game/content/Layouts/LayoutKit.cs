@@ -160,7 +160,7 @@ public static partial class LayoutKit
         price._maxArea = max.Owner;
         price._currency = currency;
         price._bestMark = MarketInsightLayout.BestMark(button.Owner);
-        price._countLabel = MarketInsightLayout.CountLabel(button.Owner);
+        price._countLabel = MarketInsightLayout.CountLabel(button.Owner, out price._countTag);
         button.Owner.AddComponent<TooltipTrigger>().Source = price;
         return price;
     }

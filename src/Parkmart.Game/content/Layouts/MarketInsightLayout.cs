@@ -151,7 +151,7 @@ public static class MarketInsightLayout
     }
 
     /// <summary>"×10" astride a price button's top-left corner, while it prices several levels.</summary>
-    public static TextLabel CountLabel(SceneObject button)
+    public static TextLabel CountLabel(SceneObject button, out SceneObject tagObject)
     {
         var tag = UiBuilder.CreateRect(button, "Count", new Vector2(0f, 1f), new Vector2(-10f, 4f), new Vector2(56f, 22f));
         tag.Pivot = new Vector2(0f, 0.5f);
@@ -161,6 +161,7 @@ public static class MarketInsightLayout
         var label = UiBuilder.AddLabel(text, "", 15f, Color.White);
         label.Bold = true;
         tag.Owner.SetActive(false);
+        tagObject = tag.Owner;
         return label;
     }
 

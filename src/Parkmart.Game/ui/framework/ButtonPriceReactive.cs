@@ -24,7 +24,8 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource
     public Currency _currency;
     /// <summary>Shown while this button's purchase is the one of its menu that pays back soonest.</summary>
     public SceneObject? _bestMark;
-    /// <summary>"×10" in a corner while the offer is of several levels.</summary>
+    /// <summary>"×10" on a tag in a corner while the offer is of several levels.</summary>
+    public SceneObject? _countTag;
     public TextLabel? _countLabel;
     private int _shownCount = 1;
     private double _price;
@@ -126,9 +127,7 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource
     {
         if (_countLabel is null || count == _shownCount) return;
         _shownCount = count;
-        // The label sits on its tag; the tag shows with it.
-        var tag = _countLabel.Owner.Parent ?? _countLabel.Owner;
-        tag.SetActive(count > 1);
+        (_countTag ?? _countLabel.Owner).SetActive(count > 1);
         if (count > 1) _countLabel.Text = Menus.MenuText.Format(Localization.UiKeys.BuyCount, Menus.MenuText.UiSheet, Menus.MenuText.Count(count));
     }
 
