@@ -30,10 +30,13 @@ public static class OfferTooltip
         return true;
     }
 
-    /// <summary>Seconds as the game writes durations, two units at most ("3m 20s").</summary>
+    /// <summary>
+    /// Seconds as the game writes durations, two units at most ("3m 20s"); a part second counts as a
+    /// whole one, since a purchase has not paid back before it has passed.
+    /// </summary>
     public static string Duration(double seconds)
     {
-        int s = (int)Math.Clamp(Math.Round(seconds), 0, int.MaxValue);
+        int s = (int)Math.Clamp(Math.Ceiling(seconds - 1e-6), 0, int.MaxValue);
         return s.ToShortReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY);
     }
 
