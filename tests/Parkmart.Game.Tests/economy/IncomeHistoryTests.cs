@@ -140,6 +140,16 @@ public sealed class IncomeHistoryTests
         Assert.Equal(offline, (double)stored["gaps"]![0]![2]!, 9);
     }
 
+    [Fact]
+    public void A_game_that_ends_without_quitting_loses_at_most_the_minutes_since_the_last_write()
+    {
+        using var game = Start();
+        Earn(game, 7 * 60);
+        game.Restart(); // no save before quitting: the process died
+        game.Frames(1);
+        Assert.Equal(IncomeHistory.MinutesBetweenWrites, History(game).Minutes.Count);
+    }
+
     public static TheoryData<string, string> DamagedFiles() => new()
     {
         { "cut short", "{\"version\":1,\"cursor\":1772366400,\"minutes\":[[1772366400,60,60," },
