@@ -48,9 +48,9 @@ public sealed class TooltipTests
     {
         { OfferKind.ShopLevel, "CARS", BuyAmount.Ten, 200,
             ["Car Showroom", "Level 1 → 11", "+171/min, pays back in 5m 12s", "Needs 690 more", "Best buy in this menu: it pays back soonest"] },
-        { OfferKind.ShopEmployee, "CARS", BuyAmount.One, 200, ["Car Showroom", "Staff 1 → 2", "Adds nothing yet: the car park is full"] },
+        { OfferKind.ShopEmployee, "CARS", BuyAmount.One, 200, ["Car Showroom", "Staff 1 → 2", "Adds nothing yet: the car park is too small"] },
         { OfferKind.ShopResearch, "CARS", BuyAmount.One, 100,
-            ["Test Drive Track", "Research level 0 → 1", "Adds nothing yet: the car park is full", "Needs 80.00 more"] },
+            ["Test Drive Track", "Research level 0 → 1", "Adds nothing yet: the car park is too small", "Needs 80.00 more"] },
         { OfferKind.ParkingLayout, "PARKING", BuyAmount.One, 200, ["Car Park", "4 → 8 parking spaces", "+34.29/min, pays back in 4m 23s", "Best buy in this menu: it pays back soonest"] },
         { OfferKind.CheckoutHire, "CHECKOUT2", BuyAmount.One, 200, ["Checkout 2", "A new lane with its own cashier", "Build the Bakery first"] },
         { OfferKind.NextShop, "BAKERY", BuyAmount.One, 200,
@@ -93,6 +93,6 @@ public sealed class TooltipTests
         g.Hover(figure, 0.6f);
         Assert.True(g.Tooltips.IsShown);
         Assert.Equal(["Earnings per minute", "Earned in the last minute: 600/min", "With every counter busy: 180/min",
-            "Holding customers back: the car park is full"], g.TooltipLines());
+            "Holding customers back: the car park is too small"], g.TooltipLines());
     }
 }

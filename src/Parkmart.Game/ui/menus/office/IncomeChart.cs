@@ -267,7 +267,8 @@ public sealed class IncomeChart : Component
 
     private void DrawMarkers(IncomeHistory? history)
     {
-        int used = 0;
+        int used = 0, icons = 0;
+        float plotWidth = _plot?.Width ?? 1f, lastIcon = float.NegativeInfinity;
         var view = this.Game.Market?._view;
         if (history is not null && view is not null)
         {
@@ -286,18 +287,20 @@ public sealed class IncomeChart : Component
                 rt.AnchorMax = new Vector2(x, 1f);
                 rt.SizeDelta = new Vector2(2f, 0f);
                 rt.AnchoredPosition = Vector2.Zero;
-                if (used < _markerIcons.Count)
+                // Shops opened close together keep their lines; only the first of a crowd shows its icon.
+                if (icons < _markerIcons.Count && x * plotWidth - lastIcon >= _markerIcons[icons].Rect.SizeDelta.X)
                 {
-                    var icon = _markerIcons[used];
+                    var icon = _markerIcons[icons++];
                     icon.Owner.SetActive(true);
                     MenuSprite.Set(icon, shop.IconName);
                     PlaceAt(icon.Rect, x, 1f);
+                    lastIcon = x * plotWidth;
                 }
                 used++;
             }
         }
         for (int i = used; i < _markerLines.Count; i++) _markerLines[i].Owner.SetActive(false);
-        for (int i = used; i < _markerIcons.Count; i++) _markerIcons[i].Owner.SetActive(false);
+        for (int i = icons; i < _markerIcons.Count; i++) _markerIcons[i].Owner.SetActive(false);
     }
 
     /// <summary>Centres a child on a point of the plot given as fractions (x from the left, y from the bottom).</summary>
