@@ -2,6 +2,8 @@ using Parkmart.Engine;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
+using Parkmart.Game.Localization;
+using Parkmart.Game.UI.Menus;
 using Parkmart.Game.Util;
 
 namespace Parkmart.Game.UI.Framework;
@@ -128,7 +130,7 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource
         if (_countLabel is null || count == _shownCount) return;
         _shownCount = count;
         (_countTag ?? _countLabel.Owner).SetActive(count > 1);
-        if (count > 1) _countLabel.Text = Menus.MenuText.Format(Localization.UiKeys.BuyCount, Menus.MenuText.UiSheet, Menus.MenuText.Count(count));
+        if (count > 1) _countLabel.Text = MenuText.Format(UiKeys.BuyCount, MenuText.UiSheet, MenuText.Count(count));
     }
 
     public void ShowAsNormal()

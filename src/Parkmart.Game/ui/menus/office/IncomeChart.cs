@@ -49,7 +49,6 @@ public sealed class IncomeChart : Component
     public double To { get; private set; }
     /// <summary>The money per minute at the top of the axis.</summary>
     public double Top { get; private set; }
-    public int LinePoints => _line?.Points.Count ?? 0;
 
     // Start, not Awake: the layout fills the fields after adding the component.
     protected override void Start()
