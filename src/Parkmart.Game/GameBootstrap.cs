@@ -93,10 +93,12 @@ public static class GameBootstrap
     public static void Install(GameScene scene, GameAudio? audio, PlayHistory? history)
     {
         var engine = scene.Root.Engine;
+        engine.CreateObject("IncomeHistory", scene.Root).AddComponent<IncomeHistory>();
         MarketTemplates.Install(scene);
         var ui = HudScene.Build(engine, scene);
         var menus = MenusLayout.Build(ui, HudScene.MenusContainer(ui), scene.Market);
-        RewardsLayout.Build(ui, scene);
+        var rewards = RewardsLayout.Build(ui, scene);
+        MarketInsightLayout.Build(ui, scene, rewards.Tutorial._tutPanel);
         if (history is not null)
             foreach (var tab in menus.Office._tabs.OfType<Parkmart.Game.UI.Menus.OfficeManagerStatsTab>()) tab._playHistory = history;
         if (scene.View.Construction is SceneMarketConstruction construction)
