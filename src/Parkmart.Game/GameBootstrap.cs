@@ -73,6 +73,8 @@ public static class GameBootstrap
         finally
         {
             context.IsWarmingUp = false;
+            // The minute is unseen: the first VIP car still takes its whole delay on screen.
+            context.Get<Parkmart.Game.Parking.CarVipSystem>()?.ResetVipCarSystem();
             view.money = money;
             view.gems = gems;
             market.MoneyEarned = earned;
@@ -96,7 +98,8 @@ public static class GameBootstrap
         MarketTemplates.Install(scene);
         var ui = HudScene.Build(engine, scene);
         var menus = MenusLayout.Build(ui, HudScene.MenusContainer(ui), scene.Market);
-        RewardsLayout.Build(ui, scene);
+        var rewards = RewardsLayout.Build(ui, scene);
+        Content.Gems.GemsInstaller.Install(scene, ui, rewards);
         if (history is not null)
             foreach (var tab in menus.Office._tabs.OfType<Parkmart.Game.UI.Menus.OfficeManagerStatsTab>()) tab._playHistory = history;
         if (scene.View.Construction is SceneMarketConstruction construction)
