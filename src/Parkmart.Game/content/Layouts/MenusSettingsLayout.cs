@@ -66,7 +66,7 @@ public static class MenusSettingsLayout
 
         var support = column.Next("SupportArea", SupportHeight);
         menu._supportWidget = support;
-        Icon(support.Owner, "Icon", 18f, 14f, 44f, GemSprites.Mail);
+        Icon(support.Owner, "Icon", 18f, 14f, 44f, GemSprites.Mail).Color = MenuPalette.Title;
         Localized(support.Owner, "Text", 78f, 8f, Width - SideButtonWidth - 110f, 48f, UiKeys.SettingsSupport, MenuText.UiSheet, Body + 2f, MenuPalette.Title,
             TextAlignment.MiddleLeft, wrap: true);
         Localized(support.Owner, "VersionCaption", 78f, 58f, 90f, 26f, UiKeys.SettingsVersion, MenuText.UiSheet, Caption, MenuPalette.Muted);

@@ -128,7 +128,8 @@ public static class GemSprites
             new(Mail, 64f, 64f, new[]
             {
                 SpriteShape.Rect(new UiRect(6, 14, 52, 36), Ink, 4f),
-                SpriteShape.Line(3f, GemDark, P(9, 18), P(32, 36), P(55, 18)),
+                SpriteShape.Rect(new UiRect(10, 18, 44, 28), Color.FromHex(0xC9CED6), 2f),
+                SpriteShape.Line(4f, Ink, P(10, 19), P(32, 36), P(54, 19)),
             }),
             new(ResearchDone, 64f, 64f, new[]
             {
