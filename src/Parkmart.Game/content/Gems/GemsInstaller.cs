@@ -44,6 +44,7 @@ public static class GemsInstaller
     }
 
     public const float HudButtonSize = 56f;
+    public const float GemPillGrowth = 46f;
 
     /// <summary>
     /// Settings at the top left, the gem shop as a "+" on the gem counter, and research beside the
@@ -61,6 +62,8 @@ public static class GemsInstaller
 
             if (top.FindChild("Gems") is { } gems)
             {
+                // The counter grows by the button, so four-figure gem counts keep their room.
+                if (gems.GetComponent<RectTransform>() is { } pill) pill.SizeDelta += new Vector2(GemPillGrowth, 0f);
                 var plus = LayoutKit.CreateIconButton(gems, "GemShopButton", new Vector2(1f, 0.5f), new Vector2(-5f, 0f), 42f,
                     FrameworkPalette.HeaderFill, BuiltInSprites.Plus);
                 plus.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
