@@ -60,6 +60,10 @@ public sealed partial class MarketView
                 if (next >= _shopNameList.Count || !Rows.TryGetValue(_shopNameList[next], out var row)) return Priced(kind, zone, 0, atTop: true);
                 return Priced(kind, _shopNameList[next], row.build_cost, false);
             }
+            case OfferKind.PremiumResearch:
+                return OfferPremiumResearch(zone);
+            case OfferKind.GemPack:
+                return OfferGemPack(zone);
             default:
                 return Locked(kind, zone, 0);
         }
@@ -166,6 +170,8 @@ public sealed partial class MarketView
         OfferKind.ParkingLayout => TryHireEmployeeOrParking(ZoneIds.Parking),
         OfferKind.ParkingResearch => LevelUpResearch(ZoneIds.Parking),
         OfferKind.NextShop => TryBuildNextShop(),
+        OfferKind.PremiumResearch => BuyPremiumResearch(zone),
+        OfferKind.GemPack => BuyGemPack(zone),
         _ => false,
     };
 

@@ -11,6 +11,10 @@ public enum OfferKind
     ParkingLayout,
     ParkingResearch,
     NextShop,
+    /// <summary>A premium research, in gems; the zone is its id.</summary>
+    PremiumResearch,
+    /// <summary>A pack of the gem shop, in money; the zone is its id.</summary>
+    GemPack,
 }
 
 public enum OfferState

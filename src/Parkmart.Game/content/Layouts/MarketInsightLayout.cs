@@ -47,12 +47,20 @@ public static class MarketInsightLayout
 
     // ---- the HUD --------------------------------------------------------------------------------
 
+    /// <summary>The bottom row's width with the pointer in it: the income boost, the pointer, research and the office, with gaps.</summary>
+    public const float BestRowWidth = 1280f;
+
     /// <summary>Bottom centre, between the income boost and the office button.</summary>
     private static void BuildBestButton(UISystem ui, SceneObject? tutorialPanel)
     {
         if (ui._mainMenu is not MainMenu hud || hud._bottomButtonsArea is null) return;
         var holder = UiBuilder.CreateRect(hud._bottomButtonsArea.Owner, "BestPurchase", new Vector2(0.5f, 0f), new Vector2(0f, 20f), BestButtonSize);
         holder.Pivot = new Vector2(0.5f, 0f);
+        // Between the income boost and research/office while they leave room, above them when not.
+        var raise = holder.Owner.AddComponent<RaiseWhenNarrow>();
+        raise.RowWidth = BestRowWidth;
+        raise.InRowY = 20f;
+        raise.RaisedY = 20f + 64f + 12f;
         var pointer = holder.Owner.AddComponent<BestPurchaseButton>();
         var button = CreateButton(holder.Owner, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, BestButtonSize, FrameworkPalette.HudFill);
         var star = UiBuilder.CreateRect(button.Owner, "Star", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));

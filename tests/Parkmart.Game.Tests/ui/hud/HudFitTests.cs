@@ -13,6 +13,7 @@ public sealed class HudFitTests
         "PrestigeArea/Content/Money", "PrestigeArea/Content/ProfitsPerMinute", "PrestigeArea/Content/Gems",
         "BoostersArea/BusBooster", "BoostersArea/ShopsBooster", "BoostersArea/CheckoutsBooster",
         "BottomButtonsArea/OfficeButton", "BottomButtonsArea/MultiplyButton",
+        "PrestigeArea/Content/SettingsButton", "BottomButtonsArea/ResearchButton", "BottomButtonsArea/BestPurchase",
     ];
 
     [Theory]
@@ -33,7 +34,8 @@ public sealed class HudFitTests
         UiSystem.For(g.Engine).SetScreen(w, h);
         g.Run(2f);
         g.Hud.EnableBusBoosterButton();
-        g.Run(1f);
+        g.Game.View.money = 1e6; // a best purchase to point at
+        g.Run(1.5f);
         var ui = UiSystem.For(g.Engine);
         ui.Refresh();
         var hud = g.Hud.Owner;
