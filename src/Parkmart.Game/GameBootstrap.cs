@@ -73,6 +73,8 @@ public static class GameBootstrap
         finally
         {
             context.IsWarmingUp = false;
+            // The minute is unseen: the first VIP car still takes its whole delay on screen.
+            context.Get<Parkmart.Game.Parking.CarVipSystem>()?.ResetVipCarSystem();
             view.money = money;
             view.gems = gems;
             market.MoneyEarned = earned;
@@ -93,10 +95,13 @@ public static class GameBootstrap
     public static void Install(GameScene scene, GameAudio? audio, PlayHistory? history)
     {
         var engine = scene.Root.Engine;
+        engine.CreateObject("IncomeHistory", scene.Root).AddComponent<IncomeHistory>();
         MarketTemplates.Install(scene);
         var ui = HudScene.Build(engine, scene);
         var menus = MenusLayout.Build(ui, HudScene.MenusContainer(ui), scene.Market);
-        RewardsLayout.Build(ui, scene);
+        var rewards = RewardsLayout.Build(ui, scene);
+        MarketInsightLayout.Build(ui, scene, rewards.Tutorial._tutPanel);
+        Content.Gems.GemsInstaller.Install(scene, ui, rewards);
         if (history is not null)
             foreach (var tab in menus.Office._tabs.OfType<Parkmart.Game.UI.Menus.OfficeManagerStatsTab>()) tab._playHistory = history;
         if (scene.View.Construction is SceneMarketConstruction construction)

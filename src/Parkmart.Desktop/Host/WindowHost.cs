@@ -26,6 +26,9 @@ public sealed class WindowHost
     private readonly TextWriter _summary;
     private readonly HostAudio? _audio;
 
+    /// <summary>Full screen and anti-aliasing as the settings and F11 change them.</summary>
+    public DesktopDisplaySettings? Display { get; init; }
+
     /// <summary>Start-up stages so far; the first frame closes it and logs it.</summary>
     public LaunchTimeline? Launch { get; init; }
 
@@ -55,7 +58,8 @@ public sealed class WindowHost
     /// pixel, measured at over a third of the frame. Should software GL turn up anyway, multisampled
     /// rasterisation is at least switched off.
     /// </summary>
-    public static bool TryOpenWindow(bool vsync, bool? antialiasing = null, int width = StartWidth, int height = StartHeight, Log? log = null)
+    public static bool TryOpenWindow(bool vsync, bool? antialiasing = null, int width = StartWidth, int height = StartHeight, Log? log = null,
+        DesktopDisplaySettings? display = null)
     {
         if (!DisplayCheck.MayHaveDisplay()) return false;
         // The probe's connection is held until GLFW has its own, so the server cannot reset between them.
@@ -80,7 +84,8 @@ public sealed class WindowHost
             }
             // A display that lacks OpenGL 3.3 ends here; raylib has nothing to close then.
             if (!Raylib.IsWindowReady()) return false;
-            if (msaa && antialiasing is null && GlInfo.IsSoftwareRenderer(GlInfo.Renderer())) GlInfo.TryDisableMultisample();
+            if (msaa && antialiasing is null && GlInfo.IsSoftwareRenderer(GlInfo.Renderer()) && GlInfo.TryDisableMultisample()) msaa = false;
+            if (display is not null) display.IsAntialiased = msaa;
             Raylib.SetWindowMinSize(640, 360);
             // Esc belongs to the game (close the open menu, or save and quit).
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -95,6 +100,8 @@ public sealed class WindowHost
     public int RunPlay()
     {
         _app.WindowOpen = true;
+        if (Display is not null) Display.WindowOpen = true;
+        Display?.ApplyStoredFullScreen();
         Raylib.SetTargetFPS(_app.TargetFrameRate);
         var ui = StartGame(keepPlayHistory: true);
         using var input = OpenInput();
@@ -116,7 +123,11 @@ public sealed class WindowHost
                 frames++;
                 if (frames == AllocationWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
                 input.Poll();
-                if (input.ToggleFullScreenPressed) Raylib.ToggleBorderlessWindowed();
+                if (input.ToggleFullScreenPressed)
+                {
+                    if (Display is not null) Display.ToggleFullScreen();
+                    else Raylib.ToggleBorderlessWindowed();
+                }
                 SceneViewSource.SetViewport(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ui.Prepare();
                 driver.RunFrame(Raylib.GetFrameTime(), feed);
@@ -164,6 +175,8 @@ public sealed class WindowHost
     {
         _app.WindowOpen = true;
         _app.FrameRateLocked = true;
+        // A picture of the window as sized: the stored full screen is not applied.
+        if (Display is not null) Display.WindowOpen = true;
         Raylib.SetTargetFPS(0);
         var ui = StartGame(keepPlayHistory: false);
         using var input = OpenInput();
@@ -277,6 +290,7 @@ public sealed class WindowHost
         ui.Unload();
         _drawer.Dispose();
         _app.WindowOpen = false;
+        if (Display is not null) Display.WindowOpen = false;
         Raylib.CloseWindow();
     }
 }

@@ -46,7 +46,7 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
     private int _shownGems = int.MinValue;
     // The earnings figure is the estimate of what the market really earns, refreshed once a second.
     private const float EarnedRefreshSeconds = 1f;
-    private readonly IncomeEstimate _estimate = new();
+    private readonly MarketFlow _estimate = new();
     private float _earnedRefresh;
     private double _earned;
 
@@ -249,7 +249,7 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
             if (_earnedRefresh <= 0f)
             {
                 _earnedRefresh = EarnedRefreshSeconds;
-                _earned = IncomeEstimate.EarnedPerMinute(market._view, _estimate);
+                _earned = MarketFlow.EarnedPerMinute(market._view, _estimate);
             }
             double profits = _earned;
             if (_profitsPerMinuteLabel is not null && profits != _shownProfits)

@@ -54,6 +54,9 @@ public static class ParkingPlan
 
     public static int SlotsPerLane(int level) => RowsPerLane(level) * 2;
     public static int TotalSlots(int level) => Lanes(level) * SlotsPerLane(level);
+
+    /// <summary>The slots of a level's layout; 0 for a level the game has no layout for.</summary>
+    public static int SlotsAtLevel(int level) => level is >= 1 and <= Levels ? TotalSlots(level) : 0;
     public static int QueuePlaces(int level) => CheckLevel(level) + 2;
 
     public static float LaneX(int lane) => FirstLaneX + lane * LanePitch;

@@ -38,6 +38,8 @@ public sealed class CheckoutsMenu : MarketMenu
     public Func<SceneObject, CheckoutUpgradeSlot>? SlotFactory;
 
     public CanvasGroup? _panelBackground;
+    /// <summary>How many levels an upgrade slot's click buys.</summary>
+    public BuyAmountSwitch? _amountSwitch;
 
     private readonly List<CanvasGroup> _headerRegions = new();
     private Action<CheckoutModel>? _upgradeClicked;
@@ -102,6 +104,7 @@ public sealed class CheckoutsMenu : MarketMenu
             sum += (float)list[i].GetCurrentProduction();
             var slot = _upgradeSlots[i];
             slot.Owner.SetActive(true);
+            slot._amountSwitch = _amountSwitch;
             slot.SetModel(list[i], _upgradeClicked!, _upgradeReleased!);
             if (slot.Group is { } g)
             {
@@ -164,7 +167,7 @@ public sealed class CheckoutsMenu : MarketMenu
     public void UpgradeClicked(CheckoutModel model)
     {
         if (model.id is null) return;
-        Market?._view.Offer(OfferKind.CheckoutLevel, model.id).TryBuy();
+        Market?._view.Offer(OfferKind.CheckoutLevel, model.id, _amountSwitch?.Amount ?? BuyAmount.One).TryBuy();
         RefreshData(false);
     }
 

@@ -27,6 +27,8 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
     public TextLabel? _runsLabel;
     public PlayHistory? _playHistory;
     public readonly List<OfficeManagerStatsRow> _rows = new();
+    public CanvasGroup? _chartArea;
+    public IncomeChart? _chart;
 
     private readonly List<CanvasGroup> _lists = new();
 
@@ -35,12 +37,17 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
     public override Sequence ShowAnimated(float duration)
     {
         RefreshFigures();
+        _chart?.Redraw();
         return UIAnimations.ShowMenu(_summary!, Lists(), duration);
     }
 
     public override Sequence HideAnimated(float duration) => UIAnimations.HideMenu(_summary!, Lists(), duration);
 
-    public override void OnSecondElapsed() => RefreshFigures();
+    public override void OnSecondElapsed()
+    {
+        RefreshFigures();
+        _chart?.Refresh();
+    }
 
     public void RefreshFigures()
     {
@@ -86,6 +93,7 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
     private List<CanvasGroup> Lists()
     {
         _lists.Clear();
+        if (_chartArea is not null) _lists.Add(_chartArea);
         if (_productsList is not null) _lists.Add(_productsList);
         return _lists;
     }
