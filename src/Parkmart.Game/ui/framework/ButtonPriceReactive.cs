@@ -34,7 +34,7 @@ public sealed class ButtonPriceReactive : Component
         {
             _price = value;
             if (_textPrice is not null)
-                _textPrice.Text = _currency == Currency.Normal ? value.ToShortUnitWithUnits() : value.ToShortNoDecimalsUnit(out _);
+                _textPrice.Text = _currency == Currency.Normal ? value.ToPriceUnit() : value.ToShortNoDecimalsUnit(out _);
             Refresh();
         }
     }

@@ -43,7 +43,7 @@ public sealed class CheckoutsMenu : MarketMenu
     private Action<GeneratorStaticModel>? _hireClicked;
     private int _shownCurrent = -1;
     private int _shownMax = -1;
-    private int _shownClients = -1;
+    private float _shownClients = float.NaN;
 
     private MarketSystem? Market => _marketSystem ?? this.Game.Market;
     private CheckoutSystem? Checkouts => _checkoutSystem ?? Market?._view.checkOutSystem;
@@ -125,7 +125,7 @@ public sealed class CheckoutsMenu : MarketMenu
             }
             else _hireSlotTemplate.Owner.SetActive(false);
         }
-        WriteClients((int)MathF.Floor(sum));
+        WriteClients(sum);
     }
 
     private void WriteCashierCount(int current, int max)
@@ -136,11 +136,12 @@ public sealed class CheckoutsMenu : MarketMenu
         _labelTotalCashiers.Text = MenuText.Format("CHECKOUT_NUMBER", MenuText.UiSheet, MenuText.Count(current), MenuText.Count(max));
     }
 
-    private void WriteClients(int clients)
+    /// <summary>The lanes' summed flow in the same one-decimal form as each lane's own line.</summary>
+    private void WriteClients(float clients)
     {
         if (_labelClientsPerMinute is null || clients == _shownClients) return;
         _shownClients = clients;
-        _labelClientsPerMinute.Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, MenuText.Count(clients));
+        _labelClientsPerMinute.Text = MenuText.PerMinute(clients);
     }
 
     private GeneratorStaticModel? NextRow(int number)
@@ -184,7 +185,7 @@ public sealed class CheckoutsMenu : MarketMenu
             if (slot._model is { } m) sum += (float)m.GetCurrentProduction();
         }
         if (_hireSlotTemplate is not null && _hireSlotTemplate.Owner.ActiveInHierarchy) _hireSlotTemplate.Refresh();
-        WriteClients((int)MathF.Floor(sum));
+        WriteClients(sum);
     }
 
     protected override Sequence ShowAnimatedInternal(float duration)

@@ -48,6 +48,6 @@ public readonly record struct MarketStatistics(
 
         float flow = built == 0 ? 0f : MathF.Min(arrivals, MathF.Min(shopPace, checkoutPace));
         return new MarketStatistics(view.CalculateProfits(), flow, built, shopsTotal, employees,
-            hired, MarketConfigurationStaticModel.maxCashiers, used, total);
+            hired, checkouts?.GetCurrentMaxCashiers() ?? 0, used, total);
     }
 }
