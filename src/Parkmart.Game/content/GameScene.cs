@@ -1,5 +1,6 @@
 using Parkmart.Engine;
 using Parkmart.Game.Core;
+using Parkmart.Game.Content.Sprites;
 using Parkmart.Game.Economy;
 
 namespace Parkmart.Game.Content;
@@ -43,7 +44,7 @@ public sealed class GameScene
         GamePlay._audioSystem = options.Audio;
         GamePlay.carVipSystem = options.CarVip;
         GamePlay.BackKeyDown = options.BackKeyDown;
-        Atlas.SpriteSource = options.Sprites;
+        Atlas.SpriteSource = options.Sprites ?? GameSprites.Folder;
         Market._view = View;
         Market.Traffic = options.Traffic;
         Market.VisualFeedback = options.MoneyFeedback;

@@ -12,6 +12,7 @@ public sealed class GameSceneOptions
     public IUISystem? UI { get; init; }
     public IAudioSystem? Audio { get; init; }
     public ICarVipSystem? CarVip { get; init; }
+    /// <summary>The atlas's "Sprites" folder; the game's own when not given.</summary>
     public Func<IEnumerable<NamedSprite>>? Sprites { get; init; }
     public Func<bool>? BackKeyDown { get; init; }
 

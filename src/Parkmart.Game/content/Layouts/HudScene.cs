@@ -18,8 +18,6 @@ public static class HudScene
 
     public static UISystem Build(Engine.Engine engine, GameScene scene)
     {
-        HudSprites.RegisterAll(SpriteLibrary.For(engine));
-
         var canvas = UiBuilder.CreateCanvas(engine, "UI", CanvasSortOrder);
         var ui = canvas.Owner.AddComponent<UISystem>();
 
