@@ -1,5 +1,6 @@
 using Parkmart.Engine;
 using Parkmart.Game.Core;
+using Parkmart.Game.Customers;
 using Parkmart.Game.Content.Sprites;
 using Parkmart.Game.Economy;
 
@@ -20,6 +21,7 @@ public sealed class GameScene
     public SaveSystem Saves { get; }
     public DataJsonSystem Data { get; }
     public Atlas Atlas { get; }
+    public SceneObjectPool Pool { get; }
 
     private GameScene(Engine.Engine engine, GameSceneOptions options)
     {
@@ -34,6 +36,7 @@ public sealed class GameScene
         var viewObject = engine.CreateObject("MarketView", Root);
         View = viewObject.AddComponent<MarketView>();
         Checkouts = viewObject.AddComponent<CheckoutSystem>();
+        Pool = engine.CreateObject("SceneObjectPool", Root).AddComponent<SceneObjectPool>();
 
         GamePlay.marketSystem = Market;
         GamePlay._dataObject = Data;
@@ -55,12 +58,30 @@ public sealed class GameScene
         if (options.Construction is not null) View.Construction = options.Construction;
     }
 
+    /// <summary>The pool fills once the templates are registered (BeforeInit), with those of its list the scene has.</summary>
+    private void FillPool()
+    {
+        var templates = Root.Engine.Templates;
+        var names = new List<string>();
+        var counts = new List<int>();
+        foreach (var (template, count) in GameContent.PooledTemplates)
+        {
+            if (!templates.Has(template)) continue;
+            names.Add(template);
+            counts.Add(count);
+        }
+        Pool.templates = names.ToArray();
+        Pool.totalPreInList = counts.ToArray();
+        Pool.Init();
+    }
+
     /// <summary>Creates the game scene on the engine and runs start-up in this frame.</summary>
     public static GameScene Build(Engine.Engine engine, GameSceneOptions? options = null)
     {
         options ??= new GameSceneOptions();
         var scene = new GameScene(engine, options);
         options.BeforeInit?.Invoke(scene);
+        scene.FillPool();
         scene.GamePlay.Init();
         return scene;
     }

@@ -68,6 +68,7 @@ public static class MarketTemplates
         templates.Register(MarketTemplatePaths.Car, BuildCar);
         templates.Register(MarketTemplatePaths.Bus, BuildBus);
         templates.Register(MarketTemplatePaths.Customer, BuildCustomer);
+        templates.Register(UI.Hud.MarketVisualFeedbackSystem.MoneyTextTemplate, (e, parent) => UI.Hud.MarketVisualFeedbackSystem.CreateDefault(e, parent).Owner);
         templates.Register(MarketTemplatePaths.Decoration, (e, parent) => Surroundings.Build(e, parent));
     }
 

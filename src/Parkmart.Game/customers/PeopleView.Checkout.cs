@@ -43,7 +43,7 @@ public sealed partial class PeopleView
         if (checkout.GetQueueIndex() < 0) return false;
         var target = checkout.GetCustomerPos();
         Engine.Log.Info("POS " + target);
-        RouteFinder.RequestPath(this, Owner.Position, target, OnPathToQueueCheckoutComplete);
+        RequestRoute(target, OnPathToQueueCheckoutComplete);
         return true;
     }
 

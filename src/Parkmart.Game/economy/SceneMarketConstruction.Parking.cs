@@ -46,7 +46,7 @@ public sealed partial class SceneMarketConstruction
         for (int i = 0; i < _removedCars.Count; i++)
         {
             cars.Remove(_removedCars[i]);
-            Retire(_removedCars[i].Owner);
+            ScenePool.Give(_removedCars[i].Owner);
         }
         _removedCars.Clear();
 

@@ -12,7 +12,7 @@ namespace Parkmart.Game.Parking;
 /// lets its customer out, backs out once the customer is back and drives off along the exit road.
 /// Every route starts at the car itself and ends in an arrival handler.
 /// </summary>
-public partial class CarMovementView : Component
+public partial class CarMovementView : Component, IPooledCopy
 {
     public const float CustomerDelaySeconds = 1f;
     /// <summary>How far beyond the end of the exit road vehicles drive before they vanish.</summary>
@@ -33,7 +33,36 @@ public partial class CarMovementView : Component
     public ParkingSlot? Slot => CurrentLayout?.GetSlot(laneParkingIndex, slotParkingIndex);
     public ParkingLane? Lane => Slot?.Lane;
 
-    protected override void Start() => CheckPath();
+    private bool _started;
+
+    protected override void Start()
+    {
+        _started = true;
+        CheckPath();
+    }
+
+    /// <summary>
+    /// A new trip begins once the car stands at the spawn point: a fresh copy makes its first decision
+    /// on its first frame, a copy handed out again at once, since Start runs only once per copy.
+    /// </summary>
+    public void BeginTrip()
+    {
+        if (_started) CheckPath();
+    }
+
+    void IPooledCopy.OnTakenFromPool() { }
+
+    /// <summary>Nothing of the last trip survives: slot and queue indexes, phase, route and the reversing flip.</summary>
+    void IPooledCopy.OnReturnedToPool()
+    {
+        _moveController.Clear();
+        ClearPath();
+        laneParkingIndex = -1;
+        slotParkingIndex = -1;
+        waitingInQueueIndex = -1;
+        currentPhase = default;
+        UnlockRotate();
+    }
 
     /// <summary>The car's first decision: the queue when cars already wait, else a free slot, else the head of the queue.</summary>
     protected virtual void CheckPath()
@@ -250,10 +279,11 @@ public partial class CarMovementView : Component
         slot?.Lane?.FreeSlot(slot);
     }
 
+    /// <summary>The car's trip is over: it leaves the market's list and goes back to the pool (or is destroyed).</summary>
     public void DestroyCar()
     {
         this.Game.Market?._carSystemList.Remove(_carController);
-        Engine.Destroy(Owner);
+        ScenePool.Give(Owner);
     }
 
     protected void ClearPath() => staticPath.Clear();
