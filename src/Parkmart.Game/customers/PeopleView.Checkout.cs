@@ -47,10 +47,15 @@ public sealed partial class PeopleView
         return true;
     }
 
+    /// <summary>
+    /// The way to the checkout area is searched like every other: walked in a straight line it crossed
+    /// the shops between the last counter and the tills, and a customer stopped inside one when a place
+    /// freed had no route out of it.
+    /// </summary>
     private IEnumerator WaitForCheckoutPlace()
     {
         var zone = Building?.checkoutWaitZone;
-        if (zone is not null) WalkTo(zone.Position, static () => { });
+        if (zone is not null) RequestRoute(zone.Position, _walkToCheckoutArea ??= WalkToCheckoutArea);
         while (true)
         {
             yield return _checkoutRetry;
@@ -60,6 +65,15 @@ public sealed partial class PeopleView
             StopMoving();
             if (TrySearchCheckout()) yield break;
         }
+    }
+
+    private Action<IReadOnlyList<Vector3>>? _walkToCheckoutArea;
+
+    private void WalkToCheckoutArea(IReadOnlyList<Vector3> route)
+    {
+        BeginPath();
+        AppendRoute(route);
+        Go(static () => { });
     }
 
     private void OnPathToQueueCheckoutComplete(IReadOnlyList<Vector3> route)
