@@ -18,8 +18,22 @@ public static class GameBootstrap
     /// </summary>
     public static GameScene Build(Engine.Engine engine)
     {
-        var scene = GameScene.Build(engine, new GameSceneOptions
-        {
+        var startup = Start(engine);
+        while (startup.Step()) { }
+        return startup.Scene!;
+    }
+
+    /// <summary>
+    /// Start-up behind the splash: the splash stands at once, and every <see cref="SplashStartup.Step"/>
+    /// runs one step of the game scene's start-up and moves the bar, so a host that draws between steps
+    /// never shows an empty window. The splash leaves once the scene stands.
+    /// </summary>
+    public static SplashStartup StartBehindSplash(Engine.Engine engine) =>
+        new(engine, SplashLayout.Build(engine), Start(engine));
+
+    /// <summary>The whole game's start-up in steps; the autoplayer (when asked for) joins after the last.</summary>
+    public static GameStartup Start(Engine.Engine engine) => GameScene.Start(engine, new GameSceneOptions
+    {
             BackKeyDown = () => InputSystem.For(engine).BackPressed,
             BeforeInit = scene =>
             {
@@ -29,10 +43,11 @@ public static class GameBootstrap
                 if (scene.View.Construction is SceneMarketConstruction construction)
                     construction.SellingPointAsssociateWith = ui.SellingPointAsssociateWith;
             },
+            AfterInit = _ =>
+            {
+                if (engine.Simulation.Autoplay) Autoplayers.AddOrUpdate(engine, new Autoplay(engine));
+            },
         });
-        if (engine.Simulation.Autoplay) Autoplayers.AddOrUpdate(engine, new Autoplay(engine));
-        return scene;
-    }
 
     /// <summary>
     /// Called by the headless simulation after every simulated minute: the autoplayer (when on) makes

@@ -178,8 +178,30 @@ public sealed class WindowHost
         _drawer.Load();
         var ui = new UiHook(_engine);
         ui.Load();
-        GameBootstrap.Build(_engine);
+        BuildBehindSplash(ui);
         return ui;
+    }
+
+    /// <summary>
+    /// The game's start-up one step at a time, the splash drawn before the first and after every step,
+    /// so the window shows its progress bar instead of staying empty while the market is built.
+    /// </summary>
+    private void BuildBehindSplash(UiHook ui)
+    {
+        var startup = GameBootstrap.StartBehindSplash(_engine);
+        long last = Stopwatch.GetTimestamp();
+        bool more = true;
+        while (more)
+        {
+            ui.Prepare();
+            Raylib.BeginDrawing();
+            SceneDrawer.Clear(_engine);
+            ui.Draw();
+            Raylib.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            more = startup.Step((float)((now - last) / (double)Stopwatch.Frequency));
+            last = now;
+        }
     }
 
     private void DrawFrame(UiHook ui)

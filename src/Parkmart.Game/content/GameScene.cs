@@ -58,8 +58,8 @@ public sealed class GameScene
         if (options.Construction is not null) View.Construction = options.Construction;
     }
 
-    /// <summary>The pool fills once the templates are registered (BeforeInit), with those of its list the scene has.</summary>
-    private void FillPool()
+    /// <summary>The pool's list: the templates of <see cref="GameContent.PooledTemplates"/> the scene has registered.</summary>
+    private void ListPoolTemplates()
     {
         var templates = Root.Engine.Templates;
         var names = new List<string>();
@@ -72,17 +72,41 @@ public sealed class GameScene
         }
         Pool.templates = names.ToArray();
         Pool.totalPreInList = counts.ToArray();
-        Pool.Init();
     }
 
-    /// <summary>Creates the game scene on the engine and runs start-up in this frame.</summary>
+    /// <summary>Creates the game scene on the engine and runs start-up in this call.</summary>
     public static GameScene Build(Engine.Engine engine, GameSceneOptions? options = null)
     {
-        options ??= new GameSceneOptions();
+        var startup = Start(engine, options);
+        while (startup.Step()) { }
+        return startup.Scene!;
+    }
+
+    /// <summary>The same start-up in steps, so a host can draw its splash between them.</summary>
+    public static GameStartup Start(Engine.Engine engine, GameSceneOptions? options = null) =>
+        new(Steps(engine, options ?? new GameSceneOptions()));
+
+    // Shares of the start-up's time, measured on the shipped content: the interface and the world's
+    // templates, the pool's copies, then the start-up proper (data, saved game, the market, the menus).
+    private const float ObjectsShare = 0.02f;
+    private const float BeforeInitShare = 0.33f;
+    private const float PoolShare = 0.30f;
+
+    private static IEnumerable<(float done, GameScene scene)> Steps(Engine.Engine engine, GameSceneOptions options)
+    {
         var scene = new GameScene(engine, options);
+        yield return (ObjectsShare, scene);
         options.BeforeInit?.Invoke(scene);
-        scene.FillPool();
+        float done = ObjectsShare + BeforeInitShare;
+        yield return (done, scene);
+        // The pool fills once the templates are registered, one template a step: customers are the heaviest.
+        scene.ListPoolTemplates();
+        foreach (float share in scene.Pool.FillInSteps())
+            yield return (done + PoolShare * share, scene);
+        done += PoolShare;
+        yield return (done, scene);
         scene.GamePlay.Init();
-        return scene;
+        options.AfterInit?.Invoke(scene);
+        yield return (1f, scene);
     }
 }

@@ -18,4 +18,7 @@ public sealed class GameSceneOptions
 
     /// <summary>Runs after the objects exist and before start-up, for systems that need the scene objects.</summary>
     public Action<GameScene>? BeforeInit { get; init; }
+
+    /// <summary>Runs once start-up is through.</summary>
+    public Action<GameScene>? AfterInit { get; init; }
 }

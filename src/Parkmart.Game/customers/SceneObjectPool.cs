@@ -32,8 +32,19 @@ public sealed class SceneObjectPool : Component
     /// <summary>Fills the pool once; later calls do nothing.</summary>
     public void Init()
     {
-        if (_initialized) return;
+        foreach (float _ in FillInSteps()) { }
+    }
+
+    /// <summary>
+    /// The same filling, one template at a time, yielding the share of copies made so far (for a
+    /// splash's progress bar). Only the first run fills.
+    /// </summary>
+    public IEnumerable<float> FillInSteps()
+    {
+        if (_initialized) yield break;
         _initialized = true;
+        int total = 0, made = 0;
+        for (int i = 0; i < totalPreInList.Length && i < templates.Length; i++) total += Math.Max(0, totalPreInList[i]);
         for (int i = 0; i < templates.Length; i++)
         {
             string name = templates[i];
@@ -48,6 +59,8 @@ public sealed class SceneObjectPool : Component
                 copy.SetActive(false);
                 list.Add(copy);
             }
+            made += Math.Max(0, count);
+            yield return total == 0 ? 1f : (float)made / total;
         }
     }
 
