@@ -147,6 +147,7 @@ public partial class CarMovementView : Component, IPooledCopy
         if (!layout.TryChooseSlot(out laneParkingIndex, out slotParkingIndex)) return;
         var lane = layout.Lanes[laneParkingIndex];
         lane.UseSlotByIndex(slotParkingIndex);
+        layout.UsageDisplayRefresh();
         var slot = lane._slots[slotParkingIndex];
         var e0 = layout.EntryPath[0].Position;
         var e1 = layout.EntryPath[1].Position;
@@ -212,6 +213,7 @@ public partial class CarMovementView : Component, IPooledCopy
             GoToExit();
         });
         slot.Lane.FreeSlot(slot);
+        CurrentLayout?.UsageDisplayRefresh();
     }
 
     private void LockRotate() => Owner.LocalScale = new Vector3(1f, 1f, -1f);
@@ -256,12 +258,22 @@ public partial class CarMovementView : Component, IPooledCopy
         Go(DestroyCar);
     }
 
-    /// <summary>The layout was replaced: stand in the same lane and slot of the new one.</summary>
+    /// <summary>
+    /// The layout was replaced: stand in the same lane and slot of the new one. A layout may hold fewer
+    /// rows in a lane than the one before (more, shorter lanes); a car whose slot it lacks takes the
+    /// first free slot instead of staying where the old one was, on what is now lawn.
+    /// </summary>
     public void ForceToPark()
     {
         var layout = CurrentLayout;
+        if (layout is null) return;
         var slot = Slot;
-        if (layout is null || slot is null) return;
+        if (slot is null)
+        {
+            if (!layout.TryChooseSlot(out laneParkingIndex, out slotParkingIndex)) return;
+            slot = Slot;
+            if (slot is null) return;
+        }
         _moveController.Clear();
         ClearPath();
         var parked = slot.ParkedPoint!.Position;
@@ -277,6 +289,7 @@ public partial class CarMovementView : Component, IPooledCopy
     {
         var slot = Slot;
         slot?.Lane?.FreeSlot(slot);
+        CurrentLayout?.UsageDisplayRefresh();
     }
 
     /// <summary>The car's trip is over: it leaves the market's list and goes back to the pool (or is destroyed).</summary>

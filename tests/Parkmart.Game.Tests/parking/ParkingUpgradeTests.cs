@@ -66,6 +66,6 @@ public sealed class ParkingUpgradeTests
 
         game.Frames(2);
         foreach (var car in dropped) Assert.True(!car.Owner.ActiveSelf || car.Owner.IsDestroyed);
-        Assert.Equal((layout.GetTotalParkingSlots() - parked.Count).ToString(System.Globalization.CultureInfo.InvariantCulture), layout.UsageDisplayer!.Text);
+        Assert.Equal((layout.GetTotalParkingSlots() - parked.Count).ToString(System.Globalization.CultureInfo.InvariantCulture) + " free", layout.UsageDisplayer!.Text);
     }
 }
