@@ -1,6 +1,7 @@
 using System.Globalization;
 using Parkmart.Game.Content.World;
 using Parkmart.Game.Core;
+using Parkmart.Game.Customers;
 using Parkmart.Game.Parking;
 
 namespace Parkmart.Game.Economy;
@@ -23,6 +24,10 @@ public sealed class Autoplay
     private readonly List<(string zone, double minute)> _shopsBuilt = new();
     private int _builtShops;
     private int _nextShop = -1;
+    /// <summary>Employees the next shop needs beside its own to take the market's flow, and what they cost.</summary>
+    private int _nextShopStaff;
+    private double _nextShopStaffPrice;
+    private string _nextShopZone = "";
 
     /// <summary>Purchases per simulated minute; one, as a player checking in every minute would.</summary>
     public int PurchasesPerMinute = 1;
@@ -70,12 +75,16 @@ public sealed class Autoplay
             if (payback < bestPayback) { best = i; bestPayback = payback; bestPrice = price; }
         }
         // The next shop is what a player saves for: once it can be paid for it goes first, even while an
-        // upgraded old shop would pay back sooner (late in the game it always would).
-        if (_nextShop >= 0 && _candidates[_nextShop].Price <= view.money) best = _nextShop;
-        else if (best < 0 || bestPrice > view.money) return false;
+        // upgraded old shop would pay back sooner (late in the game it always would). It is opened with
+        // the staff it needs for the customers already coming, or its queues would overflow at once.
+        if (_nextShop >= 0 && _candidates[_nextShop].Price + _nextShopStaffPrice <= view.money) best = _nextShop;
+        else if (best < 0 || bestPrice > view.money || best == _nextShop) return false;
         var chosen = _candidates[best];
         int evolution = view.evolution;
         if (!chosen.Offer.TryBuy()) return false;
+        if (best == _nextShop)
+            for (int k = 0; k < _nextShopStaff; k++)
+                if (!view.Offer(OfferKind.ShopEmployee, _nextShopZone).TryBuy()) break;
         Purchases++;
         LastPurchase = chosen.Name;
         if (view.evolution > evolution)
@@ -127,6 +136,8 @@ public sealed class Autoplay
         _candidates.Clear();
         _effects.Clear();
         _nextShop = -1;
+        _nextShopStaff = 0;
+        _nextShopStaffPrice = 0;
         Snapshot(view);
         var shops = view.generatorControllers;
         for (int i = 0; i < shops.Count; i++)
@@ -163,7 +174,11 @@ public sealed class Autoplay
         var estimate = IncomeEstimate.Of(view);
         _now.SaleSum = estimate.SaleSum;
         _now.CarRate = estimate.CarRate;
-        _now.CheckoutLimit = estimate.CheckoutLimit;
+        float checkoutSpeed = GameContext.For(_engine).GamePlay?._multiSpeedCheckout ?? 0f;
+        _now.CheckoutLimit = 0;
+        var hiredLanes = view.checkOutSystem.checkOutList;
+        for (int i = 0; i < hiredLanes.Count; i++)
+            if (hiredLanes[i].level > 0) _now.CheckoutLimit += LaneCapacity(hiredLanes[i].GetCurrentProduction() * (1f + checkoutSpeed));
         _now.CityEarning = estimate.CityEarning;
         _now.ShopCapacity.Clear();
         _builtShops = 0;
@@ -179,7 +194,25 @@ public sealed class Autoplay
         _now.ParkingLimit = slots > 0 ? ParkingLimit(slots, _builtShops) : double.PositiveInfinity;
     }
 
-    private static double Capacity(double secondsPerCustomer, int employees) => employees * 60.0 / Math.Max(0.01, secondsPerCustomer);
+    /// <summary>
+    /// Customers a minute that employees really serve: after each sale the next customer first steps up
+    /// one queue place, which the service time does not count (measured: a 3 s shop serves 18 a minute, not 20).
+    /// </summary>
+    private double Capacity(double secondsPerCustomer, int employees) =>
+        employees * 60.0 / (Math.Max(0.01, secondsPerCustomer) + HandOverSeconds());
+
+    private double HandOverSeconds()
+    {
+        float walk = CustomerRig.WalkSpeed * (1f + (GameContext.For(_engine).GamePlay?._multiSpeedClient ?? 0f));
+        return ShopPlan.QueueOffset.Length() / walk;
+    }
+
+    /// <summary>A lane's customers a minute with the same step up between customers.</summary>
+    private double LaneCapacity(double nominalPerMinute)
+    {
+        if (nominalPerMinute <= 0) return 0;
+        return 60.0 / (60.0 / nominalPerMinute + CheckoutPlan.QueueOffset.Length() / CustomerRig.WalkSpeed);
+    }
 
     private static double ParkingLimit(int slots, int builtShops) =>
         slots * 60.0 / (IncomeEstimate.BaseVisitSeconds + IncomeEstimate.VisitSecondsPerShop * builtShops);
@@ -196,11 +229,19 @@ public sealed class Autoplay
             if (id != zone) continue;
             var row = shop._dataModel;
             int slots = (view._parkingVisualModel as ParkingVisualModel)?.GetTotalParkingSlots() ?? 0;
+            double flow = _now.CustomersPerMinute;
+            int staff = 0;
+            double staffPrice = 0;
+            while (Capacity(row.start_speed, 1 + staff) < flow && staff < row.employeePrice.Count && staff < shop.MaxBuyableEmployees)
+                staffPrice += row.employeePrice[staff++];
             var effect = new AutoplayEffect(
                 SaleDelta: row.start_sell_price * LevelRules.MultiplierForProduct(row, 0),
                 ParkingLimit: slots > 0 ? ParkingLimit(slots, _builtShops + 1) : double.NaN,
-                Shop: i, ShopCapacity: Capacity(row.start_speed, 1));
+                Shop: i, ShopCapacity: Capacity(row.start_speed, 1 + staff));
             _nextShop = _candidates.Count;
+            _nextShopStaff = staff;
+            _nextShopStaffPrice = staffPrice;
+            _nextShopZone = zone;
             Add("build " + row.id, build, effect);
             return;
         }
@@ -219,7 +260,7 @@ public sealed class Autoplay
             if (IsForSale(hire))
             {
                 var lane = lanes[hired];
-                double added = lane.GetCurrentProductionForLevel(1) * lane.GetMultiplierForProduct(0) * (1f + speed);
+                double added = LaneCapacity(lane.GetCurrentProductionForLevel(1) * lane.GetMultiplierForProduct(0) * (1f + speed));
                 Add("hire " + zone, hire, new AutoplayEffect(CheckoutDelta: added));
             }
         }
@@ -231,7 +272,8 @@ public sealed class Autoplay
             if (!IsForSale(level)) continue;
             int L = lane.level;
             double after = lane.GetCurrentProductionForLevel(L + 1) * lane.GetMultiplierForProduct(lane.FindProductIndexForLevel(L + 1));
-            Add("level " + zone, level, new AutoplayEffect(CheckoutDelta: (after - lane.GetCurrentProduction()) * (1f + speed)));
+            Add("level " + zone, level, new AutoplayEffect(CheckoutDelta:
+                LaneCapacity(after * (1f + speed)) - LaneCapacity(lane.GetCurrentProduction() * (1f + speed))));
         }
     }
 
