@@ -16,7 +16,7 @@ K = {
     "GROW_COST": 0.09,
     "PARK_FIRST": 150,      # car-park level 2; each later level costs PARK_STEP times the one before
     "PARK_STEP": 8.0,
-    "EMPLOYEE_FIRST": 1.0,  # the first bought employee, in build costs; each next one EMPLOYEE_STEP times more
+    "EMPLOYEE_FIRST": 0.2,  # the first bought employee, in build costs; each next one EMPLOYEE_STEP times more
     "EMPLOYEE_STEP": 5.0,
     "MAX_QUEUE": 4,         # places per employee's queue
 }

@@ -55,8 +55,9 @@ public sealed class NumberFormsTests
         g.System.ShowSellingPointMenu(cars);
         g.Settle();
         var shop = g.Menus.Shop;
-        // 60 × 1.085⁴ = 83.15 for the level, 60 for the employee, 180 for the research.
+        // 60 × 1.085⁴ = 83.15 for the level, 12 for the employee, 180 for the research.
         Assert.Equal("83", shop._upgradeDisplayer!._upgradeButton!._textPrice!.Text);
-        Assert.Equal("60", shop._personalDisplayer!._hireButton!._textPrice!.Text);
+        Assert.Equal("12", shop._personalDisplayer!._hireButton!._textPrice!.Text);
+        Assert.Equal("180", shop._researchDisplayer!._priceLabel!._textPrice!.Text);
     }
 }
