@@ -11,7 +11,7 @@ K = {
     "SECOND_COST": 500,     # BAKERY; each later shop costs SHOP_COST_STEP times the one before
     "SECOND_SALE": 40,      # BAKERY; each later shop sells for SHOP_SALE_STEP times the one before
     "SHOP_COST_STEP": 10.0,
-    "COST_STEP_GROW": 0.03, # each step is this much steeper than the one before: the last shops take days
+    "COST_STEP_GROW": 0.045, # each step is this much steeper than the one before: the last shops take days
     "SHOP_SALE_STEP": 5.0,
     "GROW_COST": 0.09,
     "PARK_FIRST": 150,      # car-park level 2; each later level costs PARK_STEP times the one before
