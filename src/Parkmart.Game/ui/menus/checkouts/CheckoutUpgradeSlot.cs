@@ -66,7 +66,7 @@ public sealed class CheckoutUpgradeSlot : Component
         if (m is null) return;
         float perMinute = (float)m.GetCurrentProduction();
         if (_textCustomersPerMinute is not null && perMinute != _shownPerMinute)
-            _textCustomersPerMinute.Text = MenuText.Format("CM_PER_MIN_DECIMAL1", MenuText.CommonSheet, perMinute);
+            _textCustomersPerMinute.Text = MenuText.PerMinute(perMinute);
         _shownPerMinute = perMinute;
         if (m.level != _shownLevel)
         {
