@@ -237,7 +237,7 @@ public sealed class WindowHost
         var ui = new UiHook(_engine);
         ui.Load();
         Launch?.Mark("fonts and icons");
-        GameBootstrap.Build(_engine, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory });
+        BuildBehindSplash(ui, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory });
         Launch?.Mark("game");
         return ui;
     }
@@ -247,6 +247,28 @@ public sealed class WindowHost
         if (Launch is null) return;
         Launch.Mark("first frame");
         _engine.Log.Info($"{Launch.Line("on screen")}; {ProcessMemory.Read()}");
+    }
+
+    /// <summary>
+    /// The game's start-up one step at a time, the splash drawn before the first and after every step,
+    /// so the window shows its progress bar instead of staying empty while the market is built.
+    /// </summary>
+    private void BuildBehindSplash(UiHook ui, GameOptions options)
+    {
+        var startup = GameBootstrap.StartBehindSplash(_engine, options);
+        long last = Stopwatch.GetTimestamp();
+        bool more = true;
+        while (more)
+        {
+            ui.Prepare();
+            Raylib.BeginDrawing();
+            SceneDrawer.Clear(_engine);
+            ui.Draw();
+            Raylib.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            more = startup.Step((float)((now - last) / (double)Stopwatch.Frequency));
+            last = now;
+        }
     }
 
     private void DrawFrame(UiHook ui)

@@ -21,6 +21,10 @@ public sealed class Autoplay
     private readonly MarketFlow _bundle = new();
     private readonly List<(string zone, double minute)> _shopsBuilt = new();
     private int _nextShop = -1;
+    /// <summary>Employees the next shop needs beside its own to take the market's flow, and what they cost.</summary>
+    private int _nextShopStaff;
+    private double _nextShopStaffPrice;
+    private string _nextShopZone = "";
 
     /// <summary>Purchases per simulated minute; one, as a player checking in every minute would.</summary>
     public int PurchasesPerMinute = 1;
@@ -67,11 +71,16 @@ public sealed class Autoplay
         }
         // The next shop is what a player saves for: once it can be paid for it goes first, even while an
         // upgraded old shop would pay back sooner (late in the game it always would).
-        if (_nextShop >= 0 && _candidates[_nextShop].Price <= view.money) best = _nextShop;
-        else if (best < 0 || bestPrice > view.money) return false;
+        // It is opened with the staff it needs for the customers already coming, or its queues would
+        // overflow at once.
+        if (_nextShop >= 0 && _candidates[_nextShop].Price + _nextShopStaffPrice <= view.money) best = _nextShop;
+        else if (best < 0 || bestPrice > view.money || best == _nextShop) return false;
         var chosen = _candidates[best];
         int evolution = view.evolution;
         if (!chosen.Offer.TryBuy()) return false;
+        if (best == _nextShop)
+            for (int k = 0; k < _nextShopStaff; k++)
+                if (!view.Offer(OfferKind.ShopEmployee, _nextShopZone).TryBuy()) break;
         Purchases++;
         LastPurchase = chosen.Name;
         if (view.evolution > evolution)
@@ -124,6 +133,8 @@ public sealed class Autoplay
         _candidates.Clear();
         _effects.Clear();
         _nextShop = -1;
+        _nextShopStaff = 0;
+        _nextShopStaffPrice = 0;
         _estimator.Snapshot(view);
         var shops = view.generatorControllers;
         for (int i = 0; i < shops.Count; i++)
@@ -135,7 +146,10 @@ public sealed class Autoplay
             Add(view, "research " + zone, view.Offer(OfferKind.ShopResearch, zone));
         }
         var build = view.Offer(OfferKind.NextShop, "");
+        PlanNextShopStaff(view, build.Zone);
+        _estimator.NextShopStaff = _nextShopStaff;
         if (Add(view, "build " + build.Zone, build)) _nextShop = _candidates.Count - 1;
+        _estimator.NextShopStaff = 0;
         var lanes = view.checkOutSystem.checkOutList;
         int hired = view.checkOutSystem.GetCurrentCountCashiers();
         if (hired < lanes.Count)
@@ -150,6 +164,20 @@ public sealed class Autoplay
         }
         Add(view, "parking level", view.Offer(OfferKind.ParkingLayout, ZoneIds.Parking));
         Add(view, "parking research", view.Offer(OfferKind.ParkingResearch, ZoneIds.Parking));
+    }
+
+    /// <summary>The employees a new shop needs beside its own to serve the customers already coming.</summary>
+    private void PlanNextShopStaff(MarketView view, string zone)
+    {
+        _nextShopZone = zone;
+        var shop = view.GetGeneratorModel(zone);
+        if (shop is null || shop.level > 0) return;
+        var row = shop._dataModel;
+        var now = _estimator.Now;
+        double flow = now.CustomersPerMinute;
+        while (now.CapacityOf(row.start_speed, shop.EmployeesGifted + _nextShopStaff) < flow
+               && _nextShopStaff < row.employeePrice.Count && _nextShopStaff < shop.MaxBuyableEmployees)
+            _nextShopStaffPrice += row.employeePrice[_nextShopStaff++];
     }
 
     /// <summary>What a player could buy now or save up for; not what is at its top or waits for something else.</summary>

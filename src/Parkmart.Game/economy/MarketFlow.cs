@@ -62,7 +62,20 @@ public sealed class MarketFlow
         return Bottleneck.None;
     }
 
-    public static double Capacity(double secondsPerCustomer, int employees) => employees * 60.0 / Math.Max(0.01, secondsPerCustomer);
+    /// <summary>
+    /// Seconds between two customers that the service time does not count: after each sale the next
+    /// customer first steps up one queue place (a 3 s shop serves 18 a minute, not 20). From the last
+    /// <see cref="Snapshot"/>; 0 without a world.
+    /// </summary>
+    public double ShopStepSeconds, LaneStepSeconds;
+
+    /// <summary>Customers a minute that employees serve, the step up between customers counted.</summary>
+    public double CapacityOf(double secondsPerCustomer, int employees) =>
+        employees * 60.0 / (Math.Max(0.01, secondsPerCustomer) + ShopStepSeconds);
+
+    /// <summary>A lane's customers a minute from its nominal rate, with the same step up.</summary>
+    public double LaneCapacityOf(double nominalPerMinute) =>
+        nominalPerMinute <= 0 ? 0 : 60.0 / (60.0 / nominalPerMinute + LaneStepSeconds);
 
     public static double ParkingLimitFor(int slots, int builtShops) =>
         slots * 60.0 / (BaseVisitSeconds + VisitSecondsPerShop * builtShops);
@@ -81,7 +94,10 @@ public sealed class MarketFlow
     /// <summary>The market as it stands: built shops, hired checkouts, the car park and the research bonuses.</summary>
     public void Snapshot(MarketView view)
     {
-        var game = view.Game.GamePlay;
+        var context = view.Game;
+        var game = context.GamePlay;
+        ShopStepSeconds = context.ShopQueueStep / (Customers.CustomerRig.WalkSpeed * (1.0 + (game?._multiSpeedClient ?? 0f)));
+        LaneStepSeconds = context.CheckoutQueueStep / Customers.CustomerRig.WalkSpeed;
         SaleSum = 0;
         CityEarning = game?._increaseCityEarning ?? 0f;
         BuiltShops = 0;
@@ -96,13 +112,13 @@ public sealed class MarketFlow
                 BuiltShops++;
                 SaleSum += shop.GetCurrentProduction();
             }
-            ShopCapacity.Add(built ? Capacity(shop.GetTimeToProduce(), shop.TotalEmployees) : double.PositiveInfinity);
+            ShopCapacity.Add(built ? CapacityOf(shop.GetTimeToProduce(), shop.TotalEmployees) : double.PositiveInfinity);
         }
         CheckoutLimit = 0;
         var lanes = view.checkOutSystem.checkOutList;
         float checkoutSpeed = game?._multiSpeedCheckout ?? 0f;
         for (int i = 0; i < lanes.Count; i++)
-            if (lanes[i].level > 0) CheckoutLimit += lanes[i].GetCurrentProduction() * (1f + checkoutSpeed);
+            if (lanes[i].level > 0) CheckoutLimit += LaneCapacityOf(lanes[i].GetCurrentProduction() * (1f + checkoutSpeed));
         CarRate = 0;
         ParkingLimit = double.PositiveInfinity;
         if (view._parkingVisualModel is { } parking)
@@ -142,6 +158,8 @@ public sealed class MarketFlow
         other.ParkingLimit = ParkingLimit;
         other.CheckoutLimit = CheckoutLimit;
         other.CityEarning = CityEarning;
+        other.ShopStepSeconds = ShopStepSeconds;
+        other.LaneStepSeconds = LaneStepSeconds;
         other.BuiltShops = BuiltShops;
         other.ShopCapacity.Clear();
         other.ShopCapacity.AddRange(ShopCapacity);

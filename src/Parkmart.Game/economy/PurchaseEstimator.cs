@@ -24,6 +24,9 @@ public sealed class PurchaseEstimator
 
     public void Snapshot(MarketView view) => Now.Snapshot(view);
 
+    /// <summary>Employees bought with the next shop beside the ones it comes with; its estimate counts them.</summary>
+    public int NextShopStaff { get; set; }
+
     public double Gain(in PurchaseEffect effect) => Now.MoneyPerMinuteWith(effect, _scratch) - Now.MoneyPerMinute;
 
     /// <summary>The offer's gain and price; unknown for offers that buy nothing measurable (gems, the top, locked).</summary>
@@ -51,7 +54,7 @@ public sealed class PurchaseEstimator
             {
                 int i = ShopIndex(view, offer.Zone, out var shop);
                 if (i < 0 || shop.level <= 0) return false;
-                effect = new PurchaseEffect(Shop: i, ShopCapacity: MarketFlow.Capacity(shop.GetTimeToProduce(), shop.TotalEmployees + 1));
+                effect = new PurchaseEffect(Shop: i, ShopCapacity: Now.CapacityOf(shop.GetTimeToProduce(), shop.TotalEmployees + 1));
                 return true;
             }
             case OfferKind.ShopResearch:
@@ -61,7 +64,7 @@ public sealed class PurchaseEstimator
                 var bonus = shop._dataModel.salaryBonus;
                 float nextBonus = bonus.Count == 0 ? 0f : bonus[Math.Clamp(shop.researchLevel + 1, 1, bonus.Count) - 1];
                 double time = shop._dataModel.start_speed / (1f + nextBonus);
-                effect = new PurchaseEffect(Shop: i, ShopCapacity: MarketFlow.Capacity(time, shop.TotalEmployees));
+                effect = new PurchaseEffect(Shop: i, ShopCapacity: Now.CapacityOf(time, shop.TotalEmployees));
                 return true;
             }
             case OfferKind.NextShop:
@@ -73,7 +76,7 @@ public sealed class PurchaseEstimator
                 effect = new PurchaseEffect(
                     SaleDelta: row.start_sell_price * LevelRules.MultiplierForProduct(row, 0),
                     ParkingLimit: slots > 0 ? MarketFlow.ParkingLimitFor(slots, Now.BuiltShops + 1) : double.NaN,
-                    Shop: i, ShopCapacity: MarketFlow.Capacity(row.start_speed, shop.EmployeesGifted));
+                    Shop: i, ShopCapacity: Now.CapacityOf(row.start_speed, shop.EmployeesGifted + NextShopStaff));
                 return true;
             }
             case OfferKind.CheckoutHire:
@@ -82,7 +85,7 @@ public sealed class PurchaseEstimator
                 int n = ZoneIds.FirstNumber(offer.Zone);
                 if (n < 1 || n > lanes.Count) return false;
                 var lane = lanes[n - 1];
-                double added = lane.GetCurrentProductionForLevel(1) * lane.GetMultiplierForProduct(0) * (1f + CheckoutSpeed(view));
+                double added = Now.LaneCapacityOf(lane.GetCurrentProductionForLevel(1) * lane.GetMultiplierForProduct(0) * (1f + CheckoutSpeed(view)));
                 effect = new PurchaseEffect(CheckoutDelta: added);
                 return true;
             }
@@ -94,7 +97,8 @@ public sealed class PurchaseEstimator
                 var lane = lanes[n - 1];
                 int L = Math.Min(lane.level + count, lane.MaxLevel);
                 double after = lane.GetCurrentProductionForLevel(L) * lane.GetMultiplierForProduct(lane.FindProductIndexForLevel(L));
-                effect = new PurchaseEffect(CheckoutDelta: (after - lane.GetCurrentProduction()) * (1f + CheckoutSpeed(view)));
+                float speed = 1f + CheckoutSpeed(view);
+                effect = new PurchaseEffect(CheckoutDelta: Now.LaneCapacityOf(after * speed) - Now.LaneCapacityOf(lane.GetCurrentProduction() * speed));
                 return true;
             }
             case OfferKind.ParkingLayout:

@@ -1,3 +1,4 @@
+using Parkmart.Game.Util;
 using System.Globalization;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
@@ -10,7 +11,7 @@ namespace Parkmart.Game.Parking;
 /// Root of one car-park layout: collects its lanes and entry-queue places and owns every slot and
 /// queue allocation rule the cars, buses and customers follow.
 /// </summary>
-public sealed class ParkingVisualModel : Component, IParkingModel
+public sealed class ParkingVisualModel : Component, IParkingModel, INumberFormatReceiver
 {
     public string? id { get; private set; }
     public int level { get; private set; }
@@ -122,9 +123,34 @@ public sealed class ParkingVisualModel : Component, IParkingModel
         return count;
     }
 
+    public const string SignFreeKey = "UI_PARKING_SIGN_FREE";
+    public const string SignFullKey = "UI_PARKING_SIGN_FULL";
+    public static readonly Color SignColor = Color.FromHex(0x2F6FB2);
+    public static readonly Color SignFullColor = Color.FromHex(0xC8423B);
+
+    private int _signShows = -1;
+
+    /// <summary>
+    /// The sign says how many places a driver arriving now would find: slots no car holds or is heading
+    /// for ("12 free"), or "Full". Counting the cars that arrived in the last ten seconds instead, it read
+    /// nearly empty while every slot was taken.
+    /// </summary>
     public void UsageDisplayRefresh()
     {
-        if (UsageDisplayer is not null) UsageDisplayer.Text = CountSlotsWithoutCar().ToString(CultureInfo.InvariantCulture);
+        if (UsageDisplayer is null) return;
+        int free = GetAvailableSlots();
+        if (free == _signShows) return;
+        _signShows = free;
+        var texts = Localization.Language.For(Engine);
+        UsageDisplayer.Text = free > 0 ? texts.Format(SignFreeKey, "UI", free.ToString(FormatLocales.LanguageLocale)) : texts.Get(SignFullKey, "UI");
+        UsageDisplayer.Color = free > 0 ? SignColor : SignFullColor;
+    }
+
+    /// <summary>The sign is written again in a new language at once, not when a car next parks.</summary>
+    public void NumberFormatChanged()
+    {
+        _signShows = -1;
+        UsageDisplayRefresh();
     }
 
     // ---- prices and research ----------------------------------------------------------------

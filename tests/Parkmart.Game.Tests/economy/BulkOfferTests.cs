@@ -116,7 +116,7 @@ public sealed class BulkOfferTests
         var view = game.Game.View;
         view.money = 1e6;
         var hire = view.Offer(OfferKind.ShopEmployee, "CARS", BuyAmount.Ten);
-        Assert.Equal((1, 60.0), (hire.Count, hire.Price));
+        Assert.Equal((1, 12.0), (hire.Count, hire.Price));
         Assert.True(hire.TryBuy());
         Assert.Equal(2, view.GetGeneratorModel("CARS")!.TotalEmployees);
     }

@@ -7,26 +7,31 @@ namespace Parkmart.Game.Tests.Economy;
 
 /// <summary>
 /// What a purchase adds at the market's bottleneck and how soon it pays back, on the shipped game data.
-/// A new game: CARS at level 1 selling for 6 with one employee (30 customers a minute), one checkout
-/// at 12 a minute, a car every 4 s (15 a minute), and a car park of 4 slots, which at 30 s + 12 s per
-/// shop a visit lets 4 × 60 / 42 = 5.714 customers through a minute: the car park is the bottleneck.
+/// A new game: CARS at level 1 selling for 6 with one employee, one checkout at a nominal 12 a minute,
+/// a car every 4 s (15 a minute), and a car park of 4 slots, which at 30 s + 12 s per shop a visit lets
+/// 4 × 60 / 42 = 5.714 customers through a minute: the car park is the bottleneck. Every queue costs
+/// its step up (0.9 m at 2.6 m/s) between customers, so the checkout really serves
+/// 60 / (5 s + 0.346 s) = 11.22 a minute, less than 8 slots let through.
 /// </summary>
 public sealed class PaybackTests
 {
+    // (11.223 − 5.714) customers a minute more, at 6 each: what lifting the car park adds until the checkout binds.
+    private const double CheckoutBound = 33.0524151;
+
     public static TheoryData<int, OfferKind, string, BuyAmount, double, double, double> Cases() => new()
     {
         // car-park levels bought first, offer, amount: the money per minute it adds, its price, payback in minutes
         { 0, OfferKind.ShopLevel, "CARS", BuyAmount.One, 6.857142857, 60, 8.75 },                 // sale 6 → 7.2 at 5.714 a minute
         { 0, OfferKind.ShopLevel, "CARS", BuyAmount.Ten, 171.4285714, 890.1059590, 5.192284761 }, // level 11 sells 18 × 2 = 36
-        { 0, OfferKind.ShopEmployee, "CARS", BuyAmount.One, 0, 60, double.PositiveInfinity },     // the shop is not the limit
+        { 0, OfferKind.ShopEmployee, "CARS", BuyAmount.One, 0, 12, double.PositiveInfinity },     // the shop is not the limit
         { 0, OfferKind.ShopResearch, "CARS", BuyAmount.One, 0, 180, double.PositiveInfinity },
-        { 0, OfferKind.ParkingLayout, "PARKING", BuyAmount.One, 34.28571429, 150, 4.375 },        // 8 slots: 11.43 a minute
-        { 0, OfferKind.ParkingLayout, "PARKING", BuyAmount.Ten, 37.71428571, 22_854_597_950, 605_993_127.46 }, // 70 slots: the checkout's 12 bind
+        { 0, OfferKind.ParkingLayout, "PARKING", BuyAmount.One, CheckoutBound, 150, 150 / CheckoutBound }, // 8 slots: 11.43, the checkout's 11.22 bind
+        { 0, OfferKind.ParkingLayout, "PARKING", BuyAmount.Ten, CheckoutBound, 22_854_597_950, 22_854_597_950 / CheckoutBound }, // 70 slots: the same
         { 0, OfferKind.ParkingResearch, "PARKING", BuyAmount.One, 0, 150, double.PositiveInfinity }, // more cars, same car park
         { 0, OfferKind.CheckoutLevel, "CHECKOUT1", BuyAmount.One, 0, 50, double.PositiveInfinity },
         { 0, OfferKind.NextShop, "", BuyAmount.One, 170.1587302, 500, 2.938432836 },             // +40 a customer, 4.44 customers a minute
-        { 1, OfferKind.ParkingLayout, "PARKING", BuyAmount.One, 3.428571429, 1200, 350 },         // 12 slots: the checkout binds at 12
-        { 2, OfferKind.CheckoutLevel, "CHECKOUT1", BuyAmount.One, 10.8, 50, 4.62962963 },         // the checkout binds: 12 → 13.8
+        { 1, OfferKind.ParkingLayout, "PARKING", BuyAmount.One, 0, 1200, double.PositiveInfinity }, // 12 slots: the checkout binds already
+        { 2, OfferKind.CheckoutLevel, "CHECKOUT1", BuyAmount.One, 9.355849807, 50, 50 / 9.355849807 }, // the checkout binds: 11.22 → 12.78
     };
 
     [Theory]

@@ -26,8 +26,6 @@ public static class HudScene
 
     public static UISystem Build(Engine.Engine engine, GameScene scene)
     {
-        HudSprites.RegisterAll(SpriteLibrary.For(engine));
-
         var canvas = UiBuilder.CreateCanvas(engine, "UI", CanvasSortOrder);
         canvas.MinimumWidth = NarrowestCanvasWidth;
         canvas.MinimumScale = SmallestTextPixels / SmallestTextSize;

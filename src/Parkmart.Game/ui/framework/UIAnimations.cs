@@ -181,9 +181,16 @@ public static class UIAnimations
 
     // ---- layout growth ------------------------------------------------------------------------
 
+    /// <summary>
+    /// The nearest layout group above the element, which may sit a few levels up (a region wrapped in a
+    /// mask or a padding object); the element's own group lays out its children, not the element.
+    /// </summary>
+    internal static LayoutGroup? EnclosingLayout(LayoutElement element) =>
+        element.Owner.Parent?.GetComponentInParent<LayoutGroup>();
+
     private static Sequence GrowLayoutElement(LayoutElement element, float duration)
     {
-        var layout = element.Owner.Parent?.GetComponent<LayoutGroup>();
+        var layout = EnclosingLayout(element);
         var size = element.PreferredSize;
         var s = UiTweens.Sequence(element.Engine);
         s.AppendCallback(() => element.PreferredSize = new System.Numerics.Vector2(
@@ -201,7 +208,7 @@ public static class UIAnimations
 
     private static Sequence ShrinkLayoutElement(LayoutElement element, float duration)
     {
-        var layout = element.Owner.Parent?.GetComponent<LayoutGroup>();
+        var layout = EnclosingLayout(element);
         var size = element.PreferredSize;
         var s = UiTweens.Sequence(element.Engine);
         s.Append(UiTweens.PreferredSize(element, System.Numerics.Vector2.Zero, duration));

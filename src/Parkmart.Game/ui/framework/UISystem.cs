@@ -255,7 +255,7 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
             if (_profitsPerMinuteLabel is not null && profits != _shownProfits)
             {
                 _shownProfits = profits;
-                _profitsPerMinuteLabel.Text = string.Format(CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), profits.ToShortUnitWithUnits());
+                _profitsPerMinuteLabel.Text = Language.Format("CM_PER_MIN", "COMMON", profits.ToShortUnitWithUnits());
             }
             int gems = market._view.gems;
             if (_preminumLabel is not null && gems != _shownGems)

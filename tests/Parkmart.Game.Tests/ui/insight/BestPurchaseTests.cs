@@ -21,7 +21,7 @@ public sealed class BestPurchaseTests
         g.View.money = 200;
         g.Rank();
         Assert.True(Pointer(g).IsShowing);
-        Assert.Equal("Best buy: Car Park / +34.29/min, pays back in 4m 23s", PointerText(g));
+        Assert.Equal("Best buy: Car Park / +33.05/min, pays back in 4m 33s", PointerText(g));
 
         g.OpenShop("CARS");
         var shop = g.ShopMenu;
@@ -54,7 +54,7 @@ public sealed class BestPurchaseTests
         // but with no money it first takes 7.3 minutes of saving.
         g.View.money = 0;
         g.Game.Frames(61);
-        Assert.StartsWith("Best buy: Car Showroom / ", PointerText(g));
+        Assert.StartsWith("Best buy: Toy Car Shop / ", PointerText(g));
 
         g.View.money = 500;
         g.Game.Frames(61);

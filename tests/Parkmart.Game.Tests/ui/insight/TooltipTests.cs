@@ -21,7 +21,7 @@ public sealed class TooltipTests
         Assert.False(g.Tooltips.IsShown);
         g.Hover(upgrade, 0.2f);
         Assert.True(g.Tooltips.IsShown);
-        Assert.Equal(["Car Showroom", "Level 1 → 2", "+6.86/min, pays back in 8m 45s", "Best buy in this menu: it pays back soonest"], g.TooltipLines());
+        Assert.Equal(["Toy Car Shop", "Level 1 → 2", "+6.86/min, pays back in 8m 45s", "Best buy in this menu: it pays back soonest"], g.TooltipLines());
         g.Refresh();
         var panel = g.Tooltips._panel!.ScreenRect;
         var button = upgrade.GetComponent<Parkmart.Engine.UI.RectTransform>()!.ScreenRect;
@@ -47,16 +47,16 @@ public sealed class TooltipTests
     public static TheoryData<OfferKind, string, BuyAmount, double, string[]> Texts() => new()
     {
         { OfferKind.ShopLevel, "CARS", BuyAmount.Ten, 200,
-            ["Car Showroom", "Level 1 → 11", "+171/min, pays back in 5m 12s", "Needs 690 more", "Best buy in this menu: it pays back soonest"] },
-        { OfferKind.ShopEmployee, "CARS", BuyAmount.One, 200, ["Car Showroom", "Staff 1 → 2", "Adds nothing yet: the car park is too small"] },
+            ["Toy Car Shop", "Level 1 → 11", "+171/min, pays back in 5m 12s", "Needs 690 more", "Best buy in this menu: it pays back soonest"] },
+        { OfferKind.ShopEmployee, "CARS", BuyAmount.One, 200, ["Toy Car Shop", "Staff 1 → 2", "Adds nothing yet: the car park is too small"] },
         { OfferKind.ShopResearch, "CARS", BuyAmount.One, 100,
-            ["Test Drive Track", "Research level 0 → 1", "Adds nothing yet: the car park is too small", "Needs 80.00 more"] },
-        { OfferKind.ParkingLayout, "PARKING", BuyAmount.One, 200, ["Car Park", "4 → 8 parking spaces", "+34.29/min, pays back in 4m 23s", "Best buy in this menu: it pays back soonest"] },
+            ["Gift Wrap Counter", "Research level 0 → 1", "Adds nothing yet: the car park is too small", "Needs 80.00 more"] },
+        { OfferKind.ParkingLayout, "PARKING", BuyAmount.One, 200, ["Car Park", "4 → 8 parking spaces", "+33.05/min, pays back in 4m 33s", "Best buy in this menu: it pays back soonest"] },
         { OfferKind.CheckoutHire, "CHECKOUT2", BuyAmount.One, 200, ["Checkout 2", "A new lane with its own cashier", "Build the Bakery first"] },
         { OfferKind.NextShop, "BAKERY", BuyAmount.One, 200,
             ["Bakery", "A new shop: every customer buys here too", "+170/min, pays back in 2m 57s", "Needs 300 more", "Best buy in this menu: it pays back soonest"] },
         { OfferKind.NextShop, "FRUIT", BuyAmount.One, 1e6, ["Greengrocer", "A new shop: every customer buys here too", "Build the Bakery first"] },
-        { OfferKind.NextShop, "CARS", BuyAmount.One, 200, ["Car Showroom", "Open for business"] },
+        { OfferKind.NextShop, "CARS", BuyAmount.One, 200, ["Toy Car Shop", "Open for business"] },
     };
 
     [Theory]
@@ -77,7 +77,7 @@ public sealed class TooltipTests
         g.View.GetGeneratorModel("CARS")!.level = 120;
         g.View.money = 1e12;
         g.Rank();
-        Assert.Equal(["Car Showroom", "Nothing more to buy here"], g.Describe(OfferKind.ShopLevel, "CARS"));
+        Assert.Equal(["Toy Car Shop", "Nothing more to buy here"], g.Describe(OfferKind.ShopLevel, "CARS"));
     }
 
     [Fact]

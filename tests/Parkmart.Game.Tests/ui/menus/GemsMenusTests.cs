@@ -140,28 +140,29 @@ public sealed class PremiumResearchTests
     }
 
     [Fact]
-    public void Labour_subsidy_charges_400_for_an_employee_priced_500_though_hiring_still_needs_more_than_500()
+    public void Labour_subsidy_charges_80_percent_of_an_employee_though_hiring_still_needs_the_full_price()
     {
         using var game = Gems.Start();
         var view = game.Game.View;
         view.money = 1_000_000;
         view.BuildNextShop();
         var bakery = view.GetGeneratorModel("BAKERY")!;
-        Assert.Equal(500.0, bakery.GetCostNextEmployee());
+        double price = bakery.GetCostNextEmployee();
+        Assert.True(price > 0);
         var card = Gems.Card(game, GamePlaySytem.LabourSubsidy);
         view.gems = card._model!.prices;
         card.BuyInGame();
         Assert.True(card.IsComplete);
 
         int employees = bakery.EmployeesBought;
-        view.money = 500;
+        view.money = price;
         Assert.False(view.Offer(OfferKind.ShopEmployee, "BAKERY").TryBuy());
         Assert.Equal(employees, bakery.EmployeesBought);
-        view.money = 500.5;
+        view.money = price + 0.5;
         Assert.True(view.Offer(OfferKind.ShopEmployee, "BAKERY").TryBuy());
         Assert.Equal(employees + 1, bakery.EmployeesBought);
-        // 80 % of 500, as the bonus's 32-bit float gives it.
-        Assert.Equal(100.5, view.money, 4);
+        // 80 % of the price, as the bonus's 32-bit float gives it.
+        Assert.Equal(price * 0.2 + 0.5, view.money, 4);
     }
 }
 

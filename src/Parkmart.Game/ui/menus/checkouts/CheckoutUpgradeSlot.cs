@@ -1,3 +1,4 @@
+using Parkmart.Game.Util;
 using System.Globalization;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
@@ -66,12 +67,12 @@ public sealed class CheckoutUpgradeSlot : Component
         if (m is null) return;
         float perMinute = (float)m.GetCurrentProduction();
         if (_textCustomersPerMinute is not null && perMinute != _shownPerMinute)
-            _textCustomersPerMinute.Text = MenuText.Format("CM_PER_MIN_DECIMAL1", MenuText.CommonSheet, perMinute);
+            _textCustomersPerMinute.Text = MenuText.PerMinute(perMinute);
         _shownPerMinute = perMinute;
         if (m.level != _shownLevel)
         {
             _shownLevel = m.level;
-            if (_textLevel is not null) _textLevel.Text = m.level.ToString(CultureInfo.CurrentCulture);
+            if (_textLevel is not null) _textLevel.Text = m.level.ToString(FormatLocales.LanguageLocale);
         }
         if (_button is not null && m.id is not null && this.Game.Market?._view is { } view)
         {

@@ -47,7 +47,7 @@ public sealed class CheckoutsMenu : MarketMenu
     private Action<GeneratorStaticModel>? _hireClicked;
     private int _shownCurrent = -1;
     private int _shownMax = -1;
-    private int _shownClients = -1;
+    private float _shownClients = float.NaN;
 
     private MarketSystem? Market => _marketSystem ?? this.Game.Market;
     private CheckoutSystem? Checkouts => _checkoutSystem ?? Market?._view.checkOutSystem;
@@ -133,7 +133,7 @@ public sealed class CheckoutsMenu : MarketMenu
         int shown = Math.Min(current, _upgradeSlots.Count) + (_hireSlotTemplate?.Owner.ActiveSelf == true ? 1 : 0);
         // The panel is as tall as its lanes, not as tall as five of them.
         if (BodyHeightForSlots is not null && GetComponent<PanelFit>() is { } fit) fit.BodyHeight = BodyHeightForSlots(shown);
-        WriteClients((int)MathF.Floor(sum));
+        WriteClients(sum);
     }
 
     private void WriteCashierCount(int current, int max)
@@ -144,11 +144,12 @@ public sealed class CheckoutsMenu : MarketMenu
         _labelTotalCashiers.Text = MenuText.Format("CHECKOUT_NUMBER", MenuText.UiSheet, MenuText.Count(current), MenuText.Count(max));
     }
 
-    private void WriteClients(int clients)
+    /// <summary>The lanes' summed flow in the same one-decimal form as each lane's own line.</summary>
+    private void WriteClients(float clients)
     {
         if (_labelClientsPerMinute is null || clients == _shownClients) return;
         _shownClients = clients;
-        _labelClientsPerMinute.Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, MenuText.Count(clients));
+        _labelClientsPerMinute.Text = MenuText.PerMinute(clients);
     }
 
     private GeneratorStaticModel? NextRow(int number)
@@ -192,7 +193,7 @@ public sealed class CheckoutsMenu : MarketMenu
             if (slot._model is { } m) sum += (float)m.GetCurrentProduction();
         }
         if (_hireSlotTemplate is not null && _hireSlotTemplate.Owner.ActiveInHierarchy) _hireSlotTemplate.Refresh();
-        WriteClients((int)MathF.Floor(sum));
+        WriteClients(sum);
     }
 
     protected override Sequence ShowAnimatedInternal(float duration)

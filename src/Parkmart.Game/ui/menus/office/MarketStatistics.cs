@@ -50,6 +50,6 @@ public readonly record struct MarketStatistics(
         // What the market earns, limited like the customers' flow; not the shops' capacity.
         double earned = MarketFlow.EarnedPerMinute(view, new MarketFlow());
         return new MarketStatistics(earned, flow, built, shopsTotal, employees,
-            hired, MarketConfigurationStaticModel.maxCashiers, used, total);
+            hired, checkouts?.GetCurrentMaxCashiers() ?? 0, used, total);
     }
 }

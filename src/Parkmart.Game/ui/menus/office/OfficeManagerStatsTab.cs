@@ -56,13 +56,13 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
         var s = MarketStatistics.Of(view);
         Shown = s;
         Set(_moneyPerMinuteLabel, MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, MenuText.Money(s.MoneyPerMinute)));
-        Set(_customersPerMinuteLabel, MenuText.Format("CM_PER_MIN_DECIMAL1", MenuText.CommonSheet, s.CustomersPerMinute));
+        Set(_customersPerMinuteLabel, MenuText.PerMinute(s.CustomersPerMinute));
         Set(_shopsBuiltLabel, Ratio(s.ShopsBuilt, s.ShopsTotal));
         Set(_employeesLabel, MenuText.Count(s.Employees));
         Set(_checkoutsLabel, Ratio(s.Checkouts, s.CheckoutsMax));
         Set(_parkingUsageLabel, Ratio(s.ParkingUsed, s.ParkingTotal) + " (" +
             ParkingCurrentLevelDisplayer.OccupancyPercent(s.ParkingTotal, s.ParkingTotal - s.ParkingUsed)
-                .ToString("##0", System.Globalization.CultureInfo.CurrentCulture) + "%)");
+                .ToString("##0", FormatLocales.LanguageLocale) + "%)");
         for (int i = 0; i < _rows.Count; i++) _rows[i].Show(view.GetGeneratorModel(_rows[i].Shop));
         RefreshPlayTime();
     }
@@ -83,7 +83,7 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
         Set(_runsLabel, MenuText.Count((int)Math.Min(int.MaxValue, totals.Runs)));
     }
 
-    private static string Ratio(int a, int b) => MenuText.Count(a) + "/" + MenuText.Count(b);
+    private static string Ratio(int a, int b) => MenuText.Ratio(a, b);
 
     private static void Set(TextLabel? label, string text)
     {

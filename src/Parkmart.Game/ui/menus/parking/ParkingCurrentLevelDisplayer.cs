@@ -42,7 +42,7 @@ public sealed class ParkingCurrentLevelDisplayer : Component
         if (_levelLabel is not null && parking.level != _shownLevel)
         {
             _shownLevel = parking.level;
-            _levelLabel.Text = parking.level.ToString(CultureInfo.CurrentCulture);
+            _levelLabel.Text = parking.level.ToString(FormatLocales.LanguageLocale);
         }
         WriteFigures(parking);
         MenuSprite.Set(_productIcon, IconSprite);
@@ -70,13 +70,13 @@ public sealed class ParkingCurrentLevelDisplayer : Component
         int available = ParkingKeys.AvailableSlots(parking);
         float cars = CarsPerMinute(parking);
         if (_productionLabel is not null && cars != _shownCars)
-            _productionLabel.Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, cars.ToString("0.#", FormatLocales.LanguageLocale));
+            _productionLabel.Text = MenuText.PerMinute(cars);
         _shownCars = cars;
         if (total == _shownTotal && available == _shownAvailable) return;
         if (_slotsLabel is not null && total != _shownTotal) _slotsLabel.Text = MenuText.Count(total);
         _shownTotal = total;
         _shownAvailable = available;
         if (_occupancyLabel is not null)
-            _occupancyLabel.Text = OccupancyPercent(total, available).ToString("##0", CultureInfo.CurrentCulture) + "%";
+            _occupancyLabel.Text = OccupancyPercent(total, available).ToString("##0", FormatLocales.LanguageLocale) + "%";
     }
 }
