@@ -65,6 +65,11 @@ public static class UiKeys
     public const string NotationUnits = "UI_NOTATION_UNITS";
     public const string NotationScientific = "UI_NOTATION_SCIENTIFIC";
     public const string NotationEngineering = "UI_NOTATION_ENGINEERING";
+    public const string SettingsInterfaceSize = "UI_SETTINGS_INTERFACE_SIZE";
+    public const string SettingsScaleValue = "UI_SETTINGS_SCALE_VALUE";
+    public const string SettingsScaleShown = "UI_SETTINGS_SCALE_SHOWN";
+    public const string SettingsCalmMotion = "UI_SETTINGS_CALM_MOTION";
+    public const string SettingsCalmMotionNote = "UI_SETTINGS_CALM_MOTION_NOTE";
 
     // Premium research menu
     public const string PremiumResearchTitle = "UI_PREMIUM_RESEARCH_TITLE";
