@@ -136,10 +136,10 @@ public static class GemSprites
                 SpriteShape.Line(4f, Ink, P(10, 19), P(32, 36), P(54, 19)),
             }),
             new(Language, 64f, 64f, Globe()),
+            // Outlined, not filled: the settings tint their icons dark, and a glyph on a fill would vanish.
             new(Notation, 64f, 64f, new[]
             {
-                SpriteShape.Rect(new UiRect(4, 12, 56, 40), Ink, 6f),
-                SpriteShape.Rect(new UiRect(8, 16, 48, 32), GemDark, 4f),
+                SpriteShape.Line(4f, Ink, P(8, 12), P(56, 12), P(60, 16), P(60, 48), P(56, 52), P(8, 52), P(4, 48), P(4, 16), P(8, 12)),
                 SpriteShape.Glyph("1e9", new UiRect(8, 16, 48, 32), Ink),
             }),
             new(InterfaceSize, 64f, 64f, new[]

@@ -146,7 +146,7 @@ public sealed class SettingsChoicesTests
         game.Click(ScaleButton(menu, 125));
         game.Frames(2);
         Assert.Equal(1.875f, canvas.ScaleFactor, 3);
-        Assert.Equal("", menu._scaleNote!.Text);
+        Assert.Equal("Makes buttons and texts larger or smaller.", menu._scaleNote!.Text);
         Assert.Equal(125, game.Engine.Preferences.GetInt(InterfaceSettings.ScaleKey, 0));
 
         // 200 % of a 1080-line window would leave fewer canvas units than the HUD needs across.
@@ -158,7 +158,7 @@ public sealed class SettingsChoicesTests
         game.ClickInView(ScaleButton(menu, 75));
         game.Frames(2);
         Assert.Equal(1.125f, canvas.ScaleFactor, 3);
-        Assert.Equal("", menu._scaleNote.Text);
+        Assert.Equal("Makes buttons and texts larger or smaller.", menu._scaleNote.Text);
 
         game.Restart(e => UiSystem.For(e).SetScreen(1920, 1080));
         game.Frames(2);

@@ -252,14 +252,16 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
 
     private static string PercentText(int percent) => MenuText.Format(UiKeys.SettingsScaleValue, MenuText.UiSheet, MenuText.Count(percent));
 
-    /// <summary>Empty while the window shows the size chosen; otherwise names the size it shows.</summary>
+    /// <summary>What the sizes do, or, when the window shows another size than the one chosen, the size it shows.</summary>
     private void RefreshScaleNote()
     {
         var canvas = UiSystem.RootCanvasOf(Owner);
         _shownScaleFactor = canvas?.ScaleFactor ?? -1f;
         if (_scaleNote is null) return;
         int shown = Interface?.ShownPercent ?? ScalePercent;
-        _scaleNote.Text = shown == ScalePercent ? "" : MenuText.Format(UiKeys.SettingsScaleShown, MenuText.UiSheet, PercentText(shown));
+        _scaleNote.Text = shown == ScalePercent
+            ? Language.Get(UiKeys.SettingsScaleHint, MenuText.UiSheet)
+            : MenuText.Format(UiKeys.SettingsScaleShown, MenuText.UiSheet, PercentText(shown));
     }
 
     /// <summary>
