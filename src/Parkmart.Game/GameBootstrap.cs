@@ -99,6 +99,7 @@ public static class GameBootstrap
         var ui = HudScene.Build(engine, scene);
         var menus = MenusLayout.Build(ui, HudScene.MenusContainer(ui), scene.Market);
         RewardsLayout.Build(ui, scene);
+        SaveTransferLayout.Build(ui, HudScene.MenusContainer(ui));
         if (history is not null)
             foreach (var tab in menus.Office._tabs.OfType<Parkmart.Game.UI.Menus.OfficeManagerStatsTab>()) tab._playHistory = history;
         if (scene.View.Construction is SceneMarketConstruction construction)

@@ -29,6 +29,8 @@ public enum TransferProblem
     DoesNotFit,
     /// <summary>The market holds a value no market may hold, so no file of it would load.</summary>
     MarketInvalid,
+    /// <summary>Export only: the file was written, but what reads back from it is not what was written.</summary>
+    ReadBackDiffers,
     /// <summary>The saved game in the data folder could not be kept, so it is not replaced.</summary>
     CannotKeepCurrent,
     /// <summary>Any other failure of the file system; <see cref="TransferResult.Detail"/> says what.</summary>
@@ -142,7 +144,8 @@ public static class SaveTransfer
         try
         {
             WriteAtomically(target.Path, bytes, replace);
-            return target;
+            // A success is only said of a file that will import: a full disk or a network share can cut it quietly.
+            return ReadsBack(target.Path, bytes) ? target : new(TransferProblem.ReadBackDiffers, target.Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -174,6 +177,15 @@ public static class SaveTransfer
             try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             throw;
         }
+    }
+
+    private static bool ReadsBack(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var back = new byte[bytes.Length + 1];
+        int total = 0;
+        for (int n; total < back.Length && (n = stream.Read(back, total, back.Length - total)) > 0;) total += n;
+        return total == bytes.Length && back.AsSpan(0, total).SequenceEqual(bytes);
     }
 
     // ---- import -----------------------------------------------------------------------------

@@ -118,7 +118,9 @@ public class TextFieldTests
     {
         var (s, field) = Field("/home/a");
         var submitted = new List<string>();
+        var cancelled = new List<bool>();
         field.OnSubmit.AddListener(submitted.Add);
+        field.OnCancel.AddListener(cancelled.Add);
         s.Click(Inside);
         Keys(s, "{END}/b");
         Enter(s);
@@ -134,6 +136,12 @@ public class TextFieldTests
 
         Escape(s);
         Assert.True(s.Input.BackPressed);
+
+        // Focused again with nothing typed, Esc has nothing to undo, and says so.
+        s.Click(Inside);
+        Escape(s);
+        Assert.Equal(new[] { true, false }, cancelled);
+        Assert.Equal("/home/a/b", field.Text);
     }
 
     [Fact]

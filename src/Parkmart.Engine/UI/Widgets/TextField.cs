@@ -44,6 +44,12 @@ public sealed class TextField : Selectable, ITextEntryTarget
     /// <summary>Enter while the field has the keyboard.</summary>
     public UiEvent<string> OnSubmit { get; } = new();
 
+    /// <summary>
+    /// Esc while the field has the keyboard, after the text was put back: true when there was typing to
+    /// undo. A dialog can take an Esc with nothing to undo as its own cancel, so one Esc always does something.
+    /// </summary>
+    public UiEvent<bool> OnCancel { get; } = new();
+
     /// <summary>The text; set from code it raises nothing and puts the caret at its end.</summary>
     public string Text
     {
@@ -70,6 +76,9 @@ public sealed class TextField : Selectable, ITextEntryTarget
     }
 
     public bool IsFocused => _input is not null && ReferenceEquals(_input.TextFocus, this);
+
+    /// <summary>Focused, with typing that Esc would put back.</summary>
+    public bool IsEdited => IsFocused && !string.Equals(_text, _committed, StringComparison.Ordinal);
 
     public bool AcceptsText => IsActiveAndEnabled && IsInteractable();
 
@@ -179,6 +188,7 @@ public sealed class TextField : Selectable, ITextEntryTarget
                 _caret = _text.Length;
                 Blur();
                 if (changed) OnValueChanged.Invoke(_text, Engine.Log);
+                OnCancel.Invoke(changed, Engine.Log);
                 break;
         }
     }

@@ -1,0 +1,168 @@
+using System.Globalization;
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.Localization;
+using Parkmart.Game.UI.Framework;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>
+/// Puts a market from a save file in place of this one. Check reads the file and judges it exactly
+/// as a start judges the saved game; only a file a start would load as it is shows what it holds
+/// (money, shops built, last saved) and offers to replace the market, with a warning. What is
+/// replaced is what was checked and shown, even if the file changes afterwards; the market as it
+/// was is kept beside the saved game, and the game starts again from the new one.
+/// </summary>
+public sealed class SaveImportMenu : SaveTransferDialog
+{
+    /// <summary>Set when a market was replaced, for the next game to say so once it is on screen.</summary>
+    public const string NoticeKey = "SaveImportNotice";
+    /// <summary>The file name the replaced market was kept under, for that notice.</summary>
+    public const string KeptAsKey = "SaveImportKeptAs";
+
+    public MarketButton? _checkButton;
+    public MarketButton? _replaceButton;
+    public SceneObject? _foundArea;
+    public TextLabel? _moneyLabel;
+    public TextLabel? _shopsLabel;
+    public TextLabel? _savedLabel;
+    public TextLabel? _warningLabel;
+
+    private Action? _check, _replace;
+    private byte[]? _checked;
+    private string? _lastPath;
+
+    /// <summary>The file's bytes as checked and shown; null until a check found a save that can be imported.</summary>
+    public bool HasCheckedSave => _checked is not null;
+
+    protected override void Opening()
+    {
+        PathText = _lastPath ?? (Home is null ? "" : "~" + Path.DirectorySeparatorChar);
+        Forget();
+        Say(Language.Get(UiKeys.ImportPrompt, MenuText.UiSheet), SaveTransferText.Neutral);
+    }
+
+    protected override string ConfirmKey => _checked is null ? UiKeys.ImportCheck : UiKeys.ImportReplace;
+
+    /// <summary>Enter: checks the file, or once it is checked and shown, replaces the market with it.</summary>
+    public override void Confirm()
+    {
+        if (_checked is null) Check();
+        else Replace();
+    }
+
+    protected override void PathEdited()
+    {
+        if (_checked is null) return;
+        Forget();
+        Say(Language.Get(UiKeys.ImportPrompt, MenuText.UiSheet), SaveTransferText.Neutral);
+    }
+
+    protected override void SubscribeButtons()
+    {
+        _check ??= Check;
+        _replace ??= Replace;
+        _checkButton?.onClick.AddListener(_check);
+        _replaceButton?.onClick.AddListener(_replace);
+    }
+
+    protected override void UnsubscribeButtons()
+    {
+        if (_check is not null) _checkButton?.onClick.RemoveListener(_check);
+        if (_replace is not null) _replaceButton?.onClick.RemoveListener(_replace);
+    }
+
+    public void Check()
+    {
+        var saves = Saves;
+        if (saves is null || saves.Replaced) return;
+        Forget();
+        var read = SaveTransfer.Read(PathText, Home, out var bytes);
+        if (read.Ok) _lastPath = PathText;
+        if (!read.Ok || bytes is null)
+        {
+            Say(SaveTransferText.Of(read.Problem, read.Detail), SaveTransferText.Problem);
+            return;
+        }
+        var judgement = saves.Judge(bytes);
+        var (problem, detail) = SaveTransfer.Verdict(bytes, judgement);
+        if (problem != TransferProblem.None)
+        {
+            Engine.Log.Info($"Import of {read.Path} refused: {problem} ({detail})");
+            Say(SaveTransferText.Of(problem, detail), SaveTransferText.Problem);
+            return;
+        }
+        Show(judgement.Record!);
+        _checked = bytes;
+        Say("", SaveTransferText.Neutral);
+        // The question is the dialog's now: the field lets the keyboard go, so typing cannot change what was checked.
+        _pathField?.Blur();
+    }
+
+    public void Replace()
+    {
+        var saves = Saves;
+        if (saves is null || _checked is null || saves.Replaced) return;
+        var outcome = saves.ReplaceWith(_checked);
+        if (!outcome.Done)
+        {
+            string reason = outcome.Problem == TransferProblem.CannotKeepCurrent
+                ? MenuText.Format(UiKeys.ImportCannotKeep, MenuText.UiSheet, SaveTransferText.Of(outcome.Cause, outcome.Detail))
+                : SaveTransferText.Of(outcome.Problem, outcome.Detail);
+            Forget();
+            Say(SaveTransferText.NothingReplaced(reason), SaveTransferText.Problem);
+            return;
+        }
+        Engine.Preferences.SetInt(NoticeKey, 1);
+        Engine.Preferences.SetString(KeptAsKey, outcome.KeptAs is null ? "" : Path.GetFileName(outcome.KeptAs));
+        Forget();
+        Say(Language.Get(UiKeys.ImportReplaced, MenuText.UiSheet), SaveTransferText.Done);
+    }
+
+    private void Show(SaveModel record)
+    {
+        var view = this.Game.Market?._view;
+        var order = view?._shopNameList ?? new List<string>();
+        if (_moneyLabel is not null) _moneyLabel.Text = MenuText.Money(record.money);
+        if (_shopsLabel is not null)
+            _shopsLabel.Text = MenuText.Format(UiKeys.ImportShopsCount, MenuText.UiSheet, MenuText.Count(ShopsBuilt(record, order)), MenuText.Count(order.Count));
+        if (_savedLabel is not null) _savedLabel.Text = SavedAt(record.timestamp);
+        if (_warningLabel is not null && view is not null)
+            _warningLabel.Text = MenuText.Format(UiKeys.ImportWarning, MenuText.UiSheet, MenuText.Money(view.money), MenuText.Count(ShopsBuilt(view, order)));
+        _foundArea?.SetActive(true);
+        _statusLabel?.Owner.SetActive(false);
+    }
+
+    private void Forget()
+    {
+        _checked = null;
+        _foundArea?.SetActive(false);
+        _statusLabel?.Owner.SetActive(true);
+    }
+
+    /// <summary>Shops of the build order that the record has built.</summary>
+    public static int ShopsBuilt(SaveModel record, IReadOnlyList<string> order)
+    {
+        int built = 0;
+        for (int i = 0; i < order.Count; i++)
+            if (record.zones.TryGetValue(order[i], out var zone) && zone.level > 0) built++;
+        return built;
+    }
+
+    private static int ShopsBuilt(Parkmart.Game.Economy.MarketView view, IReadOnlyList<string> order)
+    {
+        int built = 0;
+        for (int i = 0; i < order.Count; i++)
+            if (view.GetGeneratorModel(order[i]) is { level: > 0 }) built++;
+        return built;
+    }
+
+    /// <summary>The moment a record was saved, in local time; a record from before saves kept a time says so.</summary>
+    private static string SavedAt(ulong unixSeconds)
+    {
+        if (unixSeconds == 0 || unixSeconds > SaveRules.LastClockSecond) return Language.Get(UiKeys.ImportSavedUnknown, MenuText.UiSheet);
+        var local = DateTimeOffset.FromUnixTimeSeconds((long)unixSeconds).ToLocalTime();
+        return local.ToString("g", CultureInfo.CurrentCulture);
+    }
+}
