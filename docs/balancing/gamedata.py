@@ -11,11 +11,14 @@ K = {
     "SECOND_COST": 500,     # BAKERY; each later shop costs SHOP_COST_STEP times the one before
     "SECOND_SALE": 40,      # BAKERY; each later shop sells for SHOP_SALE_STEP times the one before
     "SHOP_COST_STEP": 10.0,
-    "COST_STEP_GROW": 0.03, # each step is this much steeper than the one before: the last shops take days
+    "COST_STEP_GROW": 0.045, # each step is this much steeper than the one before: the last shops take days
     "SHOP_SALE_STEP": 5.0,
     "GROW_COST": 0.09,
     "PARK_FIRST": 150,      # car-park level 2; each later level costs PARK_STEP times the one before
     "PARK_STEP": 8.0,
+    "EMPLOYEE_FIRST": 0.2,  # the first bought employee, in build costs; each next one EMPLOYEE_STEP times more
+    "EMPLOYEE_STEP": 5.0,
+    "MAX_QUEUE": 4,         # places per employee's queue
 }
 for k in K:
     if "BALANCE_" + k in os.environ: K[k] = type(K[k])(float(os.environ["BALANCE_" + k]))
@@ -45,14 +48,14 @@ for i, z in enumerate(SHOPS):
     rows[z] = {
         "_id": z, "_build_cost": b, "_base_cost": b, "_grow_cost": round(K["GROW_COST"] - (0.005 if i == 0 else 0), 4),
         "_grow_production": 0.2, "_start_speed": speed(i), "_start_sell_price": sell(i),
-        "_max_level": 120, "_max_queue": 4,
+        "_max_level": 120, "_max_queue": K["MAX_QUEUE"],
         "_requirement": "none" if i == 0 else SHOPS[i-1],
         "_id_zone": i + 1, "_is_shop": True, "_is_checkout": False,
         "_bonus_level": [1, 10, 25, 50, 75, 100],
         "_bonus_type": ["BONUS_PRODUCTION"] * 6,
         "_bonus_parameter": [1, 2, 3, 5, 8, 12],
         "_bonus_stellar": 75,
-        "_employee_price": [r(b * m) for m in (1, 5, 25, 125)],
+        "_employee_price": [r(b * K["EMPLOYEE_FIRST"] * K["EMPLOYEE_STEP"] ** k) for k in range(4)],
         "_visual_level": [1, 10, 25, 50],
         "_visual_prefab": PREFAB[z], "_controller": "GeneratorController",
         "_salary_price": [r(b * m) for m in (3, 15, 75, 375, 1900)],

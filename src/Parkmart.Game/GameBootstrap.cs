@@ -35,16 +35,37 @@ public static class GameBootstrap
     /// </summary>
     public static GameScene Build(Engine.Engine engine, GameOptions? options = null)
     {
+        var startup = Start(engine, options);
+        while (startup.Step()) { }
+        return startup.Scene!;
+    }
+
+    /// <summary>
+    /// Start-up behind the splash: the splash stands at once, and every <see cref="SplashStartup.Step"/>
+    /// runs one step of the game scene's start-up and moves the bar, so a host that draws between steps
+    /// never shows an empty window. The splash leaves once the scene stands.
+    /// </summary>
+    public static SplashStartup StartBehindSplash(Engine.Engine engine, GameOptions? options = null) =>
+        new(engine, SplashLayout.Build(engine), Start(engine, options));
+
+    /// <summary>
+    /// The whole game's start-up in steps; after the last, the autoplayer joins (when asked for) or a
+    /// returning market plays its unseen minute.
+    /// </summary>
+    public static GameStartup Start(Engine.Engine engine, GameOptions? options = null)
+    {
         // The analytics come up first, with the first scene, and survive it.
         var history = options?.KeepPlayHistory == true ? StartAnalytics(engine, options.Continues) : null;
-        var scene = GameScene.Build(engine, new GameSceneOptions
+        return GameScene.Start(engine, new GameSceneOptions
         {
             BackKeyDown = () => InputSystem.For(engine).BackPressed,
             BeforeInit = scene => Install(scene, options?.Audio, history),
+            AfterInit = scene =>
+            {
+                if (engine.Simulation.Autoplay) Autoplayers.AddOrUpdate(engine, new Autoplay(engine));
+                else if (!engine.Simulation.Headless) WarmUp(scene);
+            },
         });
-        if (engine.Simulation.Autoplay) Autoplayers.AddOrUpdate(engine, new Autoplay(engine));
-        else if (!engine.Simulation.Headless) WarmUp(scene);
-        return scene;
     }
 
     /// <summary>Game seconds a returning market runs, unseen, before the first frame.</summary>
@@ -75,6 +96,8 @@ public static class GameBootstrap
         finally
         {
             context.IsWarmingUp = false;
+            // The minute is unseen: the first VIP car still takes its whole delay on screen.
+            context.Get<Parkmart.Game.Parking.CarVipSystem>()?.ResetVipCarSystem();
             view.money = money;
             view.gems = gems;
             market.MoneyEarned = earned;
@@ -95,10 +118,13 @@ public static class GameBootstrap
     public static void Install(GameScene scene, GameAudio? audio, PlayHistory? history)
     {
         var engine = scene.Root.Engine;
+        engine.CreateObject("IncomeHistory", scene.Root).AddComponent<IncomeHistory>();
         MarketTemplates.Install(scene);
         var ui = HudScene.Build(engine, scene);
         var menus = MenusLayout.Build(ui, HudScene.MenusContainer(ui), scene.Market);
-        RewardsLayout.Build(ui, scene);
+        var rewards = RewardsLayout.Build(ui, scene);
+        MarketInsightLayout.Build(ui, scene, rewards.Tutorial._tutPanel);
+        Content.Gems.GemsInstaller.Install(scene, ui, rewards);
         SaveTransferLayout.Build(ui, HudScene.MenusContainer(ui));
         if (history is not null)
             foreach (var tab in menus.Office._tabs.OfType<Parkmart.Game.UI.Menus.OfficeManagerStatsTab>()) tab._playHistory = history;

@@ -90,6 +90,7 @@ public static class HostRunner
         var launch = new LaunchTimeline();
         var memoryNote = NativeMemoryTuning.Apply();
         var app = new DesktopApplication();
+        var display = new DesktopDisplaySettings();
         bool screenshot = command.Kind == HostCommandKind.Screenshot;
         // The sounds are made on worker threads (every core but one) while the window opens and the
         // host loads its fonts, so start-up hardly waits for them.
@@ -102,6 +103,7 @@ public static class HostRunner
             {
                 DataFolderPath = dataDir,
                 Application = app,
+                Display = display.Bind,
                 LogSinks = new ILogSink[] { new TerminalLogSink(LogLevel.Warning) },
                 Clock = clock,
             });
@@ -112,7 +114,7 @@ public static class HostRunner
         var engine = NewEngine();
         engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}; {memoryNote}");
 
-        if (!WindowHost.TryOpenWindow(vsync: !screenshot, Antialiasing.FromPreferences(engine.Preferences), width: command.WindowWidth, height: command.WindowHeight, log: engine.Log))
+        if (!WindowHost.TryOpenWindow(vsync: !screenshot, Antialiasing.FromPreferences(engine.Preferences), width: command.WindowWidth, height: command.WindowHeight, log: engine.Log, display: display))
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
@@ -120,7 +122,7 @@ public static class HostRunner
         if (audio is null) engine.Log.Info(HostAudio.OffForScreenshots);
         launch.Mark("window");
 
-        var host = new WindowHost(engine, app, output, audio) { Launch = launch, NextEngine = NewEngine };
+        var host = new WindowHost(engine, app, output, audio) { Launch = launch, Display = display, NextEngine = NewEngine };
         // Ctrl+C in a terminal or a session logout ends the game the way closing the window does:
         // the loop stops and the game is saved, instead of the process dying with unsaved takings.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.Quit(); });

@@ -26,6 +26,9 @@ public sealed class WindowHost
     private readonly TextWriter _summary;
     private readonly HostAudio? _audio;
 
+    /// <summary>Full screen and anti-aliasing as the settings and F11 change them.</summary>
+    public DesktopDisplaySettings? Display { get; init; }
+
     /// <summary>Start-up stages so far; the first frame closes it and logs it.</summary>
     public LaunchTimeline? Launch { get; set; }
 
@@ -64,7 +67,8 @@ public sealed class WindowHost
     /// pixel, measured at over a third of the frame. Should software GL turn up anyway, multisampled
     /// rasterisation is at least switched off.
     /// </summary>
-    public static bool TryOpenWindow(bool vsync, bool? antialiasing = null, int width = StartWidth, int height = StartHeight, Log? log = null)
+    public static bool TryOpenWindow(bool vsync, bool? antialiasing = null, int width = StartWidth, int height = StartHeight, Log? log = null,
+        DesktopDisplaySettings? display = null)
     {
         if (!DisplayCheck.MayHaveDisplay()) return false;
         // The probe's connection is held until GLFW has its own, so the server cannot reset between them.
@@ -89,7 +93,8 @@ public sealed class WindowHost
             }
             // A display that lacks OpenGL 3.3 ends here; raylib has nothing to close then.
             if (!Raylib.IsWindowReady()) return false;
-            if (msaa && antialiasing is null && GlInfo.IsSoftwareRenderer(GlInfo.Renderer())) GlInfo.TryDisableMultisample();
+            if (msaa && antialiasing is null && GlInfo.IsSoftwareRenderer(GlInfo.Renderer()) && GlInfo.TryDisableMultisample()) msaa = false;
+            if (display is not null) display.IsAntialiased = msaa;
             Raylib.SetWindowMinSize(640, 360);
             // Esc belongs to the game (close the open menu, or save and quit).
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -121,6 +126,8 @@ public sealed class WindowHost
     private bool PlayUntilClosed(Engine.Engine? previous)
     {
         _app.WindowOpen = true;
+        if (Display is not null) Display.WindowOpen = true;
+        Display?.ApplyStoredFullScreen();
         Raylib.SetTargetFPS(_app.TargetFrameRate);
         var ui = StartGame(keepPlayHistory: true, previous);
         using var input = OpenInput();
@@ -144,7 +151,11 @@ public sealed class WindowHost
                 frames++;
                 if (frames == AllocationWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
                 input.Poll();
-                if (input.ToggleFullScreenPressed) Raylib.ToggleBorderlessWindowed();
+                if (input.ToggleFullScreenPressed)
+                {
+                    if (Display is not null) Display.ToggleFullScreen();
+                    else Raylib.ToggleBorderlessWindowed();
+                }
                 SceneViewSource.SetViewport(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ui.Prepare();
                 driver.RunFrame(Raylib.GetFrameTime(), feed);
@@ -198,6 +209,8 @@ public sealed class WindowHost
     {
         _app.WindowOpen = true;
         _app.FrameRateLocked = true;
+        // A picture of the window as sized: the stored full screen is not applied.
+        if (Display is not null) Display.WindowOpen = true;
         Raylib.SetTargetFPS(0);
         var ui = StartGame(keepPlayHistory: false);
         using var input = OpenInput();
@@ -259,7 +272,7 @@ public sealed class WindowHost
         var ui = new UiHook(_engine);
         ui.Load();
         Launch?.Mark("fonts and icons");
-        GameBootstrap.Build(_engine, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory, Continues = previous });
+        BuildBehindSplash(ui, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory, Continues = previous });
         Launch?.Mark("game");
         return ui;
     }
@@ -269,6 +282,28 @@ public sealed class WindowHost
         if (Launch is null) return;
         Launch.Mark("first frame");
         _engine.Log.Info($"{Launch.Line("on screen")}; {ProcessMemory.Read()}");
+    }
+
+    /// <summary>
+    /// The game's start-up one step at a time, the splash drawn before the first and after every step,
+    /// so the window shows its progress bar instead of staying empty while the market is built.
+    /// </summary>
+    private void BuildBehindSplash(UiHook ui, GameOptions options)
+    {
+        var startup = GameBootstrap.StartBehindSplash(_engine, options);
+        long last = Stopwatch.GetTimestamp();
+        bool more = true;
+        while (more)
+        {
+            ui.Prepare();
+            Raylib.BeginDrawing();
+            SceneDrawer.Clear(_engine);
+            ui.Draw();
+            Raylib.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            more = startup.Step((float)((now - last) / (double)Stopwatch.Frequency));
+            last = now;
+        }
     }
 
     private void DrawFrame(UiHook ui)
@@ -310,6 +345,7 @@ public sealed class WindowHost
     {
         CloseGame(ui);
         _app.WindowOpen = false;
+        if (Display is not null) Display.WindowOpen = false;
         Raylib.CloseWindow();
     }
 

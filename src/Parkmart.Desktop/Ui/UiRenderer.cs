@@ -37,6 +37,7 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
             SetClip(g.HasClip, g.ClipRect);
             if (g is Image img) DrawImage(img);
             else if (g is TextLabel label) DrawLabel(label);
+            else if (g is LineStrip strip) DrawStrip(strip);
         }
         SetClip(false, default);
     }
@@ -133,6 +134,38 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
             var dst = new Rectangle(dx[x], dy[y], dx[x + 1] - dx[x], dy[y + 1] - dy[y]);
             if (src.Width <= 0 || src.Height <= 0 || dst.Width <= 0 || dst.Height <= 0) continue;
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, color);
+        }
+    }
+
+    /// <summary>The area under the line first, then the line with round joints.</summary>
+    private static void DrawStrip(LineStrip strip)
+    {
+        var points = strip.Points;
+        if (points.Count < 2) return;
+        float width = MathF.Max(1f, strip.Thickness * strip.PixelScale);
+        float bottom = strip.ScreenRect.YMax;
+        var f = strip.FillColor;
+        float fillAlpha = f.A * strip.GroupAlpha;
+        if (fillAlpha > InvisibleAlpha)
+        {
+            var fill = UiColors.ToRaylib(new Engine.Color(f.R, f.G, f.B, fillAlpha));
+            for (int i = 1; i < points.Count; i++)
+            {
+                if (LineStrip.IsBreak(points[i - 1]) || LineStrip.IsBreak(points[i])) continue;
+                var a = strip.ToScreen(points[i - 1]);
+                var b = strip.ToScreen(points[i]);
+                // Counter-clockwise on screen, as raylib wants its triangles.
+                Raylib.DrawTriangle(a, new Vector2(a.X, bottom), new Vector2(b.X, bottom), fill);
+                Raylib.DrawTriangle(a, new Vector2(b.X, bottom), b, fill);
+            }
+        }
+        var color = UiColors.ToRaylib(strip.DrawColor);
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (LineStrip.IsBreak(points[i])) continue;
+            var p = strip.ToScreen(points[i]);
+            if (i > 0 && !LineStrip.IsBreak(points[i - 1])) Raylib.DrawLineEx(strip.ToScreen(points[i - 1]), p, width, color);
+            if (width > 2f) Raylib.DrawCircleV(p, width * 0.5f, color);
         }
     }
 

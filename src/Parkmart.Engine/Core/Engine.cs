@@ -46,6 +46,7 @@ public sealed class Engine
         Application = options.Application ?? new HeadlessApplication();
         Simulation = options.Simulation ?? new SimulationOptions();
         Preferences = new PreferenceStore(DataFolder, Log);
+        Display = options.Display?.Invoke(this) ?? new HeadlessDisplaySettings(Preferences);
         Resources = new ResourceStore(options.ResourceRoot ?? ResourceStore.DefaultRoot());
         Templates = new TemplateRegistry();
         Routines = new RoutineRunner(this);
@@ -69,6 +70,7 @@ public sealed class Engine
     public IApplication Application { get; }
     public SimulationOptions Simulation { get; }
     public PreferenceStore Preferences { get; }
+    public IDisplaySettings Display { get; }
     public ResourceStore Resources { get; }
     public TemplateRegistry Templates { get; }
     public RoutineRunner Routines { get; }

@@ -38,7 +38,8 @@ public sealed class SceneObject
     public int TransformVersion { get; private set; }
 
     public bool IsDestroyed { get; internal set; }
-    internal bool PendingDestroy { get; set; }
+    /// <summary>Destruction was asked for; it happens at the end of the frame.</summary>
+    public bool PendingDestroy { get; internal set; }
 
     public SceneObject? Parent => _parent;
     public IReadOnlyList<SceneObject> Children => _children;

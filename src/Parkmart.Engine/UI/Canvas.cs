@@ -31,8 +31,17 @@ public sealed class Canvas : Component
     /// </summary>
     public float MinimumWidth { get; set; }
 
+    /// <summary>Canvas units the canvas keeps from top to bottom however its scale is chosen. 0: no limit.</summary>
+    public float MinimumHeight { get; set; }
+
     /// <summary>The smallest scale the canvas takes, so its smallest text stays readable. 0: no limit.</summary>
     public float MinimumScale { get; set; }
+
+    /// <summary>
+    /// The player's interface size on top of the window's fit (1 = as fitted); the minimum width and
+    /// height still hold, so a large size stops growing where the layouts would no longer fit.
+    /// </summary>
+    public float UserScale { get; set; } = 1f;
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -74,8 +83,9 @@ public sealed class Canvas : Component
         float lw = MathF.Log2(w / MathF.Max(1f, ReferenceResolution.X));
         float lh = MathF.Log2(h / MathF.Max(1f, ReferenceResolution.Y));
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        float scale = MathF.Pow(2f, lw + (lh - lw) * m);
+        float scale = MathF.Pow(2f, lw + (lh - lw) * m) * (UserScale > 0f ? UserScale : 1f);
         if (MinimumWidth > 0f) scale = MathF.Min(scale, w / MinimumWidth);
+        if (MinimumHeight > 0f) scale = MathF.Min(scale, h / MinimumHeight);
         if (MinimumScale > 0f) scale = MathF.Max(scale, MinimumScale);
         ScaleFactor = scale;
         Size = new Vector2(w / ScaleFactor, h / ScaleFactor);

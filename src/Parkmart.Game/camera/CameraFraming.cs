@@ -146,6 +146,13 @@ public sealed class CameraFraming : Component
         var looked = LookedAt();
         var target = camera.Position + new Vector3(point.X - looked.X, 0f, point.Z - looked.Z);
         Engine.Tweens.Kill(TweenId);
+        if (Parkmart.Game.UI.Framework.InterfaceSettings.IsMotionReduced(Engine))
+        {
+            // Calm motion: the view cuts to the point.
+            camera.Position = target;
+            if (orthographicSize is float cut && Zoom is not null) Zoom.SetZoomBySize(cut);
+            return;
+        }
         Engine.Tweens.To(() => camera.Position, p => camera.Position = p, target, GlideSeconds).SetEase(Ease.OutQuad).SetId(TweenId).SetTarget(camera);
         if (orthographicSize is float size && Zoom is not null)
             Engine.Tweens.To(() => Camera.OrthographicSize, s => Zoom.SetZoomBySize(s), size, GlideSeconds).SetEase(Ease.OutQuad).SetId(TweenId);

@@ -8,7 +8,7 @@ namespace Parkmart.Game.CameraControl;
 
 /// <summary>
 /// What a click on the market would open lights up under the pointer (a shop, a checkout, the car
-/// park, the office), and the pointer asks for a hand, so a player sees what is clickable. Nothing
+/// park, the office, a waiting VIP car), and the pointer asks for a hand, so a player sees what is clickable. Nothing
 /// lights while the pointer is over the interface or a drag is on.
 /// </summary>
 public sealed class HoverHighlight : Component
@@ -31,8 +31,15 @@ public sealed class HoverHighlight : Component
             var ray = camera.ScreenToWorldRay(input.PointerPosition);
             if (Physics.Raycast(Engine, ray, SelectSystem.GameplayLayer, out var hit))
             {
-                var (type, owner) = SelectSystem.Classify(hit.Collider.Owner);
-                if (type != SelectController.eType.NONE) target = Visual(type, owner ?? hit.Collider.Owner);
+                if (hit.Collider.Owner.GetComponentInParent<Parkmart.Game.Core.IWorldTapTarget>() is { } tappable)
+                {
+                    if (tappable.IsTappable && tappable is Component c) target = c.Owner;
+                }
+                else
+                {
+                    var (type, owner) = SelectSystem.Classify(hit.Collider.Owner);
+                    if (type != SelectController.eType.NONE) target = Visual(type, owner ?? hit.Collider.Owner);
+                }
             }
         }
         input.PointerOverClickable = target is not null;

@@ -56,6 +56,12 @@ public sealed class SelectSystem : Component
         if (camera is null) return;
         var ray = camera.ScreenToWorldRay(e.Position);
         if (!Parkmart.Engine.Physics.Physics.Raycast(Engine, ray, _layerMask, out var hit)) return;
+        // What answers a tap itself (the VIP car) takes it, and the car park under it does not open.
+        if (hit.Collider.Owner.GetComponentInParent<IWorldTapTarget>() is { } target)
+        {
+            target.OnTapped();
+            return;
+        }
         Select(hit.Collider.Owner);
     }
 

@@ -28,4 +28,16 @@ public static class GameContent
     }
 
     public static List<string> CreateShopNameList() => new(ShopBuildOrder);
+
+    /// <summary>
+    /// What the scene's pool keeps ready, and how many of each it makes at start: about what a busy
+    /// middle game has out at once, so the frame rarely builds one. More are made when needed.
+    /// </summary>
+    public static readonly (string Template, int Count)[] PooledTemplates =
+    [
+        (Economy.MarketTemplatePaths.Customer, 40),
+        (Economy.MarketTemplatePaths.Car, 30),
+        (Economy.MarketTemplatePaths.Bus, 1),
+        (UI.Hud.MarketVisualFeedbackSystem.MoneyTextTemplate, 12),
+    ];
 }

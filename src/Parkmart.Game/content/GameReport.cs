@@ -1,5 +1,6 @@
 using System.Globalization;
 using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
 
 namespace Parkmart.Game.Content;
 
@@ -16,6 +17,11 @@ public static class GameReport
             $"money {view.money:F0}, gems {view.gems}, shops {view.GetShopBuildCount()}, evolution {view.evolution}, profit/min {view.CalculateProfits():F1}");
     }
 
-    /// <summary>Saves the engine's running game; nothing when no game has started.</summary>
-    public static void SaveBeforeQuit(Engine.Engine engine) => GameContext.For(engine).GamePlay?.OnApplicationQuit();
+    /// <summary>Saves the engine's running game and its income history; nothing when no game has started.</summary>
+    public static void SaveBeforeQuit(Engine.Engine engine)
+    {
+        var game = GameContext.For(engine);
+        game.GamePlay?.OnApplicationQuit();
+        game.Get<IncomeHistory>()?.Flush();
+    }
 }

@@ -1,5 +1,7 @@
 using Parkmart.Engine;
 using Parkmart.Game.Core;
+using Parkmart.Game.Customers;
+using Parkmart.Game.Content.Sprites;
 using Parkmart.Game.Economy;
 
 namespace Parkmart.Game.Content;
@@ -19,6 +21,7 @@ public sealed class GameScene
     public SaveSystem Saves { get; }
     public DataJsonSystem Data { get; }
     public Atlas Atlas { get; }
+    public SceneObjectPool Pool { get; }
 
     private GameScene(Engine.Engine engine, GameSceneOptions options)
     {
@@ -33,6 +36,7 @@ public sealed class GameScene
         var viewObject = engine.CreateObject("MarketView", Root);
         View = viewObject.AddComponent<MarketView>();
         Checkouts = viewObject.AddComponent<CheckoutSystem>();
+        Pool = engine.CreateObject("SceneObjectPool", Root).AddComponent<SceneObjectPool>();
 
         GamePlay.marketSystem = Market;
         GamePlay._dataObject = Data;
@@ -43,7 +47,7 @@ public sealed class GameScene
         GamePlay._audioSystem = options.Audio;
         GamePlay.carVipSystem = options.CarVip;
         GamePlay.BackKeyDown = options.BackKeyDown;
-        Atlas.SpriteSource = options.Sprites;
+        Atlas.SpriteSource = options.Sprites ?? GameSprites.Folder;
         Market._view = View;
         Market.Traffic = options.Traffic;
         Market.VisualFeedback = options.MoneyFeedback;
@@ -54,13 +58,55 @@ public sealed class GameScene
         if (options.Construction is not null) View.Construction = options.Construction;
     }
 
-    /// <summary>Creates the game scene on the engine and runs start-up in this frame.</summary>
+    /// <summary>The pool's list: the templates of <see cref="GameContent.PooledTemplates"/> the scene has registered.</summary>
+    private void ListPoolTemplates()
+    {
+        var templates = Root.Engine.Templates;
+        var names = new List<string>();
+        var counts = new List<int>();
+        foreach (var (template, count) in GameContent.PooledTemplates)
+        {
+            if (!templates.Has(template)) continue;
+            names.Add(template);
+            counts.Add(count);
+        }
+        Pool.templates = names.ToArray();
+        Pool.totalPreInList = counts.ToArray();
+    }
+
+    /// <summary>Creates the game scene on the engine and runs start-up in this call.</summary>
     public static GameScene Build(Engine.Engine engine, GameSceneOptions? options = null)
     {
-        options ??= new GameSceneOptions();
+        var startup = Start(engine, options);
+        while (startup.Step()) { }
+        return startup.Scene!;
+    }
+
+    /// <summary>The same start-up in steps, so a host can draw its splash between them.</summary>
+    public static GameStartup Start(Engine.Engine engine, GameSceneOptions? options = null) =>
+        new(Steps(engine, options ?? new GameSceneOptions()));
+
+    // Shares of the start-up's time, measured on the shipped content: the interface and the world's
+    // templates, the pool's copies, then the start-up proper (data, saved game, the market, the menus).
+    private const float ObjectsShare = 0.02f;
+    private const float BeforeInitShare = 0.33f;
+    private const float PoolShare = 0.30f;
+
+    private static IEnumerable<(float done, GameScene scene)> Steps(Engine.Engine engine, GameSceneOptions options)
+    {
         var scene = new GameScene(engine, options);
+        yield return (ObjectsShare, scene);
         options.BeforeInit?.Invoke(scene);
+        float done = ObjectsShare + BeforeInitShare;
+        yield return (done, scene);
+        // The pool fills once the templates are registered, one template a step: customers are the heaviest.
+        scene.ListPoolTemplates();
+        foreach (float share in scene.Pool.FillInSteps())
+            yield return (done + PoolShare * share, scene);
+        done += PoolShare;
+        yield return (done, scene);
         scene.GamePlay.Init();
-        return scene;
+        options.AfterInit?.Invoke(scene);
+        yield return (1f, scene);
     }
 }

@@ -12,9 +12,13 @@ public sealed class GameSceneOptions
     public IUISystem? UI { get; init; }
     public IAudioSystem? Audio { get; init; }
     public ICarVipSystem? CarVip { get; init; }
+    /// <summary>The atlas's "Sprites" folder; the game's own when not given.</summary>
     public Func<IEnumerable<NamedSprite>>? Sprites { get; init; }
     public Func<bool>? BackKeyDown { get; init; }
 
     /// <summary>Runs after the objects exist and before start-up, for systems that need the scene objects.</summary>
     public Action<GameScene>? BeforeInit { get; init; }
+
+    /// <summary>Runs once start-up is through.</summary>
+    public Action<GameScene>? AfterInit { get; init; }
 }

@@ -68,6 +68,7 @@ public static class MarketTemplates
         templates.Register(MarketTemplatePaths.Car, BuildCar);
         templates.Register(MarketTemplatePaths.Bus, BuildBus);
         templates.Register(MarketTemplatePaths.Customer, BuildCustomer);
+        templates.Register(UI.Hud.MarketVisualFeedbackSystem.MoneyTextTemplate, (e, parent) => UI.Hud.MarketVisualFeedbackSystem.CreateDefault(e, parent).Owner);
         templates.Register(MarketTemplatePaths.Decoration, (e, parent) => Surroundings.Build(e, parent));
     }
 
@@ -82,6 +83,8 @@ public static class MarketTemplates
         scene.View.Construction = new SceneMarketConstruction(engine) { Lighting = () => WorldLighting.Apply(engine) };
         scene.Market.Traffic = new TrafficSpawner(engine);
         if (GameContext.For(engine).Get<EmployeesProgressSystem>() is null) CreateProgressBars(engine);
+        GameContext.For(engine).ShopQueueStep = World.ShopPlan.QueueOffset.Length();
+        GameContext.For(engine).CheckoutQueueStep = World.CheckoutPlan.QueueOffset.Length();
         var area = Surroundings.Reserved;
         RouteFinder.Configure(engine, new Vector3(area.MinX, 0f, area.MinZ), new Vector2(area.MaxX - area.MinX, area.MaxZ - area.MinZ),
             WalkableCellSize, WalkableClearance);

@@ -1,6 +1,12 @@
+using Parkmart.Engine.UI;
+
 namespace Parkmart.Game.Core;
 
-/// <summary>Every sprite of the game by name; the first sprite loaded under a name wins.</summary>
+/// <summary>
+/// Every sprite of the game by name; the first sprite loaded under a name wins. The winners are what
+/// the interface draws: they are handed to the engine's sprite library, where a later registration
+/// under the same name would otherwise replace an earlier one.
+/// </summary>
 public sealed class Atlas : Parkmart.Engine.Component
 {
     public readonly List<NamedSprite> spritesData = new();
@@ -16,6 +22,12 @@ public sealed class Atlas : Parkmart.Engine.Component
         if (SpriteSource is not null) spritesData.AddRange(SpriteSource());
         for (int i = 0; i < spritesData.Count; i++)
             atlasDict.TryAdd(spritesData[i].Name, spritesData[i].Sprite);
+        var library = SpriteLibrary.For(Engine);
+        foreach (var (name, sprite) in atlasDict)
+            if (sprite is SpriteDefinition definition)
+                library.Register(definition.Name == name
+                    ? definition
+                    : new SpriteDefinition(name, definition.Width, definition.Height, definition.Shapes) { Border = definition.Border });
     }
 
     /// <summary>The sprite registered under exactly this name, or null.</summary>

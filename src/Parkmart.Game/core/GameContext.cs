@@ -33,6 +33,13 @@ public sealed class GameContext
     /// </summary>
     public bool IsWarmingUp { get; set; }
 
+    /// <summary>
+    /// How far a customer walks to step up one queue place at a shop and at a checkout; the world's
+    /// layout sets them, and the flow model counts that walk between two customers served.
+    /// </summary>
+    public float ShopQueueStep { get; set; }
+    public float CheckoutQueueStep { get; set; }
+
     public GamePlaySytem? GamePlay => Get<GamePlaySytem>();
     public MarketSystem? Market => Get<MarketSystem>();
 

@@ -6,7 +6,7 @@ using Parkmart.Game.Core;
 namespace Parkmart.Game.Customers;
 
 /// <summary>The customer as shops and checkouts see it: its status and the cash it will pay.</summary>
-public sealed class PeopleController : Component, ICustomerPayment
+public sealed class PeopleController : Component, ICustomerPayment, IPooledCopy
 {
     public enum eStatus
     {
@@ -51,6 +51,20 @@ public sealed class PeopleController : Component, ICustomerPayment
 
     protected override void Update(float dt) =>
         Walk = status != eStatus.WAITING_IN_QUEUE_SHOP && status != eStatus.WAITING_IN_CHECKOUT_QUEUE;
+
+    void IPooledCopy.OnTakenFromPool() { }
+
+    /// <summary>Back to a customer that has just got out: no status, no cash, no effect still playing.</summary>
+    void IPooledCopy.OnReturnedToPool()
+    {
+        status = eStatus.STOP;
+        accumulatedCash = 0;
+        Walk = false;
+        _payFx?.Stop();
+        _payFx?.Clear();
+        _angryFx?.Stop();
+        _angryFx?.Clear();
+    }
 
     public void AddValue(double v) => accumulatedCash += v;
 

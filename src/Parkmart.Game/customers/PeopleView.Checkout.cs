@@ -43,14 +43,19 @@ public sealed partial class PeopleView
         if (checkout.GetQueueIndex() < 0) return false;
         var target = checkout.GetCustomerPos();
         Engine.Log.Info("POS " + target);
-        RouteFinder.RequestPath(this, Owner.Position, target, OnPathToQueueCheckoutComplete);
+        RequestRoute(target, OnPathToQueueCheckoutComplete);
         return true;
     }
 
+    /// <summary>
+    /// The way to the checkout area is searched like every other: walked in a straight line it crossed
+    /// the shops between the last counter and the tills, and a customer stopped inside one when a place
+    /// freed had no route out of it.
+    /// </summary>
     private IEnumerator WaitForCheckoutPlace()
     {
         var zone = Building?.checkoutWaitZone;
-        if (zone is not null) WalkTo(zone.Position, static () => { });
+        if (zone is not null) RequestRoute(zone.Position, _walkToCheckoutArea ??= WalkToCheckoutArea);
         while (true)
         {
             yield return _checkoutRetry;
@@ -60,6 +65,15 @@ public sealed partial class PeopleView
             StopMoving();
             if (TrySearchCheckout()) yield break;
         }
+    }
+
+    private Action<IReadOnlyList<Vector3>>? _walkToCheckoutArea;
+
+    private void WalkToCheckoutArea(IReadOnlyList<Vector3> route)
+    {
+        BeginPath();
+        AppendRoute(route);
+        Go(static () => { });
     }
 
     private void OnPathToQueueCheckoutComplete(IReadOnlyList<Vector3> route)

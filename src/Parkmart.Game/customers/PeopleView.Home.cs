@@ -12,7 +12,7 @@ public sealed partial class PeopleView
     {
         var door = Building?.exit;
         var target = door?.Position ?? Owner.Position;
-        RouteFinder.RequestPath(this, Owner.Position, target, OnPathToExitComplete);
+        RequestRoute(target, OnPathToExitComplete);
     }
 
     private void OnPathToExitComplete(IReadOnlyList<Vector3> route)
@@ -41,13 +41,15 @@ public sealed partial class PeopleView
         peopleController.status = PeopleController.eStatus.WAY_TO_PARKING;
     }
 
-    private bool CarIsAlive => _car is not null && !_car.IsDestroyed && !_car.Owner.IsDestroyed;
+    /// <summary>The vehicle is still on the trip that brought this customer: not destroyed, not back in the pool or out again.</summary>
+    private bool CarIsAlive => _car is not null && !_car.IsDestroyed && !_car.Owner.IsDestroyed && !_car.Owner.PendingDestroy
+        && _car.Owner.ActiveSelf && ScenePool.Uses(_car.Owner) == _carUse;
 
     private void GoInCar()
     {
         if (CarIsAlive) _car!.ExitTheParking();
         this.Game.Market?._peopleSystemList.Remove(peopleController);
-        Engine.Destroy(Owner);
+        ScenePool.Give(Owner);
     }
 
     /// <summary>

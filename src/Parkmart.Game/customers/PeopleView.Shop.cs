@@ -37,7 +37,7 @@ public sealed partial class PeopleView
             var shop = CurrentShop;
             if (shop is not null && shop.GetQueueIndexAvailable() >= 0)
             {
-                RouteFinder.RequestPath(this, Owner.Position, shop.GetCustomerPos(), OnPathToQueueShopComplete);
+                RequestRoute(shop.GetCustomerPos(), OnPathToQueueShopComplete);
                 yield break;
             }
             t += Engine.DeltaTime;

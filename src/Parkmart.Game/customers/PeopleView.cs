@@ -11,7 +11,7 @@ namespace Parkmart.Game.Customers;
 /// The customer's decisions and routes: into the market, through every built shop in turn, to a
 /// checkout, and back to its car or the bus stop area.
 /// </summary>
-public sealed partial class PeopleView : Component
+public sealed partial class PeopleView : Component, IPooledCopy
 {
     public PeopleController peopleController = null!;
     public CarMovementView? _car;
@@ -24,6 +24,10 @@ public sealed partial class PeopleView : Component
     public int orderFromQueue;
     public readonly List<Vector3> staticPath = new();
     public PathMover _moveController = null!;
+    /// <summary>The use of <see cref="_car"/>'s pooled copy this customer came with; a later use is another trip.</summary>
+    private int _carUse;
+    private PathRequest? _route;
+    private float _walkSpeed = -1f;
 
     private MarketView? Market => this.Game.Market?._view;
     private ParkingVisualModel? Layout => Market?._parkingVisualModel as ParkingVisualModel;
@@ -36,9 +40,46 @@ public sealed partial class PeopleView : Component
     }
 
     /// <summary>The client-speed research of the moment the customer starts walking.</summary>
-    protected override void Start()
+    protected override void Start() => ApplyClientSpeed();
+
+    private void ApplyClientSpeed()
     {
-        _moveController.Speed *= (this.Game.GamePlay?._multiSpeedClient ?? 0f) + 1f;
+        if (_walkSpeed < 0f) _walkSpeed = _moveController.Speed;
+        _moveController.Speed = _walkSpeed * ((this.Game.GamePlay?._multiSpeedClient ?? 0f) + 1f);
+    }
+
+    /// <summary>A copy handed out again has started before: it walks at the research of this moment, not of its first use.</summary>
+    void IPooledCopy.OnTakenFromPool()
+    {
+        if (_walkSpeed >= 0f) ApplyClientSpeed();
+    }
+
+    /// <summary>Nothing of the last visit survives: its pending route answer, routines, route and references go.</summary>
+    void IPooledCopy.OnReturnedToPool()
+    {
+        _route?.Cancel();
+        _route = null;
+        StopRoutine(_shopRoutine);
+        StopRoutine(_checkoutWait);
+        _shopRoutine = null;
+        _checkoutWait = null;
+        StopMoving();
+        staticPath.Clear();
+        _car = null;
+        _carUse = 0;
+        fromCar = false;
+        shopStep = 0;
+        queueIndex = 0;
+        checkoutIndex = 0;
+        _offInQueue = 0;
+        orderFromPos = 0;
+        orderFromQueue = 0;
+    }
+
+    private void RequestRoute(Vector3 to, Action<IReadOnlyList<Vector3>> onDone)
+    {
+        _route?.Cancel();
+        _route = RouteFinder.RequestPath(this, Owner.Position, to, onDone);
     }
 
     // ---- way to the market ----------------------------------------------------------------
@@ -47,6 +88,7 @@ public sealed partial class PeopleView : Component
     {
         shopStep = 0;
         _car = car;
+        _carUse = ScenePool.Uses(car.Owner);
         fromCar = true;
         BuildRouteFromSlot();
     }
@@ -55,6 +97,7 @@ public sealed partial class PeopleView : Component
     {
         shopStep = 0;
         _car = bus;
+        _carUse = ScenePool.Uses(bus.Owner);
         fromCar = false;
         BuildRouteFromBusStop();
     }

@@ -1,28 +1,30 @@
 using System.Globalization;
 using Parkmart.Game.Content.World;
 using Parkmart.Game.Core;
-using Parkmart.Game.Parking;
 
 namespace Parkmart.Game.Economy;
 
 /// <summary>
 /// A simple player for the headless simulation: each simulated minute it builds the next shop if it can
 /// pay for it, and otherwise picks the purchase that pays itself back soonest, counting the wait for the
-/// money, and buys it when it can pay for it or saves; it remembers when each shop was built.
+/// money, and buys it when it can pay for it or saves; it remembers when each shop was built. Its
+/// figures are the <see cref="PurchaseEstimator"/>'s, the same the interface shows.
 /// </summary>
 public sealed class Autoplay
 {
     private const int MaxBundle = 4;
 
     private readonly Engine.Engine _engine;
+    private readonly PurchaseEstimator _estimator = new(ParkingPlan.SlotsAtLevel);
     private readonly List<AutoplayPurchase> _candidates = new();
-    private readonly List<AutoplayEffect> _effects = new();
-    private readonly AutoplayFlow _now = new();
-    private readonly AutoplayFlow _scratch = new();
-    private readonly AutoplayFlow _bundle = new();
+    private readonly List<PurchaseEffect> _effects = new();
+    private readonly MarketFlow _bundle = new();
     private readonly List<(string zone, double minute)> _shopsBuilt = new();
-    private int _builtShops;
     private int _nextShop = -1;
+    /// <summary>Employees the next shop needs beside its own to take the market's flow, and what they cost.</summary>
+    private int _nextShopStaff;
+    private double _nextShopStaffPrice;
+    private string _nextShopZone = "";
 
     /// <summary>Purchases per simulated minute; one, as a player checking in every minute would.</summary>
     public int PurchasesPerMinute = 1;
@@ -56,9 +58,7 @@ public sealed class Autoplay
         var view = GameContext.For(_engine).Market?._view;
         if (view is null) return false;
         Collect(view);
-        // Payback in minutes, counting the wait for the money: saving up for a better purchase beats
-        // spending everything on the cheapest one each minute.
-        double income = Math.Max(_now.MoneyPerMinute, 1e-9);
+        double income = _estimator.MoneyPerMinute;
         int best = -1;
         double bestPayback = double.PositiveInfinity, bestPrice = 0;
         for (int i = 0; i < _candidates.Count; i++)
@@ -66,16 +66,21 @@ public sealed class Autoplay
             double gain = _candidates[i].Gain, price = _candidates[i].Price;
             if (gain <= 0) (gain, price) = Bundle(i);
             if (gain <= 0) continue;
-            double payback = Math.Max(0, price - view.money) / income + price / gain;
+            double payback = Payback.MinutesCountingWait(price, gain, view.money, income);
             if (payback < bestPayback) { best = i; bestPayback = payback; bestPrice = price; }
         }
         // The next shop is what a player saves for: once it can be paid for it goes first, even while an
         // upgraded old shop would pay back sooner (late in the game it always would).
-        if (_nextShop >= 0 && _candidates[_nextShop].Price <= view.money) best = _nextShop;
-        else if (best < 0 || bestPrice > view.money) return false;
+        // It is opened with the staff it needs for the customers already coming, or its queues would
+        // overflow at once.
+        if (_nextShop >= 0 && _candidates[_nextShop].Price + _nextShopStaffPrice <= view.money) best = _nextShop;
+        else if (best < 0 || bestPrice > view.money || best == _nextShop) return false;
         var chosen = _candidates[best];
         int evolution = view.evolution;
         if (!chosen.Offer.TryBuy()) return false;
+        if (best == _nextShop)
+            for (int k = 0; k < _nextShopStaff; k++)
+                if (!view.Offer(OfferKind.ShopEmployee, _nextShopZone).TryBuy()) break;
         Purchases++;
         LastPurchase = chosen.Name;
         if (view.evolution > evolution)
@@ -99,8 +104,9 @@ public sealed class Autoplay
     /// </summary>
     private (double gain, double price) Bundle(int index)
     {
-        double income = _now.MoneyPerMinute;
-        _now.CopyTo(_bundle);
+        var now = _estimator.Now;
+        double income = now.MoneyPerMinute;
+        now.CopyTo(_bundle);
         _bundle.Apply(_effects[index]);
         double price = _candidates[index].Price;
         for (int step = 0; step < MaxBundle; step++)
@@ -127,141 +133,60 @@ public sealed class Autoplay
         _candidates.Clear();
         _effects.Clear();
         _nextShop = -1;
-        Snapshot(view);
+        _nextShopStaff = 0;
+        _nextShopStaffPrice = 0;
+        _estimator.Snapshot(view);
         var shops = view.generatorControllers;
         for (int i = 0; i < shops.Count; i++)
         {
             var (zone, shop) = shops.GetAt(i);
             if (shop.level <= 0) continue;
-            var level = view.Offer(OfferKind.ShopLevel, zone);
-            if (IsForSale(level))
-            {
-                int L = shop.level;
-                double next = shop.GetCurrentProductionForLevel(L + 1) * shop.GetMultiplierForProduct(shop.FindProductIndexForLevel(L + 1));
-                Add("level " + zone, level, new AutoplayEffect(SaleDelta: next - shop.GetCurrentProduction()));
-            }
-            var employee = view.Offer(OfferKind.ShopEmployee, zone);
-            if (IsForSale(employee))
-                Add("employee " + zone, employee,
-                    new AutoplayEffect(Shop: i, ShopCapacity: Capacity(shop.GetTimeToProduce(), shop.TotalEmployees + 1)));
-            var research = view.Offer(OfferKind.ShopResearch, zone);
-            if (IsForSale(research))
-            {
-                var bonus = shop._dataModel.salaryBonus;
-                float nextBonus = bonus.Count == 0 ? 0f : bonus[Math.Clamp(shop.researchLevel + 1, 1, bonus.Count) - 1];
-                double time = shop._dataModel.start_speed / (1f + nextBonus);
-                Add("research " + zone, research, new AutoplayEffect(Shop: i, ShopCapacity: Capacity(time, shop.TotalEmployees)));
-            }
+            Add(view, "level " + zone, view.Offer(OfferKind.ShopLevel, zone));
+            Add(view, "employee " + zone, view.Offer(OfferKind.ShopEmployee, zone));
+            Add(view, "research " + zone, view.Offer(OfferKind.ShopResearch, zone));
         }
-        AddNextShop(view);
-        AddCheckouts(view);
-        AddParking(view);
-    }
-
-    private void Snapshot(MarketView view)
-    {
-        var estimate = IncomeEstimate.Of(view);
-        _now.SaleSum = estimate.SaleSum;
-        _now.CarRate = estimate.CarRate;
-        _now.CheckoutLimit = estimate.CheckoutLimit;
-        _now.CityEarning = estimate.CityEarning;
-        _now.ShopCapacity.Clear();
-        _builtShops = 0;
-        var shops = view.generatorControllers;
-        for (int i = 0; i < shops.Count; i++)
-        {
-            var shop = shops.GetAt(i).Value;
-            bool built = shop.level > 0;
-            if (built) _builtShops++;
-            _now.ShopCapacity.Add(built ? Capacity(shop.GetTimeToProduce(), shop.TotalEmployees) : double.PositiveInfinity);
-        }
-        int slots = (view._parkingVisualModel as ParkingVisualModel)?.GetTotalParkingSlots() ?? 0;
-        _now.ParkingLimit = slots > 0 ? ParkingLimit(slots, _builtShops) : double.PositiveInfinity;
-    }
-
-    private static double Capacity(double secondsPerCustomer, int employees) => employees * 60.0 / Math.Max(0.01, secondsPerCustomer);
-
-    private static double ParkingLimit(int slots, int builtShops) =>
-        slots * 60.0 / (IncomeEstimate.BaseVisitSeconds + IncomeEstimate.VisitSecondsPerShop * builtShops);
-
-    private void AddNextShop(MarketView view)
-    {
         var build = view.Offer(OfferKind.NextShop, "");
-        if (!IsForSale(build)) return;
-        string zone = build.Zone;
-        var shops = view.generatorControllers;
-        for (int i = 0; i < shops.Count; i++)
-        {
-            var (id, shop) = shops.GetAt(i);
-            if (id != zone) continue;
-            var row = shop._dataModel;
-            int slots = (view._parkingVisualModel as ParkingVisualModel)?.GetTotalParkingSlots() ?? 0;
-            var effect = new AutoplayEffect(
-                SaleDelta: row.start_sell_price * LevelRules.MultiplierForProduct(row, 0),
-                ParkingLimit: slots > 0 ? ParkingLimit(slots, _builtShops + 1) : double.NaN,
-                Shop: i, ShopCapacity: Capacity(row.start_speed, 1));
-            _nextShop = _candidates.Count;
-            Add("build " + row.id, build, effect);
-            return;
-        }
-    }
-
-    private void AddCheckouts(MarketView view)
-    {
+        PlanNextShopStaff(view, build.Zone);
+        _estimator.NextShopStaff = _nextShopStaff;
+        if (Add(view, "build " + build.Zone, build)) _nextShop = _candidates.Count - 1;
+        _estimator.NextShopStaff = 0;
         var lanes = view.checkOutSystem.checkOutList;
-        var game = GameContext.For(_engine).GamePlay;
-        float speed = game?._multiSpeedCheckout ?? 0f;
         int hired = view.checkOutSystem.GetCurrentCountCashiers();
         if (hired < lanes.Count)
         {
             string zone = ZoneIds.Checkout(hired + 1);
-            var hire = view.Offer(OfferKind.CheckoutHire, zone);
-            if (IsForSale(hire))
-            {
-                var lane = lanes[hired];
-                double added = lane.GetCurrentProductionForLevel(1) * lane.GetMultiplierForProduct(0) * (1f + speed);
-                Add("hire " + zone, hire, new AutoplayEffect(CheckoutDelta: added));
-            }
+            Add(view, "hire " + zone, view.Offer(OfferKind.CheckoutHire, zone));
         }
         for (int i = 0; i < lanes.Count; i++)
         {
-            var lane = lanes[i];
             string zone = ZoneIds.Checkout(i + 1);
-            var level = view.Offer(OfferKind.CheckoutLevel, zone);
-            if (!IsForSale(level)) continue;
-            int L = lane.level;
-            double after = lane.GetCurrentProductionForLevel(L + 1) * lane.GetMultiplierForProduct(lane.FindProductIndexForLevel(L + 1));
-            Add("level " + zone, level, new AutoplayEffect(CheckoutDelta: (after - lane.GetCurrentProduction()) * (1f + speed)));
+            Add(view, "level " + zone, view.Offer(OfferKind.CheckoutLevel, zone));
         }
+        Add(view, "parking level", view.Offer(OfferKind.ParkingLayout, ZoneIds.Parking));
+        Add(view, "parking research", view.Offer(OfferKind.ParkingResearch, ZoneIds.Parking));
     }
 
-    private void AddParking(MarketView view)
+    /// <summary>The employees a new shop needs beside its own to serve the customers already coming.</summary>
+    private void PlanNextShopStaff(MarketView view, string zone)
     {
-        if (view._parkingVisualModel is not ParkingVisualModel parking) return;
-        int next = parking.level + 1;
-        var layout = view.Offer(OfferKind.ParkingLayout, ZoneIds.Parking);
-        if (IsForSale(layout) && next <= ParkingPlan.Levels
-            && _engine.Templates.Has(MarketTemplatePaths.Zone(parking._dataModel._visualLevelTemplate, next)))
-        {
-            var effect = new AutoplayEffect(ParkingLimit: ParkingLimit(ParkingPlan.TotalSlots(next), _builtShops));
-            Add("parking level", layout, effect);
-        }
-        var research = view.Offer(OfferKind.ParkingResearch, ZoneIds.Parking);
-        if (IsForSale(research))
-        {
-            float bonus = ParkingRules.ResearchBonus(parking._dataModel, parking.researchLevel + 1);
-            var effect = new AutoplayEffect(CarRate: 60.0 * (1f + bonus) / parking._dataModel.start_speed);
-            Add("parking research", research, effect);
-        }
+        _nextShopZone = zone;
+        var shop = view.GetGeneratorModel(zone);
+        if (shop is null || shop.level > 0) return;
+        var row = shop._dataModel;
+        var now = _estimator.Now;
+        double flow = now.CustomersPerMinute;
+        while (now.CapacityOf(row.start_speed, shop.EmployeesGifted + _nextShopStaff) < flow
+               && _nextShopStaff < row.employeePrice.Count && _nextShopStaff < shop.MaxBuyableEmployees)
+            _nextShopStaffPrice += row.employeePrice[_nextShopStaff++];
     }
 
     /// <summary>What a player could buy now or save up for; not what is at its top or waits for something else.</summary>
-    private static bool IsForSale(in PurchaseOffer offer) => offer.State is OfferState.CanBuy or OfferState.TooExpensive;
-
-    private void Add(string name, in PurchaseOffer offer, AutoplayEffect effect)
+    private bool Add(MarketView view, string name, in PurchaseOffer offer)
     {
-        double gain = _now.MoneyPerMinuteWith(effect, _scratch) - _now.MoneyPerMinute;
-        _candidates.Add(new AutoplayPurchase(name, offer, gain));
+        if (offer.State is not (OfferState.CanBuy or OfferState.TooExpensive)) return false;
+        if (!_estimator.TryGetEffect(view, offer, out var effect)) return false;
+        _candidates.Add(new AutoplayPurchase(name, offer, _estimator.Gain(effect)));
         _effects.Add(effect);
+        return true;
     }
 }

@@ -43,9 +43,14 @@ public sealed class EmployeesProgressSystem : Component
         }
     }
 
+    /// <summary>
+    /// An employee that still has its bar (a hide fading out, or a service shown twice) keeps that bar,
+    /// started afresh: the slider goes back to full, so a new service never starts half done.
+    /// </summary>
     public void Show(EmployeeController employee)
     {
         var bar = FindWidget(employee, create: true)!;
+        bar.AssociateWith(employee);
         // A hide still fading out would free the bar just handed back to this employee.
         Tweens.Kill(bar);
         bar.Owner.SetActive(true);

@@ -60,8 +60,100 @@ public sealed partial class MarketView
                 if (next >= _shopNameList.Count || !Rows.TryGetValue(_shopNameList[next], out var row)) return Priced(kind, zone, 0, atTop: true);
                 return Priced(kind, _shopNameList[next], row.build_cost, false);
             }
+            case OfferKind.PremiumResearch:
+                return OfferPremiumResearch(zone);
+            case OfferKind.GemPack:
+                return OfferGemPack(zone);
             default:
                 return Locked(kind, zone, 0);
+        }
+    }
+
+    /// <summary>
+    /// The offer of several levels at once: ten (or the levels left, if fewer), or as many as the money
+    /// covers. Their prices are summed; purchases without levels, and offers at the top or locked, are the
+    /// single offer.
+    /// </summary>
+    public PurchaseOffer Offer(OfferKind kind, string zone, BuyAmount amount)
+    {
+        var one = Offer(kind, zone);
+        if (amount == BuyAmount.One || one.State is OfferState.AtTop or OfferState.Locked) return one;
+        int left = LevelsLeft(kind, zone);
+        if (left <= 1) return one;
+        int wanted = amount == BuyAmount.Ten ? Math.Min(10, left) : left;
+        int count = 0;
+        double sum = 0;
+        for (int k = 0; k < wanted; k++)
+        {
+            double price = LevelPrice(kind, zone, k);
+            if (amount == BuyAmount.Max && count > 0 && money < sum + price) break;
+            sum += price;
+            count++;
+        }
+        var state = money >= sum ? OfferState.CanBuy : OfferState.TooExpensive;
+        return new PurchaseOffer(this, kind, zone, sum, state, count: count);
+    }
+
+    /// <summary>
+    /// Buys <paramref name="count"/> levels in one go and saves once; refused (0) unless the money covers
+    /// their summed price now. Returns the levels bought.
+    /// </summary>
+    public int Buy(OfferKind kind, string zone, int count)
+    {
+        if (count <= 1) return Buy(kind, zone) ? 1 : 0;
+        count = Math.Min(count, LevelsLeft(kind, zone));
+        double sum = 0;
+        for (int k = 0; k < count; k++) sum += LevelPrice(kind, zone, k);
+        if (count <= 0 || money < sum) return 0;
+        int bought = 0;
+        _savesHeld++;
+        try
+        {
+            while (bought < count && Buy(kind, zone)) bought++;
+        }
+        finally
+        {
+            _savesHeld--;
+            if (_savesHeld == 0 && _savePending)
+            {
+                _savePending = false;
+                Save();
+            }
+        }
+        return bought;
+    }
+
+    /// <summary>Levels that can still be bought from here; 0 for purchases without levels.</summary>
+    private int LevelsLeft(OfferKind kind, string zone)
+    {
+        switch (kind)
+        {
+            case OfferKind.ShopLevel:
+                return GetGeneratorModel(zone) is { level: > 0 } shop ? shop.MaxLevel - shop.level : 0;
+            case OfferKind.CheckoutLevel:
+                return CheckoutAt(ZoneIds.FirstNumber(zone)) is { level: > 0 } lane ? lane.MaxLevel - lane.level : 0;
+            case OfferKind.ParkingLayout:
+                return _parkingVisualModel is { } parking ? Math.Max(0, parking.MaxUpgradeLevel - 1 - parking.level) : 0;
+            default:
+                return 0;
+        }
+    }
+
+    /// <summary>The price of the level <paramref name="ahead"/> steps after the next one (0 = the next).</summary>
+    private double LevelPrice(OfferKind kind, string zone, int ahead)
+    {
+        switch (kind)
+        {
+            case OfferKind.ShopLevel:
+                var shop = GetGeneratorModel(zone)!;
+                return shop.GetLevelUpPrice(shop.level + ahead);
+            case OfferKind.CheckoutLevel:
+                var lane = CheckoutAt(ZoneIds.FirstNumber(zone))!;
+                return lane.GetLevelUpPrice(lane.level + ahead);
+            case OfferKind.ParkingLayout:
+                return ParkingRules.CostForUpgrade(Rows[ZoneIds.Parking], _parkingVisualModel!.level + ahead);
+            default:
+                return 0;
         }
     }
 
@@ -78,6 +170,8 @@ public sealed partial class MarketView
         OfferKind.ParkingLayout => TryHireEmployeeOrParking(ZoneIds.Parking),
         OfferKind.ParkingResearch => LevelUpResearch(ZoneIds.Parking),
         OfferKind.NextShop => TryBuildNextShop(),
+        OfferKind.PremiumResearch => BuyPremiumResearch(zone),
+        OfferKind.GemPack => BuyGemPack(zone),
         _ => false,
     };
 

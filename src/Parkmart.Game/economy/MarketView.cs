@@ -126,5 +126,17 @@ public sealed partial class MarketView : Component
         return record;
     }
 
-    private void Save() => GamePlay._saveSystem.Save();
+    // A purchase of several levels saves once, after the last of them.
+    private int _savesHeld;
+    private bool _savePending;
+
+    private void Save()
+    {
+        if (_savesHeld > 0)
+        {
+            _savePending = true;
+            return;
+        }
+        GamePlay._saveSystem.Save();
+    }
 }

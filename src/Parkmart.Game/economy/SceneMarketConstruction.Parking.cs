@@ -7,6 +7,7 @@ namespace Parkmart.Game.Economy;
 public sealed partial class SceneMarketConstruction
 {
     private readonly List<CarController> _removedCars = new();
+    private readonly List<CarMovementView> _movedCars = new();
 
     /// <summary>
     /// After the car park changed: parked cars stand in the same slots of the new layout, cars still
@@ -39,14 +40,18 @@ public sealed partial class SceneMarketConstruction
                     _removedCars.Add(cars[i]);
                     break;
                 case CarMovementView.Phase.Parked:
-                    car.ForceToPark();
+                    // Cars whose slot the new layout has go first, so a moved car never takes one of theirs.
+                    if (car.Slot is not null) car.ForceToPark();
+                    else _movedCars.Add(car);
                     break;
             }
         }
+        for (int i = 0; i < _movedCars.Count; i++) _movedCars[i].ForceToPark();
+        _movedCars.Clear();
         for (int i = 0; i < _removedCars.Count; i++)
         {
             cars.Remove(_removedCars[i]);
-            Retire(_removedCars[i].Owner);
+            ScenePool.Give(_removedCars[i].Owner);
         }
         _removedCars.Clear();
 

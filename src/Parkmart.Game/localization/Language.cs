@@ -56,6 +56,8 @@ public static class Language
     public static string DefaultSheet => Current.DefaultSheet;
     public static string Get(string key) => Current.Get(key);
     public static string Get(string key, string sheetTitle) => Current.Get(key, sheetTitle);
+    public static string Format(string key, string sheetTitle, object? arg0) => Current.Format(key, sheetTitle, arg0);
+    public static string Format(string key, string sheetTitle, object? arg0, object? arg1) => Current.Format(key, sheetTitle, arg0, arg1);
     public static IReadOnlyDictionary<string, string>? GetSheet(string sheetTitle) => Current.GetSheet(sheetTitle);
     public static bool Has(string key) => Current.Has(key);
     public static bool Has(string key, string sheetTitle) => Current.Has(key, sheetTitle);

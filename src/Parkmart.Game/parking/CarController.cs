@@ -22,6 +22,7 @@ public sealed class CarController : Component
         LoadCarMesh();
         RandomizeVisuals();
         SpawnCar();
+        _car.BeginTrip();
     }
 
     private void LoadCarMesh()
@@ -42,6 +43,8 @@ public sealed class CarController : Component
         }
         _bodyMeshFilter = Cars[chosen].Body;
         _bodyMeshFilter?.SetActive(true);
+        // A pooled copy keeps its look on its next trips.
+        bodyCarList = _bodyMeshFilter is null ? [] : [_bodyMeshFilter];
     }
 
     private void SpawnCar()

@@ -12,7 +12,7 @@ namespace Parkmart.Game.Parking;
 /// lets its customer out, backs out once the customer is back and drives off along the exit road.
 /// Every route starts at the car itself and ends in an arrival handler.
 /// </summary>
-public partial class CarMovementView : Component
+public partial class CarMovementView : Component, IPooledCopy
 {
     public const float CustomerDelaySeconds = 1f;
     /// <summary>How far beyond the end of the exit road vehicles drive before they vanish.</summary>
@@ -33,7 +33,36 @@ public partial class CarMovementView : Component
     public ParkingSlot? Slot => CurrentLayout?.GetSlot(laneParkingIndex, slotParkingIndex);
     public ParkingLane? Lane => Slot?.Lane;
 
-    protected override void Start() => CheckPath();
+    private bool _started;
+
+    protected override void Start()
+    {
+        _started = true;
+        CheckPath();
+    }
+
+    /// <summary>
+    /// A new trip begins once the car stands at the spawn point: a fresh copy makes its first decision
+    /// on its first frame, a copy handed out again at once, since Start runs only once per copy.
+    /// </summary>
+    public void BeginTrip()
+    {
+        if (_started) CheckPath();
+    }
+
+    void IPooledCopy.OnTakenFromPool() { }
+
+    /// <summary>Nothing of the last trip survives: slot and queue indexes, phase, route and the reversing flip.</summary>
+    void IPooledCopy.OnReturnedToPool()
+    {
+        _moveController.Clear();
+        ClearPath();
+        laneParkingIndex = -1;
+        slotParkingIndex = -1;
+        waitingInQueueIndex = -1;
+        currentPhase = default;
+        UnlockRotate();
+    }
 
     /// <summary>The car's first decision: the queue when cars already wait, else a free slot, else the head of the queue.</summary>
     protected virtual void CheckPath()
@@ -118,6 +147,7 @@ public partial class CarMovementView : Component
         if (!layout.TryChooseSlot(out laneParkingIndex, out slotParkingIndex)) return;
         var lane = layout.Lanes[laneParkingIndex];
         lane.UseSlotByIndex(slotParkingIndex);
+        layout.UsageDisplayRefresh();
         var slot = lane._slots[slotParkingIndex];
         var e0 = layout.EntryPath[0].Position;
         var e1 = layout.EntryPath[1].Position;
@@ -183,6 +213,7 @@ public partial class CarMovementView : Component
             GoToExit();
         });
         slot.Lane.FreeSlot(slot);
+        CurrentLayout?.UsageDisplayRefresh();
     }
 
     private void LockRotate() => Owner.LocalScale = new Vector3(1f, 1f, -1f);
@@ -227,12 +258,22 @@ public partial class CarMovementView : Component
         Go(DestroyCar);
     }
 
-    /// <summary>The layout was replaced: stand in the same lane and slot of the new one.</summary>
+    /// <summary>
+    /// The layout was replaced: stand in the same lane and slot of the new one. A layout may hold fewer
+    /// rows in a lane than the one before (more, shorter lanes); a car whose slot it lacks takes the
+    /// first free slot instead of staying where the old one was, on what is now lawn.
+    /// </summary>
     public void ForceToPark()
     {
         var layout = CurrentLayout;
+        if (layout is null) return;
         var slot = Slot;
-        if (layout is null || slot is null) return;
+        if (slot is null)
+        {
+            if (!layout.TryChooseSlot(out laneParkingIndex, out slotParkingIndex)) return;
+            slot = Slot;
+            if (slot is null) return;
+        }
         _moveController.Clear();
         ClearPath();
         var parked = slot.ParkedPoint!.Position;
@@ -248,12 +289,14 @@ public partial class CarMovementView : Component
     {
         var slot = Slot;
         slot?.Lane?.FreeSlot(slot);
+        CurrentLayout?.UsageDisplayRefresh();
     }
 
+    /// <summary>The car's trip is over: it leaves the market's list and goes back to the pool (or is destroyed).</summary>
     public void DestroyCar()
     {
         this.Game.Market?._carSystemList.Remove(_carController);
-        Engine.Destroy(Owner);
+        ScenePool.Give(Owner);
     }
 
     protected void ClearPath() => staticPath.Clear();

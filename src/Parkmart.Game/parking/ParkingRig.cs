@@ -39,7 +39,10 @@ public static class ParkingRig
         model.OnFootExitPathContainers = ChildrenOf(root.FindDeep("OnFootExitPathContainers"));
         model.VipPoint = root.FindDeep("VipPoint");
         var sign = root.FindDeep("UsageSign");
-        if (sign is not null) model.UsageDisplayer = sign.GetComponentInChildren<WorldLabel>(includeInactive: true) ?? sign.AddComponent<WorldLabel>();
+        // The sign's text is its child "Text" when it has one; other labels on the board are its lettering.
+        if (sign is not null)
+            model.UsageDisplayer = sign.FindChild("Text")?.GetComponent<WorldLabel>()
+                ?? sign.GetComponentInChildren<WorldLabel>(includeInactive: true) ?? sign.AddComponent<WorldLabel>();
         return model;
     }
 

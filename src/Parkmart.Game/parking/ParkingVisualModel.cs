@@ -122,9 +122,27 @@ public sealed class ParkingVisualModel : Component, IParkingModel
         return count;
     }
 
+    public const string SignFreeKey = "UI_PARKING_SIGN_FREE";
+    public const string SignFullKey = "UI_PARKING_SIGN_FULL";
+    public static readonly Color SignColor = Color.FromHex(0x2F6FB2);
+    public static readonly Color SignFullColor = Color.FromHex(0xC8423B);
+
+    private int _signShows = -1;
+
+    /// <summary>
+    /// The sign says how many places a driver arriving now would find: slots no car holds or is heading
+    /// for ("12 free"), or "Full". Counting the cars that arrived in the last ten seconds instead, it read
+    /// nearly empty while every slot was taken.
+    /// </summary>
     public void UsageDisplayRefresh()
     {
-        if (UsageDisplayer is not null) UsageDisplayer.Text = CountSlotsWithoutCar().ToString(CultureInfo.InvariantCulture);
+        if (UsageDisplayer is null) return;
+        int free = GetAvailableSlots();
+        if (free == _signShows) return;
+        _signShows = free;
+        var texts = Localization.Language.For(Engine);
+        UsageDisplayer.Text = free > 0 ? texts.Format(SignFreeKey, "UI", free.ToString(CultureInfo.CurrentCulture)) : texts.Get(SignFullKey, "UI");
+        UsageDisplayer.Color = free > 0 ? SignColor : SignFullColor;
     }
 
     // ---- prices and research ----------------------------------------------------------------

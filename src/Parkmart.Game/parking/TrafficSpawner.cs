@@ -1,5 +1,6 @@
 using Parkmart.Engine;
 using Parkmart.Game.Core;
+using Parkmart.Game.Customers;
 using Parkmart.Game.Economy;
 
 namespace Parkmart.Game.Parking;
@@ -21,12 +22,12 @@ public sealed class TrafficSpawner : ITrafficSpawner
     {
         var market = GameContext.For(_engine).Market;
         if (market is null) return;
-        var obj = _engine.Instantiate(template);
+        var obj = ScenePool.Take(_engine, template);
         var controller = obj.GetComponent<CarController>();
         if (controller is null)
         {
             _engine.Log.Error("Vehicle template \"" + template + "\" has no CarController");
-            _engine.Destroy(obj);
+            ScenePool.Give(obj);
             return;
         }
         controller.CreateNormalCarView();

@@ -1,11 +1,12 @@
 namespace Parkmart.Game.Util;
 
+/// <summary>Plain number texts of doubles, rounded half away from zero like every money text.</summary>
 public static class DoubleExtensions
 {
     /// <summary>Formatted with the device language's locale, like every money text.</summary>
     public static string ToDotSeparated(this double value, string format) =>
-        value.ToString(format, FormatLocales.LanguageLocale);
+        NumberFormat.Format(value, format, FormatLocales.LanguageLocale);
 
     public static string ToSpaceSeparated(this double value, string format) =>
-        value.ToString(format, FormatLocales.SpaceSeparated);
+        NumberFormat.Format(value, format, FormatLocales.SpaceSeparated);
 }

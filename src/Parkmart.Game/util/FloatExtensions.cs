@@ -5,11 +5,12 @@ namespace Parkmart.Game.Util;
 /// <summary>Float versions of the number and duration texts; durations count whole seconds only.</summary>
 public static class FloatExtensions
 {
+    /// <summary>Rounded half away from zero in double precision, so a float reads as the same number as its double.</summary>
     public static string ToDotSeparated(this float value, string format) =>
-        value.ToString(format, CultureInfo.CurrentCulture);
+        NumberFormat.Format(value, format, CultureInfo.CurrentCulture);
 
     public static string ToSpaceSeparated(this float value, string format) =>
-        value.ToString(format, FormatLocales.SpaceSeparated);
+        NumberFormat.Format(value, format, FormatLocales.SpaceSeparated);
 
     public static string ToShortReadableTime(this float seconds, int maxTimeUnits, TIME_UNIT lowestTimeUnit, TIME_UNIT highestTimeUnit) =>
         WholeSeconds(seconds).ToShortReadableTime(maxTimeUnits, lowestTimeUnit, highestTimeUnit);

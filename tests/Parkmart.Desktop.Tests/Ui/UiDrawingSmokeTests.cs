@@ -101,6 +101,11 @@ public class UiDrawingSmokeTests
         Assert.Equal(0, p.Count(1000, 560, 1100, 660, c => !Picture.Near(c, UiGallery.Backdrop, 3)));
         Assert.Single(log.Lines, l => l.Contains("no_such_sprite"));
 
+        // The chart line and the area under it; nothing above the line.
+        p.AssertNear(240, 611, UiGallery.Orange, "the line's peak", tolerance: 40);
+        p.AssertNear(240, 680, UiGallery.Purple, "the area under the line");
+        p.AssertNear(135, 620, UiGallery.Backdrop, "above the line");
+
         // World text around its projected point.
         Assert.True(p.Count(560, 610, 720, 670, c => Picture.Near(c, UiGallery.Yellow, 50)) > 40, "the world label is missing");
     }

@@ -118,6 +118,16 @@ internal sealed class UiGallery
         Missing = TopLeft(root, "Missing", 1000, 560, 100, 100);
         UiBuilder.AddImage(Missing, Color.White, "no_such_sprite");
 
+        // A chart line: up from the bottom-left corner to the top middle and down again, the area under it filled.
+        var chart = TopLeft(root, "Chart", 120, 610, 240, 90);
+        Line = chart.Owner.AddComponent<LineStrip>();
+        Line.Color = Color.FromHex(Orange);
+        Line.Thickness = 6f;
+        Line.FillColor = Color.FromHex(Purple);
+        Line.Add(new Vector2(0f, 0f));
+        Line.Add(new Vector2(0.5f, 1f));
+        Line.Add(new Vector2(1f, 0f));
+
         // World text through a fixed projection: the label's world position maps to pixel (640, 640).
         Ui.Projector = new DelegateScreenProjector(p => new Vector2(640f + p.X * 100f, 640f - p.Y * 100f), () => Vector3.UnitY);
         var money = engine.CreateObject("Money");
@@ -142,6 +152,7 @@ internal sealed class UiGallery
     public RectTransform HalfPanel { get; }
     public RectTransform Missing { get; }
     public WorldLabel WorldText { get; }
+    public LineStrip Line { get; }
 
     private static RectTransform TopLeft(SceneObject parent, string name, float x, float y, float w, float h)
     {

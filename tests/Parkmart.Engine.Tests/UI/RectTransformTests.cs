@@ -56,6 +56,24 @@ public class RectTransformTests
         Assert.Equal(h / expected, s.Canvas.Size.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1.25f, 1.875f)]        // room to grow
+    [InlineData(1920, 1080, 2f, 1920f / 940f)]     // stops where 940 units no longer fit across
+    [InlineData(2560, 1080, 2f, 1080f / 520f)]     // or 520 units from top to bottom
+    [InlineData(1920, 1080, 0.75f, 1.125f)]
+    [InlineData(1280, 720, 0.75f, 0.75f)]
+    [InlineData(960, 540, 0.75f, 0.6875f)]         // never below the readable floor
+    public void The_players_interface_size_scales_the_fit_within_the_room_the_layouts_need(int w, int h, float user, float expected)
+    {
+        var s = new UiScene(w, h);
+        s.Canvas.MinimumWidth = 940f;
+        s.Canvas.MinimumHeight = 520f;
+        s.Canvas.MinimumScale = 0.6875f;
+        s.Canvas.UserScale = user;
+        s.Frame();
+        Assert.Equal(expected, s.Canvas.ScaleFactor, 3);
+    }
+
     [Fact]
     public void Resizing_the_window_moves_anchored_widgets_on_the_next_frame()
     {

@@ -1,4 +1,6 @@
+using Parkmart.Engine.UI;
 using Parkmart.Game.Content;
+using Parkmart.Game.Content.Sprites;
 using Parkmart.Game.Core;
 
 namespace Parkmart.Game.Tests.Core;
@@ -26,10 +28,37 @@ public class AtlasTests
     }
 
     [Fact]
-    public void Without_a_sprite_source_the_atlas_is_empty()
+    public void The_interface_draws_the_first_sprite_of_a_name_the_atlas_loaded()
+    {
+        var first = new SpriteDefinition("icon_parking", 64f, 64f, []);
+        var second = new SpriteDefinition("icon_parking", 32f, 32f, []);
+        using var game = TestGame.Start(options: new GameSceneOptions
+        {
+            Sprites = () => [new NamedSprite("icon_parking", first), new NamedSprite("icon_parking", second)],
+        });
+
+        Assert.True(SpriteLibrary.For(game.Engine).TryGet("icon_parking", out var drawn));
+        Assert.Same(first, drawn);
+    }
+
+    [Fact]
+    public void The_shipped_atlas_holds_every_icon_the_menus_name()
     {
         using var game = TestGame.Start();
-        Assert.Empty(game.Scene.Atlas.atlasDict);
-        Assert.Null(game.Scene.Atlas.GetSprite("icon_parking"));
+        var atlas = game.Scene.Atlas;
+        var library = SpriteLibrary.For(game.Engine);
+
+        foreach (string shop in GameContent.ShopBuildOrder)
+        {
+            var shopModel = game.View.GetGeneratorModel(shop)!;
+            foreach (string name in new[] { shopModel.IconName, MenuSprites.ProductIcon(shop, 0), MenuSprites.ClerkIcon(shop), shopModel.ResearchIconName, shopModel.ResearchBonusIconName })
+            {
+                var sprite = atlas.GetSprite<SpriteDefinition>(name);
+                Assert.True(sprite is not null, name + " is not in the atlas");
+                Assert.True(library.TryGet(name, out var drawn) && ReferenceEquals(sprite, drawn), name + " is not drawn from the atlas");
+            }
+        }
+        Assert.NotNull(atlas.GetSprite(MenuSprites.Parking));
+        Assert.NotNull(atlas.GetSprite(HudSprites.ControlOn));
     }
 }

@@ -48,7 +48,7 @@ public sealed class CustomerCheckoutTests
         Assert.Equal(people, lane._queue);
         TestWorld.RunUntil(game, () => money.Shown.Count == 3, maxSeconds: 30f);
         double total = 0;
-        foreach (var p in people) total += p.accumulatedCash;
+        foreach (var (amount, _) in money.Shown) total += amount;
         Assert.Equal(3 * shop.GetCurrentProduction(), total);
         // Each paid where the head of the queue stands.
         var head = lane.startQueue!.Position;

@@ -34,9 +34,10 @@ public sealed class CustomerRoadTests
 
         // It walks home and its car leaves; the slot is free again.
         var car = first.peopleView._car!;
-        RunUntil(game, () => car.Owner.IsDestroyed);
-        Assert.True(first.Owner.IsDestroyed);
+        var carGone = TestWorld.Gone(car.Owner);
+        RunUntil(game, TestWorld.Gone(first.Owner));
         Assert.DoesNotContain(first, game.Market._peopleSystemList);
+        RunUntil(game, carGone);
     }
 
     [Fact]

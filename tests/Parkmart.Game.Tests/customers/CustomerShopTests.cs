@@ -30,7 +30,7 @@ public sealed class CustomerShopTests
         Assert.Equal(PeopleController.eStatus.STOP, angry.status);
         game.RunSeconds(0.3f);
         TestWorld.RunUntil(game, () => angry.status == PeopleController.eStatus.WAY_TO_PARKING);
-        TestWorld.RunUntil(game, () => angry.Owner.IsDestroyed);
+        TestWorld.RunUntil(game, TestWorld.Gone(angry.Owner));
         Assert.Empty(money.Shown);
         Assert.Empty(shop._queueList[0].peopleInQueue);
     }

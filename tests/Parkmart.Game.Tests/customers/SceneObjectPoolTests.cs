@@ -60,4 +60,50 @@ public sealed class SceneObjectPoolTests
         Assert.Equal(2, _built);
         Assert.Throws<KeyNotFoundException>(() => pool.getObject("barrel"));
     }
+
+    [Fact]
+    public void A_destroyed_copy_leaves_its_list_and_is_never_handed_out()
+    {
+        var pool = Pool(["cone"], [3]);
+        var copies = pool.objetos["cone"].ToArray();
+        var first = pool.getObject("cone");
+        Assert.Same(copies[0], first);
+        pool.unloadObject(first);
+        _engine.Destroy(first);
+        // Asked again in the same frame: the idle copy marked for destruction is passed over.
+        Assert.Same(copies[1], pool.getObject("cone"));
+        _engine.Destroy(copies[2]);
+        _engine.Frame(1f / 60f);
+
+        Assert.Equal([copies[1]], pool.objetos["cone"]);
+        var made = pool.getObject("cone");
+        Assert.DoesNotContain(made, copies);
+        Assert.Equal(2, pool.objetos["cone"].Count);
+    }
+
+    [Fact]
+    public void Hooks_hear_when_their_copy_is_handed_out_and_given_back()
+    {
+        _engine.Templates.Register("probe", (e, p) => { var o = e.CreateObject("probe", p); o.AddComponent<Probe>(); return o; });
+        var pool = Pool(["probe"], [1]);
+        var copy = pool.getObject("probe");
+        var probe = copy.GetComponent<Probe>()!;
+        Assert.Equal(1, ScenePool.Uses(copy));
+        Assert.Equal("taken", probe.Heard[^1]);
+
+        ScenePool.Give(copy);
+        Assert.Equal("returned while active", probe.Heard[^1]);
+        Assert.False(copy.ActiveSelf);
+        Assert.Same(copy, ScenePool.Take(_engine, "probe"));
+        Assert.Equal(2, ScenePool.Uses(copy));
+    }
+
+    private sealed class Probe : Component, IPooledCopy
+    {
+        public readonly List<string> Heard = new();
+
+        public void OnTakenFromPool() => Heard.Add("taken");
+
+        public void OnReturnedToPool() => Heard.Add(Owner.ActiveSelf ? "returned while active" : "returned inactive");
+    }
 }

@@ -48,4 +48,45 @@ public sealed class AutoplayTests
         Assert.Equal(2, shop.level);
         Assert.Equal(0, game.View.money, 6);
     }
+
+    /// <summary>A busy market on the real templates: the largest car park at full speed, three wide lanes, four staffed shops.</summary>
+    private static TestGame BusyMarket()
+    {
+        var game = TestGame.Start(options: new Parkmart.Game.Content.GameSceneOptions { BeforeInit = Parkmart.Game.Content.MarketTemplates.Install });
+        var view = game.View;
+        view.money = 1e15;
+        for (int i = 0; i < 3; i++) view.BuildNextShop();
+        while (view.Offer(OfferKind.ParkingLayout, Parkmart.Game.Core.ZoneIds.Parking).TryBuy()) { }
+        while (view.Offer(OfferKind.ParkingResearch, Parkmart.Game.Core.ZoneIds.Parking).TryBuy()) { }
+        for (int n = 2; n <= 3; n++) view.Offer(OfferKind.CheckoutHire, Parkmart.Game.Core.ZoneIds.Checkout(n)).TryBuy();
+        for (int n = 1; n <= 3; n++)
+            for (int l = 0; l < 20; l++) view.Offer(OfferKind.CheckoutLevel, Parkmart.Game.Core.ZoneIds.Checkout(n)).TryBuy();
+        foreach (var zone in new[] { "CARS", "BAKERY", "FRUIT", "MEAT" })
+            while (view.Offer(OfferKind.ShopEmployee, zone).TryBuy()) { }
+        return game;
+    }
+
+    // A new shop opens into a flow of about fifty customers a minute; alone its one employee would
+    // leave most of them facing full queues.
+    [Fact]
+    public void A_new_shop_is_opened_with_the_staff_the_flow_needs_or_not_yet()
+    {
+        using var game = BusyMarket();
+        var fish = game.View.GetGeneratorModel("FISH")!;
+        double shopOnly = game.View.Offer(OfferKind.NextShop, "").Price;
+
+        int evolution = game.View.evolution;
+        game.View.money = shopOnly;
+        var player = new Autoplay(game.Engine);
+        player.Minute();
+        Assert.Equal(evolution, game.View.evolution);
+
+        game.View.money = shopOnly + fish._dataModel.employeePrice[0] + fish._dataModel.employeePrice[1] + fish._dataModel.employeePrice[2];
+        player.Minute();
+        Assert.Equal("build FISH", player.LastPurchase);
+        // The built shop is a new model in the market's map.
+        var built = game.View.GetGeneratorModel("FISH")!;
+        Assert.Equal(1, built.level);
+        Assert.True(built.TotalEmployees >= 3, built.TotalEmployees + " employees at FISH");
+    }
 }

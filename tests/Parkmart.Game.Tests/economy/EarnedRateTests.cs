@@ -23,7 +23,7 @@ public class EarnedRateTests
         }
         game.Game.Frames(framesPerMinute * 4, dt); // queues and car park settle after the last purchase
         var market = game.Context.Market!;
-        double shown = IncomeEstimate.EarnedPerMinute(game.Game.View, new IncomeEstimate());
+        double shown = MarketFlow.EarnedPerMinute(game.Game.View, new MarketFlow());
         double before = market.MoneyEarned;
         game.Game.Frames(framesPerMinute * 30, dt);
         double measured = (market.MoneyEarned - before) / 30.0;

@@ -49,6 +49,32 @@ public sealed class EmployeesProgressTests
         Assert.False(_bars.IsInUse(bar));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Showing_an_employee_that_has_a_bar_reuses_it_with_a_full_slider(bool hidingFirst)
+    {
+        var employee = Employee(1);
+        var other = Employee(2);
+        _bars.Show(employee);
+        Seconds(0.3f);
+        _bars.UpdateProgress(employee, 0.6f);
+        var bar = _bars.FindWidget(employee, create: false)!;
+        if (hidingFirst)
+        {
+            _bars.Hide(employee);
+            Seconds(0.1f);
+        }
+
+        _bars.Show(employee);
+        _bars.Show(other);
+
+        Assert.Same(bar, _bars.FindWidget(employee, create: false));
+        Assert.Equal(1f, bar._progressSlider);
+        Assert.NotSame(bar, _bars.FindWidget(other, create: false));
+        Assert.Equal(2, _bars._widgets.Count);
+    }
+
     [Fact]
     public void A_show_during_a_running_hide_keeps_the_bar_for_the_employee()
     {

@@ -141,7 +141,10 @@ public class ShippedGameDataTests
         AssertAscending(row.employeePrice, zone + " employees");
         AssertAscending(row.salaryPrice, zone + " research");
         AssertAscending(row.salaryBonus, zone + " research bonus");
-        Assert.InRange(row.employeePrice[0], row.build_cost * 0.5, row.build_cost * 10);
+        // A new shop can be staffed for the customers already coming soon after it is built: its
+        // second employee costs a fraction of the shop, the later ones climb from there.
+        Assert.InRange(row.employeePrice[0], row.build_cost * 0.1, row.build_cost * 0.5);
+        Assert.InRange(row.employeePrice[1], row.build_cost * 0.5, row.build_cost * 10);
         Assert.InRange(row.salaryPrice[0], row.build_cost * 0.5, row.build_cost * 10);
     }
 

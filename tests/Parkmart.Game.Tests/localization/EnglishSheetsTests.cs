@@ -140,7 +140,7 @@ public class EnglishSheetsTests : IDisposable
 
     [Theory]
     [InlineData("BAKERY", 0, "Fresh Bread")]
-    [InlineData("CARS", 3, "Sports Cars")]
+    [InlineData("CARS", 3, "Race Track Sets")]
     [InlineData("HOUSE", 5, "Dream Mansions")]
     public void Product_names_follow_the_shop_and_index(string shop, int index, string expected)
     {

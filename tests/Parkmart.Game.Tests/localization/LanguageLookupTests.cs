@@ -116,3 +116,29 @@ public class LanguageLookupTests
         Assert.True(host.Logged("Broken language sheet Languages/EN_COMMON"));
     }
 }
+
+public class LanguageFormatTests
+{
+    [Fact]
+    public void A_text_fills_its_arguments_in_the_player_locale()
+    {
+        new InMemoryLocalization().WithSettings().WithSheet("EN", "UI", ("HELLO", "x")).WithSheet("EN", "COMMON", ("CM_PER_MIN", "{0}/min"), ("PAIR", "{0} of {1}")).Install();
+
+        Assert.Equal("13.8/min", Language.Format("CM_PER_MIN", "COMMON", "13.8"));
+        Assert.Equal("3 of 5", Language.Format("PAIR", "COMMON", 3, 5));
+    }
+
+    [Theory]
+    [InlineData("{0/min")]
+    [InlineData("{0}/min {")]
+    [InlineData("{1} per minute")]
+    public void A_text_that_does_not_format_shows_as_written_and_is_logged_once(string broken)
+    {
+        var texts = new InMemoryLocalization().WithSettings().WithSheet("EN", "UI", ("HELLO", "x")).WithSheet("EN", "COMMON", ("CM_PER_MIN", broken)).Install();
+
+        for (int refresh = 0; refresh < 3; refresh++)
+            Assert.Equal(broken, Language.Format("CM_PER_MIN", "COMMON", "13.8"));
+
+        Assert.Single(texts.Lines, l => l.Contains("CM_PER_MIN", StringComparison.Ordinal) && l.Contains("does not format", StringComparison.Ordinal));
+    }
+}

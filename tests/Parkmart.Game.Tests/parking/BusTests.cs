@@ -38,10 +38,10 @@ public sealed class BusTests
         Assert.Equal(BusMovementView.Passengers, passengers.Count);
         Assert.True(TestWorld.Layout(game).AnyLaneHasFreeSlot());
         int stillShopping = 0;
-        foreach (var p in passengers) if (!p.Owner.IsDestroyed) stillShopping++;
+        foreach (var p in passengers) if (p.Owner.ActiveSelf) stillShopping++;
         Assert.True(stillShopping > 0);
 
-        TestWorld.RunUntil(game, () => bus.Owner.IsDestroyed);
+        TestWorld.RunUntil(game, TestWorld.Gone(bus.Owner));
         Assert.DoesNotContain(bus._carController, game.Market._carSystemList);
     }
 
@@ -63,7 +63,7 @@ public sealed class BusTests
 
         // The bus left long ago and no car came: nothing is left to drive off when the customer goes.
         Assert.Empty(game.Market._carSystemList);
-        TestWorld.RunUntil(game, () => first.Owner.IsDestroyed);
+        TestWorld.RunUntil(game, TestWorld.Gone(first.Owner));
         Assert.Empty(game.Market._carSystemList);
         Assert.DoesNotContain(first, game.Market._peopleSystemList);
     }

@@ -1,3 +1,4 @@
+using Parkmart.Game.Customers;
 using Parkmart.Game.Parking;
 
 namespace Parkmart.Game.Tests.Parking;
@@ -27,7 +28,7 @@ public sealed class CarRoadTests
         Assert.Equal(62, car._moveController.Waypoints.Count);
         Assert.Equal(System.Numerics.Vector3.One, car.Owner.LocalScale);
 
-        RunUntil(game, () => car.Owner.IsDestroyed);
+        RunUntil(game, TestWorld.Gone(car.Owner));
         Assert.DoesNotContain(car._carController, game.Market._carSystemList);
     }
 
@@ -94,19 +95,21 @@ public sealed class CarRoadTests
         using var game = TestWorld.Start();
         var layout = TestWorld.Layout(game);
         game.Frames(1);
-        var known = new HashSet<CarController>(game.Market._carSystemList);
+        // A trip is a car and its use of the pooled copy: a copy back in the pool and out again is a new car.
+        var known = new HashSet<(CarController, int)>();
+        foreach (var car in game.Market._carSystemList) known.Add((car, ScenePool.Uses(car.Owner)));
         layout.QueueSlots[2].Use(null!);
         for (int i = 0; i < 30 * 60; i++)
         {
             game.Frames(1);
-            foreach (var car in game.Market._carSystemList) Assert.Contains(car, known);
+            foreach (var car in game.Market._carSystemList) Assert.Contains((car, ScenePool.Uses(car.Owner)), known);
         }
         Assert.True(game.Market.timeToEndProduction <= 0f);
 
         layout.QueueSlots[2].Free();
         game.Frames(1);
         int created = 0;
-        foreach (var car in game.Market._carSystemList) if (!known.Contains(car)) created++;
+        foreach (var car in game.Market._carSystemList) if (!known.Contains((car, ScenePool.Uses(car.Owner)))) created++;
         Assert.Equal(1, created);
     }
 }

@@ -54,7 +54,7 @@ public sealed class ParkingLayoutTests
     }
 
     [Fact]
-    public void Freeing_a_slot_keeps_its_arrived_flag_for_the_usage_sign()
+    public void Freeing_a_slot_keeps_its_arrived_flag()
     {
         using var game = TestWorld.Start();
         var layout = TestWorld.Layout(game);
@@ -65,8 +65,26 @@ public sealed class ParkingLayoutTests
 
         Assert.False(lane._slots[0].IsCarParked);
         Assert.True(lane._slots[0].AssociateWithCar);
+    }
+
+    // The sign counts what a driver would find, whether the cars arrived a moment or an hour ago.
+    [Theory]
+    [InlineData(0, "6 free")]
+    [InlineData(2, "4 free")]
+    [InlineData(5, "1 free")]
+    [InlineData(6, "Full")]
+    public void The_usage_sign_reads_the_free_places_or_full(int taken, string sign)
+    {
+        using var game = TestWorld.Start();
+        game.Market.IsCarSpawnEnabled = false;
+        var layout = TestWorld.Layout(game);
+        for (int i = 0; i < taken; i++) layout.Lanes[i / 3].UseSlotByIndex(i % 3);
+        // Long after arrival every arrived flag has dropped.
+        game.RunSeconds(15f);
         layout.UsageDisplayRefresh();
-        Assert.Equal("5", layout.UsageDisplayer!.Text);
+
+        Assert.Equal(sign, layout.UsageDisplayer!.Text);
+        Assert.Equal(taken == 6 ? ParkingVisualModel.SignFullColor : ParkingVisualModel.SignColor, layout.UsageDisplayer.Color);
     }
 
     [Fact]

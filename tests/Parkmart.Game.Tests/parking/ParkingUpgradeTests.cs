@@ -65,7 +65,7 @@ public sealed class ParkingUpgradeTests
             walker.peopleView._moveController.Waypoints[2]);
 
         game.Frames(2);
-        foreach (var car in dropped) Assert.True(car.Owner.IsDestroyed);
-        Assert.Equal((layout.GetTotalParkingSlots() - parked.Count).ToString(System.Globalization.CultureInfo.InvariantCulture), layout.UsageDisplayer!.Text);
+        foreach (var car in dropped) Assert.True(!car.Owner.ActiveSelf || car.Owner.IsDestroyed);
+        Assert.Equal((layout.GetTotalParkingSlots() - parked.Count).ToString(System.Globalization.CultureInfo.InvariantCulture) + " free", layout.UsageDisplayer!.Text);
     }
 }

@@ -201,6 +201,16 @@ public static class TestWorld
 
     public static int CountCars(TestGame game) => game.Market._carSystemList.Count;
 
+    /// <summary>
+    /// The agent has left the scene: destroyed, or back in the scene's pool (inactive, or already out
+    /// again on another trip).
+    /// </summary>
+    public static Func<bool> Gone(SceneObject agent)
+    {
+        int use = ScenePool.Uses(agent);
+        return () => agent.IsDestroyed || !agent.ActiveSelf || ScenePool.Uses(agent) != use;
+    }
+
     public static void RunUntil(TestGame game, Func<bool> condition, float maxSeconds = 120f)
     {
         int frames = (int)(maxSeconds * 60);

@@ -70,7 +70,10 @@ public class ReturningTests
         int gems = game.Game.View.gems;
         Assert.Empty(market._carSystemList);
 
+        int points = game.Context.Get<Parkmart.Game.Economy.IncomeHistory>()!.Minutes.Count;
         Assert.True(GameBootstrap.WarmUp(game.Game.Scene));
+        // The unseen minute is no point of the income chart either.
+        Assert.Equal(points, game.Context.Get<Parkmart.Game.Economy.IncomeHistory>()!.Minutes.Count);
 
         int parked = 0;
         foreach (var car in market._carSystemList)

@@ -31,3 +31,25 @@ public class NumberTextTests : FormattingScope
         Assert.Equal("1,234.50", 1234.5f.ToDotSeparated("N2"));
     }
 }
+
+public class NumberRoundingTests : FormattingScope
+{
+    // Exact binary ties: the runtime's standard formats would give "2", "0.12", "42" and "-2" here.
+    [Theory]
+    [InlineData(2.5, "N0", "3", "3")]
+    [InlineData(0.125, "N2", "0.13", "0.13")]
+    [InlineData(42.5, "N0", "43", "43")]
+    [InlineData(-2.5, "N0", "-3", "-3")]
+    [InlineData(1234.5, "N0", "1,235", "1 235")]
+    [InlineData(2.25, "F1", "2.3", "2.3")]
+    [InlineData(0.5, "0", "1", "1")]
+    [InlineData(13.85, "N1", "13.9", "13.9")]
+    [InlineData(2.5, "G", "2.5", "2.5")]
+    public void Ties_round_half_away_from_zero_for_doubles_and_floats_alike(double value, string format, string dotted, string spaced)
+    {
+        Assert.Equal(dotted, value.ToDotSeparated(format));
+        Assert.Equal(spaced, value.ToSpaceSeparated(format));
+        Assert.Equal(dotted, ((float)value).ToDotSeparated(format));
+        Assert.Equal(spaced, ((float)value).ToSpaceSeparated(format));
+    }
+}

@@ -23,8 +23,8 @@ public abstract class Graphic : Component
     public UiRect ClipRect { get; internal set; }
     internal bool BlocksInputChain { get; set; }
 
-    /// <summary>Product of the alphas of the groups above, from the last refresh.</summary>
-    internal float GroupAlpha { get; set; } = 1f;
+    /// <summary>Product of the alphas of the groups above, from the last refresh; for graphics that draw in more than one colour.</summary>
+    public float GroupAlpha { get; internal set; } = 1f;
 
     /// <summary>Colour × state tint × the alpha of the groups above, as it should be drawn. Worked out
     /// when read, so a colour or tint change (a button's fade) needs no refresh of the tree.</summary>

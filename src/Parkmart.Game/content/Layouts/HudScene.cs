@@ -21,14 +21,16 @@ public static class HudScene
     /// <summary>The interface's smallest text, in canvas units, and the fewest pixels it may take.</summary>
     public const float SmallestTextSize = 16f;
     public const float SmallestTextPixels = 11f;
+    /// <summary>The HUD's top, its boosters and its bottom buttons need this much from top to bottom.</summary>
+    public const float ShortestCanvasHeight = 520f;
 
     public static UISystem Build(Engine.Engine engine, GameScene scene)
     {
-        HudSprites.RegisterAll(SpriteLibrary.For(engine));
-
         var canvas = UiBuilder.CreateCanvas(engine, "UI", CanvasSortOrder);
         canvas.MinimumWidth = NarrowestCanvasWidth;
         canvas.MinimumScale = SmallestTextPixels / SmallestTextSize;
+        canvas.MinimumHeight = ShortestCanvasHeight;
+        canvas.Owner.AddComponent<InterfaceSettings>();
         var ui = canvas.Owner.AddComponent<UISystem>();
 
         var hud = HudLayout.Build(canvas.Owner, out var labels);

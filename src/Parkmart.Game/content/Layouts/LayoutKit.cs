@@ -89,7 +89,7 @@ public static partial class LayoutKit
     }
 
     /// <summary>Room the balance takes at the header's left; the title keeps the same on its right, to stay centred.</summary>
-    public const float BalanceWidth = 190f;
+    public const float BalanceWidth = 160f;
 
     /// <summary>The player's money at the left of a panel's header: the HUD's pill is hidden while a menu is open.</summary>
     private static PanelBalance CreateBalance(SceneObject header)
@@ -220,6 +220,9 @@ public static partial class LayoutKit
         price._normalArea = normal.Owner;
         price._maxArea = max.Owner;
         price._currency = currency;
+        price._bestMark = MarketInsightLayout.BestMark(button.Owner);
+        price._countLabel = MarketInsightLayout.CountLabel(button.Owner, out price._countTag);
+        button.Owner.AddComponent<TooltipTrigger>().Source = price;
         return price;
     }
 

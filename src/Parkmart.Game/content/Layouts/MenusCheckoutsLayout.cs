@@ -29,6 +29,7 @@ public static class MenusCheckoutsLayout
         menu._marketSystem = market;
         menu._title = panel.Header;
         menu._panelBackground = panel.Background;
+        menu._amountSwitch = MarketInsightLayout.AmountSwitch(panel);
 
         float left = -Width * 0.5f;
         var rows = new Column(panel, left, BodyTop(panel), Width);

@@ -14,7 +14,6 @@ public static class MenusLayout
 
     public static Built Build(UISystem ui, SceneObject container, MarketSystem? market)
     {
-        MenuSprites.Register(SpriteLibrary.For(container.Engine));
         var shop = MenusShopLayout.Build(container, market);
         var checkouts = MenusCheckoutsLayout.Build(container, market);
         var parking = MenusParkingLayout.Build(container, market);

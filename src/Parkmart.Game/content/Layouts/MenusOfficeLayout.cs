@@ -120,19 +120,30 @@ public static class MenusOfficeLayout
         if (price._maxArea?.GetComponent<TextLocalize>() is { } open) open.Set(UiKeys.OfficeBuilt, MenuText.UiSheet);
     }
 
+    /// <summary>The summary, the income chart and the shop list, down a page that scrolls.</summary>
     private static OfficeManagerStatsTab BuildStatsTab(CanvasGroup page, MarketSystem? market, IReadOnlyList<string> shops)
     {
         var tab = page.Owner.AddComponent<OfficeManagerStatsTab>();
         tab._marketSystem = market;
-        var summary = LayoutKit.CreateGroup(page.Owner, "Summary", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, 150f));
+        const float summaryHeight = 150f, gap = 10f;
+        float listTop = summaryHeight + gap + MarketInsightLayout.ChartHeight + gap;
+        float listHeight = 30f + 11f * StatsRowHeight + 6f;
+        var scroll = UiBuilder.CreateScrollView(page.Owner, "StatsScroll", new Vector2(0.5f, 0.5f), Vector2.Zero, page.Rect!.SizeDelta);
+        var content = scroll.Content!;
+        content.SizeDelta = new Vector2(0f, listTop + listHeight);
+        var pageContent = content.Owner;
+        var chart = MarketInsightLayout.BuildIncomeChart(pageContent, summaryHeight + gap, Width);
+        tab._chart = chart;
+        tab._chartArea = chart.Owner.GetComponent<CanvasGroup>();
+        var summary = LayoutKit.CreateGroup(pageContent, "Summary", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, 150f));
         UiBuilder.AddImage(summary.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         tab._summary = summary;
         var s = summary.Owner;
         Localized(s, "Title", 16f, 6f, 400f, 28f, "UI_OFFICE_STATS_SUMMARY", MenuText.UiSheet, Value, MenuPalette.Title, bold: true);
         // Four figures a row: the market on the left, the player's own time on the right.
-        const float gap = 12f;
-        const float cell = (Width - 32f - 3f * gap) / 4f;
-        float Column(int i) => 16f + i * (cell + gap);
+        const float cellGap = 12f;
+        const float cell = (Width - 32f - 3f * cellGap) / 4f;
+        float Column(int i) => 16f + i * (cell + cellGap);
         tab._moneyPerMinuteLabel = Stat(s, "MoneyPerMinute", Column(0), 34f, cell, UiKeys.OfficeTotalProfit);
         tab._customersPerMinuteLabel = Stat(s, "CustomersPerMinute", Column(1), 34f, cell, "UI_OFFICE_STATS_CUSTOMERS");
         tab._shopsBuiltLabel = Stat(s, "ShopsBuilt", Column(2), 34f, cell, "UI_OFFICE_STATS_SHOPS");
@@ -142,7 +153,7 @@ public static class MenusOfficeLayout
         tab._parkingUsageLabel = Stat(s, "ParkingUsage", Column(2), 90f, cell, "UI_OFFICE_STATS_PARKING");
         tab._runsLabel = Stat(s, "Sessions", Column(3), 90f, cell, "UI_OFFICE_STATS_RUNS");
 
-        var list = LayoutKit.CreateGroup(page.Owner, "ProductsList", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -160f), new Vector2(Width, 30f + 11f * StatsRowHeight + 6f));
+        var list = LayoutKit.CreateGroup(pageContent, "ProductsList", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -listTop), new Vector2(Width, listHeight));
         UiBuilder.AddImage(list.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         tab._productsList = list;
         var l = list.Owner;

@@ -37,6 +37,7 @@ public static class MenusParkingLayout
         menu._currentLevelDisplayer = BuildCurrentLevel(menu._currentLevelArea.Owner);
         menu._upgradeArea = column.Next("UpgradeArea", UpgradeHeight);
         menu._upgradeDisplayer = BuildUpgrade(menu._upgradeArea.Owner, market);
+        menu._upgradeDisplayer._amountSwitch = MarketInsightLayout.AmountSwitch(panel);
         menu._researchArea = column.Next("ResearchArea", ResearchHeight);
         menu._parkingResearch = MenusShopLayout.BuildResearch<ParkingResearchDisplayer, IParkingModel>(menu._researchArea.Owner);
         menu._parkingResearch.MarketSystem = market;

@@ -48,6 +48,7 @@ public static class MenusShopLayout
 
         menu._upgradeArea = purchases.Next("UpgradeArea", UpgradeHeight);
         menu._upgradeDisplayer = BuildUpgrade(menu._upgradeArea.Owner, market);
+        menu._upgradeDisplayer._amountSwitch = MarketInsightLayout.AmountSwitch(panel);
         menu._hireEmployeeArea = purchases.Next("HireEmployeeArea", HireHeight);
         menu._personalDisplayer = BuildHire(menu._hireEmployeeArea.Owner);
         menu._researchArea = purchases.Next("ResearchArea", ResearchHeight);

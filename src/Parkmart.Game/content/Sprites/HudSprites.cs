@@ -23,25 +23,31 @@ public static class HudSprites
 
     public static void RegisterAll(SpriteLibrary library)
     {
-        library.Register(Band(HeaderLight, BandLight, Accent, accentAtBottom: true));
-        library.Register(Band(HeaderDark, BandDark, Accent, accentAtBottom: true));
-        library.Register(Band(FooterLight, BandLight, Accent, accentAtBottom: false));
-        library.Register(Band(FooterDark, BandDark, Accent, accentAtBottom: false));
-        library.Register(new SpriteDefinition(Backdrop, 16f, 16f, new[]
+        var all = Create();
+        for (int i = 0; i < all.Count; i++) library.Register(all[i]);
+    }
+
+    public static List<SpriteDefinition> Create() =>
+    [
+        Band(HeaderLight, BandLight, Accent, accentAtBottom: true),
+        Band(HeaderDark, BandDark, Accent, accentAtBottom: true),
+        Band(FooterLight, BandLight, Accent, accentAtBottom: false),
+        Band(FooterDark, BandDark, Accent, accentAtBottom: false),
+        new SpriteDefinition(Backdrop, 16f, 16f, new[]
         {
             SpriteShape.Rect(new UiRect(0, 0, 16, 16), Color.FromHex(0x0E1620, 0.55f)),
-        }));
-        library.Register(OfficeIcon());
-        library.Register(Switch(ControlOn, Color.FromHex(0x4CAF50), knobRight: true));
-        library.Register(Switch(ControlOff, Color.FromHex(0x9AA0A6), knobRight: false));
-        library.Register(new SpriteDefinition(Badge, 64f, 64f, new[]
+        }),
+        OfficeIcon(),
+        Switch(ControlOn, Color.FromHex(0x4CAF50), knobRight: true),
+        Switch(ControlOff, Color.FromHex(0x9AA0A6), knobRight: false),
+        new SpriteDefinition(Badge, 64f, 64f, new[]
         {
             SpriteShape.Circle(new Vector2(32, 32), 31f, Color.White),
             SpriteShape.Circle(new Vector2(32, 32), 26f, Color.FromHex(0xE53935)),
             SpriteShape.Rect(new UiRect(28, 14, 8, 24), Color.White, 3f),
             SpriteShape.Circle(new Vector2(32, 47), 4.5f, Color.White),
-        }));
-    }
+        }),
+    ];
 
     private static SpriteDefinition Band(string name, Color fill, Color accent, bool accentAtBottom) =>
         new(name, 64f, 64f, new[]

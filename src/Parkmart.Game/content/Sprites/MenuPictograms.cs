@@ -19,13 +19,15 @@ internal static class MenuPictograms
         switch (shop)
         {
             case "CARS":
-                shapes.Add(SpriteShape.Rect(new UiRect(8, 28, 48, 16), ink, 6f));
-                shapes.Add(SpriteShape.Polygon(ink, P(18, 28), P(24, 17), P(42, 17), P(48, 28)));
-                shapes.Add(SpriteShape.Polygon(accent, P(23, 27), P(27, 20), P(39, 20), P(43, 27)));
-                shapes.Add(SpriteShape.Circle(P(20, 45), 6f, accent));
-                shapes.Add(SpriteShape.Circle(P(44, 45), 6f, accent));
-                shapes.Add(SpriteShape.Circle(P(20, 45), 3f, ink));
-                shapes.Add(SpriteShape.Circle(P(44, 45), 3f, ink));
+                // A toy: a stubby rounded body on oversized wheels, a bubble cabin and a star on the door.
+                shapes.Add(SpriteShape.Rect(new UiRect(8, 27, 48, 17), ink, 8f));
+                shapes.Add(SpriteShape.Circle(P(31, 27), 12f, ink));
+                shapes.Add(SpriteShape.Rect(new UiRect(22, 19, 18, 8), accent, 4f));
+                shapes.Add(SpriteShape.Circle(P(18, 45), 8f, accent));
+                shapes.Add(SpriteShape.Circle(P(46, 45), 8f, accent));
+                shapes.Add(SpriteShape.Circle(P(18, 45), 4.5f, ink));
+                shapes.Add(SpriteShape.Circle(P(46, 45), 4.5f, ink));
+                AddStar(shapes, P(32, 35), 6f, accent);
                 break;
             case "BAKERY":
                 shapes.Add(SpriteShape.Rect(new UiRect(8, 22, 48, 26), ink, 13f));
@@ -39,11 +41,15 @@ internal static class MenuPictograms
                 shapes.Add(SpriteShape.Polygon(accent, P(34, 16), P(44, 10), P(46, 14), P(36, 20)));
                 break;
             case "MEAT":
-                shapes.Add(SpriteShape.Circle(P(26, 28), 15f, ink));
-                shapes.Add(SpriteShape.Polygon(ink, P(30, 36), P(36, 30), P(48, 42), P(42, 48)));
-                shapes.Add(SpriteShape.Circle(P(47, 49), 5f, ink));
-                shapes.Add(SpriteShape.Circle(P(51, 45), 5f, ink));
-                shapes.Add(SpriteShape.Circle(P(24, 26), 5f, accent));
+                // A steak: a broad rounded cut with a line of fat along its rim, the round bone near one
+                // end and a streak or two of marbling. (A drumstick read as a key at this size.)
+                shapes.Add(SpriteShape.Polygon(ink, P(8, 30), P(14, 18), P(28, 12), P(46, 13), P(56, 22), P(56, 36), P(46, 48), P(26, 52), P(12, 44)));
+                shapes.Add(SpriteShape.Circle(P(17, 41), 10f, ink));
+                shapes.Add(SpriteShape.Line(3f, accent, P(28, 17), P(45, 18), P(51, 25)));
+                shapes.Add(SpriteShape.Circle(P(24, 31), 7f, accent));
+                shapes.Add(SpriteShape.Circle(P(24, 31), 3.5f, ink));
+                shapes.Add(SpriteShape.Line(2.5f, accent, P(37, 31), P(46, 35)));
+                shapes.Add(SpriteShape.Line(2.5f, accent, P(33, 42), P(42, 43)));
                 break;
             case "FISH":
                 shapes.Add(SpriteShape.Polygon(ink, P(8, 32), P(18, 21), P(34, 18), P(44, 26), P(44, 38), P(34, 46), P(18, 43)));
@@ -93,6 +99,21 @@ internal static class MenuPictograms
         if (x == 0f && y == 0f && size == 64f) return;
         float k = size / 64f;
         for (int i = start; i < shapes.Count; i++) shapes[i] = Scaled(shapes[i], x, y, k);
+    }
+
+    /// <summary>A five-pointed star as five convex quads around its centre.</summary>
+    private static void AddStar(List<SpriteShape> shapes, Vector2 c, float r, Color color)
+    {
+        var outer = new Vector2[5];
+        var inner = new Vector2[5];
+        for (int i = 0; i < 5; i++)
+        {
+            float a = -MathF.PI / 2f + i * 2f * MathF.PI / 5f;
+            float b = a + MathF.PI / 5f;
+            outer[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            inner[i] = c + new Vector2(MathF.Cos(b), MathF.Sin(b)) * (r * 0.42f);
+        }
+        for (int i = 0; i < 5; i++) shapes.Add(SpriteShape.Polygon(color, inner[(i + 4) % 5], outer[i], inner[i], c));
     }
 
     private static SpriteShape Scaled(SpriteShape s, float x, float y, float k)

@@ -64,8 +64,9 @@ public static class WorldPalette
     public static readonly Color[] Hair = { Hex(0x3B2A20), Hex(0x6B4428), Hex(0xD9B26F), Hex(0x1E1E24), Hex(0xA5452B) };
     public static readonly Color[] Clothes =
     {
-        Hex(0x4F86C6), Hex(0x7AB55C), Hex(0xE2B33C), Hex(0xB56576), Hex(0x6D597A),
-        Hex(0x3FA7A0), Hex(0xE07A5F), Hex(0x5B6C8F),
+        // Clear, saturated shirts: against the pale floors and the grey asphalt a customer reads by its shirt.
+        Hex(0x2F80ED), Hex(0x4CAF50), Hex(0xF2B705), Hex(0xE0457B), Hex(0x8E5BD6),
+        Hex(0x14A3A3), Hex(0xF2652F), Hex(0x3D5AFE),
     };
     public static readonly Color Trousers = Hex(0x3D4556);
     public static readonly Color[] CarPaint =

@@ -10,7 +10,7 @@ namespace Parkmart.Game.Parking;
 /// </summary>
 public static class RouteFinder
 {
-    public static void RequestPath(Component requester, Vector3 from, Vector3 to, Action<IReadOnlyList<Vector3>> onDone) =>
+    public static PathRequest RequestPath(Component requester, Vector3 from, Vector3 to, Action<IReadOnlyList<Vector3>> onDone) =>
         PathFinder.For(requester.Engine).RequestPath(from, to, result => onDone(result.Points), requester);
 
     /// <summary>The walkable rectangle of the market and car park; scanned at the first route, once the market stands.</summary>

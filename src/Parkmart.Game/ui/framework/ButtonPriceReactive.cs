@@ -2,6 +2,8 @@ using Parkmart.Engine;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
+using Parkmart.Game.Localization;
+using Parkmart.Game.UI.Menus;
 using Parkmart.Game.Util;
 
 namespace Parkmart.Game.UI.Framework;
@@ -9,9 +11,10 @@ namespace Parkmart.Game.UI.Framework;
 /// <summary>
 /// A price button: shows the price and is enabled only while the player can pay it (an amount equal
 /// to the price is enough) and the item is not at its maximum. It does not watch the money itself:
-/// its owner calls <see cref="Refresh"/> whenever its display refreshes.
+/// its owner calls <see cref="Refresh"/> whenever its display refreshes. It remembers which offer it
+/// stands for, so it can carry the "best" mark of its menu and explain itself in a tooltip.
 /// </summary>
-public sealed class ButtonPriceReactive : Component
+public sealed class ButtonPriceReactive : Component, ITooltipSource
 {
     public enum Currency { Normal = 0, Premium = 1 }
 
@@ -21,12 +24,24 @@ public sealed class ButtonPriceReactive : Component
     public SceneObject? _normalArea;
     public SceneObject? _maxArea;
     public Currency _currency;
+    /// <summary>Shown while this button's purchase is the one of its menu that pays back soonest.</summary>
+    public SceneObject? _bestMark;
+    /// <summary>"×10" on a tag in a corner while the offer is of several levels.</summary>
+    public SceneObject? _countTag;
+    public TextLabel? _countLabel;
+    private int _shownCount = 1;
     private double _price;
     private bool _isMaxMode;
+    private bool _hasOffer;
+    private OfferKind _offerKind;
+    private string? _offerZone;
+    private BuyAmount _amount;
+    private int _markVersion = -1;
 
     public bool interactable { get; private set; }
     public bool IsMaxMode => _isMaxMode;
     public double Price => _price;
+    public bool IsBestMarked => _bestMark is not null && _bestMark.ActiveSelf;
 
     public double requiredPrice
     {
@@ -34,7 +49,7 @@ public sealed class ButtonPriceReactive : Component
         {
             _price = value;
             if (_textPrice is not null)
-                _textPrice.Text = _currency == Currency.Normal ? value.ToShortUnitWithUnits() : value.ToShortNoDecimalsUnit(out _);
+                _textPrice.Text = _currency == Currency.Normal ? value.ToPriceUnit() : value.ToShortNoDecimalsUnit(out _);
             Refresh();
         }
     }
@@ -45,14 +60,43 @@ public sealed class ButtonPriceReactive : Component
         bool ok = !_isMaxMode && available >= _price;
         if (button is not null) button.interactable = ok;
         interactable = ok;
+        RefreshBestMark();
+    }
+
+    /// <summary>The offer this button stands for, for owners that set the price themselves.</summary>
+    public void Represent(OfferKind kind, string? zone, BuyAmount amount = BuyAmount.One)
+    {
+        if (_hasOffer && _offerKind == kind && _offerZone == zone && _amount == amount) return;
+        _hasOffer = zone is not null;
+        _offerKind = kind;
+        _offerZone = zone;
+        _amount = amount;
+        _markVersion = -1;
+    }
+
+    /// <summary>The tooltip: what the offer buys, what it adds, and why it cannot be bought now.</summary>
+    public bool Describe(TooltipText text) =>
+        _hasOffer && _offerZone is not null && OfferTooltip.Describe(text, this.Game, _offerKind, _offerZone, _amount);
+
+    /// <summary>Follows the advisor's once-a-second ranking; looks only when the ranking changed.</summary>
+    private void RefreshBestMark()
+    {
+        if (_bestMark is null) return;
+        var advisor = this.Game.Get<PurchaseAdvisor>();
+        int version = advisor?.Version ?? 0;
+        if (version == _markVersion) return;
+        _markVersion = version;
+        bool best = _hasOffer && !_isMaxMode && advisor is not null && advisor.IsBest(_offerKind, _offerZone);
+        if (_bestMark.ActiveSelf != best) _bestMark.SetActive(best);
     }
 
     /// <summary>
     /// Shows a market offer: the maximum state at the top, otherwise its price (rewritten only when it
     /// changed) and enabled while the money covers it.
     /// </summary>
-    public void Show(in PurchaseOffer offer)
+    public void Show(in PurchaseOffer offer, BuyAmount amount = BuyAmount.One)
     {
+        Represent(offer.Kind, offer.Zone, amount);
         if (offer.IsAtTop)
         {
             if (!_isMaxMode) ShowAsMaxReached();
@@ -64,6 +108,7 @@ public sealed class ButtonPriceReactive : Component
             _maxArea?.SetActive(false);
             _normalArea?.SetActive(true);
         }
+        ShowCount(offer.Count);
         if (offer.Price != _price || _textPrice is not null && _textPrice.Text.Length == 0) requiredPrice = offer.Price;
         else Refresh();
     }
@@ -75,11 +120,23 @@ public sealed class ButtonPriceReactive : Component
         _normalArea?.SetActive(false);
         if (button is not null) button.interactable = false;
         interactable = false;
+        _markVersion = -1;
+        if (_bestMark is not null && _bestMark.ActiveSelf) _bestMark.SetActive(false);
+        ShowCount(1);
+    }
+
+    private void ShowCount(int count)
+    {
+        if (_countLabel is null || count == _shownCount) return;
+        _shownCount = count;
+        (_countTag ?? _countLabel.Owner).SetActive(count > 1);
+        if (count > 1) _countLabel.Text = MenuText.Format(UiKeys.BuyCount, MenuText.UiSheet, MenuText.Count(count));
     }
 
     public void ShowAsNormal()
     {
         _isMaxMode = false;
+        _markVersion = -1;
         _maxArea?.SetActive(false);
         _normalArea?.SetActive(true);
         Refresh();

@@ -8,7 +8,8 @@ namespace Parkmart.Game.UI.Framework;
 /// The one way screens move: the header slides in sideways, then the regions drop in from above one
 /// after another; closing is the reverse. Positions are anchored positions, and every target is taken
 /// from where the group stands when the sequence is built, so a closed menu must rest in its hidden
-/// pose (header 100 to the right, regions 100 above, alpha 0).
+/// pose (header 100 to the right, regions 100 above, alpha 0). With calm motion asked for, the groups
+/// only fade: they stand at their place before fading in and move to the hidden pose once faded out.
 /// </summary>
 public static class UIAnimations
 {
@@ -72,10 +73,12 @@ public static class UIAnimations
         }
         s.Append(UiTweens.Alpha(group, 0f, 0f));
         s.Append(UiTweens.Alpha(group, 1f, duration));
-        s.Insert(0f, UiTweens.AnchoredY(rect, rect.AnchoredY + yOffset, duration).SetEase(Ease.OutBack));
+        s.Insert(0f, UiTweens.AnchoredY(rect, rect.AnchoredY + yOffset, Still(group) ? 0f : duration).SetEase(Ease.OutBack));
         s.AppendCallback(() => group.Interactable = true);
         return s;
     }
+
+    private static bool Still(Component c) => InterfaceSettings.IsMotionReduced(c.Engine);
 
     /// <summary>Region i starts at i × <see cref="DelayBetweenGroups"/>.</summary>
     public static Sequence ShowVerticalIn(IReadOnlyList<CanvasGroup> groups, float duration, float yOffset)
@@ -93,7 +96,8 @@ public static class UIAnimations
         var s = UiTweens.Sequence(group.Engine);
         s.AppendCallback(() => group.Interactable = false);
         s.Append(UiTweens.Alpha(group, 0f, duration));
-        s.Insert(0f, UiTweens.AnchoredY(rect, y + yOffset, duration).SetEase(Ease.OutQuad));
+        if (Still(group)) s.Append(UiTweens.AnchoredY(rect, y + yOffset, 0f));
+        else s.Insert(0f, UiTweens.AnchoredY(rect, y + yOffset, duration).SetEase(Ease.OutQuad));
         if (isSameInDirection) s.Append(UiTweens.AnchoredY(rect, y - yOffset, 0f));
         var element = group.Owner.GetComponent<LayoutElement>();
         if (element is not null)
@@ -130,7 +134,7 @@ public static class UIAnimations
             group.Interactable = false;
         });
         s.Append(UiTweens.Alpha(group, 1f, duration));
-        s.Insert(0f, UiTweens.AnchoredX(rect, rect.AnchoredX + xOffset, duration).SetEase(Ease.OutBack));
+        s.Insert(0f, UiTweens.AnchoredX(rect, rect.AnchoredX + xOffset, Still(group) ? 0f : duration).SetEase(Ease.OutBack));
         var element = group.Owner.GetComponent<LayoutElement>();
         if (element is not null) s.Insert(0f, GrowLayoutElement(element, duration));
         s.AppendCallback(() => group.Interactable = true);
@@ -145,7 +149,8 @@ public static class UIAnimations
         var s = UiTweens.Sequence(group.Engine);
         s.AppendCallback(() => group.Interactable = false);
         s.Append(UiTweens.Alpha(group, 0f, duration));
-        s.Insert(0f, UiTweens.AnchoredX(rect, x + xOffset, duration).SetEase(Ease.OutQuad));
+        if (Still(group)) s.Append(UiTweens.AnchoredX(rect, x + xOffset, 0f));
+        else s.Insert(0f, UiTweens.AnchoredX(rect, x + xOffset, duration).SetEase(Ease.OutQuad));
         if (reposition) s.Append(UiTweens.AnchoredX(rect, x - xOffset, 0f));
         var element = group.Owner.GetComponent<LayoutElement>();
         if (element is not null) s.Insert(0f, ShrinkLayoutElement(element, 0.2f));
@@ -176,9 +181,16 @@ public static class UIAnimations
 
     // ---- layout growth ------------------------------------------------------------------------
 
+    /// <summary>
+    /// The nearest layout group above the element, which may sit a few levels up (a region wrapped in a
+    /// mask or a padding object); the element's own group lays out its children, not the element.
+    /// </summary>
+    internal static LayoutGroup? EnclosingLayout(LayoutElement element) =>
+        element.Owner.Parent?.GetComponentInParent<LayoutGroup>();
+
     private static Sequence GrowLayoutElement(LayoutElement element, float duration)
     {
-        var layout = element.Owner.Parent?.GetComponent<LayoutGroup>();
+        var layout = EnclosingLayout(element);
         var size = element.PreferredSize;
         var s = UiTweens.Sequence(element.Engine);
         s.AppendCallback(() => element.PreferredSize = new System.Numerics.Vector2(
@@ -196,7 +208,7 @@ public static class UIAnimations
 
     private static Sequence ShrinkLayoutElement(LayoutElement element, float duration)
     {
-        var layout = element.Owner.Parent?.GetComponent<LayoutGroup>();
+        var layout = EnclosingLayout(element);
         var size = element.PreferredSize;
         var s = UiTweens.Sequence(element.Engine);
         s.Append(UiTweens.PreferredSize(element, System.Numerics.Vector2.Zero, duration));

@@ -46,7 +46,7 @@ public sealed partial class UISystem : Component, IUISystem
     private int _shownGems = int.MinValue;
     // The earnings figure is the estimate of what the market really earns, refreshed once a second.
     private const float EarnedRefreshSeconds = 1f;
-    private readonly IncomeEstimate _estimate = new();
+    private readonly MarketFlow _estimate = new();
     private float _earnedRefresh;
     private double _earned;
 
@@ -249,13 +249,13 @@ public sealed partial class UISystem : Component, IUISystem
             if (_earnedRefresh <= 0f)
             {
                 _earnedRefresh = EarnedRefreshSeconds;
-                _earned = IncomeEstimate.EarnedPerMinute(market._view, _estimate);
+                _earned = MarketFlow.EarnedPerMinute(market._view, _estimate);
             }
             double profits = _earned;
             if (_profitsPerMinuteLabel is not null && profits != _shownProfits)
             {
                 _shownProfits = profits;
-                _profitsPerMinuteLabel.Text = string.Format(CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), profits.ToShortUnitWithUnits());
+                _profitsPerMinuteLabel.Text = Language.Format("CM_PER_MIN", "COMMON", profits.ToShortUnitWithUnits());
             }
             int gems = market._view.gems;
             if (_preminumLabel is not null && gems != _shownGems)

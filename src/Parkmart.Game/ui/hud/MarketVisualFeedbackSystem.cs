@@ -3,11 +3,12 @@ using Parkmart.Engine;
 using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
+using Parkmart.Game.Customers;
 using Parkmart.Game.Economy;
 
 namespace Parkmart.Game.UI.Hud;
 
-/// <summary>Floating money texts over the world wherever money is earned or spent; each one a fresh object.</summary>
+/// <summary>Floating money texts over the world wherever money is earned or spent; each one a copy from the scene's pool.</summary>
 public sealed class MarketVisualFeedbackSystem : Component, IMoneyFeedback
 {
     public bool _showMoneyFeedback = true;
@@ -17,20 +18,38 @@ public sealed class MarketVisualFeedbackSystem : Component, IMoneyFeedback
     /// <summary>Builds one floating text object holding a <see cref="MoneyFeedback"/>.</summary>
     public Func<SceneObject, MoneyFeedback>? _moneyFeedBackTemplate;
 
+    /// <summary>The template the scene's pool keeps copies of; every payment floats one.</summary>
+    public const string MoneyTextTemplate = "ui/money_text";
+
     public void ShowMoneyFeedback(double amount, Vector3 originPoint)
     {
-        if (!_showMoneyFeedback || _moneyFeedBackTemplate is null) return;
-        var feedback = _moneyFeedBackTemplate(Owner);
+        if (!_showMoneyFeedback) return;
+        var feedback = TakeText();
+        if (feedback is null) return;
         var obj = feedback.Owner;
         var s = GameplayTweens.For(Engine).Sequence().SetId(MoneyFeedback.TweenId);
         s.Append(feedback.ShowAndHide(amount, originPoint, _moneyVisibleDuration));
-        s.AppendCallback(() => Engine.Destroy(obj));
+        s.AppendCallback(() => ScenePool.Give(obj));
+    }
+
+    /// <summary>A pooled text when the scene's pool keeps them, else one built from the template function.</summary>
+    private MoneyFeedback? TakeText()
+    {
+        var pool = this.Game.Get<SceneObjectPool>();
+        if (pool is not null && pool.Has(MoneyTextTemplate))
+        {
+            var feedback = pool.getObject(MoneyTextTemplate).GetComponent<MoneyFeedback>();
+            if (feedback is not null) return feedback;
+        }
+        return _moneyFeedBackTemplate?.Invoke(Owner);
     }
 
     /// <summary>The floating text the game uses: bold gold, a fixed size on screen whatever the zoom.</summary>
-    public static MoneyFeedback CreateDefault(SceneObject parent)
+    public static MoneyFeedback CreateDefault(SceneObject parent) => CreateDefault(parent.Engine, parent);
+
+    public static MoneyFeedback CreateDefault(Engine.Engine engine, SceneObject? parent)
     {
-        var obj = parent.Engine.CreateObject("MoneyFeedback", parent);
+        var obj = engine.CreateObject("MoneyFeedback", parent);
         var label = obj.AddComponent<WorldLabel>();
         // A deep green: the pale gold of the HUD's coin vanished against the light shop floor.
         label.Color = new Color(0.09f, 0.55f, 0.22f);

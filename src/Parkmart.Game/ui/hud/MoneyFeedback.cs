@@ -24,7 +24,9 @@ public sealed class MoneyFeedback : Component
         var obj = label.Owner;
         var s = Tweens.Sequence().SetId(TweenId);
         s.AppendCallback(() => Place(amount, point));
-        s.Append(Tweens.To(() => obj.Position.Y, y => obj.Position = obj.Position with { Y = y }, RiseHeight, duration));
+        // Calm motion: the text fades in and out where it appears instead of rising.
+        if (Parkmart.Game.UI.Framework.InterfaceSettings.IsMotionReduced(Engine)) s.AppendInterval(duration);
+        else s.Append(Tweens.To(() => obj.Position.Y, y => obj.Position = obj.Position with { Y = y }, RiseHeight, duration));
         s.Insert(0f, Tweens.To(() => label.Alpha, a => label.Alpha = a, 1f, 0.5f * duration));
         s.Insert(0.5f * duration, Tweens.To(() => label.Alpha, a => label.Alpha = a, 0f, 0.2f * duration));
         return s;

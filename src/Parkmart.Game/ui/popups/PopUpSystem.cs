@@ -6,7 +6,7 @@ namespace Parkmart.Game.UI.Popups;
 /// One popup at a time over a shared dark background, outside the menus' choreography: the
 /// rewarded-video offers of the VIP car, the bus, the checkouts and the toy shop.
 /// </summary>
-public sealed class PopUpSystem : Component
+public sealed class PopUpSystem : Component, Core.IVipPopupHost
 {
     public WatchVipVideoPopup? _watchVipVideoPopup;
     public WatchVideoForBusPopup? _watchVideoForBusPopup;
@@ -40,6 +40,7 @@ public sealed class PopUpSystem : Component
     }
 
     public WatchVipVideoPopup? ShowWatchVipVideoPopup() => Show(_watchVipVideoPopup);
+    Core.IVipRewardOffer? Core.IVipPopupHost.ShowWatchVipVideoPopup() => ShowWatchVipVideoPopup();
     public WatchVideoForBusPopup? ShowWatchVideoForBusPopup() => Show(_watchVideoForBusPopup);
     public WatchVideoForCheckoutPopup? ShowWatchVideoForCheckoutPopup() => Show(_watchVideoForCheckoutPopup);
     public WatchVideoForCarsPopup? ShowWatchVideoForCarsPopup() => Show(_watchVideoForCarsPopup);

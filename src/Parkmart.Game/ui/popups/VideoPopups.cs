@@ -48,7 +48,7 @@ public sealed class WatchVideoForCarsPopup : PopUpElement
 /// The VIP car's offer: money or gems, chosen by the VIP car. Closing it without a finished video
 /// sends the car away and the offer is lost.
 /// </summary>
-public sealed class WatchVipVideoPopup : PopUpElement
+public sealed class WatchVipVideoPopup : PopUpElement, Core.IVipRewardOffer
 {
     public SceneObject? _moneyArea;
     public SceneObject? _gemArea;
@@ -60,6 +60,8 @@ public sealed class WatchVipVideoPopup : PopUpElement
     public Vector3 _vipCarPos;
 
     public override AdsControl.ADS_STATE Kind => AdsControl.ADS_STATE.REWARD_VIP;
+
+    public Vector3 VipCarPosition { set => _vipCarPos = value; }
 
     public override void Init(bool gems)
     {

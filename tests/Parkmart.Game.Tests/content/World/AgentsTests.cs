@@ -59,7 +59,8 @@ public sealed class AgentsTests
             var b = Bounds(shapes);
             // Narrower and shallower than a queue step, so a queue of five reads as five people.
             Assert.True(b.max.X - b.min.X < MathF.Abs(ShopPlan.QueueOffset.Z) && b.max.Z - b.min.Z < MathF.Abs(ShopPlan.QueueOffset.Z), "customer " + body + " is too wide");
-            Assert.InRange(b.max.Y, 1.0f, 1.5f);
+            // As tall as a car, so a customer reads as one at the default zoom.
+            Assert.InRange(b.max.Y, 1.4f, 1.9f);
             Assert.InRange(b.min.Y, -0.01f, 0.01f);
             Assert.NotNull(WorldTestScene.Require(c, WorldPoints.PayFx).GetComponent<ParticleEmitter>());
             Assert.NotNull(WorldTestScene.Require(c, WorldPoints.AngryFx).GetComponent<ParticleEmitter>());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkmart.Engine;
+using Parkmart.Engine.Rendering;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Content.World;
 
@@ -110,6 +111,80 @@ public sealed class ParkingLayoutsTests
         float right = ParkingPlan.RightRoadX(level) - ParkingPlan.RoadWidth * 0.5f;
         foreach (var car in cars)
             Assert.True(car.Inside(left, ParkingPlan.FrontAisleZ + ParkingPlan.AisleWidth * 0.5f, right, ParkingPlan.BackAisleZ - ParkingPlan.AisleWidth * 0.5f), $"a parked car at {car} leaves the slot rows");
+    }
+
+    /// <summary>What the bay must leave free around the largest car on each side.</summary>
+    private const float BayMargin = 0.45f;
+
+    // Every slot of every layout as built: the largest car, standing as the slot turns it, lies on the
+    // asphalt inside its own bay with a margin, off every lawn and clear of every tree and every other car.
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_bay_holds_the_largest_car_on_asphalt_clear_of_lawns_trees_and_neighbours(int level)
+    {
+        using var scene = new WorldTestScene();
+        var root = ParkingLayouts.Build(scene.Engine, level, null);
+        var visual = WorldTestScene.Require(root, WorldPoints.Visual);
+        var lawns = Rectangles(WorldTestScene.Require(visual, ParkingSurface.Lawns), ShapeKind.Plane);
+        var trees = Rectangles(WorldTestScene.Require(visual, ParkingSurface.Trees), ShapeKind.Sphere);
+        float asphaltLeft = ParkingPlan.LeftRoadX - ParkingPlan.RoadWidth * 0.5f;
+        float asphaltRight = ParkingPlan.RightRoadX(level) + ParkingPlan.RoadWidth * 0.5f;
+        float asphaltBottom = ParkingPlan.StreetZ + ParkingPlan.StreetWidth * 0.5f;
+
+        var cars = new List<(Footprint car, string slot)>();
+        var lanes = WorldTestScene.Require(root, WorldPoints.Lanes);
+        for (int l = 0; l < lanes.ChildCount; l++)
+        {
+            var lane = lanes.GetChild(l);
+            for (int c = 0; c < lane.ChildCount; c++)
+            {
+                var slot = lane.GetChild(c);
+                if (!slot.Name.StartsWith("Slot_", StringComparison.Ordinal)) continue;
+                var parked = WorldTestScene.Require(slot, WorldPoints.Parked);
+                var at = WorldTestScene.InRoot(root, parked);
+                var nose = Vector3.Transform(Vector3.UnitZ, parked.Rotation);
+                bool acrossX = MathF.Abs(nose.X) > MathF.Abs(nose.Z);
+                float hx = (acrossX ? Vehicles.LargestCarLength : Vehicles.LargestCarWidth) * 0.5f;
+                float hz = (acrossX ? Vehicles.LargestCarWidth : Vehicles.LargestCarLength) * 0.5f;
+                var car = new Footprint(at.X - hx, at.Z - hz, at.X + hx, at.Z + hz);
+                string name = lane.Name + "/" + slot.Name;
+                Assert.True(acrossX, name + " does not stand across its lane");
+
+                // Its bay: from the aisle's edge back SlotDepth, between the row's two divider lines.
+                int row = (int)MathF.Round((ParkingPlan.SlotsTopZ - ParkingPlan.RowPitch * 0.5f - at.Z) / ParkingPlan.RowPitch);
+                float top = ParkingPlan.SlotsTopZ - row * ParkingPlan.RowPitch;
+                float laneX = WorldTestScene.InRoot(root, WorldTestScene.Require(lane, WorldPoints.In)).X;
+                float near = laneX + MathF.Sign(at.X - laneX) * ParkingPlan.LaneHalfAisle;
+                float far = near + MathF.Sign(at.X - laneX) * ParkingPlan.SlotDepth;
+                Assert.True(car.Inside(MathF.Min(near, far) - 1e-3f, top - ParkingPlan.RowPitch + BayMargin, MathF.Max(near, far) + 1e-3f, top - BayMargin),
+                    $"level {level}: {name} at {at} does not fit its bay with {BayMargin} to spare");
+                Assert.True(car.Inside(asphaltLeft, asphaltBottom, asphaltRight, ParkingPlan.MarketSidewalkZ), $"level {level}: {name} leaves the asphalt");
+                foreach (var lawn in lawns) Assert.False(car.Overlaps(lawn), $"level {level}: {name} stands on a lawn");
+                foreach (var tree in trees) Assert.False(car.Overlaps(tree), $"level {level}: {name} stands under a tree");
+                cars.Add((car, name));
+            }
+        }
+        Assert.Equal(ParkingPlan.TotalSlots(level), cars.Count);
+        for (int a = 0; a < cars.Count; a++)
+            for (int b = a + 1; b < cars.Count; b++)
+                Assert.False(Grown(cars[a].car, BayMargin).Overlaps(cars[b].car), $"level {level}: {cars[a].slot} and {cars[b].slot} come closer than {BayMargin}");
+    }
+
+    private static Footprint Grown(Footprint f, float by) => new(f.MinX - by, f.MinZ - by, f.MaxX + by, f.MaxZ + by);
+
+    /// <summary>The ground each figure of a kind covers on a node: a lawn's plane, a tree's crown.</summary>
+    private static List<Footprint> Rectangles(SceneObject node, ShapeKind kind)
+    {
+        var list = new List<Footprint>();
+        var shapes = new List<ShapeRenderer>();
+        node.GetComponents(shapes);
+        foreach (var shape in shapes)
+        {
+            if (shape.Shape != kind) continue;
+            var c = node.LocalPosition + shape.Offset;
+            list.Add(new Footprint(c.X - shape.Size.X * 0.5f, c.Z - shape.Size.Z * 0.5f, c.X + shape.Size.X * 0.5f, c.Z + shape.Size.Z * 0.5f));
+        }
+        return list;
     }
 
     [Theory]

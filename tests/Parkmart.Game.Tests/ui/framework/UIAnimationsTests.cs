@@ -150,4 +150,55 @@ public sealed class UIAnimationsTests : IDisposable
         Assert.False(header.BlocksInput);
         Assert.Equal(0f, header.Alpha, 3);
     }
+
+    // The grow starts from the size across the enclosing layout group's direction, whether the group
+    // is the element's parent or wraps it a level further up.
+    [Theory]
+    [InlineData(true, false, 120f, 0f)]
+    [InlineData(true, true, 120f, 0f)]
+    [InlineData(false, false, 0f, 40f)]
+    [InlineData(false, true, 0f, 40f)]
+    public void A_header_grows_from_the_cross_size_of_its_nearest_enclosing_layout_group(bool vertical, bool wrapped, float startWidth, float startHeight)
+    {
+        var layoutObject = UiBuilder.CreateRect(_root, "Layout", new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 400f)).Owner;
+        if (vertical) layoutObject.AddComponent<VerticalLayoutGroup>();
+        else layoutObject.AddComponent<HorizontalLayoutGroup>();
+        var parent = wrapped ? UiBuilder.CreateRect(layoutObject, "Wrapper", new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 60f)).Owner : layoutObject;
+        var header = LayoutKit.CreateGroup(parent, "Header", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 40f));
+        var element = header.Owner.AddComponent<LayoutElement>();
+        element.PreferredSize = new Vector2(120f, 40f);
+
+        UIAnimations.ShowHorizontalIn(header, 0.2f, -100f);
+        _engine.Tweens.Update(Dt);
+
+        Assert.Equal(new Vector2(startWidth, startHeight), element.PreferredSize);
+        _engine.Tweens.Update(0.5f);
+        Assert.Equal(new Vector2(120f, 40f), element.PreferredSize);
+    }
+
+    [Fact]
+    public void A_shrink_rebuilds_the_layout_group_a_level_up_so_the_next_region_closes_the_gap()
+    {
+        var column = UiBuilder.CreateRect(_root, "Column", new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 400f));
+        var group = column.Owner.AddComponent<VerticalLayoutGroup>();
+        group.ChildForceExpandHeight = false;
+        group.ChildControlHeight = true;
+        var wrapper = UiBuilder.CreateRect(column.Owner, "Wrapper", new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 50f));
+        var wrapperLayout = wrapper.Owner.AddComponent<LayoutElement>();
+        wrapperLayout.PreferredSize = new Vector2(200f, 50f);
+        var header = LayoutKit.CreateGroup(wrapper.Owner, "Header", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 50f));
+        var element = header.Owner.AddComponent<LayoutElement>();
+        element.PreferredSize = new Vector2(200f, 50f);
+        var below = UiBuilder.CreateRect(column.Owner, "Below", new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 50f));
+        below.Owner.AddComponent<LayoutElement>().PreferredSize = new Vector2(200f, 50f);
+        UiSystem.For(_engine).ForceRebuildLayoutImmediate(column);
+        float before = below.AnchoredPosition.Y;
+        wrapper.Owner.SetActive(false);
+
+        UIAnimations.HideHorizontalOut(header, 0.2f, -100f, reposition: false);
+        _engine.Tweens.Update(0.5f);
+
+        Assert.Equal(new Vector2(200f, 50f), element.PreferredSize);
+        Assert.NotEqual(before, below.AnchoredPosition.Y);
+    }
 }

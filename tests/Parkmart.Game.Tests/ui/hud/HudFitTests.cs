@@ -13,6 +13,7 @@ public sealed class HudFitTests
         "PrestigeArea/Content/Money", "PrestigeArea/Content/ProfitsPerMinute", "PrestigeArea/Content/Gems",
         "BoostersArea/BusBooster", "BoostersArea/ShopsBooster", "BoostersArea/CheckoutsBooster",
         "BottomButtonsArea/OfficeButton", "BottomButtonsArea/MultiplyButton",
+        "PrestigeArea/Content/SettingsButton", "BottomButtonsArea/ResearchButton", "BottomButtonsArea/BestPurchase",
     ];
 
     [Theory]
@@ -23,13 +24,18 @@ public sealed class HudFitTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
-    public void Every_piece_of_the_hud_is_on_screen_apart_from_the_others(int w, int h)
+    [InlineData(1280, 720, 200)]   // the player's largest interface
+    [InlineData(1920, 1080, 200)]
+    [InlineData(2560, 1080, 200)]
+    [InlineData(1920, 1080, 75)]
+    public void Every_piece_of_the_hud_is_on_screen_apart_from_the_others(int w, int h, int percent = 100)
     {
-        using var g = RewardsGame.Start();
+        using var g = RewardsGame.Start(beforeStart: e => e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent));
         UiSystem.For(g.Engine).SetScreen(w, h);
         g.Run(2f);
         g.Hud.EnableBusBoosterButton();
-        g.Run(1f);
+        g.Game.View.money = 1e6; // a best purchase to point at
+        g.Run(1.5f);
         var ui = UiSystem.For(g.Engine);
         ui.Refresh();
         var hud = g.Hud.Owner;

@@ -44,4 +44,27 @@ public sealed class MoneyFeedbackTests
         ui.Engine.FindComponents(labels);
         Assert.DoesNotContain(labels, l => l.Owner.Name == "MoneyFeedback");
     }
+
+    [Fact]
+    public void In_the_real_scene_money_texts_come_from_the_pool_and_go_back_to_it()
+    {
+        using var ui = UiGame.Start(world: true);
+        ui.Game.Market.IsCarSpawnEnabled = false;
+        var texts = ui.Game.Scene.Pool.objetos[MarketVisualFeedbackSystem.MoneyTextTemplate];
+        int copies = texts.Count;
+        Assert.True(copies > 0);
+
+        ui.Game.Market.AddMoney(1500, new Vector3(4f, 0f, 2f));
+        ui.Frames(2);
+        var shown = texts.Find(t => t.ActiveSelf)!;
+        Assert.Equal(1500.0.ToShortUnitWithUnits(), shown.GetComponent<WorldLabel>()!.Text);
+        ui.Frames(120);
+        Assert.False(shown.ActiveSelf);
+        Assert.False(shown.IsDestroyed);
+
+        ui.Game.Market.AddMoney(20, Vector3.Zero);
+        ui.Frames(2);
+        Assert.True(shown.ActiveSelf);
+        Assert.Equal(copies, texts.Count);
+    }
 }

@@ -36,8 +36,8 @@ public sealed class CheckoutsMenuTests
         Assert.Equal("1", slot._textLevel!.Text);
         Assert.Equal(1f, slot.Group!.Alpha);
         var checkout = g.View.checkOutSystem.checkOutList[0];
-        Assert.Equal(string.Format(Language.Get("CM_PER_MIN_DECIMAL1", "COMMON"), (float)checkout.GetCurrentProduction()), slot._textCustomersPerMinute!.Text);
-        Assert.Equal(MenuText.Money(checkout.GetLevelUpPrice(1)), slot._button!._textPrice!.Text);
+        Assert.Equal("12.0/min", slot._textCustomersPerMinute!.Text);
+        Assert.Equal(MenuText.Price(checkout.GetLevelUpPrice(1)), slot._button!._textPrice!.Text);
         Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 1, g.View.checkOutSystem.GetCurrentMaxCashiers()), m._labelTotalCashiers!.Text);
         Assert.True(m._hireSlotTemplate!.Owner.ActiveSelf);
         Assert.Equal("CHECKOUT2", m._hireSlotTemplate._model!.id);
@@ -66,7 +66,7 @@ public sealed class CheckoutsMenuTests
         Assert.Equal(1000 - price, g.View.money, 6);
         Assert.Equal(2, g.SavedLevel("CHECKOUT1"));
         Assert.Equal("2", slot._textLevel!.Text);
-        Assert.Equal(MenuText.Money(checkout.GetLevelUpPrice(2)), slot._button!._textPrice!.Text);
+        Assert.Equal(MenuText.Price(checkout.GetLevelUpPrice(2)), slot._button!._textPrice!.Text);
     }
 
     [Fact]

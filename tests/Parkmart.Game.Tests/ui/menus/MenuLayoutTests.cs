@@ -57,7 +57,7 @@ public sealed class MenuLayoutTests
         Assert.True(checkedGraphics > 20, $"only {checkedGraphics} graphics were drawn");
         AssertRegionsApart(menu);
         AssertTextReadable(ui, menu.Owner);
-        AssertEveryButtonReachable(g, menu);
+        AssertEveryButtonReachable(ui, menu);
     }
 
     /// <summary>No text the player sees is drawn smaller than 11 pixels.</summary>
@@ -73,9 +73,8 @@ public sealed class MenuLayoutTests
     }
 
     /// <summary>Every button of the menu can be scrolled into the panel and takes the click there.</summary>
-    private static void AssertEveryButtonReachable(MenusGame g, MarketMenu menu)
+    internal static void AssertEveryButtonReachable(UiSystem ui, MarketMenu menu)
     {
-        var ui = UiSystem.For(g.Ui.Engine);
         var fit = menu.Owner.GetComponent<PanelFit>()!;
         var view = fit.Viewport!.ScreenRect;
         var buttons = new List<Button>();

@@ -38,7 +38,7 @@ public sealed class OfficeManagerMenuTests
         Assert.Equal("FRUIT_MISSING_PREVIOUS_SHOP", fruit._descriptionLabel!.key);
         Assert.False(fruit._buildButton!.interactable);
         Assert.True(Row(g, "CARS")._priceButton!.IsMaxMode);
-        Assert.Equal(MenuText.Money(BakeryPrice(g)), Row(g, "BAKERY")._priceButton!._textPrice!.Text);
+        Assert.Equal(MenuText.Price(BakeryPrice(g)), Row(g, "BAKERY")._priceButton!._textPrice!.Text);
         Assert.Equal(Language.Get("BAKERY", "SHOPS"), Row(g, "BAKERY")._titleLabel!.GetComponent<Parkmart.Engine.UI.TextLabel>()!.Text);
     }
 
@@ -117,7 +117,8 @@ public sealed class OfficeManagerMenuTests
         Assert.True(s.CustomersPerMinute <= cars.ClientsPerMinute + 1e-4f);
         Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(72)), stats._moneyPerMinuteLabel!.Text);
         Assert.Equal("1/11", stats._shopsBuiltLabel!.Text);
-        Assert.Equal("1/5", stats._checkoutsLabel!.Text);
+        // Counted as the checkouts menu counts them: hired of those the built shops allow.
+        Assert.Equal("1/1", stats._checkoutsLabel!.Text);
 
         var carsRow = stats._rows.Find(r => r.Shop == "CARS")!;
         Assert.True(carsRow.Owner.ActiveSelf);

@@ -30,7 +30,7 @@ public sealed class ParkingMenuTests
         float expected = ParkingCurrentLevelDisplayer.OccupancyPercent(parking.GetTotalParkingSlots(), parking.GetAvailableSlots());
         Assert.Equal(expected.ToString("##0") + "%", d._occupancyLabel!.Text);
         Assert.Equal("PARKING", d._titleLabel!.key);
-        Assert.Equal(MenuText.Money(parking.GetCostForUpgrade()), m._upgradeDisplayer!._upgradeButton!._textPrice!.Text);
+        Assert.Equal(MenuText.Price(parking.GetCostForUpgrade()), m._upgradeDisplayer!._upgradeButton!._textPrice!.Text);
     }
 
     [Theory]
@@ -97,6 +97,6 @@ public sealed class ParkingMenuTests
         Assert.Equal(1, g.View._parkingVisualModel!.researchLevel);
         Assert.Equal("1", r._levelLabel!.Text);
         Assert.Equal(1, (int)g.Saved()["zones"]!["PARKING"]!["researchLevel"]!);
-        Assert.Equal(MenuText.Money(g.View._parkingVisualModel.NextLevelResearchCost()), r._priceLabel!._textPrice!.Text);
+        Assert.Equal(MenuText.Price(g.View._parkingVisualModel.NextLevelResearchCost()), r._priceLabel!._textPrice!.Text);
     }
 }

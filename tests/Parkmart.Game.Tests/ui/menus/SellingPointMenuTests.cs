@@ -32,9 +32,9 @@ public sealed class SellingPointMenuTests
         Assert.Equal("1", d._levelLabel!.Text);
         Assert.Equal(MenuText.Money(shop.BaseValue), d._basePriceLabel!.Text);
         Assert.Equal(MenuText.Money(shop.GetCurrentProduction()), d._totalValueLabel!.Text);
-        Assert.Equal($"{shop.TotalEmployees}/{shop.MaxEmployees}", d._employeesProgressLabel!.Text);
+        Assert.Equal("1/5", d._employeesProgressLabel!.Text);
         Assert.Equal(shop.ProductIconName, d._productIcon!.Sprite);
-        Assert.Equal(MenuText.Money(shop.GetLevelUpPrice()), menu._upgradeDisplayer!._upgradeButton!._textPrice!.Text);
+        Assert.Equal(MenuText.Price(shop.GetLevelUpPrice()), menu._upgradeDisplayer!._upgradeButton!._textPrice!.Text);
         Assert.DoesNotContain(Language.MissingKeyMarker, d._clientsLabel!.Text);
     }
 
@@ -70,7 +70,7 @@ public sealed class SellingPointMenuTests
         Assert.True(g.View.money <= 1000 - price + 1e-9);
         Assert.Equal(now.level, g.SavedLevel(ZoneIds.Cars));
         Assert.Equal(now.level.ToString(), menu._currentLevelDisplayer!._levelLabel!.Text);
-        Assert.Equal(MenuText.Money(now.GetLevelUpPrice()), menu._upgradeDisplayer._upgradeButton._textPrice!.Text);
+        Assert.Equal(MenuText.Price(now.GetLevelUpPrice()), menu._upgradeDisplayer._upgradeButton._textPrice!.Text);
         Assert.True(bought >= 1);
     }
 
@@ -101,7 +101,7 @@ public sealed class SellingPointMenuTests
         Assert.True(g.View.money < 1000 - price * 0.5);
         Assert.Equal($"{before + 1}/{shop.MaxEmployees}", menu._currentLevelDisplayer!._employeesProgressLabel!.Text);
         Assert.Equal(1, (int)g.Saved()["zones"]!["CARS"]!["employeesBought"]!);
-        Assert.Equal(MenuText.Money(shop.GetCostNextEmployee()), menu._personalDisplayer._hireButton._textPrice!.Text);
+        Assert.Equal(MenuText.Price(shop.GetCostNextEmployee()), menu._personalDisplayer._hireButton._textPrice!.Text);
     }
 
     [Fact]

@@ -5,13 +5,16 @@ using Parkmart.Engine.Rendering;
 namespace Parkmart.Game.Content.World;
 
 /// <summary>
-/// Customers, shop employees, cashiers and managers: chunky figures about 1.25 tall, so a queue of
-/// five reads as five people. Figures face +z; the body node is "Body".
+/// Customers, shop employees, cashiers and managers: chunky figures about 1.6 tall, so a queue of
+/// five reads as five people and a customer crossing the car park still reads as one at the default
+/// zoom (drawn at 1.25 they were a few pixels of dark colour there). Figures face +z; the body node is "Body".
 /// </summary>
 public static class People
 {
     public const int CustomerBodies = 6;
-    public const float Height = 1.25f;
+    /// <summary>The figures are modelled 1.25 tall and shown this much larger.</summary>
+    public const float FigureScale = 1.3f;
+    public const float Height = 1.25f * FigureScale;
 
     private enum Top { Hair, Cap, Bun, Hat }
 
@@ -90,6 +93,7 @@ public static class People
 
     private static void Figure(SceneObject node, Look look, Color? capColor = null)
     {
+        node.LocalScale = new Vector3(FigureScale);
         if (look.Skirt)
             Shapes.Add(node, ShapeKind.Cone, look.Legs, new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 0.25f, 0f));
         else

@@ -20,6 +20,31 @@ public static class Vehicles
 
     private readonly record struct CarShape(float Length, float Width, float BodyHeight, float CabinLength, float CabinHeight, float CabinShift, float Clearance);
 
+    /// <summary>How far the wheels stand out beyond the body on either side together.</summary>
+    private const float WheelOverhang = 0.1f;
+
+    /// <summary>The longest body a car may wear, for sizing bays.</summary>
+    public static float LargestCarLength
+    {
+        get
+        {
+            float l = 0f;
+            foreach (var s in Shapes_) l = MathF.Max(l, s.Length);
+            return l;
+        }
+    }
+
+    /// <summary>The widest body a car may wear, wheels included.</summary>
+    public static float LargestCarWidth
+    {
+        get
+        {
+            float w = 0f;
+            foreach (var s in Shapes_) w = MathF.Max(w, s.Width);
+            return w + WheelOverhang;
+        }
+    }
+
     // Sedan, hatchback, SUV, van, pickup: distinct silhouettes first, colours second.
     private static readonly CarShape[] Shapes_ =
     {
@@ -90,8 +115,8 @@ public static class Vehicles
     private static void Wheels(SceneObject b, float length, float width, float centreY, float diameter = 0.6f)
     {
         float z = length * 0.5f - 0.6f;
-        Shapes.Wheel(b, WorldPalette.Tyre, diameter, width + 0.1f, new Vector3(0f, centreY, -z));
-        Shapes.Wheel(b, WorldPalette.Tyre, diameter, width + 0.1f, new Vector3(0f, centreY, z));
+        Shapes.Wheel(b, WorldPalette.Tyre, diameter, width + WheelOverhang, new Vector3(0f, centreY, -z));
+        Shapes.Wheel(b, WorldPalette.Tyre, diameter, width + WheelOverhang, new Vector3(0f, centreY, z));
     }
 
     private static int Wrap(int body, int count) => ((body % count) + count) % count;

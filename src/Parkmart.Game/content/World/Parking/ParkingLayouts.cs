@@ -85,19 +85,28 @@ public static class ParkingLayouts
 
     private static void BuildUsageSign(Engine.Engine engine, SceneObject root, int level)
     {
-        // A "P" board on a post by the entrance; the free-slot count goes on its face.
+        // A "P" board on a post by the entrance; "12 free" (or "Full") goes on its face.
         var sign = Shapes.Node(engine, WorldPoints.UsageSign, root, ParkingPlan.UsageSign(level));
-        // Square to the default view, so the board and its count face the player.
+        // Square to the default view, so the board and its text face the player.
         sign.LocalRotation = Shapes.Yaw(WorldCamera.YawDegrees);
+        var blue = Parking.ParkingVisualModel.SignColor;
         Shapes.BoxOnGround(sign, WorldPalette.LampPost, 0.18f, 2.6f, 0.18f, 0f, 0f);
-        Shapes.BoxOnGround(sign, WorldPalette.Hex(0x2F6FB2), 2.4f, 1.5f, 0.15f, 0f, 0f, 2.6f);
-        Shapes.BoxOnGround(sign, WorldPalette.Marking, 2.1f, 0.9f, 0.04f, 0f, -0.09f, 2.9f);
-        // Local +x is the viewer's left: the "P" plate reads first, then the count.
-        Shapes.BoxOnGround(sign, WorldPalette.Hex(0x2F6FB2), 0.5f, 0.5f, 0.05f, 0.7f, -0.1f, 3.1f);
-        var text = Shapes.Node(engine, "Text", sign, new Vector3(-0.25f, 3.35f, -0.13f));
+        Shapes.BoxOnGround(sign, blue, 3.6f, 1.4f, 0.15f, 0f, 0f, 2.6f);
+        Shapes.BoxOnGround(sign, WorldPalette.Marking, 3.3f, 1.0f, 0.04f, 0f, -0.09f, 2.8f);
+        // Local +x is the viewer's left: the "P" plate reads first, then the free places.
+        var plate = Shapes.Node(engine, "Plate", sign, new Vector3(1.2f, 3.3f, -0.13f));
+        Shapes.BoxOnGround(sign, blue, 0.8f, 0.8f, 0.05f, 1.2f, -0.1f, 2.9f);
+        var p = plate.AddComponent<WorldLabel>();
+        p.Text = "P";
+        p.Color = WorldPalette.Marking;
+        p.Size = 0.7f;
+        p.Bold = true;
+        var text = Shapes.Node(engine, "Text", sign, new Vector3(-0.4f, 3.3f, -0.13f));
         var label = text.AddComponent<WorldLabel>();
-        label.Text = ParkingPlan.TotalSlots(level).ToString(CultureInfo.InvariantCulture);
-        label.Color = WorldPalette.Hex(0x2F6FB2);
-        label.Size = 0.7f;
+        label.Text = Localization.Language.For(engine).Format(Parking.ParkingVisualModel.SignFreeKey, "UI",
+            ParkingPlan.TotalSlots(level).ToString(CultureInfo.CurrentCulture));
+        label.Color = blue;
+        label.Size = 0.6f;
+        label.Bold = true;
     }
 }

@@ -20,16 +20,22 @@ public static class ParkingPlan
     public const float BackAisleZ = -5.0f;
     public const float AisleWidth = 4.5f;
     public const float SlotsTopZ = -7.5f;
-    public const float RowPitch = 2.6f;
-    public const float FrontAisleZ = -22.75f;
-    public const float StreetZ = -29.0f;
+    /// <summary>
+    /// Bay width: the widest car (<see cref="Vehicles.LargestCarWidth"/>) with about half a unit on each
+    /// side, so parked cars read apart under the tilted view, where a car's height covers the gap behind it.
+    /// </summary>
+    public const float RowPitch = 3.0f;
+    public const float FrontAisleZ = SlotsTopZ - MaxRows * RowPitch - AisleWidth * 0.5f;
     public const float StreetWidth = 7.0f;
-    public const float FarSidewalkZ = -34.0f;
+    /// <summary>Half a unit of curb between the front aisle and the street.</summary>
+    public const float StreetZ = FrontAisleZ - AisleWidth * 0.5f - 0.5f - StreetWidth * 0.5f;
+    public const float FarSidewalkZ = StreetZ - 5.0f;
 
     public const float FirstLaneX = 6.0f;
-    public const float LanePitch = 12.0f;
+    public const float LanePitch = 12.5f;
     public const float LaneHalfAisle = 1.6f;
-    public const float SlotDepth = 4.4f;
+    /// <summary>Bay depth: the longest car (<see cref="Vehicles.LargestCarLength"/>) with a little room at both ends.</summary>
+    public const float SlotDepth = 4.6f;
     public const float QueuePitch = 5.5f;
 
     public static readonly Vector3 BusStopShelter = new(9.0f, 0f, FarSidewalkZ);
@@ -54,6 +60,9 @@ public static class ParkingPlan
 
     public static int SlotsPerLane(int level) => RowsPerLane(level) * 2;
     public static int TotalSlots(int level) => Lanes(level) * SlotsPerLane(level);
+
+    /// <summary>The slots of a level's layout; 0 for a level the game has no layout for.</summary>
+    public static int SlotsAtLevel(int level) => level is >= 1 and <= Levels ? TotalSlots(level) : 0;
     public static int QueuePlaces(int level) => CheckLevel(level) + 2;
 
     public static float LaneX(int lane) => FirstLaneX + lane * LanePitch;

@@ -10,6 +10,9 @@ namespace Parkmart.Game.Content.World;
 /// </summary>
 internal static class ParkingSurface
 {
+    public const string Lawns = "Lawns";
+    public const string Trees = "Trees";
+
     public static void Build(Engine.Engine engine, SceneObject v, int level)
     {
         int lanes = ParkingPlan.Lanes(level);
@@ -24,6 +27,9 @@ internal static class ParkingSurface
         Shapes.Flat(v, WorldPalette.Asphalt, right - left, top - bottom, (left + right) * 0.5f, (top + bottom) * 0.5f, 0.02f);
         Shapes.BoxOnGround(v, WorldPalette.Curb, right - left, 0.12f, 0.25f, (left + right) * 0.5f, bottom + 0.12f);
         float emptyTop = ParkingPlan.SlotsTopZ - rows * ParkingPlan.RowPitch;
+        // Lawns and their trees hold their own nodes, so what stands where no car may park is easy to find.
+        var lawns = Shapes.Node(v.Engine, Lawns, v, Vector3.Zero);
+        var trees = Shapes.Node(v.Engine, Trees, v, Vector3.Zero);
         for (int l = 0; l < lanes; l++)
         {
             float x = ParkingPlan.LaneX(l);
@@ -33,10 +39,10 @@ internal static class ParkingSurface
             {
                 float h = emptyTop - slotsBottom;
                 float zc = (emptyTop + slotsBottom) * 0.5f;
-                Shapes.Flat(v, WorldPalette.Grass, side, h, x - inner - side * 0.5f, zc, 0.03f);
-                Shapes.Flat(v, WorldPalette.Grass, side, h, x + inner + side * 0.5f, zc, 0.03f);
-                Tree(v, x - inner - side * 0.5f, zc);
-                Tree(v, x + inner + side * 0.5f, zc);
+                Shapes.Flat(lawns, WorldPalette.Grass, side, h, x - inner - side * 0.5f, zc, 0.03f);
+                Shapes.Flat(lawns, WorldPalette.Grass, side, h, x + inner + side * 0.5f, zc, 0.03f);
+                Tree(trees, x - inner - side * 0.5f, zc);
+                Tree(trees, x + inner + side * 0.5f, zc);
             }
             // Slot dividers: one line per row boundary on each side.
             for (int r = 0; r <= rows; r++)

@@ -22,7 +22,7 @@ public static class Surroundings
     public const float DecorMaxX = 170f;
 
     /// <summary>Free ground the market and the car parks may use, kept clear of scenery.</summary>
-    public static readonly Footprint Reserved = new(-8.5f, ParkingPlan.StreetZ + ParkingPlan.StreetWidth * 0.5f, 112f, 50f);
+    public static readonly Footprint Reserved = new(-8.5f, ParkingPlan.StreetZ + ParkingPlan.StreetWidth * 0.5f, 113f, 50f);
 
     public static SceneObject Build(Engine.Engine engine, SceneObject? parent)
     {

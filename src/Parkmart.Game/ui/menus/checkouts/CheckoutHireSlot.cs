@@ -1,6 +1,7 @@
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
 
@@ -38,6 +39,7 @@ public sealed class CheckoutHireSlot : Component
             button.onClick.AddListener(() => _hireCallback?.Invoke(model));
         }
         _shownPrice = double.NaN;
+        _button?.Represent(OfferKind.CheckoutHire, model.id);
         Refresh();
     }
 
@@ -56,6 +58,7 @@ public sealed class CheckoutHireSlot : Component
     {
         _model = next;
         reachRequirement = reach;
+        _button?.Represent(OfferKind.CheckoutHire, next.id);
         _button?.button?.onClick.RemoveAllListeners();
         if (_button is not null) _button.requiredPrice = next.build_cost;
         _shownPrice = next.build_cost;

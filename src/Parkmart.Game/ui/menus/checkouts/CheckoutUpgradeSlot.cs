@@ -25,6 +25,8 @@ public sealed class CheckoutUpgradeSlot : Component
     public readonly List<StatDynamicVisuals> _statVisuals = new();
     public CheckoutModel? _model;
     public Action<CheckoutModel>? _onUpgradeCallback;
+    /// <summary>The menu's ×1 / ×10 / max switch; the price shows that many levels.</summary>
+    public BuyAmountSwitch? _amountSwitch;
 
     private Action? _click;
     private Action? _released;
@@ -64,7 +66,7 @@ public sealed class CheckoutUpgradeSlot : Component
         if (m is null) return;
         float perMinute = (float)m.GetCurrentProduction();
         if (_textCustomersPerMinute is not null && perMinute != _shownPerMinute)
-            _textCustomersPerMinute.Text = MenuText.Format("CM_PER_MIN_DECIMAL1", MenuText.CommonSheet, perMinute);
+            _textCustomersPerMinute.Text = MenuText.PerMinute(perMinute);
         _shownPerMinute = perMinute;
         if (m.level != _shownLevel)
         {
@@ -72,7 +74,10 @@ public sealed class CheckoutUpgradeSlot : Component
             if (_textLevel is not null) _textLevel.Text = m.level.ToString(CultureInfo.CurrentCulture);
         }
         if (_button is not null && m.id is not null && this.Game.Market?._view is { } view)
-            _button.Show(view.Offer(OfferKind.CheckoutLevel, m.id));
+        {
+            var amount = _amountSwitch?.Amount ?? BuyAmount.One;
+            _button.Show(view.Offer(OfferKind.CheckoutLevel, m.id, amount), amount);
+        }
         _upgradeZone?.SetActive(m.CanLevelUp);
         _maxZone?.SetActive(!m.CanLevelUp);
         int q = m._queue.Count;

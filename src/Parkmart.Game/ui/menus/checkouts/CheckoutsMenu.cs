@@ -38,6 +38,8 @@ public sealed class CheckoutsMenu : MarketMenu
     public Func<SceneObject, CheckoutUpgradeSlot>? SlotFactory;
 
     public CanvasGroup? _panelBackground;
+    /// <summary>How many levels an upgrade slot's click buys.</summary>
+    public BuyAmountSwitch? _amountSwitch;
 
     private readonly List<CanvasGroup> _headerRegions = new();
     private Action<CheckoutModel>? _upgradeClicked;
@@ -45,7 +47,7 @@ public sealed class CheckoutsMenu : MarketMenu
     private Action<GeneratorStaticModel>? _hireClicked;
     private int _shownCurrent = -1;
     private int _shownMax = -1;
-    private int _shownClients = -1;
+    private float _shownClients = float.NaN;
 
     private MarketSystem? Market => _marketSystem ?? this.Game.Market;
     private CheckoutSystem? Checkouts => _checkoutSystem ?? Market?._view.checkOutSystem;
@@ -102,6 +104,7 @@ public sealed class CheckoutsMenu : MarketMenu
             sum += (float)list[i].GetCurrentProduction();
             var slot = _upgradeSlots[i];
             slot.Owner.SetActive(true);
+            slot._amountSwitch = _amountSwitch;
             slot.SetModel(list[i], _upgradeClicked!, _upgradeReleased!);
             if (slot.Group is { } g)
             {
@@ -130,7 +133,7 @@ public sealed class CheckoutsMenu : MarketMenu
         int shown = Math.Min(current, _upgradeSlots.Count) + (_hireSlotTemplate?.Owner.ActiveSelf == true ? 1 : 0);
         // The panel is as tall as its lanes, not as tall as five of them.
         if (BodyHeightForSlots is not null && GetComponent<PanelFit>() is { } fit) fit.BodyHeight = BodyHeightForSlots(shown);
-        WriteClients((int)MathF.Floor(sum));
+        WriteClients(sum);
     }
 
     private void WriteCashierCount(int current, int max)
@@ -141,11 +144,12 @@ public sealed class CheckoutsMenu : MarketMenu
         _labelTotalCashiers.Text = MenuText.Format("CHECKOUT_NUMBER", MenuText.UiSheet, MenuText.Count(current), MenuText.Count(max));
     }
 
-    private void WriteClients(int clients)
+    /// <summary>The lanes' summed flow in the same one-decimal form as each lane's own line.</summary>
+    private void WriteClients(float clients)
     {
         if (_labelClientsPerMinute is null || clients == _shownClients) return;
         _shownClients = clients;
-        _labelClientsPerMinute.Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, MenuText.Count(clients));
+        _labelClientsPerMinute.Text = MenuText.PerMinute(clients);
     }
 
     private GeneratorStaticModel? NextRow(int number)
@@ -164,7 +168,7 @@ public sealed class CheckoutsMenu : MarketMenu
     public void UpgradeClicked(CheckoutModel model)
     {
         if (model.id is null) return;
-        Market?._view.Offer(OfferKind.CheckoutLevel, model.id).TryBuy();
+        Market?._view.Offer(OfferKind.CheckoutLevel, model.id, _amountSwitch?.Amount ?? BuyAmount.One).TryBuy();
         RefreshData(false);
     }
 
@@ -189,7 +193,7 @@ public sealed class CheckoutsMenu : MarketMenu
             if (slot._model is { } m) sum += (float)m.GetCurrentProduction();
         }
         if (_hireSlotTemplate is not null && _hireSlotTemplate.Owner.ActiveInHierarchy) _hireSlotTemplate.Refresh();
-        WriteClients((int)MathF.Floor(sum));
+        WriteClients(sum);
     }
 
     protected override Sequence ShowAnimatedInternal(float duration)

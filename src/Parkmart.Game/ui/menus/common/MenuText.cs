@@ -13,16 +13,26 @@ public static class MenuText
     public const string ProductsSheet = "PRODUCTS";
     public const string ResearchesSheet = "RESEARCHES";
 
-    public static string Format(string key, string sheet, object arg0) =>
-        string.Format(CultureInfo.CurrentCulture, Language.Get(key, sheet), arg0);
+    public static string Format(string key, string sheet, object arg0) => Language.Format(key, sheet, arg0);
 
-    public static string Format(string key, string sheet, object arg0, object arg1) =>
-        string.Format(CultureInfo.CurrentCulture, Language.Get(key, sheet), arg0, arg1);
+    public static string Format(string key, string sheet, object arg0, object arg1) => Language.Format(key, sheet, arg0, arg1);
 
     /// <summary>Whole counts with the locale's thousands separators ("1,234").</summary>
     public static string Count(int value) => value.ToDotSeparated("N0");
 
     public static string Money(double value) => value.ToShortUnitWithUnits();
+
+    /// <summary>Every price the player pays: whole money, or three decimals with a unit ("83", "1.235B").</summary>
+    public static string Price(double value) => value.ToPriceUnit();
+
+    /// <summary>
+    /// Every flow of customers or cars reads with one decimal ("13.8/min", "30.0/min"), rounded half
+    /// away from zero, wherever it is shown.
+    /// </summary>
+    public static string PerMinute(float rate) => Format("CM_PER_MIN", CommonSheet, rate.ToDotSeparated("N1"));
+
+    /// <summary>Counts of a whole ("3/5" staff, shops, checkouts): both numbers with thousands separators.</summary>
+    public static string Ratio(int part, int whole) => Count(part) + "/" + Count(whole);
 
     /// <summary>Seconds under a minute keep up to two decimals ("59.5s"); longer spans read as a duration ("1m 30s").</summary>
     public static string Duration(float seconds)

@@ -1,5 +1,6 @@
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
+using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
 
@@ -48,6 +49,10 @@ public abstract class ResearchDisplayer<TModel> : Component where TModel : class
     protected abstract string ResearchIconName(TModel model);
     protected abstract string ResearchBonusIconName(TModel model);
 
+    /// <summary>The offer the price button stands for (its best mark and tooltip).</summary>
+    protected abstract OfferKind ResearchOffer { get; }
+    protected abstract string? ZoneOf(TModel model);
+
     /// <summary>Buys the next level; returns the model to show afterwards (the market may have replaced it).</summary>
     protected abstract TModel? Purchase(TModel model);
 
@@ -77,6 +82,7 @@ public abstract class ResearchDisplayer<TModel> : Component where TModel : class
             return;
         }
         Owner.SetActive(true);
+        _priceLabel?.Represent(ResearchOffer, ZoneOf(model));
         if (IsBuilt(model)) ShowBuilt(model);
         else ShowLocked(model);
         Refresh();

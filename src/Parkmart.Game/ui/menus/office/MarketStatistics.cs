@@ -48,8 +48,8 @@ public readonly record struct MarketStatistics(
 
         float flow = built == 0 ? 0f : MathF.Min(arrivals, MathF.Min(shopPace, checkoutPace));
         // What the market earns, limited like the customers' flow; not the shops' capacity.
-        double earned = IncomeEstimate.EarnedPerMinute(view, new IncomeEstimate());
+        double earned = MarketFlow.EarnedPerMinute(view, new MarketFlow());
         return new MarketStatistics(earned, flow, built, shopsTotal, employees,
-            hired, MarketConfigurationStaticModel.maxCashiers, used, total);
+            hired, checkouts?.GetCurrentMaxCashiers() ?? 0, used, total);
     }
 }

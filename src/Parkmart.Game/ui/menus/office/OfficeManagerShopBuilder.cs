@@ -51,6 +51,7 @@ public sealed class OfficeManagerShopBuilder : Component
         var view = View;
         _titleLabel?.Set(shop.NameKey, SheetOf(_titleLabel));
         MenuSprite.Set(_icon, shop.IconName);
+        _priceButton?.Represent(OfferKind.NextShop, shop.id);
         if (shop.level > 0) ShowBuilt(shop);
         else if (view is not null && view.IsShopUnlocked(shop.id)) ShowUnlocked(shop);
         else ShowLocked(shop);

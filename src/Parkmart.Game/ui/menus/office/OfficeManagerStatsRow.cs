@@ -26,7 +26,7 @@ public sealed class OfficeManagerStatsRow : Component
         MenuSprite.Set(_icon, shop!.IconName);
         if (_levelLabel is not null) _levelLabel.Text = MenuText.Format("CM_LEVEL_FORMAT", MenuText.CommonSheet, MenuText.Count(shop.level));
         if (_saleValueLabel is not null) _saleValueLabel.Text = MenuText.Money(shop.GetCurrentProduction());
-        if (_customersLabel is not null) _customersLabel.Text = MenuText.Format("CM_PER_MIN_DECIMAL1", MenuText.CommonSheet, shop.ClientsPerMinute);
+        if (_customersLabel is not null) _customersLabel.Text = MenuText.PerMinute(shop.ClientsPerMinute);
         if (_moneyLabel is not null) _moneyLabel.Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, MenuText.Money(shop.TotalProductionPerMinute));
         return true;
     }

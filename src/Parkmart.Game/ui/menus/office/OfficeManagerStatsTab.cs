@@ -27,6 +27,8 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
     public TextLabel? _runsLabel;
     public PlayHistory? _playHistory;
     public readonly List<OfficeManagerStatsRow> _rows = new();
+    public CanvasGroup? _chartArea;
+    public IncomeChart? _chart;
 
     private readonly List<CanvasGroup> _lists = new();
 
@@ -35,12 +37,17 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
     public override Sequence ShowAnimated(float duration)
     {
         RefreshFigures();
+        _chart?.Redraw();
         return UIAnimations.ShowMenu(_summary!, Lists(), duration);
     }
 
     public override Sequence HideAnimated(float duration) => UIAnimations.HideMenu(_summary!, Lists(), duration);
 
-    public override void OnSecondElapsed() => RefreshFigures();
+    public override void OnSecondElapsed()
+    {
+        RefreshFigures();
+        _chart?.Refresh();
+    }
 
     public void RefreshFigures()
     {
@@ -49,7 +56,7 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
         var s = MarketStatistics.Of(view);
         Shown = s;
         Set(_moneyPerMinuteLabel, MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, MenuText.Money(s.MoneyPerMinute)));
-        Set(_customersPerMinuteLabel, MenuText.Format("CM_PER_MIN_DECIMAL1", MenuText.CommonSheet, s.CustomersPerMinute));
+        Set(_customersPerMinuteLabel, MenuText.PerMinute(s.CustomersPerMinute));
         Set(_shopsBuiltLabel, Ratio(s.ShopsBuilt, s.ShopsTotal));
         Set(_employeesLabel, MenuText.Count(s.Employees));
         Set(_checkoutsLabel, Ratio(s.Checkouts, s.CheckoutsMax));
@@ -76,7 +83,7 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
         Set(_runsLabel, MenuText.Count((int)Math.Min(int.MaxValue, totals.Runs)));
     }
 
-    private static string Ratio(int a, int b) => MenuText.Count(a) + "/" + MenuText.Count(b);
+    private static string Ratio(int a, int b) => MenuText.Ratio(a, b);
 
     private static void Set(TextLabel? label, string text)
     {
@@ -86,6 +93,7 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
     private List<CanvasGroup> Lists()
     {
         _lists.Clear();
+        if (_chartArea is not null) _lists.Add(_chartArea);
         if (_productsList is not null) _lists.Add(_productsList);
         return _lists;
     }

@@ -69,7 +69,7 @@ public sealed class ParkingCurrentLevelDisplayer : Component
         int available = ParkingKeys.AvailableSlots(parking);
         float cars = CarsPerMinute(parking);
         if (_productionLabel is not null && cars != _shownCars)
-            _productionLabel.Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, cars.ToString("0.#", CultureInfo.CurrentCulture));
+            _productionLabel.Text = MenuText.PerMinute(cars);
         _shownCars = cars;
         if (total == _shownTotal && available == _shownAvailable) return;
         if (_slotsLabel is not null && total != _shownTotal) _slotsLabel.Text = MenuText.Count(total);

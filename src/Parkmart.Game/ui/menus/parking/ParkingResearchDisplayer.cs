@@ -19,6 +19,8 @@ public sealed class ParkingResearchDisplayer : ResearchDisplayer<IParkingModel>
     protected override string ResearchMissingBuildingKey(IParkingModel m) => ParkingKeys.Research(m) + "_MISSING_BUILDING";
     protected override string ResearchIconName(IParkingModel m) => ParkingKeys.Research(m).ToLowerInvariant();
     protected override string ResearchBonusIconName(IParkingModel m) => ParkingKeys.Research(m).ToLowerInvariant() + "_bonus";
+    protected override OfferKind ResearchOffer => OfferKind.ParkingResearch;
+    protected override string? ZoneOf(IParkingModel m) => ZoneIds.Parking;
 
     protected override IParkingModel? Purchase(IParkingModel m)
     {

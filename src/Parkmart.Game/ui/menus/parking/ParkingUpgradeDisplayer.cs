@@ -5,7 +5,7 @@ using Parkmart.Game.UI.Framework;
 
 namespace Parkmart.Game.UI.Menus;
 
-/// <summary>Enlarges the car park to its next, larger layout.</summary>
+/// <summary>Enlarges the car park to its next, larger layout, or several layouts at once as the amount switch says.</summary>
 public sealed class ParkingUpgradeDisplayer : Component
 {
     public const string ButtonName = "UpgradeParkingButton";
@@ -14,10 +14,13 @@ public sealed class ParkingUpgradeDisplayer : Component
     public Action? OnUpgradedAction;
     public IParkingModel? _parking;
     public MarketSystem? MarketSystem;
+    public BuyAmountSwitch? _amountSwitch;
 
     private Action? _click;
 
     private MarketView? View => (MarketSystem ?? this.Game.Market)?._view;
+
+    private BuyAmount Amount => _amountSwitch?.Amount ?? BuyAmount.One;
 
     public bool HasClickListener => _click is not null;
 
@@ -47,14 +50,14 @@ public sealed class ParkingUpgradeDisplayer : Component
     public void Refresh()
     {
         if (_upgradeButton is null || _parking is null || View is not { } view) return;
-        _upgradeButton.Show(view.Offer(OfferKind.ParkingLayout, ZoneIds.Parking));
+        _upgradeButton.Show(view.Offer(OfferKind.ParkingLayout, ZoneIds.Parking, Amount), Amount);
     }
 
     public void OnUpgradeButtonClicked()
     {
         var view = View;
         if (_parking?.id is null || view is null) return;
-        if (!view.Offer(OfferKind.ParkingLayout, ZoneIds.Parking).TryBuy()) return;
+        if (!view.Offer(OfferKind.ParkingLayout, ZoneIds.Parking, Amount).TryBuy()) return;
         ShowInternal(view._parkingVisualModel ?? _parking);
         OnUpgradedAction?.Invoke();
     }

@@ -1,6 +1,7 @@
 using Parkmart.Engine;
 using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
+using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
 using Parkmart.Game.Rewards;
 using Parkmart.Game.UI.Framework;
@@ -173,6 +174,7 @@ public sealed class WelcomeBackMenu : MarketMenu
         if (market is null) return;
         market._view.money += _moneyEarned;
         this.Game.GamePlay?._saveSystem.Save();
+        this.Game.Get<IncomeHistory>()?.CreditOffline(_moneyEarned);
     }
 
     public override void LoseFocus()

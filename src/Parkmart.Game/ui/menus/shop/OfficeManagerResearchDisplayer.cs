@@ -19,6 +19,8 @@ public sealed class OfficeManagerResearchDisplayer : ResearchDisplayer<Generator
     protected override string ResearchMissingBuildingKey(GeneratorModel m) => m.ResearchMissingBuildingKey;
     protected override string ResearchIconName(GeneratorModel m) => m.ResearchIconName;
     protected override string ResearchBonusIconName(GeneratorModel m) => m.ResearchBonusIconName;
+    protected override OfferKind ResearchOffer => OfferKind.ShopResearch;
+    protected override string? ZoneOf(GeneratorModel m) => m.id;
 
     protected override GeneratorModel? Purchase(GeneratorModel m)
     {

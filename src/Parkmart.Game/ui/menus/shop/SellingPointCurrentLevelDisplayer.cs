@@ -57,12 +57,12 @@ public sealed class SellingPointCurrentLevelDisplayer : Component
         if (_multiplierLabel is not null)
             _multiplierLabel.Text = string.Format(CultureInfo.CurrentCulture, "x{0}", shop.GetMultiplierForProduct(shop.ProductIndex + 1));
         if (_totalValueLabel is not null) _totalValueLabel.Text = MenuText.Money(shop.GetCurrentProduction());
-        if (_clientsLabel is not null) _clientsLabel.Text = MenuText.Format("CM_PER_MIN_DECIMAL2", MenuText.CommonSheet, shop.ClientsPerMinute);
+        if (_clientsLabel is not null) _clientsLabel.Text = MenuText.PerMinute(shop.ClientsPerMinute);
 
         ShowProductIcon(shop);
 
         if (_employeesProgressLabel is not null)
-            _employeesProgressLabel.Text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", shop.TotalEmployees, shop.MaxEmployees);
+            _employeesProgressLabel.Text = MenuText.Ratio(shop.TotalEmployees, shop.MaxEmployees);
         if (_processingValueLabel is not null) _processingValueLabel.Text = MenuText.Duration((float)shop.GetTimeToProduce());
         _previousModel = shop;
     }

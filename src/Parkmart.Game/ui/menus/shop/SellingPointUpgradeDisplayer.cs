@@ -6,7 +6,10 @@ using Parkmart.Game.UI.Framework;
 
 namespace Parkmart.Game.UI.Menus;
 
-/// <summary>The shop's level upgrade; its button may be held to buy level after level.</summary>
+/// <summary>
+/// The shop's level upgrade; its button may be held to buy level after level, and buys one, ten or as
+/// many levels as the money covers per click, as the menu's amount switch says.
+/// </summary>
 public sealed class SellingPointUpgradeDisplayer : Component
 {
     public const string ButtonName = "UpgradeProductButton";
@@ -17,11 +20,14 @@ public sealed class SellingPointUpgradeDisplayer : Component
     public Action? OnUpgradedAction;
     public GeneratorModel? _model;
     public MarketSystem? MarketSystem;
+    public BuyAmountSwitch? _amountSwitch;
 
     private Action? _click;
     private Action? _released;
 
     private MarketView? View => (MarketSystem ?? this.Game.Market)?._view;
+
+    private BuyAmount Amount => _amountSwitch?.Amount ?? BuyAmount.One;
 
     public void Initialize() => SubscribeToEventsInternal();
 
@@ -47,14 +53,14 @@ public sealed class SellingPointUpgradeDisplayer : Component
     public void Refresh()
     {
         if (_upgradeButton is null || _model?.id is null || View is not { } view) return;
-        _upgradeButton.Show(view.Offer(OfferKind.ShopLevel, _model.id));
+        _upgradeButton.Show(view.Offer(OfferKind.ShopLevel, _model.id, Amount), Amount);
     }
 
     public void OnUpgradeButtonClicked()
     {
         var view = View;
         if (_model?.id is null || view is null) return;
-        if (!view.Offer(OfferKind.ShopLevel, _model.id).TryBuy()) return;
+        if (!view.Offer(OfferKind.ShopLevel, _model.id, Amount).TryBuy()) return;
         ShowInternal(view.GetGeneratorModel(_model.id) ?? _model);
         OnUpgradedAction?.Invoke();
     }

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Content.World;
+using Parkmart.Game.Localization;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Hud;
+using Parkmart.Game.UI.Menus;
+using static Parkmart.Game.Content.Layouts.LayoutKit;
+
+namespace Parkmart.Game.Content.Layouts;
+
+/// <summary>
+/// What helps the player read the market: the purchase advisor behind the "best" marks, the HUD's
+/// pointer to the best purchase, the tooltips (one overlay over everything, explanations on the HUD
+/// figures), the ×1 / ×10 / max switch of the menus with levels, and the income chart of the office.
+/// </summary>
+public static class MarketInsightLayout
+{
+    public static readonly Vector2 TooltipSize = new(420f, 0f);
+    public static readonly Vector2 BestButtonSize = new(400f, 64f);
+    public const float SwitchHeight = 40f;
+    public const float SegmentWidth = 58f;
+    public const float ChartHeight = 300f;
+    /// <summary>Opaque, so the tooltip reads over whatever lies below it.</summary>
+    public static readonly Color TooltipFill = Color.FromHex(0x1E2A38);
+
+    private const float AxisWidth = 118f;
+    private const float AxisHeight = 28f;
+    private const float ChartHeaderHeight = 58f;
+    private const int XTicks = 8;
+    private const int Bands = 12;
+    private const int Markers = 12;
+
+    /// <summary>The advisor, the tooltip overlay (last, so it draws over everything) and the HUD's additions.</summary>
+    public static void Build(UISystem ui, GameScene scene, SceneObject? tutorialPanel)
+    {
+        var engine = scene.Root.Engine;
+        var advisor = engine.CreateObject("PurchaseAdvisor", scene.Root).AddComponent<PurchaseAdvisor>();
+        advisor.SetParkingSlots(ParkingPlan.SlotsAtLevel);
+        BuildBestButton(ui, tutorialPanel);
+        Explain(ui._moneyLabel?.Owner.Parent, HudTooltip.Figure.Money);
+        Explain(ui._profitsPerMinuteLabel?.Owner.Parent, HudTooltip.Figure.Earnings);
+        Explain(ui._preminumLabel?.Owner.Parent, HudTooltip.Figure.Gems);
+        BuildTooltipOverlay(ui.Owner);
+    }
+
+    // ---- the HUD --------------------------------------------------------------------------------
+
+    /// <summary>The bottom row's width with the pointer in it: the income boost, the pointer, research and the office, with gaps.</summary>
+    public const float BestRowWidth = 1280f;
+
+    /// <summary>Bottom centre, between the income boost and the office button.</summary>
+    private static void BuildBestButton(UISystem ui, SceneObject? tutorialPanel)
+    {
+        if (ui._mainMenu is not MainMenu hud || hud._bottomButtonsArea is null) return;
+        var holder = UiBuilder.CreateRect(hud._bottomButtonsArea.Owner, "BestPurchase", new Vector2(0.5f, 0f), new Vector2(0f, 20f), BestButtonSize);
+        holder.Pivot = new Vector2(0.5f, 0f);
+        // Between the income boost and research/office while they leave room, above them when not.
+        var raise = holder.Owner.AddComponent<RaiseWhenNarrow>();
+        raise.RowWidth = BestRowWidth;
+        raise.InRowY = 20f;
+        raise.RaisedY = 20f + 64f + 12f;
+        var pointer = holder.Owner.AddComponent<BestPurchaseButton>();
+        var button = CreateButton(holder.Owner, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, BestButtonSize, FrameworkPalette.HudFill);
+        var star = UiBuilder.CreateRect(button.Owner, "Star", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
+        star.Pivot = new Vector2(0f, 0.5f);
+        UiBuilder.AddImage(star, MenuPalette.Gold, BuiltInSprites.Star).RaycastTarget = false;
+        var place = UiBuilder.CreateRect(button.Owner, "Place", new Vector2(0f, 1f), new Vector2(64f, -6f), new Vector2(BestButtonSize.X - 76f, 28f));
+        place.Pivot = new Vector2(0f, 1f);
+        pointer._placeLabel = UiBuilder.AddLabel(place, "", 22f, FrameworkPalette.Money, TextAlignment.MiddleLeft);
+        pointer._placeLabel.Bold = true;
+        var change = UiBuilder.CreateRect(button.Owner, "Change", new Vector2(0f, 0f), new Vector2(64f, 6f), new Vector2(BestButtonSize.X - 76f, 24f));
+        change.Pivot = new Vector2(0f, 0f);
+        pointer._changeLabel = UiBuilder.AddLabel(change, "", 18f, FrameworkPalette.HudText, TextAlignment.MiddleLeft);
+        pointer._button = button;
+        pointer._hideWhileShown = tutorialPanel;
+        button.Owner.SetActive(false);
+    }
+
+    private static void Explain(SceneObject? figure, HudTooltip.Figure what)
+    {
+        if (figure is null) return;
+        var source = figure.AddComponent<HudTooltip>();
+        source._figure = what;
+        figure.AddComponent<TooltipTrigger>().Source = source;
+    }
+
+    private static void BuildTooltipOverlay(SceneObject canvas)
+    {
+        var root = UiBuilder.CreateStretched(canvas, "Tooltips").Owner;
+        var overlay = root.AddComponent<TooltipOverlay>();
+        var panel = UiBuilder.CreateRect(root, "Tooltip", Vector2.Zero, Vector2.Zero, TooltipSize);
+        panel.AnchorMin = panel.AnchorMax = Vector2.Zero;
+        panel.Pivot = new Vector2(0f, 1f);
+        UiBuilder.AddImage(panel, TooltipFill, BuiltInSprites.Panel).RaycastTarget = false;
+        overlay._panel = panel;
+        float inner = TooltipSize.X - 2f * overlay._padding;
+        var title = Put(panel.Owner, "Title", overlay._padding, overlay._padding, inner, overlay._titleHeight);
+        overlay._title = UiBuilder.AddLabel(title, "", 20f, FrameworkPalette.Money, TextAlignment.MiddleLeft);
+        overlay._title.Bold = true;
+        overlay._title.MinFontSize = 16f;
+        for (int i = 0; i < TooltipText.MaxLines; i++)
+        {
+            var line = Put(panel.Owner, "Line" + (i + 1), overlay._padding, overlay._padding + overlay._titleHeight + i * overlay._lineHeight, inner, overlay._lineHeight);
+            var label = UiBuilder.AddLabel(line, "", 18f, FrameworkPalette.HudText, TextAlignment.MiddleLeft);
+            label.MinFontSize = 16f;
+            overlay._lines.Add(label);
+        }
+        overlay._normalColor = FrameworkPalette.HudText;
+        overlay._goodColor = Color.FromHex(0x8FE3B0);
+        overlay._warningColor = Color.FromHex(0xFFB26B);
+        panel.Owner.SetActive(false);
+    }
+
+    // ---- the menus --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The ×1 / ×10 / max switch at the right of a menu's header, beside the close button; the balance
+    /// keeps the left, and the title takes what is between.
+    /// </summary>
+    public static BuyAmountSwitch AmountSwitch(MenuPanel panel)
+    {
+        var header = panel.Header.Owner;
+        float width = 3f * SegmentWidth + 8f;
+        var area = UiBuilder.CreateRect(header, "BuyAmount", new Vector2(1f, 0.5f), new Vector2(-(HeaderHeight + 4f), 0f), new Vector2(width, SwitchHeight));
+        area.Pivot = new Vector2(1f, 0.5f);
+        var control = area.Owner.AddComponent<BuyAmountSwitch>();
+        if (panel.Title.Owner.GetComponent<RectTransform>() is { } title)
+            title.Stretch(Padding + BalanceWidth, 0f, HeaderHeight + 12f + width, 0f);
+        string[] keys = [UiKeys.BuyOne, UiKeys.BuyTen, UiKeys.Max];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var segment = CreateButton(area.Owner, "Amount" + (i + 1), new Vector2(0f, 1f), new Vector2(i * (SegmentWidth + 4f), 0f),
+                new Vector2(SegmentWidth, SwitchHeight), FrameworkPalette.PanelFill, keys[i], MenuText.UiSheet);
+            segment.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
+            control._segments.Add(segment);
+            control._labels.Add(segment.Owner.GetComponentInChildren<TextLabel>()!);
+        }
+        control._selectedColor = FrameworkPalette.Action;
+        control._normalColor = FrameworkPalette.PanelFill;
+        control._selectedTextColor = FrameworkPalette.ActionText;
+        control._normalTextColor = FrameworkPalette.Text;
+        return control;
+    }
+
+    /// <summary>The "best" tag on a price button's corner, hidden until its purchase is the best of its menu.</summary>
+    public static SceneObject BestMark(SceneObject button)
+    {
+        // Astride the button's top-right corner, clear of its caption.
+        var tag = UiBuilder.CreateRect(button, "BestMark", new Vector2(1f, 1f), new Vector2(12f, 4f), new Vector2(70f, 22f));
+        tag.Pivot = new Vector2(1f, 0.5f);
+        UiBuilder.AddImage(tag, MenuPalette.Gold, BuiltInSprites.Pill).RaycastTarget = false;
+        var star = UiBuilder.CreateRect(tag.Owner, "Star", new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(16f, 16f));
+        star.Pivot = new Vector2(0f, 0.5f);
+        UiBuilder.AddImage(star, Color.White, BuiltInSprites.Star).RaycastTarget = false;
+        var text = UiBuilder.CreateStretched(tag.Owner, "Text");
+        text.Stretch(22f, 0f, 6f, 0f);
+        LocalizedLabel(text, UiKeys.Best, MenuText.UiSheet, 16f, Color.White).Bold = true;
+        tag.Owner.SetActive(false);
+        return tag.Owner;
+    }
+
+    /// <summary>"×10" astride a price button's top-left corner, while it prices several levels.</summary>
+    public static TextLabel CountLabel(SceneObject button, out SceneObject tagObject)
+    {
+        var tag = UiBuilder.CreateRect(button, "Count", new Vector2(0f, 1f), new Vector2(-10f, 4f), new Vector2(56f, 22f));
+        tag.Pivot = new Vector2(0f, 0.5f);
+        UiBuilder.AddImage(tag, MenuPalette.Accent, BuiltInSprites.Pill).RaycastTarget = false;
+        var text = UiBuilder.CreateStretched(tag.Owner, "Text");
+        text.Stretch(4f, 0f, 4f, 0f);
+        var label = UiBuilder.AddLabel(text, "", 16f, Color.White);
+        label.Bold = true;
+        tag.Owner.SetActive(false);
+        tagObject = tag.Owner;
+        return label;
+    }
+
+    /// <summary>
+    /// The chart card of the statistics tab: title and range switch, the money axis on the left, the
+    /// time axis below, and the plot with its line, gaps and shop marks.
+    /// </summary>
+    public static IncomeChart BuildIncomeChart(SceneObject parent, float top, float width)
+    {
+        var card = CreateGroup(parent, "IncomeChart", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -top), new Vector2(width, ChartHeight));
+        UiBuilder.AddImage(card.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
+        var o = card.Owner;
+        var chart = o.AddComponent<IncomeChart>();
+        Localized(o, "Title", 16f, 6f, 420f, 28f, UiKeys.ChartTitle, MenuText.UiSheet, Value, MenuPalette.Title, bold: true);
+        Localized(o, "Caption", 16f, 32f, 480f, 22f, UiKeys.ChartCaption, MenuText.UiSheet, Caption - 2f, MenuPalette.Muted);
+        chart._hourButton = RangeButton(o, "HourButton", width - 2f * 140f - 24f, UiKeys.ChartHour);
+        chart._daysButton = RangeButton(o, "DaysButton", width - 140f - 16f, UiKeys.ChartDays);
+        chart._selectedColor = MenuPalette.Accent;
+        chart._normalColor = MenuPalette.BarBackground;
+        chart._selectedTextColor = Color.White;
+        chart._normalTextColor = MenuPalette.Title;
+
+        float plotLeft = AxisWidth, plotTop = ChartHeaderHeight + 12f;
+        float plotWidth = width - plotLeft - 24f, plotHeight = ChartHeight - plotTop - AxisHeight - 10f;
+        for (int i = 0; i < 3; i++)
+        {
+            float y = plotTop + plotHeight * (1f - i * 0.5f);
+            var grid = Put(o, "Grid" + i, plotLeft, y - 1f, plotWidth, i == 0 ? 2f : 1f);
+            UiBuilder.AddImage(grid, i == 0 ? MenuPalette.Muted : MenuPalette.BarBackground).RaycastTarget = false;
+            chart._yLabels.Add(Text(o, "Axis" + i, 4f, y - 11f, AxisWidth - 12f, 22f, Caption - 2f, MenuPalette.Body, TextAlignment.MiddleRight));
+        }
+        var plot = Put(o, "Plot", plotLeft, plotTop, plotWidth, plotHeight);
+        chart._plot = plot;
+        for (int i = 0; i < Bands; i++)
+        {
+            var band = UiBuilder.CreateRect(plot.Owner, "Closed" + (i + 1), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            var image = UiBuilder.AddImage(band, new Color(MenuPalette.Muted.R, MenuPalette.Muted.G, MenuPalette.Muted.B, 0.28f));
+            image.RaycastTarget = false;
+            chart._bands.Add(image);
+            band.Owner.SetActive(false);
+        }
+        for (int i = 0; i < Markers; i++)
+        {
+            var line = UiBuilder.CreateRect(plot.Owner, "Opened" + (i + 1), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            var image = UiBuilder.AddImage(line, MenuPalette.Gold);
+            image.RaycastTarget = false;
+            chart._markerLines.Add(image);
+            line.Owner.SetActive(false);
+        }
+        var stripRect = UiBuilder.CreateStretched(plot.Owner, "Line");
+        var strip = stripRect.Owner.AddComponent<LineStrip>();
+        strip.Color = MenuPalette.Positive;
+        strip.Thickness = 3f;
+        strip.FillColor = new Color(MenuPalette.Positive.R, MenuPalette.Positive.G, MenuPalette.Positive.B, 0.16f);
+        chart._line = strip;
+        for (int i = 0; i < Markers; i++)
+        {
+            var icon = UiBuilder.CreateRect(plot.Owner, "OpenedIcon" + (i + 1), Vector2.Zero, Vector2.Zero, new Vector2(26f, 26f));
+            var image = UiBuilder.AddImage(icon, Color.White);
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            chart._markerIcons.Add(image);
+            icon.Owner.SetActive(false);
+        }
+        for (int i = 0; i < Bands; i++)
+        {
+            var label = UiBuilder.CreateRect(plot.Owner, "ClosedLabel" + (i + 1), Vector2.Zero, Vector2.Zero, new Vector2(chart._bandLabelWidth, 22f));
+            var text = UiBuilder.AddLabel(label, "", Caption - 2f, MenuPalette.Body, TextAlignment.MiddleCenter);
+            text.Bold = true;
+            text.MinFontSize = 16f;
+            label.Owner.SetActive(false);
+            chart._bandLabels.Add(text);
+        }
+        for (int i = 0; i < XTicks; i++)
+        {
+            var tick = UiBuilder.CreateRect(plot.Owner, "Time" + (i + 1), Vector2.Zero, Vector2.Zero, new Vector2(110f, 22f));
+            tick.Pivot = new Vector2(0.5f, 1f);
+            var label = UiBuilder.AddLabel(tick, "", Caption - 2f, MenuPalette.Body, TextAlignment.MiddleCenter);
+            label.MinFontSize = 16f;
+            chart._xLabels.Add(label);
+        }
+        var empty = UiBuilder.CreateStretched(plot.Owner, "Empty");
+        chart._empty = LocalizedLabel(empty, UiKeys.ChartEmpty, MenuText.UiSheet, Body, MenuPalette.Muted);
+        return chart;
+    }
+
+    private static MarketButton RangeButton(SceneObject parent, string name, float x, string key)
+    {
+        var button = CreateButton(parent, name, new Vector2(0f, 1f), new Vector2(x, -12f), new Vector2(140f, 36f), MenuPalette.BarBackground, key, MenuText.UiSheet);
+        button.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
+        return button;
+    }
+}

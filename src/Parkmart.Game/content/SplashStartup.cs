@@ -1,0 +1,44 @@
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+
+namespace Parkmart.Game.Content;
+
+/// <summary>The splash and the start-up it covers, stepped by the host between drawn frames.</summary>
+public sealed class SplashStartup
+{
+    private readonly Engine.Engine _engine;
+    private readonly GameStartup _startup;
+
+    internal SplashStartup(Engine.Engine engine, SplashScreen splash, GameStartup startup)
+    {
+        _engine = engine;
+        Splash = splash;
+        _startup = startup;
+        UiSystem.For(engine).Refresh();
+    }
+
+    public SplashScreen Splash { get; }
+    public GameScene? Scene => _startup.IsDone ? _startup.Scene : null;
+
+    /// <summary>
+    /// Runs the next start-up step and moves the bar by the seconds since the last call. False once the
+    /// scene stands and the splash has shown its time; the splash is gone then.
+    /// </summary>
+    public bool Step(float seconds)
+    {
+        if (Splash.IsDestroyed || Splash.Owner.PendingDestroy) return false;
+        _startup.Step();
+        Splash.Built = _startup.IsDone ? 1f : _startup.Progress;
+        Splash.Advance(seconds);
+        if (Splash.IsComplete)
+        {
+            // The game scene replaces the splash.
+            _engine.DestroyImmediate(Splash.Owner);
+            UiSystem.For(_engine).Refresh();
+            return false;
+        }
+        UiSystem.For(_engine).Refresh();
+        return true;
+    }
+}

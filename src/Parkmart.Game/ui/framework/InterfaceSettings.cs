@@ -1,0 +1,76 @@
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+
+namespace Parkmart.Game.UI.Framework;
+
+/// <summary>
+/// The player's interface choices, kept as preferences and applied at once: the interface size on top
+/// of the window's fit, and calmer motion (menus and floating texts fade in place instead of sliding
+/// or bouncing, the camera cuts instead of gliding). One per game, on the interface canvas.
+/// </summary>
+public sealed class InterfaceSettings : Component
+{
+    public const string ScaleKey = "InterfaceScalePercent";
+    public const string ReducedMotionKey = "ReducedMotion";
+    public const int MinScalePercent = 75;
+    public const int MaxScalePercent = 200;
+    public const int ScaleStepPercent = 25;
+
+    private int _scalePercent = 100;
+    private bool _reducedMotion;
+
+    /// <summary>The sizes offered, smallest first.</summary>
+    public static IReadOnlyList<int> ScalePercents { get; } = [75, 100, 125, 150, 175, 200];
+
+    /// <summary>The game's settings, or null before its interface is built.</summary>
+    public static InterfaceSettings? Of(Engine.Engine engine) => GameContext.For(engine).Get<InterfaceSettings>();
+
+    /// <summary>Calm motion asked for in this game (false before the interface exists).</summary>
+    public static bool IsMotionReduced(Engine.Engine engine) => Of(engine)?.ReducedMotion == true;
+
+    public int ScalePercent
+    {
+        get => _scalePercent;
+        set
+        {
+            int chosen = Snap(value);
+            if (chosen == _scalePercent) return;
+            _scalePercent = chosen;
+            Engine.Preferences.SetInt(ScaleKey, chosen);
+            Apply();
+        }
+    }
+
+    public bool ReducedMotion
+    {
+        get => _reducedMotion;
+        set
+        {
+            if (value == _reducedMotion) return;
+            _reducedMotion = value;
+            Engine.Preferences.SetInt(ReducedMotionKey, value ? 1 : 0);
+        }
+    }
+
+    /// <summary>A stored size off the scale (an edited file) comes back to the nearest one offered.</summary>
+    public static int Snap(int percent)
+    {
+        int clamped = Math.Clamp(percent, MinScalePercent, MaxScalePercent);
+        return MinScalePercent + (int)MathF.Round((clamped - MinScalePercent) / (float)ScaleStepPercent) * ScaleStepPercent;
+    }
+
+    protected override void Awake()
+    {
+        this.Game.Attach(this);
+        _scalePercent = Snap(Engine.Preferences.GetInt(ScaleKey, 100));
+        _reducedMotion = Engine.Preferences.GetInt(ReducedMotionKey, 0) != 0;
+        Apply();
+    }
+
+    protected override void OnDestroy() => this.Game.Detach(this);
+
+    private void Apply()
+    {
+        if (GetComponent<Canvas>() is { } canvas) canvas.UserScale = _scalePercent / 100f;
+    }
+}

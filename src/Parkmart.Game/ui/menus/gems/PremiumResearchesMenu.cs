@@ -1,0 +1,83 @@
+using Parkmart.Engine;
+using Parkmart.Engine.Tweening;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.UI.Framework;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>
+/// The premium research list: one card per research given, in order, bought with gems. The cards are
+/// made once at start-up; opening the menu refreshes them, and the price colours follow the gems
+/// while it is open.
+/// </summary>
+public sealed class PremiumResearchesMenu : MarketMenu
+{
+    public RectTransform? _scrollContentParent;
+    public CanvasGroup? _headerArea;
+    public CanvasGroup? _contentArea;
+    public CanvasGroup? _descriptionArea;
+    public CanvasGroup? _panelBackground;
+    public ScrollRect? _scroll;
+    /// <summary>The gems to spend, shown while the HUD is away.</summary>
+    public TextLabel? Balance;
+    public readonly List<EpicResearchWidget> _widgets = new();
+    /// <summary>Makes one card under the list.</summary>
+    public Func<SceneObject, EpicResearchWidget>? _researchTemplate;
+    public List<PremiumResearchStaticModel> researchesTemplateIds = new();
+
+    private readonly List<CanvasGroup> _regions = new();
+    private int _shownGems = int.MinValue;
+
+    public PremiumResearchesMenu() => StartsHidden = true;
+
+    public override void InitializeInternal()
+    {
+        _widgets.Clear();
+        if (_scrollContentParent is null || _researchTemplate is null) return;
+        for (int i = 0; i < researchesTemplateIds.Count; i++)
+        {
+            var widget = _researchTemplate(_scrollContentParent.Owner);
+            widget.Owner.LocalScale = global::System.Numerics.Vector3.One;
+            widget.LoadData(researchesTemplateIds[i]);
+            _widgets.Add(widget);
+        }
+    }
+
+    public override void GetFocus()
+    {
+        for (int i = 0; i < _widgets.Count; i++) _widgets[i].RefreshVisuals();
+        if (_scroll is not null) _scroll.VerticalNormalizedPosition = 1f;
+    }
+
+    /// <summary>Opening refreshes every card, so one bought elsewhere (or gems won meanwhile) shows right.</summary>
+    public override void SetModel(object? model) => GetFocus();
+
+    protected override void Update(float dt)
+    {
+        if (!IsVisible) return;
+        int gems = this.Game.Market?._view.gems ?? 0;
+        if (gems == _shownGems) return;
+        _shownGems = gems;
+        if (Balance is not null) Balance.Text = MenuText.Count(gems);
+        for (int i = 0; i < _widgets.Count; i++) _widgets[i].RefreshButtonColor();
+    }
+
+    protected override Sequence ShowAnimatedInternal(float duration) =>
+        PanelFade.With(UIAnimations.ShowMenu(_headerArea!, Regions(), duration), _panelBackground, 1f, duration);
+
+    protected override Sequence HideAnimatedInternal(float duration) =>
+        PanelFade.With(UIAnimations.HideMenu(_headerArea!, Regions(), duration), _panelBackground, 0f, duration);
+
+    protected override void SubscribeToEventsInternal() => _shownGems = int.MinValue;
+
+    protected override void UnSubscribeToEventsInternal() { }
+
+    private List<CanvasGroup> Regions()
+    {
+        _regions.Clear();
+        if (_descriptionArea is not null) _regions.Add(_descriptionArea);
+        if (_contentArea is not null) _regions.Add(_contentArea);
+        return _regions;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+using Parkmart.Game.Localization;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Popups;
+
+namespace Parkmart.Game.UI.Menus;
+
+/// <summary>
+/// One pack of the gem shop: how many gems, for how much money. Its button always answers: with too
+/// little money it says so in a toast, otherwise the money goes and the gems come at once.
+/// </summary>
+public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
+{
+    public const int ToastSeconds = 2;
+    public const string InsufficientFundsKey = "UI_GEM_SHOP_INSUFFICIENT_FUNDS";
+    public const string BoughtKey = "UI_GEM_SHOP_BOUGHT";
+
+    public TextLabel? _amountLabel;
+    public TextLabel? _priceLabel;
+    public TextLabel? _titleLabel;
+    public Image? _icon;
+    public MarketButton? _buyButton;
+    public InAppStaticModel? _model;
+    public MarketSystem? _marketSystem;
+    public Color _affordableColor = Color.White;
+    public Color _unaffordableColor = Color.White.WithAlpha(0.6f);
+
+    private Action? _buy;
+    private bool _shownAffordable;
+    private bool _colorShown;
+
+    public void LoadData(InAppStaticModel model)
+    {
+        if (_buy is null && _buyButton is not null)
+        {
+            _buy = BuyInApp;
+            _buyButton.onClick.AddListener(_buy);
+        }
+        _model = model;
+        if (_amountLabel is not null) _amountLabel.Text = model.reward.ToString(CultureInfo.InvariantCulture);
+        // In the money's own short form, like every other price, so it reads against the counter.
+        if (_priceLabel is not null) _priceLabel.Text = MenuText.Money(model.price);
+        FillTitle();
+        MenuSprite.Set(_icon, model.icon ?? "");
+        _colorShown = false;
+        Refresh();
+    }
+
+    /// <summary>The price dims while the money does not cover it; the button still answers, with the reason.</summary>
+    public void Refresh()
+    {
+        if (_model is null || _priceLabel is null) return;
+        var market = _marketSystem ?? this.Game.Market;
+        bool affordable = market is not null && market.GetMoney() >= _model.price;
+        if (_colorShown && affordable == _shownAffordable) return;
+        _colorShown = true;
+        _shownAffordable = affordable;
+        _priceLabel.Color = affordable ? _affordableColor : _unaffordableColor;
+    }
+
+    public void BuyInApp()
+    {
+        var model = _model;
+        var market = _marketSystem ?? this.Game.Market;
+        if (model is null || market is null) return;
+        if (market.GetMoney() < (double)model.price)
+        {
+            Tell(Language.Get(InsufficientFundsKey, MenuText.UiSheet));
+            return;
+        }
+        if (!market._view.Offer(OfferKind.GemPack, MarketView.GemPackZone(model)).TryBuy()) return;
+        Tell(MenuText.Format(BoughtKey, MenuText.UiSheet, model.reward));
+        Refresh();
+    }
+
+    void ILanguageChangedReceiver.ChangedLanguage(LanguageCode code) => FillTitle();
+
+    private void FillTitle()
+    {
+        if (_titleLabel is not null && _model is not null) _titleLabel.Text = Language.Get(_model.name ?? "", MenuText.UiSheet);
+    }
+
+    private void Tell(string text) => this.Game.Get<Toast>()?.ShowToast(text, ToastSeconds);
+
+    protected override void OnDestroy()
+    {
+        if (_buy is not null) _buyButton?.onClick.RemoveListener(_buy);
+    }
+}

@@ -1,0 +1,92 @@
+using Parkmart.Game.Customers;
+using Parkmart.Game.Economy;
+using Parkmart.Game.Parking;
+using Parkmart.Game.Tests.Parking;
+
+namespace Parkmart.Game.Tests.Customers;
+
+/// <summary>The scene's pool in a running market: every customer and car is a pooled copy, reused, and starts clean.</summary>
+public sealed class MarketPoolTests
+{
+    [Fact]
+    public void The_market_runs_on_pooled_copies_that_are_reused_and_never_kept_dead()
+    {
+        using var game = TestWorld.Start();
+        var pool = game.Scene.Pool;
+        Assert.True(pool.IsInitialized);
+        int customersAtStart = pool.objetos[MarketTemplatePaths.Customer].Count;
+        Assert.True(customersAtStart > 0);
+
+        int cameIn = 0;
+        var seen = new HashSet<(PeopleController, int)>();
+        for (int second = 0; second < 240; second++)
+        {
+            game.RunSeconds(1f);
+            foreach (var p in game.Market._peopleSystemList)
+            {
+                Assert.NotNull(PooledCopy.Of(p.Owner));
+                if (seen.Add((p, ScenePool.Uses(p.Owner)))) cameIn++;
+            }
+            foreach (var c in game.Market._carSystemList) Assert.NotNull(PooledCopy.Of(c.Owner));
+        }
+
+        var customers = pool.objetos[MarketTemplatePaths.Customer];
+        Assert.True(game.Market.CustomersServed > customers.Count, $"{game.Market.CustomersServed} served by {customers.Count} copies");
+        Assert.True(cameIn > customers.Count);
+        foreach (var list in pool.objetos.Values)
+            foreach (var copy in list)
+            {
+                Assert.False(copy.IsDestroyed);
+                Assert.False(copy.PendingDestroy);
+            }
+        foreach (var copy in customers)
+            if (!copy.ActiveSelf) Assert.DoesNotContain(copy.GetComponent<PeopleController>()!, game.Market._peopleSystemList);
+    }
+
+    [Fact]
+    public void A_customer_handed_out_again_starts_clean_and_walks_at_the_research_of_now()
+    {
+        using var game = TestWorld.Start();
+        game.Market.IsCarSpawnEnabled = false;
+        var first = TestWorld.Shopper(game, new System.Numerics.Vector3(0f, 0f, 5f));
+        game.Frames(2);
+        float baseSpeed = first.peopleView._moveController.Speed;
+        first.AddValue(40);
+        first.status = PeopleController.eStatus.WAITING_IN_QUEUE_SHOP;
+
+        ScenePool.Give(first.Owner);
+        game.Market._peopleSystemList.Remove(first);
+        game.GamePlay._multiSpeedClient = 0.2f;
+        var again = CustomerFactory.Create(game.Engine, MarketTemplatePaths.Customer, new System.Numerics.Vector3(1f, 0f, 1f))!;
+
+        Assert.Same(first, again);
+        Assert.Equal(0, again.accumulatedCash);
+        Assert.Equal(PeopleController.eStatus.STOP, again.status);
+        Assert.Equal(new System.Numerics.Vector3(1f, 0f, 1f), again.Owner.Position);
+        Assert.Equal(baseSpeed * 1.2f, again.peopleView._moveController.Speed, 4);
+        Assert.Empty(again.peopleView._moveController.Waypoints);
+    }
+
+    [Fact]
+    public void A_bus_passenger_coming_back_after_its_bus_went_out_again_does_not_send_the_new_bus_away()
+    {
+        using var game = TestWorld.Start();
+        game.Market.IsCarSpawnEnabled = false;
+        game.Market.CreateNewBus();
+        var bus = (BusMovementView)game.Market._carSystemList[^1]._car;
+        TestWorld.RunUntil(game, () => game.Market._peopleSystemList.Count > 0);
+        var passenger = game.Market._peopleSystemList[0];
+        TestWorld.RunUntil(game, TestWorld.Gone(bus.Owner));
+
+        game.Market.CreateNewBus();
+        var next = (BusMovementView)game.Market._carSystemList[^1]._car;
+        Assert.Same(bus, next);
+        game.Frames(2);
+        var phase = next.currentPhase;
+        passenger.status = PeopleController.eStatus.WAY_TO_PARKING;
+        passenger.peopleView.ForceToReturnCar();
+
+        Assert.Equal(phase, next.currentPhase);
+        Assert.Contains(next._carController, game.Market._carSystemList);
+    }
+}

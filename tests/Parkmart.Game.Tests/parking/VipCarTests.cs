@@ -1,0 +1,210 @@
+using System.Numerics;
+using Parkmart.Engine.Input;
+using Parkmart.Engine.UI;
+using Parkmart.Game.CameraControl;
+using Parkmart.Game.Parking;
+using Parkmart.Game.Tests.Rewards;
+
+namespace Parkmart.Game.Tests.Parking;
+
+/// <summary>The VIP car in the whole game: when it comes, what a tap on it does, what it offers and how it leaves.</summary>
+public sealed class VipCarTests
+{
+    private const float Delay = 5f;
+
+    private static RewardsGame Start()
+    {
+        var game = RewardsGame.Start();
+        Vip(game).NextSpawnDelay = Delay;
+        // No customers: what the money does is the VIP car's alone.
+        game.Game.Market.Traffic = null;
+        return game;
+    }
+
+    private static CarVipSystem Vip(RewardsGame game) => game.Context.Get<CarVipSystem>()!;
+
+    /// <summary>A tap where the player sees the car: the camera looks at it, the press and release go through the gestures.</summary>
+    private static void TapCar(RewardsGame game, CarVipController car)
+    {
+        var camera = game.Engine.FindComponent<CameraMovementController>()!;
+        camera.FocusOnWorldPoint(car.Owner.Position with { Y = 0f });
+        game.Frames(2);
+        var point = camera.currentCamera!.WorldToScreen(car.Owner.Position + new Vector3(0f, 0.8f, 0f));
+        UiSystem.For(game.Engine).Refresh();
+        var input = InputSystem.For(game.Engine);
+        input.PointerPosition = new Vector2(point.X, point.Y);
+        input.PrimaryDown = true;
+        game.Frames(1);
+        input.PrimaryDown = false;
+        game.Frames(2);
+    }
+
+    private static CarVipController ParkedCar(RewardsGame game)
+    {
+        game.Until(() => Vip(game).CurrentCar is not null, Delay + 1f);
+        var car = Vip(game).CurrentCar!;
+        game.Until(() => car._Status == CarVipController.eStatus.PARKING, 60f);
+        return car;
+    }
+
+    [Fact]
+    public void The_first_car_comes_after_the_delay_and_the_next_one_the_delay_after_the_last_has_driven_out()
+    {
+        using var game = Start();
+        var vip = Vip(game);
+        game.Run(Delay - 0.2f);
+        Assert.Null(vip.CurrentCar);
+        game.Run(0.3f);
+        var first = vip.CurrentCar;
+        Assert.NotNull(first);
+
+        // While a car is there the countdown stands still, however long it waits.
+        game.Until(() => first!._Status == CarVipController.eStatus.PARKING, 60f);
+        game.Run(Delay * 3f);
+        Assert.Same(first, vip.CurrentCar);
+        Assert.Equal(0f, vip.ElapsedTimeSinceLastSpawn);
+
+        vip.LeaveCarParking();
+        float drive = game.Until(() => vip.CurrentCar is null, 60f);
+        Assert.True(drive > 2f, $"the car vanished after {drive} s instead of driving away");
+        Assert.True(first!.Owner.IsDestroyed);
+        game.Run(Delay - 0.2f);
+        Assert.Null(vip.CurrentCar);
+        game.Run(0.3f);
+        Assert.NotNull(vip.CurrentCar);
+        Assert.NotSame(first, vip.CurrentCar);
+    }
+
+    [Fact]
+    public void A_tap_while_it_drives_in_or_after_the_offer_opened_does_nothing_and_the_waiting_car_glows()
+    {
+        using var game = Start();
+        game.Until(() => Vip(game).CurrentCar is not null, Delay + 1f);
+        var car = Vip(game).CurrentCar!;
+        game.Run(1f);
+        Assert.Equal(CarVipController.eStatus.GOING_TO_PARKING, car._Status);
+        Assert.False(car._glowParticle!.IsPlaying);
+        TapCar(game, car);
+        Assert.False(car.HasBeenClicked);
+        Assert.False(game.Popups.IsShowing);
+
+        game.Until(() => car._Status == CarVipController.eStatus.PARKING, 60f);
+        Assert.True(car._glowParticle.IsPlaying);
+        Assert.True(car._carAnimator!.IsWaiting);
+        TapCar(game, car);
+        Assert.True(car.HasBeenClicked);
+        Assert.True(game.Popups.IsShowing);
+        Assert.Same(game.Popups._watchVipVideoPopup, game.Popups.Current);
+        Assert.False(car._glowParticle.IsPlaying);
+        Assert.Null(game.Ui.CurrentMenu); // the car park under the car did not open
+        double offered = car.OfferedMoney;
+
+        // The popup covers the market, so a second tap can only reach the car directly.
+        car.OnClickEvent();
+        Assert.Equal(offered, car.OfferedMoney);
+        Assert.Equal(CarVipController.eStatus.PARKING, car._Status);
+    }
+
+    [Fact]
+    public void Closing_the_offer_sends_the_car_away_with_nothing()
+    {
+        using var game = Start();
+        var car = ParkedCar(game);
+        TapCar(game, car);
+        double money = game.Game.View.money;
+        int gems = game.Game.View.gems;
+        var popup = game.Popups._watchVipVideoPopup!;
+        game.Click(popup._closeButton!);
+        Assert.False(popup.Owner.ActiveSelf);
+        Assert.Equal(CarVipController.eStatus.LEAVE_TO_PARKING, car._Status);
+        game.Until(() => Vip(game).CurrentCar is null, 60f);
+        Assert.Equal(money, game.Game.View.money);
+        Assert.Equal(gems, game.Game.View.gems);
+    }
+
+    [Fact]
+    public void A_watched_video_pays_the_offer_and_the_car_leaves()
+    {
+        using var game = Start();
+        var car = ParkedCar(game);
+        TapCar(game, car);
+        var popup = game.Popups._watchVipVideoPopup!;
+        double money = game.Game.View.money;
+        int gems = game.Game.View.gems;
+        popup.OnVideoFinished(true);
+        if (car.HasGemAsReward) Assert.Equal(gems + car.OfferedGems, game.Game.View.gems);
+        else Assert.Equal(money + car.OfferedMoney, game.Game.View.money, 6);
+        Assert.Equal(CarVipController.eStatus.LEAVE_TO_PARKING, car._Status);
+    }
+
+    public static TheoryData<bool> Research => new() { false, true };
+
+    /// <summary>
+    /// One tap in ten offers 5 to 28 gems; the others half to one and a half minutes of the shops'
+    /// production, times 1.5 with the VIP research. The draws come from the game's seeded source.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Research))]
+    public void Offers_are_gems_one_time_in_ten_and_otherwise_money_scaled_by_production_and_the_research(bool research)
+    {
+        using var game = Start();
+        if (research) game.Game.GamePlay.IncreaseRewardVip();
+        var car = ParkedCar(game);
+        var popup = game.Popups._watchVipVideoPopup!;
+        double factor = research ? 1.5 : 1.0;
+        const int taps = 1000;
+        int gemOffers = 0;
+        double minShare = double.MaxValue, maxShare = 0;
+        int minGems = int.MaxValue, maxGems = 0;
+        for (int i = 0; i < taps; i++)
+        {
+            // More production must mean a larger offer: the shops are levelled up as the taps go on.
+            if (i % 100 == 0) game.Game.View.GetGeneratorModel("CARS")!.level = 1 + i / 10;
+            double production = game.Game.View.CalculateProfits();
+            car.HasBeenClicked = false;
+            car._Status = CarVipController.eStatus.PARKING;
+            car.OnClickEvent();
+            Assert.True(car.HasBeenClicked);
+            if (car.HasGemAsReward)
+            {
+                gemOffers++;
+                Assert.Equal(car.OfferedGems, popup.gemsTotal);
+                Assert.True(popup._gemArea!.ActiveSelf);
+            }
+            else
+            {
+                Assert.Equal(car.OfferedMoney, popup.moneyTotal);
+                Assert.True(popup._moneyArea!.ActiveSelf);
+            }
+            double share = car.OfferedMoney / (production * factor);
+            minShare = Math.Min(minShare, share);
+            maxShare = Math.Max(maxShare, share);
+            minGems = Math.Min(minGems, car.OfferedGems);
+            maxGems = Math.Max(maxGems, car.OfferedGems);
+            game.Popups.HidePopup();
+        }
+        Assert.InRange(gemOffers, 70, 130);
+        Assert.InRange(minShare, 0.5 - 1e-6, 0.6);
+        Assert.InRange(maxShare, 1.4, 1.5 + 1e-6);
+        Assert.InRange(minGems, 5, 6);
+        Assert.InRange(maxGems, 26, 28);
+    }
+
+    [Fact]
+    public void A_larger_car_park_moves_a_waiting_car_to_the_new_spot()
+    {
+        using var game = Start();
+        var car = ParkedCar(game);
+        var view = game.Game.View;
+        var before = car.Owner.Position;
+        // Level 2 to 3 adds a lane where the old spot was.
+        view.UpgradeParking();
+        view.UpgradeParking();
+        game.Frames(2);
+        var layout = (ParkingVisualModel)view._parkingVisualModel!;
+        var expected = layout.VipPoint!.Position + CarVipMovement.Stand;
+        Assert.NotEqual(before, car.Owner.Position);
+        Assert.True(Vector3.Distance(expected, car.Owner.Position) < 0.01f, $"the car stands at {car.Owner.Position}, the spot is {expected}");
+        Assert.Equal(CarVipController.eStatus.PARKING, car._Status);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Parkmart.Engine.Input;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Menus;
+
+namespace Parkmart.Game.Tests.UI.Insight;
+
+/// <summary>The ×1 / ×10 / max switch of the menus with levels, used the way the player does.</summary>
+public sealed class BuyAmountTests
+{
+    private static int Saves(InsightGame g) => g.Game.Game.Log.Lines.Count(l => l.Contains("SAVE OK", StringComparison.Ordinal));
+
+    private static (BuyAmountSwitch, ButtonPriceReactive, Func<int>) Open(InsightGame g, string menu)
+    {
+        var view = g.View;
+        switch (menu)
+        {
+            case "shop":
+                g.OpenShop("CARS");
+                var shop = g.ShopMenu._upgradeDisplayer!;
+                return (shop._amountSwitch!, shop._upgradeButton!, () => view.GetGeneratorModel("CARS")!.level);
+            case "checkouts":
+                g.Ui.ShowCashierMenu();
+                g.Settle();
+                var checkouts = g.Ui.GetMenu<CheckoutsMenu>()!;
+                return (checkouts._amountSwitch!, checkouts._upgradeSlots[0]._button!, () => view.checkOutSystem.checkOutList[0].level);
+            default:
+                g.Ui.ShowParkingMenu(view._parkingVisualModel!);
+                g.Settle();
+                var parking = g.Ui.GetMenu<ParkingMenu>()!._upgradeDisplayer!;
+                return (parking._amountSwitch!, parking._upgradeButton!, () => view._parkingVisualModel!.level);
+        }
+    }
+
+    [Theory]
+    [InlineData("shop", 890.1059590)]
+    [InlineData("checkouts", 796.8712300)]
+    [InlineData("parking", 22_854_597_950)]
+    public void Ten_shows_the_price_of_ten_levels_and_one_click_buys_them_with_one_save(string menu, double tenLevels)
+    {
+        using var g = InsightGame.Start();
+        g.View.money = 1e12;
+        var (amount, button, level) = Open(g, menu);
+        int before = level();
+
+        g.Game.Click(amount._segments[(int)BuyAmount.Ten]);
+        Assert.Equal(BuyAmount.Ten, amount.Amount);
+        Assert.Equal(tenLevels, button.Price, tenLevels * 1e-9);
+        Assert.Equal("×10", button._countLabel!.Text);
+        Assert.True(button._countTag!.ActiveSelf);
+
+        int saves = Saves(g);
+        g.Game.Click(button.button!);
+        Assert.Equal(before + 10, level());
+        Assert.Equal(1, Saves(g) - saves);
+        Assert.Equal(1e12 - tenLevels, g.View.money, 1e12 * 1e-12);
+    }
+
+    [Fact]
+    public void Holding_the_upgrade_keeps_buying_ten_levels_at_a_time()
+    {
+        using var g = InsightGame.Start();
+        g.View.money = 1e9;
+        var (amount, button, level) = Open(g, "shop");
+        g.Game.Click(amount._segments[(int)BuyAmount.Ten]);
+        g.Refresh();
+
+        var r = button.GetComponent<RectTransform>()!.ScreenRect;
+        var input = InputSystem.For(g.Game.Engine);
+        input.PointerPosition = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        input.PrimaryDown = true;
+        g.Game.Frames(39); // 0.65 s: a click at once and the second after 0.5 s
+        input.PrimaryDown = false;
+        g.Game.Frames(30);
+
+        Assert.Equal(21, level());
+    }
+
+    [Fact]
+    public void Max_prices_as_many_levels_as_the_money_covers_and_counts_them_on_the_button()
+    {
+        using var g = InsightGame.Start();
+        g.View.money = 200;
+        var (amount, button, level) = Open(g, "shop");
+        g.Game.Click(amount._segments[(int)BuyAmount.Max]);
+        // 60 + 65.10 + 70.63 = 195.73 fits in 200, a fourth level (76.64) does not.
+        Assert.Equal(195.7335, button.Price, 9);
+        Assert.Equal("×3", button._countLabel!.Text);
+
+        g.Game.Click(amount._segments[(int)BuyAmount.One]);
+        Assert.Equal(60, button.Price);
+        Assert.False(button._countTag!.ActiveSelf);
+        Assert.Equal(1, level());
+    }
+}

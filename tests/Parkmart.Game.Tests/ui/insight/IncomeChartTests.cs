@@ -1,0 +1,108 @@
+using System.Globalization;
+using Parkmart.Game.Economy;
+using Parkmart.Game.UI.Menus;
+
+namespace Parkmart.Game.Tests.UI.Insight;
+
+/// <summary>The statistics tab's chart, drawn from a stored history at noon.</summary>
+public sealed class IncomeChartTests
+{
+    private static readonly double Noon = TestGame.DefaultStart.ToUnixTimeSeconds();
+
+    private static string N(double v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Two minutes at 100 and 1,500 a minute, the game closed for three minutes (1,234.50 taken for
+    /// them), a minute at 900 and the bakery opened in the first minute; two hours behind them.
+    /// </summary>
+    private static string History() =>
+        "{\"version\":1,\"cursor\":" + N(Noon)
+        + ",\"minutes\":[[" + N(Noon - 600) + ",60,60,100],[" + N(Noon - 540) + ",60,60,1500],[" + N(Noon - 300) + ",60,60,900]]"
+        + ",\"hours\":[[" + N(Noon - 7200) + ",3600,3600,30000],[" + N(Noon - 3600) + ",3600,300,2500]]"
+        + ",\"gaps\":[[" + N(Noon - 480) + "," + N(Noon - 300) + ",1234.5]]"
+        + ",\"markers\":[{\"time\":" + N(Noon - 570) + ",\"shop\":\"BAKERY\"}]}";
+
+    private static (InsightGame, IncomeChart) OpenStats(string? stored)
+    {
+        var g = InsightGame.Start(stored is null ? null : engine =>
+            File.WriteAllText(Path.Combine(engine.DataFolder.Path, IncomeHistoryFile.FileName), stored));
+        g.Ui.ShowOfficeManagerMenu(OfficeManagerMenu.Tab.Stats);
+        g.Settle();
+        var tab = (OfficeManagerStatsTab)g.Ui.GetMenu<OfficeManagerMenu>()!._tabs[(int)OfficeManagerMenu.Tab.Stats];
+        return (g, tab._chart!);
+    }
+
+    private static string[] Shown(IEnumerable<Parkmart.Engine.UI.TextLabel> labels) =>
+        labels.Where(l => l.Owner.ActiveSelf).Select(l => l.Text).ToArray();
+
+    [Fact]
+    public void The_last_hour_draws_each_minute_breaks_the_line_where_the_game_was_closed_and_labels_the_gap()
+    {
+        var (g, chart) = OpenStats(History());
+        using var _ = g;
+
+        Assert.Equal(IncomeChart.ChartRange.Hour, chart.Range);
+        // Now is the timeline's: noon, and the few seconds played since the game opened.
+        Assert.InRange(chart.To, Noon, Noon + 5);
+        Assert.Equal(chart.To - 3600, chart.From);
+        Assert.Equal(2000, chart.Top);
+        Assert.Equal(["0/min", "1,000/min", "2,000/min"], chart._yLabels.Select(l => l.Text));
+        Assert.Equal(["now", "15m ago", "30m ago", "45m ago", "1h ago"], Shown(chart._xLabels));
+
+        // Two minutes joined, the break, and the lone minute drawn flat across its span.
+        var points = chart._line!.Points;
+        Assert.Equal(5, points.Count);
+        Assert.True(Parkmart.Engine.UI.LineStrip.IsBreak(points[2]));
+        Assert.Equal(0.05f, points[0].Y, 5);
+        Assert.Equal(0.75f, points[1].Y, 5);
+        Assert.Equal(points[3].Y, points[4].Y);
+        Assert.Equal(0.45f, points[3].Y, 5);
+        Assert.Equal((float)((Noon - 300 - chart.From) / 3600), points[3].X, 5);
+
+        Assert.Equal(["Closed, +1,235"], Shown(chart._bandLabels));
+        Assert.Single(chart._bands, b => b.Owner.ActiveSelf);
+        var mark = Assert.Single(chart._markerIcons, i => i.Owner.ActiveSelf);
+        Assert.Equal("icon_shop_bakery", mark.Sprite);
+        Assert.False(chart._empty!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_last_days_draw_an_hour_a_point_over_at_least_a_day()
+    {
+        var (g, chart) = OpenStats(History());
+        using var _ = g;
+        g.Game.Click(chart._daysButton!);
+
+        Assert.Equal(IncomeChart.ChartRange.Days, chart.Range);
+        Assert.Equal(chart.To - IncomeChart.DaySeconds, chart.From);
+        Assert.Equal(["now", "6h ago", "12h ago", "18h ago", "1d ago"], Shown(chart._xLabels));
+        // 30,000 over a whole hour is 500 a minute; 2,500 over the five minutes played of the next, 500 too.
+        Assert.Equal(500, chart.Top);
+        Assert.Equal(2, chart._line!.Points.Count);
+        Assert.All(chart._line.Points, p => Assert.Equal(1f, p.Y, 5));
+    }
+
+    [Fact]
+    public void Without_a_history_the_chart_says_when_it_will_have_one()
+    {
+        var (g, chart) = OpenStats(null);
+        using var _ = g;
+        Assert.True(chart._empty!.Owner.ActiveSelf);
+        Assert.Empty(chart._line!.Points);
+        Assert.Equal(["0/min", "0.50/min", "1.00/min"], chart._yLabels.Select(l => l.Text));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(0.4, 1)]
+    [InlineData(1.5, 2)]
+    [InlineData(2, 2)]
+    [InlineData(3, 5)]
+    [InlineData(7, 10)]
+    [InlineData(1500, 2000)]
+    [InlineData(2.5e9, 5e9)]
+    public void The_axis_tops_out_at_one_two_or_five_times_a_power_of_ten(double highest, double top)
+    {
+        Assert.Equal(top, IncomeChart.NiceCeiling(highest), top * 1e-12);
+    }
+}

@@ -1,0 +1,71 @@
+using Parkmart.Engine.UI;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Menus;
+
+namespace Parkmart.Game.Tests.UI.Menus;
+
+/// <summary>The research, gem-shop and settings panels fit the window, keep their widgets inside and their texts whole.</summary>
+public sealed class GemsMenusLayoutTests
+{
+    public static TheoryData<string, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var menu in new[] { "research", "shop", "settings" })
+        {
+            data.Add(menu, 1280, 720);
+            data.Add(menu, 960, 540);
+            data.Add(menu, 640, 360);
+            data.Add(menu, 720, 760);
+            data.Add(menu, 1920, 1080);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_widget_stays_inside_the_panel_and_no_text_is_cut(string which, int width, int height)
+    {
+        using var game = Gems.Start();
+        game.Game.View.money = 9.87654e14;
+        game.Game.View.gems = 123456;
+        UiSystem.For(game.Engine).SetScreen(width, height);
+        MarketMenu menu = which switch
+        {
+            "research" => Gems.Open<PremiumResearchesMenu>(game, h => h._toolsButton),
+            "shop" => Gems.Open<ShopMenu>(game, h => h._shopButton),
+            _ => Gems.Open<SettingsMenu>(game, h => h._settingsButton),
+        };
+        game.Run(0.7f);
+        var ui = UiSystem.For(game.Engine);
+        ui.Refresh();
+        var background = menu.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!;
+        var panel = background.ScreenRect;
+        float scale = UiSystem.RootCanvasOf(menu.Owner)!.ScaleFactor;
+        Assert.True(panel.Width / scale <= 900.5f && panel.Height / scale <= 660.5f, $"panel {panel} is larger than 900×660 canvas units");
+        Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= width + 0.5f && panel.YMax <= height + 0.5f, $"panel {panel} leaves the window");
+
+        int drawn = 0;
+        foreach (var graphic in ui.DrawOrder)
+        {
+            if (!graphic.Owner.IsChildOf(menu.Owner) || graphic.DrawColor.A <= 0.001f) continue;
+            var r = graphic.ScreenRect;
+            if (graphic.HasClip)
+            {
+                r = r.Intersect(graphic.ClipRect);
+                if (r.Width <= 0 || r.Height <= 0) continue;
+            }
+            drawn++;
+            Assert.True(r.X >= panel.X - 1f && r.Y >= panel.Y - 1f && r.XMax <= panel.XMax + 1f && r.YMax <= panel.YMax + 1f,
+                $"{graphic.Owner.Path} {r} is outside the panel {panel}");
+            if (graphic is TextLabel label)
+            {
+                Assert.True(label.FontSize >= 16f, $"{graphic.Owner.Path} is set in {label.FontSize} units");
+                foreach (var line in label.Lines)
+                    Assert.False(line.Text.EndsWith(TextLayout.Ellipsis, StringComparison.Ordinal), $"{graphic.Owner.Path} is cut: \"{label.Text}\"");
+            }
+        }
+        Assert.True(drawn > 15, $"only {drawn} graphics were drawn");
+        MenuLayoutTests.AssertTextReadable(ui, menu.Owner);
+        MenuLayoutTests.AssertEveryButtonReachable(ui, menu);
+    }
+}
