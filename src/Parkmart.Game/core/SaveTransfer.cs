@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Parkmart.Engine;
 
 namespace Parkmart.Game.Core;
@@ -233,12 +234,36 @@ public static class SaveTransfer
     {
         if (judgement.Trusted) return (TransferProblem.None, null);
         string detail = Summary(judgement.Findings);
-        if (judgement.Record is null) return (TransferProblem.NotASave, detail);
-        var check = SaveFileFormat.Open(bytes).Check;
-        // JSON of something else: none of a saved game's zones, and no check of ours.
-        if (check == SaveFileFormat.CheckState.Absent && judgement.Record.zones.Count == 0) return (TransferProblem.NotASave, detail);
-        return (check == SaveFileFormat.CheckState.Matches ? TransferProblem.DoesNotFit : TransferProblem.Damaged, detail);
+        var opened = SaveFileFormat.Open(bytes);
+        if (!LooksLikeASave(bytes, opened)) return (TransferProblem.NotASave, detail);
+        // Sealed by the game and unchanged since, yet refused: written by a version with other data.
+        if (judgement.Record is not null && opened.Check == SaveFileFormat.CheckState.Matches) return (TransferProblem.DoesNotFit, detail);
+        return (TransferProblem.Damaged, detail);
     }
+
+    /// <summary>
+    /// A file the game wrote, whole or not: it carries the game's check, or its text begins the way the
+    /// game begins every record, or it holds the market's zones. A save cut short loses its check but
+    /// keeps its start (even where zeros were written over its end); a JSON file of something else has
+    /// none of the three.
+    /// </summary>
+    private static bool LooksLikeASave(byte[] bytes, SaveFileFormat.Opened opened)
+    {
+        if (opened.Check != SaveFileFormat.CheckState.Absent) return true;
+        string? text = opened.RecordJson?.TrimStart();
+        if (text is null)
+        {
+            var raw = bytes.AsSpan();
+            if (raw.StartsWith(Utf8Bom)) raw = raw[Utf8Bom.Length..];
+            return raw.StartsWith(RecordStartBytes);
+        }
+        return text.StartsWith(RecordStart, StringComparison.Ordinal) || text.Contains(ZonesMember, StringComparison.Ordinal);
+    }
+
+    private const string RecordStart = "{\"evolution\":";
+    private const string ZonesMember = "\"zones\":";
+    private static readonly byte[] RecordStartBytes = Encoding.UTF8.GetBytes(RecordStart);
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     /// <summary>A failure of the file system as the player can act on it.</summary>
     public static TransferResult Failure(Exception e, string path, bool writing)

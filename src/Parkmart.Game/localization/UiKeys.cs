@@ -197,6 +197,8 @@ public static class UiKeys
     public const string ImportDamaged = "UI_IMPORT_DAMAGED";
     public const string ImportDoesNotFit = "UI_IMPORT_DOES_NOT_FIT";
     public const string ImportCannotKeep = "UI_IMPORT_CANNOT_KEEP";
+    public const string SettingsExportSave = "UI_SETTINGS_EXPORT_SAVE";
+    public const string SettingsImportSave = "UI_SETTINGS_IMPORT_SAVE";
     public const string TransferPathHint = "UI_TRANSFER_PATH_HINT";
     public const string TransferFile = "UI_TRANSFER_FILE";
     public const string TransferCancel = "UI_TRANSFER_CANCEL";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
+using Parkmart.Game.Content.Sprites;
 using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
 using Parkmart.Game.UI.Menus;
@@ -101,6 +102,32 @@ public static class SaveTransferLayout
         return menu;
     }
 
+    public const float SettingsRowHeight = 62f;
+    public const float SettingsRowsHeight = 2f * SettingsRowHeight + 12f;
+
+    /// <summary>
+    /// The settings' way to the dialogs: "Export save…" and "Import save…", whole rows like the
+    /// settings' others, in a region of their own below the column's last.
+    /// </summary>
+    public static CanvasGroup SettingsRows(Column column, SettingsMenu menu)
+    {
+        SaveFileSprites.Register(SpriteLibrary.For(menu.Engine));
+        var area = column.Next("SaveFilesArea", SettingsRowsHeight);
+        menu._exportSaveButton = SettingsRow(area.Owner, "ExportSaveRow", 6f, column.Width, SaveFileSprites.Export, UiKeys.SettingsExportSave);
+        menu._importSaveButton = SettingsRow(area.Owner, "ImportSaveRow", 6f + SettingsRowHeight, column.Width, SaveFileSprites.Import,
+            UiKeys.SettingsImportSave);
+        return area;
+    }
+
+    private static MarketButton SettingsRow(SceneObject area, string name, float y, float width, string icon, string key)
+    {
+        var button = ActionButton(area, name, 8f, y, width - 16f, FrameworkPalette.RowFill, null, SettingsRowHeight - 4f);
+        var b = button.Owner;
+        Icon(b, "Icon", 12f, 8f, SettingsRowHeight - 20f, icon).Color = MenuPalette.Title;
+        Localized(b, "Label", 70f, 0f, width - 120f, SettingsRowHeight - 4f, key, MenuText.UiSheet, Value, MenuPalette.Title);
+        return button;
+    }
+
     private static void Frame(SaveTransferDialog menu, MenuPanel panel)
     {
         menu.BackButton = panel.CloseButton;
@@ -150,7 +177,7 @@ public static class SaveTransferLayout
         return value;
     }
 
-    private static MarketButton ActionButton(SceneObject parent, string name, float x, float y, float w, Color color, string key, float h)
+    private static MarketButton ActionButton(SceneObject parent, string name, float x, float y, float w, Color color, string? key, float h)
     {
         var button = CreateButton(parent, name, new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(w, h), color, key);
         button.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
