@@ -356,3 +356,29 @@ public sealed class SaveTransferLayoutTests
         MenuLayoutTests.AssertEveryButtonReachable(ui, dialog);
     }
 }
+
+public sealed class DialogReturnTests
+{
+    [Fact]
+    public void Back_in_the_settings_the_dialog_is_gone_and_the_wheel_scrolls_the_settings_again()
+    {
+        using var home = new HomeFolder();
+        using var game = Gems.Start();
+        var export = Transfer.Open<SaveExportMenu>(game, home.Path);
+        Transfer.Escape(game);
+        var settings = Assert.IsType<SettingsMenu>(game.Ui.CurrentMenu);
+        Assert.False(export.Owner.ActiveSelf);
+
+        var fit = settings.GetComponent<PanelFit>()!;
+        var ui = UiSystem.For(game.Engine);
+        ui.Refresh();
+        var hit = ui.Raycast(fit.Viewport!.ScreenRect.Center);
+        Assert.True(hit is not null && hit.Owner.IsChildOf(settings.Owner), $"the wheel over the settings reaches {hit?.Owner.Path ?? "nothing"}");
+        float before = fit.Scroll!.NormalizedPosition.Y;
+        var input = InputSystem.For(game.Engine);
+        input.PointerPosition = fit.Viewport.ScreenRect.Center;
+        input.WheelDelta = -5f;
+        game.Frames(10);
+        Assert.True(fit.Scroll.NormalizedPosition.Y < before - 0.01f, $"the settings did not scroll ({before} → {fit.Scroll.NormalizedPosition.Y})");
+    }
+}
