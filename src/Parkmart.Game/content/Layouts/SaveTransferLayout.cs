@@ -98,6 +98,10 @@ public static class SaveTransferLayout
         menu._warningLabel = Text(found, "Warning", Inset, 112f, width - 2f * Inset, 56f, Body, MenuPalette.Body, TextAlignment.UpperLeft);
         menu._warningLabel.Wrap = true;
         menu._replaceButton = Foot(menu, r, width, foot, FrameworkPalette.Close, "ReplaceButton", UiKeys.ImportReplace, found);
+        menu._cancelRect = menu._cancelButton!.Owner.GetComponent<RectTransform>();
+        menu._cancelBesideActionX = menu._cancelRect!.AnchoredX;
+        menu._cancelAloneX = width - Inset - CancelWidth;
+        menu._cancelRect.AnchoredX = menu._cancelAloneX;
         found.SetActive(false);
         return menu;
     }

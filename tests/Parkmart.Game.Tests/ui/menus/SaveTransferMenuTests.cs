@@ -153,13 +153,13 @@ public sealed class SaveTransferMenuTests
     {
         var data = new TheoryData<string, string>
         {
-            { "damaged", "That save is damaged (its check value does not match its content)." },
-            { "not a save", "That file is not a Parkmart save." },
-            { "a folder", "That is a folder, not a file." },
+            { "damaged", "That save is damaged (its check value does not match its content). Nothing was replaced." },
+            { "not a save", "That file is not a Parkmart save. Nothing was replaced." },
+            { "a folder", "That is a folder, not a file. Nothing was replaced." },
             { "missing", "There is no file at that path." },
-            { "too large", "That file is too large to be a Parkmart save." },
+            { "too large", "That file is too large to be a Parkmart save. Nothing was replaced." },
         };
-        if (OperatingSystem.IsLinux()) data.Add("a fifo", "That is not a regular file.");
+        if (OperatingSystem.IsLinux()) data.Add("a fifo", "That is not a regular file. Nothing was replaced.");
         return data;
     }
 
@@ -198,6 +198,15 @@ public sealed class SaveTransferMenuTests
         Assert.False(game.Game.Saves.Replaced);
         Assert.Empty(Replaced(game));
         Assert.Equal(saved, File.ReadAllBytes(game.Game.SavePath));
+
+        // Cancelled and opened again, it offers the path to mend.
+        Transfer.Escape(game);
+        var settings = Assert.IsType<SettingsMenu>(game.Ui.CurrentMenu);
+        settings.GetComponent<PanelFit>()!.Scroll!.NormalizedPosition = Vector2.Zero;
+        game.Click(settings._importSaveButton!);
+        Transfer.Settle(game);
+        Assert.Same(import, game.Ui.CurrentMenu);
+        Assert.Equal("~/offered.parkmart-save", import.PathText);
     }
 
     [Fact]

@@ -28,6 +28,8 @@ public sealed class SaveImportMenu : SaveTransferDialog
     public TextLabel? _shopsLabel;
     public TextLabel? _savedLabel;
     public TextLabel? _warningLabel;
+    public RectTransform? _cancelRect;
+    public float _cancelAloneX, _cancelBesideActionX;
 
     private Action? _check, _replace;
     private byte[]? _checked;
@@ -78,11 +80,12 @@ public sealed class SaveImportMenu : SaveTransferDialog
         var saves = Saves;
         if (saves is null || saves.Replaced) return;
         Forget();
+        // Reopened, the dialog offers the path again, typo and all, to be mended rather than retyped.
+        _lastPath = PathText;
         var read = SaveTransfer.Read(PathText, Home, out var bytes);
-        if (read.Ok) _lastPath = PathText;
         if (!read.Ok || bytes is null)
         {
-            Say(SaveTransferText.Of(read.Problem, read.Detail), SaveTransferText.Problem);
+            Refuse(read.Problem, read.Detail);
             return;
         }
         var judgement = saves.Judge(bytes);
@@ -90,7 +93,7 @@ public sealed class SaveImportMenu : SaveTransferDialog
         if (problem != TransferProblem.None)
         {
             Engine.Log.Info($"Import of {read.Path} refused: {problem} ({detail})");
-            Say(SaveTransferText.Of(problem, detail), SaveTransferText.Problem);
+            Refuse(problem, detail);
             return;
         }
         Show(judgement.Record!);
@@ -120,6 +123,14 @@ public sealed class SaveImportMenu : SaveTransferDialog
         Say(Language.Get(UiKeys.ImportReplaced, MenuText.UiSheet), SaveTransferText.Done);
     }
 
+    /// <summary>Why nothing can be imported; where a file was there and was turned down, that the market is as it was.</summary>
+    private void Refuse(TransferProblem problem, string? detail)
+    {
+        string reason = SaveTransferText.Of(problem, detail);
+        bool fileTurnedDown = problem is not (TransferProblem.NoPath or TransferProblem.BadPath or TransferProblem.NotFound or TransferProblem.FolderMissing);
+        Say(fileTurnedDown ? SaveTransferText.NothingReplaced(reason) : reason, SaveTransferText.Problem);
+    }
+
     private void Show(SaveModel record)
     {
         var view = this.Game.Market?._view;
@@ -132,6 +143,7 @@ public sealed class SaveImportMenu : SaveTransferDialog
             _warningLabel.Text = MenuText.Format(UiKeys.ImportWarning, MenuText.UiSheet, MenuText.Money(view.money), MenuText.Count(ShopsBuilt(view, order)));
         _foundArea?.SetActive(true);
         _statusLabel?.Owner.SetActive(false);
+        if (_cancelRect is not null) _cancelRect.AnchoredX = _cancelBesideActionX;
     }
 
     private void Forget()
@@ -139,6 +151,8 @@ public sealed class SaveImportMenu : SaveTransferDialog
         _checked = null;
         _foundArea?.SetActive(false);
         _statusLabel?.Owner.SetActive(true);
+        // Alone, Cancel takes the action's place at the right rather than leave a hole there.
+        if (_cancelRect is not null) _cancelRect.AnchoredX = _cancelAloneX;
     }
 
     /// <summary>Shops of the build order that the record has built.</summary>
