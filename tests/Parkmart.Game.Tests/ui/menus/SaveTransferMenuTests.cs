@@ -335,7 +335,16 @@ public sealed class SaveTransferLayoutTests
             if (state == "import checked") Transfer.Type(game, "a.parkmart-save");
             Transfer.Enter(game);
         }
-        if (state == "import checked") Assert.True(((SaveImportMenu)dialog).HasCheckedSave, dialog.Status);
+        if (state == "import checked")
+        {
+            var import = (SaveImportMenu)dialog;
+            Assert.True(import.HasCheckedSave, dialog.Status);
+            // The question's buttons are in view without scrolling, however short the window.
+            UiSystem.For(game.Engine).Refresh();
+            var view = dialog.GetComponent<PanelFit>()!.Viewport!.ScreenRect;
+            var replace = import._replaceButton!._background!.ScreenRect;
+            Assert.True(replace.Y >= view.Y - 1f && replace.YMax <= view.YMax + 1f, $"Replace {replace} is outside the panel's body {view}");
+        }
         if (state == "export done") Assert.StartsWith("Saved to ", dialog.Status);
         game.Run(0.5f);
         var ui = UiSystem.For(game.Engine);

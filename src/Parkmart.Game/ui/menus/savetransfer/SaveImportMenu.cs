@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
@@ -144,6 +145,8 @@ public sealed class SaveImportMenu : SaveTransferDialog
         _foundArea?.SetActive(true);
         _statusLabel?.Owner.SetActive(false);
         if (_cancelRect is not null) _cancelRect.AnchoredX = _cancelBesideActionX;
+        // On a window too short for the whole panel, the question and its buttons come into view.
+        if (GetComponent<PanelFit>()?.Scroll is { } scroll) scroll.NormalizedPosition = Vector2.Zero;
     }
 
     private void Forget()
