@@ -189,6 +189,7 @@ public sealed partial class UISystem : Component, IUISystem
         s.AppendCallback(() =>
         {
             old.UnSubscribeToEvents();
+            old.LoseFocus();
             menu.SubscribeToEvents();
             menu.Owner.SetActive(true);
             CurrentMenu = menu;
