@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
@@ -33,10 +33,11 @@ public sealed class SaveImportMenu : SaveTransferDialog
     public float _cancelAloneX, _cancelBesideActionX;
 
     private Action? _check, _replace;
+    /// <summary>The bytes as checked and shown: what a Replace puts in place, even if the file changed since.</summary>
     private byte[]? _checked;
     private string? _lastPath;
 
-    /// <summary>The file's bytes as checked and shown; null until a check found a save that can be imported.</summary>
+    /// <summary>A check found a save that can be imported, and it is shown with the question.</summary>
     public bool HasCheckedSave => _checked is not null;
 
     protected override void Opening()
