@@ -10,12 +10,12 @@ using static Parkmart.Game.Content.Layouts.LayoutKit;
 namespace Parkmart.Game.Content.Layouts;
 
 /// <summary>
-/// The settings menu: sound, the window (full screen, anti-aliasing), where the saved game lives, and
-/// support with the version, one region under the other.
+/// The settings menu: sound, the window (full screen, anti-aliasing), where the saved game lives,
+/// support with the version, and the save file's export and import, one region under the other.
 /// </summary>
 public static class MenusSettingsLayout
 {
-    public static readonly Vector2 PanelSize = new(820f, 650f);
+    public static readonly Vector2 PanelSize = new(820f, 650f + SaveTransferLayout.SettingsRowsHeight + RowSpacing);
 
     public const string FullScreenKey = "UI_SETTINGS_FULL_SCREEN";
     public const string AntialiasingKey = "UI_SETTINGS_AA";
@@ -72,6 +72,8 @@ public static class MenusSettingsLayout
         Localized(support.Owner, "VersionCaption", 78f, 58f, 90f, 26f, UiKeys.SettingsVersion, MenuText.UiSheet, Caption, MenuPalette.Muted);
         menu._versionLabel = Text(support.Owner, "Version", 170f, 58f, 240f, 26f, Caption, MenuPalette.Muted, bold: true);
         menu._contactButton = SideButton(support.Owner, "ContactButton", SupportHeight, UiKeys.SettingsContact);
+
+        menu._saveFilesWidget = SaveTransferLayout.SettingsRows(column, menu);
 
         ui.RegisterMenu(MenuSlot.Settings, menu);
         return menu;

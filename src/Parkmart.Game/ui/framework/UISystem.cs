@@ -195,6 +195,8 @@ public sealed partial class UISystem : Component, IUISystem
         {
             old.UnSubscribeToEvents();
             old.LoseFocus();
+            // Hidden is not gone: its clear viewport would still catch the wheel and clicks over the new one.
+            if (!ReferenceEquals(old, menu)) old.Owner.SetActive(false);
             menu.SubscribeToEvents();
             menu.Owner.SetActive(true);
             CurrentMenu = menu;

@@ -10,7 +10,7 @@ namespace Parkmart.Game.UI.Menus;
 
 /// <summary>
 /// The settings: music and sound effects, full screen and anti-aliasing, where the saved game lives,
-/// the version, and a mail to support. Every choice is stored as it is made and holds on the next start.
+/// the version, a mail to support, and the way to export or import the save file. Every choice is stored as it is made and holds on the next start.
 /// </summary>
 public sealed class SettingsMenu : MarketMenu
 {
@@ -44,11 +44,14 @@ public sealed class SettingsMenu : MarketMenu
     public TextLabel? _dataFolderLabel;
     public MarketButton? _openFolderButton;
     public MarketButton? _contactButton;
+    public CanvasGroup? _saveFilesWidget;
+    public MarketButton? _exportSaveButton;
+    public MarketButton? _importSaveButton;
     /// <summary>Where the contact button writes (a setting of the scene).</summary>
     public string _supportAddress = "";
 
     private readonly List<CanvasGroup> _regions = new();
-    private Action? _onMusic, _onSfx, _onFullScreen, _onOpenFolder, _onContact;
+    private Action? _onMusic, _onSfx, _onFullScreen, _onOpenFolder, _onContact, _onExportSave, _onImportSave;
     private readonly Action?[] _onAntialiasing = new Action?[3];
     private bool _shownFullScreen;
 
@@ -192,6 +195,10 @@ public sealed class SettingsMenu : MarketMenu
         _fullScreenButton?.onClick.AddListener(_onFullScreen);
         _openFolderButton?.onClick.AddListener(_onOpenFolder);
         _contactButton?.onClick.AddListener(_onContact);
+        _onExportSave ??= () => (System ?? this.Game.Get<UISystem>())?.ShowSaveExport();
+        _onImportSave ??= () => (System ?? this.Game.Get<UISystem>())?.ShowSaveImport();
+        _exportSaveButton?.onClick.AddListener(_onExportSave);
+        _importSaveButton?.onClick.AddListener(_onImportSave);
         for (int i = 0; i < _antialiasingButtons.Length; i++)
         {
             var choice = (AntialiasingChoice)i;
@@ -207,6 +214,8 @@ public sealed class SettingsMenu : MarketMenu
         if (_onFullScreen is not null) _fullScreenButton?.onClick.RemoveListener(_onFullScreen);
         if (_onOpenFolder is not null) _openFolderButton?.onClick.RemoveListener(_onOpenFolder);
         if (_onContact is not null) _contactButton?.onClick.RemoveListener(_onContact);
+        if (_onExportSave is not null) _exportSaveButton?.onClick.RemoveListener(_onExportSave);
+        if (_onImportSave is not null) _importSaveButton?.onClick.RemoveListener(_onImportSave);
         for (int i = 0; i < _antialiasingButtons.Length; i++)
             if (_onAntialiasing[i] is { } a) _antialiasingButtons[i]?.onClick.RemoveListener(a);
     }
@@ -218,6 +227,7 @@ public sealed class SettingsMenu : MarketMenu
         if (_displayWidget is not null && Display.HasWindow) _regions.Add(_displayWidget);
         if (_savedGameWidget is not null) _regions.Add(_savedGameWidget);
         if (_supportWidget is not null) _regions.Add(_supportWidget);
+        if (_saveFilesWidget is not null) _regions.Add(_saveFilesWidget);
         return _regions;
     }
 }
