@@ -194,9 +194,12 @@ public sealed partial class UISystem : Component, IUISystem
         s.AppendCallback(() =>
         {
             old.UnSubscribeToEvents();
-            old.LoseFocus();
-            // Hidden is not gone: its clear viewport would still catch the wheel and clicks over the new one.
-            if (!ReferenceEquals(old, menu)) old.Owner.SetActive(false);
+            if (!ReferenceEquals(old, menu))
+            {
+                old.LoseFocus();
+                // Hidden is not gone: its clear viewport would still catch the wheel and clicks over the new one.
+                old.Owner.SetActive(false);
+            }
             menu.SubscribeToEvents();
             menu.Owner.SetActive(true);
             CurrentMenu = menu;
