@@ -18,6 +18,8 @@ public sealed record GameOptions
     public GameAudio? Audio { get; init; }
     /// <summary>The analytics start-up and its play history: on for a player's game, off for tools (simulate, screenshot).</summary>
     public bool KeepPlayHistory { get; init; }
+    /// <summary>The game this one takes over from in the same run (see <see cref="GameBootstrap.RestartRequested"/>): its run of the play history goes on.</summary>
+    public Engine.Engine? Continues { get; init; }
 }
 
 /// <summary>The one door from a host into the game: build the game scene on a fresh engine.</summary>
@@ -53,7 +55,7 @@ public static class GameBootstrap
     public static GameStartup Start(Engine.Engine engine, GameOptions? options = null)
     {
         // The analytics come up first, with the first scene, and survive it.
-        var history = options?.KeepPlayHistory == true ? StartAnalytics(engine) : null;
+        var history = options?.KeepPlayHistory == true ? StartAnalytics(engine, options.Continues) : null;
         return GameScene.Start(engine, new GameSceneOptions
         {
             BackKeyDown = () => InputSystem.For(engine).BackPressed,
@@ -123,6 +125,7 @@ public static class GameBootstrap
         var rewards = RewardsLayout.Build(ui, scene);
         MarketInsightLayout.Build(ui, scene, rewards.Tutorial._tutPanel);
         Content.Gems.GemsInstaller.Install(scene, ui, rewards);
+        SaveTransferLayout.Build(ui, HudScene.MenusContainer(ui));
         if (history is not null)
             foreach (var tab in menus.Office._tabs.OfType<Parkmart.Game.UI.Menus.OfficeManagerStatsTab>()) tab._playHistory = history;
         if (scene.View.Construction is SceneMarketConstruction construction)
@@ -159,6 +162,12 @@ public static class GameBootstrap
         engine.FindComponent<AnalyticsProxy>()?.OnApplicationQuit();
     }
 
+    /// <summary>
+    /// The saved game was replaced (an imported market): this game no longer saves, and the host starts
+    /// a new game on a fresh engine over the same data folder, which loads the new saved game.
+    /// </summary>
+    public static bool RestartRequested(Engine.Engine engine) => GameContext.For(engine).GamePlay?._saveSystem?.Replaced == true;
+
     /// <summary>Saves now (the window lost focus); nothing when no game has started.</summary>
     public static void SaveNow(Engine.Engine engine) => GameContext.For(engine).GamePlay?.Autosave();
 
@@ -173,9 +182,10 @@ public static class GameBootstrap
     public const string ScreenshotSavedKey = "UI_SCREENSHOT_SAVED";
 
     /// <summary>The analytics proxy as the first scene holds it: its own object, its provider set before it is created.</summary>
-    private static PlayHistory StartAnalytics(Engine.Engine engine)
+    private static PlayHistory StartAnalytics(Engine.Engine engine, Engine.Engine? continues)
     {
-        var history = new PlayHistory(engine.DataFolder, engine.Clock);
+        // A game that takes over in the same run goes on with that run rather than counting a new one.
+        var history = continues?.FindComponent<AnalyticsProxy>(includeInactive: true)?.History ?? new PlayHistory(engine.DataFolder, engine.Clock);
         var holder = engine.CreateObject("AnalyticsProxy");
         holder.SetActive(false);
         holder.AddComponent<AnalyticsProxy>().History = history;

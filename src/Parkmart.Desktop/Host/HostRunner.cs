@@ -97,16 +97,21 @@ public static class HostRunner
         using var audio = screenshot ? null : HostAudio.BeginSynthesis();
         // The game's diagnostics are chatty (one line per queue step); the full log goes to the data
         // folder, the console shows warnings, errors and the run's one summary line.
-        var engine = new Engine.Engine(new EngineOptions
+        Engine.Engine NewEngine()
         {
-            DataFolderPath = dataDir,
-            Application = app,
-            Display = display.Bind,
-            LogSinks = new ILogSink[] { new TerminalLogSink(LogLevel.Warning) },
-            Clock = clock,
-        });
-        app.Log = engine.Log;
-        CrashLog.Attach(engine);
+            var created = new Engine.Engine(new EngineOptions
+            {
+                DataFolderPath = dataDir,
+                Application = app,
+                Display = display.Bind,
+                LogSinks = new ILogSink[] { new TerminalLogSink(LogLevel.Warning) },
+                Clock = clock,
+            });
+            app.Log = created.Log;
+            CrashLog.Attach(created);
+            return created;
+        }
+        var engine = NewEngine();
         engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}; {memoryNote}");
 
         if (!WindowHost.TryOpenWindow(vsync: !screenshot, Antialiasing.FromPreferences(engine.Preferences), width: command.WindowWidth, height: command.WindowHeight, log: engine.Log, display: display))
@@ -117,7 +122,7 @@ public static class HostRunner
         if (audio is null) engine.Log.Info(HostAudio.OffForScreenshots);
         launch.Mark("window");
 
-        var host = new WindowHost(engine, app, output, audio) { Launch = launch, Display = display };
+        var host = new WindowHost(engine, app, output, audio) { Launch = launch, Display = display, NextEngine = NewEngine };
         // Ctrl+C in a terminal or a session logout ends the game the way closing the window does:
         // the loop stops and the game is saved, instead of the process dying with unsaved takings.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.Quit(); });

@@ -21,8 +21,8 @@ public sealed class WindowHost
     public const string Title = "Parkmart";
 
     private readonly DesktopApplication _app;
-    private readonly Engine.Engine _engine;
-    private readonly SceneDrawer _drawer = new();
+    private Engine.Engine _engine;
+    private SceneDrawer _drawer = new();
     private readonly TextWriter _summary;
     private readonly HostAudio? _audio;
 
@@ -30,7 +30,16 @@ public sealed class WindowHost
     public DesktopDisplaySettings? Display { get; init; }
 
     /// <summary>Start-up stages so far; the first frame closes it and logs it.</summary>
-    public LaunchTimeline? Launch { get; init; }
+    public LaunchTimeline? Launch { get; set; }
+
+    /// <summary>
+    /// A fresh engine on the same data folder, for when the game asks to start again (an imported
+    /// market replaced the saved game); without one the game plays on.
+    /// </summary>
+    public Func<Engine.Engine>? NextEngine { get; init; }
+
+    /// <summary>Game seconds played by the engines before the running one.</summary>
+    private double _playedBefore;
 
     /// <summary>Frames of play before the allocation count starts: fonts, sprites and chunks settle first.</summary>
     private const int AllocationWarmupFrames = 300;
@@ -99,22 +108,41 @@ public sealed class WindowHost
     /// </summary>
     public int RunPlay()
     {
+        Engine.Engine? previous = null;
+        while (PlayUntilClosed(previous))
+        {
+            // The saved game was replaced: the same window goes on with a new game started from it.
+            previous = _engine;
+            _playedBefore += _engine.PreciseTime;
+            _engine.Log.Info("play: starting again from the replaced saved game");
+            _engine = NextEngine!();
+            _drawer = new SceneDrawer();
+            Launch = null;
+        }
+        return 0;
+    }
+
+    /// <summary>Plays until the window closes or the game quits (false), or the game asks to start again (true).</summary>
+    private bool PlayUntilClosed(Engine.Engine? previous)
+    {
         _app.WindowOpen = true;
         if (Display is not null) Display.WindowOpen = true;
         Display?.ApplyStoredFullScreen();
         Raylib.SetTargetFPS(_app.TargetFrameRate);
-        var ui = StartGame(keepPlayHistory: true);
+        var ui = StartGame(keepPlayHistory: true, previous);
         using var input = OpenInput();
+        if (previous is not null) Raylib.SetMouseCursor(MouseCursor.Default);
         var driver = new StepDriver(_engine);
         Action feed = input.FeedStep;
         bool focused = true;
-        bool hand = false;
+        var cursor = MouseCursor.Default;
+        bool restart = false;
         var inputSystem = InputSystem.For(_engine);
         var widgets = Parkmart.Engine.UI.UiSystem.For(_engine);
         long frames = 0, allocatedAtWarmup = 0;
         try
         {
-            while (!Raylib.WindowShouldClose() && !_app.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !_app.QuitRequested && !restart)
             {
                 // Leaving the window for another is a moment a player may never come back from.
                 bool focusedNow = Raylib.IsWindowFocused();
@@ -132,9 +160,11 @@ public sealed class WindowHost
                 ui.Prepare();
                 driver.RunFrame(Raylib.GetFrameTime(), feed);
                 // A hand over whatever a click would open: a button, a shop, a checkout, the car park.
-                bool handNow = inputSystem.PointerOverClickable || widgets.IsPointerOverControl;
-                if (handNow != hand) Raylib.SetMouseCursor(handNow ? MouseCursor.PointingHand : MouseCursor.Default);
-                hand = handNow;
+                var cursorNow = widgets.IsPointerOverTextField ? MouseCursor.IBeam
+                    : inputSystem.PointerOverClickable || widgets.IsPointerOverControl ? MouseCursor.PointingHand
+                    : MouseCursor.Default;
+                if (cursorNow != cursor) Raylib.SetMouseCursor(cursorNow);
+                cursor = cursorNow;
                 DrawFrame(ui);
                 if (input.CapturePressed)
                 {
@@ -144,6 +174,7 @@ public sealed class WindowHost
                 Raylib.EndDrawing();
                 if (frames == 1) LogFirstFrame();
                 if (frames % ReleaseEveryFrames == StartupSettledFrames) NativeMemoryTuning.ReleaseFreedHeap();
+                restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
             }
             if (frames > AllocationWarmupFrames)
             {
@@ -152,8 +183,10 @@ public sealed class WindowHost
                 _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"play: {perFrame:0} bytes allocated per frame over {steady} frames after the first {AllocationWarmupFrames}; {ProcessMemory.Read()}"));
             }
+            // The market that was replaced must not save over the saved game that replaced it.
+            if (restart) return true;
             GameBootstrap.SaveBeforeQuit(_engine);
-            var played = TimeSpan.FromSeconds(_engine.PreciseTime);
+            var played = TimeSpan.FromSeconds(_playedBefore + _engine.PreciseTime);
             string line = string.Create(CultureInfo.InvariantCulture,
                 $"Parkmart: played {(int)played.TotalMinutes} min {played.Seconds} s; the market is saved in {_engine.DataFolder.Path}.");
             if (driver.Step.DroppedSteps > 0) _engine.Log.Info($"play: {driver.Step.DroppedSteps} steps dropped after long frames");
@@ -162,9 +195,10 @@ public sealed class WindowHost
         }
         finally
         {
-            Close(ui);
+            if (restart) CloseGame(ui);
+            else Close(ui);
         }
-        return 0;
+        return false;
     }
 
     /// <summary>
@@ -231,13 +265,14 @@ public sealed class WindowHost
 
     /// <summary>The UI layer loads its fonts and textures first, since the game's start-up already builds widgets.</summary>
     /// <param name="keepPlayHistory">A player's game keeps its play history; a screenshot is a tool's run and does not.</param>
-    private UiHook StartGame(bool keepPlayHistory)
+    /// <param name="previous">The game this one takes over from in the same window.</param>
+    private UiHook StartGame(bool keepPlayHistory, Engine.Engine? previous = null)
     {
         _drawer.Load();
         var ui = new UiHook(_engine);
         ui.Load();
         Launch?.Mark("fonts and icons");
-        BuildBehindSplash(ui, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory });
+        BuildBehindSplash(ui, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory, Continues = previous });
         Launch?.Mark("game");
         return ui;
     }
@@ -308,11 +343,17 @@ public sealed class WindowHost
 
     private void Close(UiHook ui)
     {
-        _audio?.Dispose();
-        ui.Unload();
-        _drawer.Dispose();
+        CloseGame(ui);
         _app.WindowOpen = false;
         if (Display is not null) Display.WindowOpen = false;
         Raylib.CloseWindow();
+    }
+
+    /// <summary>What belongs to one game: its sound device, its fonts and textures, its meshes.</summary>
+    private void CloseGame(UiHook ui)
+    {
+        _audio?.Dispose();
+        ui.Unload();
+        _drawer.Dispose();
     }
 }

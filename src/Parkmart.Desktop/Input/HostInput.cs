@@ -38,6 +38,8 @@ public sealed class HostInput : IDisposable
     {
         ToggleFullScreenPressed = false;
         CapturePressed = false;
+        // While a text field has the keyboard, the host's own keys are left alone too.
+        bool typing = _input.HasTextFocus;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)key)
@@ -45,10 +47,12 @@ public sealed class HostInput : IDisposable
                 case KeyboardKey.Escape: _backPresses++; break;
                 case KeyboardKey.Enter:
                 case KeyboardKey.KpEnter: _confirmPresses++; break;
-                case KeyboardKey.F11: ToggleFullScreenPressed = true; break;
-                case KeyboardKey.F12: CapturePressed = true; break;
+                case KeyboardKey.F11: ToggleFullScreenPressed = !typing; break;
+                case KeyboardKey.F12: CapturePressed = !typing; break;
             }
+            TextKeys.Pressed((KeyboardKey)key, _input, typing);
         }
+        TextKeys.Poll(_input, typing);
         int raw = _raw?.TakePresses() ?? 0;
         _left.Poll(Raylib.IsMouseButtonDown(MouseButton.Left), raw, Raylib.IsCursorOnScreen());
         _wheel += Raylib.GetMouseWheelMove();

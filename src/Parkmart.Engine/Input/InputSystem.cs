@@ -8,7 +8,9 @@ namespace Parkmart.Engine.Input;
 /// The pointer of one engine. The host (or a test) writes the raw state before each frame: position,
 /// buttons, wheel notches and touch points. In the input phase it routes the pointer to the widgets
 /// first, then recognises gestures for the world: tap, swipe start/move/end with the left button or one
-/// finger, pinch in/out/pinch/end from two fingers or from the wheel.
+/// finger, pinch in/out/pinch/end from two fingers or from the wheel. Typed text and editing keys
+/// queued by the host go to the text field that has the keyboard (<see cref="TextFocus"/>), and while
+/// one has it the back and confirm keys are its own.
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
@@ -19,6 +21,10 @@ public sealed class InputSystem : IFrameSystem
     private readonly Vector2[] _touches = new Vector2[10];
     private int _touchCount;
     private float _time;
+    private readonly List<TypedInput> _typed = new();
+    private bool _focusClaimed;
+
+    private readonly record struct TypedInput(int Codepoint, TextEditKey Key, string? Text);
 
     // primary press
     private bool _wasDown;
@@ -69,6 +75,42 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>True for the one frame after the confirm key went down.</summary>
     public bool ConfirmPressed { get; private set; }
 
+    // ---- the keyboard as text ----------------------------------------------------------------
+
+    /// <summary>A typed character (a Unicode code point), queued by the host for the focused text field.</summary>
+    public void TypeCharacter(int codepoint) => _typed.Add(new TypedInput(codepoint, default, null));
+
+    /// <summary>An editing key, queued by the host beside its usual handling (Esc, Enter).</summary>
+    public void PressTextKey(TextEditKey key) => _typed.Add(new TypedInput(0, key, null));
+
+    /// <summary>Text from the clipboard, queued by the host.</summary>
+    public void PasteText(string text) => _typed.Add(new TypedInput(0, default, text));
+
+    /// <summary>What takes typed text; a press anywhere else takes the keyboard away from it.</summary>
+    public ITextEntryTarget? TextFocus { get; private set; }
+
+    /// <summary>
+    /// A text field has the keyboard: typed keys go to it alone, so the back and confirm keys and the
+    /// host's own keys do nothing else.
+    /// </summary>
+    public bool HasTextFocus => TextFocus is { AcceptsText: true };
+
+    /// <summary>Gives the keyboard to <paramref name="target"/> (null: to nobody); the one that had it is told.</summary>
+    public void Focus(ITextEntryTarget? target)
+    {
+        _focusClaimed = true;
+        if (ReferenceEquals(TextFocus, target)) return;
+        var old = TextFocus;
+        TextFocus = target;
+        old?.FocusLost();
+    }
+
+    /// <summary>Called by a target that goes away (disabled, hidden) while it has the keyboard.</summary>
+    public void ReleaseFocus(ITextEntryTarget target)
+    {
+        if (ReferenceEquals(TextFocus, target)) TextFocus = null;
+    }
+
     /// <summary>Touch points this frame; two or more drive real pinches.</summary>
     public void SetTouches(ReadOnlySpan<Vector2> points)
     {
@@ -112,17 +154,47 @@ public sealed class InputSystem : IFrameSystem
         bool down = PrimaryDown;
         float wheel = WheelDelta;
         WheelDelta = 0f;
-        BackPressed = BackKeyRequested;
+        bool back = BackKeyRequested;
         BackKeyRequested = false;
-        ConfirmPressed = ConfirmKeyRequested;
+        bool confirm = ConfirmKeyRequested;
         ConfirmKeyRequested = false;
 
+        _focusClaimed = false;
         _ui.ProcessPointer(pos, down, wheel);
+        if (down && !_wasDown && !_focusClaimed && TextFocus is not null) Focus(null);
+        bool typing = DeliverTyped();
+        BackPressed = back && !typing;
+        ConfirmPressed = confirm && !typing;
         bool overNow = _ui.IsPointerOverUi;
 
         Primary(pos, down, overNow);
         TouchPinch();
         WheelPinch(pos, wheel, overNow, dt);
+    }
+
+    /// <summary>Hands the queued keys to the focused field; true when one had the keyboard.</summary>
+    private bool DeliverTyped()
+    {
+        var target = TextFocus;
+        if (target is null || !target.AcceptsText)
+        {
+            if (target is not null) Focus(null);
+            _typed.Clear();
+            return false;
+        }
+        for (int i = 0; i < _typed.Count && ReferenceEquals(TextFocus, target); i++)
+        {
+            var t = _typed[i];
+            try
+            {
+                if (t.Text is not null) target.Paste(t.Text);
+                else if (t.Codepoint != 0) target.Type(t.Codepoint);
+                else target.Press(t.Key);
+            }
+            catch (Exception ex) { _engine.Log.Error($"#Input# text entry failed: {ex}"); }
+        }
+        _typed.Clear();
+        return true;
     }
 
     private void Primary(Vector2 pos, bool down, bool overNow)

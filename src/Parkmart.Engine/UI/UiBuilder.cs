@@ -99,6 +99,37 @@ public static class UiBuilder
         return scroll;
     }
 
+    /// <summary>
+    /// A one-line text field: a background, a clipping viewport inset by <paramref name="padding"/>, the
+    /// text and a caret inside it.
+    /// </summary>
+    public static TextField CreateTextField(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize, Color background, Color text, float padding = 10f)
+    {
+        var rt = CreateRect(parent, name, anchor, position, size);
+        var bg = AddImage(rt, background, BuiltInSprites.Panel);
+        var viewport = CreateStretched(rt.Owner, "Viewport");
+        viewport.Stretch(padding, 0f, padding, 0f);
+        viewport.Owner.AddComponent<RectMask>();
+        var textRect = parent.Engine.CreateObject("Text", viewport.Owner).AddComponent<RectTransform>();
+        textRect.AnchorMin = new Vector2(0f, 0f);
+        textRect.AnchorMax = new Vector2(0f, 1f);
+        textRect.Pivot = new Vector2(0f, 0.5f);
+        var label = AddLabel(textRect, "", fontSize, text, TextAlignment.MiddleLeft);
+        label.ShrinkToFit = false;
+        label.Wrap = false;
+        var caretRect = CreateRect(viewport.Owner, "Caret", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(TextField.CaretWidth, fontSize));
+        caretRect.Pivot = new Vector2(0f, 0.5f);
+        var caret = AddImage(caretRect, text with { A = 0f });
+        caret.RaycastTarget = false;
+        var field = rt.Owner.AddComponent<TextField>();
+        field.TargetGraphic = bg;
+        field.TextComponent = label;
+        field.Viewport = viewport;
+        field.Caret = caret;
+        return field;
+    }
+
     /// <summary>A bar: background image, a fill area and a fill image stretched to the value.</summary>
     public static Slider CreateSlider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         Color background, Color fill)

@@ -115,6 +115,17 @@ public sealed class UiSystem : IFrameSystem
         }
     }
 
+    /// <summary>Whether the pointer is over a text field that can be typed in (the host shows a text cursor).</summary>
+    public bool IsPointerOverTextField
+    {
+        get
+        {
+            for (var o = Router.HoveredObject; o is not null; o = o.Parent)
+                if (o.GetComponent<Selectable>() is { } control) return control is TextField && control.IsInteractable();
+            return false;
+        }
+    }
+
     public void Tick(float dt) => Refresh();
 
     /// <summary>Layout, rectangles and draw order of what changed now, instead of waiting for the end of the frame.</summary>

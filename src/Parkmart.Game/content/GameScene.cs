@@ -95,6 +95,9 @@ public sealed class GameScene
     private static IEnumerable<(float done, GameScene scene)> Steps(Engine.Engine engine, GameSceneOptions options)
     {
         var scene = new GameScene(engine, options);
+        // The interface is built and drawn behind the splash before start-up proper loads the atlas
+        // again; its sprites must be known from the first drawn frame.
+        scene.Atlas.SetUp();
         yield return (ObjectsShare, scene);
         options.BeforeInit?.Invoke(scene);
         float done = ObjectsShare + BeforeInitShare;

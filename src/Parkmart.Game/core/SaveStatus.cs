@@ -55,14 +55,21 @@ public sealed class SaveStatus
     public static string Describe(Exception e)
     {
         if (e is UnauthorizedAccessException) return "no permission to write the save";
-        // Unix reports the errno (ENOSPC, EDQUOT, EROFS), Windows a Win32 error inside the HRESULT.
-        int code = e.HResult;
-        bool win32 = ((code >> 16) & 0x1FFF) == 7;
-        int win32Code = code & 0xFFFF;
-        if (code is 28 or 122 || (win32 && win32Code is 112 or 39)) return "the disk is full";
-        if (code == 30 || (win32 && win32Code == 19)) return "the disk is read-only";
-        string message = e.Message;
+        if (IsDiskFull(e)) return "the disk is full";
+        if (IsReadOnly(e)) return "the disk is read-only";
+        return FirstLine(e.Message);
+    }
+
+    // Unix reports the errno (ENOSPC, EDQUOT, EROFS), Windows a Win32 error inside the HRESULT.
+    public static bool IsDiskFull(Exception e) => e.HResult is 28 or 122 || Win32Code(e) is 112 or 39;
+
+    public static bool IsReadOnly(Exception e) => e.HResult == 30 || Win32Code(e) == 19;
+
+    public static string FirstLine(string message)
+    {
         int nl = message.IndexOfAny(['\r', '\n']);
         return nl < 0 ? message : message[..nl];
     }
+
+    private static int Win32Code(Exception e) => ((e.HResult >> 16) & 0x1FFF) == 7 ? e.HResult & 0xFFFF : -1;
 }

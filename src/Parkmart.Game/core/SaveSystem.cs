@@ -10,7 +10,7 @@ namespace Parkmart.Game.Core;
 /// to the newest trusted backup, then to the nearest valid values, then to a new market
 /// (<see cref="SaveRecovery"/>).
 /// </summary>
-public sealed class SaveSystem : Component
+public sealed partial class SaveSystem : Component
 {
     public const string SaveName = "Save";
 
@@ -63,6 +63,12 @@ public sealed class SaveSystem : Component
             Engine.Log.Info("CAN NOT SAVE");
             return;
         }
+        if (Replaced)
+        {
+            // The saved game is another market's now; this one is about to be closed.
+            Engine.Log.Info("CAN NOT SAVE: the saved game was replaced");
+            return;
+        }
         if (_savingBlocked is not null)
         {
             Engine.Log.Info("CAN NOT SAVE");
@@ -70,11 +76,9 @@ public sealed class SaveSystem : Component
             return;
         }
         // The last line of defence: a market that holds a value no market may hold is not written over a good save.
-        var invalid = new List<string>();
-        SaveRules.ApplyAmounts(new SaveModel { money = saveModel.money, gems = saveModel.gems }, invalid);
-        if (invalid.Count > 0)
+        if (InvalidAmounts(saveModel) is { } invalid)
         {
-            Engine.Log.Error("CAN NOT SAVE: the market holds invalid values (" + string.Join("; ", invalid) + "); the last save is kept");
+            Engine.Log.Error("CAN NOT SAVE: the market holds invalid values (" + invalid + "); the last save is kept");
             Status.Failed("the market holds invalid values");
             return;
         }

@@ -54,4 +54,23 @@ public sealed class WorldTapTargetsTests
         Assert.Same(g.Menus.Shop, g.System.CurrentMenu);
         Assert.Same(g.Ui.Engine.FindComponent<GeneratorModel>(), g.Menus.Shop.Model);
     }
+
+    [Fact]
+    public void Tapping_the_floor_where_a_shop_queues_opens_that_shop()
+    {
+        using var g = MenusGame.Start(world: true);
+        g.Ui.Frames(60);
+        var shop = g.Ui.Engine.FindComponent<GeneratorModel>()!;
+        // The striped floor in front of the counter, between the first two queues.
+        var point = Vector3.Transform(new Vector3(-2.25f, 0f, -2.5f), shop.Owner.LocalToWorld);
+        var camera = g.Ui.Engine.FindComponent<CameraMovementController>()!;
+        camera.FocusOnWorldPoint(point);
+        g.Ui.Frames(2);
+        var screen = camera.currentCamera!.WorldToScreen(point);
+        g.Ui.Tap(new Vector2(screen.X, screen.Y));
+        g.Settle();
+
+        Assert.Same(g.Menus.Shop, g.System.CurrentMenu);
+        Assert.Same(shop, g.Menus.Shop.Model);
+    }
 }

@@ -60,7 +60,8 @@ public sealed class SplashTests
         Directory.CreateDirectory(folder);
         try
         {
-            var engine = new Engine.Engine(new EngineOptions { DataFolderPath = folder, LogFileMaxBytes = 0, Seed = 3 });
+            var log = new MemoryLogSink();
+            var engine = new Engine.Engine(new EngineOptions { DataFolderPath = folder, LogFileMaxBytes = 0, Seed = 3, LogSinks = [log] });
             UiSystem.For(engine).SetScreen(1280, 720);
             var startup = GameBootstrap.StartBehindSplash(engine);
             var splash = startup.Splash;
@@ -73,6 +74,7 @@ public sealed class SplashTests
             int steps = 0;
             while (startup.Step(0.2f))
             {
+                DrawSprites(engine);
                 Assert.True(bar.Value >= last);
                 last = bar.Value;
                 steps++;
@@ -86,11 +88,23 @@ public sealed class SplashTests
             Assert.True(scene.Pool.IsInitialized);
             Assert.Same(scene.GamePlay, GameContext.For(engine).GamePlay);
             Assert.False(startup.Step(0.2f));
+            // The interface is built before the rest of start-up and must find the game's sprites already.
+            Assert.False(log.Contains("Unknown sprite"), string.Join("\n", log.Lines));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // What the window does between steps: it looks up the sprite of every image it draws.
+    private static void DrawSprites(Engine.Engine engine)
+    {
+        var ui = UiSystem.For(engine);
+        ui.Refresh();
+        var library = SpriteLibrary.For(engine);
+        foreach (var graphic in ui.DrawOrder)
+            if (graphic is Image { Sprite: { Length: > 0 } name }) library.Resolve(name);
     }
 
     [Fact]

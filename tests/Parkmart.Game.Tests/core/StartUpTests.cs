@@ -37,6 +37,8 @@ public class StartUpTests
 
         Assert.Equal(
         [
+            // Once before the interface is built (it is drawn behind the splash), again in start-up proper.
+            "atlas.SetUp",
             "audio.InitializeSounds",
             "atlas.SetUp",
             "market.BuildDecoration",

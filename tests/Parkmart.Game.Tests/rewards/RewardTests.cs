@@ -130,6 +130,19 @@ public class RewardTests
         Assert.Equal(1f, game.Game.GamePlay._doubleMoney);
     }
 
+    [Theory]
+    [InlineData(false, "Stack boosts up to 10h")]
+    [InlineData(true, "Stack boosts up to 10h 20m")] // the marketing research lengthens the cap
+    public void The_boost_menu_states_the_cap_the_timer_really_has(bool marketing, string expected)
+    {
+        using var game = RewardsGame.Start();
+        if (marketing) game.Game.GamePlay.IncreaseMarketing();
+        game.Ui.ShowMultiplyEarningMenu();
+        var menu = game.Ui.GetMenu<MultiplyEarningsMenu>()!;
+        game.Until(() => menu.IsVisible && !game.Ui.IsMenuTransitioning);
+        Assert.Equal(expected, menu._maxDurationLabel!.Text);
+    }
+
     [Fact]
     public void A_completion_from_another_thread_is_handed_over_on_the_next_frame_on_the_game_thread()
     {

@@ -64,6 +64,20 @@ public class WelcomeBackTests
     }
 
     [Fact]
+    public void A_menu_opened_over_the_welcome_back_credits_the_amount_once_instead_of_losing_it()
+    {
+        using var game = RewardsGame.Start();
+        var menu = Open(game, 1000);
+        double money = game.Game.View.money;
+        game.Ui.ShowOfficeManagerMenu();
+        game.Until(() => !menu.IsVisible && !game.Ui.IsMenuTransitioning);
+        Assert.Equal(money + 1000, game.Game.View.money, 6);
+        game.Ui.HideCurrentMenu();
+        game.Run(1f);
+        Assert.Equal(money + 1000, game.Game.View.money, 6);
+    }
+
+    [Fact]
     public void The_amount_is_credited_once_however_often_continue_or_the_back_key_is_pressed()
     {
         using var game = RewardsGame.Start();

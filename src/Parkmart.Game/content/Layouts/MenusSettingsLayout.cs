@@ -12,8 +12,9 @@ namespace Parkmart.Game.Content.Layouts;
 
 /// <summary>
 /// The settings menu: sound; language and number notation; interface size and calm motion; the window
-/// (full screen, anti-aliasing); where the saved game lives; support with the version. One region under
-/// the other in a list that scrolls under the header, so a region added later only makes it longer.
+/// (full screen, anti-aliasing); where the saved game lives and its export and import; support with the
+/// version. One region under the other in a list that scrolls under the header, so a region added later
+/// only makes it longer.
 /// </summary>
 public static class MenusSettingsLayout
 {
@@ -52,7 +53,8 @@ public static class MenusSettingsLayout
         float languageHeight = 6f + CaptionHeight + languageLines * (ChoiceHeight + ChoiceGap) + 6f
                                + CaptionHeight + SampleChoiceHeight + 12f;
         float interfaceHeight = 6f + CaptionHeight + ChoiceHeight + 4f + NoteHeight + 8f + RowHeight + NoteHeight + 10f;
-        float listHeight = SoundHeight + languageHeight + interfaceHeight + DisplayHeight + SavedHeight + SupportHeight + 5f * RowSpacing;
+        float listHeight = SoundHeight + languageHeight + interfaceHeight + DisplayHeight + SavedHeight
+                           + SaveTransferLayout.SettingsRowsHeight + SupportHeight + 6f * RowSpacing;
         var size = new Vector2(PanelSize.X, HeaderHeight + Padding + listHeight + Padding);
 
         var panel = CreatePanel(container, "SettingsMenu", size, UiKeys.SettingsTitle, MenuText.UiSheet);
@@ -107,6 +109,7 @@ public static class MenusSettingsLayout
         menu._dataFolderLabel = Text(saved.Owner, "Path", 78f, 40f, Width - SideButtonWidth - 110f, 56f, Body, MenuPalette.Title, TextAlignment.UpperLeft);
         menu._dataFolderLabel.Wrap = true;
         menu._openFolderButton = SideButton(saved.Owner, "OpenFolderButton", SavedHeight, OpenFolderKey);
+        menu._saveFilesWidget = SaveTransferLayout.SettingsRows(column, menu);
 
         var support = column.Next("SupportArea", SupportHeight);
         menu._supportWidget = support;

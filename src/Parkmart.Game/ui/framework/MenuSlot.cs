@@ -12,4 +12,6 @@ public enum MenuSlot
     Settings,
     MultiplyEarnings,
     WelcomeBack,
+    SaveExport,
+    SaveImport,
 }

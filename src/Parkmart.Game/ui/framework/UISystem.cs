@@ -110,7 +110,12 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
     public void ShowShopMenu() => ShowMenu(MenuSlot.GemShop);
     public void ShowPreminumResearchMenu() => ShowMenu(MenuSlot.PremiumResearch);
     public void ShowSettingMenu() => ShowMenu(MenuSlot.Settings);
-    public void ShowMultiplyEarningMenu() => ShowMenu(MenuSlot.MultiplyEarnings);
+    /// <summary>Its texts are written again on every opening: the cap grows with the marketing research.</summary>
+    public void ShowMultiplyEarningMenu()
+    {
+        _menus[(int)MenuSlot.MultiplyEarnings]?.GetFocus();
+        ShowMenu(MenuSlot.MultiplyEarnings);
+    }
 
     /// <summary>Without a welcome-back menu the offer is skipped; nothing is credited.</summary>
     public void ShowComeBackMenu(double money, double earned, long offlineSeconds)
@@ -189,6 +194,12 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
         s.AppendCallback(() =>
         {
             old.UnSubscribeToEvents();
+            if (!ReferenceEquals(old, menu))
+            {
+                old.LoseFocus();
+                // Hidden is not gone: its clear viewport would still catch the wheel and clicks over the new one.
+                old.Owner.SetActive(false);
+            }
             menu.SubscribeToEvents();
             menu.Owner.SetActive(true);
             CurrentMenu = menu;

@@ -1,4 +1,5 @@
 using Parkmart.Engine.UI;
+using Parkmart.Game.Content.Layouts;
 using Parkmart.Game.UI.Framework;
 using Parkmart.Game.UI.Menus;
 
@@ -41,7 +42,10 @@ public sealed class GemsMenusLayoutTests
         var background = menu.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!;
         var panel = background.ScreenRect;
         float scale = UiSystem.RootCanvasOf(menu.Owner)!.ScaleFactor;
-        Assert.True(panel.Width / scale <= 900.5f && panel.Height / scale <= 660.5f, $"panel {panel} is larger than 900×660 canvas units");
+        // The settings, with the save-file rows at their end, are taller than the reference window: on
+        // one of its height their body scrolls, on a taller one they stand whole.
+        float tallest = which == "settings" ? MenusSettingsLayout.PanelSize.Y : 660f;
+        Assert.True(panel.Width / scale <= 900.5f && panel.Height / scale <= tallest + 0.5f, $"panel {panel} is larger than 900×{tallest} canvas units");
         Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= width + 0.5f && panel.YMax <= height + 0.5f, $"panel {panel} leaves the window");
 
         int drawn = 0;

@@ -40,4 +40,8 @@ public static class ShopPlan
     /// <summary>The tap target: the whole shop body, a little taller than it.</summary>
     public static readonly Vector3 SelectionCenter = new(0f, 1.5f, BackDepth * 0.5f - 0.2f);
     public static readonly Vector3 SelectionSize = new(HalfWidth * 2f, 3.0f, BackDepth + 0.4f);
+
+    /// <summary>The striped queue floor in front of the counter is the shop's too; low, so it hides nothing behind it.</summary>
+    public static readonly Vector3 FloorSelectionCenter = new(0f, 0.1f, -QueueDepth * 0.5f - 0.2f);
+    public static readonly Vector3 FloorSelectionSize = new(HalfWidth * 2f, 0.2f, QueueDepth - 0.4f);
 }

@@ -39,6 +39,7 @@ public static class ShopVisuals
         People.BuildManager(engine, manager);
 
         WorldColliders.Selection(engine, root, ShopPlan.SelectionCenter, ShopPlan.SelectionSize);
+        WorldColliders.Selection(engine, root, ShopPlan.FloorSelectionCenter, ShopPlan.FloorSelectionSize);
         var obstacles = Shapes.Node(engine, WorldPoints.Obstacles, root, Vector3.Zero);
         WorldColliders.Obstacle(engine, obstacles, "Body", ShopPlan.ObstacleCenter, ShopPlan.ObstacleSize);
         return root;

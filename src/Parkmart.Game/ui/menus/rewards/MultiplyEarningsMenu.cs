@@ -45,7 +45,12 @@ public sealed class MultiplyEarningsMenu : MarketMenu
                 MarketConfigurationStaticModel.videoPowerUpDuration.ToShortReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY));
         if (_maxDurationLabel is not null)
         {
-            int cap = (int)Math.Min(this.Game.GamePlay?.GetMaxVideoPowerUpDuration() ?? (ulong)MarketConfigurationStaticModel.maxVideoPowerUpDuration, int.MaxValue);
+            // The cap the timer applies: the marketing research's extra time counts too.
+            var gamePlay = this.Game.GamePlay;
+            ulong capSeconds = gamePlay is null
+                ? (ulong)MarketConfigurationStaticModel.maxVideoPowerUpDuration
+                : gamePlay.GetMaxVideoPowerUpDuration() + gamePlay._increaseMarketingCampain;
+            int cap = (int)Math.Min(capSeconds, int.MaxValue);
             _maxDurationLabel.Text = MenuText.Format(UiKeys.MultiplyMaxTime, MenuText.UiSheet, cap.ToShortReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY));
         }
         _watchMoreButton?.Owner.SetActive(true);

@@ -168,8 +168,14 @@ public sealed class WelcomeBackMenu : MarketMenu
     private void Collect()
     {
         if (!IsVisible || _collected) return;
-        _collected = true;
+        Credit();
         (System ?? this.Game.Get<UISystem>())?.HideCurrentMenu();
+    }
+
+    private void Credit()
+    {
+        if (_collected) return;
+        _collected = true;
         var market = this.Game.Market;
         if (market is null) return;
         market._view.money += _moneyEarned;
@@ -177,9 +183,12 @@ public sealed class WelcomeBackMenu : MarketMenu
         this.Game.Get<IncomeHistory>()?.CreditOffline(_moneyEarned);
     }
 
+    // However the menu goes (another menu opened over it included), the money earned away is the
+    // player's: it is credited as Continue would.
     public override void LoseFocus()
     {
         base.LoseFocus();
+        Credit();
         if (this.Game.Market?._view is { } view) view.moneyPending = 0;
     }
 

@@ -11,8 +11,9 @@ namespace Parkmart.Game.UI.Menus;
 
 /// <summary>
 /// The settings: music and sound effects, the language and the number notation, the interface size and
-/// calm motion, full screen and anti-aliasing, where the saved game lives, the version, and a mail to
-/// support. Every choice applies at once, is stored as it is made and holds on the next start.
+/// calm motion, full screen and anti-aliasing, where the saved game lives and the way to export or import
+/// it, the version, and a mail to support. Every choice applies at once, is stored as it is made and holds
+/// on the next start.
 /// </summary>
 public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
 {
@@ -46,6 +47,9 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
     public TextLabel? _dataFolderLabel;
     public MarketButton? _openFolderButton;
     public MarketButton? _contactButton;
+    public CanvasGroup? _saveFilesWidget;
+    public MarketButton? _exportSaveButton;
+    public MarketButton? _importSaveButton;
     /// <summary>Where the contact button writes (a setting of the scene).</summary>
     public string _supportAddress = "";
 
@@ -67,7 +71,7 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
     public CheckboxButton? _calmMotionCheckbox;
 
     private readonly List<CanvasGroup> _regions = new();
-    private Action? _onMusic, _onSfx, _onFullScreen, _onOpenFolder, _onContact, _onCalmMotion, _repaint;
+    private Action? _onMusic, _onSfx, _onFullScreen, _onOpenFolder, _onContact, _onExportSave, _onImportSave, _onCalmMotion, _repaint;
     private readonly Action?[] _onAntialiasing = new Action?[3];
     private Action?[] _onLanguage = Array.Empty<Action?>();
     private readonly Action?[] _onNotation = new Action?[3];
@@ -314,6 +318,10 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
         _fullScreenButton?.onClick.AddListener(_onFullScreen);
         _openFolderButton?.onClick.AddListener(_onOpenFolder);
         _contactButton?.onClick.AddListener(_onContact);
+        _onExportSave ??= () => (System ?? this.Game.Get<UISystem>())?.ShowSaveExport();
+        _onImportSave ??= () => (System ?? this.Game.Get<UISystem>())?.ShowSaveImport();
+        _exportSaveButton?.onClick.AddListener(_onExportSave);
+        _importSaveButton?.onClick.AddListener(_onImportSave);
         for (int i = 0; i < _antialiasingButtons.Length; i++)
         {
             var choice = (AntialiasingChoice)i;
@@ -368,6 +376,8 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
         for (int i = 0; i < _languageButtons.Length && i < _onLanguage.Length; i++) Unlisten(_languageButtons[i], _onLanguage[i]);
         for (int i = 0; i < _notationButtons.Length; i++) Unlisten(_notationButtons[i], _onNotation[i]);
         for (int i = 0; i < _scaleButtons.Length && i < _onScale.Length; i++) Unlisten(_scaleButtons[i], _onScale[i]);
+        if (_onExportSave is not null) _exportSaveButton?.onClick.RemoveListener(_onExportSave);
+        if (_onImportSave is not null) _importSaveButton?.onClick.RemoveListener(_onImportSave);
     }
 
     private List<CanvasGroup> Regions()
@@ -378,6 +388,7 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
         if (_interfaceWidget is not null) _regions.Add(_interfaceWidget);
         if (_displayWidget is not null && Display.HasWindow) _regions.Add(_displayWidget);
         if (_savedGameWidget is not null) _regions.Add(_savedGameWidget);
+        if (_saveFilesWidget is not null) _regions.Add(_saveFilesWidget);
         if (_supportWidget is not null) _regions.Add(_supportWidget);
         return _regions;
     }
