@@ -169,3 +169,32 @@ public sealed class CameraTests
         Assert.True(Vector3.Distance(centre, target.Position) < 1e-2f);
     }
 }
+
+public sealed class OpenMenuWheelTests
+{
+    // The world behind an open panel stays put whichever part of the panel the wheel turns over.
+    [Fact]
+    public void The_wheel_over_an_open_panel_leaves_the_world_where_it_is()
+    {
+        using var game = Parkmart.Game.Tests.Rewards.RewardsGame.Start();
+        game.Frames(2);
+        game.Ui.ShowOfficeManagerMenu();
+        var menu = game.Ui.GetMenu<Parkmart.Game.UI.Menus.OfficeManagerMenu>()!;
+        game.Until(() => menu.IsVisible && !game.Ui.IsMenuTransitioning);
+        game.Frames(30);
+        var zoom = game.Engine.FindComponent<CameraZoomController>()!;
+        float size = zoom.Camera!.OrthographicSize;
+        var widgets = Parkmart.Engine.UI.UiSystem.For(game.Engine);
+        widgets.Refresh();
+        var input = Parkmart.Engine.Input.InputSystem.For(game.Engine);
+
+        var title = menu._headerArea!.Owner.GetComponentInChildren<Parkmart.Engine.UI.TextLabel>()!;
+        foreach (var at in new[] { UiGame.Centre(title), new Vector2(title.ScreenRect.X + 4f, title.ScreenRect.Y + 4f) })
+        {
+            input.PointerPosition = at;
+            input.WheelDelta = 3f;
+            game.Frames(2);
+            Assert.Equal(size, zoom.Camera.OrthographicSize);
+        }
+    }
+}
