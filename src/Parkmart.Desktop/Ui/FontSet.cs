@@ -12,7 +12,7 @@ internal sealed unsafe class FontSet : IDisposable
     public static readonly int[] BakedSizes = { 12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128 };
 
     /// <summary>Latin, Latin-1, Latin Extended-A, Greek, Cyrillic and the punctuation the texts use.</summary>
-    private static readonly int[] Codepoints = BuildCodepoints();
+    internal static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly string? _regularPath;
     private readonly string? _boldPath;
@@ -49,6 +49,7 @@ internal sealed unsafe class FontSet : IDisposable
         else
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            MendBlankSpaces(font.Glyphs, font.GlyphCount);
             DropGlyphImages(font);
         }
         slots[i] = font;
@@ -72,6 +73,27 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
+    /// <summary>
+    /// Raylib gives the plain space its width but every other blank glyph none, so the no-break space
+    /// the German and Spanish texts keep before "%" drew and measured as nothing ("150%"). Blank
+    /// separators without a width take the plain space's.
+    /// </summary>
+    internal static void MendBlankSpaces(GlyphInfo* glyphs, int count)
+    {
+        if (glyphs is null) return;
+        int space = 0;
+        for (int g = 0; g < count; g++)
+            if (glyphs[g].Value == ' ') space = glyphs[g].AdvanceX;
+        if (space <= 0) return;
+        for (int g = 0; g < count; g++)
+        {
+            int cp = glyphs[g].Value;
+            if (cp != ' ' && cp <= char.MaxValue && char.GetUnicodeCategory((char)cp) == System.Globalization.UnicodeCategory.SpaceSeparator
+                && glyphs[g].AdvanceX == 0)
+                glyphs[g].AdvanceX = space;
+        }
+    }
+
     /// <summary>Glyph spacing Raylib adds between characters: none for real faces, its usual for its own.</summary>
     public float Spacing(float pixelSize) => UsesSystemFont ? 0f : pixelSize / 10f;
 
@@ -88,14 +110,15 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
-    private static int[] BuildCodepoints()
+    internal static int[] BuildCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 384; c++) list.Add(c);
         for (int c = 0x391; c <= 0x3C9; c++) list.Add(c);
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x00D7, 0x2192 });
+        // German quotes open low („…“, ‚…‘).
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122, 0x00D7, 0x2192 });
         return list.ToArray();
     }
 }

@@ -46,6 +46,12 @@ public sealed class Canvas : Component
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
+    /// <summary>
+    /// The scale an interface size of 1 takes in this window, within the limits: <see cref="ScaleFactor"/>
+    /// over it is the size the window actually shows, which the limits can hold below the one asked for.
+    /// </summary>
+    public float FittedScale { get; private set; } = 1f;
+
     /// <summary>Canvas size in canvas units.</summary>
     public Vector2 Size { get; private set; } = DefaultReferenceResolution;
 
@@ -75,6 +81,14 @@ public sealed class Canvas : Component
 
     public Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X * ScaleFactor, (Size.Y - canvas.Y) * ScaleFactor);
 
+    private float Limit(float scale, float w, float h)
+    {
+        if (MinimumWidth > 0f) scale = MathF.Min(scale, w / MinimumWidth);
+        if (MinimumHeight > 0f) scale = MathF.Min(scale, h / MinimumHeight);
+        if (MinimumScale > 0f) scale = MathF.Max(scale, MinimumScale);
+        return scale;
+    }
+
     /// <summary>Scales the canvas to the window; true when its scale, size or safe area changed.</summary>
     internal bool Fit(Vector2 screenSize, UiRect safeAreaPixels)
     {
@@ -83,11 +97,9 @@ public sealed class Canvas : Component
         float lw = MathF.Log2(w / MathF.Max(1f, ReferenceResolution.X));
         float lh = MathF.Log2(h / MathF.Max(1f, ReferenceResolution.Y));
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        float scale = MathF.Pow(2f, lw + (lh - lw) * m) * (UserScale > 0f ? UserScale : 1f);
-        if (MinimumWidth > 0f) scale = MathF.Min(scale, w / MinimumWidth);
-        if (MinimumHeight > 0f) scale = MathF.Min(scale, h / MinimumHeight);
-        if (MinimumScale > 0f) scale = MathF.Max(scale, MinimumScale);
-        ScaleFactor = scale;
+        float fit = MathF.Pow(2f, lw + (lh - lw) * m);
+        FittedScale = Limit(fit, w, h);
+        ScaleFactor = Limit(fit * (UserScale > 0f ? UserScale : 1f), w, h);
         Size = new Vector2(w / ScaleFactor, h / ScaleFactor);
         SafeArea = new UiRect(
             safeAreaPixels.X / ScaleFactor,

@@ -1,5 +1,6 @@
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
+using Parkmart.Game.Util;
 
 namespace Parkmart.Game.Localization;
 
@@ -36,14 +37,19 @@ public sealed class EngineLocalizationHost : ILocalizationResources, ILocalizati
 
     public void Error(string message) => _engine.Log.Error(message);
 
-    /// <summary>Delivers "ChangedLanguage" to every active component that listens for it.</summary>
+    /// <summary>
+    /// Delivers "ChangedLanguage" to every component that listens for it, in closed menus too (they
+    /// are not written again when they open), then has every figure written again: unit words and
+    /// separators follow the language.
+    /// </summary>
     public void Broadcast(string message, object argument)
     {
         if (message != "ChangedLanguage" || argument is not LanguageCode code) return;
         _receivers.Clear();
-        _engine.FindComponents(_receivers);
+        _engine.FindComponents(_receivers, includeInactive: true);
         for (int i = 0; i < _receivers.Count; i++) _receivers[i].ChangedLanguage(code);
         _receivers.Clear();
+        NumberFormatChange.Announce(_engine);
     }
 
     /// <summary>Points the text service at this engine and delivers its broadcasts into the scene.</summary>

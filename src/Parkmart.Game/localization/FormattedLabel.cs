@@ -1,4 +1,4 @@
-using System.Globalization;
+using Parkmart.Game.Util;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
 
@@ -30,7 +30,7 @@ public sealed class FormattedLabel : Component, ILanguageChangedReceiver
         string format = Language.For(Engine).Get(_key, _sheet);
         try
         {
-            _label.Text = string.Format(CultureInfo.CurrentCulture, format, _argument());
+            _label.Text = string.Format(FormatLocales.LanguageLocale, format, _argument());
         }
         catch (FormatException)
         {

@@ -37,7 +37,7 @@ public static class Language
     private static LanguageSheets Detached()
     {
         var host = new DetachedLocalizationHost();
-        return new LanguageSheets(host, host, host);
+        return new LanguageSheets(host, host, host) { IsDetached = true };
     }
 
     public static event Action<LanguageCode>? ChangedLanguage
@@ -64,6 +64,7 @@ public static class Language
     public static object? GetAsset(string name) => Current.GetAsset(name);
     public static LanguageCode CurrentLanguage() => Current.CurrentLanguage();
     public static IReadOnlyList<string> GetLanguages() => Current.GetLanguages();
+    public static IReadOnlyList<LanguageOption> OfferedLanguages() => Current.OfferedLanguages();
     public static bool SwitchLanguage(string code) => Current.SwitchLanguage(code);
     public static bool SwitchLanguage(LanguageCode code) => Current.SwitchLanguage(code);
     public static LanguageCode LanguageNameToCode(string? deviceLanguage) => LanguageSheets.LanguageNameToCode(deviceLanguage);

@@ -7,7 +7,7 @@ public sealed partial class LanguageSheets
     private readonly HashSet<string> _unformattable = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The text of the key filled with its arguments in the player's locale. A text that does not
+    /// The text of the key filled with its arguments in the locale of the language shown. A text that does not
     /// format (a stray brace in a sheet) shows as written and is logged once, so a menu that refreshes
     /// every frame neither throws nor floods the log.
     /// </summary>
@@ -20,8 +20,8 @@ public sealed partial class LanguageSheets
         try
         {
             return count == 1
-                ? string.Format(CultureInfo.CurrentCulture, text, arg0)
-                : string.Format(CultureInfo.CurrentCulture, text, arg0, arg1);
+                ? string.Format(NumberLocale, text, arg0)
+                : string.Format(NumberLocale, text, arg0, arg1);
         }
         catch (FormatException)
         {

@@ -16,8 +16,9 @@ public sealed partial class LanguageSheets
     }
 
     /// <summary>
-    /// Loads every sheet of the code and tells the scene; false when the code has no sheets, in
-    /// which case a first switch still falls back to the first available language.
+    /// Loads every sheet of the code, keeps it as the stored language and tells the scene, which
+    /// writes its texts and figures again; false when the code has no sheets, in which case a first
+    /// switch still falls back to the first available language.
     /// </summary>
     public bool SwitchLanguage(LanguageCode code)
     {
@@ -25,9 +26,10 @@ public sealed partial class LanguageSheets
         string name = code.ToString();
         if (!availableLanguages.Contains(name)) return RefuseSwitch(name);
 
-        // The stored choice is always English: the game starts in English whenever English exists.
-        Preferences.SetString(Language.LastLanguageKey, "EN");
+        // The language shown is the one stored, so the player's choice survives a restart.
+        Preferences.SetString(Language.LastLanguageKey, name);
         currentLanguage = code;
+        _numberLocale = FormatLocales.ForLanguage(code, _deviceCulture ?? CultureInfo.CurrentCulture);
         LoadSheets(name);
         AssetsInvalidated?.Invoke();
         ChangedLanguage?.Invoke(code);

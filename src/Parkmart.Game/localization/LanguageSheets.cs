@@ -19,6 +19,7 @@ public sealed partial class LanguageSheets
     private LanguageCode currentLanguage = LanguageCode.N;
     private Dictionary<string, Dictionary<string, string>> currentEntrySheets = new(StringComparer.Ordinal);
     private bool _initialized;
+    private CultureInfo? _numberLocale;
 
     private ILocalizationResources? _resources;
     private ILocalizationPreferences? _preferences;
@@ -70,6 +71,8 @@ public sealed partial class LanguageSheets
         currentLanguage = LanguageCode.N;
         currentEntrySheets = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
         _initialized = false;
+        _numberLocale = null;
+        _offered = null;
     }
 
     /// <summary>Goes back to the stores it was made with and forgets the loaded language.</summary>

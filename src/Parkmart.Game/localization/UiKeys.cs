@@ -60,6 +60,17 @@ public static class UiKeys
     public const string SettingsSupport = "UI_SETTINGS_SUPPORT";
     public const string SettingsContact = "UI_SETTINGS_CONTACT";
     public const string SettingsVersion = "UI_SETTINGS_VERSION";
+    public const string SettingsLanguage = "UI_SETTINGS_LANGUAGE";
+    public const string SettingsNotation = "UI_SETTINGS_NOTATION";
+    public const string NotationUnits = "UI_NOTATION_UNITS";
+    public const string NotationScientific = "UI_NOTATION_SCIENTIFIC";
+    public const string NotationEngineering = "UI_NOTATION_ENGINEERING";
+    public const string SettingsInterfaceSize = "UI_SETTINGS_INTERFACE_SIZE";
+    public const string SettingsScaleValue = "UI_SETTINGS_SCALE_VALUE";
+    public const string SettingsScaleShown = "UI_SETTINGS_SCALE_SHOWN";
+    public const string SettingsScaleHint = "UI_SETTINGS_SCALE_HINT";
+    public const string SettingsCalmMotion = "UI_SETTINGS_CALM_MOTION";
+    public const string SettingsCalmMotionNote = "UI_SETTINGS_CALM_MOTION_NOTE";
 
     // Premium research menu
     public const string PremiumResearchTitle = "UI_PREMIUM_RESEARCH_TITLE";
@@ -115,6 +126,7 @@ public static class UiKeys
 
     // Tutorial
     public const string TutorialSkip = "UI_TUT_SKIP";
+    public const string TutorialTitle = "UI_TUT_TITLE";
 
     public const string ShopOpened = "UI_SHOP_OPENED";
 

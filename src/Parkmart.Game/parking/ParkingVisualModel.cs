@@ -1,3 +1,4 @@
+using Parkmart.Game.Util;
 using System.Globalization;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
@@ -10,7 +11,7 @@ namespace Parkmart.Game.Parking;
 /// Root of one car-park layout: collects its lanes and entry-queue places and owns every slot and
 /// queue allocation rule the cars, buses and customers follow.
 /// </summary>
-public sealed class ParkingVisualModel : Component, IParkingModel
+public sealed class ParkingVisualModel : Component, IParkingModel, INumberFormatReceiver
 {
     public string? id { get; private set; }
     public int level { get; private set; }
@@ -141,8 +142,15 @@ public sealed class ParkingVisualModel : Component, IParkingModel
         if (free == _signShows) return;
         _signShows = free;
         var texts = Localization.Language.For(Engine);
-        UsageDisplayer.Text = free > 0 ? texts.Format(SignFreeKey, "UI", free.ToString(CultureInfo.CurrentCulture)) : texts.Get(SignFullKey, "UI");
+        UsageDisplayer.Text = free > 0 ? texts.Format(SignFreeKey, "UI", free.ToString(FormatLocales.LanguageLocale)) : texts.Get(SignFullKey, "UI");
         UsageDisplayer.Color = free > 0 ? SignColor : SignFullColor;
+    }
+
+    /// <summary>The sign is written again in a new language at once, not when a car next parks.</summary>
+    public void NumberFormatChanged()
+    {
+        _signShows = -1;
+        UsageDisplayRefresh();
     }
 
     // ---- prices and research ----------------------------------------------------------------

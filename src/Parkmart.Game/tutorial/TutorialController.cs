@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkmart.Engine;
 using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
+using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
 using Parkmart.Game.UI.Menus;
 
@@ -23,12 +24,13 @@ public interface ITutorialViews
 /// The guided first run: the assistant's panel explains the market step by step while the camera
 /// glides to what each text talks about; the later steps wait politely while a shop, car-park or
 /// checkouts menu is open. The last step writes "TutComplete"; until then every start replays it.
-/// The market keeps running underneath.
+/// The market keeps running underneath. Its texts follow a change of language at once, the one
+/// on show included.
 /// </summary>
-public sealed class TutorialController : Component
+public sealed class TutorialController : Component, ILanguageChangedReceiver
 {
     public const string TutcompleteKey = "TutComplete";
-    public const string Title = "Assistant";
+    public const string TitleKey = UiKeys.TutorialTitle;
     public const float GlideSeconds = 2f;
     public const float PollSeconds = 2f;
     public const string TweenId = "Tutorial";
@@ -52,6 +54,10 @@ public sealed class TutorialController : Component
     public Camera? _camera;
     public CancellationTokenSource? _cancellationTokenSource;
     public ITutorialViews? Views;
+    /// <summary>"UI" sheet keys of the eleven texts, in step order; <see cref="LoadTexts"/> reads them.</summary>
+    public IReadOnlyList<string>? TextKeys;
+
+    private int _shownText = -1;
 
     private Action? _skip;
     private bool _ended;
@@ -113,22 +119,22 @@ public sealed class TutorialController : Component
         Step = 1;
         if (_camera is not null && views is not null) _camera.Owner.Position = views.StartCamera;
         ShowPanel(true);
-        if (_titleText is not null) _titleText.Text = Title;
-        await Say(_introduce, 7f);
-        if (!Next(2)) return; await Say(_firstCustomer, 5f);
-        if (!Next(3)) return; await Say(_introduceParking, 4f);
+        ShowTitle();
+        await Say(0, 7f);
+        if (!Next(2)) return; await Say(1, 5f);
+        if (!Next(3)) return; await Say(2, 4f);
         if (!Next(4)) return; GlideTo(views?.CarPark); await Delay(9f);
-        if (!Next(5)) return; await Say(_introduceShoping, 12f);
-        if (!Next(6)) return; await Say(_introduceCheckout, 10f);
-        if (!Next(7)) return; await Say(_introduceFirstSale, 3f);
-        if (!Next(8)) return; await Say(_introduceUpgrade, 5f);
-        if (!Next(9)) return; GlideTo(views?.FirstShop); await Say(_introduceShop1, 4f);
+        if (!Next(5)) return; await Say(3, 12f);
+        if (!Next(6)) return; await Say(4, 10f);
+        if (!Next(7)) return; await Say(5, 3f);
+        if (!Next(8)) return; await Say(6, 5f);
+        if (!Next(9)) return; GlideTo(views?.FirstShop); await Say(7, 4f);
         if (!Next(10)) return; ShowPanel(false); await Delay(7f);
-        if (!Next(11)) return; if (!await Introduce(views?.ShopCounter, _introduceShop2)) return;
+        if (!Next(11)) return; if (!await Introduce(views?.ShopCounter, 8)) return;
         if (!Next(12)) return; ShowPanel(false); await Delay(7f);
-        if (!Next(13)) return; if (!await Introduce(views?.CarParkEntrance, _introduceParkingShop)) return;
+        if (!Next(13)) return; if (!await Introduce(views?.CarParkEntrance, 9)) return;
         if (!Next(14)) return; ShowPanel(false); await Delay(7f);
-        if (!Next(15)) return; if (!await Introduce(views?.Checkouts, _introduceCashier)) return;
+        if (!Next(15)) return; if (!await Introduce(views?.Checkouts, 10)) return;
         if (!Next(16)) return; ShowPanel(false); await Delay(7f);
         if (!Next(17)) return;
         while (!ShouldContinue())
@@ -148,7 +154,7 @@ public sealed class TutorialController : Component
     }
 
     /// <summary>Waits, in polls, until no menu is open; then shows the panel over that part of the market.</summary>
-    private async Task<bool> Introduce(Vector3? focus, string text)
+    private async Task<bool> Introduce(Vector3? focus, int text)
     {
         while (!ShouldContinue())
         {
@@ -161,10 +167,61 @@ public sealed class TutorialController : Component
         return !_ended;
     }
 
-    private Task Say(string text, float seconds)
+    // By index, so a text waiting for its turn is read in the language of the moment it shows.
+    private Task Say(int text, float seconds)
     {
-        if (_desText is not null) _desText.Text = text;
+        _shownText = text;
+        if (_desText is not null) _desText.Text = Text(text);
         return Delay(seconds);
+    }
+
+    /// <summary>The step text of that index (0 … 10), in step order.</summary>
+    public string Text(int index) => index switch
+    {
+        0 => _introduce,
+        1 => _firstCustomer,
+        2 => _introduceParking,
+        3 => _introduceShoping,
+        4 => _introduceCheckout,
+        5 => _introduceFirstSale,
+        6 => _introduceUpgrade,
+        7 => _introduceShop1,
+        8 => _introduceShop2,
+        9 => _introduceParkingShop,
+        10 => _introduceCashier,
+        _ => "",
+    };
+
+    /// <summary>Reads the eleven texts of <see cref="TextKeys"/> in the current language.</summary>
+    public void LoadTexts()
+    {
+        if (TextKeys is not { Count: >= 11 } keys) return;
+        var texts = Language.For(Engine);
+        string T(int i) => texts.Get(keys[i], MenuText.UiSheet);
+        _introduce = T(0);
+        _firstCustomer = T(1);
+        _introduceParking = T(2);
+        _introduceShoping = T(3);
+        _introduceCheckout = T(4);
+        _introduceFirstSale = T(5);
+        _introduceUpgrade = T(6);
+        _introduceShop1 = T(7);
+        _introduceShop2 = T(8);
+        _introduceParkingShop = T(9);
+        _introduceCashier = T(10);
+    }
+
+    private void ShowTitle()
+    {
+        if (_titleText is not null) _titleText.Text = Language.For(Engine).Get(TitleKey, MenuText.UiSheet);
+    }
+
+    void ILanguageChangedReceiver.ChangedLanguage(LanguageCode code)
+    {
+        LoadTexts();
+        if (Step == 0) return;
+        ShowTitle();
+        if (_shownText >= 0 && _desText is not null) _desText.Text = Text(_shownText);
     }
 
     /// <summary>Completes after the seconds, or early when skipped; a skip arms a fresh token for the next wait.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Parkmart.Game.Localization;
 
 namespace Parkmart.Game.Util;
@@ -35,9 +34,12 @@ public static partial class ExtensionsUtil
     public static string ToShortUnit(this double value, out string unit) => ProcessUnit(value, ShortUnit, out unit);
 
     /// <summary>Number and short unit in one text ("123.457M").</summary>
-    public static string ToShortUnitWithUnits(this double value)
+    public static string ToShortUnitWithUnits(this double value) => ToShortUnitWithUnits(value, NumberNotation.Current.Value);
+
+    /// <summary>As <see cref="ToShortUnitWithUnits(double)"/>, in the given notation rather than the player's.</summary>
+    public static string ToShortUnitWithUnits(this double value, eNumberNotation notation)
     {
-        string number = ProcessUnit(value, ShortUnit, out string unit);
+        string number = ProcessUnit(value, ShortUnit, notation, out string unit);
         return unit.Length == 0 ? number : string.Concat(number, unit);
     }
 
@@ -69,13 +71,18 @@ public static partial class ExtensionsUtil
     /// <summary>The scaled number alone: 2 500 000 000 gives "3", the unit is dropped.</summary>
     public static string ToNoDecimalsNoUnit(this double value) => ProcessUnit(value, NoDecimalsNoUnit, out _);
 
+    private static string ProcessUnit(double value, in Variant variant, out string unit) =>
+        ProcessUnit(value, variant, NumberNotation.Current.Value, out unit);
+
     /// <summary>
-    /// Picks the unit and runs the variant's formatting step. Negative amounts never scale.
+    /// Picks the unit and runs the variant's formatting step. Negative amounts never scale. Past the
+    /// last unit the unit names give up ("A lot!"); the powers of ten go on to the largest double.
     /// </summary>
-    private static string ProcessUnit(double value, in Variant variant, out string unit)
+    private static string ProcessUnit(double value, in Variant variant, eNumberNotation notation, out string unit)
     {
         unit = string.Empty;
         if (value < UnitThreshold) return FormatStep(value, UNIT.NONE, variant, ref unit);
+        if (notation != eNumberNotation.UNITS && double.IsFinite(value)) return FormatExponent(value, notation, variant, out unit);
 
         double scaled = value / 1_000_000d;
         UNIT current = UNIT.MILLION;
@@ -111,6 +118,6 @@ public static partial class ExtensionsUtil
             UnitText.PerMinute => string.Concat(GetUnitShortName(value, unitKind), PerMinute),
             _ => string.Empty,
         };
-        return NumberFormat.Format((float)value, variant.ScaledFormat, CultureInfo.CurrentCulture);
+        return NumberFormat.Format((float)value, variant.ScaledFormat, FormatLocales.LanguageLocale);
     }
 }

@@ -7,7 +7,7 @@ public static class FloatExtensions
 {
     /// <summary>Rounded half away from zero in double precision, so a float reads as the same number as its double.</summary>
     public static string ToDotSeparated(this float value, string format) =>
-        NumberFormat.Format(value, format, CultureInfo.CurrentCulture);
+        NumberFormat.Format(value, format, FormatLocales.LanguageLocale);
 
     public static string ToSpaceSeparated(this float value, string format) =>
         NumberFormat.Format(value, format, FormatLocales.SpaceSeparated);

@@ -4,9 +4,9 @@ namespace Parkmart.Game.Util;
 
 public static class IntExtensions
 {
-    /// <summary>The runtime's current locale ("N0" gives "1,234" in English).</summary>
+    /// <summary>The language's locale ("N0" gives "1,234" in English, "1.234" in German).</summary>
     public static string ToDotSeparated(this int value, string format) =>
-        value.ToString(format, CultureInfo.CurrentCulture);
+        value.ToString(format, FormatLocales.LanguageLocale);
 
     /// <summary>Invariant digits grouped with spaces ("1 234").</summary>
     public static string ToSpaceSeparated(this int value, string format) =>

@@ -57,13 +57,14 @@ public class RectTransformTests
     }
 
     [Theory]
-    [InlineData(1920, 1080, 1.25f, 1.875f)]        // room to grow
-    [InlineData(1920, 1080, 2f, 1920f / 940f)]     // stops where 940 units no longer fit across
-    [InlineData(2560, 1080, 2f, 1080f / 520f)]     // or 520 units from top to bottom
-    [InlineData(1920, 1080, 0.75f, 1.125f)]
-    [InlineData(1280, 720, 0.75f, 0.75f)]
-    [InlineData(960, 540, 0.75f, 0.6875f)]         // never below the readable floor
-    public void The_players_interface_size_scales_the_fit_within_the_room_the_layouts_need(int w, int h, float user, float expected)
+    [InlineData(1920, 1080, 1.25f, 1.875f, 1.5f)]        // room to grow
+    [InlineData(1920, 1080, 2f, 1920f / 940f, 1.5f)]     // stops where 940 units no longer fit across
+    [InlineData(2560, 1080, 2f, 1080f / 520f, 1.5f)]     // or 520 units from top to bottom
+    [InlineData(1920, 1080, 0.75f, 1.125f, 1.5f)]
+    [InlineData(1280, 720, 0.75f, 0.75f, 1f)]
+    [InlineData(960, 540, 0.75f, 0.6875f, 0.75f)]        // never below the readable floor
+    [InlineData(640, 360, 1.5f, 0.6875f, 0.6875f)]       // a small window has no room to grow past the floor
+    public void The_players_interface_size_scales_the_fit_within_the_room_the_layouts_need(int w, int h, float user, float expected, float fitted)
     {
         var s = new UiScene(w, h);
         s.Canvas.MinimumWidth = 940f;
@@ -72,6 +73,8 @@ public class RectTransformTests
         s.Canvas.UserScale = user;
         s.Frame();
         Assert.Equal(expected, s.Canvas.ScaleFactor, 3);
+        // The size the window shows is the one asked for unless a limit holds it.
+        Assert.Equal(fitted, s.Canvas.FittedScale, 3);
     }
 
     [Fact]

@@ -45,6 +45,22 @@ public class TextLabelTests
         Assert.All(l.Lines, x => Assert.True(x.Width <= 100f));
     }
 
+    [Theory]
+    // 14 characters are 140 wide at 20: two lines of 7 would fit 2 × 24 high, one line fits only at 14.
+    [InlineData(14f, 14f, new[] { "Spielzeugautos" })]
+    // At the minimum the word is still too wide: only then does it break between characters.
+    [InlineData(18f, 18f, new[] { "Spielzeugau", "tos" })]
+    public void A_long_word_shrinks_before_it_breaks_between_characters(float minimum, float size, string[] lines)
+    {
+        var s = new UiScene();
+        var l = Label(s, "Spielzeugautos", new Vector2(100f, 50f));
+        l.Wrap = true;
+        l.MinFontSize = minimum;
+        s.Frame();
+        Assert.Equal(size, l.ResolvedFontSize);
+        Assert.Equal(lines, l.Lines.Select(x => x.Text));
+    }
+
     [Fact]
     public void Text_that_cannot_fit_even_at_the_minimum_is_cut_with_an_ellipsis()
     {

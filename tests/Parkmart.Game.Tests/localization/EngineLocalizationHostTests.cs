@@ -45,7 +45,7 @@ public class EngineLocalizationHostTests : IDisposable
     }
 
     [Fact]
-    public void A_switch_reaches_every_active_listener_in_the_scene()
+    public void A_switch_reaches_every_listener_in_the_scene_closed_ones_too()
     {
         EngineLocalizationHost.Install(_engine);
         Language.Get("HELLO");
@@ -60,7 +60,8 @@ public class EngineLocalizationHostTests : IDisposable
 
         Assert.Equal(new[] { LanguageCode.FR }, first.Heard);
         Assert.Equal(new[] { LanguageCode.FR }, second.Heard);
-        Assert.Empty(hidden.Heard);
+        // A closed menu is not written again when it opens, so it must hear the switch while closed.
+        Assert.Equal(new[] { LanguageCode.FR }, hidden.Heard);
         Assert.Equal("Bonjour", Language.Get("HELLO", "UI"));
     }
 

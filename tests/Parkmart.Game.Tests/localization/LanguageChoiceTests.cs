@@ -67,12 +67,28 @@ public class LanguageChoiceTests
     }
 
     [Fact]
-    public void Every_switch_stores_english_whatever_was_chosen()
+    public void The_language_switched_to_is_stored_and_chosen_again_at_the_next_start()
     {
-        InMemoryLocalization host = WithLanguages("FR").Install("French", "fr-FR");
-
-        Assert.Equal(LanguageCode.FR, Language.CurrentLanguage());
+        InMemoryLocalization host = WithLanguages("EN", "FR").Install("English", "en-US");
+        Assert.Equal(LanguageCode.EN, Language.CurrentLanguage());
         Assert.Equal("EN", host.Strings[Language.LastLanguageKey]);
+
+        Assert.True(Language.SwitchLanguage(LanguageCode.FR));
+        Assert.Equal("FR", host.Strings[Language.LastLanguageKey]);
+
+        host.Install("English", "en-US");
+        Assert.Equal(LanguageCode.FR, Language.CurrentLanguage());
+        Assert.Equal("hello FR", Language.Get("HELLO", "UI"));
+    }
+
+    [Fact]
+    public void A_refused_switch_keeps_the_stored_language()
+    {
+        InMemoryLocalization host = WithLanguages("EN", "FR").Install();
+        Language.SwitchLanguage(LanguageCode.FR);
+
+        Assert.False(Language.SwitchLanguage(LanguageCode.DE));
+        Assert.Equal("FR", host.Strings[Language.LastLanguageKey]);
     }
 
     [Theory]

@@ -5,26 +5,27 @@ using Parkmart.Game.UI.Menus;
 
 namespace Parkmart.Game.Tests.Rewards;
 
-/// <summary>The welcome back and income menus, the popups and the quit dialog on small windows: on screen and readable.</summary>
+/// <summary>The welcome back and income menus, the popups and the quit dialog on small windows, in every language: on screen, whole and readable.</summary>
 public sealed class RewardScreensFitTests
 {
-    public static TheoryData<string, int, int> Cases()
+    public static TheoryData<string, int, int, string> Cases()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, string>();
         foreach (var screen in new[] { "welcome", "multiply", "bus", "quit" })
+        foreach (var code in new[] { "EN", "ES", "DE" })
         {
-            data.Add(screen, 640, 360);
-            data.Add(screen, 720, 760);
-            data.Add(screen, 1280, 720);
+            data.Add(screen, 640, 360, code);
+            data.Add(screen, 720, 760, code);
+            data.Add(screen, 1280, 720, code);
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_reward_screen_fits_the_window_and_its_text_is_readable(string screen, int w, int h)
+    public void A_reward_screen_fits_the_window_and_its_text_is_readable(string screen, int w, int h, string language)
     {
-        using var g = RewardsGame.Start();
+        using var g = RewardsGame.Start(beforeStart: e => e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, language));
         UiSystem.For(g.Engine).SetScreen(w, h);
         g.Frames(2);
         SceneObject root;
@@ -58,6 +59,9 @@ public sealed class RewardScreensFitTests
             // Full-window dims are allowed to reach the edges; everything else keeps inside.
             Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= w + 0.5f && r.YMax <= h + 0.5f, $"{graphic.Owner.Path} {r} leaves the {w}×{h} window");
             drawn++;
+            if (graphic is TextLabel label)
+                foreach (var line in label.Lines)
+                    Assert.False(line.Text.EndsWith(TextLayout.Ellipsis, StringComparison.Ordinal), $"{graphic.Owner.Path} is cut: \"{label.Text}\"");
         }
         Assert.True(drawn > 3, $"only {drawn} graphics drawn");
         MenuLayoutTests.AssertTextReadable(ui, root);

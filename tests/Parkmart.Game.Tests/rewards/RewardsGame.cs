@@ -84,6 +84,25 @@ public sealed class RewardsGame : IDisposable
         Frames(2);
     }
 
+    /// <summary>Scrolls every list around the button until it shows, then clicks it, as the player does far down a list.</summary>
+    public void ClickInView(MarketButton button)
+    {
+        var ui = UiSystem.For(Engine);
+        ui.Refresh();
+        var target = button._background ?? (Graphic?)button.Owner.GetComponent<Image>()!;
+        for (var p = button.Owner.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<ScrollRect>() is not { } scroll) continue;
+            float k = UiSystem.RootCanvasOf(p)!.ScaleFactor;
+            var port = (scroll.Viewport ?? p.GetComponent<RectTransform>()!).ScreenRect;
+            var at = target.ScreenRect;
+            float dy = at.Y < port.Y ? -(port.Y - at.Y) : at.YMax > port.YMax ? at.YMax - port.YMax : 0f;
+            scroll.Move(new Vector2(0f, dy / k));
+            ui.Refresh();
+        }
+        Click(button);
+    }
+
     /// <summary>Plays a break offered by a popup or menu: waits until a break is ready, asks for it, and lets it start.</summary>
     public void AskForBreak(Action ask)
     {

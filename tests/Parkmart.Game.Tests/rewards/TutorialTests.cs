@@ -15,7 +15,7 @@ public class TutorialTests
         var tutorial = game.Tutorial;
         Assert.Equal(1, tutorial.Step);
         Assert.True(tutorial._tutPanel!.ActiveSelf);
-        Assert.Equal(TutorialController.Title, tutorial._titleText!.Text);
+        Assert.Equal("Assistant", tutorial._titleText!.Text);
         Assert.Equal(tutorial._introduce, tutorial._desText!.Text);
         Assert.False(string.IsNullOrWhiteSpace(tutorial._introduce));
 

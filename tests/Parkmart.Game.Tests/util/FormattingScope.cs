@@ -7,14 +7,19 @@ namespace Parkmart.Game.Tests.Util;
 
 /// <summary>
 /// An English device and runtime locale ("," groups, "." decimals) and a COMMON sheet whose unit
-/// texts name their own keys, so a test sees exactly which key a formatter asked for.
+/// texts name their own keys, so a test sees exactly which key a formatter asked for. A bare engine
+/// of its own is the thread's current one, so the texts and the number notation the formatters read
+/// are this test's and not those of a game an earlier test left on the thread.
 /// </summary>
 public abstract class FormattingScope : IDisposable
 {
     private readonly CultureInfo _previousCulture = CultureInfo.CurrentCulture;
 
+    protected Engine.Engine Engine { get; }
+
     protected FormattingScope()
     {
+        Engine = new Engine.Engine(new Engine.EngineOptions { LogFileMaxBytes = 0, LogSinks = new[] { new Engine.MemoryLogSink() } });
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         UseDeviceLanguage("English");
 
@@ -44,6 +49,8 @@ public abstract class FormattingScope : IDisposable
         DeviceLanguage.Override(null);
         FormatLocales.Reset();
         Language.Reset();
+        try { Directory.Delete(Engine.DataFolder.Path, recursive: true); }
+        catch (IOException) { }
         GC.SuppressFinalize(this);
     }
 }

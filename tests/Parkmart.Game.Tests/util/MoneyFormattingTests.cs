@@ -155,12 +155,13 @@ public class MoneyFormattingTests : FormattingScope
     }
 
     [Fact]
-    public void Small_amounts_follow_the_device_language_and_scaled_ones_the_runtime_locale()
+    public void Amounts_follow_the_language_shown_not_the_device_or_the_runtime_locale()
     {
         UseDeviceLanguage("German");
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("de-DE");
 
-        Assert.Equal("42,50", 42.5d.ToShortUnit(out _));
-        Assert.Equal("1.235", 1234.5d.ToShortUnit(out _));
+        Assert.Equal("42.50", 42.5d.ToShortUnit(out _));
+        Assert.Equal("1,235", 1234.5d.ToShortUnit(out _));
         Assert.Equal("123.457M", 123_456_789d.ToShortUnitWithUnits());
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Parkmart.Game.Util;
 
 namespace Parkmart.Game.Tests.Util;
@@ -15,18 +16,12 @@ public class NumberTextTests : FormattingScope
     }
 
     [Fact]
-    public void Dot_separated_doubles_follow_the_device_language()
+    public void Dot_separated_numbers_follow_the_language_shown_not_the_device_or_the_runtime_locale()
     {
         UseDeviceLanguage("German");
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
 
-        Assert.Equal("1.234,50", 1234.5d.ToDotSeparated("N2"));
-    }
-
-    [Fact]
-    public void Dot_separated_floats_and_integers_follow_the_runtime_locale()
-    {
-        UseDeviceLanguage("German");
-
+        Assert.Equal("1,234.50", 1234.5d.ToDotSeparated("N2"));
         Assert.Equal("1,234", 1234.ToDotSeparated("N0"));
         Assert.Equal("1,234.50", 1234.5f.ToDotSeparated("N2"));
     }

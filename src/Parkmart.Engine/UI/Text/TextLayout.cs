@@ -1,8 +1,9 @@
 namespace Parkmart.Engine.UI;
 
 /// <summary>
-/// Breaks text into lines that fit a width, shrinking the font down to a minimum before giving up;
-/// whatever still does not fit is cut with an ellipsis, so text never runs outside its label.
+/// Breaks text into lines that fit a width, between words, shrinking the font down to a minimum before
+/// giving up; a word wider than the line at the minimum breaks between characters, and whatever still
+/// does not fit is cut with an ellipsis, so text never runs outside its label.
 /// </summary>
 public static class TextLayout
 {
@@ -113,9 +114,11 @@ public static class TextLayout
             }
             if (lineEnd == lineStart)
             {
+                // A word cut in two reads worse than a smaller one: it counts as not fitting, so the
+                // font shrinks first and a word breaks only where the smallest size cannot hold it.
+                ok = false;
                 lineEnd = lineStart + 1;
                 while (lineEnd < end && m.MeasureWidth(text.AsSpan(lineStart, lineEnd + 1 - lineStart), size, bold) <= width + Slack) lineEnd++;
-                if (m.MeasureWidth(text.AsSpan(lineStart, lineEnd - lineStart), size, bold) > width + Slack) ok = false;
             }
             var s = text.AsSpan(lineStart, lineEnd - lineStart).Trim(' ');
             lines.Add(new TextLine(s.ToString(), m.MeasureWidth(s, size, bold)));

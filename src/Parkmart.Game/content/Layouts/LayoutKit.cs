@@ -65,7 +65,10 @@ public static partial class LayoutKit
         panel.Title = LocalizedLabel(titleRect, titleKey, sheet, TitleSize, FrameworkPalette.HeaderText);
         panel.Title.Bold = true;
         panel.Title.ShrinkToFit = true;
-        panel.Title.MinFontSize = SmallSize;
+        // A long name in a narrow header (a shop's, beside the amount switch, in German) takes two lines
+        // before it takes an ellipsis.
+        panel.Title.Wrap = true;
+        panel.Title.MinFontSize = HudScene.SmallestTextSize;
         panel.Balance = CreateBalance(header.Owner);
         var close = CreateIconButton(header.Owner, "CloseButton", new Vector2(1f, 0.5f), new Vector2(-10f, 0f),
             HeaderHeight - 14f, FrameworkPalette.Close, BuiltInSprites.Close);

@@ -105,6 +105,7 @@ public static class MarketInsightLayout
             var line = Put(panel.Owner, "Line" + (i + 1), overlay._padding, overlay._padding + overlay._titleHeight + i * overlay._lineHeight, inner, overlay._lineHeight);
             var label = UiBuilder.AddLabel(line, "", 18f, FrameworkPalette.HudText, TextAlignment.MiddleLeft);
             label.MinFontSize = 16f;
+            label.Wrap = true;
             overlay._lines.Add(label);
         }
         overlay._normalColor = FrameworkPalette.HudText;

@@ -46,19 +46,8 @@ public static class TutorialLayout
         tutorial._tutPoint = UiBuilder.CreateRect(root, "TutPoint", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1f, 1f)).Owner;
         panel.Owner.SetActive(false);
 
-        var texts = new string[TextKeys.Length];
-        for (int i = 0; i < texts.Length; i++) texts[i] = Language.Get(TextKeys[i], MenuText.UiSheet);
-        tutorial._introduce = texts[0];
-        tutorial._firstCustomer = texts[1];
-        tutorial._introduceParking = texts[2];
-        tutorial._introduceShoping = texts[3];
-        tutorial._introduceCheckout = texts[4];
-        tutorial._introduceFirstSale = texts[5];
-        tutorial._introduceUpgrade = texts[6];
-        tutorial._introduceShop1 = texts[7];
-        tutorial._introduceShop2 = texts[8];
-        tutorial._introduceParkingShop = texts[9];
-        tutorial._introduceCashier = texts[10];
+        tutorial.TextKeys = TextKeys;
+        tutorial.LoadTexts();
         tutorial.Views = new MarketViews(scene.View);
         return tutorial;
     }

@@ -21,6 +21,10 @@ public static class GemSprites
     public const string Antialiasing = "icon_settings_antialiasing";
     public const string Folder = "icon_settings_folder";
     public const string Mail = "icon_settings_mail";
+    public const string Language = "icon_settings_language";
+    public const string Notation = "icon_settings_notation";
+    public const string InterfaceSize = "icon_settings_interface_size";
+    public const string CalmMotion = "icon_settings_calm_motion";
     public const string ResearchDone = "icon_research_done";
 
     private static readonly Color GemLight = Color.FromHex(0x7FD8FF);
@@ -131,6 +135,24 @@ public static class GemSprites
                 SpriteShape.Rect(new UiRect(10, 18, 44, 28), Color.FromHex(0xC9CED6), 2f),
                 SpriteShape.Line(4f, Ink, P(10, 19), P(32, 36), P(54, 19)),
             }),
+            new(Language, 64f, 64f, Globe()),
+            // Outlined, not filled: the settings tint their icons dark, and a glyph on a fill would vanish.
+            new(Notation, 64f, 64f, new[]
+            {
+                SpriteShape.Line(4f, Ink, P(8, 12), P(56, 12), P(60, 16), P(60, 48), P(56, 52), P(8, 52), P(4, 48), P(4, 16), P(8, 12)),
+                SpriteShape.Glyph("1e9", new UiRect(8, 16, 48, 32), Ink),
+            }),
+            new(InterfaceSize, 64f, 64f, new[]
+            {
+                SpriteShape.Glyph("A", new UiRect(2, 30, 22, 26), Ink),
+                SpriteShape.Glyph("A", new UiRect(22, 6, 40, 50), Ink),
+            }),
+            new(CalmMotion, 64f, 64f, new[]
+            {
+                SpriteShape.Line(5f, Ink, Wave(20f)),
+                SpriteShape.Line(5f, Ink, Wave(34f)),
+                SpriteShape.Line(5f, Ink, Wave(48f)),
+            }),
             new(ResearchDone, 64f, 64f, new[]
             {
                 SpriteShape.Circle(P(32, 32), 30f, Color.FromHex(0x4CB050)),
@@ -138,6 +160,49 @@ public static class GemSprites
             }),
         };
         return all;
+    }
+
+    /// <summary>A globe: its rim, the equator and two parallels, the axis and two meridians bowed as arcs.</summary>
+    private static SpriteShape[] Globe()
+    {
+        var c = P(32, 32);
+        const float r = 26f;
+        return new[]
+        {
+            SpriteShape.Ring(c, r - 4f, r, Ink),
+            SpriteShape.Line(3.5f, Ink, P(6, 32), P(58, 32)),
+            SpriteShape.Line(3f, Ink, P(11, 19), P(53, 19)),
+            SpriteShape.Line(3f, Ink, P(11, 45), P(53, 45)),
+            SpriteShape.Line(3.5f, Ink, P(32, 6), P(32, 58)),
+            SpriteShape.Line(3f, Ink, Arc(c, r, 0.45f)),
+            SpriteShape.Line(3f, Ink, Arc(c, r, -0.45f)),
+        };
+    }
+
+    /// <summary>A meridian: the rim's height with its width squeezed to <paramref name="bulge"/> (negative bows left).</summary>
+    private static Vector2[] Arc(Vector2 c, float r, float bulge)
+    {
+        const int steps = 12;
+        var points = new Vector2[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = -MathF.PI / 2f + MathF.PI * i / steps;
+            points[i] = c + new Vector2(MathF.Cos(a) * r * bulge, MathF.Sin(a) * r);
+        }
+        return points;
+    }
+
+    /// <summary>A gentle wave across the icon at height <paramref name="y"/>.</summary>
+    private static Vector2[] Wave(float y)
+    {
+        const int steps = 16;
+        var points = new Vector2[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float x = 8f + 48f * i / steps;
+            points[i] = P(x, y + 4f * MathF.Sin(i / (float)steps * 2f * MathF.PI));
+        }
+        return points;
     }
 
     private static SpriteDefinition Sparkle()

@@ -14,7 +14,7 @@ namespace Parkmart.Game.UI.Framework;
 /// its owner calls <see cref="Refresh"/> whenever its display refreshes. It remembers which offer it
 /// stands for, so it can carry the "best" mark of its menu and explain itself in a tooltip.
 /// </summary>
-public sealed class ButtonPriceReactive : Component, ITooltipSource
+public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberFormatReceiver
 {
     public enum Currency { Normal = 0, Premium = 1 }
 
@@ -111,6 +111,12 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource
         ShowCount(offer.Count);
         if (offer.Price != _price || _textPrice is not null && _textPrice.Text.Length == 0) requiredPrice = offer.Price;
         else Refresh();
+    }
+
+    /// <summary>A price on show is written again in the new notation or language.</summary>
+    public void NumberFormatChanged()
+    {
+        if (_textPrice is not null && _textPrice.Text.Length > 0) requiredPrice = _price;
     }
 
     public void ShowAsMaxReached()

@@ -52,6 +52,13 @@ public sealed class InterfaceSettings : Component
         }
     }
 
+    /// <summary>
+    /// The size the window shows now, in percent of the window's own fit: the chosen one unless the room
+    /// the layouts need holds it back (a large size on a 16:9 window) or the readable floor holds it up.
+    /// </summary>
+    public int ShownPercent =>
+        GetComponent<Canvas>() is { FittedScale: > 0f } canvas ? (int)MathF.Round(canvas.ScaleFactor / canvas.FittedScale * 100f) : _scalePercent;
+
     /// <summary>A stored size off the scale (an edited file) comes back to the nearest one offered.</summary>
     public static int Snap(int percent)
     {

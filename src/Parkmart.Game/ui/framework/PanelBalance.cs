@@ -8,7 +8,7 @@ namespace Parkmart.Game.UI.Framework;
 /// The player's money on an open panel: the HUD slides away while a menu is open, and a price is
 /// only meaningful next to what one has.
 /// </summary>
-public sealed class PanelBalance : Component
+public sealed class PanelBalance : Component, INumberFormatReceiver
 {
     public TextLabel? Label;
 
@@ -17,6 +17,12 @@ public sealed class PanelBalance : Component
     protected override void OnEnable() => Show();
 
     protected override void LateUpdate(float deltaTime) => Show();
+
+    void INumberFormatReceiver.NumberFormatChanged()
+    {
+        _shown = double.NaN;
+        if (Owner.ActiveInHierarchy) Show();
+    }
 
     private void Show()
     {

@@ -21,6 +21,8 @@ public sealed class PanelFit : Component
     public float HeaderHeight;
     /// <summary>Canvas units kept clear above and below the panel (the menu bands).</summary>
     public float ReserveTop, ReserveBottom;
+    /// <summary>The tallest the panel shows however much room the window leaves; a taller body scrolls. 0: no limit.</summary>
+    public float MaxHeight;
 
     public RectTransform? Background, Header, Viewport, Content, Body;
     public ScrollRect? Scroll;
@@ -88,6 +90,7 @@ public sealed class PanelFit : Component
         if (_bodyHeight is float body) content.Y = HeaderHeight + body;
 
         var panel = new Vector2(MathF.Min(content.X, roomX), MathF.Min(content.Y, roomY));
+        if (MaxHeight > 0f) panel.Y = MathF.Min(panel.Y, MathF.Max(MaxHeight, HeaderHeight * 2f));
         FittedSize = panel;
         // Centred in the room between the bands.
         float centreY = (ReserveBottom - ReserveTop) * 0.5f;

@@ -77,7 +77,11 @@ public sealed class TooltipOverlay : Component
     public Color _goodColor = Color.White;
     public Color _warningColor = Color.White;
 
+    /// <summary>Rows a line of the text may take before it is cut: a long line (German runs long) wraps once.</summary>
+    public const int RowsPerLine = 2;
+
     private readonly TooltipText _text = new();
+    private readonly List<TextLine> _scratch = new();
     private TooltipTrigger? _hovered;
     private float _hoverTime;
     private float _refresh;
@@ -132,6 +136,8 @@ public sealed class TooltipOverlay : Component
         }
         if (_title is not null) _title.Text = _text.Title;
         int lines = Math.Min(_text.LineCount, _lines.Count);
+        var measurer = UiSystem.For(Engine).TextMeasurer;
+        float y = _padding + _titleHeight;
         for (int i = 0; i < _lines.Count; i++)
         {
             var label = _lines[i];
@@ -145,8 +151,13 @@ public sealed class TooltipOverlay : Component
                 TooltipTone.Warning => _warningColor,
                 _ => _normalColor,
             };
+            var rect = label.Rect;
+            int rows = Math.Clamp(TextLayout.CountLines(label.Text, label.FontSize, label.Bold, true, rect.SizeDelta.X, measurer, _scratch), 1, RowsPerLine);
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, -y);
+            rect.SizeDelta = new Vector2(rect.SizeDelta.X, rows * _lineHeight);
+            y += rows * _lineHeight;
         }
-        float height = 2f * _padding + _titleHeight + lines * _lineHeight;
+        float height = y + _padding;
         _panel.SizeDelta = new Vector2(_panel.SizeDelta.X, height);
         Place(trigger, height);
         _panel.Owner.SetActive(true);

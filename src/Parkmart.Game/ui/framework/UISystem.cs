@@ -15,7 +15,7 @@ namespace Parkmart.Game.UI.Framework;
 /// closing runs the reverse. Only closing is refused while a transition runs; an opening request
 /// while a menu is current becomes a switch.
 /// </summary>
-public sealed partial class UISystem : Component, IUISystem
+public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiver
 {
     public const string OpenSound = "ui_open_popup";
     public const string CloseSound = "ui_close_popup";
@@ -334,6 +334,8 @@ public sealed partial class UISystem : Component, IUISystem
         _shownProfits = double.NaN;
         _shownGems = int.MinValue;
     }
+
+    void INumberFormatReceiver.NumberFormatChanged() => RefreshLabels();
 }
 
 /// <summary>The main HUD as the UI system drives it: shown once at start-up, then ticked every frame.</summary>

@@ -8,13 +8,15 @@ using Parkmart.Game.Util;
 namespace Parkmart.Game.UI.Hud;
 
 /// <summary>One floating money text: rises to world height 3, visible for the first 70 % of its rise.</summary>
-public sealed class MoneyFeedback : Component
+public sealed class MoneyFeedback : Component, INumberFormatReceiver
 {
     public const string TweenId = "Gameplay";
     public const float RiseHeight = 3f;
 
     public WorldLabel? _label;
     public Vector3 _offset;
+
+    private double _amount;
 
     private TweenManager Tweens => GameplayTweens.For(Engine);
 
@@ -35,9 +37,16 @@ public sealed class MoneyFeedback : Component
     private void Place(double amount, Vector3 point)
     {
         var label = _label!;
+        _amount = amount;
         label.Text = amount.ToShortUnitWithUnits();
         label.Alpha = 0f;
         label.Owner.Position = point + _offset;
         // World labels are drawn facing the screen, so no turn towards the camera is needed.
+    }
+
+    /// <summary>A text still rising shows its amount in the new notation or language.</summary>
+    void INumberFormatReceiver.NumberFormatChanged()
+    {
+        if (_label is not null && Owner.ActiveInHierarchy && _label.Text.Length > 0) _label.Text = _amount.ToShortUnitWithUnits();
     }
 }

@@ -140,7 +140,10 @@ public sealed class SponsoredBreakOverlay : Component, ISponsoredBreakScreen
         if (_sparkle is not null) _sparkle.Color = product.Accent.WithAlpha(0.55f);
     }
 
-    /// <summary>The showcase: the break fades in, the product pops and floats, the name and tagline follow, the halo breathes.</summary>
+    /// <summary>
+    /// The showcase: the break fades in, the product pops and floats, the name and tagline follow, the
+    /// halo breathes. With calm motion it only fades in: everything else stands where it belongs.
+    /// </summary>
     private void Animate()
     {
         Tweens.Kill(TweenId);
@@ -149,20 +152,24 @@ public sealed class SponsoredBreakOverlay : Component, ISponsoredBreakScreen
             _group.Alpha = 0f;
             Tweens.To(() => _group.Alpha, a => _group.Alpha = a, 1f, 0.35f).SetId(TweenId);
         }
+        bool calm = InterfaceSettings.IsMotionReduced(Engine);
         if (_productIcon?.Rect is { } icon)
         {
-            icon.Owner.LocalScale = new Vector3(0.2f);
-            Tweens.Sequence().SetId(TweenId)
-                .Append(Tweens.To(() => icon.Owner.LocalScale, s => icon.Owner.LocalScale = s, Vector3.One, 0.6f).SetEase(Ease.OutBack))
-                .Append(Tweens.To(() => icon.AnchoredPosition, p => icon.AnchoredPosition = p, icon.AnchoredPosition + new Vector2(0f, 14f), 1.1f)
-                    .SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo));
+            icon.Owner.LocalScale = calm ? Vector3.One : new Vector3(0.2f);
+            if (!calm)
+                Tweens.Sequence().SetId(TweenId)
+                    .Append(Tweens.To(() => icon.Owner.LocalScale, s => icon.Owner.LocalScale = s, Vector3.One, 0.6f).SetEase(Ease.OutBack))
+                    .Append(Tweens.To(() => icon.AnchoredPosition, p => icon.AnchoredPosition = p, icon.AnchoredPosition + new Vector2(0f, 14f), 1.1f)
+                        .SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo));
         }
         if (_sparkle?.Rect is { } halo)
         {
             halo.Owner.LocalScale = Vector3.One;
-            Tweens.To(() => halo.Owner.LocalScale, s => halo.Owner.LocalScale = s, new Vector3(1.15f, 1.15f, 1f), 0.9f)
-                .SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetId(TweenId);
+            if (!calm)
+                Tweens.To(() => halo.Owner.LocalScale, s => halo.Owner.LocalScale = s, new Vector3(1.15f, 1.15f, 1f), 0.9f)
+                    .SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetId(TweenId);
         }
+        if (calm) return;
         SlideIn(_productName?.Rect, 0.25f);
         SlideIn(_tagline?.Rect, 0.45f);
         SlideIn(_shopName?.Rect, 0.6f);

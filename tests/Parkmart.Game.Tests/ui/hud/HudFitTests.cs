@@ -28,9 +28,17 @@ public sealed class HudFitTests
     [InlineData(1920, 1080, 200)]
     [InlineData(2560, 1080, 200)]
     [InlineData(1920, 1080, 75)]
-    public void Every_piece_of_the_hud_is_on_screen_apart_from_the_others(int w, int h, int percent = 100)
+    [InlineData(640, 360, 100, "DE")]   // German and Spanish labels run longer
+    [InlineData(1280, 720, 200, "DE")]
+    [InlineData(640, 360, 100, "ES")]
+    [InlineData(1280, 720, 200, "ES")]
+    public void Every_piece_of_the_hud_is_on_screen_apart_from_the_others(int w, int h, int percent = 100, string language = "EN")
     {
-        using var g = RewardsGame.Start(beforeStart: e => e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent));
+        using var g = RewardsGame.Start(beforeStart: e =>
+        {
+            e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
+            e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, language);
+        });
         UiSystem.For(g.Engine).SetScreen(w, h);
         g.Run(2f);
         g.Hud.EnableBusBoosterButton();
@@ -56,5 +64,9 @@ public sealed class HudFitTests
                 Assert.True(overlap.Width <= 0.5f || overlap.Height <= 0.5f, $"{rects[i].Item1} overlaps {rects[j].Item1} at {w}×{h}");
             }
         MenuLayoutTests.AssertTextReadable(ui, hud);
+        foreach (var graphic in ui.DrawOrder)
+            if (graphic is TextLabel label && graphic.Owner.IsChildOf(hud) && graphic.Owner.ActiveInHierarchy)
+                foreach (var line in label.Lines)
+                    Assert.False(line.Text.EndsWith(TextLayout.Ellipsis, StringComparison.Ordinal), $"{graphic.Owner.Path} is cut: \"{label.Text}\"");
     }
 }

@@ -105,4 +105,25 @@ public sealed class IncomeChartTests
     {
         Assert.Equal(top, IncomeChart.NiceCeiling(highest), top * 1e-12);
     }
+
+    /// <summary>Two minutes of a late market, 1.5 and 3 billion a minute.</summary>
+    private static string RichHistory() =>
+        "{\"version\":1,\"cursor\":" + N(Noon)
+        + ",\"minutes\":[[" + N(Noon - 180) + ",60,60,1.5e9],[" + N(Noon - 120) + ",60,60,3e9]]"
+        + ",\"hours\":[],\"gaps\":[],\"markers\":[]}";
+
+    [Fact]
+    public void The_money_axis_is_written_again_at_once_in_a_new_notation_or_language()
+    {
+        var (g, chart) = OpenStats(RichHistory());
+        using var _ = g;
+        Assert.Equal(["0/min", "2.500B/min", "5.000B/min"], chart._yLabels.Select(l => l.Text));
+
+        Assert.True(Parkmart.Game.Util.NumberNotation.For(g.Game.Engine).Set(Parkmart.Game.Util.eNumberNotation.SCIENTIFIC));
+        Assert.Equal(["0/min", "2.50e9/min", "5.00e9/min"], chart._yLabels.Select(l => l.Text));
+
+        Assert.True(Parkmart.Game.Localization.Language.For(g.Game.Engine).SwitchLanguage(Parkmart.Game.Localization.LanguageCode.DE));
+        Assert.Equal(["0/min", "2,50e9/min", "5,00e9/min"], chart._yLabels.Select(l => l.Text));
+        Assert.Equal("jetzt", Shown(chart._xLabels)[0]);
+    }
 }

@@ -95,4 +95,47 @@ public sealed class TooltipTests
         Assert.Equal(["Earnings per minute", "Earned in the last minute: 600/min", "With every counter busy: 180/min",
             "Holding customers back: the car park is too small"], g.TooltipLines());
     }
+
+    private static TooltipTrigger TriggerOf(Parkmart.Engine.SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p.GetComponent<TooltipTrigger>() is { } t) return t;
+        throw new InvalidOperationException(o.Path + " has no tooltip");
+    }
+
+    /// <summary>A long line wraps once instead of ending in "…"; German and Spanish lines run long.</summary>
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("ES")]
+    [InlineData("DE")]
+    public void Every_hud_and_menu_tooltip_reads_whole_inside_the_window(string code)
+    {
+        using var g = InsightGame.Start(e => e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, code));
+        g.View.money = 200;
+        var ui = Parkmart.Engine.UI.UiSystem.For(g.Game.Engine);
+        var triggers = new List<TooltipTrigger>
+        {
+            TriggerOf(g.Ui._moneyLabel!.Owner), TriggerOf(g.Ui._profitsPerMinuteLabel!.Owner), TriggerOf(g.Ui._preminumLabel!.Owner),
+        };
+        void Check(TooltipTrigger trigger)
+        {
+            g.PointAway();
+            g.Hover(trigger, 0.6f);
+            Assert.True(g.Tooltips.IsShown, trigger.Owner.Path + " shows no tooltip");
+            g.Refresh();
+            var panel = g.Tooltips._panel!.ScreenRect;
+            Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= 1280 && panel.YMax <= 720, $"tooltip at {panel}");
+            foreach (var label in g.Tooltips._lines.Append(g.Tooltips._title!))
+            {
+                if (!label.Owner.ActiveInHierarchy) continue;
+                foreach (var line in label.Lines)
+                    Assert.False(line.Text.EndsWith(Parkmart.Engine.UI.TextLayout.Ellipsis, StringComparison.Ordinal), $"\"{label.Text}\" is cut");
+                var r = label.ScreenRect;
+                Assert.True(r.Y >= panel.Y - 1f && r.YMax <= panel.YMax + 1f, $"\"{label.Text}\" {r} leaves the tooltip {panel}");
+            }
+        }
+        foreach (var trigger in triggers) Check(trigger);
+        g.OpenShop("CARS");
+        Check(TriggerOf(g.ShopMenu._upgradeDisplayer!._upgradeButton!.Owner));
+    }
 }

@@ -72,4 +72,58 @@ public sealed class GemsMenusLayoutTests
         MenuLayoutTests.AssertTextReadable(ui, menu.Owner);
         MenuLayoutTests.AssertEveryButtonReachable(ui, menu);
     }
+
+    public static TheoryData<string, int, int, int> SettingsCases()
+    {
+        var data = new TheoryData<string, int, int, int>();
+        foreach (var code in new[] { "EN", "ES", "DE" })
+        {
+            data.Add(code, 1280, 720, 100);
+            data.Add(code, 640, 360, 100);
+            data.Add(code, 720, 760, 100);
+            data.Add(code, 1280, 720, 200);
+        }
+        data.Add("DE", 960, 540, 100);
+        data.Add("DE", 1920, 1080, 150);
+        data.Add("DE", 1920, 1080, 75);
+        return data;
+    }
+
+    /// <summary>
+    /// The settings list in every language and interface size: every text whole, scrolled into view
+    /// or not (German runs long), nothing wider than the list, every choice reachable and clickable.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SettingsCases))]
+    public void The_whole_settings_list_reads_in_every_language_and_size(string code, int width, int height, int percent)
+    {
+        using var game = Gems.Start(e =>
+        {
+            e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, code);
+            e.Preferences.SetInt(InterfaceSettings.ScaleKey, percent);
+        });
+        UiSystem.For(game.Engine).SetScreen(width, height);
+        var menu = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
+        game.Run(0.7f);
+        var ui = UiSystem.For(game.Engine);
+        ui.Refresh();
+        Assert.Equal(code, Parkmart.Game.Localization.Language.For(game.Engine).CurrentLanguage().ToString());
+        var panel = menu.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!.ScreenRect;
+        Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= width + 0.5f && panel.YMax <= height + 0.5f, $"panel {panel} leaves the window");
+        var list = menu.Owner.GetComponent<PanelFit>()!.Content!.ScreenRect;
+
+        int labels = 0;
+        foreach (var graphic in ui.DrawOrder)
+        {
+            if (graphic is not TextLabel label || !graphic.Owner.IsChildOf(menu.Owner) || !graphic.Owner.ActiveInHierarchy || label.Text.Length == 0) continue;
+            labels++;
+            var r = graphic.ScreenRect;
+            Assert.True(r.X >= list.X - 1f && r.XMax <= list.XMax + 1f, $"{graphic.Owner.Path} {r} is wider than the list {list}");
+            foreach (var line in label.Lines)
+                Assert.False(line.Text.EndsWith(TextLayout.Ellipsis, StringComparison.Ordinal), $"{graphic.Owner.Path} is cut: \"{label.Text}\"");
+        }
+        Assert.True(labels > 30, $"only {labels} texts were laid out");
+        MenuLayoutTests.AssertTextReadable(ui, menu.Owner);
+        MenuLayoutTests.AssertEveryButtonReachable(ui, menu);
+    }
 }

@@ -239,10 +239,10 @@ public sealed class SettingsMenuTests
         using var game = Gems.Start();
         var menu = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
         Assert.True(menu._displayWidget!.Owner.ActiveSelf);
-        game.Click(menu._fullScreenButton!);
+        game.ClickInView(menu._fullScreenButton!);
         Assert.True(game.Engine.Display.IsFullScreen);
         Assert.Equal(CheckboxButton.OnSprite, menu._fullScreenCheckbox!.icon!.Sprite);
-        game.Click(menu._antialiasingButtons[(int)AntialiasingChoice.Off]!);
+        game.ClickInView(menu._antialiasingButtons[(int)AntialiasingChoice.Off]!);
         Assert.Equal(AntialiasingChoice.Off, game.Engine.Display.Antialiasing);
         Assert.Contains("next time", menu._antialiasingNote!.Text);
 
@@ -261,11 +261,11 @@ public sealed class SettingsMenuTests
         var menu = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
         Assert.Equal(game.Engine.DataFolder.Path, menu._dataFolderLabel!.Text);
         var display = (HeadlessDisplaySettings)game.Engine.Display;
-        game.Click(menu._openFolderButton!);
+        game.ClickInView(menu._openFolderButton!);
         Assert.Equal(1, display.FolderOpenings);
 
         display.FolderOpens = false;
-        game.Click(menu._openFolderButton!);
+        game.ClickInView(menu._openFolderButton!);
         Assert.Contains(game.Engine.DataFolder.Path, Gems.ToastText(game));
     }
 
@@ -275,7 +275,7 @@ public sealed class SettingsMenuTests
         using var game = Gems.Start();
         var menu = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
         Assert.Equal("v" + game.Game.Application.Version, menu._versionLabel!.Text);
-        game.Click(menu._contactButton!);
+        game.ClickInView(menu._contactButton!);
         var url = Assert.Single(game.Game.Application.OpenedUrls);
         Assert.Equal("mailto:" + GemsContent.SupportAddress + "?subject=your%20questions&body=Dear%20Parkmart%20team%21%20....", url);
         var uri = new Uri(url);

@@ -10,16 +10,23 @@ namespace Parkmart.Game.Tests.UI.Menus;
 /// <summary>Every menu, opened on a busy market, keeps its widgets inside its panel and its texts whole.</summary>
 public sealed class MenuLayoutTests
 {
-    public static TheoryData<string, int, int> Cases()
+    public static TheoryData<string, int, int, string> Cases()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, string>();
         foreach (var menu in new[] { "shop", "checkouts", "parking", "office", "stats" })
         {
-            data.Add(menu, 1280, 720);
-            data.Add(menu, 960, 540);
-            data.Add(menu, 1920, 1080);
-            data.Add(menu, 640, 360);
-            data.Add(menu, 720, 760);
+            data.Add(menu, 1280, 720, "EN");
+            data.Add(menu, 960, 540, "EN");
+            data.Add(menu, 1920, 1080, "EN");
+            data.Add(menu, 640, 360, "EN");
+            data.Add(menu, 720, 760, "EN");
+            // German and Spanish run longer than English.
+            foreach (var code in new[] { "DE", "ES" })
+            {
+                data.Add(menu, 1280, 720, code);
+                data.Add(menu, 640, 360, code);
+                data.Add(menu, 720, 760, code);
+            }
         }
         return data;
     }
@@ -28,9 +35,10 @@ public sealed class MenuLayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_widget_stays_inside_the_panel_and_no_text_is_cut(string which, int width, int height)
+    public void Every_widget_stays_inside_the_panel_and_no_text_is_cut(string which, int width, int height, string language)
     {
         using var g = MenusGame.Start(world: which == "parking", width: width, height: height);
+        Assert.True(Parkmart.Game.Localization.Language.For(g.Ui.Engine).SwitchLanguage(language));
         MarketMenu menu = Open(g, which);
         g.Settle();
         var ui = UiSystem.For(g.Ui.Engine);

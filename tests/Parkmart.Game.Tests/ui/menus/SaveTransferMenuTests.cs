@@ -298,29 +298,35 @@ public sealed class SaveTransferMenuTests
 /// <summary>The dialogs in every state fit the window, keep their widgets inside and their texts whole.</summary>
 public sealed class SaveTransferLayoutTests
 {
-    public static TheoryData<string, int, int> Cases()
+    public static TheoryData<string, int, int, string> Cases()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, string>();
         foreach (var state in new[] { "export", "export done", "import", "import refused", "import checked" })
         {
-            data.Add(state, 1280, 720);
-            data.Add(state, 960, 540);
-            data.Add(state, 640, 360);
-            data.Add(state, 720, 760);
-            data.Add(state, 1920, 1080);
+            data.Add(state, 1280, 720, "EN");
+            data.Add(state, 960, 540, "EN");
+            data.Add(state, 640, 360, "EN");
+            data.Add(state, 720, 760, "EN");
+            data.Add(state, 1920, 1080, "EN");
+            // German and Spanish run longer than English.
+            foreach (var code in new[] { "DE", "ES" })
+            {
+                data.Add(state, 1280, 720, code);
+                data.Add(state, 640, 360, code);
+            }
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_widget_stays_inside_the_panel_and_no_text_is_cut(string state, int width, int height)
+    public void Every_widget_stays_inside_the_panel_and_no_text_is_cut(string state, int width, int height, string language)
     {
         // A long home folder: the paths the dialogs show wrap rather than run out.
         using var home = new HomeFolder();
         string deep = Path.Combine(home.Path, "Documents", "Games and their saved markets", "Parkmart");
         Directory.CreateDirectory(deep);
-        using var game = Gems.Start();
+        using var game = Gems.Start(e => e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, language));
         game.Game.View.money = 9.87654e14;
         UiSystem.For(game.Engine).SetScreen(width, height);
         File.WriteAllBytes(Path.Combine(deep, "a.parkmart-save"), game.Game.Saves.CurrentFile()!);
@@ -345,7 +351,7 @@ public sealed class SaveTransferLayoutTests
             var replace = import._replaceButton!._background!.ScreenRect;
             Assert.True(replace.Y >= view.Y - 1f && replace.YMax <= view.YMax + 1f, $"Replace {replace} is outside the panel's body {view}");
         }
-        if (state == "export done") Assert.StartsWith("Saved to ", dialog.Status);
+        if (state == "export done") Assert.Contains(deep, dialog.Status);
         game.Run(0.5f);
         var ui = UiSystem.For(game.Engine);
         ui.Refresh();

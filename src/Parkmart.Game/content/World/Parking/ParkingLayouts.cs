@@ -1,3 +1,4 @@
+using Parkmart.Game.Util;
 using System.Globalization;
 using System.Numerics;
 using Parkmart.Engine;
@@ -104,7 +105,7 @@ public static class ParkingLayouts
         var text = Shapes.Node(engine, "Text", sign, new Vector3(-0.4f, 3.3f, -0.13f));
         var label = text.AddComponent<WorldLabel>();
         label.Text = Localization.Language.For(engine).Format(Parking.ParkingVisualModel.SignFreeKey, "UI",
-            ParkingPlan.TotalSlots(level).ToString(CultureInfo.CurrentCulture));
+            ParkingPlan.TotalSlots(level).ToString(FormatLocales.LanguageLocale));
         label.Color = blue;
         label.Size = 0.6f;
         label.Bold = true;

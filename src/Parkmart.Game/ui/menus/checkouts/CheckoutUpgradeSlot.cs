@@ -1,3 +1,4 @@
+using Parkmart.Game.Util;
 using System.Globalization;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
@@ -71,7 +72,7 @@ public sealed class CheckoutUpgradeSlot : Component
         if (m.level != _shownLevel)
         {
             _shownLevel = m.level;
-            if (_textLevel is not null) _textLevel.Text = m.level.ToString(CultureInfo.CurrentCulture);
+            if (_textLevel is not null) _textLevel.Text = m.level.ToString(FormatLocales.LanguageLocale);
         }
         if (_button is not null && m.id is not null && this.Game.Market?._view is { } view)
         {

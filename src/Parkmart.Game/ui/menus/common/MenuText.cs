@@ -1,10 +1,9 @@
-using System.Globalization;
 using Parkmart.Game.Localization;
 using Parkmart.Game.Util;
 
 namespace Parkmart.Game.UI.Menus;
 
-/// <summary>The few text shapes every menu prints: sheet formats filled in the player's locale.</summary>
+/// <summary>The few text shapes every menu prints: sheet formats filled in the language's locale.</summary>
 public static class MenuText
 {
     public const string UiSheet = "UI";
@@ -38,7 +37,7 @@ public static class MenuText
     public static string Duration(float seconds)
     {
         if (seconds < 60f)
-            return string.Format(CultureInfo.CurrentCulture, "{0:0.##}{1}", seconds,
+            return string.Format(FormatLocales.LanguageLocale, "{0:0.##}{1}", seconds,
                 TimeExtensionsUtil.GetTimeUnitShortName((int)seconds, TIME_UNIT.SECOND));
         return seconds.ToShortReadableTime(-1, TIME_UNIT.SECOND, TIME_UNIT.DAY);
     }

@@ -1,3 +1,4 @@
+using Parkmart.Game.Util;
 using System.Globalization;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
@@ -123,10 +124,10 @@ public sealed class EpicResearchWidget : Component, ILanguageChangedReceiver
         if (_titleLabel is not null) _titleLabel.Text = Language.Get(TextKeys.PremiumResearchTitle(model.id ?? ""), MenuText.ResearchesSheet);
         if (_descriptionLabel is null) return;
         string format = Language.Get(TextKeys.PremiumResearchDescription(model.type.ToString()), MenuText.ResearchesSheet);
-        string shop = Language.Get(model.shop ?? "", MenuText.ShopsSheet).ToLower(CultureInfo.CurrentCulture);
+        string shop = Language.Get(model.shop ?? "", MenuText.ShopsSheet).ToLower(FormatLocales.LanguageLocale);
         try
         {
-            _descriptionLabel.Text = string.Format(CultureInfo.CurrentCulture, format, model._bonus, shop);
+            _descriptionLabel.Text = string.Format(FormatLocales.LanguageLocale, format, model._bonus, shop);
         }
         catch (FormatException)
         {

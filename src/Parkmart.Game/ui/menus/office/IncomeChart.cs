@@ -4,6 +4,7 @@ using Parkmart.Engine.UI;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
+using Parkmart.Game.Util;
 
 namespace Parkmart.Game.UI.Menus;
 
@@ -12,9 +13,9 @@ namespace Parkmart.Game.UI.Menus;
 /// minute over the last hour or a point an hour over the last days, with the money axis in the game's
 /// number forms, a mark where each shop opened, and the times the game was closed as shaded gaps with
 /// the offline earnings taken for them. It redraws only when the history gains a point, the range is
-/// switched, or the tab opens.
+/// switched, the tab opens, or the notation or language changes.
 /// </summary>
-public sealed class IncomeChart : Component
+public sealed class IncomeChart : Component, INumberFormatReceiver
 {
     public enum ChartRange { Hour, Days }
 
@@ -70,6 +71,13 @@ public sealed class IncomeChart : Component
         Range = range;
         PaintRange();
         Redraw();
+    }
+
+    /// <summary>The axes and the gaps' credits are written again in the new notation or language.</summary>
+    public void NumberFormatChanged()
+    {
+        _drawnVersion = -1;
+        if (Owner.ActiveInHierarchy) Redraw();
     }
 
     /// <summary>Redraws when something new arrived since the last drawing.</summary>

@@ -62,7 +62,7 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
         Set(_checkoutsLabel, Ratio(s.Checkouts, s.CheckoutsMax));
         Set(_parkingUsageLabel, Ratio(s.ParkingUsed, s.ParkingTotal) + " (" +
             ParkingCurrentLevelDisplayer.OccupancyPercent(s.ParkingTotal, s.ParkingTotal - s.ParkingUsed)
-                .ToString("##0", System.Globalization.CultureInfo.CurrentCulture) + "%)");
+                .ToString("##0", FormatLocales.LanguageLocale) + "%)");
         for (int i = 0; i < _rows.Count; i++) _rows[i].Show(view.GetGeneratorModel(_rows[i].Shop));
         RefreshPlayTime();
     }

@@ -4,6 +4,7 @@ using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
+using Parkmart.Game.Util;
 
 namespace Parkmart.Game.UI.Menus;
 
@@ -41,7 +42,7 @@ public sealed class ParkingCurrentLevelDisplayer : Component
         if (_levelLabel is not null && parking.level != _shownLevel)
         {
             _shownLevel = parking.level;
-            _levelLabel.Text = parking.level.ToString(CultureInfo.CurrentCulture);
+            _levelLabel.Text = parking.level.ToString(FormatLocales.LanguageLocale);
         }
         WriteFigures(parking);
         MenuSprite.Set(_productIcon, IconSprite);
@@ -76,6 +77,6 @@ public sealed class ParkingCurrentLevelDisplayer : Component
         _shownTotal = total;
         _shownAvailable = available;
         if (_occupancyLabel is not null)
-            _occupancyLabel.Text = OccupancyPercent(total, available).ToString("##0", CultureInfo.CurrentCulture) + "%";
+            _occupancyLabel.Text = OccupancyPercent(total, available).ToString("##0", FormatLocales.LanguageLocale) + "%";
     }
 }

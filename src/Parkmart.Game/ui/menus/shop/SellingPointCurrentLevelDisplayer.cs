@@ -1,3 +1,4 @@
+using Parkmart.Game.Util;
 using System.Globalization;
 using Parkmart.Engine;
 using Parkmart.Engine.Rendering;
@@ -46,7 +47,7 @@ public sealed class SellingPointCurrentLevelDisplayer : Component
     {
         _titleLabel?.Set(shop.ProductNameKey, MenuText.ProductsSheet);
         _descriptionLabel?.Set(shop.ProductDescriptionKey, MenuText.ProductsSheet);
-        if (_levelLabel is not null) _levelLabel.Text = shop.level.ToString(CultureInfo.CurrentCulture);
+        if (_levelLabel is not null) _levelLabel.Text = shop.level.ToString(FormatLocales.LanguageLocale);
         if (!IsSameShop(shop, _previousModel)) lastStellarLevel = -1;
 
         ShowTarget(shop);
@@ -55,7 +56,7 @@ public sealed class SellingPointCurrentLevelDisplayer : Component
 
         if (_basePriceLabel is not null) _basePriceLabel.Text = MenuText.Money(shop.BaseValue);
         if (_multiplierLabel is not null)
-            _multiplierLabel.Text = string.Format(CultureInfo.CurrentCulture, "x{0}", shop.GetMultiplierForProduct(shop.ProductIndex + 1));
+            _multiplierLabel.Text = string.Format(FormatLocales.LanguageLocale, "x{0}", shop.GetMultiplierForProduct(shop.ProductIndex + 1));
         if (_totalValueLabel is not null) _totalValueLabel.Text = MenuText.Money(shop.GetCurrentProduction());
         if (_clientsLabel is not null) _clientsLabel.Text = MenuText.PerMinute(shop.ClientsPerMinute);
 
@@ -81,7 +82,7 @@ public sealed class SellingPointCurrentLevelDisplayer : Component
             if (_targetLevelStar is not null)
             {
                 string word = Language.Get(shop.StellarLevel < 1 ? "UI_STAR" : "UI_STARS", MenuText.UiSheet);
-                _targetLevelStar.Text = (shop.StellarLevel + 1).ToString(CultureInfo.CurrentCulture) + " " + word;
+                _targetLevelStar.Text = (shop.StellarLevel + 1).ToString(FormatLocales.LanguageLocale) + " " + word;
             }
         }
         else if (_targetLevelLabel is not null)

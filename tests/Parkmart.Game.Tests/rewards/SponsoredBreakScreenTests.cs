@@ -1,0 +1,71 @@
+using System.Numerics;
+using Parkmart.Engine.UI;
+using Parkmart.Game.Localization;
+using Parkmart.Game.Tests.UI.Menus;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Menus;
+
+namespace Parkmart.Game.Tests.Rewards;
+
+/// <summary>The sponsored break's showcase: every product's texts whole in every language, and still with calm motion.</summary>
+public sealed class SponsoredBreakScreenTests
+{
+    private static RewardsGame StartBreak(Action<Parkmart.Engine.Engine>? beforeStart, int w = 1280, int h = 720)
+    {
+        var game = RewardsGame.Start(beforeStart: beforeStart);
+        UiSystem.For(game.Engine).SetScreen(w, h);
+        var popup = game.Popups.ShowWatchVideoForBusPopup()!;
+        game.Frames(1);
+        game.AskForBreak(() => game.Click(popup._watchVideoButton!));
+        return game;
+    }
+
+    [Theory]
+    [InlineData("EN", 640, 360)]
+    [InlineData("ES", 640, 360)]
+    [InlineData("DE", 640, 360)]
+    [InlineData("DE", 1280, 720)]
+    public void Every_sponsored_product_reads_whole_on_the_break(string code, int w, int h)
+    {
+        using var game = StartBreak(e => e.Preferences.SetString(Language.LastLanguageKey, code), w, h);
+        var shown = game.Break;
+        var texts = Language.For(game.Engine);
+        var ui = UiSystem.For(game.Engine);
+        Assert.NotEmpty(shown._products);
+        foreach (var product in shown._products)
+        {
+            shown._productName!.Text = texts.Get(product.NameKey, MenuText.UiSheet);
+            shown._tagline!.Text = texts.Get(product.TaglineKey, MenuText.UiSheet);
+            shown._shopName!.Text = texts.Format(UiKeys.SponsoredAisle, MenuText.UiSheet, texts.Get(product.ShopId, MenuText.ShopsSheet));
+            ui.Refresh();
+            foreach (var label in new[] { shown._productName, shown._tagline, shown._shopName })
+            {
+                foreach (var line in label.Lines)
+                    Assert.False(line.Text.EndsWith(TextLayout.Ellipsis, StringComparison.Ordinal), $"{product.ShopId}: \"{label.Text}\" is cut");
+                Assert.True(label.ResolvedFontSize * UiSystem.RootCanvasOf(label.Owner)!.ScaleFactor >= 10.99f,
+                    $"{product.ShopId}: \"{label.Text}\" is {label.ResolvedFontSize} units");
+            }
+        }
+        MenuLayoutTests.AssertTextReadable(ui, shown.Owner);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_calm_motion_the_showcase_only_fades_in(bool calm)
+    {
+        using var game = StartBreak(e => e.Preferences.SetInt(InterfaceSettings.ReducedMotionKey, calm ? 1 : 0));
+        var name = game.Break._productName!.Rect;
+        var icon = game.Break._productIcon!.Rect!;
+        var positions = new List<Vector2>();
+        var scales = new List<float>();
+        for (int i = 0; i < 90; i++)
+        {
+            game.Frames(1);
+            positions.Add(name.AnchoredPosition);
+            scales.Add(icon.Owner.LocalScale.X);
+        }
+        bool moved = positions.Any(p => Vector2.Distance(p, positions[^1]) > 0.5f) || scales.Any(s => MathF.Abs(s - 1f) > 0.01f);
+        Assert.Equal(!calm, moved);
+    }
+}

@@ -1,0 +1,221 @@
+using Parkmart.Engine.UI;
+using Parkmart.Game.Localization;
+using Parkmart.Game.Tests.Rewards;
+using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Menus;
+using Parkmart.Game.Util;
+
+namespace Parkmart.Game.Tests.UI.Menus;
+
+/// <summary>
+/// The settings' language, notation, interface size and calm motion, chosen as the player chooses them:
+/// each applies at once, is stored, and holds when the game starts again.
+/// </summary>
+public sealed class SettingsChoicesTests
+{
+    private static SettingsMenu Open(RewardsGame game) => Gems.Open<SettingsMenu>(game, h => h._settingsButton);
+
+    private static MarketButton LanguageButton(SettingsMenu menu, LanguageCode code) =>
+        menu._languageButtons[Array.IndexOf(menu._languageCodes, code)]!;
+
+    private static int Index(eNumberNotation notation)
+    {
+        for (int i = 0; i < NumberNotation.All.Count; i++)
+            if (NumberNotation.All[i] == notation) return i;
+        throw new ArgumentOutOfRangeException(nameof(notation));
+    }
+
+    private static MarketButton ScaleButton(SettingsMenu menu, int percent)
+    {
+        for (int i = 0; i < InterfaceSettings.ScalePercents.Count; i++)
+            if (InterfaceSettings.ScalePercents[i] == percent) return menu._scaleButtons[i]!;
+        throw new ArgumentOutOfRangeException(nameof(percent));
+    }
+
+    [Fact]
+    public void The_languages_are_offered_under_their_own_names()
+    {
+        using var game = Gems.Start();
+        var menu = Open(game);
+
+        var names = menu._languageButtons.Select(b => b!.Owner.FindChild("Label")!.GetComponent<TextLabel>()!.Text).ToArray();
+        Assert.Equal(new[] { "Deutsch", "English", "Español" }, names);
+        Assert.Equal(new[] { LanguageCode.DE, LanguageCode.EN, LanguageCode.ES }, menu._languageCodes);
+    }
+
+    [Theory]
+    [InlineData(LanguageCode.DE, "Einstellungen", "Büro", "1.234.567")]
+    [InlineData(LanguageCode.ES, "Ajustes", "Oficina", "1.234.567")]
+    public void A_language_chosen_rewrites_the_game_at_once_and_holds_on_the_next_start(LanguageCode code, string title, string office, string money)
+    {
+        using var game = Gems.Start();
+        game.Game.View.money = 1_234_567.25;
+        var menu = Open(game);
+        var officeLabel = game.Hud._officeButton!.Owner.FindChild("Label")!.GetComponent<TextLabel>()!;
+        Assert.Equal("Office", officeLabel.Text);
+        Assert.Equal("1,234,567", game.Ui._moneyLabel!.Text);
+
+        game.Click(LanguageButton(menu, code));
+        Assert.Equal(code, Language.For(game.Engine).CurrentLanguage());
+        Assert.Equal(title, menu.Owner.Find("Header/Title")!.GetComponent<TextLabel>()!.Text);
+        // The HUD behind the menu and the figures it wrote before the switch follow too.
+        Assert.Equal(office, officeLabel.Text);
+        Assert.Equal(money, game.Ui._moneyLabel!.Text);
+        Assert.Equal(code.ToString(), game.Engine.Preferences.GetString(Language.LastLanguageKey, ""));
+
+        game.Restart();
+        Assert.Equal(code, Language.For(game.Engine).CurrentLanguage());
+        var again = Open(game);
+        Assert.Equal(title, again.Owner.Find("Header/Title")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(again._choiceSelectedColor, LanguageButton(again, code)._background!.Color);
+        Assert.Equal(again._choiceColor, LanguageButton(again, LanguageCode.EN)._background!.Color);
+    }
+
+    [Fact]
+    public void A_preference_file_from_before_the_choice_with_english_stored_still_starts_in_english()
+    {
+        DeviceLanguage.Override("German", System.Globalization.CultureInfo.GetCultureInfo("de-DE"));
+        try
+        {
+            using var game = Gems.Start(e => e.Preferences.SetString(Language.LastLanguageKey, "EN"));
+            Assert.Equal(LanguageCode.EN, Language.For(game.Engine).CurrentLanguage());
+            Assert.Equal("Office", game.Hud._officeButton!.Owner.FindChild("Label")!.GetComponent<TextLabel>()!.Text);
+        }
+        finally
+        {
+            DeviceLanguage.Override(null);
+            FormatLocales.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData(eNumberNotation.SCIENTIFIC, "1.23e16", "1.23e16/min")]
+    [InlineData(eNumberNotation.ENGINEERING, "12.3e15", "12.3e15/min")]
+    public void A_notation_chosen_rewrites_every_amount_on_show_and_holds_on_the_next_start(eNumberNotation notation, string amount, string rate)
+    {
+        using var game = Gems.Start();
+        game.Game.View.money = 1.23e16;
+        var menu = Open(game);
+        var balance = menu.Owner.GetComponentInChildren<PanelBalance>()!;
+        Assert.Equal("12.300", game.Ui._moneyLabel!.Text);
+        Assert.Equal("12.300q", balance.Label!.Text);
+
+        game.Click(menu._notationButtons[Index(notation)]!);
+        Assert.Equal(notation, NumberNotation.For(game.Engine).Value);
+        Assert.Equal(amount, game.Ui._moneyLabel.Text);
+        Assert.Equal("", game.Ui._moneyUnitLabel!.Text);
+        Assert.Equal(amount, balance.Label.Text);
+        Assert.Equal(rate, string.Format(Language.Get("CM_PER_MIN", "COMMON"), amount));
+        // Each choice keeps showing the sample in its own notation, whichever is in force.
+        Assert.Equal(new[] { "12.300q", "1.23e16", "12.3e15" }, menu._notationSamples.Select(s => s!.Text));
+
+        game.Restart();
+        Assert.Equal(notation, NumberNotation.For(game.Engine).Value);
+        game.Game.View.money = 1.23e16;
+        game.Run(0.5f);
+        Assert.Equal(amount, game.Ui._moneyLabel.Text);
+    }
+
+    [Fact]
+    public void A_notation_reaches_the_floating_texts_already_on_screen()
+    {
+        using var game = Gems.Start();
+        var feedback = game.Engine.FindComponent<Parkmart.Game.UI.Hud.MarketVisualFeedbackSystem>(includeInactive: true)!;
+        feedback._moneyVisibleDuration = 30f;
+        feedback.ShowMoneyFeedback(2.5e9, System.Numerics.Vector3.Zero);
+        game.Frames(2);
+        var floating = new List<Parkmart.Game.UI.Hud.MoneyFeedback>();
+        game.Engine.FindComponents(floating);
+        var text = Assert.Single(floating, f => f._label!.Text.Length > 0)._label!;
+        Assert.Equal("2.500B", text.Text);
+
+        var menu = Open(game);
+        game.Click(menu._notationButtons[Index(eNumberNotation.SCIENTIFIC)]!);
+        Assert.Equal("2.50e9", text.Text);
+    }
+
+    [Fact]
+    public void An_interface_size_chosen_scales_the_interface_at_once_says_when_the_window_holds_it_back_and_holds()
+    {
+        using var game = Gems.Start();
+        UiSystem.For(game.Engine).SetScreen(1920, 1080);
+        var menu = Open(game);
+        var canvas = UiSystem.RootCanvasOf(menu.Owner)!;
+        Assert.Equal(1.5f, canvas.ScaleFactor, 3);
+
+        game.Click(ScaleButton(menu, 125));
+        game.Frames(2);
+        Assert.Equal(1.875f, canvas.ScaleFactor, 3);
+        Assert.Equal("Makes buttons and texts larger or smaller.", menu._scaleNote!.Text);
+        Assert.Equal(125, game.Engine.Preferences.GetInt(InterfaceSettings.ScaleKey, 0));
+
+        // 200 % of a 1080-line window would leave fewer canvas units than the HUD needs across.
+        game.ClickInView(ScaleButton(menu, 200));
+        game.Frames(2);
+        Assert.Equal(1920f / 940f, canvas.ScaleFactor, 3);
+        Assert.Equal("This window shows the interface at 136%.", menu._scaleNote.Text);
+
+        game.ClickInView(ScaleButton(menu, 75));
+        game.Frames(2);
+        Assert.Equal(1.125f, canvas.ScaleFactor, 3);
+        Assert.Equal("Makes buttons and texts larger or smaller.", menu._scaleNote.Text);
+
+        game.Restart(e => UiSystem.For(e).SetScreen(1920, 1080));
+        game.Frames(2);
+        Assert.Equal(75, InterfaceSettings.Of(game.Engine)!.ScalePercent);
+        var again = Open(game);
+        Assert.Equal(1.125f, UiSystem.RootCanvasOf(again.Owner)!.ScaleFactor, 3);
+        Assert.Equal(again._choiceSelectedColor, ScaleButton(again, 75)._background!.Color);
+    }
+
+    [Fact]
+    public void Calm_motion_switched_in_the_settings_keeps_the_next_menu_in_place_and_holds()
+    {
+        using var game = Gems.Start();
+        var menu = Open(game);
+        Assert.Equal(CheckboxButton.OffSprite, menu._calmMotionCheckbox!.icon!.Sprite);
+
+        game.ClickInView(menu._calmMotionButton!);
+        Assert.True(InterfaceSettings.IsMotionReduced(game.Engine));
+        Assert.Equal(CheckboxButton.OnSprite, menu._calmMotionCheckbox.icon.Sprite);
+        Assert.Equal(1, game.Engine.Preferences.GetInt(InterfaceSettings.ReducedMotionKey, 0));
+
+        game.Ui.HideCurrentMenu();
+        game.Until(() => !game.Ui.HasMenuVisible, 3f);
+        game.Ui.ShowCashierMenu();
+        var header = game.Ui.GetMenu<CheckoutsMenu>()!._header!;
+        var seen = new List<(float Y, float Alpha)>();
+        for (int i = 0; i < 40; i++) { game.Frames(1); seen.Add((header.Rect!.AnchoredY, header.Alpha)); }
+        foreach (var (y, alpha) in seen)
+            Assert.False(alpha > 0.01f && MathF.Abs(y - seen[^1].Y) > 0.5f, $"the header moved while it showed: {y} against {seen[^1].Y}");
+
+        game.Restart();
+        Assert.True(InterfaceSettings.IsMotionReduced(game.Engine));
+        Assert.Equal(CheckboxButton.OnSprite, Open(game)._calmMotionCheckbox!.icon!.Sprite);
+    }
+
+    public static TheoryData<string> ChoiceRows => new() { "language", "notation", "scale", "antialiasing" };
+
+    /// <summary>A click's release animation ends on the colour the button had when pressed, so the chosen mark used to fade away.</summary>
+    [Theory]
+    [MemberData(nameof(ChoiceRows))]
+    public void The_chosen_button_keeps_its_mark_after_the_click_animation(string row)
+    {
+        using var game = Gems.Start();
+        var menu = Open(game);
+        MarketButton?[] buttons = row switch
+        {
+            "language" => menu._languageButtons,
+            "notation" => menu._notationButtons,
+            "scale" => menu._scaleButtons,
+            _ => menu._antialiasingButtons,
+        };
+        var chosen = buttons[^1]!;
+        Assert.Equal(menu._choiceColor, chosen._background!.Color);
+
+        game.ClickInView(chosen);
+        game.Run(0.6f);
+        for (int i = 0; i < buttons.Length; i++)
+            Assert.Equal(buttons[i] == chosen ? menu._choiceSelectedColor : menu._choiceColor, buttons[i]!._background!.Color);
+    }
+}
