@@ -22,12 +22,12 @@ internal sealed class LargestMarketScene
     private readonly List<float> _phases = new();
     private float _time;
 
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <param name="wholeMarket">Zooms out until the building and the whole car park fit; otherwise the game's default view.</param>
     public LargestMarketScene(bool wholeMarket, int seed = 7)
     {
-        Engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0, Seed = seed });
+        Engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, Seed = seed });
         var e = Engine;
         var random = new Random(seed);
         WorldLighting.Apply(e);

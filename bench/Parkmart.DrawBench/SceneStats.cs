@@ -1,12 +1,13 @@
 using System.Globalization;
 using Parkmart.Engine.Rendering;
+using Parkmart.Engine;
 
 namespace Parkmart.DrawBench;
 
 /// <summary>Figures per kind in the scene, to see where the vertices go.</summary>
 internal static class SceneStats
 {
-    public static void Print(Engine.Engine engine, TextWriter output)
+    public static void Print(GameEngine engine, TextWriter output)
     {
         var kinds = Enum.GetValues<ShapeKind>();
         var count = new int[kinds.Length];

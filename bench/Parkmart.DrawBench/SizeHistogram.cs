@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Parkmart.Engine.Rendering;
+using Parkmart.Engine;
 
 namespace Parkmart.DrawBench;
 
 /// <summary>Figures per kind by their size on screen (box diagonal in pixels), the measure levels of detail go by.</summary>
 internal static class SizeHistogram
 {
-    public static void Print(Engine.Engine engine, float pixelsPerUnit, TextWriter output)
+    public static void Print(GameEngine engine, float pixelsPerUnit, TextWriter output)
     {
         var shapes = RenderRegistry.For(engine).Shapes;
         var kinds = Enum.GetValues<ShapeKind>();

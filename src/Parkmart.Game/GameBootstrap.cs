@@ -19,13 +19,13 @@ public sealed record GameOptions
     /// <summary>The analytics start-up and its play history: on for a player's game, off for tools (simulate, screenshot).</summary>
     public bool KeepPlayHistory { get; init; }
     /// <summary>The game this one takes over from in the same run (see <see cref="GameBootstrap.RestartRequested"/>): its run of the play history goes on.</summary>
-    public Engine.Engine? Continues { get; init; }
+    public GameEngine? Continues { get; init; }
 }
 
 /// <summary>The one door from a host into the game: build the game scene on a fresh engine.</summary>
 public static class GameBootstrap
 {
-    private static readonly ConditionalWeakTable<Engine.Engine, Autoplay> Autoplayers = new();
+    private static readonly ConditionalWeakTable<GameEngine, Autoplay> Autoplayers = new();
 
     /// <summary>
     /// Builds the whole game scene: the living market (templates, construction, traffic), the HUD, the
@@ -33,7 +33,7 @@ public static class GameBootstrap
     /// the buttons, the menus and the market play) and the analytics start-up. Start-up runs in this
     /// call; a content error is thrown from here.
     /// </summary>
-    public static GameScene Build(Engine.Engine engine, GameOptions? options = null)
+    public static GameScene Build(GameEngine engine, GameOptions? options = null)
     {
         var startup = Start(engine, options);
         while (startup.Step()) { }
@@ -45,14 +45,14 @@ public static class GameBootstrap
     /// runs one step of the game scene's start-up and moves the bar, so a host that draws between steps
     /// never shows an empty window. The splash leaves once the scene stands.
     /// </summary>
-    public static SplashStartup StartBehindSplash(Engine.Engine engine, GameOptions? options = null) =>
+    public static SplashStartup StartBehindSplash(GameEngine engine, GameOptions? options = null) =>
         new(engine, SplashLayout.Build(engine), Start(engine, options));
 
     /// <summary>
     /// The whole game's start-up in steps; after the last, the autoplayer joins (when asked for) or a
     /// returning market plays its unseen minute.
     /// </summary>
-    public static GameStartup Start(Engine.Engine engine, GameOptions? options = null)
+    public static GameStartup Start(GameEngine engine, GameOptions? options = null)
     {
         // The analytics come up first, with the first scene, and survive it.
         var history = options?.KeepPlayHistory == true ? StartAnalytics(engine, options.Continues) : null;
@@ -148,7 +148,7 @@ public static class GameBootstrap
     /// Called by the headless simulation after every simulated minute: the autoplayer (when on) makes
     /// its purchase, and the minute's report line comes back.
     /// </summary>
-    public static string MinutePassed(Engine.Engine engine)
+    public static string MinutePassed(GameEngine engine)
     {
         Autoplayers.TryGetValue(engine, out var autoplay);
         autoplay?.Minute();
@@ -156,7 +156,7 @@ public static class GameBootstrap
     }
 
     /// <summary>Saves the game, and the run's end in the play history, before the process ends (window closed, quit key).</summary>
-    public static void SaveBeforeQuit(Engine.Engine engine)
+    public static void SaveBeforeQuit(GameEngine engine)
     {
         GameReport.SaveBeforeQuit(engine);
         engine.FindComponent<AnalyticsProxy>()?.OnApplicationQuit();
@@ -166,13 +166,13 @@ public static class GameBootstrap
     /// The saved game was replaced (an imported market): this game no longer saves, and the host starts
     /// a new game on a fresh engine over the same data folder, which loads the new saved game.
     /// </summary>
-    public static bool RestartRequested(Engine.Engine engine) => GameContext.For(engine).GamePlay?._saveSystem?.Replaced == true;
+    public static bool RestartRequested(GameEngine engine) => GameContext.For(engine).GamePlay?._saveSystem?.Replaced == true;
 
     /// <summary>Saves now (the window lost focus); nothing when no game has started.</summary>
-    public static void SaveNow(Engine.Engine engine) => GameContext.For(engine).GamePlay?.Autosave();
+    public static void SaveNow(GameEngine engine) => GameContext.For(engine).GamePlay?.Autosave();
 
     /// <summary>Tells the player something in the toast (a screenshot was written).</summary>
-    public static void Tell(Engine.Engine engine, string key, string argument)
+    public static void Tell(GameEngine engine, string key, string argument)
     {
         var toast = GameContext.For(engine).Get<Parkmart.Game.UI.Popups.Toast>();
         toast?.ShowToast(Parkmart.Game.UI.Menus.MenuText.Format(key, Parkmart.Game.UI.Menus.MenuText.UiSheet, argument), ToastSeconds);
@@ -182,7 +182,7 @@ public static class GameBootstrap
     public const string ScreenshotSavedKey = "UI_SCREENSHOT_SAVED";
 
     /// <summary>The analytics proxy as the first scene holds it: its own object, its provider set before it is created.</summary>
-    private static PlayHistory StartAnalytics(Engine.Engine engine, Engine.Engine? continues)
+    private static PlayHistory StartAnalytics(GameEngine engine, GameEngine? continues)
     {
         // A game that takes over in the same run goes on with that run rather than counting a new one.
         var history = continues?.FindComponent<AnalyticsProxy>(includeInactive: true)?.History ?? new PlayHistory(engine.DataFolder, engine.Clock);

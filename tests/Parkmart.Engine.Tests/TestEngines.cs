@@ -5,10 +5,10 @@ namespace Parkmart.Engine.Tests;
 /// <summary>Engines for tests: a temporary data folder, a memory log, a fixed seed.</summary>
 internal static class TestEngines
 {
-    public static Engine Create(out MemoryLogSink log, string? dataFolder = null)
+    public static GameEngine Create(out MemoryLogSink log, string? dataFolder = null)
     {
         log = new MemoryLogSink();
-        return new Engine(new EngineOptions
+        return new GameEngine(new EngineOptions
         {
             DataFolderPath = dataFolder,
             Seed = 1234,
@@ -18,14 +18,14 @@ internal static class TestEngines
         });
     }
 
-    public static Engine Create() => Create(out _);
+    public static GameEngine Create() => Create(out _);
 
-    public static void Step(this Engine engine, int frames, float dt = 1f / 60f)
+    public static void Step(this GameEngine engine, int frames, float dt = 1f / 60f)
     {
         for (int i = 0; i < frames; i++) engine.Frame(dt);
     }
 
-    public static void RunFor(this Engine engine, float seconds, float dt = 1f / 60f)
+    public static void RunFor(this GameEngine engine, float seconds, float dt = 1f / 60f)
     {
         int frames = (int)Math.Ceiling(seconds / dt - 1e-4);
         engine.Step(frames, dt);

@@ -21,7 +21,7 @@ public sealed class TestGame : IDisposable
     public ManualClock Clock { get; }
     public MemoryLogSink Log { get; private set; } = null!;
     public HeadlessApplication Application { get; private set; } = null!;
-    public Engine.Engine Engine { get; private set; } = null!;
+    public GameEngine Engine { get; private set; } = null!;
     public GameScene Scene { get; private set; } = null!;
 
     public GamePlaySytem GamePlay => Scene.GamePlay;
@@ -45,7 +45,7 @@ public sealed class TestGame : IDisposable
     /// exists (preferences, a saved file, a replacement game data document); <paramref name="options"/>
     /// supplies the optional systems.
     /// </summary>
-    public static TestGame Start(Action<Engine.Engine>? beforeStart = null, GameSceneOptions? options = null,
+    public static TestGame Start(Action<GameEngine>? beforeStart = null, GameSceneOptions? options = null,
         DateTimeOffset? clockStart = null, string? gameData = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "parkmart-test-" + Guid.NewGuid().ToString("N")[..12]);
@@ -64,11 +64,11 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>An engine on this game's folder and clock without the scene, for tests of single systems.</summary>
-    public Engine.Engine CreateEngine(string? gameData = null)
+    public GameEngine CreateEngine(string? gameData = null)
     {
         Log = new MemoryLogSink();
         Application = new HeadlessApplication();
-        Engine = new Engine.Engine(new EngineOptions
+        Engine = new GameEngine(new EngineOptions
         {
             DataFolderPath = DataFolderPath,
             Seed = DefaultSeed,
@@ -82,12 +82,12 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Closes this run (as the player quitting would, without its save) and starts a new one on the same folder.</summary>
-    public void Restart(Action<Engine.Engine>? beforeStart = null, GameSceneOptions? options = null, string? gameData = null)
+    public void Restart(Action<GameEngine>? beforeStart = null, GameSceneOptions? options = null, string? gameData = null)
     {
         Boot(beforeStart, options, gameData);
     }
 
-    private void Boot(Action<Engine.Engine>? beforeStart, GameSceneOptions? options, string? gameData)
+    private void Boot(Action<GameEngine>? beforeStart, GameSceneOptions? options, string? gameData)
     {
         CreateEngine(gameData);
         beforeStart?.Invoke(Engine);

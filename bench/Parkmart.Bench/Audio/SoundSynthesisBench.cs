@@ -19,7 +19,7 @@ public class SoundSynthesisBench
     [GlobalSetup]
     public void Setup()
     {
-        var engine = new Engine.Engine(new EngineOptions { Seed = 42, LogFileMaxBytes = 0 });
+        var engine = new GameEngine(new EngineOptions { Seed = 42, LogFileMaxBytes = 0 });
         _audio = GameSounds.Build(engine, engine.CreateObject("Game"), new SilentAudioBackend(), SoundBank.Synthesize());
     }
 

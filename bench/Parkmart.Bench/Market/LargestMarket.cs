@@ -16,10 +16,10 @@ public static class LargestMarket
 {
     public const float Dt = 1f / 60f;
 
-    public static Engine.Engine CreateEngine(string folder, int seed = 42) =>
+    public static GameEngine CreateEngine(string folder, int seed = 42) =>
         new(new EngineOptions { Seed = seed, LogFileMaxBytes = 0, DataFolderPath = folder });
 
-    public static GameScene Build(Engine.Engine engine, bool withHud)
+    public static GameScene Build(GameEngine engine, bool withHud)
     {
         var scene = withHud
             ? GameBootstrap.Build(engine)

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Parkmart.Game.Core;
+using Parkmart.Engine;
 
 namespace Parkmart.Bench.Market;
 
@@ -17,7 +18,7 @@ public class LargestMarketBench
 {
     public const int MeasuredSeconds = 30;
 
-    private Engine.Engine _engine = null!;
+    private GameEngine _engine = null!;
     private string _folder = "";
 
     [Params(false, true)]

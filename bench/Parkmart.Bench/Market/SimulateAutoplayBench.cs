@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Parkmart.Desktop.Host;
+using Parkmart.Engine;
 
 namespace Parkmart.Bench.Market;
 
@@ -17,7 +18,7 @@ public class SimulateAutoplayBench
 {
     private string _saved = "";
     private string _folder = "";
-    private Engine.Engine _engine = null!;
+    private GameEngine _engine = null!;
 
     [GlobalSetup]
     public void WriteSave()

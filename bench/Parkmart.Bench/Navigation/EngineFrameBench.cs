@@ -18,13 +18,13 @@ public class EngineFrameBench
     private const int Tweens = 500;
     private const int LoopPoints = 80;
 
-    private Parkmart.Engine.Engine _engine = null!;
+    private Parkmart.Engine.GameEngine _engine = null!;
     private readonly float[] _values = new float[Tweens];
 
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Parkmart.Engine.Engine(new EngineOptions { Seed = 1, LogFileMaxBytes = 0 });
+        _engine = new Parkmart.Engine.GameEngine(new EngineOptions { Seed = 1, LogFileMaxBytes = 0 });
         for (int i = 0; i < Agents; i++)
         {
             var obj = _engine.CreateObject("agent" + i);

@@ -15,7 +15,7 @@ namespace Parkmart.Bench.Navigation;
 [MedianColumn]
 public class PathFinderBench
 {
-    private Parkmart.Engine.Engine _engine = null!;
+    private Parkmart.Engine.GameEngine _engine = null!;
     private PathFinder _finder = null!;
     private readonly List<Vector3> _points = new();
 
@@ -25,7 +25,7 @@ public class PathFinderBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Parkmart.Engine.Engine(new EngineOptions { Seed = 1, LogFileMaxBytes = 0 });
+        _engine = new Parkmart.Engine.GameEngine(new EngineOptions { Seed = 1, LogFileMaxBytes = 0 });
         _finder = PathFinder.For(_engine);
         _finder.Configure(Vector3.Zero, new Vector2(100, 100), 0.5f);
 

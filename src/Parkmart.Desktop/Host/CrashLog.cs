@@ -12,7 +12,7 @@ internal static class CrashLog
 
     private static string? _logFile;
 
-    public static void Attach(Engine.Engine engine) => _logFile = engine.DataFolder.PathOf(FileName);
+    public static void Attach(GameEngine engine) => _logFile = engine.DataFolder.PathOf(FileName);
 
     public static string Write(Exception e, string? dataDirHint)
     {

@@ -18,7 +18,7 @@ public sealed class DesktopDisplaySettings : IDisplaySettings
     private Log? _log;
 
     /// <summary>Takes the engine's preferences, data folder and log; the engine calls it while it is made.</summary>
-    public DesktopDisplaySettings Bind(Engine.Engine engine)
+    public DesktopDisplaySettings Bind(GameEngine engine)
     {
         _preferences = engine.Preferences;
         _folder = engine.DataFolder;

@@ -97,9 +97,9 @@ public static class HostRunner
         using var audio = screenshot ? null : HostAudio.BeginSynthesis();
         // The game's diagnostics are chatty (one line per queue step); the full log goes to the data
         // folder, the console shows warnings, errors and the run's one summary line.
-        Engine.Engine NewEngine()
+        GameEngine NewEngine()
         {
-            var created = new Engine.Engine(new EngineOptions
+            var created = new GameEngine(new EngineOptions
             {
                 DataFolderPath = dataDir,
                 Application = app,

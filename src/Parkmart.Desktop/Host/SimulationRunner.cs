@@ -19,7 +19,7 @@ public static class SimulationRunner
     public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, IClock? clock = null) =>
         Run(minutes, autoplay, dataDir, output, out _, clock);
 
-    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, out Engine.Engine engine, IClock? clock = null)
+    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, out GameEngine engine, IClock? clock = null)
     {
         engine = CreateEngine(autoplay, dataDir, clock: clock);
         engine.Log.Info($"simulate: {minutes} min, autoplay {(autoplay ? "on" : "off")}, data in {engine.DataFolder.Path}");
@@ -32,9 +32,9 @@ public static class SimulationRunner
     }
 
     /// <param name="seed">A fixed random seed and <paramref name="clock"/> make two runs alike (tests).</param>
-    public static Engine.Engine CreateEngine(bool autoplay, string dataDir, int? seed = null, IClock? clock = null)
+    public static GameEngine CreateEngine(bool autoplay, string dataDir, int? seed = null, IClock? clock = null)
     {
-        return new Engine.Engine(new EngineOptions
+        return new GameEngine(new EngineOptions
         {
             Simulation = new SimulationOptions { Autoplay = autoplay, Headless = true },
             DataFolderPath = dataDir,
@@ -46,7 +46,7 @@ public static class SimulationRunner
     }
 
     /// <summary>Steps a built game minute by minute, one report line after each.</summary>
-    public static void RunMinutes(Engine.Engine engine, int minutes, TextWriter output)
+    public static void RunMinutes(GameEngine engine, int minutes, TextWriter output)
     {
         int framesPerMinute = FramesPerSecond * 60;
         for (int minute = 1; minute <= minutes; minute++)

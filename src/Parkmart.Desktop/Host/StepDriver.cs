@@ -8,10 +8,10 @@ namespace Parkmart.Desktop.Host;
 /// </summary>
 public sealed class StepDriver
 {
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
     private readonly FixedStep _step;
 
-    public StepDriver(Engine.Engine engine, FixedStep? step = null)
+    public StepDriver(GameEngine engine, FixedStep? step = null)
     {
         _engine = engine;
         _step = step ?? new FixedStep(SimulationRunner.FramesPerSecond);

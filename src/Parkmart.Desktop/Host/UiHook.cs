@@ -1,4 +1,5 @@
 using Parkmart.Desktop.Ui;
+using Parkmart.Engine;
 
 namespace Parkmart.Desktop.Host;
 
@@ -10,7 +11,7 @@ internal sealed class UiHook
 {
     private readonly UiLayer _layer;
 
-    public UiHook(Engine.Engine engine) => _layer = new UiLayer(engine);
+    public UiHook(GameEngine engine) => _layer = new UiLayer(engine);
 
     /// <summary>After the window exists (fonts and icon textures need the GL context).</summary>
     public void Load() => _layer.Load();

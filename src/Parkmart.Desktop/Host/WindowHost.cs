@@ -21,7 +21,7 @@ public sealed class WindowHost
     public const string Title = "Parkmart";
 
     private readonly DesktopApplication _app;
-    private Engine.Engine _engine;
+    private GameEngine _engine;
     private SceneDrawer _drawer = new();
     private readonly TextWriter _summary;
     private readonly HostAudio? _audio;
@@ -36,7 +36,7 @@ public sealed class WindowHost
     /// A fresh engine on the same data folder, for when the game asks to start again (an imported
     /// market replaced the saved game); without one the game plays on.
     /// </summary>
-    public Func<Engine.Engine>? NextEngine { get; init; }
+    public Func<GameEngine>? NextEngine { get; init; }
 
     /// <summary>Game seconds played by the engines before the running one.</summary>
     private double _playedBefore;
@@ -52,7 +52,7 @@ public sealed class WindowHost
 
     /// <param name="summary">Where the run's one summary line goes (the console); diagnostics go to the log.</param>
     /// <param name="audio">The sounds being made and the device to open when the game starts; none: no sound at all.</param>
-    public WindowHost(Engine.Engine engine, DesktopApplication app, TextWriter? summary = null, HostAudio? audio = null)
+    public WindowHost(GameEngine engine, DesktopApplication app, TextWriter? summary = null, HostAudio? audio = null)
     {
         _engine = engine;
         _app = app;
@@ -108,7 +108,7 @@ public sealed class WindowHost
     /// </summary>
     public int RunPlay()
     {
-        Engine.Engine? previous = null;
+        GameEngine? previous = null;
         while (PlayUntilClosed(previous))
         {
             // The saved game was replaced: the same window goes on with a new game started from it.
@@ -123,7 +123,7 @@ public sealed class WindowHost
     }
 
     /// <summary>Plays until the window closes or the game quits (false), or the game asks to start again (true).</summary>
-    private bool PlayUntilClosed(Engine.Engine? previous)
+    private bool PlayUntilClosed(GameEngine? previous)
     {
         _app.WindowOpen = true;
         if (Display is not null) Display.WindowOpen = true;
@@ -138,7 +138,7 @@ public sealed class WindowHost
         var cursor = MouseCursor.Default;
         bool restart = false;
         var inputSystem = InputSystem.For(_engine);
-        var widgets = Parkmart.Engine.UI.UiSystem.For(_engine);
+        var widgets = Parkmart.Engine.UI.WidgetSystem.For(_engine);
         long frames = 0, allocatedAtWarmup = 0;
         try
         {
@@ -266,7 +266,7 @@ public sealed class WindowHost
     /// <summary>The UI layer loads its fonts and textures first, since the game's start-up already builds widgets.</summary>
     /// <param name="keepPlayHistory">A player's game keeps its play history; a screenshot is a tool's run and does not.</param>
     /// <param name="previous">The game this one takes over from in the same window.</param>
-    private UiHook StartGame(bool keepPlayHistory, Engine.Engine? previous = null)
+    private UiHook StartGame(bool keepPlayHistory, GameEngine? previous = null)
     {
         _drawer.Load();
         var ui = new UiHook(_engine);

@@ -39,13 +39,13 @@ public sealed unsafe class SceneDrawer : IDisposable
         _loaded = true;
     }
 
-    public static void Clear(Engine.Engine engine)
+    public static void Clear(GameEngine engine)
     {
         var bg = RenderRegistry.For(engine).Lighting.BackgroundColor;
         Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255));
     }
 
-    public void Draw(Engine.Engine engine, int width, int height)
+    public void Draw(GameEngine engine, int width, int height)
     {
         if (!_loaded) Load();
         var view = SceneViewSource.For(engine, width, height);

@@ -1,3 +1,4 @@
+using Parkmart.Engine;
 namespace Parkmart.Desktop.Rendering;
 
 /// <summary>
@@ -7,10 +8,10 @@ namespace Parkmart.Desktop.Rendering;
 internal static class SceneViewSource
 {
     /// <summary>Before the engine frame too, so picking in that frame already uses the window's size.</summary>
-    public static void SetViewport(Engine.Engine engine, int width, int height) =>
+    public static void SetViewport(GameEngine engine, int width, int height) =>
         Engine.Camera.Main(engine)?.SetViewport(width, height);
 
-    public static SceneView For(Engine.Engine engine, int width, int height)
+    public static SceneView For(GameEngine engine, int width, int height)
     {
         var camera = Engine.Camera.Main(engine);
         if (camera is null) return SceneView.Isometric(width, height);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkmart.Engine.Input;
 using Parkmart.Engine.UI;
 using Raylib_cs;
+using Parkmart.Engine;
 
 namespace Parkmart.Desktop.Ui;
 
@@ -13,18 +14,18 @@ namespace Parkmart.Desktop.Ui;
 /// </summary>
 public sealed class UiLayer
 {
-    private readonly Engine.Engine _engine;
-    private readonly UiSystem _ui;
+    private readonly GameEngine _engine;
+    private readonly WidgetSystem _ui;
     private FontSet? _fonts;
     private RaylibTextMeasurer? _measurer;
     private SpriteCache? _sprites;
     private UiRenderer? _renderer;
     private ITextMeasurer? _previousMeasurer;
 
-    public UiLayer(Engine.Engine engine)
+    public UiLayer(GameEngine engine)
     {
         _engine = engine;
-        _ui = UiSystem.For(engine);
+        _ui = WidgetSystem.For(engine);
     }
 
     public bool IsLoaded => _renderer is not null;

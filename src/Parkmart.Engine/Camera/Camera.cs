@@ -13,7 +13,7 @@ namespace Parkmart.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly ConditionalWeakTable<Engine, List<Camera>> EnabledCameras = new();
+    private static readonly ConditionalWeakTable<GameEngine, List<Camera>> EnabledCameras = new();
 
     public bool Orthographic { get; set; } = true;
 
@@ -39,7 +39,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>The first enabled camera on an active object, in the order cameras were enabled.</summary>
-    public static Camera? Main(Engine engine)
+    public static Camera? Main(GameEngine engine)
     {
         if (!EnabledCameras.TryGetValue(engine, out var list)) return null;
         for (int i = 0; i < list.Count; i++)

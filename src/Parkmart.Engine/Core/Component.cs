@@ -15,7 +15,7 @@ public abstract class Component
     private bool _onEnableCalled;
 
     public SceneObject Owner { get; private set; } = null!;
-    public Engine Engine => Owner.Engine;
+    public GameEngine Engine => Owner.Engine;
 
     internal bool Started { get; set; }
     internal bool ReceivesUpdate { get; set; }

@@ -13,7 +13,7 @@ public sealed class EngineOptions
     public IApplication? Application { get; init; }
 
     /// <summary>The window's choices (full screen, anti-aliasing, the data folder). Null: kept in the preferences only.</summary>
-    public Func<Engine, IDisplaySettings>? Display { get; init; }
+    public Func<GameEngine, IDisplaySettings>? Display { get; init; }
     public IReadOnlyList<ILogSink>? LogSinks { get; init; }
     public SimulationOptions? Simulation { get; init; }
 

@@ -1,7 +1,7 @@
 namespace Parkmart.Engine;
 
 /// <summary>
-/// The engine-level systems slotted into <see cref="Engine.Frame"/>. Component callbacks run between
+/// The engine-level systems slotted into <see cref="GameEngine.Frame"/>. Component callbacks run between
 /// them: Input → Starts → Updates → Routines → Movers → Tweens → PathAnswers → LateUpdates → destroys.
 /// </summary>
 public enum FramePhase

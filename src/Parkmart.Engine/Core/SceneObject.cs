@@ -4,7 +4,7 @@ namespace Parkmart.Engine;
 
 /// <summary>
 /// A node of the scene graph: a transform, ordered children and components. Created through
-/// <see cref="Engine.CreateObject"/>; destroyed through <see cref="Engine.Destroy(SceneObject)"/>, which takes
+/// <see cref="GameEngine.CreateObject"/>; destroyed through <see cref="GameEngine.Destroy(SceneObject)"/>, which takes
 /// effect at the end of the frame.
 /// </summary>
 public sealed class SceneObject
@@ -23,13 +23,13 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
 
-    internal SceneObject(Engine engine, string name)
+    internal SceneObject(GameEngine engine, string name)
     {
         Engine = engine;
         Name = name;
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "";
     public string Layer { get; set; } = "Default";
@@ -58,7 +58,7 @@ public sealed class SceneObject
         var list = _parent is null ? Engine.RootList : _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        if (UiRect is not null) UI.UiSystem.HierarchyChanged(UiRect);
+        if (UiRect is not null) UI.WidgetSystem.HierarchyChanged(UiRect);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -78,7 +78,7 @@ public sealed class SceneObject
         _activeSelf = value;
         bool was = _activeInHierarchy;
         RefreshActive();
-        if (was != _activeInHierarchy && UiRect is not null) UI.UiSystem.HierarchyChanged(UiRect);
+        if (was != _activeInHierarchy && UiRect is not null) UI.WidgetSystem.HierarchyChanged(UiRect);
     }
 
     private void RefreshActive()
@@ -117,7 +117,7 @@ public sealed class SceneObject
             worldScale = LossyScale;
         }
 
-        if (UiRect is not null) UI.UiSystem.HierarchyChanged(UiRect);
+        if (UiRect is not null) UI.WidgetSystem.HierarchyChanged(UiRect);
         if (_parent is null) Engine.RootList.Remove(this);
         else _parent._children.Remove(this);
         _parent = parent;
@@ -140,7 +140,7 @@ public sealed class SceneObject
             MarkDirty();
         }
         RefreshActive();
-        if (UiRect is not null) UI.UiSystem.HierarchyChanged(UiRect);
+        if (UiRect is not null) UI.WidgetSystem.HierarchyChanged(UiRect);
     }
 
     public SceneObject? FindChild(string name)
@@ -289,7 +289,7 @@ public sealed class SceneObject
             _localScale = value;
             MarkDirty();
             // Widgets draw at their scale (a pressed button shrinks), though layout ignores it.
-            if (UiRect is not null) UI.UiSystem.VisualChanged(UiRect);
+            if (UiRect is not null) UI.WidgetSystem.VisualChanged(UiRect);
         }
     }
 

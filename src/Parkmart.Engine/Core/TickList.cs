@@ -40,7 +40,7 @@ internal sealed class TickList
     }
 
     /// <summary>Calls Update (or LateUpdate) of every member; failures are the engine's to log.</summary>
-    public void Run(Engine engine, float dt)
+    public void Run(GameEngine engine, float dt)
     {
         _end = _items.Count;
         for (_cursor = 0; _cursor < _end; _cursor++)

@@ -14,10 +14,10 @@ namespace Parkmart.Engine.Input;
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<Engine, InputSystem> Instances = new();
+    private static readonly ConditionalWeakTable<GameEngine, InputSystem> Instances = new();
 
-    private readonly Engine _engine;
-    private readonly UiSystem _ui;
+    private readonly GameEngine _engine;
+    private readonly WidgetSystem _ui;
     private readonly Vector2[] _touches = new Vector2[10];
     private int _touchCount;
     private float _time;
@@ -42,14 +42,14 @@ public sealed class InputSystem : IFrameSystem
     private bool _wheelPinching;
     private float _wheelQuiet;
 
-    private InputSystem(Engine engine)
+    private InputSystem(GameEngine engine)
     {
         _engine = engine;
-        _ui = UiSystem.For(engine);
+        _ui = WidgetSystem.For(engine);
         engine.AddSystem(FramePhase.Input, this);
     }
 
-    public static InputSystem For(Engine engine) => Instances.GetValue(engine, static e => new InputSystem(e));
+    public static InputSystem For(GameEngine engine) => Instances.GetValue(engine, static e => new InputSystem(e));
 
     // ---- raw state, written before the frame ------------------------------------------------
 

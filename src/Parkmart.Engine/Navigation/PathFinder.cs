@@ -14,12 +14,12 @@ namespace Parkmart.Engine.Navigation;
 /// </summary>
 public sealed class PathFinder : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<Engine, PathFinder> ByEngine = new();
+    private static readonly ConditionalWeakTable<GameEngine, PathFinder> ByEngine = new();
 
     /// <summary>How far, in cells, an end standing on a blocked cell looks for a walkable one.</summary>
     public const int SnapRadius = 3;
 
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly Queue<PathRequest> _pending = new();
     private readonly GridSearch _search = new();
     private readonly List<int> _cells = new();
@@ -28,9 +28,9 @@ public sealed class PathFinder : IFrameSystem
     private PathGrid? _grid;
     private bool _configured;
 
-    private PathFinder(Engine engine) => _engine = engine;
+    private PathFinder(GameEngine engine) => _engine = engine;
 
-    public static PathFinder For(Engine engine) => ByEngine.GetValue(engine, static e =>
+    public static PathFinder For(GameEngine engine) => ByEngine.GetValue(engine, static e =>
     {
         var finder = new PathFinder(e);
         e.AddSystem(FramePhase.PathAnswers, finder);

@@ -9,15 +9,15 @@ namespace Parkmart.Engine.Navigation;
 /// </summary>
 public sealed class PathMoverSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<Engine, PathMoverSystem> ByEngine = new();
+    private static readonly ConditionalWeakTable<GameEngine, PathMoverSystem> ByEngine = new();
 
     private readonly List<PathMover?> _movers = new();
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private bool _hasHoles;
 
-    private PathMoverSystem(Engine engine) => _engine = engine;
+    private PathMoverSystem(GameEngine engine) => _engine = engine;
 
-    public static PathMoverSystem For(Engine engine) => ByEngine.GetValue(engine, static e =>
+    public static PathMoverSystem For(GameEngine engine) => ByEngine.GetValue(engine, static e =>
     {
         var system = new PathMoverSystem(e);
         e.AddSystem(FramePhase.Movers, system);
@@ -27,7 +27,7 @@ public sealed class PathMoverSystem : IFrameSystem
     /// <summary>Enabled movers, moving or not.</summary>
     public int Count { get; private set; }
 
-    internal Engine Engine => _engine;
+    internal GameEngine Engine => _engine;
 
     internal void Add(PathMover mover)
     {
@@ -77,5 +77,5 @@ public sealed class PathMoverSystem : IFrameSystem
 
 public static class PathMoverEngineExtensions
 {
-    public static PathMoverSystem Movers(this Engine engine) => PathMoverSystem.For(engine);
+    public static PathMoverSystem Movers(this GameEngine engine) => PathMoverSystem.For(engine);
 }

@@ -5,13 +5,13 @@ namespace Parkmart.Engine.Physics;
 /// <summary>The active, enabled box colliders of one engine. Order is not meaningful (removal swaps with last).</summary>
 public sealed class ColliderRegistry
 {
-    private static readonly ConditionalWeakTable<Engine, ColliderRegistry> ByEngine = new();
+    private static readonly ConditionalWeakTable<GameEngine, ColliderRegistry> ByEngine = new();
 
     private readonly SwapRemoveList<BoxCollider> _colliders = new();
 
     private ColliderRegistry() { }
 
-    public static ColliderRegistry For(Engine engine) => ByEngine.GetValue(engine, static _ => new ColliderRegistry());
+    public static ColliderRegistry For(GameEngine engine) => ByEngine.GetValue(engine, static _ => new ColliderRegistry());
 
     public int Count => _colliders.Count;
 

@@ -10,12 +10,12 @@ public static class Physics
     /// Nearest collider the ray enters within maxDistance, among active, enabled colliders whose object
     /// is on the layer (null: every layer). A collider the ray starts inside is not hit.
     /// </summary>
-    public static bool Raycast(Engine engine, Ray ray, string? layer, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    public static bool Raycast(GameEngine engine, Ray ray, string? layer, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         ArgumentNullException.ThrowIfNull(engine);
         return ColliderRegistry.For(engine).Raycast(ray, layer, out hit, maxDistance);
     }
 
-    public static bool Raycast(Engine engine, Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
+    public static bool Raycast(GameEngine engine, Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
         Raycast(engine, ray, null, out hit, maxDistance);
 }

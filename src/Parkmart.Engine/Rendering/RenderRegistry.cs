@@ -9,14 +9,14 @@ namespace Parkmart.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<Engine, RenderRegistry> ByEngine = new();
+    private static readonly ConditionalWeakTable<GameEngine, RenderRegistry> ByEngine = new();
 
     private readonly SwapRemoveList<ShapeRenderer> _shapes = new();
     private readonly SwapRemoveList<ParticleEmitter> _emitters = new();
 
     private RenderRegistry() { }
 
-    public static RenderRegistry For(Engine engine) => ByEngine.GetValue(engine, static _ => new RenderRegistry());
+    public static RenderRegistry For(GameEngine engine) => ByEngine.GetValue(engine, static _ => new RenderRegistry());
 
     public SceneLighting Lighting { get; } = new();
 

@@ -17,7 +17,7 @@ public sealed class SceneLighting
     private Color _background = Color.FromHex(0x9FD3E8);
     private float _shadowStrength = 0.3f;
 
-    public static SceneLighting For(Engine engine) => RenderRegistry.For(engine).Lighting;
+    public static SceneLighting For(GameEngine engine) => RenderRegistry.For(engine).Lighting;
 
     public int Version { get; private set; }
 

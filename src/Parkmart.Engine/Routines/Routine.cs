@@ -27,7 +27,7 @@ public sealed class Routine
     public void Stop() => IsRunning = false;
 
     /// <summary>Advances until the next wait. Returns false when finished.</summary>
-    internal bool Step(Engine engine)
+    internal bool Step(GameEngine engine)
     {
         while (IsRunning)
         {
@@ -85,7 +85,7 @@ public sealed class Routine
         return false;
     }
 
-    internal bool IsReady(Engine engine)
+    internal bool IsReady(GameEngine engine)
     {
         if (WaitingOn is not null)
         {

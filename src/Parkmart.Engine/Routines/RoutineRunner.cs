@@ -5,7 +5,7 @@ namespace Parkmart.Engine;
 /// <summary>Runs routines, delayed invocations and game-time delays for async code.</summary>
 public sealed class RoutineRunner
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Routine> _routines = new();
     private readonly List<PendingInvoke> _invokes = new();
     private readonly List<PendingDelay> _delays = new();
@@ -25,7 +25,7 @@ public sealed class RoutineRunner
         public CancellationTokenRegistration Registration;
     }
 
-    internal RoutineRunner(Engine engine) => _engine = engine;
+    internal RoutineRunner(GameEngine engine) => _engine = engine;
 
     public int ActiveCount => _routines.Count;
 

@@ -1,7 +1,7 @@
 namespace Parkmart.Engine;
 
 /// <summary>Builds a fresh hierarchy for a template path; the builder parents its root under the given parent.</summary>
-public delegate SceneObject TemplateBuilder(Engine engine, SceneObject? parent);
+public delegate SceneObject TemplateBuilder(GameEngine engine, SceneObject? parent);
 
 /// <summary>Scene templates by resource path, the way a game editor would hold prefabs.</summary>
 public sealed class TemplateRegistry
@@ -14,7 +14,7 @@ public sealed class TemplateRegistry
 
     public IEnumerable<string> Paths => _builders.Keys;
 
-    internal SceneObject Instantiate(Engine engine, string path, SceneObject? parent)
+    internal SceneObject Instantiate(GameEngine engine, string path, SceneObject? parent)
     {
         if (!_builders.TryGetValue(path, out var builder)) throw new TemplateMissingException(path);
         var obj = builder(engine, parent);

@@ -22,7 +22,7 @@ public sealed class Canvas : Component
     public int SortOrder
     {
         get => _sortOrder;
-        set { if (_sortOrder != value) { _sortOrder = value; UiSystem.StructureChanged(this); } }
+        set { if (_sortOrder != value) { _sortOrder = value; WidgetSystem.StructureChanged(this); } }
     }
 
     /// <summary>
@@ -72,9 +72,9 @@ public sealed class Canvas : Component
 
     public RectTransform Rect => Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
 
-    protected override void OnEnable() => UiSystem.For(Engine).Register(this);
-    protected override void OnDisable() => UiSystem.For(Engine).Unregister(this);
-    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
+    protected override void OnEnable() => WidgetSystem.For(Engine).Register(this);
+    protected override void OnDisable() => WidgetSystem.For(Engine).Unregister(this);
+    private protected override void OnLiveChanged() => WidgetSystem.PartChanged(this);
 
     /// <summary>Converts window pixels (top-left origin) to canvas units (bottom-left origin).</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X / ScaleFactor, Size.Y - screen.Y / ScaleFactor);

@@ -20,7 +20,7 @@ public sealed class CanvasGroup : Component
             float v = Math.Clamp(value, 0f, 1f);
             if (_alpha == v) return;
             _alpha = v;
-            UiSystem.VisualChanged(this);
+            WidgetSystem.VisualChanged(this);
         }
     }
 
@@ -29,17 +29,17 @@ public sealed class CanvasGroup : Component
     public bool BlocksInput
     {
         get => _blocksInput;
-        set { if (_blocksInput != value) { _blocksInput = value; UiSystem.VisualChanged(this); } }
+        set { if (_blocksInput != value) { _blocksInput = value; WidgetSystem.VisualChanged(this); } }
     }
 
     /// <summary>Stops the groups above from applying to this subtree.</summary>
     public bool IgnoreParentGroups
     {
         get => _ignoreParentGroups;
-        set { if (_ignoreParentGroups != value) { _ignoreParentGroups = value; UiSystem.VisualChanged(this); } }
+        set { if (_ignoreParentGroups != value) { _ignoreParentGroups = value; WidgetSystem.VisualChanged(this); } }
     }
 
-    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
+    private protected override void OnLiveChanged() => WidgetSystem.PartChanged(this);
 
     public RectTransform? Rect => Owner.GetComponent<RectTransform>();
 

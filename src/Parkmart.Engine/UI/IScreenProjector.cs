@@ -4,7 +4,7 @@ namespace Parkmart.Engine.UI;
 
 /// <summary>
 /// Projects world points to window pixels (top-left origin) for widgets that follow the world and for
-/// world-space labels. The game hands the camera's projection to <see cref="UiSystem.Projector"/>.
+/// world-space labels. The game hands the camera's projection to <see cref="WidgetSystem.Projector"/>.
 /// </summary>
 public interface IScreenProjector
 {

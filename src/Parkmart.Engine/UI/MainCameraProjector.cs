@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Parkmart.Engine.UI;
 
 /// <summary>Projects through the engine's main camera as it is at the moment of the call.</summary>
-public sealed class MainCameraProjector(Engine engine) : IScreenProjector
+public sealed class MainCameraProjector(GameEngine engine) : IScreenProjector
 {
     public bool TryWorldToScreen(Vector3 world, out Vector2 screenPixels)
     {

@@ -7,7 +7,7 @@ namespace Parkmart.Engine.UI;
 /// UI convention: (0, 0) is the parent's bottom-left corner, (1, 1) its top-right, y grows upwards, and
 /// all lengths are canvas units (the 1280×720 reference space scaled to the window).
 /// <see cref="ScreenRect"/> is the result in window pixels with a top-left origin, refreshed by the UI
-/// system at the end of every frame (and by <see cref="UiSystem.Refresh"/>). A change marks the
+/// system at the end of every frame (and by <see cref="WidgetSystem.Refresh"/>). A change marks the
 /// rectangle for layout, so only what changed is laid out again.
 /// </summary>
 public sealed class RectTransform : Component
@@ -24,9 +24,9 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition != value) { _anchoredPosition = value; Changed(); } } }
     public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; Changed(); } } }
 
-    private void Changed() => UiSystem.LayoutChanged(this);
+    private void Changed() => WidgetSystem.LayoutChanged(this);
 
-    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
+    private protected override void OnLiveChanged() => WidgetSystem.PartChanged(this);
 
     // The UI system's bookkeeping: queued for layout or for a fresh visit, and what the last visit
     // handed this rectangle from above, so a changed subtree is visited again on its own.

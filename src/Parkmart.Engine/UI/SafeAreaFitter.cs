@@ -5,7 +5,7 @@ namespace Parkmart.Engine.UI;
 /// <summary>Keeps its rectangle on the window's safe area; place it directly under a root canvas.</summary>
 public sealed class SafeAreaFitter : Component
 {
-    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
+    private protected override void OnLiveChanged() => WidgetSystem.PartChanged(this);
 
     internal void Apply(Canvas canvas)
     {

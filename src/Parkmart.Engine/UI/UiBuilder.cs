@@ -5,7 +5,7 @@ namespace Parkmart.Engine.UI;
 /// <summary>Shorthands that build common widgets as scene objects, for content code and tests.</summary>
 public static class UiBuilder
 {
-    public static Canvas CreateCanvas(Engine engine, string name, int sortOrder = 0)
+    public static Canvas CreateCanvas(GameEngine engine, string name, int sortOrder = 0)
     {
         var obj = engine.CreateObject(name);
         obj.AddComponent<RectTransform>();

@@ -19,7 +19,7 @@ public static class CameraRig
     /// <summary>The closest zoom; the widest is the starting view, so the first zoom does not jump.</summary>
     public const float ClosestOrthographicSize = 8f;
 
-    public static CameraMovementController Build(Engine.Engine engine, SceneObject parent)
+    public static CameraMovementController Build(GameEngine engine, SceneObject parent)
     {
         var obj = engine.CreateObject("Main Camera", parent);
         obj.Rotation = WorldCamera.Rotation;

@@ -26,7 +26,7 @@ public sealed class HoverHighlight : Component
     {
         var input = InputSystem.For(Engine);
         SceneObject? target = null;
-        if (!input.PrimaryDown && !input.IsSwiping && !UiSystem.For(Engine).IsOverUi(input.PointerPosition) && Camera.Main(Engine) is { } camera)
+        if (!input.PrimaryDown && !input.IsSwiping && !WidgetSystem.For(Engine).IsOverUi(input.PointerPosition) && Camera.Main(Engine) is { } camera)
         {
             var ray = camera.ScreenToWorldRay(input.PointerPosition);
             if (Physics.Raycast(Engine, ray, SelectSystem.GameplayLayer, out var hit))

@@ -51,7 +51,7 @@ public sealed class SelectSystem : Component
     private void OnTap(GestureEvent e)
     {
         if (!IsActiveAndEnabled) return;
-        if (e.IsOverUi || UiSystem.For(Engine).IsOverUi(e.Position)) return;
+        if (e.IsOverUi || WidgetSystem.For(Engine).IsOverUi(e.Position)) return;
         var camera = Camera.Main(Engine);
         if (camera is null) return;
         var ray = camera.ScreenToWorldRay(e.Position);

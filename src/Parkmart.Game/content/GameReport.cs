@@ -1,6 +1,7 @@
 using System.Globalization;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Content;
 
@@ -8,7 +9,7 @@ namespace Parkmart.Game.Content;
 public static class GameReport
 {
     /// <summary>Money, gems, shops built, the built shops' money per minute and the car countdown.</summary>
-    public static string Line(Engine.Engine engine)
+    public static string Line(GameEngine engine)
     {
         var market = GameContext.For(engine).Market;
         if (market is null) return "no game";
@@ -18,7 +19,7 @@ public static class GameReport
     }
 
     /// <summary>Saves the engine's running game and its income history; nothing when no game has started.</summary>
-    public static void SaveBeforeQuit(Engine.Engine engine)
+    public static void SaveBeforeQuit(GameEngine engine)
     {
         var game = GameContext.For(engine);
         game.GamePlay?.OnApplicationQuit();

@@ -23,7 +23,7 @@ public sealed class GameScene
     public Atlas Atlas { get; }
     public SceneObjectPool Pool { get; }
 
-    private GameScene(Engine.Engine engine, GameSceneOptions options)
+    private GameScene(GameEngine engine, GameSceneOptions options)
     {
         Root = engine.CreateObject("Game");
         Root.Tag = "GameRoot";
@@ -75,7 +75,7 @@ public sealed class GameScene
     }
 
     /// <summary>Creates the game scene on the engine and runs start-up in this call.</summary>
-    public static GameScene Build(Engine.Engine engine, GameSceneOptions? options = null)
+    public static GameScene Build(GameEngine engine, GameSceneOptions? options = null)
     {
         var startup = Start(engine, options);
         while (startup.Step()) { }
@@ -83,7 +83,7 @@ public sealed class GameScene
     }
 
     /// <summary>The same start-up in steps, so a host can draw its splash between them.</summary>
-    public static GameStartup Start(Engine.Engine engine, GameSceneOptions? options = null) =>
+    public static GameStartup Start(GameEngine engine, GameSceneOptions? options = null) =>
         new(Steps(engine, options ?? new GameSceneOptions()));
 
     // Shares of the start-up's time, measured on the shipped content: the interface and the world's
@@ -92,7 +92,7 @@ public sealed class GameScene
     private const float BeforeInitShare = 0.33f;
     private const float PoolShare = 0.30f;
 
-    private static IEnumerable<(float done, GameScene scene)> Steps(Engine.Engine engine, GameSceneOptions options)
+    private static IEnumerable<(float done, GameScene scene)> Steps(GameEngine engine, GameSceneOptions options)
     {
         var scene = new GameScene(engine, options);
         // The interface is built and drawn behind the splash before start-up proper loads the atlas

@@ -21,7 +21,7 @@ public static class MarketTemplates
     public const float WalkableCellSize = 0.5f;
     public const float WalkableClearance = 0.2f;
 
-    public static void Register(Engine.Engine engine)
+    public static void Register(GameEngine engine)
     {
         var templates = engine.Templates;
         for (int level = 1; level <= BuildingLevels; level++)
@@ -95,7 +95,7 @@ public static class MarketTemplates
     public static readonly Color ProgressBarFill = new(0.45f, 0.85f, 0.4f, 1f);
 
     /// <summary>The employees' progress bars: a canvas of their own under the menus, one small slider per bar.</summary>
-    private static void CreateProgressBars(Engine.Engine engine)
+    private static void CreateProgressBars(GameEngine engine)
     {
         var canvas = UiBuilder.CreateCanvas(engine, "EmployeesProgressCanvas", sortOrder: -10);
         var holder = UiBuilder.CreateStretched(canvas.Owner, "EmployeesProgress");
@@ -112,7 +112,7 @@ public static class MarketTemplates
     }
 
     /// <summary>Every body a car may wear, one shown; the paint is drawn per car.</summary>
-    private static SceneObject BuildCar(Engine.Engine engine, SceneObject? parent)
+    private static SceneObject BuildCar(GameEngine engine, SceneObject? parent)
     {
         var root = engine.CreateObject("Car", parent);
         var paint = engine.Random.Pick(WorldPalette.CarPaint);
@@ -121,7 +121,7 @@ public static class MarketTemplates
         return root;
     }
 
-    private static SceneObject BuildBus(Engine.Engine engine, SceneObject? parent)
+    private static SceneObject BuildBus(GameEngine engine, SceneObject? parent)
     {
         var root = engine.CreateObject("Bus", parent);
         BuildBodies(root, Vehicles.BusBodies, (holder, b) => Vehicles.BuildBus(engine, b, holder));
@@ -130,7 +130,7 @@ public static class MarketTemplates
     }
 
     /// <summary>The customer shows its body from its first frame on, when it has picked one.</summary>
-    private static SceneObject BuildCustomer(Engine.Engine engine, SceneObject? parent)
+    private static SceneObject BuildCustomer(GameEngine engine, SceneObject? parent)
     {
         var root = engine.CreateObject("Customer", parent);
         BuildBodies(root, People.CustomerBodies, (holder, b) => People.BuildCustomerBody(engine, b, holder, BodyName(b)));

@@ -7,15 +7,15 @@ namespace Parkmart.Game.Content;
 /// <summary>The splash and the start-up it covers, stepped by the host between drawn frames.</summary>
 public sealed class SplashStartup
 {
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
     private readonly GameStartup _startup;
 
-    internal SplashStartup(Engine.Engine engine, SplashScreen splash, GameStartup startup)
+    internal SplashStartup(GameEngine engine, SplashScreen splash, GameStartup startup)
     {
         _engine = engine;
         Splash = splash;
         _startup = startup;
-        UiSystem.For(engine).Refresh();
+        WidgetSystem.For(engine).Refresh();
     }
 
     public SplashScreen Splash { get; }
@@ -35,10 +35,10 @@ public sealed class SplashStartup
         {
             // The game scene replaces the splash.
             _engine.DestroyImmediate(Splash.Owner);
-            UiSystem.For(_engine).Refresh();
+            WidgetSystem.For(_engine).Refresh();
             return false;
         }
-        UiSystem.For(_engine).Refresh();
+        WidgetSystem.For(_engine).Refresh();
         return true;
     }
 }

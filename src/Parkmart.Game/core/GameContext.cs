@@ -13,19 +13,19 @@ namespace Parkmart.Game.Core;
 /// </summary>
 public sealed class GameContext
 {
-    private static readonly ConditionalWeakTable<Engine.Engine, GameContext> Contexts = new();
+    private static readonly ConditionalWeakTable<GameEngine, GameContext> Contexts = new();
     private static int _slotCount;
 
     private object?[] _systems = new object?[16];
 
-    private GameContext(Engine.Engine engine) => Engine = engine;
+    private GameContext(GameEngine engine) => Engine = engine;
 
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
 
-    public static GameContext For(Engine.Engine engine) => Contexts.GetValue(engine, static e => new GameContext(e));
+    public static GameContext For(GameEngine engine) => Contexts.GetValue(engine, static e => new GameContext(e));
 
     /// <summary>The context of the engine last created or running a frame on this thread; null without one.</summary>
-    public static GameContext? Running => global::Parkmart.Engine.Engine.CurrentOrNull is { } e ? For(e) : null;
+    public static GameContext? Running => global::Parkmart.Engine.GameEngine.CurrentOrNull is { } e ? For(e) : null;
 
     /// <summary>
     /// True while the market is brought back to life at start-up (see <c>GameBootstrap.WarmUp</c>):

@@ -35,7 +35,7 @@ public sealed partial class SaveSystem : Component
     }
 
     /// <summary>Persistent data folder + "/Save" + name + ".bytes".</summary>
-    public static string GetPath(string fileName) => PathIn(Parkmart.Engine.Engine.Current.DataFolder, fileName);
+    public static string GetPath(string fileName) => PathIn(Parkmart.Engine.GameEngine.Current.DataFolder, fileName);
 
     private static string PathIn(DataFolder folder, string fileName) => folder.PathOf(SaveName + fileName + ".bytes");
 

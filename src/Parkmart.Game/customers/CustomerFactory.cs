@@ -6,7 +6,7 @@ namespace Parkmart.Game.Customers;
 /// <summary>Takes a customer from the pool (or makes one from its template) at a point and wires its two halves together.</summary>
 public static class CustomerFactory
 {
-    public static PeopleController? Create(Engine.Engine engine, string template, Vector3 at)
+    public static PeopleController? Create(GameEngine engine, string template, Vector3 at)
     {
         var obj = ScenePool.Take(engine, template);
         obj.Position = at;

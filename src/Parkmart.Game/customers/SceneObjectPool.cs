@@ -162,7 +162,7 @@ public sealed class PooledCopy : Component
 /// </summary>
 public static class ScenePool
 {
-    public static SceneObject Take(Engine.Engine engine, string template)
+    public static SceneObject Take(GameEngine engine, string template)
     {
         var pool = GameContext.For(engine).Get<SceneObjectPool>();
         return pool is not null && pool.Has(template) ? pool.getObject(template) : engine.Instantiate(template);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Parkmart.Game.Content.World;
 using Parkmart.Game.Core;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Economy;
 
@@ -14,7 +15,7 @@ public sealed class Autoplay
 {
     private const int MaxBundle = 4;
 
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
     private readonly PurchaseEstimator _estimator = new(ParkingPlan.SlotsAtLevel);
     private readonly List<AutoplayPurchase> _candidates = new();
     private readonly List<PurchaseEffect> _effects = new();
@@ -35,7 +36,7 @@ public sealed class Autoplay
     /// </summary>
     public const string PurchasesVariable = "PARKMART_AUTOPLAY_PURCHASES";
 
-    public Autoplay(Engine.Engine engine)
+    public Autoplay(GameEngine engine)
     {
         _engine = engine;
         if (int.TryParse(Environment.GetEnvironmentVariable(PurchasesVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0)

@@ -7,9 +7,9 @@ namespace Parkmart.Game.Economy;
 /// <summary>The tween manager the market's feedback animations play on, one per engine.</summary>
 public static class GameplayTweens
 {
-    private static readonly ConditionalWeakTable<Engine.Engine, TweenManager> Managers = new();
+    private static readonly ConditionalWeakTable<GameEngine, TweenManager> Managers = new();
 
-    public static TweenManager For(Engine.Engine engine) =>
+    public static TweenManager For(GameEngine engine) =>
         Managers.GetValue(engine, static e =>
         {
             var manager = new TweenManager(e.Log);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Parkmart.Game.Core;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Economy;
 
@@ -43,7 +44,7 @@ public partial class GeneratorModel
         if (host is not null) host.StartRoutine(StartBoost(boost, host.Engine));
     }
 
-    private static IEnumerator StartBoost(ShopBoost boost, Parkmart.Engine.Engine engine)
+    private static IEnumerator StartBoost(ShopBoost boost, Parkmart.Engine.GameEngine engine)
     {
         while (boost.Remaining > 0f)
         {

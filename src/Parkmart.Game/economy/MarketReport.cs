@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Parkmart.Game.Core;
 using Parkmart.Game.Parking;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Economy;
 
@@ -15,13 +16,13 @@ public static class MarketReport
         public double Time;
     }
 
-    private static readonly ConditionalWeakTable<Engine.Engine, Previous> Last = new();
+    private static readonly ConditionalWeakTable<GameEngine, Previous> Last = new();
 
     /// <summary>
     /// Money, money earned per minute since the previous line, customers served and angry, cars parked and
     /// waiting, and the queue lengths of every built shop and hired checkout.
     /// </summary>
-    public static string Line(Engine.Engine engine, Autoplay? autoplay = null)
+    public static string Line(GameEngine engine, Autoplay? autoplay = null)
     {
         var market = GameContext.For(engine).Market;
         var view = market?._view;

@@ -15,7 +15,7 @@ public sealed partial class SceneMarketConstruction : IMarketConstruction
 {
     public const float DeferredScanSeconds = 0.1f;
 
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
     public MarketVisualModel? _currentViewModel;
     private SceneObject? _previousBuilding;
 
@@ -28,7 +28,7 @@ public sealed partial class SceneMarketConstruction : IMarketConstruction
     /// <summary>The light the decoration comes with.</summary>
     public Action? Lighting;
 
-    public SceneMarketConstruction(Engine.Engine engine) => _engine = engine;
+    public SceneMarketConstruction(GameEngine engine) => _engine = engine;
 
     public static SceneMarketConstruction? Of(MarketView view) => view.Construction as SceneMarketConstruction;
 

@@ -7,12 +7,12 @@ namespace Parkmart.Game.Localization;
 /// <summary>The text service's view of an engine: its resource store, preference store and log.</summary>
 public sealed class EngineLocalizationHost : ILocalizationResources, ILocalizationPreferences, ILocalizationLog
 {
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<ILanguageChangedReceiver> _receivers = new();
 
-    public EngineLocalizationHost(Engine.Engine engine) => _engine = engine;
+    public EngineLocalizationHost(GameEngine engine) => _engine = engine;
 
-    public Engine.Engine Engine => _engine;
+    public GameEngine Engine => _engine;
 
     public bool TryLoadText(string path, out string text) => _engine.Resources.TryLoadText(path, out text);
 
@@ -53,7 +53,7 @@ public sealed class EngineLocalizationHost : ILocalizationResources, ILocalizati
     }
 
     /// <summary>Points the text service at this engine and delivers its broadcasts into the scene.</summary>
-    public static EngineLocalizationHost Install(Engine.Engine engine)
+    public static EngineLocalizationHost Install(GameEngine engine)
     {
         var host = new EngineLocalizationHost(engine);
         var texts = Language.For(engine);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Localization;
 
@@ -18,12 +19,12 @@ public static class Language
     public const string LastLanguageKey = "Velk_lastLanguage";
     public const string MissingKeyMarker = "#!#";
 
-    private static readonly ConditionalWeakTable<Engine.Engine, LanguageSheets> PerEngine = new();
+    private static readonly ConditionalWeakTable<GameEngine, LanguageSheets> PerEngine = new();
 
     [ThreadStatic] private static LanguageSheets? _detached;
 
     /// <summary>The text service of that engine, reading its resources and preferences and writing its log.</summary>
-    public static LanguageSheets For(Engine.Engine engine) => PerEngine.GetValue(engine, static e =>
+    public static LanguageSheets For(GameEngine engine) => PerEngine.GetValue(engine, static e =>
     {
         var host = new EngineLocalizationHost(e);
         var sheets = new LanguageSheets(host, host, host) { SceneBroadcaster = host.Broadcast };
@@ -32,7 +33,7 @@ public static class Language
 
     /// <summary>The running engine's text service, or this thread's own when no engine runs here.</summary>
     public static LanguageSheets Current =>
-        Engine.Engine.CurrentOrNull is { } engine ? For(engine) : _detached ??= Detached();
+        GameEngine.CurrentOrNull is { } engine ? For(engine) : _detached ??= Detached();
 
     private static LanguageSheets Detached()
     {

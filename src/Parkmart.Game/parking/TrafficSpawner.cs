@@ -8,11 +8,11 @@ namespace Parkmart.Game.Parking;
 /// <summary>Makes the cars and buses the market tick asks for, from their templates, and sets them off.</summary>
 public sealed class TrafficSpawner : ITrafficSpawner
 {
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
     public string _carTemplate = MarketTemplatePaths.Car;
     public string _busTemplate = MarketTemplatePaths.Bus;
 
-    public TrafficSpawner(Engine.Engine engine) => _engine = engine;
+    public TrafficSpawner(GameEngine engine) => _engine = engine;
 
     public void CreateNewCarWithPeopleParked() => Create(_carTemplate);
 

@@ -24,12 +24,12 @@ public sealed class SponsoredBreaks : IRewardedAdProvider
     public const int DefaultDurationSeconds = 15;
     public const float ReadySeconds = 2.5f;
 
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
     private readonly Func<ISponsoredBreakScreen?> _screen;
     private double _readyAt;
     private bool _initialized;
 
-    public SponsoredBreaks(Engine.Engine engine, Func<ISponsoredBreakScreen?> screen)
+    public SponsoredBreaks(GameEngine engine, Func<ISponsoredBreakScreen?> screen)
     {
         _engine = engine;
         _screen = screen;

@@ -15,7 +15,7 @@ public interface INumberFormatReceiver
 public static class NumberFormatChange
 {
     /// <summary>Tells every receiver of the engine, closed menus and pooled objects included.</summary>
-    public static void Announce(Engine.Engine engine)
+    public static void Announce(GameEngine engine)
     {
         // A fresh list: this runs on a player's choice, not per frame, and a receiver may announce again.
         var found = new List<INumberFormatReceiver>();

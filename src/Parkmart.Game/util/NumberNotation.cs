@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Parkmart.Game.Localization;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Util;
 
@@ -21,13 +22,13 @@ public sealed class NumberNotation
     /// <summary>12 300 000 000 000 000: shows the difference between the three at a glance.</summary>
     public const double SampleAmount = 12_300_000_000_000_000d;
 
-    private static readonly ConditionalWeakTable<Engine.Engine, NumberNotation> PerEngine = new();
+    private static readonly ConditionalWeakTable<GameEngine, NumberNotation> PerEngine = new();
     [ThreadStatic] private static NumberNotation? _detached;
 
-    private readonly Engine.Engine? _engine;
+    private readonly GameEngine? _engine;
     private eNumberNotation _value;
 
-    private NumberNotation(Engine.Engine? engine)
+    private NumberNotation(GameEngine? engine)
     {
         _engine = engine;
         if (engine is null) return;
@@ -36,11 +37,11 @@ public sealed class NumberNotation
         else engine.Log.Warning("Unknown number notation " + stored + " in the preferences; using the unit names");
     }
 
-    public static NumberNotation For(Engine.Engine engine) => PerEngine.GetValue(engine, static e => new NumberNotation(e));
+    public static NumberNotation For(GameEngine engine) => PerEngine.GetValue(engine, static e => new NumberNotation(e));
 
     /// <summary>The running engine's notation setting, or this thread's own when no engine runs here.</summary>
     public static NumberNotation Current =>
-        Engine.Engine.CurrentOrNull is { } engine ? For(engine) : _detached ??= new NumberNotation(null);
+        GameEngine.CurrentOrNull is { } engine ? For(engine) : _detached ??= new NumberNotation(null);
 
     public eNumberNotation Value => _value;
 

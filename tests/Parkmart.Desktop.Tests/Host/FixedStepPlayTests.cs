@@ -49,7 +49,7 @@ public class FixedStepPlayTests
         return lines;
     });
 
-    private static List<string> Run(Func<Engine.Engine, List<string>> drive)
+    private static List<string> Run(Func<GameEngine, List<string>> drive)
     {
         var dir = Path.Combine(Path.GetTempPath(), "parkmart-step-" + Guid.NewGuid().ToString("N")[..8]);
         try

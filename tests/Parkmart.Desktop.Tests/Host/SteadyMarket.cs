@@ -17,10 +17,10 @@ internal sealed class SteadyMarket : IDisposable
 {
     private readonly string _folder;
 
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
     public GameScene Scene { get; }
 
-    public SteadyMarket(Engine.Engine? engine = null)
+    public SteadyMarket(GameEngine? engine = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "parkmart-steady-" + Guid.NewGuid().ToString("N")[..8]);
         Engine = engine ?? SimulationRunner.CreateEngine(autoplay: false, _folder, seed: 77, new ManualClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero)));

@@ -35,9 +35,9 @@ public class DrawingSmokeTests
     /// Flat, even light makes every visible pixel of a figure exactly its colour, so the check can ask
     /// for the colours themselves rather than guess at shading.
     /// </summary>
-    private static Engine.Engine BuildScene()
+    private static GameEngine BuildScene()
     {
-        var engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0, Seed = 7 });
+        var engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, Seed = 7 });
         var light = SceneLighting.For(engine);
         light.AmbientColor = Color.White;
         light.DiffuseStrength = 0f;

@@ -21,7 +21,7 @@ public class MovedGeometryTests
     [MemberData(nameof(Moves))]
     public void Rebuilding_after_a_move_matches_a_fresh_build(string move, ShapeKind kind)
     {
-        var engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0, Seed = 1 });
+        var engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, Seed = 1 });
         var light = SceneLighting.For(engine);
         var walker = Figure(engine, kind);
         var g = ShapeGeometry.Of(walker);
@@ -58,7 +58,7 @@ public class MovedGeometryTests
         Assert.True(Vector3.Distance(f.ShadowCentre, g.ShadowCentre) < 1e-4f);
     }
 
-    private static ShapeRenderer Figure(Engine.Engine engine, ShapeKind kind)
+    private static ShapeRenderer Figure(GameEngine engine, ShapeKind kind)
     {
         var o = engine.CreateObject("Customer");
         o.LocalPosition = new Vector3(3f, 0.5f, 2f);

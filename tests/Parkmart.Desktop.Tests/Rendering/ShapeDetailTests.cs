@@ -88,7 +88,7 @@ public class ShapeDetailTests
     [Fact]
     public void Geometry_is_rebuilt_for_another_level_and_the_level_measure_does_not_depend_on_it()
     {
-        var engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0, Seed = 1 });
+        var engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, Seed = 1 });
         var r = engine.CreateObject("Head").AddComponent<ShapeRenderer>();
         r.Set(ShapeKind.Sphere, Color.White, new Vector3(0.6f));
         r.BlobShadow = true;
@@ -109,7 +109,7 @@ public class ShapeDetailTests
     [Fact]
     public void A_flat_figure_with_a_shadow_settles_after_the_level_changes()
     {
-        var engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0, Seed = 1 });
+        var engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, Seed = 1 });
         var r = engine.CreateObject("Car").AddComponent<ShapeRenderer>();
         r.BlobShadow = true;
         var light = SceneLighting.For(engine);
@@ -132,7 +132,7 @@ public class ShapeDetailTests
         var view = new SceneView(Matrix4x4.CreateLookAt(new Vector3(0, 50, 50), Vector3.Zero, Vector3.UnitY),
             SceneView.OrthographicGl(128f, 72f, 1f, 400f));
         var scale = new ScreenScale(view, 720);
-        var engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0 });
+        var engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0 });
         var r = engine.CreateObject("figure").AddComponent<ShapeRenderer>();
         r.Shape = kind;
         r.Size = new Vector3(x, y, z);

@@ -7,7 +7,7 @@ namespace Parkmart.Desktop.Tests.Rendering;
 
 public class ShapeGeometryTests
 {
-    private static Engine.Engine NewEngine() => new(new EngineOptions { LogFileMaxBytes = 0, Seed = 1 });
+    private static GameEngine NewEngine() => new(new EngineOptions { LogFileMaxBytes = 0, Seed = 1 });
 
     public static TheoryData<ShapeKind> SolidKinds()
     {

@@ -11,7 +11,7 @@ public class StaticPartitionTests
 
     private sealed class Scene
     {
-        public readonly Engine.Engine Engine = new(new EngineOptions { LogFileMaxBytes = 0, Seed = 3 });
+        public readonly GameEngine Engine = new(new EngineOptions { LogFileMaxBytes = 0, Seed = 3 });
         public readonly StaticPartition Partition = new(Settle);
         public readonly Dictionary<ShapeRenderer, ShapeResidence> Last = new();
 

@@ -19,7 +19,7 @@ public class UiDrawingSmokeTests
     public unsafe void Gallery_draws_every_widget_kind_in_its_colours_and_places()
     {
         var log = new MemoryLogSink();
-        var engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0, Seed = 3, LogSinks = new ILogSink[] { log } });
+        var engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, Seed = 3, LogSinks = new ILogSink[] { log } });
         var g = new UiGallery(engine);
         var layer = new UiLayer(engine);
         Picture? picture = null;

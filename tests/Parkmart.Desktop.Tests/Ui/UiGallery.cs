@@ -21,9 +21,9 @@ internal sealed class UiGallery
     public const uint Teal = 0x00897B;
     public const uint Yellow = 0xFFEB3B;
 
-    public UiGallery(Engine.Engine engine)
+    public UiGallery(GameEngine engine)
     {
-        Ui = UiSystem.For(engine);
+        Ui = WidgetSystem.For(engine);
         Canvas = UiBuilder.CreateCanvas(engine, "Gallery");
         var root = Canvas.Owner;
 
@@ -137,7 +137,7 @@ internal sealed class UiGallery
         WorldText.Color = Color.FromHex(Yellow);
     }
 
-    public UiSystem Ui { get; }
+    public WidgetSystem Ui { get; }
     public Canvas Canvas { get; }
     public RectTransform RoundedRect { get; }
     public RectTransform SlicedPanel { get; }

@@ -5,7 +5,7 @@ namespace Parkmart.Engine.Tests.Viewing;
 
 public class CameraTests
 {
-    private readonly Engine _engine = TestEngines.Create();
+    private readonly GameEngine _engine = TestEngines.Create();
 
     /// <summary>A camera tilted down by pitch degrees (about its X axis) and turned by yaw, like the market's.</summary>
     private Camera Tilted(float pitch, float yaw, int width, int height, bool orthographic = true)

@@ -6,7 +6,7 @@ namespace Parkmart.Engine.Tests.Navigation;
 
 public class PathFinderTests
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly MemoryLogSink _log;
     private readonly PathFinder _finder;
 

@@ -7,7 +7,7 @@ public class PathMoverTests
 {
     private const float Dt = 1f / 60f;
 
-    private static (Engine engine, SceneObject obj, PathMover mover) Make(float speed, Vector3 start = default)
+    private static (GameEngine engine, SceneObject obj, PathMover mover) Make(float speed, Vector3 start = default)
     {
         var engine = TestEngines.Create();
         var obj = engine.CreateObject("agent");

@@ -7,7 +7,7 @@ using Physics = Parkmart.Engine.Physics.Physics;
 
 public class RaycastTests
 {
-    private readonly Engine _engine = TestEngines.Create();
+    private readonly GameEngine _engine = TestEngines.Create();
 
     private BoxCollider Box(string name, Vector3 position, Vector3 size, string layer = "Gameplay", float yaw = 0f, Vector3? center = null)
     {

@@ -7,7 +7,7 @@ public class ParticleEmitterTests
 {
     private const float Dt = 1f / 60f;
 
-    private static ParticleEmitter NewEmitter(Engine engine, string name = "Fx")
+    private static ParticleEmitter NewEmitter(GameEngine engine, string name = "Fx")
     {
         var e = engine.CreateObject(name).AddComponent<ParticleEmitter>();
         e.LifetimeMin = e.LifetimeMax = 1f;

@@ -5,14 +5,14 @@ namespace Parkmart.Engine.Tests.Rendering;
 
 public class RenderRegistryTests
 {
-    private static bool Listed(Engine engine, ShapeRenderer r)
+    private static bool Listed(GameEngine engine, ShapeRenderer r)
     {
         foreach (var s in RenderRegistry.For(engine).Shapes)
             if (ReferenceEquals(s, r)) return true;
         return false;
     }
 
-    private static bool Listed(Engine engine, ParticleEmitter e)
+    private static bool Listed(GameEngine engine, ParticleEmitter e)
     {
         foreach (var s in RenderRegistry.For(engine).Emitters)
             if (ReferenceEquals(s, e)) return true;

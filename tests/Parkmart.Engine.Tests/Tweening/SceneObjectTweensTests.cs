@@ -6,7 +6,7 @@ namespace Parkmart.Engine.Tests.Tweening;
 public class SceneObjectTweensTests
 {
     private const float Dt = 1f / 64f;
-    private readonly Engine _engine = new(new EngineOptions());
+    private readonly GameEngine _engine = new(new EngineOptions());
 
     private void Frames(int n)
     {

@@ -11,15 +11,15 @@ internal sealed class UiScene
     {
         Engine = TestEngines.Create(out var log);
         Log = log;
-        Ui = UiSystem.For(Engine);
+        Ui = WidgetSystem.For(Engine);
         Input = InputSystem.For(Engine);
         Ui.SetScreen(width, height);
         Canvas = UiBuilder.CreateCanvas(Engine, "Canvas");
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public MemoryLogSink Log { get; }
-    public UiSystem Ui { get; }
+    public WidgetSystem Ui { get; }
     public InputSystem Input { get; }
     public Canvas Canvas { get; }
     public SceneObject Root => Canvas.Owner;

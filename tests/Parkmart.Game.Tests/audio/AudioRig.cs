@@ -13,7 +13,7 @@ public sealed class AudioRig : IDisposable
 {
     public const int Seed = 1234;
 
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
     public MemoryLogSink Log { get; }
     public SilentAudioBackend Backend { get; } = new();
     public AudioSystem Audio { get; private set; } = null!;
@@ -25,7 +25,7 @@ public sealed class AudioRig : IDisposable
     private AudioRig(Action<PreferenceStore>? preferences, int seed)
     {
         Log = new MemoryLogSink();
-        Engine = new Engine.Engine(new EngineOptions { Seed = seed, LogSinks = [Log], LogFileMaxBytes = 0 });
+        Engine = new GameEngine(new EngineOptions { Seed = seed, LogSinks = [Log], LogFileMaxBytes = 0 });
         preferences?.Invoke(Engine.Preferences);
         Music = new AudioMixerChannel("Music", Backend);
         Effects = new AudioMixerChannel("Effects", Backend);

@@ -92,7 +92,7 @@ public sealed class CameraTests
         var (ui, move, _) = Start();
         using var _ui = ui;
         var office = ui.Ui.GetComponentInChildren<Parkmart.Game.UI.Hud.MainMenu>()!._officeButton!;
-        Parkmart.Engine.UI.UiSystem.For(ui.Engine).Refresh();
+        Parkmart.Engine.UI.WidgetSystem.For(ui.Engine).Refresh();
         var start = UiGame.Centre(office._background!);
         var before = CameraPosition(move);
         Drag(ui, start, new Vector2(-60f, -40f), 8);
@@ -121,7 +121,7 @@ public sealed class CameraTests
         float size = zoom.Camera!.OrthographicSize;
 
         var office = ui.Ui.GetComponentInChildren<Parkmart.Game.UI.Hud.MainMenu>()!._officeButton!;
-        Parkmart.Engine.UI.UiSystem.For(ui.Engine).Refresh();
+        Parkmart.Engine.UI.WidgetSystem.For(ui.Engine).Refresh();
         ui.Input.PointerPosition = UiGame.Centre(office._background!);
         ui.Input.WheelDelta = 3f;
         ui.Frames(1);
@@ -184,7 +184,7 @@ public sealed class OpenMenuWheelTests
         game.Frames(30);
         var zoom = game.Engine.FindComponent<CameraZoomController>()!;
         float size = zoom.Camera!.OrthographicSize;
-        var widgets = Parkmart.Engine.UI.UiSystem.For(game.Engine);
+        var widgets = Parkmart.Engine.UI.WidgetSystem.For(game.Engine);
         widgets.Refresh();
         var input = Parkmart.Engine.Input.InputSystem.For(game.Engine);
 

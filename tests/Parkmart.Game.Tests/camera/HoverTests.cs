@@ -44,6 +44,6 @@ public class HoverTests
         input.PointerPosition = new Vector2(office.X + office.Width / 2, office.Y + office.Height / 2);
         game.Frames(1);
         Assert.False(input.PointerOverClickable);
-        Assert.True(Parkmart.Engine.UI.UiSystem.For(game.Engine).IsPointerOverControl);
+        Assert.True(Parkmart.Engine.UI.WidgetSystem.For(game.Engine).IsPointerOverControl);
     }
 }

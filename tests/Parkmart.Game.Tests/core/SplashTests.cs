@@ -7,9 +7,9 @@ namespace Parkmart.Game.Tests.Core;
 
 public sealed class SplashTests
 {
-    private static (Engine.Engine engine, SplashScreen splash) Splash(float duration)
+    private static (GameEngine engine, SplashScreen splash) Splash(float duration)
     {
-        var engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0 });
+        var engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0 });
         var canvas = UiBuilder.CreateCanvas(engine, "Splash");
         var splash = canvas.Owner.AddComponent<SplashScreen>();
         splash._duration = duration;
@@ -61,13 +61,13 @@ public sealed class SplashTests
         try
         {
             var log = new MemoryLogSink();
-            var engine = new Engine.Engine(new EngineOptions { DataFolderPath = folder, LogFileMaxBytes = 0, Seed = 3, LogSinks = [log] });
-            UiSystem.For(engine).SetScreen(1280, 720);
+            var engine = new GameEngine(new EngineOptions { DataFolderPath = folder, LogFileMaxBytes = 0, Seed = 3, LogSinks = [log] });
+            WidgetSystem.For(engine).SetScreen(1280, 720);
             var startup = GameBootstrap.StartBehindSplash(engine);
             var splash = startup.Splash;
             var bar = splash._progressBar!;
             // Laid out before any step: the host can draw it at once.
-            Assert.True(UiSystem.For(engine).DrawOrder.Count > 0);
+            Assert.True(WidgetSystem.For(engine).DrawOrder.Count > 0);
             Assert.Null(startup.Scene);
 
             float last = -1f;
@@ -98,9 +98,9 @@ public sealed class SplashTests
     }
 
     // What the window does between steps: it looks up the sprite of every image it draws.
-    private static void DrawSprites(Engine.Engine engine)
+    private static void DrawSprites(GameEngine engine)
     {
-        var ui = UiSystem.For(engine);
+        var ui = WidgetSystem.For(engine);
         ui.Refresh();
         var library = SpriteLibrary.For(engine);
         foreach (var graphic in ui.DrawOrder)
@@ -111,7 +111,7 @@ public sealed class SplashTests
     public void Start_up_in_steps_rises_to_done_and_stands_only_at_the_end()
     {
         using var game = TestGame.Start();
-        var engine = new Engine.Engine(new EngineOptions { DataFolderPath = game.DataFolderPath, LogFileMaxBytes = 0 });
+        var engine = new GameEngine(new EngineOptions { DataFolderPath = game.DataFolderPath, LogFileMaxBytes = 0 });
         var startup = GameScene.Start(engine);
         float last = 0f;
         while (startup.Step())

@@ -1,11 +1,12 @@
 using Parkmart.Game.Content;
 using Parkmart.Game.Core;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Tests.Core;
 
 public class StartUpTests
 {
-    private static (TestGame game, CallRecorder calls, RecordingUI ui, RecordingCarVip vip) StartRecorded(Action<Parkmart.Engine.Engine>? before = null)
+    private static (TestGame game, CallRecorder calls, RecordingUI ui, RecordingCarVip vip) StartRecorded(Action<Parkmart.Engine.GameEngine>? before = null)
     {
         var calls = new CallRecorder();
         var ui = new RecordingUI(calls);
@@ -123,7 +124,7 @@ public class StartUpTests
     [Fact]
     public void The_host_report_and_quit_save_reach_the_running_game()
     {
-        var empty = new Engine.Engine(new Parkmart.Engine.EngineOptions { LogFileMaxBytes = 0 });
+        var empty = new GameEngine(new Parkmart.Engine.EngineOptions { LogFileMaxBytes = 0 });
         Assert.Equal("no game", GameReport.Line(empty));
         GameReport.SaveBeforeQuit(empty); // no game: nothing to do
 

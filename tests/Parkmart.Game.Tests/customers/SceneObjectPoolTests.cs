@@ -5,7 +5,7 @@ namespace Parkmart.Game.Tests.Customers;
 
 public sealed class SceneObjectPoolTests
 {
-    private readonly Engine.Engine _engine = new(new EngineOptions { Seed = 1, LogFileMaxBytes = 0 });
+    private readonly GameEngine _engine = new(new EngineOptions { Seed = 1, LogFileMaxBytes = 0 });
     private int _built;
 
     public SceneObjectPoolTests()

@@ -8,7 +8,7 @@ namespace Parkmart.Game.Tests.Economy;
 
 public sealed class CheckoutLaneTests
 {
-    private readonly Engine.Engine _engine = new(new EngineOptions { Seed = 3, LogFileMaxBytes = 0 });
+    private readonly GameEngine _engine = new(new EngineOptions { Seed = 3, LogFileMaxBytes = 0 });
 
 
     private static GeneratorStaticModel Row(int maxQueue = 5) => new()

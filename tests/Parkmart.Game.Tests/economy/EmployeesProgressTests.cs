@@ -5,7 +5,7 @@ namespace Parkmart.Game.Tests.Economy;
 
 public sealed class EmployeesProgressTests
 {
-    private readonly Engine.Engine _engine = new(new EngineOptions { Seed = 5, LogFileMaxBytes = 0 });
+    private readonly GameEngine _engine = new(new EngineOptions { Seed = 5, LogFileMaxBytes = 0 });
     private readonly EmployeesProgressSystem _bars;
 
     public EmployeesProgressTests()

@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Tests.Rewards;
 using Parkmart.Game.UI.Menus;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Tests.Economy;
 
@@ -14,7 +15,7 @@ public sealed class IncomeHistoryTests
     private static readonly DateTimeOffset Noon = TestGame.DefaultStart;
     private static readonly double NoonSeconds = Noon.ToUnixTimeSeconds();
 
-    private static RewardsGame Start(Action<Parkmart.Engine.Engine>? beforeStart = null, DateTimeOffset? clock = null)
+    private static RewardsGame Start(Action<Parkmart.Engine.GameEngine>? beforeStart = null, DateTimeOffset? clock = null)
     {
         var game = RewardsGame.Start(beforeStart: beforeStart, clock: clock);
         game.Game.Market.IsCarSpawnEnabled = false;

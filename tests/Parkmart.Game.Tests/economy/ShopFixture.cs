@@ -10,12 +10,12 @@ namespace Parkmart.Game.Tests.Economy;
 /// <summary>A lone shop object on a bare engine: its queue heads one unit apart along x, queues running along +z.</summary>
 public sealed class ShopFixture
 {
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
     public GeneratorModel Shop { get; }
 
     public ShopFixture(int employees = 1, int maxQueue = 4, double timePerCustomer = 2.0)
     {
-        Engine = new Engine.Engine(new EngineOptions { Seed = 7, LogFileMaxBytes = 0 });
+        Engine = new GameEngine(new EngineOptions { Seed = 7, LogFileMaxBytes = 0 });
         var root = Engine.CreateObject("shop");
         for (int k = 0; k < GeneratorModel.EmployeeSlots; k++)
         {

@@ -13,11 +13,11 @@ public class EngineLocalizationHostTests : IDisposable
     }
 
     private readonly MemoryLogSink _log = new();
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
 
     public EngineLocalizationHostTests()
     {
-        _engine = new Engine.Engine(new EngineOptions { ResourceRoot = Path.GetTempPath() + "parkmart-no-resources", LogFileMaxBytes = 0, LogSinks = new[] { _log } });
+        _engine = new GameEngine(new EngineOptions { ResourceRoot = Path.GetTempPath() + "parkmart-no-resources", LogFileMaxBytes = 0, LogSinks = new[] { _log } });
         _engine.Resources.AddText(Language.settingsAssetPath, "{ \"sheetTitles\": [\"UI\"], \"useSystemLanguagePerDefault\": false, \"defaultLangCode\": \"EN\" }");
         _engine.Resources.AddText("Languages/EN_UI", "<sheet><entry name=\"HELLO\">Hello</entry></sheet>");
         _engine.Resources.AddText("Languages/FR_UI", "<sheet><entry name=\"HELLO\">Bonjour</entry></sheet>");

@@ -13,11 +13,11 @@ public class EnglishSheetsTests : IDisposable
     private static readonly string LanguagesFolder = Path.Combine(ResourceStore.DefaultRoot(), "Languages");
     private static readonly string[] SheetFiles = { "EN_UI.xml", "EN_COMMON.xml", "EN_SHOPS.xml", "EN_PRODUCTS.xml", "EN_RESEARCHES.xml" };
 
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
 
     public EnglishSheetsTests()
     {
-        _engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0, LogSinks = new[] { new MemoryLogSink() } });
+        _engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, LogSinks = new[] { new MemoryLogSink() } });
         EngineLocalizationHost.Install(_engine);
     }
 

@@ -7,11 +7,11 @@ namespace Parkmart.Game.Tests.Localization;
 public class LocalizationComponentsTests : IDisposable
 {
     private readonly MemoryLogSink _log = new();
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
 
     public LocalizationComponentsTests()
     {
-        _engine = new Engine.Engine(new EngineOptions { ResourceRoot = Path.GetTempPath() + "parkmart-no-resources", LogFileMaxBytes = 0, LogSinks = new[] { _log } });
+        _engine = new GameEngine(new EngineOptions { ResourceRoot = Path.GetTempPath() + "parkmart-no-resources", LogFileMaxBytes = 0, LogSinks = new[] { _log } });
         _engine.Resources.AddText(Language.settingsAssetPath, "{ \"sheetTitles\": [\"UI\", \"SHOPS\"], \"useSystemLanguagePerDefault\": false, \"defaultLangCode\": \"EN\" }");
         _engine.Resources.AddText("Languages/EN_UI", "<sheet><entry name=\"HELLO\">Hello</entry></sheet>");
         _engine.Resources.AddText("Languages/EN_SHOPS", "<sheet><entry name=\"BAKERY\">Bakery</entry></sheet>");

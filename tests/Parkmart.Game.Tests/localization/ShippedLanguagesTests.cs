@@ -16,11 +16,11 @@ public sealed class ShippedLanguagesTests : IDisposable
 {
     private static readonly string LanguagesFolder = Path.Combine(ResourceStore.DefaultRoot(), "Languages");
 
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
 
     public ShippedLanguagesTests()
     {
-        _engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0, LogSinks = new[] { new MemoryLogSink() } });
+        _engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, LogSinks = new[] { new MemoryLogSink() } });
         EngineLocalizationHost.Install(_engine);
     }
 

@@ -29,7 +29,7 @@ public static class TestWorld
         "CARS", "BAKERY", "FRUIT", "MEAT", "FISH", "CLOTHING", "FRAGANCE", "ELECTRONICS", "SMARTPHONE", "JEWEL", "HOUSE",
     ];
 
-    public static void Register(Engine.Engine engine, int carLanesAtLevel1 = 2)
+    public static void Register(GameEngine engine, int carLanesAtLevel1 = 2)
     {
         for (int level = 1; level <= 11; level++)
         {
@@ -70,7 +70,7 @@ public static class TestWorld
     };
 
     /// <summary>A new game on the test templates with real construction and traffic.</summary>
-    public static TestGame Start(Action<Engine.Engine>? beforeStart = null, int carLanesAtLevel1 = 2, Action<GameScene>? afterBuild = null)
+    public static TestGame Start(Action<GameEngine>? beforeStart = null, int carLanesAtLevel1 = 2, Action<GameScene>? afterBuild = null)
     {
         return TestGame.Start(engine =>
         {
@@ -81,7 +81,7 @@ public static class TestWorld
 
     // ---- templates ----------------------------------------------------------------------------
 
-    private static SceneObject Point(Engine.Engine e, string name, SceneObject parent, Vector3 at)
+    private static SceneObject Point(GameEngine e, string name, SceneObject parent, Vector3 at)
     {
         var o = e.CreateObject(name, parent);
         o.LocalPosition = at;
@@ -89,7 +89,7 @@ public static class TestWorld
     }
 
     /// <summary>Shops stand 10 apart along x, one further along x in each larger building; checkouts along +z, their queues running back to −z.</summary>
-    private static SceneObject Building(Engine.Engine e, SceneObject? parent, int level)
+    private static SceneObject Building(GameEngine e, SceneObject? parent, int level)
     {
         var root = e.CreateObject("market_lvl_" + level.ToString(CultureInfo.InvariantCulture), parent);
         Point(e, "exit", root, new Vector3(0, 0, -4));
@@ -104,7 +104,7 @@ public static class TestWorld
         return root;
     }
 
-    private static SceneObject Shop(Engine.Engine e, SceneObject? parent, string name)
+    private static SceneObject Shop(GameEngine e, SceneObject? parent, string name)
     {
         var root = e.CreateObject(name, parent);
         for (int k = 0; k < GeneratorModel.EmployeeSlots; k++)
@@ -118,7 +118,7 @@ public static class TestWorld
         return root;
     }
 
-    private static SceneObject Checkout(Engine.Engine e, SceneObject? parent)
+    private static SceneObject Checkout(GameEngine e, SceneObject? parent)
     {
         var root = e.CreateObject("checkout_1", parent);
         Point(e, "Cashier", root, new Vector3(1, 0, 0));
@@ -128,7 +128,7 @@ public static class TestWorld
     }
 
     /// <summary>Lanes 6 apart along x in front of the market (−z); three slots each, three queue places on the road in.</summary>
-    private static SceneObject Parking(Engine.Engine e, SceneObject? parent, int lanes, float zShift)
+    private static SceneObject Parking(GameEngine e, SceneObject? parent, int lanes, float zShift)
     {
         var root = e.CreateObject("parking", parent);
         Point(e, "CarSpawnPoint", root, new Vector3(-40, 0, -60));
@@ -177,7 +177,7 @@ public static class TestWorld
         return root;
     }
 
-    private static SceneObject Vehicle(Engine.Engine e, SceneObject? parent, bool bus)
+    private static SceneObject Vehicle(GameEngine e, SceneObject? parent, bool bus)
     {
         var root = e.CreateObject(bus ? "bus" : "car", parent);
         e.CreateObject("Body_1", root);
@@ -186,7 +186,7 @@ public static class TestWorld
         return root;
     }
 
-    private static SceneObject Customer(Engine.Engine e, SceneObject? parent)
+    private static SceneObject Customer(GameEngine e, SceneObject? parent)
     {
         var root = e.CreateObject("customer", parent);
         e.CreateObject("Body_1", root);

@@ -30,7 +30,7 @@ public sealed class VipCarTests
         camera.FocusOnWorldPoint(car.Owner.Position with { Y = 0f });
         game.Frames(2);
         var point = camera.currentCamera!.WorldToScreen(car.Owner.Position + new Vector3(0f, 0.8f, 0f));
-        UiSystem.For(game.Engine).Refresh();
+        WidgetSystem.For(game.Engine).Refresh();
         var input = InputSystem.For(game.Engine);
         input.PointerPosition = new Vector2(point.X, point.Y);
         input.PrimaryDown = true;

@@ -26,7 +26,7 @@ public sealed class RewardScreensFitTests
     public void A_reward_screen_fits_the_window_and_its_text_is_readable(string screen, int w, int h, string language)
     {
         using var g = RewardsGame.Start(beforeStart: e => e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, language));
-        UiSystem.For(g.Engine).SetScreen(w, h);
+        WidgetSystem.For(g.Engine).SetScreen(w, h);
         g.Frames(2);
         SceneObject root;
         switch (screen)
@@ -48,7 +48,7 @@ public sealed class RewardScreensFitTests
                 break;
         }
         g.Run(2f);
-        var ui = UiSystem.For(g.Engine);
+        var ui = WidgetSystem.For(g.Engine);
         ui.Refresh();
         int drawn = 0;
         foreach (var graphic in ui.DrawOrder)

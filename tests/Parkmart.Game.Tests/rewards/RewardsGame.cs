@@ -21,10 +21,10 @@ public sealed class RewardsGame : IDisposable
 
     private RewardsGame(TestGame game) => Game = game;
 
-    public static RewardsGame Start(bool tutorialDone = true, Action<Engine.Engine>? beforeStart = null, DateTimeOffset? clock = null) =>
+    public static RewardsGame Start(bool tutorialDone = true, Action<GameEngine>? beforeStart = null, DateTimeOffset? clock = null) =>
         new(TestGame.Start(engine =>
         {
-            UiSystem.For(engine).SetScreen(1280, 720);
+            WidgetSystem.For(engine).SetScreen(1280, 720);
             if (tutorialDone) engine.Preferences.SetInt(TutorialController.TutcompleteKey, 1);
             beforeStart?.Invoke(engine);
         }, Options(), clock));
@@ -36,14 +36,14 @@ public sealed class RewardsGame : IDisposable
     };
 
     /// <summary>Another run on the same data folder and clock, as the player reopens the game.</summary>
-    public void Restart(Action<Engine.Engine>? beforeStart = null) =>
+    public void Restart(Action<GameEngine>? beforeStart = null) =>
         Game.Restart(engine =>
         {
-            UiSystem.For(engine).SetScreen(1280, 720);
+            WidgetSystem.For(engine).SetScreen(1280, 720);
             beforeStart?.Invoke(engine);
         }, Options());
 
-    public Engine.Engine Engine => Game.Engine;
+    public GameEngine Engine => Game.Engine;
     public GameContext Context => GameContext.For(Engine);
     public UISystem Ui => Context.Get<UISystem>()!;
     public PopUpSystem Popups => Ui._popupSystem!;
@@ -73,7 +73,7 @@ public sealed class RewardsGame : IDisposable
     /// <summary>Clicks a button as the player does: press and release over its centre.</summary>
     public void Click(MarketButton button)
     {
-        UiSystem.For(Engine).Refresh();
+        WidgetSystem.For(Engine).Refresh();
         var g = button._background ?? (Graphic?)button.Owner.GetComponent<Image>()!;
         var r = g.ScreenRect;
         var input = InputSystem.For(Engine);
@@ -87,13 +87,13 @@ public sealed class RewardsGame : IDisposable
     /// <summary>Scrolls every list around the button until it shows, then clicks it, as the player does far down a list.</summary>
     public void ClickInView(MarketButton button)
     {
-        var ui = UiSystem.For(Engine);
+        var ui = WidgetSystem.For(Engine);
         ui.Refresh();
         var target = button._background ?? (Graphic?)button.Owner.GetComponent<Image>()!;
         for (var p = button.Owner.Parent; p is not null; p = p.Parent)
         {
             if (p.GetComponent<ScrollRect>() is not { } scroll) continue;
-            float k = UiSystem.RootCanvasOf(p)!.ScaleFactor;
+            float k = WidgetSystem.RootCanvasOf(p)!.ScaleFactor;
             var port = (scroll.Viewport ?? p.GetComponent<RectTransform>()!).ScreenRect;
             var at = target.ScreenRect;
             float dy = at.Y < port.Y ? -(port.Y - at.Y) : at.YMax > port.YMax ? at.YMax - port.YMax : 0f;

@@ -4,16 +4,17 @@ using Parkmart.Game.Localization;
 using Parkmart.Game.Tests.UI.Menus;
 using Parkmart.Game.UI.Framework;
 using Parkmart.Game.UI.Menus;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Tests.Rewards;
 
 /// <summary>The sponsored break's showcase: every product's texts whole in every language, and still with calm motion.</summary>
 public sealed class SponsoredBreakScreenTests
 {
-    private static RewardsGame StartBreak(Action<Parkmart.Engine.Engine>? beforeStart, int w = 1280, int h = 720)
+    private static RewardsGame StartBreak(Action<Parkmart.Engine.GameEngine>? beforeStart, int w = 1280, int h = 720)
     {
         var game = RewardsGame.Start(beforeStart: beforeStart);
-        UiSystem.For(game.Engine).SetScreen(w, h);
+        WidgetSystem.For(game.Engine).SetScreen(w, h);
         var popup = game.Popups.ShowWatchVideoForBusPopup()!;
         game.Frames(1);
         game.AskForBreak(() => game.Click(popup._watchVideoButton!));
@@ -30,7 +31,7 @@ public sealed class SponsoredBreakScreenTests
         using var game = StartBreak(e => e.Preferences.SetString(Language.LastLanguageKey, code), w, h);
         var shown = game.Break;
         var texts = Language.For(game.Engine);
-        var ui = UiSystem.For(game.Engine);
+        var ui = WidgetSystem.For(game.Engine);
         Assert.NotEmpty(shown._products);
         foreach (var product in shown._products)
         {
@@ -42,7 +43,7 @@ public sealed class SponsoredBreakScreenTests
             {
                 foreach (var line in label.Lines)
                     Assert.False(line.Text.EndsWith(TextLayout.Ellipsis, StringComparison.Ordinal), $"{product.ShopId}: \"{label.Text}\" is cut");
-                Assert.True(label.ResolvedFontSize * UiSystem.RootCanvasOf(label.Owner)!.ScaleFactor >= 10.99f,
+                Assert.True(label.ResolvedFontSize * WidgetSystem.RootCanvasOf(label.Owner)!.ScaleFactor >= 10.99f,
                     $"{product.ShopId}: \"{label.Text}\" is {label.ResolvedFontSize} units");
             }
         }

@@ -16,10 +16,10 @@ public sealed class TutorialFitTests
     public void Every_step_fits_the_bubble_whole_and_readable(string code, int w, int h)
     {
         using var g = RewardsGame.Start(tutorialDone: false, beforeStart: e => e.Preferences.SetString(Language.LastLanguageKey, code));
-        UiSystem.For(g.Engine).SetScreen(w, h);
+        WidgetSystem.For(g.Engine).SetScreen(w, h);
         g.Run(1f);
         var text = g.Tutorial._desText!;
-        var ui = UiSystem.For(g.Engine);
+        var ui = WidgetSystem.For(g.Engine);
         foreach (string key in TutorialLayout.TextKeys)
         {
             text.Text = Language.For(g.Engine).Get(key, "UI");

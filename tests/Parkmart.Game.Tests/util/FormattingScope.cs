@@ -2,6 +2,7 @@ using System.Globalization;
 using Parkmart.Game.Localization;
 using Parkmart.Game.Tests.Localization;
 using Parkmart.Game.Util;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Tests.Util;
 
@@ -15,11 +16,11 @@ public abstract class FormattingScope : IDisposable
 {
     private readonly CultureInfo _previousCulture = CultureInfo.CurrentCulture;
 
-    protected Engine.Engine Engine { get; }
+    protected GameEngine Engine { get; }
 
     protected FormattingScope()
     {
-        Engine = new Engine.Engine(new Engine.EngineOptions { LogFileMaxBytes = 0, LogSinks = new[] { new Engine.MemoryLogSink() } });
+        Engine = new GameEngine(new Engine.EngineOptions { LogFileMaxBytes = 0, LogSinks = new[] { new Engine.MemoryLogSink() } });
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         UseDeviceLanguage("English");
 

@@ -118,9 +118,9 @@ public class HelpersTests
 internal sealed class EngineScope : IDisposable
 {
     public EngineScope() =>
-        Engine = new Engine.Engine(new EngineOptions { LogFileMaxBytes = 0, ResourceRoot = Path.GetTempPath() + "parkmart-no-resources" });
+        Engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, ResourceRoot = Path.GetTempPath() + "parkmart-no-resources" });
 
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public void Dispose()
     {

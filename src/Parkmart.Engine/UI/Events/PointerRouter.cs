@@ -12,7 +12,7 @@ internal sealed class PointerRouter
     /// <summary>Travel before a held press becomes a drag; small enough for lists, large enough for a shaky click.</summary>
     public const float DragThresholdPixels = 10f;
 
-    private readonly UiSystem _ui;
+    private readonly WidgetSystem _ui;
     private readonly PointerEvent _event = new();
     private List<SceneObject> _hovered = new();
     private List<SceneObject> _scratch = new();
@@ -23,7 +23,7 @@ internal sealed class PointerRouter
     private SceneObject? _drag;
     private bool _dragging;
 
-    public PointerRouter(UiSystem ui) => _ui = ui;
+    public PointerRouter(WidgetSystem ui) => _ui = ui;
 
     public SceneObject? HoveredObject { get; private set; }
 

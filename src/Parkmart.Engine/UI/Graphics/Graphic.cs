@@ -38,7 +38,7 @@ public abstract class Graphic : Component
         }
     }
 
-    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
+    private protected override void OnLiveChanged() => WidgetSystem.PartChanged(this);
 
     /// <summary>Window pixels per canvas unit for this graphic: the canvas scale times the scale of the
     /// objects above (a pressed button shrinks its text with it).</summary>
@@ -48,5 +48,5 @@ public abstract class Graphic : Component
         RaycastTarget && BlocksInputChain && ScreenRect.Contains(screen) && (!HasClip || ClipRect.Contains(screen));
 
     /// <summary>Preferred size along an axis when a layout group controls it; NaN when it has none.</summary>
-    internal virtual float PreferredSize(int axis, UiSystem ui, float width) => float.NaN;
+    internal virtual float PreferredSize(int axis, WidgetSystem ui, float width) => float.NaN;
 }

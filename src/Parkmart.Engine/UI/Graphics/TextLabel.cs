@@ -37,7 +37,7 @@ public sealed class TextLabel : Graphic
     public bool ShrinkToFit { get => _shrinkToFit; set { if (_shrinkToFit != value) { _shrinkToFit = value; Changed(); } } }
 
     // Its preferred size feeds the layout, and its lines are worked out when its rectangle is visited.
-    private void Changed() => UiSystem.LayoutChanged(this);
+    private void Changed() => WidgetSystem.LayoutChanged(this);
 
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
@@ -60,7 +60,7 @@ public sealed class TextLabel : Graphic
         ResolvedFontSize = TextLayout.Fit(text, FontSize, MinFontSize, Bold, Wrap, ShrinkToFit, width, height, m, _lines);
     }
 
-    internal override float PreferredSize(int axis, UiSystem ui, float width)
+    internal override float PreferredSize(int axis, WidgetSystem ui, float width)
     {
         var text = _text ?? "";
         if (axis == 0) return TextLayout.PreferredWidth(text, FontSize, Bold, ui.TextMeasurer);

@@ -7,10 +7,10 @@ public sealed class ContentSizeFitter : Component
 {
     private FitMode _horizontal, _vertical;
 
-    public FitMode HorizontalFit { get => _horizontal; set { if (_horizontal != value) { _horizontal = value; UiSystem.LayoutChanged(this); } } }
-    public FitMode VerticalFit { get => _vertical; set { if (_vertical != value) { _vertical = value; UiSystem.LayoutChanged(this); } } }
+    public FitMode HorizontalFit { get => _horizontal; set { if (_horizontal != value) { _horizontal = value; WidgetSystem.LayoutChanged(this); } } }
+    public FitMode VerticalFit { get => _vertical; set { if (_vertical != value) { _vertical = value; WidgetSystem.LayoutChanged(this); } } }
 
-    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
+    private protected override void OnLiveChanged() => WidgetSystem.PartChanged(this);
 
     internal FitMode For(int axis) => axis == 0 ? HorizontalFit : VerticalFit;
 }

@@ -26,9 +26,9 @@ public sealed class LayoutElement : Component
         Changed();
     }
 
-    private void Changed() => UiSystem.LayoutChanged(this);
+    private void Changed() => WidgetSystem.LayoutChanged(this);
 
-    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
+    private protected override void OnLiveChanged() => WidgetSystem.PartChanged(this);
 
     /// <summary>Preferred width and height together, for tweens that grow and shrink an element.</summary>
     public Vector2 PreferredSize

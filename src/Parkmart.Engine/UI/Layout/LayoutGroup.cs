@@ -39,9 +39,9 @@ public abstract class LayoutGroup : Component
     public bool ChildForceExpandWidth { get => _expandWidth; set { if (_expandWidth != value) { _expandWidth = value; Changed(); } } }
     public bool ChildForceExpandHeight { get => _expandHeight; set { if (_expandHeight != value) { _expandHeight = value; Changed(); } } }
 
-    private void Changed() => UiSystem.LayoutChanged(this);
+    private void Changed() => WidgetSystem.LayoutChanged(this);
 
-    private protected override void OnLiveChanged() => UiSystem.PartChanged(this);
+    private protected override void OnLiveChanged() => WidgetSystem.PartChanged(this);
 
     /// <summary>True for columns, false for rows.</summary>
     public abstract bool IsVertical { get; }

@@ -17,7 +17,7 @@ public sealed class RectPadding
     {
         if (field.Equals(value)) return;
         field = value;
-        if (Owner is not null) UiSystem.LayoutChanged(Owner);
+        if (Owner is not null) WidgetSystem.LayoutChanged(Owner);
     }
 
     public RectPadding() { }

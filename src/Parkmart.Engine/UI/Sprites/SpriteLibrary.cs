@@ -8,7 +8,7 @@ namespace Parkmart.Engine.UI;
 /// </summary>
 public sealed class SpriteLibrary
 {
-    private static readonly ConditionalWeakTable<Engine, SpriteLibrary> Instances = new();
+    private static readonly ConditionalWeakTable<GameEngine, SpriteLibrary> Instances = new();
 
     private readonly Dictionary<string, SpriteDefinition> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
@@ -20,7 +20,7 @@ public sealed class SpriteLibrary
         BuiltInSprites.RegisterAll(this);
     }
 
-    public static SpriteLibrary For(Engine engine) => Instances.GetValue(engine, static e => new SpriteLibrary(e.Log));
+    public static SpriteLibrary For(GameEngine engine) => Instances.GetValue(engine, static e => new SpriteLibrary(e.Log));
 
     /// <summary>Bumped on every registration, so a host can notice replaced definitions.</summary>
     public int Version { get; private set; }

@@ -184,7 +184,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     private Vector2 ToCanvas(Vector2 screenDelta)
     {
-        var canvas = UiSystem.RootCanvasOf(Owner);
+        var canvas = WidgetSystem.RootCanvasOf(Owner);
         float k = canvas?.ScaleFactor ?? 1f;
         return new Vector2(screenDelta.X / k, -screenDelta.Y / k);
     }

@@ -19,12 +19,12 @@ public static class VipCarTemplate
     public const float TurnDegreesPerSecond = 270f;
     public const float MarkerHeight = 3.1f;
 
-    public static void Register(Engine.Engine engine)
+    public static void Register(GameEngine engine)
     {
         if (!engine.Templates.Has(CarVipSystem.TemplatePath)) engine.Templates.Register(CarVipSystem.TemplatePath, Build);
     }
 
-    public static SceneObject Build(Engine.Engine engine, SceneObject? parent)
+    public static SceneObject Build(GameEngine engine, SceneObject? parent)
     {
         var root = Vehicles.BuildVipCar(engine, parent);
         // Wired while inactive, so every part is in place when the components wake.

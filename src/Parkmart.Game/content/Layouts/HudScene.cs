@@ -24,7 +24,7 @@ public static class HudScene
     /// <summary>The HUD's top, its boosters and its bottom buttons need this much from top to bottom.</summary>
     public const float ShortestCanvasHeight = 520f;
 
-    public static UISystem Build(Engine.Engine engine, GameScene scene)
+    public static UISystem Build(GameEngine engine, GameScene scene)
     {
         var canvas = UiBuilder.CreateCanvas(engine, "UI", CanvasSortOrder);
         canvas.MinimumWidth = NarrowestCanvasWidth;

@@ -21,7 +21,7 @@ public static class SplashLayout
     public static readonly Color BarBack = Color.FromHex(0x1F5C42);
     public static readonly Color BarFill = Color.FromHex(0xF6C544);
 
-    public static SplashScreen Build(Engine.Engine engine)
+    public static SplashScreen Build(GameEngine engine)
     {
         var canvas = UiBuilder.CreateCanvas(engine, "Splash", SortOrder);
         var root = canvas.Owner;

@@ -31,7 +31,7 @@ public static class GameSounds
     /// <summary>The game's names, in the order the library holds them; the first song is <see cref="AudioSystem.SONGS"/>'s.</summary>
     public static readonly string[] All = { ButtonClick, OpenPopup, ClosePopup, Payment, LevelUp, ShopBuilt, Music };
 
-    public static AudioSystem Build(Engine.Engine engine, SceneObject parent, IAudioBackend backend, SoundBank bank)
+    public static AudioSystem Build(GameEngine engine, SceneObject parent, IAudioBackend backend, SoundBank bank)
     {
         var music = new AudioMixerChannel("Music", backend);
         var effects = new AudioMixerChannel("Effects", backend);

@@ -10,14 +10,14 @@ namespace Parkmart.Game.Content.World;
 /// </summary>
 internal static class Shapes
 {
-    public static SceneObject Node(Engine.Engine engine, string name, SceneObject? parent, Vector3 localPosition)
+    public static SceneObject Node(GameEngine engine, string name, SceneObject? parent, Vector3 localPosition)
     {
         var obj = engine.CreateObject(name, parent);
         obj.LocalPosition = localPosition;
         return obj;
     }
 
-    public static SceneObject Node(Engine.Engine engine, string name, SceneObject? parent, float x, float y, float z) =>
+    public static SceneObject Node(GameEngine engine, string name, SceneObject? parent, float x, float y, float z) =>
         Node(engine, name, parent, new Vector3(x, y, z));
 
     public static ShapeRenderer Add(SceneObject obj, ShapeKind kind, Color color, Vector3 size, Vector3 offset) =>

@@ -10,7 +10,7 @@ namespace Parkmart.Game.Content.World;
 /// </summary>
 internal static class WorldColliders
 {
-    public static SceneObject Obstacle(Engine.Engine engine, SceneObject container, string name, Vector3 center, Vector3 size) =>
+    public static SceneObject Obstacle(GameEngine engine, SceneObject container, string name, Vector3 center, Vector3 size) =>
         Box(engine, container, name, WorldPoints.ObstacleLayer, center, size);
 
     /// <summary>
@@ -25,10 +25,10 @@ internal static class WorldColliders
         Obstacle(visual.Engine, obstacles, name, offset + new Vector3(x, size.Y * 0.5f, z), size);
     }
 
-    public static SceneObject Selection(Engine.Engine engine, SceneObject parent, Vector3 center, Vector3 size) =>
+    public static SceneObject Selection(GameEngine engine, SceneObject parent, Vector3 center, Vector3 size) =>
         Box(engine, parent, WorldPoints.Selection, WorldPoints.GameplayLayer, center, size);
 
-    private static SceneObject Box(Engine.Engine engine, SceneObject parent, string name, string layer, Vector3 center, Vector3 size)
+    private static SceneObject Box(GameEngine engine, SceneObject parent, string name, string layer, Vector3 center, Vector3 size)
     {
         var obj = Shapes.Node(engine, name, parent, center);
         obj.Layer = layer;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Parkmart.Engine.Rendering;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Content.World;
 
 /// <summary>The market's light: a warm sun from the back left and a bright, even fill.</summary>
 public static class WorldLighting
 {
-    public static void Apply(Engine.Engine engine)
+    public static void Apply(GameEngine engine)
     {
         var light = SceneLighting.For(engine);
         light.Direction = new Vector3(0.45f, -1f, 0.6f);

@@ -14,11 +14,11 @@ public static class RouteFinder
         PathFinder.For(requester.Engine).RequestPath(from, to, result => onDone(result.Points), requester);
 
     /// <summary>The walkable rectangle of the market and car park; scanned at the first route, once the market stands.</summary>
-    public static void Configure(Engine.Engine engine, Vector3 origin, Vector2 size, float cellSize = 0.5f, float clearance = 0f) =>
+    public static void Configure(GameEngine engine, Vector3 origin, Vector2 size, float cellSize = 0.5f, float clearance = 0f) =>
         PathFinder.For(engine).Configure(origin, size, cellSize, clearance: clearance);
 
     /// <summary>The scene changed; the next routes walk around the new shapes. Before the first scan there is nothing to redo.</summary>
-    public static void Rescan(Engine.Engine engine)
+    public static void Rescan(GameEngine engine)
     {
         var finder = PathFinder.For(engine);
         if (finder.Grid is not null) finder.Rescan();

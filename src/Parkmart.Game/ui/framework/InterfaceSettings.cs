@@ -23,10 +23,10 @@ public sealed class InterfaceSettings : Component
     public static IReadOnlyList<int> ScalePercents { get; } = [75, 100, 125, 150, 175, 200];
 
     /// <summary>The game's settings, or null before its interface is built.</summary>
-    public static InterfaceSettings? Of(Engine.Engine engine) => GameContext.For(engine).Get<InterfaceSettings>();
+    public static InterfaceSettings? Of(GameEngine engine) => GameContext.For(engine).Get<InterfaceSettings>();
 
     /// <summary>Calm motion asked for in this game (false before the interface exists).</summary>
-    public static bool IsMotionReduced(Engine.Engine engine) => Of(engine)?.ReducedMotion == true;
+    public static bool IsMotionReduced(GameEngine engine) => Of(engine)?.ReducedMotion == true;
 
     public int ScalePercent
     {

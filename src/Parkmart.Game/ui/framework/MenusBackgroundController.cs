@@ -42,11 +42,11 @@ public sealed class MenusBackgroundController : Component
     public Theme SelectedTheme => _themeSelected;
 
     /// <summary>Cut-out at the top: the safe area is more than 5 % shorter than the screen.</summary>
-    public static bool HasNotch(Engine.Engine engine) => HasLargeSafeAreaAtTop(engine);
+    public static bool HasNotch(GameEngine engine) => HasLargeSafeAreaAtTop(engine);
 
-    public static bool HasLargeSafeAreaAtTop(Engine.Engine engine)
+    public static bool HasLargeSafeAreaAtTop(GameEngine engine)
     {
-        var ui = UiSystem.For(engine);
+        var ui = WidgetSystem.For(engine);
         var screen = ui.ScreenSize;
         var safe = ui.SafeArea;
         engine.Log.Info($"#UI# Detected full rect as (x:0.00, y:0.00, width:{screen.X:0.00}, height:{screen.Y:0.00}). Safe area is (x:{safe.X:0.00}, y:{safe.Y:0.00}, width:{safe.Width:0.00}, height:{safe.Height:0.00})");

@@ -75,7 +75,7 @@ public sealed class PanelFit : Component
         Scroll.NormalizedPosition = new Vector2(0f, 1f);
     }
 
-    private Vector2 CanvasSize() => UiSystem.RootCanvasOf(Owner)?.Size ?? Canvas.DefaultReferenceResolution;
+    private Vector2 CanvasSize() => WidgetSystem.RootCanvasOf(Owner)?.Size ?? Canvas.DefaultReferenceResolution;
 
     private void Fit(Vector2 canvas)
     {

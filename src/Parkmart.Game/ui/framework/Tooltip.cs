@@ -136,7 +136,7 @@ public sealed class TooltipOverlay : Component
         }
         if (_title is not null) _title.Text = _text.Title;
         int lines = Math.Min(_text.LineCount, _lines.Count);
-        var measurer = UiSystem.For(Engine).TextMeasurer;
+        var measurer = WidgetSystem.For(Engine).TextMeasurer;
         float y = _padding + _titleHeight;
         for (int i = 0; i < _lines.Count; i++)
         {
@@ -166,7 +166,7 @@ public sealed class TooltipOverlay : Component
     /// <summary>Below the trigger, centred on it, inside the canvas; above it when there is no room below.</summary>
     private void Place(TooltipTrigger trigger, float height)
     {
-        var canvas = UiSystem.RootCanvasOf(Owner);
+        var canvas = WidgetSystem.RootCanvasOf(Owner);
         var rect = trigger.GetComponent<RectTransform>();
         if (canvas is null || rect is null || _panel is null) return;
         var screen = rect.ScreenRect;

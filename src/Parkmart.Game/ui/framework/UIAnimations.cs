@@ -199,7 +199,7 @@ public static class UIAnimations
         if (layout is not null)
         {
             s.AppendInterval(LayoutSettle);
-            s.AppendCallback(() => UiSystem.For(element.Engine).ForceRebuildLayoutImmediate(layout.Rect));
+            s.AppendCallback(() => WidgetSystem.For(element.Engine).ForceRebuildLayoutImmediate(layout.Rect));
             s.AppendInterval(LayoutSettle);
         }
         s.Append(UiTweens.PreferredSize(element, size, duration));
@@ -214,7 +214,7 @@ public static class UIAnimations
         s.Append(UiTweens.PreferredSize(element, System.Numerics.Vector2.Zero, duration));
         s.AppendCallback(() => element.Owner.SetActive(false));
         s.AppendInterval(LayoutSettle);
-        if (layout is not null) s.AppendCallback(() => UiSystem.For(element.Engine).ForceRebuildLayoutImmediate(layout.Rect));
+        if (layout is not null) s.AppendCallback(() => WidgetSystem.For(element.Engine).ForceRebuildLayoutImmediate(layout.Rect));
         s.AppendCallback(() => element.PreferredSize = size);
         return s;
     }
@@ -222,6 +222,6 @@ public static class UIAnimations
     private static RectTransform RectOf(CanvasGroup group) =>
         group.Rect ?? throw new InvalidOperationException($"Group \"{group.Owner.Path}\" has no rectangle to move.");
 
-    private static Engine.Engine EngineOf(IReadOnlyList<CanvasGroup> groups) =>
-        groups.Count > 0 ? groups[0].Engine : Engine.Engine.Current;
+    private static GameEngine EngineOf(IReadOnlyList<CanvasGroup> groups) =>
+        groups.Count > 0 ? groups[0].Engine : GameEngine.Current;
 }

@@ -1,5 +1,6 @@
 using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.UI.Framework;
 
@@ -12,7 +13,7 @@ public static class UiTweens
 {
     public const string Id = "UI";
 
-    public static Sequence Sequence(Engine.Engine engine) => engine.Tweens.Sequence().SetId(Id);
+    public static Sequence Sequence(GameEngine engine) => engine.Tweens.Sequence().SetId(Id);
 
     public static Tweener<float> Alpha(CanvasGroup group, float to, float duration) =>
         group.Engine.Tweens.To(() => group.Alpha, v => group.Alpha = v, to, duration).SetId(Id).SetTarget(group);

@@ -47,7 +47,7 @@ public sealed class MarketVisualFeedbackSystem : Component, IMoneyFeedback
     /// <summary>The floating text the game uses: bold gold, a fixed size on screen whatever the zoom.</summary>
     public static MoneyFeedback CreateDefault(SceneObject parent) => CreateDefault(parent.Engine, parent);
 
-    public static MoneyFeedback CreateDefault(Engine.Engine engine, SceneObject? parent)
+    public static MoneyFeedback CreateDefault(GameEngine engine, SceneObject? parent)
     {
         var obj = engine.CreateObject("MoneyFeedback", parent);
         var label = obj.AddComponent<WorldLabel>();

@@ -17,7 +17,7 @@ public sealed class RaiseWhenNarrow : Component
     protected override void LateUpdate(float deltaTime)
     {
         var rect = GetComponent<RectTransform>();
-        var canvas = UiSystem.RootCanvasOf(Owner);
+        var canvas = WidgetSystem.RootCanvasOf(Owner);
         if (rect is null || canvas is null) return;
         float y = canvas.Size.X >= RowWidth ? InRowY : RaisedY;
         if (rect.AnchoredY != y) rect.AnchoredY = y;

@@ -5,6 +5,7 @@ using Parkmart.Game.Core;
 using Parkmart.Game.Tests;
 using Parkmart.Game.UI.Framework;
 using static Parkmart.Game.Audio.AudioSystem;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Tests.Content.Sounds;
 
@@ -16,7 +17,7 @@ public sealed class GameAudioWiringTests(SynthesizedSounds sounds) : IClassFixtu
     private AudioSystem _audio = null!;
     private Parkmart.Game.Content.GameScene _scene = null!;
 
-    private void Build(Action<Parkmart.Engine.Engine>? before = null)
+    private void Build(Action<Parkmart.Engine.GameEngine>? before = null)
     {
         var engine = _game.CreateEngine();
         before?.Invoke(engine);

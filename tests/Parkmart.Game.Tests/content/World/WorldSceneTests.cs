@@ -17,7 +17,7 @@ public sealed class WorldSceneTests
         Assert.Equal(WorldTestScene.Signature(Build(a.Engine, builder)), WorldTestScene.Signature(Build(b.Engine, builder)));
     }
 
-    private static SceneObject Build(Engine.Engine e, string builder)
+    private static SceneObject Build(GameEngine e, string builder)
     {
         var root = e.CreateObject("Root");
         switch (builder)

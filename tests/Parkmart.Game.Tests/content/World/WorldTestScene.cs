@@ -16,7 +16,7 @@ internal sealed class WorldTestScene : IDisposable
     {
         _folder = Path.Combine(Path.GetTempPath(), "parkmart-world-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
-        Engine = new Engine.Engine(new EngineOptions
+        Engine = new GameEngine(new EngineOptions
         {
             DataFolderPath = _folder,
             Seed = 1234,
@@ -26,7 +26,7 @@ internal sealed class WorldTestScene : IDisposable
         });
     }
 
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public int ShapeCount => RenderRegistry.For(Engine).ShapeCount;
 

@@ -11,13 +11,13 @@ namespace Parkmart.Game.Tests.UI.Framework;
 public sealed class ButtonTests
 {
     private const float Dt = 0.001f;
-    private readonly Engine.Engine _engine = new(new EngineOptions { LogFileMaxBytes = 0 });
+    private readonly GameEngine _engine = new(new EngineOptions { LogFileMaxBytes = 0 });
     private readonly SceneObject _root;
     private readonly InputSystem _input;
 
     public ButtonTests()
     {
-        UiSystem.For(_engine).SetScreen(1280, 720);
+        WidgetSystem.For(_engine).SetScreen(1280, 720);
         _input = InputSystem.For(_engine);
         _root = UiBuilder.CreateCanvas(_engine, "Canvas").Owner;
     }

@@ -9,7 +9,7 @@ namespace Parkmart.Game.Tests.UI.Framework;
 public sealed class UIAnimationsTests : IDisposable
 {
     private const float Dt = 0.001f;
-    private readonly Engine.Engine _engine = new(new EngineOptions { LogFileMaxBytes = 0 });
+    private readonly GameEngine _engine = new(new EngineOptions { LogFileMaxBytes = 0 });
     private readonly SceneObject _root;
 
     public UIAnimationsTests() => _root = UiBuilder.CreateCanvas(_engine, "Canvas").Owner;
@@ -33,7 +33,7 @@ public sealed class UIAnimationsTests : IDisposable
     }
 
     /// <summary>Plays frames and reports, per watched value, when it first left its start and when it reached its end.</summary>
-    private static (float left, float arrived)[] Trace(Engine.Engine engine, float seconds, params (Func<float> value, float end)[] watched)
+    private static (float left, float arrived)[] Trace(GameEngine engine, float seconds, params (Func<float> value, float end)[] watched)
     {
         var result = new (float left, float arrived)[watched.Length];
         var start = new float[watched.Length];
@@ -191,7 +191,7 @@ public sealed class UIAnimationsTests : IDisposable
         element.PreferredSize = new Vector2(200f, 50f);
         var below = UiBuilder.CreateRect(column.Owner, "Below", new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 50f));
         below.Owner.AddComponent<LayoutElement>().PreferredSize = new Vector2(200f, 50f);
-        UiSystem.For(_engine).ForceRebuildLayoutImmediate(column);
+        WidgetSystem.For(_engine).ForceRebuildLayoutImmediate(column);
         float before = below.AnchoredPosition.Y;
         wrapper.Owner.SetActive(false);
 

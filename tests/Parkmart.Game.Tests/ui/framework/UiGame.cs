@@ -28,18 +28,18 @@ public sealed class UiGame : IDisposable
         Sounds = sounds;
     }
 
-    public Engine.Engine Engine => Game.Engine;
+    public GameEngine Engine => Game.Engine;
     public InputSystem Input => InputSystem.For(Engine);
 
     /// <summary>With <paramref name="world"/> the market is built from the real templates, colliders included.</summary>
-    public static UiGame Start(bool world = false, Action<Engine.Engine>? beforeStart = null, Func<bool>? backKey = null)
+    public static UiGame Start(bool world = false, Action<GameEngine>? beforeStart = null, Func<bool>? backKey = null)
     {
         UISystem? built = null;
         var sounds = new List<string>();
         var game = TestGame.Start(engine =>
         {
             if (world) MarketTemplates.Register(engine);
-            UiSystem.For(engine).SetScreen(1280, 720);
+            WidgetSystem.For(engine).SetScreen(1280, 720);
             beforeStart?.Invoke(engine);
         }, new GameSceneOptions
         {
@@ -81,7 +81,7 @@ public sealed class UiGame : IDisposable
     /// <summary>Press and release at a screen point, two frames apart: a click for widgets, a tap for the world.</summary>
     public void Tap(Vector2 screen)
     {
-        UiSystem.For(Engine).Refresh();
+        WidgetSystem.For(Engine).Refresh();
         Input.PointerPosition = screen;
         Input.PrimaryDown = true;
         Engine.Frame(Dt);

@@ -21,7 +21,7 @@ public sealed class WidgetRefreshTests
     {
         using var g = MenusGame.Start(world: true);
         var engine = g.Ui.Engine;
-        var ui = UiSystem.For(engine);
+        var ui = WidgetSystem.For(engine);
         int checkedFrames = 0;
 
         void Frames(int n, string what)
@@ -70,7 +70,7 @@ public sealed class WidgetRefreshTests
         Assert.True(checkedFrames > 700);
     }
 
-    private static string Snapshot(UiSystem ui)
+    private static string Snapshot(WidgetSystem ui)
     {
         var sb = new StringBuilder();
         var order = ui.DrawOrder;

@@ -39,12 +39,12 @@ public sealed class HudFitTests
             e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
             e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, language);
         });
-        UiSystem.For(g.Engine).SetScreen(w, h);
+        WidgetSystem.For(g.Engine).SetScreen(w, h);
         g.Run(2f);
         g.Hud.EnableBusBoosterButton();
         g.Game.View.money = 1e6; // a best purchase to point at
         g.Run(1.5f);
-        var ui = UiSystem.For(g.Engine);
+        var ui = WidgetSystem.For(g.Engine);
         ui.Refresh();
         var hud = g.Hud.Owner;
 

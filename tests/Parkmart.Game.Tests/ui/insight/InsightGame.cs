@@ -7,6 +7,7 @@ using Parkmart.Game.Tests.Rewards;
 using Parkmart.Game.UI.Framework;
 using Parkmart.Game.UI.Menus;
 using Parkmart.Game.Util;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.Tests.UI.Insight;
 
@@ -21,7 +22,7 @@ public sealed class InsightGame : IDisposable
         _culture = culture;
     }
 
-    public static InsightGame Start(Action<Parkmart.Engine.Engine>? beforeStart = null)
+    public static InsightGame Start(Action<Parkmart.Engine.GameEngine>? beforeStart = null)
     {
         Language.UseDefaultHost();
         var culture = CultureInfo.CurrentCulture;
@@ -39,7 +40,7 @@ public sealed class InsightGame : IDisposable
     public PurchaseAdvisor Advisor => Game.Context.Get<PurchaseAdvisor>()!;
     public TooltipOverlay Tooltips => Game.Context.Get<TooltipOverlay>()!;
 
-    public void Refresh() => UiSystem.For(Game.Engine).Refresh();
+    public void Refresh() => WidgetSystem.For(Game.Engine).Refresh();
 
     /// <summary>Lets the advisor rank the market as it is now.</summary>
     public void Rank()

@@ -29,7 +29,7 @@ public sealed class GemsMenusLayoutTests
         using var game = Gems.Start();
         game.Game.View.money = 9.87654e14;
         game.Game.View.gems = 123456;
-        UiSystem.For(game.Engine).SetScreen(width, height);
+        WidgetSystem.For(game.Engine).SetScreen(width, height);
         MarketMenu menu = which switch
         {
             "research" => Gems.Open<PremiumResearchesMenu>(game, h => h._toolsButton),
@@ -37,11 +37,11 @@ public sealed class GemsMenusLayoutTests
             _ => Gems.Open<SettingsMenu>(game, h => h._settingsButton),
         };
         game.Run(0.7f);
-        var ui = UiSystem.For(game.Engine);
+        var ui = WidgetSystem.For(game.Engine);
         ui.Refresh();
         var background = menu.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!;
         var panel = background.ScreenRect;
-        float scale = UiSystem.RootCanvasOf(menu.Owner)!.ScaleFactor;
+        float scale = WidgetSystem.RootCanvasOf(menu.Owner)!.ScaleFactor;
         // The settings, with the save-file rows at their end, are taller than the reference window: on
         // one of its height their body scrolls, on a taller one they stand whole.
         float tallest = which == "settings" ? MenusSettingsLayout.PanelSize.Y : 660f;
@@ -102,10 +102,10 @@ public sealed class GemsMenusLayoutTests
             e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, code);
             e.Preferences.SetInt(InterfaceSettings.ScaleKey, percent);
         });
-        UiSystem.For(game.Engine).SetScreen(width, height);
+        WidgetSystem.For(game.Engine).SetScreen(width, height);
         var menu = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
         game.Run(0.7f);
-        var ui = UiSystem.For(game.Engine);
+        var ui = WidgetSystem.For(game.Engine);
         ui.Refresh();
         Assert.Equal(code, Parkmart.Game.Localization.Language.For(game.Engine).CurrentLanguage().ToString());
         var panel = menu.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!.ScreenRect;

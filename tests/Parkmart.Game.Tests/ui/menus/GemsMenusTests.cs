@@ -16,7 +16,7 @@ namespace Parkmart.Game.Tests.UI.Menus;
 /// <summary>The whole game with its gems: the HUD's buttons, the research cards, the gem shop and the settings.</summary>
 internal static class Gems
 {
-    public static RewardsGame Start(Action<Engine.Engine>? beforeStart = null)
+    public static RewardsGame Start(Action<GameEngine>? beforeStart = null)
     {
         var game = RewardsGame.Start(beforeStart: beforeStart);
         // No customers: money moves only by what the test does.

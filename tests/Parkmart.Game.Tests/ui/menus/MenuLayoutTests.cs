@@ -41,7 +41,7 @@ public sealed class MenuLayoutTests
         Assert.True(Parkmart.Game.Localization.Language.For(g.Ui.Engine).SwitchLanguage(language));
         MarketMenu menu = Open(g, which);
         g.Settle();
-        var ui = UiSystem.For(g.Ui.Engine);
+        var ui = WidgetSystem.For(g.Ui.Engine);
         var panel = menu.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!.ScreenRect;
         Assert.True(panel.Width > 0 && panel.Height > 0);
         Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= width + 0.5f && panel.YMax <= height + 0.5f, $"panel {panel} leaves the {width}×{height} window");
@@ -69,7 +69,7 @@ public sealed class MenuLayoutTests
     }
 
     /// <summary>No text the player sees is drawn smaller than 11 pixels.</summary>
-    internal static void AssertTextReadable(UiSystem ui, Parkmart.Engine.SceneObject root)
+    internal static void AssertTextReadable(WidgetSystem ui, Parkmart.Engine.SceneObject root)
     {
         foreach (var graphic in ui.DrawOrder)
         {
@@ -81,7 +81,7 @@ public sealed class MenuLayoutTests
     }
 
     /// <summary>Every button of the menu can be scrolled into the panel and takes the click there.</summary>
-    internal static void AssertEveryButtonReachable(UiSystem ui, MarketMenu menu)
+    internal static void AssertEveryButtonReachable(WidgetSystem ui, MarketMenu menu)
     {
         var fit = menu.Owner.GetComponent<PanelFit>()!;
         var view = fit.Viewport!.ScreenRect;
@@ -92,7 +92,7 @@ public sealed class MenuLayoutTests
         {
             if (button.Owner.IsChildOf(fit.Header!.Owner)) continue;
             var target = button.TargetGraphic ?? button.Owner.GetComponent<Graphic>()!;
-            float k = UiSystem.RootCanvasOf(menu.Owner)!.ScaleFactor;
+            float k = WidgetSystem.RootCanvasOf(menu.Owner)!.ScaleFactor;
             // Scroll each list around the button, the innermost first, by the distance it lies outside.
             for (var p = button.Owner.Parent; p is not null; p = p.Parent)
             {

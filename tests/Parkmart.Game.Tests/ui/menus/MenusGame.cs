@@ -32,9 +32,9 @@ public sealed class MenusGame : IDisposable
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         FormatLocales.Reset();
-        var ui = UiGame.Start(world, engine => UiSystem.For(engine).SetScreen(width, height));
+        var ui = UiGame.Start(world, engine => WidgetSystem.For(engine).SetScreen(width, height));
         var menus = MenusLayout.Build(ui.Ui, HudScene.MenusContainer(ui.Ui), ui.Game.Market);
-        UiSystem.For(ui.Engine).SetScreen(width, height);
+        WidgetSystem.For(ui.Engine).SetScreen(width, height);
         return new MenusGame(ui, menus, culture);
     }
 
@@ -47,13 +47,13 @@ public sealed class MenusGame : IDisposable
     {
         Ui.Until(() => !System.IsMenuTransitioning, 3f);
         Ui.Frames(40);
-        UiSystem.For(Ui.Engine).Refresh();
+        WidgetSystem.For(Ui.Engine).Refresh();
     }
 
     /// <summary>Clicks a menu button the way the player does: press and release over its centre.</summary>
     public void Click(MarketButton button)
     {
-        UiSystem.For(Ui.Engine).Refresh();
+        WidgetSystem.For(Ui.Engine).Refresh();
         var g = button._background ?? (Graphic?)button.Owner.GetComponent<Image>()!;
         Ui.Tap(UiGame.Centre(g));
         Ui.Frames(30);

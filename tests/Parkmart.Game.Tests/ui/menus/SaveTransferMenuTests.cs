@@ -328,7 +328,7 @@ public sealed class SaveTransferLayoutTests
         Directory.CreateDirectory(deep);
         using var game = Gems.Start(e => e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, language));
         game.Game.View.money = 9.87654e14;
-        UiSystem.For(game.Engine).SetScreen(width, height);
+        WidgetSystem.For(game.Engine).SetScreen(width, height);
         File.WriteAllBytes(Path.Combine(deep, "a.parkmart-save"), game.Game.Saves.CurrentFile()!);
         File.WriteAllText(Path.Combine(deep, "b.parkmart-save"), "{\"photos\":[1,2,3]}");
 
@@ -346,14 +346,14 @@ public sealed class SaveTransferLayoutTests
             var import = (SaveImportMenu)dialog;
             Assert.True(import.HasCheckedSave, dialog.Status);
             // The question's buttons are in view without scrolling, however short the window.
-            UiSystem.For(game.Engine).Refresh();
+            WidgetSystem.For(game.Engine).Refresh();
             var view = dialog.GetComponent<PanelFit>()!.Viewport!.ScreenRect;
             var replace = import._replaceButton!._background!.ScreenRect;
             Assert.True(replace.Y >= view.Y - 1f && replace.YMax <= view.YMax + 1f, $"Replace {replace} is outside the panel's body {view}");
         }
         if (state == "export done") Assert.Contains(deep, dialog.Status);
         game.Run(0.5f);
-        var ui = UiSystem.For(game.Engine);
+        var ui = WidgetSystem.For(game.Engine);
         ui.Refresh();
 
         var panel = dialog.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!.ScreenRect;
@@ -394,7 +394,7 @@ public sealed class DialogReturnTests
         Assert.False(export.Owner.ActiveSelf);
 
         var fit = settings.GetComponent<PanelFit>()!;
-        var ui = UiSystem.For(game.Engine);
+        var ui = WidgetSystem.For(game.Engine);
         ui.Refresh();
         var hit = ui.Raycast(fit.Viewport!.ScreenRect.Center);
         Assert.True(hit is not null && hit.Owner.IsChildOf(settings.Owner), $"the wheel over the settings reaches {hit?.Owner.Path ?? "nothing"}");

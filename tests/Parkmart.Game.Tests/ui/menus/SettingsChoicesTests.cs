@@ -138,9 +138,9 @@ public sealed class SettingsChoicesTests
     public void An_interface_size_chosen_scales_the_interface_at_once_says_when_the_window_holds_it_back_and_holds()
     {
         using var game = Gems.Start();
-        UiSystem.For(game.Engine).SetScreen(1920, 1080);
+        WidgetSystem.For(game.Engine).SetScreen(1920, 1080);
         var menu = Open(game);
-        var canvas = UiSystem.RootCanvasOf(menu.Owner)!;
+        var canvas = WidgetSystem.RootCanvasOf(menu.Owner)!;
         Assert.Equal(1.5f, canvas.ScaleFactor, 3);
 
         game.Click(ScaleButton(menu, 125));
@@ -160,11 +160,11 @@ public sealed class SettingsChoicesTests
         Assert.Equal(1.125f, canvas.ScaleFactor, 3);
         Assert.Equal("Makes buttons and texts larger or smaller.", menu._scaleNote.Text);
 
-        game.Restart(e => UiSystem.For(e).SetScreen(1920, 1080));
+        game.Restart(e => WidgetSystem.For(e).SetScreen(1920, 1080));
         game.Frames(2);
         Assert.Equal(75, InterfaceSettings.Of(game.Engine)!.ScalePercent);
         var again = Open(game);
-        Assert.Equal(1.125f, UiSystem.RootCanvasOf(again.Owner)!.ScaleFactor, 3);
+        Assert.Equal(1.125f, WidgetSystem.RootCanvasOf(again.Owner)!.ScaleFactor, 3);
         Assert.Equal(again._choiceSelectedColor, ScaleButton(again, 75)._background!.Color);
     }
 

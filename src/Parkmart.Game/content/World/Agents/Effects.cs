@@ -8,7 +8,7 @@ namespace Parkmart.Game.Content.World;
 public static class Effects
 {
     /// <summary>Coins and notes burst up over a customer who has paid.</summary>
-    public static SceneObject BuildPaymentBurst(Engine.Engine engine, SceneObject? parent, string name = WorldPoints.PayFx)
+    public static SceneObject BuildPaymentBurst(GameEngine engine, SceneObject? parent, string name = WorldPoints.PayFx)
     {
         var obj = engine.CreateObject(name, parent);
         var e = obj.AddComponent<ParticleEmitter>();
@@ -31,7 +31,7 @@ public static class Effects
     }
 
     /// <summary>Confetti over a shop that has just opened: three colours thrown up and raining down, then gone.</summary>
-    public static void Celebrate(Engine.Engine engine, Vector3 at)
+    public static void Celebrate(GameEngine engine, Vector3 at)
     {
         Color[] colours = { WorldPalette.Hex(0xFFD23F), WorldPalette.Hex(0xE94F64), WorldPalette.Hex(0x3FA9F5) };
         for (int i = 0; i < colours.Length; i++)
@@ -62,7 +62,7 @@ public static class Effects
     }
 
     /// <summary>Red puffs over a customer who gave up waiting.</summary>
-    public static SceneObject BuildAnger(Engine.Engine engine, SceneObject? parent, string name = WorldPoints.AngryFx)
+    public static SceneObject BuildAnger(GameEngine engine, SceneObject? parent, string name = WorldPoints.AngryFx)
     {
         var obj = engine.CreateObject(name, parent);
         var e = obj.AddComponent<ParticleEmitter>();
@@ -85,7 +85,7 @@ public static class Effects
     }
 
     /// <summary>Rising sparks around a boosted employee or till, looping while the boost lasts.</summary>
-    public static SceneObject BuildBoosterFx(Engine.Engine engine, SceneObject? parent, string name = WorldPoints.BoosterFx)
+    public static SceneObject BuildBoosterFx(GameEngine engine, SceneObject? parent, string name = WorldPoints.BoosterFx)
     {
         var obj = engine.CreateObject(name, parent);
         var e = obj.AddComponent<ParticleEmitter>();
@@ -108,7 +108,7 @@ public static class Effects
     }
 
     /// <summary>The VIP car's golden glow.</summary>
-    public static SceneObject BuildVipGlow(Engine.Engine engine, SceneObject? parent, string name = WorldPoints.Glow)
+    public static SceneObject BuildVipGlow(GameEngine engine, SceneObject? parent, string name = WorldPoints.Glow)
     {
         var obj = engine.CreateObject(name, parent);
         var e = obj.AddComponent<ParticleEmitter>();

@@ -39,7 +39,7 @@ public static class People
     }
 
     /// <summary>A customer with its payment and anger effects.</summary>
-    public static SceneObject BuildCustomer(Engine.Engine engine, int body, SceneObject? parent)
+    public static SceneObject BuildCustomer(GameEngine engine, int body, SceneObject? parent)
     {
         var root = engine.CreateObject("Customer", parent);
         BuildCustomerBody(engine, body, root, WorldPoints.Body);
@@ -49,7 +49,7 @@ public static class People
     }
 
     /// <summary>One of the customer bodies alone, for templates that hold every body and show one.</summary>
-    public static SceneObject BuildCustomerBody(Engine.Engine engine, int body, SceneObject? parent, string name)
+    public static SceneObject BuildCustomerBody(GameEngine engine, int body, SceneObject? parent, string name)
     {
         var node = engine.CreateObject(name, parent);
         Figure(node, CustomerLook(body));
@@ -57,7 +57,7 @@ public static class People
     }
 
     /// <summary>A shop employee in the shop's colours; the baker and the butcher wear their whites.</summary>
-    public static SceneObject BuildEmployee(Engine.Engine engine, string shopId, SceneObject? parent)
+    public static SceneObject BuildEmployee(GameEngine engine, string shopId, SceneObject? parent)
     {
         var fam = WorldPalette.ForShop(shopId);
         var node = engine.CreateObject(WorldPoints.Body, parent);
@@ -71,7 +71,7 @@ public static class People
         return node;
     }
 
-    public static SceneObject BuildCashier(Engine.Engine engine, SceneObject? parent)
+    public static SceneObject BuildCashier(GameEngine engine, SceneObject? parent)
     {
         var node = engine.CreateObject(WorldPoints.Body, parent);
         var look = new Look(WorldPalette.WallTrim, WorldPalette.Trousers, WorldPalette.Skin[2], WorldPalette.Hair[1], Top.Cap, false, false);
@@ -81,7 +81,7 @@ public static class People
     }
 
     /// <summary>Manager: a suit, a tie and a gold badge.</summary>
-    public static SceneObject BuildManager(Engine.Engine engine, SceneObject? parent)
+    public static SceneObject BuildManager(GameEngine engine, SceneObject? parent)
     {
         var node = engine.CreateObject(WorldPoints.Body, parent);
         var look = new Look(WorldPalette.Hex(0x2E3440), WorldPalette.Hex(0x2E3440), WorldPalette.Skin[0], WorldPalette.Hair[3], Top.Hair, false, false);

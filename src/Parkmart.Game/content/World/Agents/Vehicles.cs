@@ -55,7 +55,7 @@ public static class Vehicles
         new(4.0f, 1.8f, 0.6f, 1.4f, 0.6f, 0.55f, 0.35f),
     };
 
-    public static SceneObject BuildCar(Engine.Engine engine, int body, Color paint, SceneObject? parent)
+    public static SceneObject BuildCar(GameEngine engine, int body, Color paint, SceneObject? parent)
     {
         var s = Shapes_[Wrap(body, CarBodies)];
         var root = engine.CreateObject("Car", parent);
@@ -75,7 +75,7 @@ public static class Vehicles
     }
 
     /// <summary>A city bus (body 0) or a coach (body 1).</summary>
-    public static SceneObject BuildBus(Engine.Engine engine, int body, SceneObject? parent)
+    public static SceneObject BuildBus(GameEngine engine, int body, SceneObject? parent)
     {
         bool coach = Wrap(body, BusBodies) == 1;
         var paint = coach ? WorldPalette.Hex(0x3D6FB6) : WorldPalette.BusBody;
@@ -93,7 +93,7 @@ public static class Vehicles
     }
 
     /// <summary>The VIP limousine: black and gold, with its glow and a tap target over it.</summary>
-    public static SceneObject BuildVipCar(Engine.Engine engine, SceneObject? parent)
+    public static SceneObject BuildVipCar(GameEngine engine, SceneObject? parent)
     {
         var root = engine.CreateObject("CarVip", parent);
         var b = Shapes.Node(engine, WorldPoints.Body, root, Vector3.Zero);

@@ -9,7 +9,7 @@ public static class CheckoutVisuals
 {
     public const string VisualName = "checkout";
 
-    public static SceneObject Build(Engine.Engine engine, SceneObject? parent)
+    public static SceneObject Build(GameEngine engine, SceneObject? parent)
     {
         var root = engine.CreateObject(VisualName + "_1", parent);
         var v = Shapes.Node(engine, WorldPoints.Visual, root, Vector3.Zero);

@@ -13,7 +13,7 @@ namespace Parkmart.Game.Content.World;
 /// </summary>
 public static class MarketBuildings
 {
-    public static SceneObject Build(Engine.Engine engine, int level, SceneObject? parent)
+    public static SceneObject Build(GameEngine engine, int level, SceneObject? parent)
     {
         float w = MarketPlan.Width(level);
         float d = MarketPlan.Depth(level);
@@ -81,7 +81,7 @@ public static class MarketBuildings
         }
     }
 
-    private static void BuildEntrance(Engine.Engine engine, SceneObject visual, SceneObject obstacles)
+    private static void BuildEntrance(GameEngine engine, SceneObject visual, SceneObject obstacles)
     {
         var door = MarketPlan.Door;
         Shapes.Flat(visual, WorldPalette.WallTrim.Scale(0.8f), MarketPlan.DoorWidth, 1.6f, door.X, 0.5f, 0.04f);
@@ -104,7 +104,7 @@ public static class MarketBuildings
         WorldColliders.Obstacle(engine, obstacles, "Trolleys", TrolleyRow + new Vector3(0f, 0.5f, rowLength * 0.5f), new Vector3(0.7f, 1.0f, rowLength + 0.5f));
     }
 
-    private static void BuildOffice(Engine.Engine engine, SceneObject visual, SceneObject obstacles, int level, float w, float d)
+    private static void BuildOffice(GameEngine engine, SceneObject visual, SceneObject obstacles, int level, float w, float d)
     {
         var pos = MarketPlan.GeneralManager(level);
         var office = Shapes.Node(engine, "Office", visual, pos);
@@ -118,7 +118,7 @@ public static class MarketBuildings
     }
 
     /// <summary>The office is tapped through a box of its own: the building has no model to tell it by.</summary>
-    private static void BuildOfficeSelection(Engine.Engine engine, SceneObject root, int level)
+    private static void BuildOfficeSelection(GameEngine engine, SceneObject root, int level)
     {
         var centre = MarketPlan.GeneralManager(level) + MarketPlan.OfficeSelectionOffset;
         var box = WorldColliders.Selection(engine, root, centre, MarketPlan.OfficeSelectionSize);
@@ -126,7 +126,7 @@ public static class MarketBuildings
         box.AddComponent<SelectController>().type = SelectController.eType.OFFICE;
     }
 
-    private static void BuildDecor(Engine.Engine engine, SceneObject visual, int level, float w, float d)
+    private static void BuildDecor(GameEngine engine, SceneObject visual, int level, float w, float d)
     {
         // Plants along the left wall, one per row of shops and one more: bigger markets look busier.
         int plants = MarketPlan.Rows(level) + 1;
@@ -149,7 +149,7 @@ public static class MarketBuildings
         }
     }
 
-    private static void BuildPoints(Engine.Engine engine, SceneObject root, int level)
+    private static void BuildPoints(GameEngine engine, SceneObject root, int level)
     {
         Shapes.Node(engine, WorldPoints.Exit, root, MarketPlan.Door);
 
@@ -171,7 +171,7 @@ public static class MarketBuildings
             Shapes.Node(engine, WorldPoints.Point(k), shops, MarketPlan.VipShopPoint(level, k));
     }
 
-    private static void BuildAnchors(Engine.Engine engine, SceneObject root, int level)
+    private static void BuildAnchors(GameEngine engine, SceneObject root, int level)
     {
         for (int i = 0; i < MarketPlan.ShopCount; i++)
             Shapes.Node(engine, WorldPoints.ZoneAnchor(MarketPlan.ShopOrder[i])!, root, MarketPlan.ShopAnchor(level, i));

@@ -16,7 +16,7 @@ public static class ParkingLayouts
 {
     public const string VisualName = "parking";
 
-    public static SceneObject Build(Engine.Engine engine, int level, SceneObject? parent)
+    public static SceneObject Build(GameEngine engine, int level, SceneObject? parent)
     {
         int lanes = ParkingPlan.Lanes(level);
         var root = engine.CreateObject(VisualName + "_" + level.ToString(CultureInfo.InvariantCulture), parent);
@@ -64,7 +64,7 @@ public static class ParkingLayouts
         return root;
     }
 
-    private static void BuildLane(Engine.Engine engine, SceneObject lanes, int level, int l)
+    private static void BuildLane(GameEngine engine, SceneObject lanes, int level, int l)
     {
         var lane = Shapes.Node(engine, WorldPoints.Lane(l), lanes, Vector3.Zero);
         Shapes.Node(engine, WorldPoints.In, lane, ParkingPlan.LaneIn(l));
@@ -84,7 +84,7 @@ public static class ParkingLayouts
         }
     }
 
-    private static void BuildUsageSign(Engine.Engine engine, SceneObject root, int level)
+    private static void BuildUsageSign(GameEngine engine, SceneObject root, int level)
     {
         // A "P" board on a post by the entrance; "12 free" (or "Full") goes on its face.
         var sign = Shapes.Node(engine, WorldPoints.UsageSign, root, ParkingPlan.UsageSign(level));

@@ -13,7 +13,7 @@ internal static class ParkingSurface
     public const string Lawns = "Lawns";
     public const string Trees = "Trees";
 
-    public static void Build(Engine.Engine engine, SceneObject v, int level)
+    public static void Build(GameEngine engine, SceneObject v, int level)
     {
         int lanes = ParkingPlan.Lanes(level);
         int rows = ParkingPlan.RowsPerLane(level);

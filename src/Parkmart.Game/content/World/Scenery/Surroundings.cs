@@ -24,7 +24,7 @@ public static class Surroundings
     /// <summary>Free ground the market and the car parks may use, kept clear of scenery.</summary>
     public static readonly Footprint Reserved = new(-8.5f, ParkingPlan.StreetZ + ParkingPlan.StreetWidth * 0.5f, 113f, 50f);
 
-    public static SceneObject Build(Engine.Engine engine, SceneObject? parent)
+    public static SceneObject Build(GameEngine engine, SceneObject? parent)
     {
         var root = engine.CreateObject("Surroundings", parent);
         var v = Shapes.Node(engine, WorldPoints.Visual, root, Vector3.Zero);

@@ -7,7 +7,7 @@ namespace Parkmart.Game.Content.World;
 /// <summary>What a shop's decoration is built with: the shop's colours, its richness and a place to put shapes.</summary>
 internal sealed class ShopKit
 {
-    public ShopKit(Engine.Engine engine, SceneObject visual, WorldPalette.Family family, int richness)
+    public ShopKit(GameEngine engine, SceneObject visual, WorldPalette.Family family, int richness)
     {
         Engine = engine;
         Visual = visual;
@@ -15,7 +15,7 @@ internal sealed class ShopKit
         Richness = richness;
     }
 
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
     public SceneObject Visual { get; }
     public WorldPalette.Family Family { get; }
 

@@ -11,7 +11,7 @@ namespace Parkmart.Game.Content.World;
 /// </summary>
 public static class ShopVisuals
 {
-    public static SceneObject Build(Engine.Engine engine, string shopId, int visualNumber, SceneObject? parent)
+    public static SceneObject Build(GameEngine engine, string shopId, int visualNumber, SceneObject? parent)
     {
         if (visualNumber < 1 || visualNumber > ShopPlan.Visuals)
             throw new ArgumentOutOfRangeException(nameof(visualNumber), visualNumber, "shop visuals are 1 to 6");

@@ -7,7 +7,7 @@ namespace Parkmart.Game.UI.Menus;
 /// <summary>Sprite lookups by the names the models compute, against the atlas and the engine's sprite library.</summary>
 public static class MenuSprite
 {
-    public static bool Exists(Engine.Engine engine, string name)
+    public static bool Exists(GameEngine engine, string name)
     {
         if (string.IsNullOrEmpty(name)) return false;
         var atlas = GameContext.For(engine).GamePlay?._atlas;

@@ -259,7 +259,7 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
     /// <summary>What the sizes do, or, when the window shows another size than the one chosen, the size it shows.</summary>
     private void RefreshScaleNote()
     {
-        var canvas = UiSystem.RootCanvasOf(Owner);
+        var canvas = WidgetSystem.RootCanvasOf(Owner);
         _shownScaleFactor = canvas?.ScaleFactor ?? -1f;
         if (_scaleNote is null) return;
         int shown = Interface?.ShownPercent ?? ScalePercent;
@@ -293,7 +293,7 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
     {
         if (!IsVisible) return;
         if (Display.IsFullScreen != _shownFullScreen) RefreshFullScreen();
-        if (UiSystem.RootCanvasOf(Owner) is { } canvas && canvas.ScaleFactor != _shownScaleFactor) RefreshScaleNote();
+        if (WidgetSystem.RootCanvasOf(Owner) is { } canvas && canvas.ScaleFactor != _shownScaleFactor) RefreshScaleNote();
     }
 
     protected override Sequence ShowAnimatedInternal(float duration) =>

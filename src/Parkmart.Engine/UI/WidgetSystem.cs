@@ -18,9 +18,9 @@ namespace Parkmart.Engine.UI;
 /// open tree. Colours and tints are read when drawn. Closed (inactive) trees are never walked.
 /// </para>
 /// </summary>
-public sealed class UiSystem : IFrameSystem
+public sealed class WidgetSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<Engine, UiSystem> Instances = new();
+    private static readonly ConditionalWeakTable<GameEngine, WidgetSystem> Instances = new();
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
@@ -39,7 +39,7 @@ public sealed class UiSystem : IFrameSystem
     private bool _inLayout;
     private int _laidEpoch = -1;
 
-    private UiSystem(Engine engine)
+    private WidgetSystem(GameEngine engine)
     {
         Engine = engine;
         Router = new PointerRouter(this);
@@ -49,9 +49,9 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>The UI system of the engine, created on first use.</summary>
-    public static UiSystem For(Engine engine) => engine.Ui ?? Instances.GetValue(engine, static e => new UiSystem(e));
+    public static WidgetSystem For(GameEngine engine) => engine.Ui ?? Instances.GetValue(engine, static e => new WidgetSystem(e));
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     internal PointerRouter Router { get; }
     internal List<TextLine> ScratchLines { get; } = new();
 

@@ -20,9 +20,9 @@ namespace Parkmart.Engine;
 /// <item>End-of-frame systems (layout)</item>
 /// </list>
 /// </summary>
-public sealed class Engine
+public sealed class GameEngine
 {
-    [ThreadStatic] private static Engine? _current;
+    [ThreadStatic] private static GameEngine? _current;
 
     private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> OverrideCache = new();
 
@@ -34,7 +34,7 @@ public sealed class Engine
     private readonly List<IFrameSystem>[] _systems;
     private long _registrations;
 
-    public Engine(EngineOptions? options = null)
+    public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         MaxDeltaTime = options.MaxDeltaTime;
@@ -59,9 +59,9 @@ public sealed class Engine
     }
 
     /// <summary>The engine last created or running a frame on this thread.</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine on this thread.");
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine on this thread.");
 
-    public static Engine? CurrentOrNull => _current;
+    public static GameEngine? CurrentOrNull => _current;
 
     public Log Log { get; }
     public DataFolder DataFolder { get; }
@@ -78,7 +78,7 @@ public sealed class Engine
     public TweenManager Tweens { get; }
 
     /// <summary>The widget runtime once something asked for it; scene changes that move widgets tell it.</summary>
-    internal UI.UiSystem? Ui { get; set; }
+    internal UI.WidgetSystem? Ui { get; set; }
 
     /// <summary>Game seconds since the engine started, as the sum of clamped frame times.</summary>
     public float Time => (float)PreciseTime;
