@@ -184,7 +184,7 @@ public sealed class SaveRules
             return;
         }
         // The last price closes the list: no layout lies past it.
-        int top = Math.Max(1, ParkingRules.MaxUpgradeLevel(row) - 1);
+        int top = Math.Max(1, ParkingRules.LastLayout(ParkingRules.MaxUpgradeLevel(row)));
         while (top > 1 && !HasTemplate(MarketTemplatePaths.Zone(row._visualLevelTemplate, top))) top--;
         if (entry.level < 1 || entry.level > top)
             entry.level = f.Changed("PARKING level", entry.level, Math.Clamp(entry.level, 1, top));

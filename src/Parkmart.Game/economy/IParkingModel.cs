@@ -15,11 +15,9 @@ public interface IParkingModel
     double GetCostForUpgrade();
     int MaxUpgradeLevel { get; }
 
-    /// <summary>
-    /// The last layout: the price list's last entry only closes the list, so the level before it is
-    /// the top and nothing past it is ever offered or sold.
-    /// </summary>
-    bool IsAtLastLayout => level >= MaxUpgradeLevel - 1;
+    /// <summary>The top level (see <see cref="ParkingRules.LastLayout"/>).</summary>
+    int LastLayout => ParkingRules.LastLayout(MaxUpgradeLevel);
+    bool IsAtLastLayout => level >= LastLayout;
     double NextLevelResearchCost();
     int MaxResearchLevel { get; }
     bool CanLevelUpResearch => researchLevel < MaxResearchLevel;

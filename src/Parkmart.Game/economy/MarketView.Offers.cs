@@ -133,7 +133,7 @@ public sealed partial class MarketView
             case OfferKind.CheckoutLevel:
                 return CheckoutAt(ZoneIds.FirstNumber(zone)) is { level: > 0 } lane ? lane.MaxLevel - lane.level : 0;
             case OfferKind.ParkingLayout:
-                return _parkingVisualModel is { } parking ? Math.Max(0, parking.MaxUpgradeLevel - 1 - parking.level) : 0;
+                return _parkingVisualModel is { } parking ? Math.Max(0, ParkingRules.LastLayout(parking.MaxUpgradeLevel) - parking.level) : 0;
             default:
                 return 0;
         }

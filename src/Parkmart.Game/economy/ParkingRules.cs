@@ -9,6 +9,12 @@ public static class ParkingRules
 
     public static int MaxUpgradeLevel(GeneratorStaticModel row) => row.employeePrice.Count;
 
+    /// <summary>
+    /// The last layout: the price list's last entry only closes the list, so the level before it is
+    /// the top and nothing past it is ever offered or sold.
+    /// </summary>
+    public static int LastLayout(int maxUpgradeLevel) => maxUpgradeLevel - 1;
+
     public static double NextLevelResearchCost(GeneratorStaticModel row, int researchLevel) => row.salaryPrice[researchLevel];
 
     public static int MaxResearchLevel(GeneratorStaticModel row) => row.salaryPrice.Count;
