@@ -89,7 +89,7 @@ public sealed class IncomeChartTests
         using var _ = g;
         Assert.True(chart._empty!.Owner.ActiveSelf);
         Assert.Empty(chart._line!.Points);
-        Assert.Equal(["0/min", "0.50/min", "1.00/min"], chart._yLabels.Select(l => l.Text));
+        Assert.Equal(["0/min", "0.5/min", "1/min"], chart._yLabels.Select(l => l.Text));
     }
 
     [Theory]
@@ -106,6 +106,22 @@ public sealed class IncomeChartTests
         Assert.Equal(top, IncomeChart.NiceCeiling(highest), top * 1e-12);
     }
 
+    // Only the fraction's zeros go; thousands separators, units and exponents stay.
+    [Theory]
+    [InlineData("500.000M", ".", "500M")]
+    [InlineData("2.500B", ".", "2.5B")]
+    [InlineData("5.00e9", ".", "5e9")]
+    [InlineData("12.3e15", ".", "12.3e15")]
+    [InlineData("50,000,000", ".", "50,000,000")]
+    [InlineData("50.000.000", ",", "50.000.000")]
+    [InlineData("2,50 Mrd.", ",", "2,5 Mrd.")]
+    [InlineData("100.00", ".", "100")]
+    [InlineData("0.05", ".", "0.05")]
+    public void Round_axis_amounts_drop_only_the_zeros_of_their_fraction(string text, string separator, string expected)
+    {
+        Assert.Equal(expected, Parkmart.Game.UI.Menus.MenuText.TrimFractionZeros(text, separator));
+    }
+
     /// <summary>Two minutes of a late market, 1.5 and 3 billion a minute.</summary>
     private static string RichHistory() =>
         "{\"version\":1,\"cursor\":" + N(Noon)
@@ -117,13 +133,13 @@ public sealed class IncomeChartTests
     {
         var (g, chart) = OpenStats(RichHistory());
         using var _ = g;
-        Assert.Equal(["0/min", "2.500B/min", "5.000B/min"], chart._yLabels.Select(l => l.Text));
+        Assert.Equal(["0/min", "2.5B/min", "5B/min"], chart._yLabels.Select(l => l.Text));
 
         Assert.True(Parkmart.Game.Util.NumberNotation.For(g.Game.Engine).Set(Parkmart.Game.Util.eNumberNotation.SCIENTIFIC));
-        Assert.Equal(["0/min", "2.50e9/min", "5.00e9/min"], chart._yLabels.Select(l => l.Text));
+        Assert.Equal(["0/min", "2.5e9/min", "5e9/min"], chart._yLabels.Select(l => l.Text));
 
         Assert.True(Parkmart.Game.Localization.Language.For(g.Game.Engine).SwitchLanguage(Parkmart.Game.Localization.LanguageCode.DE));
-        Assert.Equal(["0/min", "2,50e9/min", "5,00e9/min"], chart._yLabels.Select(l => l.Text));
+        Assert.Equal(["0/min", "2,5e9/min", "5e9/min"], chart._yLabels.Select(l => l.Text));
         Assert.Equal("jetzt", Shown(chart._xLabels)[0]);
     }
 }

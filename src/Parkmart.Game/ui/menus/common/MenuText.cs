@@ -21,6 +21,24 @@ public static class MenuText
 
     public static string Money(double value) => value.ToShortUnitWithUnits();
 
+    /// <summary>
+    /// A chart's round amounts in the money form without the zeros a round number does not need
+    /// ("2.5B", "500M", "5e9" rather than "2.500B", "500.000M", "5.00e9").
+    /// </summary>
+    public static string RoundMoney(double value) => TrimFractionZeros(Money(value), FormatLocales.LanguageLocale.NumberFormat.NumberDecimalSeparator);
+
+    internal static string TrimFractionZeros(string text, string separator)
+    {
+        int at = text.IndexOf(separator, StringComparison.Ordinal);
+        if (at < 0) return text;
+        int digits = at + separator.Length, end = digits;
+        while (end < text.Length && char.IsAsciiDigit(text[end])) end++;
+        int keep = end;
+        while (keep > digits && text[keep - 1] == '0') keep--;
+        if (keep == digits) keep = at;
+        return keep == end ? text : string.Concat(text.AsSpan(0, keep), text.AsSpan(end));
+    }
+
     /// <summary>Every price the player pays: whole money, or three decimals with a unit ("83", "1.235B").</summary>
     public static string Price(double value) => value.ToPriceUnit();
 

@@ -192,7 +192,7 @@ public sealed class IncomeChart : Component, INumberFormatReceiver
         {
             double value = _yLabels.Count == 1 ? Top : Top * i / (_yLabels.Count - 1);
             // Zero reads as a count, not as "0.00".
-            string amount = value == 0 ? MenuText.Count(0) : MenuText.Money(value);
+            string amount = value == 0 ? MenuText.Count(0) : MenuText.RoundMoney(value);
             _yLabels[i].Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, amount);
         }
     }
