@@ -6,9 +6,11 @@ using Parkmart.Game.Localization;
 using Parkmart.Game.Rewards;
 using Parkmart.Game.Tutorial;
 using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Hud;
 using Parkmart.Game.UI.Menus;
 using Parkmart.Game.UI.Popups;
 using static Parkmart.Game.Content.Layouts.LayoutKit;
+
 
 namespace Parkmart.Game.Content.Layouts;
 
@@ -39,6 +41,7 @@ public static class RewardsLayout
         // The assistant speaks over the market and the HUD, but an open menu covers it.
         var menus = ui._backgroundController?.Owner;
         if (menus is not null) tutorial.Owner.SetSiblingIndex(menus.SiblingIndex);
+        if (ui._mainMenu?.GetComponent<CompactHud>() is { } compact) compact.Bubble = tutorial._tutPanel?.GetComponent<RectTransform>();
         var popups = BuildPopups(canvas, ui);
         ui._popupSystem = popups;
         var overlay = SponsoredBreakLayout.Build(canvas, scene.View);

@@ -92,7 +92,8 @@ public sealed class MenuLayoutTests
         {
             if (button.Owner.IsChildOf(fit.Header!.Owner)) continue;
             var target = button.TargetGraphic ?? button.Owner.GetComponent<Graphic>()!;
-            float k = WidgetSystem.RootCanvasOf(menu.Owner)!.ScaleFactor;
+            // Pixels per unit of the scrolled content: the canvas's scale and the panel's own.
+            float k = WidgetSystem.RootCanvasOf(menu.Owner)!.ScaleFactor * fit.DrawScale;
             // Scroll each list around the button, the innermost first, by the distance it lies outside.
             for (var p = button.Owner.Parent; p is not null; p = p.Parent)
             {
