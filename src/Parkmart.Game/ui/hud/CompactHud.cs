@@ -16,6 +16,8 @@ public sealed class CompactHud : Component
     public float FullWidth = 940f, FullHeight = 520f;
     /// <summary>Settings, the money beside it and the gems, with their margins.</summary>
     public const float TopRowWidth = 732f;
+    /// <summary>The money and the gems alone, with their margins: narrower than that, the settings button steps under the gems.</summary>
+    public const float MoneyAndGemsWidth = 668f;
     /// <summary>The income boost, research and the office, with their margins.</summary>
     public const float BottomRowWidth = 700f;
     /// <summary>Canvas units from the bottom of the bottom row to the top of the best-buy pointer raised above it.</summary>
@@ -26,6 +28,8 @@ public sealed class CompactHud : Component
     public const float BoosterGap = 8f;
 
     public RectTransform? Top, Money, PerMinute, Gems, Bottom, Boosters;
+    /// <summary>The settings button at the top left; found in <see cref="Top"/> when not set (it is added after the HUD).</summary>
+    public RectTransform? Settings;
     public RectTransform[] BoosterSlots = [];
 
     /// <summary>
@@ -35,8 +39,10 @@ public sealed class CompactHud : Component
     public RectTransform? Bubble;
     public float BubbleMargin = 8f;
 
-    private Pose _money, _perMinute, _boosters, _bubble;
+    private Pose _money, _perMinute, _boosters, _bubble, _settings;
     private Pose[] _slots = [];
+    private RectTransform?[] _names = [];
+    private Vector2 _slotSize, _namePosition;
     private Vector2 _boostersSize;
     private bool _captured;
     private Vector2 _arranged = new(-1f, -1f);
@@ -48,6 +54,8 @@ public sealed class CompactHud : Component
     public float TopScale { get; private set; } = 1f;
     public float BottomScale { get; private set; } = 1f;
     public float BoostersScale { get; private set; } = 1f;
+    /// <summary>The settings button sits under the gems, leaving the first line to the money and the gems.</summary>
+    public bool SettingsUnderGems { get; private set; }
 
     private struct Pose
     {
@@ -84,10 +92,21 @@ public sealed class CompactHud : Component
         _arranged = canvas;
         IsCompact = canvas.X < FullWidth - 0.5f || canvas.Y < FullHeight - 0.5f;
 
-        TopScale = IsCompact ? MathF.Min(1f, canvas.X / TopRowWidth) : 1f;
+        SettingsUnderGems = IsCompact && Settings is not null && canvas.X < TopRowWidth;
+        TopScale = IsCompact ? MathF.Min(1f, canvas.X / (SettingsUnderGems ? MoneyAndGemsWidth : TopRowWidth)) : 1f;
         BottomScale = IsCompact ? MathF.Min(1f, canvas.X / BottomRowWidth) : 1f;
         ScaleAcross(Top, canvas.X, TopScale);
         ScaleAcross(Bottom, canvas.X, BottomScale);
+        if (Settings is not null)
+        {
+            if (SettingsUnderGems)
+            {
+                Settings.AnchorMin = Settings.AnchorMax = Vector2.One;
+                Settings.Pivot = Vector2.One;
+                Settings.AnchoredPosition = new Vector2(Gems.AnchoredPosition.X, Gems.AnchoredPosition.Y - Gems.SizeDelta.Y - BoosterGap);
+            }
+            else _settings.Apply(Settings);
+        }
         ArrangeBubble(canvas);
         if (!IsCompact)
         {
@@ -96,14 +115,19 @@ public sealed class CompactHud : Component
             _boosters.Apply(Boosters);
             Boosters.SizeDelta = _boostersSize;
             Boosters.Owner.LocalScale = Vector3.One;
-            for (int i = 0; i < BoosterSlots.Length; i++) _slots[i].Apply(BoosterSlots[i]);
+            for (int i = 0; i < BoosterSlots.Length; i++)
+            {
+                _slots[i].Apply(BoosterSlots[i]);
+                BoosterSlots[i].SizeDelta = _slotSize;
+                if (_names[i] is { } name) name.AnchoredPosition = _namePosition;
+            }
             BoostersScale = 1f;
             return;
         }
 
         // The money as near the middle as the settings button and the gems allow.
         float across = canvas.X / TopScale;
-        float settingsEnd = 88f;
+        float settingsEnd = SettingsUnderGems || Settings is null ? _settings.Position.X : 88f;
         float moneyWidth = Money.SizeDelta.X;
         float gemsStart = across + Gems.AnchoredPosition.X - Gems.SizeDelta.X * Gems.Pivot.X;
         float x = MathF.Max(settingsEnd, MathF.Min((across - moneyWidth) * 0.5f, gemsStart - 12f - moneyWidth));
@@ -113,8 +137,9 @@ public sealed class CompactHud : Component
         // The boosters in a row in the room the two rows leave, centred in it.
         float low = BottomReach * BottomScale + Gap;
         float high = canvas.Y - TopReach * TopScale - Gap;
-        float slotWidth = BoosterSlots.Length > 0 ? BoosterSlots[0].SizeDelta.X : 0f;
-        float slotHeight = BoosterSlots.Length > 0 ? BoosterSlots[0].SizeDelta.Y : 0f;
+        // The name sits on the slot's bottom edge rather than above it, so the row is no taller than it looks.
+        float slotWidth = _slotSize.X;
+        float slotHeight = _slotSize.Y - _namePosition.Y;
         float rowWidth = BoosterSlots.Length * slotWidth + MathF.Max(0, BoosterSlots.Length - 1) * BoosterGap;
         float drawn = slotHeight;
         float scale = 1f;
@@ -133,6 +158,8 @@ public sealed class CompactHud : Component
             slot.AnchorMin = slot.AnchorMax = new Vector2(0f, 1f);
             slot.Pivot = new Vector2(0f, 1f);
             slot.AnchoredPosition = new Vector2(i * (slotWidth + BoosterGap), 0f);
+            slot.SizeDelta = new Vector2(slotWidth, slotHeight);
+            if (_names[i] is { } name) name.AnchoredPosition = new Vector2(_namePosition.X, 0f);
         }
     }
 
@@ -146,23 +173,37 @@ public sealed class CompactHud : Component
         {
             // Just above the bottom row, in the room up to the earnings under the money.
             position.Y = _bubble.Position.Y * BottomScale;
-            float room = canvas.Y - TopReach * TopScale - Gap - position.Y;
+            float reach = SettingsUnderGems ? SettingsReach() : TopReach;
+            float room = canvas.Y - reach * TopScale - Gap - position.Y;
             scale = MathF.Min(scale, room / size.Y);
         }
         Bubble.AnchoredPosition = position;
         Bubble.Owner.LocalScale = new Vector3(scale, scale, 1f);
     }
 
+    /// <summary>Canvas units from the top of the top row to the bottom of the settings button under the gems, unscaled.</summary>
+    private float SettingsReach() =>
+        MathF.Max(TopReach, -Gems!.AnchoredPosition.Y + Gems.SizeDelta.Y + BoosterGap + (Settings?.SizeDelta.Y ?? 0f));
+
     private void Capture()
     {
         _captured = true;
+        Settings ??= Top!.Owner.FindChild("SettingsButton")?.GetComponent<RectTransform>();
+        _settings = Settings is not null ? Pose.Of(Settings) : new Pose { Position = new Vector2(20f, -14f) };
         if (Bubble is not null) _bubble = Pose.Of(Bubble);
         _money = Pose.Of(Money!);
         _perMinute = Pose.Of(PerMinute!);
         _boosters = Pose.Of(Boosters!);
         _boostersSize = Boosters!.SizeDelta;
         _slots = new Pose[BoosterSlots.Length];
-        for (int i = 0; i < BoosterSlots.Length; i++) _slots[i] = Pose.Of(BoosterSlots[i]);
+        _names = new RectTransform?[BoosterSlots.Length];
+        for (int i = 0; i < BoosterSlots.Length; i++)
+        {
+            _slots[i] = Pose.Of(BoosterSlots[i]);
+            _names[i] = BoosterSlots[i].Owner.FindChild("Name")?.GetComponent<RectTransform>();
+        }
+        if (BoosterSlots.Length > 0) _slotSize = BoosterSlots[0].SizeDelta;
+        if (_names.Length > 0 && _names[0] is { } first) _namePosition = first.AnchoredPosition;
     }
 
     private static void SetTopLeft(RectTransform r, Vector2 pivot, Vector2 position)
