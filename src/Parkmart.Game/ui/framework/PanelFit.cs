@@ -49,6 +49,16 @@ public sealed class PanelFit : Component
     /// </summary>
     public float DrawScale { get; private set; } = 1f;
 
+    /// <summary>The widest of the menus as they are drawn (the office, the checkouts, the car park, research).</summary>
+    public const float WidestPanelWidth = 900f;
+
+    /// <summary>The <see cref="DrawScale"/> a panel of this width takes on a canvas this many units across.</summary>
+    public static float DrawScaleFor(float panelWidth, float canvasWidth)
+    {
+        float room = canvasWidth - 2f * Margin;
+        return panelWidth > room ? MathF.Max(SmallestDrawScale, room / panelWidth) : 1f;
+    }
+
     /// <summary>The smallest <see cref="DrawScale"/>: below it the body scrolls sideways instead.</summary>
     public const float SmallestDrawScale = 0.6f;
 
@@ -95,7 +105,7 @@ public sealed class PanelFit : Component
         float roomX = MathF.Max(HeaderHeight * 3f, canvas.X - 2f * Margin);
         IsStacked = SecondColumn is not null && DesignSize.X > roomX;
         var content = IsStacked ? StackedSize : DesignSize;
-        DrawScale = content.X > roomX ? MathF.Max(SmallestDrawScale, roomX / content.X) : 1f;
+        DrawScale = DrawScaleFor(content.X, canvas.X);
         if (Owner.GetComponent<RectTransform>() is { } root)
         {
             // Laid out on a canvas wider by as much, so once drawn smaller the menu still covers the window.
