@@ -6,9 +6,9 @@ namespace Parkmart.Game.UI.Hud;
 
 /// <summary>
 /// The HUD on a canvas smaller than it was drawn for (a large interface size): the money moves beside
-/// the settings button, the boosters line up in a row between the top and the bottom, and a row that
-/// still lacks the width is drawn smaller as a whole, so every piece keeps its shape and its text.
-/// Works only when the canvas changes size.
+/// the settings button, or, narrower still, the settings button steps under the gems; the boosters
+/// line up in a row between the top and the bottom; a row that still lacks the width is drawn smaller
+/// as a whole, so every piece keeps its shape and its text. Re-laid only when the canvas changes size.
 /// </summary>
 public sealed class CompactHud : Component
 {
