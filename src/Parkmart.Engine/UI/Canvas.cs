@@ -38,8 +38,16 @@ public sealed class Canvas : Component
     public float MinimumScale { get; set; }
 
     /// <summary>
-    /// The player's interface size on top of the window's fit (1 = as fitted); the minimum width and
-    /// height still hold, so a large size stops growing where the layouts would no longer fit.
+    /// Canvas units a larger interface size may shrink the canvas to, where the layouts have a compact
+    /// arrangement; 0 keeps <see cref="MinimumWidth"/> and <see cref="MinimumHeight"/> for it too.
+    /// </summary>
+    public float CompactWidth { get; set; }
+
+    public float CompactHeight { get; set; }
+
+    /// <summary>
+    /// The player's interface size on top of the window's fit (1 = as fitted); a large size stops
+    /// growing where the canvas would drop below its compact width or height.
     /// </summary>
     public float UserScale { get; set; } = 1f;
 
@@ -81,10 +89,10 @@ public sealed class Canvas : Component
 
     public Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X * ScaleFactor, (Size.Y - canvas.Y) * ScaleFactor);
 
-    private float Limit(float scale, float w, float h)
+    private float Limit(float scale, float w, float h, float minimumWidth, float minimumHeight)
     {
-        if (MinimumWidth > 0f) scale = MathF.Min(scale, w / MinimumWidth);
-        if (MinimumHeight > 0f) scale = MathF.Min(scale, h / MinimumHeight);
+        if (minimumWidth > 0f) scale = MathF.Min(scale, w / minimumWidth);
+        if (minimumHeight > 0f) scale = MathF.Min(scale, h / minimumHeight);
         if (MinimumScale > 0f) scale = MathF.Max(scale, MinimumScale);
         return scale;
     }
@@ -98,8 +106,10 @@ public sealed class Canvas : Component
         float lh = MathF.Log2(h / MathF.Max(1f, ReferenceResolution.Y));
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         float fit = MathF.Pow(2f, lw + (lh - lw) * m);
-        FittedScale = Limit(fit, w, h);
-        ScaleFactor = Limit(fit * (UserScale > 0f ? UserScale : 1f), w, h);
+        FittedScale = Limit(fit, w, h, MinimumWidth, MinimumHeight);
+        // The size is taken on the fitted scale, so a window held to the minimums still grows with it.
+        ScaleFactor = Limit(FittedScale * (UserScale > 0f ? UserScale : 1f), w, h,
+            CompactWidth > 0f ? CompactWidth : MinimumWidth, CompactHeight > 0f ? CompactHeight : MinimumHeight);
         Size = new Vector2(w / ScaleFactor, h / ScaleFactor);
         SafeArea = new UiRect(
             safeAreaPixels.X / ScaleFactor,

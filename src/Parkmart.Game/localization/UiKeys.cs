@@ -69,6 +69,7 @@ public static class UiKeys
     public const string SettingsScaleValue = "UI_SETTINGS_SCALE_VALUE";
     public const string SettingsScaleShown = "UI_SETTINGS_SCALE_SHOWN";
     public const string SettingsScaleHint = "UI_SETTINGS_SCALE_HINT";
+    public const string SettingsScaleMenus = "UI_SETTINGS_SCALE_MENUS";
     public const string SettingsCalmMotion = "UI_SETTINGS_CALM_MOTION";
     public const string SettingsCalmMotionNote = "UI_SETTINGS_CALM_MOTION_NOTE";
 

@@ -77,6 +77,29 @@ public class RectTransformTests
         Assert.Equal(fitted, s.Canvas.FittedScale, 3);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f, 1f)]
+    [InlineData(1280, 720, 1.5f, 1.5f)]             // below 520 units from top to bottom: allowed at a large size
+    [InlineData(1280, 720, 2f, 2f)]                 // 640×360 units
+    [InlineData(1920, 1080, 2f, 3f)]
+    [InlineData(2560, 1080, 2f, 3f)]                // 853×360
+    [InlineData(1000, 1000, 2f, 1000f / 640f)]      // a square window: 940 units across at 100 %, 640 at most
+    [InlineData(640, 360, 2f, 1f)]                  // a small window grows from its readable floor
+    [InlineData(1000, 1000, 0.75f, 0.75f * 1000f / 940f)] // a smaller size shrinks what the window fits, not the raw fit
+    public void A_large_interface_size_may_take_the_canvas_down_to_its_compact_room(int w, int h, float user, float expected)
+    {
+        var s = new UiScene(w, h);
+        s.Canvas.MinimumWidth = 940f;
+        s.Canvas.MinimumHeight = 520f;
+        s.Canvas.CompactWidth = 640f;
+        s.Canvas.CompactHeight = 360f;
+        s.Canvas.MinimumScale = 0.6875f;
+        s.Canvas.UserScale = user;
+        s.Frame();
+        Assert.Equal(expected, s.Canvas.ScaleFactor, 3);
+        Assert.True(s.Canvas.Size.X >= 640f - 0.01f && s.Canvas.Size.Y >= 360f - 0.01f, $"{s.Canvas.Size}");
+    }
+
     [Fact]
     public void Resizing_the_window_moves_anchored_widgets_on_the_next_frame()
     {

@@ -8,24 +8,31 @@ namespace Parkmart.Game.Tests.Rewards;
 /// <summary>The welcome back and income menus, the popups and the quit dialog on small windows, in every language: on screen, whole and readable.</summary>
 public sealed class RewardScreensFitTests
 {
-    public static TheoryData<string, int, int, string> Cases()
+    public static TheoryData<string, int, int, string, int> Cases()
     {
-        var data = new TheoryData<string, int, int, string>();
+        var data = new TheoryData<string, int, int, string, int>();
         foreach (var screen in new[] { "welcome", "multiply", "bus", "quit" })
         foreach (var code in new[] { "EN", "ES", "DE" })
         {
-            data.Add(screen, 640, 360, code);
-            data.Add(screen, 720, 760, code);
-            data.Add(screen, 1280, 720, code);
+            data.Add(screen, 640, 360, code, 100);
+            data.Add(screen, 720, 760, code, 100);
+            data.Add(screen, 1280, 720, code, 100);
+            // The largest interface size: a canvas of 640×360 units.
+            data.Add(screen, 1280, 720, code, 200);
+            data.Add(screen, 1920, 1080, code, 175);
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_reward_screen_fits_the_window_and_its_text_is_readable(string screen, int w, int h, string language)
+    public void A_reward_screen_fits_the_window_and_its_text_is_readable(string screen, int w, int h, string language, int percent)
     {
-        using var g = RewardsGame.Start(beforeStart: e => e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, language));
+        using var g = RewardsGame.Start(beforeStart: e =>
+        {
+            e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, language);
+            e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
+        });
         WidgetSystem.For(g.Engine).SetScreen(w, h);
         g.Frames(2);
         SceneObject root;

@@ -93,7 +93,9 @@ public sealed class RewardsGame : IDisposable
         for (var p = button.Owner.Parent; p is not null; p = p.Parent)
         {
             if (p.GetComponent<ScrollRect>() is not { } scroll) continue;
+            // Pixels per unit of the scrolled content: the canvas's scale and that of any panel drawn smaller.
             float k = WidgetSystem.RootCanvasOf(p)!.ScaleFactor;
+            for (var a = p; a is not null; a = a.Parent) k *= a.LocalScale.Y;
             var port = (scroll.Viewport ?? p.GetComponent<RectTransform>()!).ScreenRect;
             var at = target.ScreenRect;
             float dy = at.Y < port.Y ? -(port.Y - at.Y) : at.YMax > port.YMax ? at.YMax - port.YMax : 0f;

@@ -26,9 +26,16 @@ public sealed class SponsoredBreakScreenTests
     [InlineData("ES", 640, 360)]
     [InlineData("DE", 640, 360)]
     [InlineData("DE", 1280, 720)]
-    public void Every_sponsored_product_reads_whole_on_the_break(string code, int w, int h)
+    [InlineData("EN", 1280, 720, 200)]  // a canvas of 640×360 units
+    [InlineData("DE", 1280, 720, 200)]
+    [InlineData("ES", 1920, 1080, 175)]
+    public void Every_sponsored_product_reads_whole_on_the_break(string code, int w, int h, int percent = 100)
     {
-        using var game = StartBreak(e => e.Preferences.SetString(Language.LastLanguageKey, code), w, h);
+        using var game = StartBreak(e =>
+        {
+            e.Preferences.SetString(Language.LastLanguageKey, code);
+            e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
+        }, w, h);
         var shown = game.Break;
         var texts = Language.For(game.Engine);
         var ui = WidgetSystem.For(game.Engine);
@@ -48,6 +55,11 @@ public sealed class SponsoredBreakScreenTests
             }
         }
         MenuLayoutTests.AssertTextReadable(ui, shown.Owner);
+        foreach (var part in new[] { "Band", "Card", "CloseButton", "Progress", "Countdown" })
+        {
+            var r = shown.Owner.FindChild(part)!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= w + 0.5f && r.YMax <= h + 0.5f, $"{part} {r} leaves the {w}×{h} window");
+        }
     }
 
     [Theory]

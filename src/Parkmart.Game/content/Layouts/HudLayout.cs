@@ -31,10 +31,11 @@ public static class HudLayout
             Vector2.Zero, new Vector2(0f, TopAreaHeight + MainMenu.AreaOffset));
         top.Rect!.AnchorMin = new Vector2(0f, 1f);
         top.Rect.AnchorMax = new Vector2(1f, 1f);
-        var content = UiBuilder.CreateRect(top.Owner, "Content", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, TopAreaHeight));
+        var content = UiBuilder.CreateRect(top.Owner, "Content", new Vector2(0.5f, 0f), new Vector2(0f, TopAreaHeight), new Vector2(0f, TopAreaHeight));
         content.AnchorMin = new Vector2(0f, 0f);
         content.AnchorMax = new Vector2(1f, 0f);
-        content.Pivot = new Vector2(0.5f, 0f);
+        // Pinned at its top, so drawn smaller (a compact HUD) it stays at the top of the screen.
+        content.Pivot = new Vector2(0.5f, 1f);
 
         labels = BuildCounters(content.Owner);
 
@@ -45,6 +46,22 @@ public static class HudLayout
         BuildOfficeButton(hud, bottom.Owner);
         BuildIncomeBoost(hud, bottom.Owner);
         BuildBoosters(hud, root);
+
+        var compact = root.AddComponent<CompactHud>();
+        compact.FullWidth = HudScene.NarrowestCanvasWidth;
+        compact.FullHeight = HudScene.ShortestCanvasHeight;
+        compact.Top = content;
+        compact.Money = content.Owner.FindChild("Money")!.GetComponent<RectTransform>();
+        compact.PerMinute = content.Owner.FindChild("ProfitsPerMinute")!.GetComponent<RectTransform>();
+        compact.Gems = content.Owner.FindChild("Gems")!.GetComponent<RectTransform>();
+        compact.Bottom = bottom.Rect;
+        compact.Boosters = hud._boostersArea!.Rect;
+        compact.BoosterSlots =
+        [
+            hud._busBoosterButton!.GetComponent<RectTransform>()!,
+            hud._shopsBoosterButton!.GetComponent<RectTransform>()!,
+            hud._checkoutsBoosterButton!.GetComponent<RectTransform>()!,
+        ];
 
         hud._prestigeArea = top;
         hud._bottomButtonsArea = bottom;

@@ -23,6 +23,12 @@ public static class HudScene
     public const float SmallestTextPixels = 11f;
     /// <summary>The HUD's top, its boosters and its bottom buttons need this much from top to bottom.</summary>
     public const float ShortestCanvasHeight = 520f;
+    /// <summary>
+    /// The room a larger interface size may leave: the HUD and the panels have a compact arrangement
+    /// for it (the 1280×720 reference at 200 %).
+    /// </summary>
+    public const float CompactCanvasWidth = 640f;
+    public const float CompactCanvasHeight = 360f;
 
     public static UISystem Build(GameEngine engine, GameScene scene)
     {
@@ -30,6 +36,8 @@ public static class HudScene
         canvas.MinimumWidth = NarrowestCanvasWidth;
         canvas.MinimumScale = SmallestTextPixels / SmallestTextSize;
         canvas.MinimumHeight = ShortestCanvasHeight;
+        canvas.CompactWidth = CompactCanvasWidth;
+        canvas.CompactHeight = CompactCanvasHeight;
         canvas.Owner.AddComponent<InterfaceSettings>();
         var ui = canvas.Owner.AddComponent<UISystem>();
 

@@ -6,9 +6,11 @@ using Parkmart.Game.Localization;
 using Parkmart.Game.Rewards;
 using Parkmart.Game.Tutorial;
 using Parkmart.Game.UI.Framework;
+using Parkmart.Game.UI.Hud;
 using Parkmart.Game.UI.Menus;
 using Parkmart.Game.UI.Popups;
 using static Parkmart.Game.Content.Layouts.LayoutKit;
+
 
 namespace Parkmart.Game.Content.Layouts;
 
@@ -39,6 +41,7 @@ public static class RewardsLayout
         // The assistant speaks over the market and the HUD, but an open menu covers it.
         var menus = ui._backgroundController?.Owner;
         if (menus is not null) tutorial.Owner.SetSiblingIndex(menus.SiblingIndex);
+        if (ui._mainMenu?.GetComponent<CompactHud>() is { } compact) compact.Bubble = tutorial._tutPanel?.GetComponent<RectTransform>();
         var popups = BuildPopups(canvas, ui);
         ui._popupSystem = popups;
         var overlay = SponsoredBreakLayout.Build(canvas, scene.View);
@@ -94,6 +97,7 @@ public static class RewardsLayout
         var element = popup.AddComponent<T>();
         element._uiSystem = ui;
         var card = UiBuilder.CreateRect(popup, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, PopupSize);
+        card.Owner.AddComponent<ShrinkToCanvas>();
         UiBuilder.AddImage(card, FrameworkPalette.PanelFill, BuiltInSprites.Panel);
         var header = Put(card.Owner, "Header", 0f, 0f, PopupSize.X, HeaderHeight);
         UiBuilder.AddImage(header, FrameworkPalette.HeaderFill, BuiltInSprites.Panel);
@@ -149,6 +153,7 @@ public static class RewardsLayout
         var dialog = UiBuilder.CreateStretched(root, "Dialog").Owner;
         var quit = dialog.AddComponent<QuitDialog>();
         var card = UiBuilder.CreateRect(dialog, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, QuitSize);
+        card.Owner.AddComponent<ShrinkToCanvas>();
         UiBuilder.AddImage(card, FrameworkPalette.PanelFill, BuiltInSprites.Panel);
         Localized(card.Owner, "Question", Padding, 28f, QuitSize.X - 2f * Padding, 40f, UiKeys.QuitTitle, MenuText.UiSheet, Title, FrameworkPalette.Text,
             TextAlignment.MiddleCenter, bold: true);
@@ -171,6 +176,7 @@ public static class RewardsLayout
     {
         var rect = UiBuilder.CreateRect(canvas, "Toast", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(720f, 56f));
         rect.Pivot = new Vector2(0.5f, 0f);
+        rect.Owner.AddComponent<ShrinkToCanvas>();
         var group = rect.Owner.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksInput = false;

@@ -4,9 +4,11 @@ using Parkmart.Engine.UI;
 using Parkmart.Game.Content.Sprites;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
+using Parkmart.Game.UI.Framework;
 using Parkmart.Game.UI.Menus;
 using Parkmart.Game.UI.Popups;
 using static Parkmart.Game.Content.Layouts.LayoutKit;
+
 
 namespace Parkmart.Game.Content.Layouts;
 
@@ -19,6 +21,7 @@ public static class SponsoredBreakLayout
 {
     public const int SortAboveMenus = 1;
     public static readonly Vector2 CardSize = new(760f, 420f);
+    public static readonly Vector2 BreakRoom = new(900f, 500f);
 
     /// <summary>One made-up product per shop, in the shop's colour.</summary>
     public static readonly SponsoredProduct[] Products =
@@ -39,6 +42,9 @@ public static class SponsoredBreakLayout
     public static SponsoredBreakOverlay Build(SceneObject canvas, MarketView market)
     {
         var root = UiBuilder.CreateStretched(canvas, "SponsoredBreak");
+        // The card, the countdown and the progress need this much; only a larger interface size leaves
+        // less (the smallest window at 100 % still has 930×523), and draws them smaller.
+        root.Owner.AddComponent<ShrinkToCanvas>().Room = BreakRoom;
         var overlay = root.Owner.AddComponent<SponsoredBreakOverlay>();
         overlay._group = root.Owner.AddComponent<CanvasGroup>();
         UiBuilder.AddImage(root, Color.White, RewardSprites.Backdrop);

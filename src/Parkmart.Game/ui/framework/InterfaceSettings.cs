@@ -59,6 +59,15 @@ public sealed class InterfaceSettings : Component
     public int ShownPercent =>
         GetComponent<Canvas>() is { FittedScale: > 0f } canvas ? (int)MathF.Round(canvas.ScaleFactor / canvas.FittedScale * 100f) : _scalePercent;
 
+    /// <summary>
+    /// The size the widest menus show at, in percent of the window's fit: below <see cref="ShownPercent"/>
+    /// where the canvas is narrower than they are and they are drawn smaller.
+    /// </summary>
+    public int WideMenuPercent =>
+        GetComponent<Canvas>() is { FittedScale: > 0f } canvas
+            ? (int)MathF.Round(canvas.ScaleFactor * PanelFit.DrawScaleFor(PanelFit.WidestPanelWidth, canvas.Size.X) / canvas.FittedScale * 100f)
+            : _scalePercent;
+
     /// <summary>A stored size off the scale (an edited file) comes back to the nearest one offered.</summary>
     public static int Snap(int percent)
     {

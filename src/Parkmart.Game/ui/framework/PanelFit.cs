@@ -44,6 +44,25 @@ public sealed class PanelFit : Component
     public bool IsStacked { get; private set; }
 
     /// <summary>
+    /// The scale the whole menu is drawn at: 1 unless the canvas is narrower than the panel (a large
+    /// interface size), where the panel is drawn smaller rather than cut or scrolled sideways.
+    /// </summary>
+    public float DrawScale { get; private set; } = 1f;
+
+    /// <summary>The widest of the menus as they are drawn (the office, the checkouts, the car park, research).</summary>
+    public const float WidestPanelWidth = 900f;
+
+    /// <summary>The <see cref="DrawScale"/> a panel of this width takes on a canvas this many units across.</summary>
+    public static float DrawScaleFor(float panelWidth, float canvasWidth)
+    {
+        float room = canvasWidth - 2f * Margin;
+        return panelWidth > room ? MathF.Max(SmallestDrawScale, room / panelWidth) : 1f;
+    }
+
+    /// <summary>The smallest <see cref="DrawScale"/>: below it the body scrolls sideways instead.</summary>
+    public const float SmallestDrawScale = 0.6f;
+
+    /// <summary>
     /// The height below the header a menu's contents take when that follows what it shows (the
     /// checkouts list); null keeps the designed height.
     /// </summary>
@@ -84,9 +103,18 @@ public sealed class PanelFit : Component
         if (Background is null || Header is null || Viewport is null || Content is null || Body is null) return;
 
         float roomX = MathF.Max(HeaderHeight * 3f, canvas.X - 2f * Margin);
-        float roomY = MathF.Max(HeaderHeight * 2f, canvas.Y - ReserveTop - ReserveBottom - 2f * Margin);
         IsStacked = SecondColumn is not null && DesignSize.X > roomX;
         var content = IsStacked ? StackedSize : DesignSize;
+        DrawScale = DrawScaleFor(content.X, canvas.X);
+        if (Owner.GetComponent<RectTransform>() is { } root)
+        {
+            // Laid out on a canvas wider by as much, so once drawn smaller the menu still covers the window.
+            root.SizeDelta = canvas * (1f / DrawScale - 1f);
+            Owner.LocalScale = new Vector3(DrawScale, DrawScale, 1f);
+        }
+        canvas /= DrawScale;
+        roomX = MathF.Max(HeaderHeight * 3f, canvas.X - 2f * Margin);
+        float roomY = MathF.Max(HeaderHeight * 2f, canvas.Y - ReserveTop - ReserveBottom - 2f * Margin);
         if (_bodyHeight is float body) content.Y = HeaderHeight + body;
 
         var panel = new Vector2(MathF.Min(content.X, roomX), MathF.Min(content.Y, roomY));

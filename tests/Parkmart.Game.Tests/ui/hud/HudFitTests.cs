@@ -24,12 +24,19 @@ public sealed class HudFitTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
-    [InlineData(1280, 720, 200)]   // the player's largest interface
+    [InlineData(1280, 720, 150)]   // the larger sizes: the compact HUD, on 853 down to 640 units across
+    [InlineData(1280, 720, 175)]
+    [InlineData(1280, 720, 200)]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(1920, 1080, 175)]
     [InlineData(1920, 1080, 200)]
+    [InlineData(640, 360, 200)]
+    [InlineData(720, 760, 200)]
     [InlineData(2560, 1080, 200)]
     [InlineData(1920, 1080, 75)]
     [InlineData(640, 360, 100, "DE")]   // German and Spanish labels run longer
     [InlineData(1280, 720, 200, "DE")]
+    [InlineData(1920, 1080, 175, "DE")]
     [InlineData(640, 360, 100, "ES")]
     [InlineData(1280, 720, 200, "ES")]
     public void Every_piece_of_the_hud_is_on_screen_apart_from_the_others(int w, int h, int percent = 100, string language = "EN")
@@ -69,4 +76,66 @@ public sealed class HudFitTests
                 foreach (var line in label.Lines)
                     Assert.False(line.Text.EndsWith(TextLayout.Ellipsis, StringComparison.Ordinal), $"{graphic.Owner.Path} is cut: \"{label.Text}\"");
     }
+
+    private static readonly string[] Measured =
+    [
+        "PrestigeArea/Content/Money", "PrestigeArea/Content/Gems", "PrestigeArea/Content/SettingsButton",
+        "BoostersArea/ShopsBooster", "BottomButtonsArea/OfficeButton", "BottomButtonsArea/MultiplyButton",
+    ];
+
+    /// <summary>
+    /// Every step up the offered sizes shows on a 16:9 window: a larger canvas scale, the size shown is
+    /// the one chosen, and every piece of the HUD is drawn taller than at the step before. Coming back
+    /// to 100 % puts every piece where it was.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Each_larger_interface_size_draws_the_hud_larger(int w, int h)
+    {
+        using var g = RewardsGame.Start();
+        WidgetSystem.For(g.Engine).SetScreen(w, h);
+        g.Run(1f);
+        g.Hud.EnableBusBoosterButton();
+        var ui = WidgetSystem.For(g.Engine);
+        var settings = Parkmart.Game.UI.Framework.InterfaceSettings.Of(g.Engine)!;
+        var canvas = WidgetSystem.RootCanvasOf(g.Hud.Owner)!;
+        var hud = g.Hud.Owner;
+        UiRect[] Measure()
+        {
+            ui.Refresh();
+            var rects = new UiRect[Measured.Length];
+            for (int i = 0; i < Measured.Length; i++) rects[i] = hud.Find(Measured[i])!.GetComponent<RectTransform>()!.ScreenRect;
+            return rects;
+        }
+
+        var atFull = Measure();
+        float lastScale = 0f;
+        UiRect[]? last = null;
+        var seen = new List<string>();
+        foreach (int percent in Parkmart.Game.UI.Framework.InterfaceSettings.ScalePercents)
+        {
+            settings.ScalePercent = percent;
+            g.Frames(2);
+            var rects = Measure();
+            seen.Add($"{percent}%: ×{canvas.ScaleFactor:0.###} {canvas.Size.X:0}×{canvas.Size.Y:0}");
+            Assert.True(canvas.ScaleFactor > lastScale + 0.05f, string.Join(", ", seen));
+            Assert.Equal(percent, settings.ShownPercent);
+            if (last is not null)
+                for (int i = 0; i < Measured.Length; i++)
+                    Assert.True(rects[i].Height > last[i].Height * 1.04f,
+                        $"{Measured[i]} is {rects[i].Height:0.#} px tall at {percent} %, {last[i].Height:0.#} px a step before");
+            lastScale = canvas.ScaleFactor;
+            last = rects;
+        }
+
+        settings.ScalePercent = 100;
+        g.Frames(2);
+        var back = Measure();
+        for (int i = 0; i < Measured.Length; i++)
+            Assert.True(Near(back[i], atFull[i]), $"{Measured[i]} is at {back[i]} back at 100 %, {atFull[i]} before");
+    }
+
+    private static bool Near(UiRect a, UiRect b) =>
+        MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f && MathF.Abs(a.Width - b.Width) < 0.5f && MathF.Abs(a.Height - b.Height) < 0.5f;
 }

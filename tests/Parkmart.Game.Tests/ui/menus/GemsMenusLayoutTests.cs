@@ -8,25 +8,31 @@ namespace Parkmart.Game.Tests.UI.Menus;
 /// <summary>The research, gem-shop and settings panels fit the window, keep their widgets inside and their texts whole.</summary>
 public sealed class GemsMenusLayoutTests
 {
-    public static TheoryData<string, int, int> Cases()
+    public static TheoryData<string, int, int, int> Cases()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, int>();
         foreach (var menu in new[] { "research", "shop", "settings" })
         {
-            data.Add(menu, 1280, 720);
-            data.Add(menu, 960, 540);
-            data.Add(menu, 640, 360);
-            data.Add(menu, 720, 760);
-            data.Add(menu, 1920, 1080);
+            data.Add(menu, 1280, 720, 100);
+            data.Add(menu, 960, 540, 100);
+            data.Add(menu, 640, 360, 100);
+            data.Add(menu, 720, 760, 100);
+            data.Add(menu, 1920, 1080, 100);
+            foreach (int percent in new[] { 150, 175, 200 })
+            {
+                data.Add(menu, 1280, 720, percent);
+                data.Add(menu, 1920, 1080, percent);
+            }
+            data.Add(menu, 640, 360, 200);
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_widget_stays_inside_the_panel_and_no_text_is_cut(string which, int width, int height)
+    public void Every_widget_stays_inside_the_panel_and_no_text_is_cut(string which, int width, int height, int percent)
     {
-        using var game = Gems.Start();
+        using var game = Gems.Start(e => e.Preferences.SetInt(InterfaceSettings.ScaleKey, percent));
         game.Game.View.money = 9.87654e14;
         game.Game.View.gems = 123456;
         WidgetSystem.For(game.Engine).SetScreen(width, height);

@@ -10,22 +10,30 @@ namespace Parkmart.Game.Tests.UI.Menus;
 /// <summary>Every menu, opened on a busy market, keeps its widgets inside its panel and its texts whole.</summary>
 public sealed class MenuLayoutTests
 {
-    public static TheoryData<string, int, int, string> Cases()
+    public static TheoryData<string, int, int, string, int> Cases()
     {
-        var data = new TheoryData<string, int, int, string>();
+        var data = new TheoryData<string, int, int, string, int>();
         foreach (var menu in new[] { "shop", "checkouts", "parking", "office", "stats" })
         {
-            data.Add(menu, 1280, 720, "EN");
-            data.Add(menu, 960, 540, "EN");
-            data.Add(menu, 1920, 1080, "EN");
-            data.Add(menu, 640, 360, "EN");
-            data.Add(menu, 720, 760, "EN");
+            data.Add(menu, 1280, 720, "EN", 100);
+            data.Add(menu, 960, 540, "EN", 100);
+            data.Add(menu, 1920, 1080, "EN", 100);
+            data.Add(menu, 640, 360, "EN", 100);
+            data.Add(menu, 720, 760, "EN", 100);
+            // The larger interface sizes leave the panels a canvas down to 640×360 units.
+            foreach (int percent in new[] { 150, 175, 200 })
+            {
+                data.Add(menu, 1280, 720, "EN", percent);
+                data.Add(menu, 1920, 1080, "EN", percent);
+            }
+            data.Add(menu, 720, 760, "EN", 200);
             // German and Spanish run longer than English.
             foreach (var code in new[] { "DE", "ES" })
             {
-                data.Add(menu, 1280, 720, code);
-                data.Add(menu, 640, 360, code);
-                data.Add(menu, 720, 760, code);
+                data.Add(menu, 1280, 720, code, 100);
+                data.Add(menu, 640, 360, code, 100);
+                data.Add(menu, 720, 760, code, 100);
+                data.Add(menu, 1280, 720, code, 200);
             }
         }
         return data;
@@ -35,9 +43,9 @@ public sealed class MenuLayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_widget_stays_inside_the_panel_and_no_text_is_cut(string which, int width, int height, string language)
+    public void Every_widget_stays_inside_the_panel_and_no_text_is_cut(string which, int width, int height, string language, int percent)
     {
-        using var g = MenusGame.Start(world: which == "parking", width: width, height: height);
+        using var g = MenusGame.Start(world: which == "parking", width: width, height: height, percent: percent);
         Assert.True(Parkmart.Game.Localization.Language.For(g.Ui.Engine).SwitchLanguage(language));
         MarketMenu menu = Open(g, which);
         g.Settle();
@@ -92,7 +100,8 @@ public sealed class MenuLayoutTests
         {
             if (button.Owner.IsChildOf(fit.Header!.Owner)) continue;
             var target = button.TargetGraphic ?? button.Owner.GetComponent<Graphic>()!;
-            float k = WidgetSystem.RootCanvasOf(menu.Owner)!.ScaleFactor;
+            // Pixels per unit of the scrolled content: the canvas's scale and the panel's own.
+            float k = WidgetSystem.RootCanvasOf(menu.Owner)!.ScaleFactor * fit.DrawScale;
             // Scroll each list around the button, the innermost first, by the distance it lies outside.
             for (var p = button.Owner.Parent; p is not null; p = p.Parent)
             {

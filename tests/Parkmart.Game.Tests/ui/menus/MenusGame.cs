@@ -25,14 +25,18 @@ public sealed class MenusGame : IDisposable
         Menus = menus;
     }
 
-    public static MenusGame Start(bool world = false, int width = 1280, int height = 720)
+    public static MenusGame Start(bool world = false, int width = 1280, int height = 720, int percent = 100)
     {
         // Texts come from the shipped sheets of this game's engine, whatever an earlier test installed.
         Language.UseDefaultHost();
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         FormatLocales.Reset();
-        var ui = UiGame.Start(world, engine => WidgetSystem.For(engine).SetScreen(width, height));
+        var ui = UiGame.Start(world, engine =>
+        {
+            engine.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
+            WidgetSystem.For(engine).SetScreen(width, height);
+        });
         var menus = MenusLayout.Build(ui.Ui, HudScene.MenusContainer(ui.Ui), ui.Game.Market);
         WidgetSystem.For(ui.Engine).SetScreen(width, height);
         return new MenusGame(ui, menus, culture);

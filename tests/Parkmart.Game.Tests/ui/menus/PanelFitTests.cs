@@ -34,6 +34,35 @@ public sealed class PanelFitTests
         _ = ui;
     }
 
+    /// <summary>
+    /// On a canvas narrower than a panel (a large interface size) the panel is drawn smaller as a whole:
+    /// its width fills the window less the margins, nothing scrolls sideways, and the menu's backdrop
+    /// still covers the whole window; a panel that fits is drawn as it is.
+    /// </summary>
+    [Theory]
+    [InlineData("office", 1280, 720, 200, 624f / 900f)]
+    [InlineData("office", 1920, 1080, 175, (1920f / 2.625f - 16f) / 900f)]
+    [InlineData("office", 1280, 720, 125, 1f)]
+    [InlineData("shop", 1280, 720, 200, 1f)]   // stacked, its one column fits
+    public void A_panel_wider_than_the_canvas_is_drawn_smaller_instead_of_scrolling_sideways(string which, int w, int h, int percent, float expected)
+    {
+        using var g = MenusGame.Start(width: w, height: h, percent: percent);
+        if (which == "shop") g.System.ShowSellingPointMenu(g.View.GetGeneratorModel(ZoneIds.Cars)!);
+        else g.System.ShowOfficeManagerMenu(Parkmart.Game.UI.Menus.OfficeManagerMenu.Tab.Buildings);
+        g.Settle();
+        var menu = which == "shop" ? (Parkmart.Game.UI.Framework.MarketMenu)g.Menus.Shop : g.Menus.Office;
+        var fit = menu.Owner.GetComponent<PanelFit>()!;
+        Assert.Equal(expected, fit.DrawScale, 3);
+        Assert.False(fit.Scroll!.Horizontal, "the body scrolls sideways");
+        var root = menu.Owner.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(MathF.Abs(root.X) < 0.5f && MathF.Abs(root.Y) < 0.5f && MathF.Abs(root.Width - w) < 0.5f && MathF.Abs(root.Height - h) < 0.5f,
+            $"the menu covers {root} of the {w}×{h} window");
+        var panel = fit.Background!.ScreenRect;
+        float k = WidgetSystem.RootCanvasOf(menu.Owner)!.ScaleFactor;
+        Assert.True(panel.X >= 0f && panel.XMax <= w + 0.5f && panel.Y >= 0f && panel.YMax <= h + 0.5f, $"panel {panel} in {w}×{h}");
+        if (expected < 1f) Assert.Equal(w - 2f * PanelFit.Margin * k, panel.Width, 0);
+    }
+
     [Fact]
     public void The_checkouts_panel_is_as_tall_as_its_lanes()
     {

@@ -298,21 +298,24 @@ public sealed class SaveTransferMenuTests
 /// <summary>The dialogs in every state fit the window, keep their widgets inside and their texts whole.</summary>
 public sealed class SaveTransferLayoutTests
 {
-    public static TheoryData<string, int, int, string> Cases()
+    public static TheoryData<string, int, int, string, int> Cases()
     {
-        var data = new TheoryData<string, int, int, string>();
+        var data = new TheoryData<string, int, int, string, int>();
         foreach (var state in new[] { "export", "export done", "import", "import refused", "import checked" })
         {
-            data.Add(state, 1280, 720, "EN");
-            data.Add(state, 960, 540, "EN");
-            data.Add(state, 640, 360, "EN");
-            data.Add(state, 720, 760, "EN");
-            data.Add(state, 1920, 1080, "EN");
+            data.Add(state, 1280, 720, "EN", 100);
+            data.Add(state, 960, 540, "EN", 100);
+            data.Add(state, 640, 360, "EN", 100);
+            data.Add(state, 720, 760, "EN", 100);
+            data.Add(state, 1920, 1080, "EN", 100);
+            data.Add(state, 1280, 720, "EN", 150);
+            data.Add(state, 1920, 1080, "EN", 200);
             // German and Spanish run longer than English.
             foreach (var code in new[] { "DE", "ES" })
             {
-                data.Add(state, 1280, 720, code);
-                data.Add(state, 640, 360, code);
+                data.Add(state, 1280, 720, code, 100);
+                data.Add(state, 640, 360, code, 100);
+                data.Add(state, 1280, 720, code, 200);
             }
         }
         return data;
@@ -320,13 +323,17 @@ public sealed class SaveTransferLayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_widget_stays_inside_the_panel_and_no_text_is_cut(string state, int width, int height, string language)
+    public void Every_widget_stays_inside_the_panel_and_no_text_is_cut(string state, int width, int height, string language, int percent)
     {
         // A long home folder: the paths the dialogs show wrap rather than run out.
         using var home = new HomeFolder();
         string deep = Path.Combine(home.Path, "Documents", "Games and their saved markets", "Parkmart");
         Directory.CreateDirectory(deep);
-        using var game = Gems.Start(e => e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, language));
+        using var game = Gems.Start(e =>
+        {
+            e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, language);
+            e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
+        });
         game.Game.View.money = 9.87654e14;
         WidgetSystem.For(game.Engine).SetScreen(width, height);
         File.WriteAllBytes(Path.Combine(deep, "a.parkmart-save"), game.Game.Saves.CurrentFile()!);

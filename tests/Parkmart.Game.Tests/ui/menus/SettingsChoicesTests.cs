@@ -149,11 +149,21 @@ public sealed class SettingsChoicesTests
         Assert.Equal("Makes buttons and texts larger or smaller.", menu._scaleNote!.Text);
         Assert.Equal(125, game.Engine.Preferences.GetInt(InterfaceSettings.ScaleKey, 0));
 
-        // 200 % of a 1080-line window would leave fewer canvas units than the HUD needs across.
+        // 200 % of a 1080-line window: the HUD's compact arrangement takes the 640×360 units left, and
+        // the 900-unit menus, drawn smaller to fit across, show at 3 × 624/900 / 1.5.
         game.ClickInView(ScaleButton(menu, 200));
         game.Frames(2);
-        Assert.Equal(1920f / 940f, canvas.ScaleFactor, 3);
-        Assert.Equal("This window shows the interface at 136%.", menu._scaleNote.Text);
+        Assert.Equal(3f, canvas.ScaleFactor, 3);
+        Assert.Equal(200, InterfaceSettings.Of(game.Engine)!.ShownPercent);
+        Assert.Equal("Wide menus show at 139% in this window.", menu._scaleNote.Text);
+
+        // A square window is held to 940 units across at 100 % and to 640 at 200 %: it shows 147 %.
+        WidgetSystem.For(game.Engine).SetScreen(1000, 1000);
+        game.Frames(2);
+        Assert.Equal(1000f / 640f, canvas.ScaleFactor, 3);
+        Assert.Equal("This window shows the interface at 147%.", menu._scaleNote.Text);
+        WidgetSystem.For(game.Engine).SetScreen(1920, 1080);
+        game.Frames(2);
 
         game.ClickInView(ScaleButton(menu, 75));
         game.Frames(2);

@@ -256,16 +256,20 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
 
     private static string PercentText(int percent) => MenuText.Format(UiKeys.SettingsScaleValue, MenuText.UiSheet, MenuText.Count(percent));
 
-    /// <summary>What the sizes do, or, when the window shows another size than the one chosen, the size it shows.</summary>
+    /// <summary>
+    /// What the sizes do, or, when the window shows another size than the one chosen, the size it shows,
+    /// or, when the widest menus are drawn smaller than the rest, the size they show at.
+    /// </summary>
     private void RefreshScaleNote()
     {
         var canvas = WidgetSystem.RootCanvasOf(Owner);
         _shownScaleFactor = canvas?.ScaleFactor ?? -1f;
         if (_scaleNote is null) return;
         int shown = Interface?.ShownPercent ?? ScalePercent;
-        _scaleNote.Text = shown == ScalePercent
-            ? Language.Get(UiKeys.SettingsScaleHint, MenuText.UiSheet)
-            : MenuText.Format(UiKeys.SettingsScaleShown, MenuText.UiSheet, PercentText(shown));
+        int menus = Interface?.WideMenuPercent ?? shown;
+        _scaleNote.Text = shown != ScalePercent ? MenuText.Format(UiKeys.SettingsScaleShown, MenuText.UiSheet, PercentText(shown))
+            : menus < shown ? MenuText.Format(UiKeys.SettingsScaleMenus, MenuText.UiSheet, PercentText(menus))
+            : Language.Get(UiKeys.SettingsScaleHint, MenuText.UiSheet);
     }
 
     /// <summary>
