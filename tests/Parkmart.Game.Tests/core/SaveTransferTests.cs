@@ -43,8 +43,10 @@ public sealed class SaveTransferTests
     /// <summary>Runs a file step that must answer at once: a FIFO opened for reading would wait for a writer forever.</summary>
     private static T Promptly<T>(Func<T> step)
     {
-        var task = Task.Run(step);
-        Assert.True(task.Wait(TimeSpan.FromSeconds(10)), "the step blocked");
+        // Its own thread, so a pool busy with the other tests in parallel cannot pass for a block;
+        // a step that opens a FIFO would wait for ever, so half a minute still tells.
+        var task = Task.Factory.StartNew(step, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Assert.True(task.Wait(TimeSpan.FromSeconds(30)), "the step blocked");
         return task.Result;
     }
 
