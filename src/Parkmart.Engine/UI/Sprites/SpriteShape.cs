@@ -39,6 +39,20 @@ public sealed record SpriteShape
     public static SpriteShape Polygon(Color color, params Vector2[] points) =>
         new() { Kind = SpriteShapeKind.Polygon, Points = points, Color = color };
 
+    /// <summary>A convex polygon in the rasteriser's winding, whichever way the points were listed (they may be reversed in place).</summary>
+    public static SpriteShape ConvexPolygon(Color color, params Vector2[] points)
+    {
+        float area = 0f;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        if (area < 0f) Array.Reverse(points);
+        return Polygon(color, points);
+    }
+
     public static SpriteShape Line(float thickness, Color color, params Vector2[] points) =>
         new() { Kind = SpriteShapeKind.Line, Points = points, Thickness = thickness, Color = color };
 

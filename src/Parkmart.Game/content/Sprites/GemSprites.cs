@@ -38,19 +38,7 @@ public static class GemSprites
 
     private static Vector2 P(float x, float y) => new(x, y);
 
-    /// <summary>A convex polygon in the rasteriser's winding, whichever way the points were listed.</summary>
-    private static SpriteShape Poly(Color color, params Vector2[] points)
-    {
-        float area = 0f;
-        for (int i = 0; i < points.Length; i++)
-        {
-            var a = points[i];
-            var b = points[(i + 1) % points.Length];
-            area += a.X * b.Y - b.X * a.Y;
-        }
-        if (area < 0f) Array.Reverse(points);
-        return SpriteShape.Polygon(color, points);
-    }
+    private static SpriteShape Poly(Color color, params Vector2[] points) => SpriteShape.ConvexPolygon(color, points);
 
     /// <summary>A star as its convex core and one triangle per point (the rasteriser fills convex shapes only).</summary>
     private static void Star(List<SpriteShape> shapes, Vector2 c, float outer, float inner, int points, Color color, float turn = -MathF.PI / 2f)

@@ -36,19 +36,7 @@ public static class SaveFileSprites
         SpriteShape.Rect(new UiRect(16, 46, 18, 4), Ink, 1f),
     };
 
-    /// <summary>A convex polygon in the rasteriser's winding, whichever way the points were listed.</summary>
-    private static SpriteShape Poly(params Vector2[] points)
-    {
-        float area = 0f;
-        for (int i = 0; i < points.Length; i++)
-        {
-            var a = points[i];
-            var b = points[(i + 1) % points.Length];
-            area += a.X * b.Y - b.X * a.Y;
-        }
-        if (area < 0f) Array.Reverse(points);
-        return SpriteShape.Polygon(Ink, points);
-    }
+    private static SpriteShape Poly(params Vector2[] points) => SpriteShape.ConvexPolygon(Ink, points);
 
     private static Vector2 P(float x, float y) => new(x, y);
 }
