@@ -54,26 +54,8 @@ public sealed class GemsMenusLayoutTests
         Assert.True(panel.Width / scale <= 900.5f && panel.Height / scale <= tallest + 0.5f, $"panel {panel} is larger than 900×{tallest} canvas units");
         Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= width + 0.5f && panel.YMax <= height + 0.5f, $"panel {panel} leaves the window");
 
-        int drawn = 0;
-        foreach (var graphic in ui.DrawOrder)
-        {
-            if (!graphic.Owner.IsChildOf(menu.Owner) || graphic.DrawColor.A <= 0.001f) continue;
-            var r = graphic.ScreenRect;
-            if (graphic.HasClip)
-            {
-                r = r.Intersect(graphic.ClipRect);
-                if (r.Width <= 0 || r.Height <= 0) continue;
-            }
-            drawn++;
-            Assert.True(r.X >= panel.X - 1f && r.Y >= panel.Y - 1f && r.XMax <= panel.XMax + 1f && r.YMax <= panel.YMax + 1f,
-                $"{graphic.Owner.Path} {r} is outside the panel {panel}");
-            if (graphic is TextLabel label)
-            {
-                Assert.True(label.FontSize >= 16f, $"{graphic.Owner.Path} is set in {label.FontSize} units");
-                foreach (var line in label.Lines)
-                    Assert.False(line.Text.EndsWith(TextLayout.Ellipsis, StringComparison.Ordinal), $"{graphic.Owner.Path} is cut: \"{label.Text}\"");
-            }
-        }
+        int drawn = MenuLayoutTests.AssertDrawnInsidePanel(ui, menu.Owner, panel,
+            eachLabel: label => Assert.True(label.FontSize >= 16f, $"{label.Owner.Path} is set in {label.FontSize} units"));
         Assert.True(drawn > 15, $"only {drawn} graphics were drawn");
         MenuLayoutTests.AssertTextReadable(ui, menu.Owner);
         MenuLayoutTests.AssertEveryButtonReachable(ui, menu);

@@ -54,26 +54,40 @@ public sealed class MenuLayoutTests
         Assert.True(panel.Width > 0 && panel.Height > 0);
         Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= width + 0.5f && panel.YMax <= height + 0.5f, $"panel {panel} leaves the {width}×{height} window");
 
-        int checkedGraphics = 0;
+        int checkedGraphics = AssertDrawnInsidePanel(ui, menu.Owner, panel);
+        Assert.True(checkedGraphics > 20, $"only {checkedGraphics} graphics were drawn");
+        AssertRegionsApart(menu);
+        AssertTextReadable(ui, menu.Owner);
+        AssertEveryButtonReachable(ui, menu);
+    }
+
+    /// <summary>
+    /// Every graphic of <paramref name="root"/> that shows (its clipped part) lies inside the panel and
+    /// no text line is cut with an ellipsis, unless <paramref name="mayBeCut"/> allows it; each shown
+    /// label also goes to <paramref name="eachLabel"/>. Returns how many graphics were checked.
+    /// </summary>
+    internal static int AssertDrawnInsidePanel(WidgetSystem ui, Parkmart.Engine.SceneObject root, UiRect panel,
+        Func<TextLabel, bool>? mayBeCut = null, Action<TextLabel>? eachLabel = null)
+    {
+        int drawn = 0;
         foreach (var graphic in ui.DrawOrder)
         {
-            if (!graphic.Owner.IsChildOf(menu.Owner) || graphic.DrawColor.A <= 0.001f) continue;
+            if (!graphic.Owner.IsChildOf(root) || graphic.DrawColor.A <= 0.001f) continue;
             var r = graphic.ScreenRect;
             if (graphic.HasClip)
             {
                 r = r.Intersect(graphic.ClipRect);
                 if (r.Width <= 0 || r.Height <= 0) continue;
             }
-            checkedGraphics++;
+            drawn++;
             Assert.True(Inside(panel, r), $"{graphic.Owner.Path} {r} is outside the panel {panel}");
-            if (graphic is TextLabel label)
-                foreach (var line in label.Lines)
-                    Assert.False(line.Text.EndsWith(TextLayout.Ellipsis, StringComparison.Ordinal), $"{graphic.Owner.Path} is cut: \"{label.Text}\"");
+            if (graphic is not TextLabel label) continue;
+            eachLabel?.Invoke(label);
+            if (mayBeCut?.Invoke(label) == true) continue;
+            foreach (var line in label.Lines)
+                Assert.False(line.Text.EndsWith(TextLayout.Ellipsis, StringComparison.Ordinal), $"{graphic.Owner.Path} is cut: \"{label.Text}\"");
         }
-        Assert.True(checkedGraphics > 20, $"only {checkedGraphics} graphics were drawn");
-        AssertRegionsApart(menu);
-        AssertTextReadable(ui, menu.Owner);
-        AssertEveryButtonReachable(ui, menu);
+        return drawn;
     }
 
     /// <summary>No text the player sees is drawn smaller than 11 pixels.</summary>

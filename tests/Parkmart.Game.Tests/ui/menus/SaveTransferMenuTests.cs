@@ -365,23 +365,9 @@ public sealed class SaveTransferLayoutTests
 
         var panel = dialog.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!.ScreenRect;
         Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= width + 0.5f && panel.YMax <= height + 0.5f, $"panel {panel} leaves the window");
-        int drawn = 0;
-        foreach (var graphic in ui.DrawOrder)
-        {
-            if (!graphic.Owner.IsChildOf(dialog.Owner) || graphic.DrawColor.A <= 0.001f) continue;
-            var r = graphic.ScreenRect;
-            if (graphic.HasClip)
-            {
-                r = r.Intersect(graphic.ClipRect);
-                if (r.Width <= 0 || r.Height <= 0) continue;
-            }
-            drawn++;
-            Assert.True(r.X >= panel.X - 1f && r.Y >= panel.Y - 1f && r.XMax <= panel.XMax + 1f && r.YMax <= panel.YMax + 1f,
-                $"{graphic.Owner.Path} {r} is outside the panel {panel}");
-            if (graphic is TextLabel label && !graphic.Owner.IsChildOf(dialog._pathField!.Owner))
-                foreach (var line in label.Lines)
-                    Assert.False(line.Text.EndsWith(TextLayout.Ellipsis, StringComparison.Ordinal), $"{graphic.Owner.Path} is cut: \"{label.Text}\"");
-        }
+        // The path field shows the end of a long path; its own label is not a cut text.
+        int drawn = MenuLayoutTests.AssertDrawnInsidePanel(ui, dialog.Owner, panel,
+            mayBeCut: label => label.Owner.IsChildOf(dialog._pathField!.Owner));
         Assert.True(drawn > 15, $"only {drawn} graphics were drawn");
         MenuLayoutTests.AssertTextReadable(ui, dialog.Owner);
         MenuLayoutTests.AssertEveryButtonReachable(ui, dialog);
