@@ -8,27 +8,11 @@ using Parkmart.Game.Util;
 namespace Parkmart.Game.Tests.Localization;
 
 /// <summary>The shipped English sheets, read from the build output the way the game reads them.</summary>
-public class EnglishSheetsTests : IDisposable
+public class EnglishSheetsTests : LanguageTestBase
 {
     private static readonly string LanguagesFolder = Path.Combine(ResourceStore.DefaultRoot(), "Languages");
     private static readonly string[] SheetFiles = { "EN_UI.xml", "EN_COMMON.xml", "EN_SHOPS.xml", "EN_PRODUCTS.xml", "EN_RESEARCHES.xml" };
 
-    private readonly GameEngine _engine;
-
-    public EnglishSheetsTests()
-    {
-        _engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, LogSinks = new[] { new MemoryLogSink() } });
-        EngineLocalizationHost.Install(_engine);
-    }
-
-    public void Dispose()
-    {
-        Language.Current.SceneBroadcaster = null;
-        Language.Reset();
-        try { Directory.Delete(_engine.DataFolder.Path, recursive: true); }
-        catch (IOException) { }
-        GC.SuppressFinalize(this);
-    }
 
     /// <summary>Every key the game builds, with the sheet it looks in.</summary>
     public static IEnumerable<(string Sheet, string Key)> AllGameKeys()

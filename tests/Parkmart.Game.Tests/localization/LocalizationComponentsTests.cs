@@ -4,30 +4,22 @@ using Parkmart.Game.Localization;
 
 namespace Parkmart.Game.Tests.Localization;
 
-public class LocalizationComponentsTests : IDisposable
+public class LocalizationComponentsTests : LanguageTestBase
 {
-    private readonly MemoryLogSink _log = new();
-    private readonly GameEngine _engine;
+    private readonly MemoryLogSink _log;
 
-    public LocalizationComponentsTests()
-    {
-        _engine = new GameEngine(new EngineOptions { ResourceRoot = Path.GetTempPath() + "parkmart-no-resources", LogFileMaxBytes = 0, LogSinks = new[] { _log } });
-        _engine.Resources.AddText(Language.settingsAssetPath, "{ \"sheetTitles\": [\"UI\", \"SHOPS\"], \"useSystemLanguagePerDefault\": false, \"defaultLangCode\": \"EN\" }");
-        _engine.Resources.AddText("Languages/EN_UI", "<sheet><entry name=\"HELLO\">Hello</entry></sheet>");
-        _engine.Resources.AddText("Languages/EN_SHOPS", "<sheet><entry name=\"BAKERY\">Bakery</entry></sheet>");
-        _engine.Resources.AddText("Languages/FR_UI", "<sheet><entry name=\"HELLO\">Bonjour</entry></sheet>");
-        _engine.Resources.AddText("Languages/FR_SHOPS", "<sheet><entry name=\"BAKERY\">Boulangerie</entry></sheet>");
-        EngineLocalizationHost.Install(_engine);
-    }
+    public LocalizationComponentsTests() : this(new MemoryLogSink()) { }
 
-    public void Dispose()
-    {
-        Language.Current.SceneBroadcaster = null;
-        Language.Reset();
-        try { Directory.Delete(_engine.DataFolder.Path, recursive: true); }
-        catch (IOException) { }
-        GC.SuppressFinalize(this);
-    }
+    private LocalizationComponentsTests(MemoryLogSink log)
+        : base(new EngineOptions { ResourceRoot = Path.GetTempPath() + "parkmart-no-resources", LogFileMaxBytes = 0, LogSinks = new[] { log } }, engine =>
+        {
+            engine.Resources.AddText(Language.settingsAssetPath, "{ \"sheetTitles\": [\"UI\", \"SHOPS\"], \"useSystemLanguagePerDefault\": false, \"defaultLangCode\": \"EN\" }");
+            engine.Resources.AddText("Languages/EN_UI", "<sheet><entry name=\"HELLO\">Hello</entry></sheet>");
+            engine.Resources.AddText("Languages/EN_SHOPS", "<sheet><entry name=\"BAKERY\">Bakery</entry></sheet>");
+            engine.Resources.AddText("Languages/FR_UI", "<sheet><entry name=\"HELLO\">Bonjour</entry></sheet>");
+            engine.Resources.AddText("Languages/FR_SHOPS", "<sheet><entry name=\"BAKERY\">Boulangerie</entry></sheet>");
+        }) => _log = log;
+
 
     private (TextLocalize Localize, TextLabel Label) ScreenLabel(string key = "", string sheet = "")
     {

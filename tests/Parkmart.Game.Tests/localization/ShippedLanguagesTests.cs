@@ -12,26 +12,10 @@ namespace Parkmart.Game.Tests.Localization;
 /// it: the same keys in every sheet, the same format arguments in every text, and figures and words
 /// in the language's own forms.
 /// </summary>
-public sealed class ShippedLanguagesTests : IDisposable
+public sealed class ShippedLanguagesTests : LanguageTestBase
 {
     private static readonly string LanguagesFolder = Path.Combine(ResourceStore.DefaultRoot(), "Languages");
 
-    private readonly GameEngine _engine;
-
-    public ShippedLanguagesTests()
-    {
-        _engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, LogSinks = new[] { new MemoryLogSink() } });
-        EngineLocalizationHost.Install(_engine);
-    }
-
-    public void Dispose()
-    {
-        Language.Current.SceneBroadcaster = null;
-        Language.Reset();
-        try { Directory.Delete(_engine.DataFolder.Path, recursive: true); }
-        catch (IOException) { }
-        GC.SuppressFinalize(this);
-    }
 
     private static IReadOnlyList<string> SheetTitles =>
         LocalizationSettings.Parse(File.ReadAllText(Path.Combine(LanguagesFolder, "LocalizationSettings.json")))!.sheetTitles;
