@@ -273,15 +273,14 @@ public sealed class WindowHost
         ui.Load();
         Launch?.Mark("fonts and icons");
         BuildBehindSplash(ui, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory, Continues = previous });
-        Launch?.Mark("game");
         return ui;
     }
 
     private void LogFirstFrame()
     {
         if (Launch is null) return;
-        Launch.Mark("first frame");
-        _engine.Log.Info($"{Launch.Line("on screen")}; {ProcessMemory.Read()}");
+        Launch.Mark("market");
+        _engine.Log.Info($"{Launch.Line("market on screen")}; {ProcessMemory.Read()}");
     }
 
     /// <summary>
@@ -292,7 +291,7 @@ public sealed class WindowHost
     {
         var startup = GameBootstrap.StartBehindSplash(_engine, options);
         long last = Stopwatch.GetTimestamp();
-        bool more = true;
+        bool more = true, first = true, built = false;
         while (more)
         {
             ui.Prepare();
@@ -300,10 +299,19 @@ public sealed class WindowHost
             SceneDrawer.Clear(_engine);
             ui.Draw();
             Raylib.EndDrawing();
+            if (first) Launch?.MarkFirstFrame("splash");
+            first = false;
             long now = Stopwatch.GetTimestamp();
             more = startup.Step((float)((now - last) / (double)Stopwatch.Frequency));
             last = now;
+            if (!built && startup.Scene is not null)
+            {
+                built = true;
+                Launch?.Mark("game");
+            }
         }
+        // What is left is the splash's own minimum time, so a fast start does not just flash it.
+        Launch?.Mark("splash time");
     }
 
     private void DrawFrame(UiHook ui)
