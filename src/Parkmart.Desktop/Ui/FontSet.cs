@@ -56,19 +56,20 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>
-    /// A face baked with only the characters of <paramref name="text"/>, at the size <see cref="Get"/>
-    /// would use, so each glyph comes out the same. Sprites paint a letter or two once: baking the
-    /// whole character set at a large size for them took tens of milliseconds of start-up and kept an
-    /// atlas of megabytes. The caller unloads it (<see cref="Release"/>) once its drawing is flushed.
+    /// A face baked with printable ASCII and the characters of <paramref name="text"/>, at the size
+    /// <see cref="Get"/> would use, so each glyph comes out the same. Sprites paint a letter or two
+    /// once: baking the whole character set at a large size for them took tens of milliseconds of
+    /// start-up and kept an atlas of megabytes. The caller unloads it (<see cref="Release"/>) once its drawing is flushed.
     /// </summary>
     public Font BakeOnly(string text, float pixelSize, bool bold)
     {
         var path = bold ? _boldPath ?? _regularPath : _regularPath;
         if (path is null) return Raylib.GetFontDefault();
-        var codepoints = new List<int>();
+        // Printable ASCII always: raylib sizes the atlas from the glyphs' total width, and for one or
+        // two large letters it comes out lower than a letter and is written past its end.
+        var codepoints = new List<int>(AsciiCodepoints);
         foreach (var rune in text.EnumerateRunes())
             if (!codepoints.Contains(rune.Value)) codepoints.Add(rune.Value);
-        if (!codepoints.Contains(' ')) codepoints.Add(' ');
         var font = Raylib.LoadFontEx(path, BakedSizes[SizeIndex(pixelSize)], codepoints.ToArray(), codepoints.Count);
         if (font.Texture.Id == 0 || font.GlyphCount == 0) return Get(pixelSize, bold);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -76,6 +77,8 @@ internal sealed unsafe class FontSet : IDisposable
         DropGlyphImages(font);
         return font;
     }
+
+    private static readonly int[] AsciiCodepoints = Enumerable.Range(32, 95).ToArray();
 
     /// <summary>Unloads a face from <see cref="BakeOnly"/>; the shared faces and raylib's own stay.</summary>
     public void Release(Font font)
