@@ -19,26 +19,36 @@ public static class CodeWarmUp
     /// <summary>Starts the warm-up; the task never fails (a warm-up that throws only warmed up less).</summary>
     public static Task Begin() => Task.Run(Run);
 
-    public static void Run()
+    /// <summary>Runs every step; the faults of those that failed, none when all ran.</summary>
+    public static List<string> Run()
     {
-        Step(static () => _ = (CultureInfo.CurrentUICulture.Name, 1234.5.ToString("N1", CultureInfo.CurrentCulture),
+        var faults = new List<string>();
+        Step(faults, static () => _ = (CultureInfo.CurrentUICulture.Name, 1234.5.ToString("N1", CultureInfo.CurrentCulture),
             string.Compare("a", "B", StringComparison.CurrentCultureIgnoreCase)));
-        Step(static () => LanguageSheetReader.Read(Sheet, new Dictionary<string, string>(), out _));
-        Step(static () => LocalizationSettings.Parse(Settings));
-        Step(static () => DataJsonSystem.Parse(Data));
-        Step(static () =>
+        Step(faults, static () =>
+        {
+            var entries = new Dictionary<string, string>();
+            if (!LanguageSheetReader.Read(Sheet, entries, out string? error) || entries.Count != 1) throw new InvalidOperationException("the sheet was not read: " + error);
+        });
+        Step(faults, static () => _ = LocalizationSettings.Parse(Settings) ?? throw new InvalidOperationException("the settings were not read"));
+        Step(faults, static () => DataJsonSystem.Parse(Data));
+        Step(faults, static () =>
         {
             var model = new SaveModel();
             model.zones.Add("Z", new GeneratorSaveModel { id = "Z", templateId = "Z", level = 1 });
             var record = new JsonSystem().SerializeObject(model);
             var opened = SaveFileFormat.Open(Encoding.UTF8.GetBytes(SaveFileFormat.Seal(record)));
-            if (opened.RecordJson is { } json) SaveFileReader.Read(json);
+            if (opened.RecordJson is not { } json) throw new InvalidOperationException("the sealed record did not open");
+            var read = SaveFileReader.Read(json);
+            if (read.Problems.Count > 0) throw new InvalidOperationException("the record was not read: " + string.Join("; ", read.Problems));
         });
+        return faults;
     }
 
-    private static void Step(Action warm)
+    // Only a head start: the real start-up reports its own faults.
+    private static void Step(List<string> faults, Action warm)
     {
         try { warm(); }
-        catch (Exception) { /* only a head start: the real start-up reports its own faults */ }
+        catch (Exception e) { faults.Add($"{e.GetType().Name}: {e.Message}"); }
     }
 }
