@@ -97,7 +97,7 @@ public static class Program
         {
             using var p = Start(game, "play", "--data-dir", dir);
             string log = Path.Combine(dir, "parkmart.log");
-            var launch = WaitForLine(log, @"launch: (.*); on screen (\d+) ms after launch", TimeSpan.FromSeconds(60), p);
+            var launch = WaitForLine(log, @"launch: (.*); first frame (\d+) ms, market on screen (\d+) ms after launch", TimeSpan.FromSeconds(60), p);
             if (launch is null) throw new InvalidOperationException($"{what}: no first frame logged");
             Thread.Sleep(TimeSpan.FromSeconds(seconds));
             var memory = File.ReadAllLines($"/proc/{p.Id}/status");
@@ -106,7 +106,9 @@ public static class Program
             if (!p.WaitForExit(30000)) { p.Kill(); throw new InvalidOperationException($"{what}: the game did not quit on SIGTERM"); }
             var alloc = WaitForLine(log, @"play: (\d+) bytes allocated per frame", TimeSpan.FromSeconds(5), null);
             double first = double.Parse(launch.Groups[2].Value, CultureInfo.InvariantCulture);
+            double market = double.Parse(launch.Groups[3].Value, CultureInfo.InvariantCulture);
             Add(results, $"{what}: launch to first frame, ms", first);
+            Add(results, $"{what}: launch to the market on screen, ms", market);
             Add(results, $"{what}: resident after {seconds:0} s of play, MB", rss);
             Add(results, $"{what}: peak resident, MB", hwm);
             double bytes = alloc is null ? double.NaN : double.Parse(alloc.Groups[1].Value, CultureInfo.InvariantCulture);
@@ -114,7 +116,7 @@ public static class Program
             foreach (Match stage in Regex.Matches(launch.Groups[1].Value, @"([a-z ]+) (\d+) ms"))
                 Add(results, $"{what}: stage {stage.Groups[1].Value.Trim()}, ms", double.Parse(stage.Groups[2].Value, CultureInfo.InvariantCulture));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{what}: first frame {first:0} ms ({launch.Groups[1].Value}), resident {rss:0} MB, peak {hwm:0} MB, {bytes:0} B/frame"));
+                $"{what}: first frame {first:0} ms, market {market:0} ms ({launch.Groups[1].Value}), resident {rss:0} MB, peak {hwm:0} MB, {bytes:0} B/frame"));
         }
         finally
         {

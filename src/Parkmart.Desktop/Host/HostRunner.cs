@@ -95,6 +95,7 @@ public static class HostRunner
         // The sounds are made on worker threads (every core but one) while the window opens and the
         // host loads its fonts, so start-up hardly waits for them.
         using var audio = screenshot ? null : HostAudio.BeginSynthesis();
+        _ = Parkmart.Game.Content.CodeWarmUp.Begin();
         // The game's diagnostics are chatty (one line per queue step); the full log goes to the data
         // folder, the console shows warnings, errors and the run's one summary line.
         GameEngine NewEngine()

@@ -5,9 +5,10 @@ using System.Text;
 namespace Parkmart.Desktop.Host;
 
 /// <summary>
-/// What start-up spends its time on, from the moment the process was started to the first frame on
-/// screen, as one log line ("launch: runtime 80 ms, window 150 ms, … first frame 610 ms"). The
-/// launch benchmark reads that line.
+/// What start-up spends its time on, from the moment the process was started to the market's first
+/// frame on screen, as one log line ("launch: runtime 80 ms, window 150 ms, … market 60 ms; first
+/// frame 400 ms, market on screen 1000 ms after launch"). The first frame is the splash's; the market
+/// follows once it is built and the splash has shown its time. The launch benchmark reads that line.
 /// </summary>
 public sealed class LaunchTimeline
 {
@@ -16,6 +17,7 @@ public sealed class LaunchTimeline
     private readonly StringBuilder _line = new();
     private readonly DateTime _processStart;
     private double _last;
+    private double _firstFrame = -1;
 
     public LaunchTimeline()
     {
@@ -37,5 +39,13 @@ public sealed class LaunchTimeline
         _last = now;
     }
 
-    public string Line(string last) => string.Create(CultureInfo.InvariantCulture, $"{LinePrefix}{_line}; {last} {_last:0} ms after launch");
+    /// <summary>Records the stage that ended with the window's first frame on screen (kept once).</summary>
+    public void MarkFirstFrame(string stage)
+    {
+        Mark(stage);
+        if (_firstFrame < 0) _firstFrame = _last;
+    }
+
+    public string Line(string last) => string.Create(CultureInfo.InvariantCulture,
+        $"{LinePrefix}{_line}; first frame {(_firstFrame < 0 ? _last : _firstFrame):0} ms, {last} {_last:0} ms after launch");
 }

@@ -273,26 +273,27 @@ public sealed class WindowHost
         ui.Load();
         Launch?.Mark("fonts and icons");
         BuildBehindSplash(ui, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory, Continues = previous });
-        Launch?.Mark("game");
         return ui;
     }
 
     private void LogFirstFrame()
     {
         if (Launch is null) return;
-        Launch.Mark("first frame");
-        _engine.Log.Info($"{Launch.Line("on screen")}; {ProcessMemory.Read()}");
+        Launch.Mark("market");
+        _engine.Log.Info($"{Launch.Line("market on screen")}; {ProcessMemory.Read()}");
     }
 
     /// <summary>
-    /// The game's start-up one step at a time, the splash drawn before the first and after every step,
-    /// so the window shows its progress bar instead of staying empty while the market is built.
+    /// The game's start-up in steps, the splash drawn before the first and between them, so the window
+    /// shows its progress bar instead of staying empty while the market is built. Short steps share a
+    /// frame: one step per frame kept the pool's quick steps waiting a display refresh each.
     /// </summary>
     private void BuildBehindSplash(UiHook ui, GameOptions options)
     {
         var startup = GameBootstrap.StartBehindSplash(_engine, options);
         long last = Stopwatch.GetTimestamp();
-        bool more = true;
+        long budget = (long)(SplashFrameBudgetSeconds * Stopwatch.Frequency);
+        bool more = true, first = true, built = false;
         while (more)
         {
             ui.Prepare();
@@ -300,11 +301,29 @@ public sealed class WindowHost
             SceneDrawer.Clear(_engine);
             ui.Draw();
             Raylib.EndDrawing();
+            if (first) Launch?.MarkFirstFrame("splash");
+            first = false;
             long now = Stopwatch.GetTimestamp();
-            more = startup.Step((float)((now - last) / (double)Stopwatch.Frequency));
+            float seconds = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
+            do
+            {
+                more = startup.Step(seconds);
+                seconds = 0f;
+                if (!built && startup.Scene is not null)
+                {
+                    built = true;
+                    Launch?.Mark("game");
+                }
+            }
+            while (more && !built && Stopwatch.GetTimestamp() - now < budget);
         }
+        // What is left is the splash's own minimum time, so a fast start does not just flash it.
+        Launch?.Mark("splash time");
     }
+
+    /// <summary>Start-up steps run back to back until this much of a frame is spent, then the splash is drawn again.</summary>
+    private const double SplashFrameBudgetSeconds = 0.012;
 
     private void DrawFrame(UiHook ui)
     {

@@ -36,8 +36,7 @@ internal sealed unsafe class FontSet : IDisposable
     {
         var path = bold ? _boldPath ?? _regularPath : _regularPath;
         if (path is null) return Raylib.GetFontDefault();
-        int i = 0;
-        while (i < BakedSizes.Length - 1 && BakedSizes[i] < pixelSize) i++;
+        int i = SizeIndex(pixelSize);
         var slots = bold ? _bold : _regular;
         if (slots[i] is { } f) return f;
         var font = Raylib.LoadFontEx(path, BakedSizes[i], Codepoints, Codepoints.Length);
@@ -54,6 +53,48 @@ internal sealed unsafe class FontSet : IDisposable
         }
         slots[i] = font;
         return font;
+    }
+
+    /// <summary>
+    /// A face baked with printable ASCII and the characters of <paramref name="text"/>, at the size
+    /// <see cref="Get"/> would use, so each glyph comes out the same. Sprites paint a letter or two
+    /// once: baking the whole character set at a large size for them took tens of milliseconds of
+    /// start-up and kept an atlas of megabytes. The caller unloads it (<see cref="Release"/>) once its drawing is flushed.
+    /// </summary>
+    public Font BakeOnly(string text, float pixelSize, bool bold)
+    {
+        var path = bold ? _boldPath ?? _regularPath : _regularPath;
+        if (path is null) return Raylib.GetFontDefault();
+        // Printable ASCII always: raylib sizes the atlas from the glyphs' total width, and for one or
+        // two large letters it comes out lower than a letter and is written past its end.
+        var codepoints = new List<int>(AsciiCodepoints);
+        foreach (var rune in text.EnumerateRunes())
+            if (!codepoints.Contains(rune.Value)) codepoints.Add(rune.Value);
+        var font = Raylib.LoadFontEx(path, BakedSizes[SizeIndex(pixelSize)], codepoints.ToArray(), codepoints.Count);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0) return Get(pixelSize, bold);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        MendBlankSpaces(font.Glyphs, font.GlyphCount);
+        DropGlyphImages(font);
+        return font;
+    }
+
+    private static readonly int[] AsciiCodepoints = Enumerable.Range(32, 95).ToArray();
+
+    /// <summary>Unloads a face from <see cref="BakeOnly"/>; the shared faces and raylib's own stay.</summary>
+    public void Release(Font font)
+    {
+        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return;
+        foreach (var slots in new[] { _regular, _bold })
+            foreach (var f in slots)
+                if (f is { } kept && kept.Texture.Id == font.Texture.Id) return;
+        Raylib.UnloadFont(font);
+    }
+
+    private static int SizeIndex(float pixelSize)
+    {
+        int i = 0;
+        while (i < BakedSizes.Length - 1 && BakedSizes[i] < pixelSize) i++;
+        return i;
     }
 
     /// <summary>
