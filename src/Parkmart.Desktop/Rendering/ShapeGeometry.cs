@@ -14,8 +14,9 @@ internal sealed class ShapeGeometry
     public static int ShadowSegmentsFor(int detail) => detail == ShapeDetail.Low ? 6 : 8;
     private const int VerticesPerShadowSegment = 9; // a dark disc, then a ring fading to nothing
     private const int ShadowVertices = 8 * VerticesPerShadowSegment;
-    /// <summary>Blob shadows lie just above the ground plane y = 0 so they never fight it for depth.</summary>
-    public const float ShadowHeight = 0.02f;
+    /// <summary>Blob shadows lie just above the lawn, the roads, the car park and the market floor (the
+    /// last two at 0.02), so they never fight them for depth; shop floors and markings lie above them.</summary>
+    public const float ShadowHeight = 0.025f;
     /// <summary>Wider than the figure, so it shows around the base rather than only under it.</summary>
     private const float ShadowSpread = 1.6f;
     /// <summary>Share of the radius that is fully dark; the rest fades out, which reads as soft.</summary>
