@@ -43,6 +43,8 @@ public static class Program
             for (int run = 0; run < options.Runs; run++)
             {
                 long allocated = 0;
+                // Every thread's CPU, llvmpipe's rasterisers included: what competes with the rest of a loaded machine.
+                var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
                 DrawTicks = StepTicks = EndTicks = 0;
                 for (int i = 0; i < options.Frames; i++)
                 {
@@ -52,13 +54,14 @@ public static class Program
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                     times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 }
+                double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / options.Frames;
                 Array.Sort(times);
                 double median = times[times.Length / 2];
                 double p90 = times[Math.Min(times.Length - 1, (int)(times.Length * 0.9))];
                 medians.Add(median);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"run {run + 1}: median {median:0.00} ms ({1000.0 / median:0.0} fps), p90 {p90:0.00} ms ({1000.0 / p90:0.0} fps), " +
-                    $"{drawer.LastShapeCount} figures, {drawer.LastVertexCount} vertices ({drawer.LastStreamedVertexCount} streamed), {allocated / (double)options.Frames:0} bytes allocated per frame, on average engine frame {Ms(StepTicks, options.Frames):0.00} ms, scene {Ms(DrawTicks, options.Frames):0.00} ms, end of drawing {Ms(EndTicks, options.Frames):0.00} ms"));
+                    $"CPU of all threads {cpuPerFrame:0.00} ms per frame, {drawer.LastShapeCount} figures, {drawer.LastVertexCount} vertices ({drawer.LastStreamedVertexCount} streamed), {drawer.LastTriangleCount} triangles, {allocated / (double)options.Frames:0} bytes allocated per frame, on average engine frame {Ms(StepTicks, options.Frames):0.00} ms, scene {Ms(DrawTicks, options.Frames):0.00} ms, end of drawing {Ms(EndTicks, options.Frames):0.00} ms"));
             }
             if (options.Screenshot is not null)
             {

@@ -2,36 +2,34 @@ using Raylib_cs;
 
 namespace Parkmart.Desktop.Rendering;
 
-/// <summary>A static chunk's four vertex runs on the GPU, uploaded when the chunk's content moved on.</summary>
+/// <summary>A static chunk's three vertex runs on the GPU, uploaded when the chunk's content moved on.</summary>
 internal sealed class ChunkMeshes : IDisposable
 {
     private readonly ResidentMesh _opaque = new();
-    private readonly ResidentMesh _ground = new();
     private readonly ResidentMesh _shadows = new();
     private readonly ResidentMesh _translucent = new();
     private int _uploadedVersion = -1;
 
-    public int VertexCount => _opaque.Count + _ground.Count + _shadows.Count + _translucent.Count;
+    /// <summary>Distinct vertices on the GPU (what GL transforms) and triangle corners drawn.</summary>
+    public int VertexCount => _opaque.Count + _shadows.Count + _translucent.Count;
+    public int IndexCount => _opaque.IndexCount + _shadows.IndexCount + _translucent.IndexCount;
 
     public void Sync(StaticChunk chunk)
     {
         if (_uploadedVersion == chunk.ContentVersion) return;
         _opaque.Upload(chunk.Opaque.Positions, chunk.Opaque.Colors);
-        _ground.Upload(chunk.Ground.Positions, chunk.Ground.Colors);
         _shadows.Upload(chunk.Shadows.Positions, chunk.Shadows.Colors);
         _translucent.Upload(chunk.Translucent.Positions, chunk.Translucent.Colors);
         _uploadedVersion = chunk.ContentVersion;
     }
 
     public void DrawOpaque(Material material) => _opaque.Draw(material);
-    public void DrawGround(Material material) => _ground.Draw(material);
     public void DrawShadows(Material material) => _shadows.Draw(material);
     public void DrawTranslucent(Material material) => _translucent.Draw(material);
 
     public void Dispose()
     {
         _opaque.Dispose();
-        _ground.Dispose();
         _shadows.Dispose();
         _translucent.Dispose();
     }

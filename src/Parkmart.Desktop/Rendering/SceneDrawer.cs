@@ -7,7 +7,7 @@ namespace Parkmart.Desktop.Rendering;
 
 /// <summary>
 /// Draws one engine's scene: opaque figures first (depth test and write, back faces culled), the flat
-/// ground after them, then, without depth writes, blob shadows, translucent figures and particles. Settled figures are drawn
+/// ground after them (<see cref="GroundCover"/>), then, without depth writes, blob shadows, translucent figures and particles. Settled figures are drawn
 /// from static chunks resident on the GPU, the rest streamed every frame (<see cref="StaticPartition"/>).
 /// Call between BeginDrawing and EndDrawing, after clearing; it leaves rlgl's matrices as 2D drawing expects them.
 /// </summary>
@@ -19,6 +19,8 @@ public sealed unsafe class SceneDrawer : IDisposable
     private readonly VertexBatch _translucent = new();
     private readonly List<ShapeRenderer> _translucentShapes = new();
     private readonly List<StaticChunk> _visibleChunks = new();
+    private readonly ResidentMesh _ground = new();
+    private int _groundVersion = -1;
     private Material _material;
     private Shader _shader;
     private bool _loaded;
@@ -26,6 +28,8 @@ public sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Figures on screen and vertices drawn in the last frame, for the log.</summary>
     public int LastShapeCount { get; private set; }
     public int LastVertexCount { get; private set; }
+    /// <summary>Triangles drawn in the last frame; resident ones share vertices, so this is more than a third of the vertices.</summary>
+    public int LastTriangleCount { get; private set; }
     /// <summary>Of those vertices, the ones streamed rather than drawn from resident chunks.</summary>
     public int LastStreamedVertexCount { get; private set; }
     public int LastChunkRebuilds => _static.LastRebuilds;
@@ -88,7 +92,7 @@ public sealed unsafe class SceneDrawer : IDisposable
             if (emitters[i].ParticleCount > 0) ParticleGeometry.Append(_translucent, emitters[i], right, up);
 
         int streamed = _opaque.VertexCount + _shadows.VertexCount + _translucent.VertexCount;
-        int resident = 0;
+        int resident = 0, residentCorners = 0;
         _visibleChunks.Clear();
         for (int c = 0; c < _static.ChunkCount; c++)
         {
@@ -99,17 +103,28 @@ public sealed unsafe class SceneDrawer : IDisposable
             _visibleChunks.Add(chunk);
             shapes += chunk.MemberCount;
             resident += meshes.VertexCount;
+            residentCorners += meshes.IndexCount;
         }
+
+        var ground = _static.Ground;
+        if (_groundVersion != ground.ContentVersion)
+        {
+            _ground.Upload(ground.Run.Positions, ground.Run.Colors);
+            _groundVersion = ground.ContentVersion;
+        }
+        resident += _ground.Count;
+        residentCorners += _ground.IndexCount;
 
         LastShapeCount = shapes;
         LastStreamedVertexCount = streamed;
         LastVertexCount = streamed + resident;
+        LastTriangleCount = (streamed + residentCorners) / 3;
 
         Begin3D(view);
         for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawOpaque(_material);
         _opaque.Draw(_material);
         // The ground after what stands on it: pixels already covered fail the depth test instead of being painted twice.
-        for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawGround(_material);
+        _ground.Draw(_material);
         Rlgl.DisableDepthMask();
         for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawShadows(_material);
         _shadows.Draw(_material);
@@ -151,6 +166,8 @@ public sealed unsafe class SceneDrawer : IDisposable
         _opaque.Dispose();
         _shadows.Dispose();
         _translucent.Dispose();
+        _ground.Dispose();
+        _groundVersion = -1;
         for (int c = 0; c < _static.ChunkCount; c++)
         {
             var chunk = _static.Chunk(c);

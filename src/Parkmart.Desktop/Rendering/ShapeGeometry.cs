@@ -12,10 +12,12 @@ internal sealed class ShapeGeometry
 {
     /// <summary>Small shadows on screen get fewer sides; their rim fades out, so the corners do not show.</summary>
     public static int ShadowSegmentsFor(int detail) => detail == ShapeDetail.Low ? 6 : 8;
-    private const int VerticesPerShadowSegment = 9; // a dark disc, then a ring fading to nothing
-    private const int ShadowVertices = 8 * VerticesPerShadowSegment;
-    /// <summary>Blob shadows lie just above the ground plane y = 0 so they never fight it for depth.</summary>
-    public const float ShadowHeight = 0.02f;
+    /// <summary>A dark polygon of one colour (so <paramref name="segments"/> - 2 triangles draw it), then a ring fading to nothing.</summary>
+    public static int ShadowVerticesFor(int segments) => 3 * (segments - 2) + 6 * segments;
+    private static readonly int ShadowVertices = ShadowVerticesFor(8);
+    /// <summary>Blob shadows lie just above the lawn, the roads, the car park and the market floor (the
+    /// last two at 0.02), so they never fight them for depth; shop floors and markings lie above them.</summary>
+    public const float ShadowHeight = 0.025f;
     /// <summary>Wider than the figure, so it shows around the base rather than only under it.</summary>
     private const float ShadowSpread = 1.6f;
     /// <summary>Share of the radius that is fully dark; the rest fades out, which reads as soft.</summary>
@@ -72,7 +74,7 @@ internal sealed class ShapeGeometry
     public bool IsStale(ShapeRenderer r, SceneLighting lighting, int detail = ShapeDetail.Full) =>
         _transformVersion != r.Owner.TransformVersion || _rendererVersion != r.Version || _lightingVersion != lighting.Version ||
         !ReferenceEquals(_builtMesh, UnitMeshes.For(r.Shape, detail)) ||
-        (HasShadow && ShadowVertexCount != ShadowSegmentsFor(detail) * VerticesPerShadowSegment);
+        (HasShadow && ShadowVertexCount != ShadowVerticesFor(ShadowSegmentsFor(detail)));
 
     public void Rebuild(ShapeRenderer r, SceneLighting lighting, int detail = ShapeDetail.Full)
     {
@@ -163,7 +165,7 @@ internal sealed class ShapeGeometry
     private bool TryTranslate(ShapeRenderer r, SceneLighting lighting, UnitMesh mesh, int detail)
     {
         if (!ReferenceEquals(mesh, _builtMesh) || _rendererVersion != r.Version || _lightingVersion != lighting.Version) return false;
-        if (HasShadow && ShadowVertexCount != ShadowSegmentsFor(detail) * VerticesPerShadowSegment) return false;
+        if (HasShadow && ShadowVertexCount != ShadowVerticesFor(ShadowSegmentsFor(detail))) return false;
         var toWorld = mesh.CapSide is not null
             ? Matrix4x4.CreateFromQuaternion(r.Rotation) * Matrix4x4.CreateTranslation(r.Offset) * r.Owner.LocalToWorld
             : r.LocalMatrix * r.Owner.LocalToWorld;
@@ -193,7 +195,7 @@ internal sealed class ShapeGeometry
 
     private void BuildShadow(Matrix4x4 toWorld, Vector3 extraScale, float strength, int segments)
     {
-        ShadowVertexCount = segments * VerticesPerShadowSegment;
+        ShadowVertexCount = ShadowVerticesFor(segments);
         var centre = toWorld.Translation;
         centre.Y = ShadowHeight;
         // Images of the unit X and Z axes, flattened onto the ground.
@@ -203,22 +205,34 @@ internal sealed class ShapeGeometry
         ShadowRadius = MathF.Max(ax.Length(), az.Length());
         uint inner = ColorPacking.Pack(0f, 0f, 0f, strength);
         uint outer = ColorPacking.Pack(0f, 0f, 0f, 0f);
-        bool flip = Vector3.Cross(ax, az).Y < 0f; // keep the fan facing up whichever way the figure turns
-        int k = 0;
+        Span<Vector3> rim = stackalloc Vector3[segments];
         for (int i = 0; i < segments; i++)
         {
-            float a0 = i * MathF.Tau / segments;
-            float a1 = (i + 1) * MathF.Tau / segments;
-            var d0 = ax * MathF.Cos(a0) + az * MathF.Sin(a0);
-            var d1 = ax * MathF.Cos(a1) + az * MathF.Sin(a1);
-            if (flip) (d0, d1) = (d1, d0);
+            float a = i * MathF.Tau / segments;
+            rim[i] = ax * MathF.Cos(a) + az * MathF.Sin(a);
+        }
+        int k = 0;
+        // The dark core has one colour, so any triangulation draws the same pixels; a fan from its first
+        // corner takes two triangles fewer than one from the centre.
+        for (int i = 1; i + 1 < segments; i++)
+            Put(ref k, centre + rim[0] * ShadowCore, inner, centre + rim[i] * ShadowCore, inner, centre + rim[i + 1] * ShadowCore, inner);
+        for (int i = 0; i < segments; i++)
+        {
+            var d0 = rim[i];
+            var d1 = rim[(i + 1) % segments];
             var in0 = centre + d0 * ShadowCore;
             var in1 = centre + d1 * ShadowCore;
-            var out0 = centre + d0;
-            var out1 = centre + d1;
-            Put(ref k, centre, inner, in0, inner, in1, inner);
-            Put(ref k, in0, inner, out0, outer, out1, outer);
-            Put(ref k, in0, inner, out1, outer, in1, inner);
+            Put(ref k, in0, inner, centre + d0, outer, centre + d1, outer);
+            Put(ref k, in0, inner, centre + d1, outer, in1, inner);
+        }
+        // Keep every triangle facing up whichever way the figure turns.
+        if (Vector3.Cross(ax, az).Y < 0f)
+        {
+            for (int t = 0; t < k; t += 3)
+            {
+                (ShadowPositions[t + 1], ShadowPositions[t + 2]) = (ShadowPositions[t + 2], ShadowPositions[t + 1]);
+                (ShadowColors[t + 1], ShadowColors[t + 2]) = (ShadowColors[t + 2], ShadowColors[t + 1]);
+            }
         }
     }
 

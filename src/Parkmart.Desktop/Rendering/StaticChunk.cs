@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Parkmart.Desktop.Rendering;
 
 /// <summary>
-/// The settled figures of one patch of ground, merged into four vertex runs (opaque, flat ground,
-/// blob shadows, translucent) that the drawer keeps on the GPU. Any change to a member makes the chunk dirty; the
+/// The settled figures of one patch of ground, merged into three vertex runs (opaque, blob shadows,
+/// translucent) that the drawer keeps on the GPU; flat ground is merged for the whole scene at once
+/// (<see cref="GroundCover"/>). Any change to a member makes the chunk dirty; the
 /// runs are then rebuilt and <see cref="ContentVersion"/> moves on, which tells the drawer to upload.
 /// </summary>
 internal sealed class StaticChunk
@@ -21,7 +22,6 @@ internal sealed class StaticChunk
     public int CellZ { get; }
 
     public VertexList Opaque { get; } = new();
-    public VertexList Ground { get; } = new();
     public VertexList Shadows { get; } = new();
     public VertexList Translucent { get; } = new();
 
@@ -68,7 +68,6 @@ internal sealed class StaticChunk
     public void Rebuild(Vector3 towardsViewer = default)
     {
         Opaque.Clear();
-        Ground.Clear();
         Shadows.Clear();
         Translucent.Clear();
         var min = new Vector3(float.MaxValue);
@@ -76,8 +75,7 @@ internal sealed class StaticChunk
         for (int i = 0; i < _members.Count; i++)
         {
             var g = _members[i];
-            var list = g.Translucent ? Translucent : g.Ground ? Ground : Opaque;
-            list.Add(g.Positions.AsSpan(0, g.VertexCount), g.Colors.AsSpan(0, g.VertexCount), towardsViewer);
+            if (!g.Ground) (g.Translucent ? Translucent : Opaque).Add(g.Positions.AsSpan(0, g.VertexCount), g.Colors.AsSpan(0, g.VertexCount), towardsViewer);
             Grow(ref min, ref max, g.BoundsCentre, g.BoundsRadius);
             if (g.HasShadow)
             {

@@ -18,6 +18,7 @@ internal sealed class StaticPartition
 
     private readonly Dictionary<(int, int), StaticChunk> _byCell = new();
     private readonly List<StaticChunk> _chunks = new();
+    private readonly GroundCover _ground = new();
     private int _frame;
     private int _registryVersion = -1;
     private ScreenScale _scale;
@@ -29,6 +30,9 @@ internal sealed class StaticPartition
 
     public int ChunkCount => _chunks.Count;
     public StaticChunk Chunk(int i) => _chunks[i];
+
+    /// <summary>The settled flat ground of every chunk, merged and cut to what shows.</summary>
+    public GroundCover Ground => _ground;
 
     /// <summary>Chunks rebuilt in the last <see cref="EndFrame"/>, for the log and the benchmark.</summary>
     public int LastRebuilds { get; private set; }
@@ -46,6 +50,7 @@ internal sealed class StaticPartition
         {
             _towardsViewer = towardsViewer;
             for (int c = 0; c < _chunks.Count; c++) _chunks[c].MarkDirty();
+            _ground.MarkDirty();
         }
     }
 
@@ -77,6 +82,7 @@ internal sealed class StaticPartition
         if (g.Chunk is not null) return ShapeResidence.Static;
         if (_frame - g.ChangedFrame < SettleFrames) return ShapeResidence.Dynamic;
         ChunkAt(g).Add(g);
+        if (g.Ground) _ground.MarkDirty();
         return ShapeResidence.Static;
     }
 
@@ -103,12 +109,18 @@ internal sealed class StaticPartition
             _chunks[c].Rebuild(_towardsViewer);
             rebuilt++;
         }
+        if (_ground.Dirty)
+        {
+            _ground.Rebuild(_chunks, _towardsViewer);
+            rebuilt++;
+        }
         LastRebuilds = rebuilt;
     }
 
     private void Leave(ShapeGeometry g)
     {
         if (g.Chunk is null) return;
+        if (g.Ground) _ground.MarkDirty();
         g.Chunk.Remove(g);
         g.ChangedFrame = _frame;
     }

@@ -101,7 +101,7 @@ public class ShapeDetailTests
 
         g.Rebuild(r, light, ShapeDetail.Low);
         Assert.Equal(UnitMeshes.For(ShapeKind.Sphere, ShapeDetail.Low).VertexCount, g.VertexCount);
-        Assert.Equal(ShapeGeometry.ShadowSegmentsFor(ShapeDetail.Low) * 9, g.ShadowVertexCount);
+        Assert.Equal(ShapeGeometry.ShadowVerticesFor(ShapeGeometry.ShadowSegmentsFor(ShapeDetail.Low)), g.ShadowVertexCount);
         Assert.Equal(radius, g.SizeRadius, 5);
         Assert.False(g.IsStale(r, light, ShapeDetail.Low));
     }

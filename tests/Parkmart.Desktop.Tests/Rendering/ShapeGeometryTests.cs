@@ -181,18 +181,37 @@ public class ShapeGeometryTests
         var g = ShapeGeometry.Of(r);
         g.Rebuild(r, SceneLighting.For(engine));
 
+        // Area-weighted centre of the triangles, and their area against the rim's polygon: no overlap, no hole.
         var centre = Vector3.Zero;
+        float area = 0f;
         for (int i = 0; i < g.ShadowVertexCount; i += 3)
         {
             var a = g.ShadowPositions[i];
             var face = Vector3.Cross(g.ShadowPositions[i + 1] - a, g.ShadowPositions[i + 2] - a);
             Assert.True(face.Y > 0f);
-            centre += a;
+            centre += face.Y / 2f * (a + g.ShadowPositions[i + 1] + g.ShadowPositions[i + 2]) / 3f;
+            area += face.Y / 2f;
         }
-        centre /= g.ShadowVertexCount / 3;
+        centre /= area;
         Assert.Equal(4f, centre.X, 3);
         Assert.Equal(ShapeGeometry.ShadowHeight, centre.Y, 3);
         Assert.Equal(-2f, centre.Z, 3);
+        // The rim is an octagon through the ends of the spread axes: 2√2 · a · b for half-axes a and b.
+        float halfX = 0.5f * 1.6f * 2f, halfZ = 0.5f * 1.6f * 1f;
+        Assert.Equal(2f * MathF.Sqrt(2f) * halfX * halfZ, area, 3);
+
+        // The core is evenly dark and the rim clear, whatever triangles draw them.
+        uint dark = g.ShadowColors[0];
+        Assert.True(dark >> 24 > 0);
+        int corners = 0;
+        for (int i = 0; i < g.ShadowVertexCount; i++)
+        {
+            float d = Vector2.Distance(new Vector2(g.ShadowPositions[i].X, g.ShadowPositions[i].Z), new Vector2(4f, -2f));
+            if (g.ShadowColors[i] == dark) corners++;
+            else Assert.Equal(0u, g.ShadowColors[i] >> 24);
+            if (g.ShadowColors[i] >> 24 == 0) Assert.True(d > 0.6f * 0.8f, $"a clear corner inside the core at {d}");
+        }
+        Assert.True(corners > g.ShadowVertexCount / 3);
     }
 
     private static Vector3 Centroid(ShapeGeometry g)

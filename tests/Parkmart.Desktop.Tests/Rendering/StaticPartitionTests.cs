@@ -221,7 +221,7 @@ public class StaticPartitionTests
         s.Draw(Settle + 1);
         var chunk = ChunkOf(lawn);
         Assert.All(new[] { tilted, glass, box }, r => Assert.Same(chunk, ChunkOf(r)));
-        Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount, chunk.Ground.Count);
+        Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount, s.Partition.Ground.Run.Count);
         Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount + UnitMeshes.For(ShapeKind.Box).VertexCount, chunk.Opaque.Count);
         Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount, chunk.Translucent.Count);
     }
