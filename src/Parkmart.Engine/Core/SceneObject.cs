@@ -18,6 +18,9 @@ public sealed class SceneObject
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Matrix4x4 _worldToLocal;
+    // Scale times rotation: walkers and cars mostly change only their position.
+    private Matrix4x4 _scaleRotation;
+    private bool _scaleRotationValid;
     private Quaternion _worldRotation = Quaternion.Identity;
     // A dirty object's whole subtree is dirty too (a child's world is worked out from its parent's),
     // so marking stops at the first object already marked.
@@ -140,6 +143,7 @@ public sealed class SceneObject
         if (worldPositionStays)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
+            _scaleRotationValid = false;
             _localScale = new Vector3(
                 parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
@@ -290,7 +294,7 @@ public sealed class SceneObject
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { if (_localRotation != value) { _localRotation = value; MarkDirty(); } }
+        set { if (_localRotation != value) { _localRotation = value; _scaleRotationValid = false; MarkDirty(); } }
     }
 
     public Vector3 LocalScale
@@ -300,6 +304,7 @@ public sealed class SceneObject
         {
             if (_localScale == value) return;
             _localScale = value;
+            _scaleRotationValid = false;
             MarkDirty();
             // Widgets draw at their scale (a pressed button shrinks), though layout ignores it.
             if (UiRect is not null) UI.WidgetSystem.VisualChanged(UiRect);
@@ -410,9 +415,12 @@ public sealed class SceneObject
 
     private void RecomputeWorld()
     {
-        var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+        if (!_scaleRotationValid)
+        {
+            _scaleRotation = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+            _scaleRotationValid = true;
+        }
+        var local = _scaleRotation * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent is null)
         {
             _localToWorld = local;
