@@ -409,7 +409,6 @@ public sealed class SceneObject
     {
         if (_worldDirty) return;
         _worldDirty = true;
-        _inverseValid = false;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
