@@ -5,11 +5,12 @@ namespace Parkmart.Engine.Tests;
 /// <summary>Engines for tests: a temporary data folder, a memory log, a fixed seed.</summary>
 internal static class TestEngines
 {
-    public static GameEngine Create(out MemoryLogSink log, string? dataFolder = null)
+    public static GameEngine Create(out MemoryLogSink log, string? dataFolder = null, bool headless = false)
     {
         log = new MemoryLogSink();
         return new GameEngine(new EngineOptions
         {
+            Simulation = new SimulationOptions { Headless = headless },
             DataFolderPath = dataFolder,
             Seed = 1234,
             LogSinks = new ILogSink[] { log },

@@ -24,6 +24,7 @@ public abstract class Component
     /// <summary>Creation order, which the per-frame calls follow.</summary>
     internal long Order { get; set; }
     private bool _ticking;
+    private bool _idle;
     public bool IsDestroyed { get; internal set; }
 
     public bool Enabled
@@ -114,6 +115,17 @@ public abstract class Component
         OnLiveChanged();
     }
 
+    /// <summary>
+    /// An engine component with nothing to do leaves the per-frame calls without being disabled, and
+    /// joins them again (in its creation-order place) when it has work.
+    /// </summary>
+    private protected void SetIdle(bool idle)
+    {
+        if (_idle == idle) return;
+        _idle = idle;
+        UpdateTicking();
+    }
+
     /// <summary>After OnEnable and after OnDisable, for engine components that other systems index.</summary>
     private protected virtual void OnLiveChanged() { }
 
@@ -127,7 +139,7 @@ public abstract class Component
     /// <summary>In the per-frame lists exactly while started, enabled and active.</summary>
     private void UpdateTicking()
     {
-        bool should = Started && _onEnableCalled && !IsDestroyed && (ReceivesUpdate || ReceivesLateUpdate);
+        bool should = Started && _onEnableCalled && !IsDestroyed && !_idle && (ReceivesUpdate || ReceivesLateUpdate);
         if (should == _ticking) return;
         _ticking = should;
         if (should) Engine.StartTicking(this);

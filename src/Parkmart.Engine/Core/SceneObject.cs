@@ -17,8 +17,16 @@ public sealed class SceneObject
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 _worldToLocal;
+    // Scale times rotation: walkers and cars mostly change only their position.
+    private Matrix4x4 _scaleRotation;
+    private bool _scaleRotationValid;
     private Quaternion _worldRotation = Quaternion.Identity;
+    // A dirty object's whole subtree is dirty too (a child's world is worked out from its parent's),
+    // so marking stops at the first object already marked.
     private bool _worldDirty = true;
+    private bool _inverseValid;
+    private int _transformVersion;
 
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
@@ -34,8 +42,16 @@ public sealed class SceneObject
     public string Tag { get; set; } = "";
     public string Layer { get; set; } = "Default";
 
-    /// <summary>Bumped on every change of this object's world transform; renderers cache against it.</summary>
-    public int TransformVersion { get; private set; }
+    /// <summary>Changes whenever this object's world transform changed since it was last read;
+    /// renderers cache against it.</summary>
+    public int TransformVersion
+    {
+        get
+        {
+            if (_worldDirty) RecomputeWorld();
+            return _transformVersion;
+        }
+    }
 
     public bool IsDestroyed { get; internal set; }
     /// <summary>Destruction was asked for; it happens at the end of the frame.</summary>
@@ -127,6 +143,7 @@ public sealed class SceneObject
         if (worldPositionStays)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
+            _scaleRotationValid = false;
             _localScale = new Vector3(
                 parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
@@ -277,7 +294,7 @@ public sealed class SceneObject
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { if (_localRotation != value) { _localRotation = value; MarkDirty(); } }
+        set { if (_localRotation != value) { _localRotation = value; _scaleRotationValid = false; MarkDirty(); } }
     }
 
     public Vector3 LocalScale
@@ -287,6 +304,7 @@ public sealed class SceneObject
         {
             if (_localScale == value) return;
             _localScale = value;
+            _scaleRotationValid = false;
             MarkDirty();
             // Widgets draw at their scale (a pressed button shrinks), though layout ignores it.
             if (UiRect is not null) UI.WidgetSystem.VisualChanged(UiRect);
@@ -308,8 +326,7 @@ public sealed class SceneObject
         set
         {
             if (_parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(_parent.LocalToWorld, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, _parent.WorldToLocal);
         }
     }
 
@@ -368,41 +385,41 @@ public sealed class SceneObject
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, kept until the world transform changes:
+    /// everything that moves under a parent goes through it every frame.</summary>
+    private Matrix4x4 WorldToLocal
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
+        get
+        {
+            if (_worldDirty) RecomputeWorld();
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _inverseValid = true;
+            }
+            return _worldToLocal;
+        }
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     private void MarkDirty()
     {
-        TransformVersion++;
-        if (_worldDirty) { MarkChildrenDirty(); return; }
+        if (_worldDirty) return;
         _worldDirty = true;
-        MarkChildrenDirty();
-    }
-
-    private void MarkChildrenDirty()
-    {
-        for (int i = 0; i < _children.Count; i++)
-        {
-            var c = _children[i];
-            c.TransformVersion++;
-            if (!c._worldDirty)
-            {
-                c._worldDirty = true;
-            }
-            c.MarkChildrenDirty();
-        }
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     private void RecomputeWorld()
     {
-        var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+        if (!_scaleRotationValid)
+        {
+            _scaleRotation = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+            _scaleRotationValid = true;
+        }
+        var local = _scaleRotation * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent is null)
         {
             _localToWorld = local;
@@ -414,6 +431,8 @@ public sealed class SceneObject
             _worldRotation = Quaternion.Concatenate(_localRotation, _parent.Rotation);
         }
         _worldDirty = false;
+        _inverseValid = false;
+        _transformVersion++;
     }
 
     internal void DetachForDestroy()

@@ -19,6 +19,9 @@ public sealed class PathMover : Component
     private bool _following;
     private bool _paused;
     private int _pathVersion;
+    private float _turnedYaw = float.NaN;
+    private Quaternion _turnedUnder;
+    private Quaternion _turnedTo;
 
     internal int SystemIndex = -1;
 
@@ -168,8 +171,14 @@ public sealed class PathMover : Component
 
     private void Place(Vector3 pos, Vector3 heading, float dt)
     {
+        // Turned before it is moved: the position and the rotation are set independently, and the
+        // object's current yaw is read while its world transform is still worked out.
+        if (FaceDirection && heading.X * heading.X + heading.Z * heading.Z >= 1e-12f) Turn(heading, dt);
         Owner.Position = pos;
-        if (!FaceDirection || heading.X * heading.X + heading.Z * heading.Z < 1e-12f) return;
+    }
+
+    private void Turn(Vector3 heading, float dt)
+    {
         float yaw = MathF.Atan2(heading.X, heading.Z);
         if (TurnSpeed > 0f)
         {
@@ -178,7 +187,14 @@ public sealed class PathMover : Component
             float step = TurnSpeed * (MathF.PI / 180f) * dt;
             yaw = MathF.Abs(diff) <= step ? yaw : current + MathF.CopySign(step, diff);
         }
+        // Along a straight leg the yaw comes out the same frame after frame: setting the rotation it
+        // gave last time, under the same parent rotation, would change nothing.
+        var parentRotation = Owner.Parent?.Rotation ?? Quaternion.Identity;
+        if (yaw == _turnedYaw && parentRotation == _turnedUnder && Owner.LocalRotation == _turnedTo) return;
         Owner.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        _turnedYaw = yaw;
+        _turnedUnder = parentRotation;
+        _turnedTo = Owner.LocalRotation;
     }
 
     private static float WrapAngle(float a)

@@ -64,7 +64,12 @@ public sealed class ParticleEmitter : Component, ISwapRemoveMember
     public int MaxParticles { get; set; } = 256;
 
     /// <summary>For one-shot effects: the object is destroyed once nothing plays and nothing lives.</summary>
-    public bool DestroyWhenFinished { get; set; }
+    public bool DestroyWhenFinished
+    {
+        get => _destroyWhenFinished;
+        set { _destroyWhenFinished = value; if (value) SetIdle(false); }
+    }
+    private bool _destroyWhenFinished;
 
     /// <summary>Changes the random sequence; by default it comes from the object's path, so runs repeat.</summary>
     public int Seed
@@ -84,6 +89,7 @@ public sealed class ParticleEmitter : Component, ISwapRemoveMember
     public void Play()
     {
         _hasPlayed = true;
+        SetIdle(false);
         if (Mode == ParticleEmitterMode.Burst)
         {
             Burst(BurstCount);
@@ -103,6 +109,7 @@ public sealed class ParticleEmitter : Component, ISwapRemoveMember
     public void Burst(int count)
     {
         _hasPlayed = true;
+        SetIdle(false);
         for (int i = 0; i < count; i++)
             if (!Emit()) break;
     }
@@ -114,7 +121,11 @@ public sealed class ParticleEmitter : Component, ISwapRemoveMember
     protected internal override void Update(float dt)
     {
         Step(dt);
-        if (DestroyWhenFinished && _hasPlayed && !IsAlive) Engine.Destroy(Owner);
+        if (IsAlive) return;
+        if (DestroyWhenFinished && _hasPlayed) Engine.Destroy(Owner);
+        // Most emitters wait for their moment (a payment, an angry customer): they cost nothing per
+        // frame until played.
+        SetIdle(true);
     }
 
     private void Step(float dt)

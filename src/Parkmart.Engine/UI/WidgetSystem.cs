@@ -126,7 +126,28 @@ public sealed class WidgetSystem : IFrameSystem
         }
     }
 
-    public void Tick(float dt) => Refresh();
+    public void Tick(float dt)
+    {
+        if (Engine.Simulation.Headless)
+        {
+            // Nothing is drawn without a window and no pointer comes in: layout, rectangles and the
+            // draw order serve only those. The marks are dropped for a whole refresh, so marking
+            // costs nothing from here on and a Refresh() asked for still sees everything.
+            DropMarks();
+            return;
+        }
+        Refresh();
+    }
+
+    private void DropMarks()
+    {
+        for (int i = 0; i < _layoutQueue.Count; i++) _layoutQueue[i].LayoutQueued = false;
+        _layoutQueue.Clear();
+        for (int i = 0; i < _visitQueue.Count; i++) _visitQueue[i].VisitQueued = false;
+        _visitQueue.Clear();
+        _layoutAll = true;
+        _visitAll = true;
+    }
 
     /// <summary>Layout, rectangles and draw order of what changed now, instead of waiting for the end of the frame.</summary>
     public void Refresh()

@@ -24,6 +24,8 @@ public sealed class HoverHighlight : Component
 
     protected override void LateUpdate(float dt)
     {
+        // Without a window there is no pointer to hover with.
+        if (Engine.Simulation.Headless) return;
         var input = InputSystem.For(Engine);
         SceneObject? target = null;
         if (!input.PrimaryDown && !input.IsSwiping && !WidgetSystem.For(Engine).IsOverUi(input.PointerPosition) && Camera.Main(Engine) is { } camera)

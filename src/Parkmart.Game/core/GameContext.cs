@@ -22,7 +22,15 @@ public sealed class GameContext
 
     public GameEngine Engine { get; }
 
-    public static GameContext For(GameEngine engine) => Contexts.GetValue(engine, static e => new GameContext(e));
+    // Components ask for their game many times a frame, nearly always of the same engine.
+    [ThreadStatic] private static GameContext? _lastAsked;
+
+    public static GameContext For(GameEngine engine)
+    {
+        var last = _lastAsked;
+        if (last is not null && ReferenceEquals(last.Engine, engine)) return last;
+        return _lastAsked = Contexts.GetValue(engine, static e => new GameContext(e));
+    }
 
     /// <summary>The context of the engine last created or running a frame on this thread; null without one.</summary>
     public static GameContext? Running => global::Parkmart.Engine.GameEngine.CurrentOrNull is { } e ? For(e) : null;

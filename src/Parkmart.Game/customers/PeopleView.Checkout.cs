@@ -42,7 +42,6 @@ public sealed partial class PeopleView
         var checkout = CurrentCheckout!;
         if (checkout.GetQueueIndex() < 0) return false;
         var target = checkout.GetCustomerPos();
-        Engine.Log.Info("POS " + target);
         RequestRoute(target, OnPathToQueueCheckoutComplete);
         return true;
     }

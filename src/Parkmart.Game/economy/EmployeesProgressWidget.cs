@@ -42,6 +42,8 @@ public sealed class EmployeesProgressWidget : Component
     /// <summary>After every frame's movement, so the bar never lags its employee by a frame.</summary>
     protected override void LateUpdate(float dt)
     {
+        // Only drawing needs the bar placed and filled; the service's progress is the employee's own.
+        if (Engine.Simulation.Headless) return;
         if (!_looked)
         {
             _looked = true;

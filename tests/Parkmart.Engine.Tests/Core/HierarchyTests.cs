@@ -103,6 +103,75 @@ public class HierarchyTests
         Assert.Equal(-90f, o.Yaw, 3);
     }
 
+    /// <summary>World pose worked out afresh from the local poses up the chain.</summary>
+    private static Matrix4x4 Fresh(SceneObject o)
+    {
+        var m = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation) * Matrix4x4.CreateTranslation(o.LocalPosition);
+        return o.Parent is null ? m : m * Fresh(o.Parent);
+    }
+
+    [Fact]
+    public void Kept_world_transforms_follow_every_change_of_the_object_and_its_ancestors()
+    {
+        var e = TestEngines.Create();
+        var top = e.CreateObject("top");
+        var mid = e.CreateObject("mid", top);
+        var leaf = e.CreateObject("leaf", mid);
+        leaf.LocalPosition = new Vector3(1, 0, 2);
+        var all = new[] { top, mid, leaf };
+        // Reads between changes leave some objects worked out and others not, as frames do.
+        var steps = new (string what, Action change, SceneObject[] read)[]
+        {
+            ("read all", () => { }, all),
+            ("top moves", () => top.LocalPosition = new Vector3(5, 0, 0), new[] { mid }),
+            ("mid moves after only mid was read", () => mid.LocalPosition = new Vector3(0, 1, 0), all),
+            ("leaf placed in the world", () => leaf.Position = new Vector3(3, 3, 3), new[] { leaf }),
+            ("top turns", () => top.LocalRotation = SceneObject.YawRotation(90), new[] { top }),
+            ("leaf placed again under the turned top", () => leaf.Position = new Vector3(3, 3, 3), all),
+            ("leaf turns", () => leaf.Yaw = 45, new[] { leaf }),
+            ("leaf moves after turning", () => leaf.LocalPosition = new Vector3(0, 0, 4), all),
+            ("mid scales", () => mid.LocalScale = new Vector3(2, 2, 2), new[] { leaf }),
+            ("leaf moves under the scaled mid", () => leaf.LocalPosition = new Vector3(1, 1, 1), all),
+            ("leaf re-parented keeping its pose", () => leaf.SetParent(top), all),
+        };
+        foreach (var (what, change, read) in steps)
+        {
+            change();
+            foreach (var o in all)
+            {
+                var fresh = Fresh(o);
+                Assert.True(Vector3.Distance(fresh.Translation, o.Position) < 1e-4f, $"{what}: {o.Name} at {o.Position}, expected {fresh.Translation}");
+                Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitZ, fresh) - fresh.Translation, o.Forward * o.LossyScale.Z) < 1e-4f, $"{what}: {o.Name} faces {o.Forward}");
+                var world = new Vector3(7, -2, 5);
+                Matrix4x4.Invert(fresh, out var inverse);
+                Assert.True(Vector3.Distance(Vector3.Transform(world, inverse), o.InverseTransformPoint(world)) < 1e-4f, $"{what}: {o.Name} inverse");
+            }
+            foreach (var o in read) _ = o.LocalToWorld;
+        }
+    }
+
+    [Fact]
+    public void Transform_version_moves_when_the_object_or_an_ancestor_moved_since_it_was_read()
+    {
+        var e = TestEngines.Create();
+        var top = e.CreateObject("top");
+        var leaf = e.CreateObject("leaf", e.CreateObject("mid", top));
+        int v = leaf.TransformVersion;
+        Assert.Equal(v, leaf.TransformVersion);
+
+        top.LocalPosition = new Vector3(1, 0, 0);
+        top.LocalPosition = new Vector3(2, 0, 0);
+        Assert.NotEqual(v, v = leaf.TransformVersion);
+        Assert.Equal(v, leaf.TransformVersion);
+
+        leaf.LocalPosition = leaf.LocalPosition;
+        top.LocalScale = Vector3.One;
+        Assert.Equal(v, leaf.TransformVersion);
+
+        leaf.Yaw = 10;
+        Assert.NotEqual(v, leaf.TransformVersion);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

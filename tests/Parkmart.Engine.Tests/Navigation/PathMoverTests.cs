@@ -136,6 +136,43 @@ public class PathMoverTests
     }
 
     [Fact]
+    public void Keeps_facing_its_way_when_its_parent_turns_or_something_else_turns_it_on_the_way()
+    {
+        var engine = TestEngines.Create();
+        var parent = engine.CreateObject("crowd");
+        var obj = engine.CreateObject("agent", parent);
+        var mover = obj.AddComponent<PathMover>();
+        mover.SetPath(new List<Vector3> { Vector3.Zero, new(10, 0, 0) });
+        engine.Step(3);
+        Assert.Equal(90f, obj.Yaw, 2);
+
+        // Turning the parent swings the agent off its line a little; it heads back for the waypoint.
+        parent.LocalRotation = SceneObject.YawRotation(30);
+        engine.Step(2);
+        Assert.InRange(obj.Yaw, 89f, 91f);
+
+        obj.Yaw = 0f;
+        engine.Step(1);
+        Assert.InRange(obj.Yaw, 89f, 91f);
+    }
+
+    [Fact]
+    public void Stays_upright_when_its_parent_tips_over_without_moving_it()
+    {
+        var engine = TestEngines.Create();
+        var parent = engine.CreateObject("crowd");
+        var obj = engine.CreateObject("agent", parent);
+        var mover = obj.AddComponent<PathMover>();
+        mover.SetPath(new List<Vector3> { Vector3.Zero, new(10, 0, 0) });
+        engine.Step(3);
+        // About the X axis the agent's place on the X axis stays exactly where it is.
+        parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        engine.Step(1);
+        AssertNear(Vector3.UnitY, obj.Up);
+        AssertNear(Vector3.UnitX, obj.Forward);
+    }
+
+    [Fact]
     public void Facing_can_be_switched_off()
     {
         var (engine, obj, mover) = Make(1f);

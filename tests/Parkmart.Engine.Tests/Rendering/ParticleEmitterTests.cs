@@ -172,4 +172,37 @@ public class ParticleEmitterTests
         engine.RunFor(0.7f, Dt);
         Assert.True(e.Owner.IsDestroyed);
     }
+
+    [Fact]
+    public void A_finished_emitter_leaves_the_frame_calls_and_plays_again_in_full()
+    {
+        var engine = TestEngines.Create();
+        var e = NewEmitter(engine);
+        engine.Step(1);
+        int idle = engine.TickingCount;
+
+        e.Burst(5);
+        Assert.Equal(idle + 1, engine.TickingCount);
+        engine.RunFor(0.5f, Dt);
+        var moved = e.Particles[0].Position;
+        Assert.NotEqual(Vector3.Zero, moved);
+        engine.RunFor(0.6f, Dt);
+        Assert.Equal(0, e.ParticleCount);
+        Assert.Equal(idle, engine.TickingCount);
+
+        e.Mode = ParticleEmitterMode.Loop;
+        e.Rate = 60f;
+        e.Duration = 0.5f;
+        e.Play();
+        engine.RunFor(0.5f, Dt);
+        Assert.InRange(e.ParticleCount, 28, 31);
+        engine.RunFor(1.1f, Dt);
+        Assert.Equal(0, e.ParticleCount);
+        Assert.Equal(idle, engine.TickingCount);
+
+        // Asked to go once finished, after it already has: it goes at the next frame.
+        e.DestroyWhenFinished = true;
+        engine.Step(1);
+        Assert.True(e.Owner.IsDestroyed);
+    }
 }

@@ -84,3 +84,64 @@ public class RefreshCostTests
         Assert.Equal(0.5f, rows[2].DrawColor.A, 4);
     }
 }
+
+/// <summary>Without a window nothing is drawn: frames leave the widgets alone, and a refresh asked for
+/// still sees everything that changed meanwhile.</summary>
+public class HeadlessWidgetTests
+{
+    private static (UiScene s, TextLabel row, RectTransform badge, SceneObject menu) Build(bool headless)
+    {
+        var s = new UiScene(headless: headless);
+        var panel = UiBuilder.CreateRect(s.Root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 300));
+        var list = UiBuilder.CreateRect(panel.Owner, "List", new Vector2(0f, 1f), Vector2.Zero, new Vector2(300, 200));
+        var group = list.Owner.AddComponent<VerticalLayoutGroup>();
+        group.ChildControlHeight = true;
+        group.ChildForceExpandHeight = false;
+        list.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        TextLabel? first = null;
+        for (int i = 0; i < 3; i++)
+        {
+            var row = UiBuilder.AddLabel(UiBuilder.CreateRect(list.Owner, "Row" + i, Vector2.Zero, Vector2.Zero, new Vector2(300, 30)), "row " + i, 20f, Color.White);
+            row.Wrap = true;
+            first ??= row;
+        }
+        var badge = UiBuilder.CreateRect(panel.Owner, "Badge", new Vector2(1f, 1f), Vector2.Zero, new Vector2(40, 40));
+        UiBuilder.AddImage(badge, Color.White);
+        var menu = UiBuilder.CreateStretched(s.Root, "Menu").Owner;
+        UiBuilder.AddImage(UiBuilder.CreateRect(menu, "Item", Vector2.Zero, Vector2.Zero, new Vector2(100, 20)), Color.White);
+        menu.SetActive(false);
+        s.Frame(2);
+        // The game's start-up refreshes once behind its splash.
+        s.Ui.Refresh();
+        return (s, first!, badge, menu);
+    }
+
+    private static void Change(UiScene s, TextLabel row, RectTransform badge, SceneObject menu)
+    {
+        row.Text = "a row whose text is now long enough to wrap onto a second line";
+        s.Frame();
+        badge.AnchoredPosition = new Vector2(-30, -12);
+        badge.Owner.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        s.Frame();
+        menu.SetActive(true);
+        s.Frame(3);
+    }
+
+    private static List<string> Drawn(UiScene s) =>
+        s.Ui.DrawOrder.Select(g => $"{g.Owner.Path} {g.ScreenRect.X:0.###},{g.ScreenRect.Y:0.###} {g.ScreenRect.Width:0.###}x{g.ScreenRect.Height:0.###}").ToList();
+
+    [Fact]
+    public void Frames_without_a_window_lay_nothing_out_and_a_refresh_asked_for_matches_the_drawn_game()
+    {
+        var (drawn, drawnRow, drawnBadge, drawnMenu) = Build(headless: false);
+        Change(drawn, drawnRow, drawnBadge, drawnMenu);
+        var (headless, row, badge, menu) = Build(headless: true);
+        Change(headless, row, badge, menu);
+
+        var before = Drawn(headless);
+        headless.Ui.Refresh();
+        Assert.NotEqual(before, Drawn(headless));
+        Assert.Equal(Drawn(drawn), Drawn(headless));
+        Assert.Contains(Drawn(headless), line => line.Contains("Menu/Item"));
+    }
+}

@@ -7,9 +7,9 @@ namespace Parkmart.Engine.Tests.UI;
 /// <summary>A canvas on a fresh engine plus pointer helpers that step frames like the host would.</summary>
 internal sealed class UiScene
 {
-    public UiScene(float width = 1280f, float height = 720f)
+    public UiScene(float width = 1280f, float height = 720f, bool headless = false)
     {
-        Engine = TestEngines.Create(out var log);
+        Engine = TestEngines.Create(out var log, headless: headless);
         Log = log;
         Ui = WidgetSystem.For(Engine);
         Input = InputSystem.For(Engine);

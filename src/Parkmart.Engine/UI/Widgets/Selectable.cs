@@ -45,7 +45,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected internal override void LateUpdate(float dt)
     {
-        if (TargetGraphic is null) return;
+        // The tint only shows when drawn.
+        if (TargetGraphic is null || Engine.Simulation.Headless) return;
         var target = Target(State);
         float fade = Colors.FadeSeconds;
         _tint = fade <= 0f ? target : Color.Lerp(_tint, target, Math.Clamp(dt / fade, 0f, 1f));
