@@ -173,6 +173,7 @@ public sealed class WindowHost
                 }
                 Raylib.EndDrawing();
                 if (frames == 1) LogFirstFrame();
+                if (frames == StartupSettledFrames) CollectStartupGarbage();
                 if (frames % ReleaseEveryFrames == StartupSettledFrames) NativeMemoryTuning.ReleaseFreedHeap();
                 restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
             }
@@ -275,6 +276,21 @@ public sealed class WindowHost
         BuildBehindSplash(ui, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory, Continues = previous });
         Launch?.Mark("game");
         return ui;
+    }
+
+    /// <summary>
+    /// Start-up leaves tens of megabytes of garbage (the content built, the tune's float mix, the
+    /// saved game read), and play allocates so little that the collector would not come back for
+    /// minutes, holding all of it. One compacting collection that returns the freed regions to the
+    /// system, once the first screens are made: about 25 ms on the reference machine, a frame once.
+    /// </summary>
+    private void CollectStartupGarbage()
+    {
+        long start = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        var took = Stopwatch.GetElapsedTime(start);
+        _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"memory: start-up garbage collected in {took.TotalMilliseconds:0} ms, {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB of objects kept"));
     }
 
     private void LogFirstFrame()
