@@ -18,6 +18,7 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly string? _boldPath;
     private readonly Font?[] _regular = new Font?[BakedSizes.Length];
     private readonly Font?[] _bold = new Font?[BakedSizes.Length];
+    private readonly Dictionary<(int Size, bool Bold, string Text), Font> _forText = new();
     private readonly Engine.Log _log;
 
     public FontSet(string? regularPath, string? boldPath, Engine.Log log)
@@ -34,32 +35,60 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The font to draw the given pixel size with.</summary>
     public Font Get(float pixelSize, bool bold)
     {
-        var path = bold ? _boldPath ?? _regularPath : _regularPath;
+        var path = PathOf(bold);
         if (path is null) return Raylib.GetFontDefault();
-        int i = 0;
-        while (i < BakedSizes.Length - 1 && BakedSizes[i] < pixelSize) i++;
+        int i = SizeIndex(pixelSize);
         var slots = bold ? _bold : _regular;
         if (slots[i] is { } f) return f;
-        var font = Raylib.LoadFontEx(path, BakedSizes[i], Codepoints, Codepoints.Length);
+        var font = Load(path, BakedSizes[i], Codepoints);
+        slots[i] = font;
+        return font;
+    }
+
+    /// <summary>
+    /// The font to paint one short text with (a sprite's "$" or "x2"): the same face and baked size
+    /// as <see cref="Get"/>, so the same glyphs, but with that text's characters alone. Sprites paint
+    /// their glyphs supersampled, at the largest size, whose atlas of every character is 16 MB.
+    /// </summary>
+    public Font ForText(float pixelSize, bool bold, string text)
+    {
+        var path = PathOf(bold);
+        if (path is null) return Raylib.GetFontDefault();
+        var key = (SizeIndex(pixelSize), bold, text);
+        if (_forText.TryGetValue(key, out var f)) return f;
+        var font = Load(path, BakedSizes[key.Item1], FontBaker.CodepointsOf(text), tight: true);
+        _forText[key] = font;
+        return font;
+    }
+
+    private string? PathOf(bool bold) => bold ? _boldPath ?? _regularPath : _regularPath;
+
+    private static int SizeIndex(float pixelSize)
+    {
+        int i = 0;
+        while (i < BakedSizes.Length - 1 && BakedSizes[i] < pixelSize) i++;
+        return i;
+    }
+
+    private Font Load(string path, int pixelSize, int[] codepoints, bool tight = false)
+    {
+        var font = FontBaker.Bake(path, pixelSize, codepoints, tight);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             _log.Warning($"#UI# Font \"{path}\" could not be loaded; using Raylib's built-in font.");
-            font = Raylib.GetFontDefault();
+            return Raylib.GetFontDefault();
         }
-        else
-        {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            MendBlankSpaces(font.Glyphs, font.GlyphCount);
-            DropGlyphImages(font);
-        }
-        slots[i] = font;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        MendBlankSpaces(font.Glyphs, font.GlyphCount);
+        DropGlyphImages(font);
         return font;
     }
 
     /// <summary>
     /// Raylib keeps every glyph's own image after baking the atlas, though drawing and measuring use
     /// only the atlas and the glyph metrics: about 9 MB for the largest size. They are freed here and
-    /// their pointers cleared, so unloading the font later frees nothing twice.
+    /// their pointers cleared, so unloading the font later frees nothing twice (fonts baked by
+    /// <see cref="FontBaker"/> have none left).
     /// </summary>
     private static void DropGlyphImages(Font font)
     {
@@ -108,6 +137,9 @@ internal sealed unsafe class FontSet : IDisposable
                 slots[i] = null;
             }
         }
+        foreach (var f in _forText.Values)
+            if (f.Texture.Id != def.Texture.Id) Raylib.UnloadFont(f);
+        _forText.Clear();
     }
 
     internal static int[] BuildCodepoints()
