@@ -47,6 +47,13 @@ public sealed class WindowHost
     /// <summary>By then every shader variant, font size and icon of the first screens has been made.</summary>
     private const int StartupSettledFrames = 120;
 
+    /// <summary>
+    /// Font sizes not asked for in this many frames of play were the splash's; they are let go that
+    /// many frames before the heap is trimmed, since the driver frees a texture's memory a few frames
+    /// after it is deleted.
+    /// </summary>
+    private const int SplashFontsUnusedFrames = 100;
+
     /// <summary>Half a minute at 60 Hz: chunks re-uploaded and menus opened leave freed heap behind.</summary>
     private const int ReleaseEveryFrames = 1800;
 
@@ -173,6 +180,7 @@ public sealed class WindowHost
                 }
                 Raylib.EndDrawing();
                 if (frames == 1) LogFirstFrame();
+                if (frames == SplashFontsUnusedFrames) ReleaseSplashFonts(ui);
                 if (frames == StartupSettledFrames) CollectStartupGarbage();
                 if (frames % ReleaseEveryFrames == StartupSettledFrames) NativeMemoryTuning.ReleaseFreedHeap();
                 restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
@@ -291,6 +299,13 @@ public sealed class WindowHost
         var took = Stopwatch.GetElapsedTime(start);
         _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"memory: start-up garbage collected in {took.TotalMilliseconds:0} ms, {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB of objects kept"));
+    }
+
+    /// <summary>The splash's title is the only text at its size, and its atlas (4 MB at 720 lines) would stay for the whole game.</summary>
+    private void ReleaseSplashFonts(UiHook ui)
+    {
+        var released = ui.ReleaseUnusedFonts(SplashFontsUnusedFrames - 1);
+        if (released.Count > 0) _engine.Log.Info($"memory: fonts only the splash used let go: {string.Join(", ", released)}");
     }
 
     private void LogFirstFrame()

@@ -18,6 +18,10 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly string? _boldPath;
     private readonly Font?[] _regular = new Font?[BakedSizes.Length];
     private readonly Font?[] _bold = new Font?[BakedSizes.Length];
+    // The frame each size was last asked for, to let go of the ones start-up alone needed.
+    private readonly int[] _regularAskedAt = new int[BakedSizes.Length];
+    private readonly int[] _boldAskedAt = new int[BakedSizes.Length];
+    private int _frame;
     private readonly Dictionary<(int Size, bool Bold, string Text), Font> _forText = new();
     private readonly Engine.Log _log;
 
@@ -39,6 +43,7 @@ internal sealed unsafe class FontSet : IDisposable
         if (path is null) return Raylib.GetFontDefault();
         int i = SizeIndex(pixelSize);
         var slots = bold ? _bold : _regular;
+        (bold ? _boldAskedAt : _regularAskedAt)[i] = _frame;
         if (slots[i] is { } f) return f;
         var font = Load(path, BakedSizes[i], Codepoints);
         slots[i] = font;
@@ -59,6 +64,33 @@ internal sealed unsafe class FontSet : IDisposable
         var font = Load(path, BakedSizes[key.Item1], FontBaker.CodepointsOf(text), tight: true);
         _forText[key] = font;
         return font;
+    }
+
+    /// <summary>Once per drawn frame, before anything is measured or drawn.</summary>
+    public void NextFrame() => _frame++;
+
+    /// <summary>
+    /// Unloads the sizes not asked for in the last <paramref name="frames"/> frames (they are baked
+    /// again when next asked for) and names them. Call between frames: text drawn this frame may
+    /// still wait in raylib's batch.
+    /// </summary>
+    public IReadOnlyList<string> ReleaseUnused(int frames)
+    {
+        var released = new List<string>();
+        var def = Raylib.GetFontDefault();
+        for (int face = 0; face < 2; face++)
+        {
+            var slots = face == 0 ? _regular : _bold;
+            var askedAt = face == 0 ? _regularAskedAt : _boldAskedAt;
+            for (int i = 0; i < slots.Length; i++)
+            {
+                if (slots[i] is not { } f || _frame - askedAt[i] <= frames) continue;
+                if (f.Texture.Id != def.Texture.Id) Raylib.UnloadFont(f);
+                slots[i] = null;
+                released.Add($"{(face == 0 ? "regular" : "bold")} {BakedSizes[i]} px");
+            }
+        }
+        return released;
     }
 
     private string? PathOf(bool bold) => bold ? _boldPath ?? _regularPath : _regularPath;

@@ -68,6 +68,40 @@ public unsafe class FontBakerTests
         Assert.True(opened, "the window did not open although a display is set");
     }
 
+    /// <summary>
+    /// Sizes not asked for in the given number of frames are unloaded and baked again when asked
+    /// for; a size asked for every frame stays the very same atlas.
+    /// </summary>
+    [WindowFact]
+    public void Font_sizes_left_unused_are_let_go_and_baked_again_when_asked_for()
+    {
+        var (regular, bold) = FontLocator.Locate(null);
+        if (regular is null) return;
+        bool opened = _window.Run(() =>
+        {
+            using var fonts = new FontSet(regular, bold, new Parkmart.Engine.Log());
+            fonts.NextFrame();
+            var titleSize = Raylib.MeasureTextEx(fonts.Get(84f, bold: true), "Parkmart", 84f, 0f);
+            var body = fonts.Get(20f, bold: false);
+            for (int frame = 0; frame < 10; frame++)
+            {
+                fonts.NextFrame();
+                Assert.Equal(body.Texture.Id, fonts.Get(19f, bold: false).Texture.Id);
+            }
+            Assert.Empty(fonts.ReleaseUnused(10));
+            fonts.NextFrame();
+            fonts.Get(20f, bold: false);
+            Assert.Equal(new[] { "bold 96 px" }, fonts.ReleaseUnused(10));
+
+            Assert.Equal(body.Texture.Id, fonts.Get(20f, bold: false).Texture.Id);
+            var again = fonts.Get(84f, bold: true);
+            Assert.NotEqual(0u, again.Texture.Id);
+            Assert.Equal(96, again.BaseSize);
+            Assert.Equal(titleSize, Raylib.MeasureTextEx(again, "Parkmart", 84f, 0f));
+        });
+        Assert.True(opened, "the window did not open although a display is set");
+    }
+
     [Fact]
     public void A_texts_own_characters_are_its_distinct_ones_and_the_fallback_mark()
     {
