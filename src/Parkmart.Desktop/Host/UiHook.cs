@@ -22,5 +22,8 @@ internal sealed class UiHook
     /// <summary>After the 3D scene, before EndDrawing.</summary>
     public void Draw() => _layer.Draw();
 
+    /// <summary>Between frames: font sizes not used in the last <paramref name="frames"/> frames are let go.</summary>
+    public IReadOnlyList<string> ReleaseUnusedFonts(int frames) => _layer.ReleaseUnusedFonts(frames);
+
     public void Unload() => _layer.Unload();
 }

@@ -47,6 +47,13 @@ public sealed class WindowHost
     /// <summary>By then every shader variant, font size and icon of the first screens has been made.</summary>
     private const int StartupSettledFrames = 120;
 
+    /// <summary>
+    /// Font sizes not asked for in this many frames of play were the splash's; they are let go that
+    /// many frames before the heap is trimmed, since the driver frees a texture's memory a few frames
+    /// after it is deleted.
+    /// </summary>
+    private const int SplashFontsUnusedFrames = 100;
+
     /// <summary>Half a minute at 60 Hz: chunks re-uploaded and menus opened leave freed heap behind.</summary>
     private const int ReleaseEveryFrames = 1800;
 
@@ -173,6 +180,8 @@ public sealed class WindowHost
                 }
                 Raylib.EndDrawing();
                 if (frames == 1) LogFirstFrame();
+                if (frames == SplashFontsUnusedFrames) ReleaseSplashFonts(ui);
+                if (frames == StartupSettledFrames) CollectStartupGarbage();
                 if (frames % ReleaseEveryFrames == StartupSettledFrames) NativeMemoryTuning.ReleaseFreedHeap();
                 restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
             }
@@ -274,6 +283,28 @@ public sealed class WindowHost
         Launch?.Mark("fonts and icons");
         BuildBehindSplash(ui, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory, Continues = previous });
         return ui;
+    }
+
+    /// <summary>
+    /// Start-up leaves tens of megabytes of garbage (the content built, the tune's float mix, the
+    /// saved game read), and play allocates so little that the collector would not come back for
+    /// minutes, holding all of it. One compacting collection that returns the freed regions to the
+    /// system, once the first screens are made: about 25 ms on the reference machine, a frame once.
+    /// </summary>
+    private void CollectStartupGarbage()
+    {
+        long start = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        var took = Stopwatch.GetElapsedTime(start);
+        _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"memory: start-up garbage collected in {took.TotalMilliseconds:0} ms, {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB of objects kept"));
+    }
+
+    /// <summary>The splash's title is the only text at its size, and its atlas (4 MB at 720 lines) would stay for the whole game.</summary>
+    private void ReleaseSplashFonts(UiHook ui)
+    {
+        var released = ui.ReleaseUnusedFonts(SplashFontsUnusedFrames - 1);
+        if (released.Count > 0) _engine.Log.Info($"memory: fonts only the splash used let go: {string.Join(", ", released)}");
     }
 
     private void LogFirstFrame()

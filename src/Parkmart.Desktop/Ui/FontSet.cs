@@ -18,6 +18,11 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly string? _boldPath;
     private readonly Font?[] _regular = new Font?[BakedSizes.Length];
     private readonly Font?[] _bold = new Font?[BakedSizes.Length];
+    // The frame each size was last asked for, to let go of the ones start-up alone needed.
+    private readonly int[] _regularAskedAt = new int[BakedSizes.Length];
+    private readonly int[] _boldAskedAt = new int[BakedSizes.Length];
+    private int _frame;
+    private readonly Dictionary<(int Size, bool Bold, string Text), Font> _forText = new();
     private readonly Engine.Log _log;
 
     public FontSet(string? regularPath, string? boldPath, Engine.Log log)
@@ -34,61 +39,61 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The font to draw the given pixel size with.</summary>
     public Font Get(float pixelSize, bool bold)
     {
-        var path = bold ? _boldPath ?? _regularPath : _regularPath;
+        var path = PathOf(bold);
         if (path is null) return Raylib.GetFontDefault();
         int i = SizeIndex(pixelSize);
         var slots = bold ? _bold : _regular;
+        (bold ? _boldAskedAt : _regularAskedAt)[i] = _frame;
         if (slots[i] is { } f) return f;
-        var font = Raylib.LoadFontEx(path, BakedSizes[i], Codepoints, Codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
-        {
-            _log.Warning($"#UI# Font \"{path}\" could not be loaded; using Raylib's built-in font.");
-            font = Raylib.GetFontDefault();
-        }
-        else
-        {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            MendBlankSpaces(font.Glyphs, font.GlyphCount);
-            DropGlyphImages(font);
-        }
+        var font = Load(path, BakedSizes[i], Codepoints);
         slots[i] = font;
         return font;
     }
 
     /// <summary>
-    /// A face baked with printable ASCII and the characters of <paramref name="text"/>, at the size
-    /// <see cref="Get"/> would use, so each glyph comes out the same. Sprites paint a letter or two
-    /// once: baking the whole character set at a large size for them took tens of milliseconds of
-    /// start-up and kept an atlas of megabytes. The caller unloads it (<see cref="Release"/>) once its drawing is flushed.
+    /// The font to paint one short text with (a sprite's "$" or "x2"): the same face and baked size
+    /// as <see cref="Get"/>, so the same glyphs, but with that text's characters alone. Sprites paint
+    /// their glyphs supersampled, at the largest size, whose atlas of every character is 16 MB.
     /// </summary>
-    public Font BakeOnly(string text, float pixelSize, bool bold)
+    public Font ForText(float pixelSize, bool bold, string text)
     {
-        var path = bold ? _boldPath ?? _regularPath : _regularPath;
+        var path = PathOf(bold);
         if (path is null) return Raylib.GetFontDefault();
-        // Printable ASCII always: raylib sizes the atlas from the glyphs' total width, and for one or
-        // two large letters it comes out lower than a letter and is written past its end.
-        var codepoints = new List<int>(AsciiCodepoints);
-        foreach (var rune in text.EnumerateRunes())
-            if (!codepoints.Contains(rune.Value)) codepoints.Add(rune.Value);
-        var font = Raylib.LoadFontEx(path, BakedSizes[SizeIndex(pixelSize)], codepoints.ToArray(), codepoints.Count);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) return Get(pixelSize, bold);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        MendBlankSpaces(font.Glyphs, font.GlyphCount);
-        DropGlyphImages(font);
+        var key = (SizeIndex(pixelSize), bold, text);
+        if (_forText.TryGetValue(key, out var f)) return f;
+        var font = Load(path, BakedSizes[key.Item1], FontBaker.CodepointsOf(text), tight: true);
+        _forText[key] = font;
         return font;
     }
 
-    private static readonly int[] AsciiCodepoints = Enumerable.Range(32, 95).ToArray();
+    /// <summary>Once per drawn frame, before anything is measured or drawn.</summary>
+    public void NextFrame() => _frame++;
 
-    /// <summary>Unloads a face from <see cref="BakeOnly"/>; the shared faces and raylib's own stay.</summary>
-    public void Release(Font font)
+    /// <summary>
+    /// Unloads the sizes not asked for in the last <paramref name="frames"/> frames (they are baked
+    /// again when next asked for) and names them. Call between frames: text drawn this frame may
+    /// still wait in raylib's batch.
+    /// </summary>
+    public IReadOnlyList<string> ReleaseUnused(int frames)
     {
-        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return;
-        foreach (var slots in new[] { _regular, _bold })
-            foreach (var f in slots)
-                if (f is { } kept && kept.Texture.Id == font.Texture.Id) return;
-        Raylib.UnloadFont(font);
+        var released = new List<string>();
+        var def = Raylib.GetFontDefault();
+        for (int face = 0; face < 2; face++)
+        {
+            var slots = face == 0 ? _regular : _bold;
+            var askedAt = face == 0 ? _regularAskedAt : _boldAskedAt;
+            for (int i = 0; i < slots.Length; i++)
+            {
+                if (slots[i] is not { } f || _frame - askedAt[i] <= frames) continue;
+                if (f.Texture.Id != def.Texture.Id) Raylib.UnloadFont(f);
+                slots[i] = null;
+                released.Add($"{(face == 0 ? "regular" : "bold")} {BakedSizes[i]} px");
+            }
+        }
+        return released;
     }
+
+    private string? PathOf(bool bold) => bold ? _boldPath ?? _regularPath : _regularPath;
 
     private static int SizeIndex(float pixelSize)
     {
@@ -97,10 +102,25 @@ internal sealed unsafe class FontSet : IDisposable
         return i;
     }
 
+    private Font Load(string path, int pixelSize, int[] codepoints, bool tight = false)
+    {
+        var font = FontBaker.Bake(path, pixelSize, codepoints, tight);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            _log.Warning($"#UI# Font \"{path}\" could not be loaded; using Raylib's built-in font.");
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        MendBlankSpaces(font.Glyphs, font.GlyphCount);
+        DropGlyphImages(font);
+        return font;
+    }
+
     /// <summary>
     /// Raylib keeps every glyph's own image after baking the atlas, though drawing and measuring use
     /// only the atlas and the glyph metrics: about 9 MB for the largest size. They are freed here and
-    /// their pointers cleared, so unloading the font later frees nothing twice.
+    /// their pointers cleared, so unloading the font later frees nothing twice (fonts baked by
+    /// <see cref="FontBaker"/> have none left).
     /// </summary>
     private static void DropGlyphImages(Font font)
     {
@@ -149,6 +169,9 @@ internal sealed unsafe class FontSet : IDisposable
                 slots[i] = null;
             }
         }
+        foreach (var f in _forText.Values)
+            if (f.Texture.Id != def.Texture.Id) Raylib.UnloadFont(f);
+        _forText.Clear();
     }
 
     internal static int[] BuildCodepoints()

@@ -15,9 +15,6 @@ internal sealed class SpriteRasterizer(FontSet fonts)
     private const int Supersample = 4;
     private const int CircleSegments = 72;
 
-    // Faces baked for one sprite's letters, unloaded once its drawing is flushed.
-    private readonly List<Font> _glyphFonts = new();
-
     public Texture2D Rasterize(SpriteDefinition sprite)
     {
         int w = Math.Max(1, (int)MathF.Ceiling(sprite.Width * PixelsPerUnit));
@@ -32,8 +29,6 @@ internal sealed class SpriteRasterizer(FontSet fonts)
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        foreach (var font in _glyphFonts) fonts.Release(font);
-        _glyphFonts.Clear();
 
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
@@ -93,8 +88,7 @@ internal sealed class SpriteRasterizer(FontSet fonts)
             case SpriteShapeKind.Glyph:
             {
                 float px = s.Box.Height * k;
-                var font = fonts.BakeOnly(s.Text, px, s.Bold);
-                _glyphFonts.Add(font);
+                var font = fonts.ForText(px, s.Bold, s.Text);
                 var size = Raylib.MeasureTextEx(font, s.Text, px, fonts.Spacing(px));
                 var at = new Vector2(s.Box.X * k + (s.Box.Width * k - size.X) * 0.5f, s.Box.Y * k + (s.Box.Height * k - size.Y) * 0.5f);
                 Raylib.DrawTextEx(font, s.Text, at, px, fonts.Spacing(px), color);

@@ -53,6 +53,7 @@ public sealed class UiLayer
     /// seen in the last frame's draw list are painted here, outside drawing.</summary>
     public void Prepare()
     {
+        _fonts?.NextFrame();
         FeedScreen();
         _sprites?.Prepare(_ui.DrawOrder);
     }
@@ -65,6 +66,9 @@ public sealed class UiLayer
         _renderer.DrawWorldLabels(_ui.WorldLabels);
         _renderer.DrawWidgets(_ui.DrawOrder);
     }
+
+    /// <summary>Unloads the font sizes not used in the last <paramref name="frames"/> frames; between frames only.</summary>
+    public IReadOnlyList<string> ReleaseUnusedFonts(int frames) => _fonts?.ReleaseUnused(frames) ?? Array.Empty<string>();
 
     public void Unload()
     {

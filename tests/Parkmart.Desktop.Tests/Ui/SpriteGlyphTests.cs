@@ -25,9 +25,7 @@ public class SpriteGlyphTests
             foreach (var (text, px) in new[] { ("$", 288f), ("x2", 256f), ("1e9", 256f), ("%", 96f) })
             {
                 whole = Paint(fonts, fonts.Get(px, true), text, px);
-                var baked = fonts.BakeOnly(text, px, true);
-                only = Paint(fonts, baked, text, px);
-                fonts.Release(baked);
+                only = Paint(fonts, fonts.ForText(px, true, text), text, px);
                 int differing = 0, inked = 0;
                 for (int y = 0; y < whole.Height; y++)
                 for (int x = 0; x < whole.Width; x++)
@@ -38,7 +36,7 @@ public class SpriteGlyphTests
                 Assert.True(inked > 200, $"\"{text}\" painted nothing");
                 Assert.True(differing <= inked / 100, $"\"{text}\": {differing} of {inked} inked pixels differ");
             }
-            // The shared faces stay usable after a sprite's face is released.
+            // A sprite's own face leaves the shared faces as they were.
             Assert.NotEqual(0u, fonts.Get(288f, true).Texture.Id);
         });
         Assert.True(opened, "the window did not open although a display is set");

@@ -120,31 +120,37 @@ internal static class MarketMusic
     /// The room, in place, in stretches that run in parallel. Each stretch's room is first filled
     /// with the 1.5 s of dry sound before it (for the first, the loop's end, so that the loop's start
     /// already rings with its end, as it will when the song comes round). A comb's echo has fallen by
-    /// more than 90 dB in 1.5 s, so the joins cannot be heard.
+    /// more than 90 dB in 1.5 s, so the joins cannot be heard. Only those stretches of dry sound are
+    /// kept aside (4 MB) before the stretches are overwritten, not a copy of the whole mix (23 MB).
     /// </summary>
-    private static void AddRoom(float[] left, float[] right)
+    internal static void AddRoom(float[] left, float[] right)
     {
         const float Wet = 0.55f;
         const int Stretches = 8;
         int prime = (int)(1.5f * Synth.SampleRate);
         int frames = left.Length;
         int stretch = (frames + Stretches - 1) / Stretches;
-        var dry = new[] { (float[])left.Clone(), (float[])right.Clone() };
-        var wet = new[] { left, right };
+        var channels = new[] { left, right };
+        var before = new (float[] End, float[] Start)[2 * Stretches];
+        for (int job = 0; job < before.Length; job++)
+        {
+            var source = channels[job / Stretches];
+            int from = Math.Min(frames, (job % Stretches) * stretch);
+            before[job] = from >= prime
+                ? (source.AsSpan(from - prime, prime).ToArray(), Array.Empty<float>())
+                : (source.AsSpan(frames - (prime - from)).ToArray(), source.AsSpan(0, from).ToArray());
+        }
         Parallel.For(0, 2 * Stretches, Synth.Cores, job =>
         {
             int channel = job / Stretches;
-            int from = (job % Stretches) * stretch;
+            int from = Math.Min(frames, (job % Stretches) * stretch);
             int to = Math.Min(frames, from + stretch);
             var reverb = new Reverb(channel == 1, roomSize: 0.8f, damp: 0.45f);
-            var source = dry[channel];
-            if (from >= prime) reverb.Prime(source.AsSpan(from - prime, prime));
-            else
-            {
-                reverb.Prime(source.AsSpan(frames - (prime - from)));
-                reverb.Prime(source.AsSpan(0, from));
-            }
-            reverb.Process(source.AsSpan(from, to - from), wet[channel].AsSpan(from, to - from), Wet);
+            reverb.Prime(before[job].End);
+            reverb.Prime(before[job].Start);
+            // Each block is read before its answer is added, so the room may write where it reads.
+            var samples = channels[channel].AsSpan(from, to - from);
+            reverb.Process(samples, samples, Wet);
         });
     }
 

@@ -36,7 +36,10 @@ internal sealed class Reverb
             Run(input.Slice(start, Math.Min(Block, input.Length - start)));
     }
 
-    /// <summary>Adds the room's answer to <paramref name="input"/>, times <paramref name="wet"/>, to <paramref name="output"/>.</summary>
+    /// <summary>
+    /// Adds the room's answer to <paramref name="input"/>, times <paramref name="wet"/>, to <paramref name="output"/>,
+    /// which may be the input itself: each block is read whole before anything is added.
+    /// </summary>
     public void Process(ReadOnlySpan<float> input, Span<float> output, float wet)
     {
         for (int start = 0; start < input.Length; start += Block)
