@@ -42,8 +42,7 @@ public sealed partial class PeopleView
         var checkout = CurrentCheckout!;
         if (checkout.GetQueueIndex() < 0) return false;
         var target = checkout.GetCustomerPos();
-        Engine.Log.Info("POS " + target);
-        RequestRoute(target, OnPathToQueueCheckoutComplete);
+        RequestRoute(target, _onPathToQueueCheckoutComplete);
         return true;
     }
 
@@ -55,7 +54,7 @@ public sealed partial class PeopleView
     private IEnumerator WaitForCheckoutPlace()
     {
         var zone = Building?.checkoutWaitZone;
-        if (zone is not null) RequestRoute(zone.Position, _walkToCheckoutArea ??= WalkToCheckoutArea);
+        if (zone is not null) RequestRoute(zone.Position, _walkToCheckoutArea);
         while (true)
         {
             yield return _checkoutRetry;
@@ -67,13 +66,11 @@ public sealed partial class PeopleView
         }
     }
 
-    private Action<IReadOnlyList<Vector3>>? _walkToCheckoutArea;
-
     private void WalkToCheckoutArea(IReadOnlyList<Vector3> route)
     {
         BeginPath();
         AppendRoute(route);
-        Go(static () => { });
+        Go(NothingOnArrival);
     }
 
     private void OnPathToQueueCheckoutComplete(IReadOnlyList<Vector3> route)
@@ -90,7 +87,7 @@ public sealed partial class PeopleView
         AppendRoute(route);
         int rank = checkout._queue.IndexOf(peopleController);
         if (rank >= 0 && checkout.startQueue is not null) EndOn(checkout.startQueue.Position - checkout.offsetQueuePos * rank);
-        Go(WaitInCheckOutQueue);
+        Go(_waitInCheckOutQueue);
         peopleController.status = PeopleController.eStatus.WAY_TO_CHECKOUT_QUEUE;
     }
 
@@ -103,7 +100,7 @@ public sealed partial class PeopleView
         orderFromQueue = checkout._queue.IndexOf(peopleController);
         if (_offInQueue > 0)
         {
-            WalkTo(Owner.Position + checkout.offsetQueuePos * _offInQueue, WaitInCheckOutQueue);
+            WalkTo(Owner.Position + checkout.offsetQueuePos * _offInQueue, _waitInCheckOutQueue);
             peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_CHECKOUT_QUEUE;
             return;
         }
@@ -116,7 +113,7 @@ public sealed partial class PeopleView
     {
         var first = Checkouts?.checkOutList is { Count: > 0 } list ? list[0] : null;
         if (first is null) return;
-        WalkTo(Owner.Position + first.offsetQueuePos, WaitInCheckOutQueue);
+        WalkTo(Owner.Position + first.offsetQueuePos, _waitInCheckOutQueue);
         peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_CHECKOUT_QUEUE;
     }
 

@@ -26,7 +26,19 @@ public sealed partial class PeopleView
     public void SearchPathToQueueShop()
     {
         StopRoutine(_shopRoutine);
+        _shopRoutine = null;
+        // Most customers find a place at once, as the routine's first step would: it is started only to
+        // wait for one (a routine and its iterator are made each time).
+        if (IsActiveAndEnabled && TryQueueAtShop()) return;
         _shopRoutine = StartRoutine(GoAngryOrShop());
+    }
+
+    private bool TryQueueAtShop()
+    {
+        var shop = CurrentShop;
+        if (shop is null || shop.GetQueueIndexAvailable() < 0) return false;
+        RequestRoute(shop.GetCustomerPos(), _onPathToQueueShopComplete);
+        return true;
     }
 
     private IEnumerator GoAngryOrShop()
@@ -34,12 +46,7 @@ public sealed partial class PeopleView
         float t = 0f;
         while (true)
         {
-            var shop = CurrentShop;
-            if (shop is not null && shop.GetQueueIndexAvailable() >= 0)
-            {
-                RequestRoute(shop.GetCustomerPos(), OnPathToQueueShopComplete);
-                yield break;
-            }
+            if (TryQueueAtShop()) yield break;
             t += Engine.DeltaTime;
             yield return null;
             if (t >= PatienceSeconds)
@@ -71,7 +78,7 @@ public sealed partial class PeopleView
         // The route was asked for the place free at the time; others may have joined since, and customers
         // only ever correct their place forwards, so the walk ends on the place actually taken.
         if (orderFromQueue >= 0) EndOn(shop.pointCustomer[queueIndex]!.Position + shop.offetQueuePos * orderFromQueue);
-        Go(WaitInShopQueue);
+        Go(_waitInShopQueue);
         peopleController.status = PeopleController.eStatus.WAY_TO_SHOP_QUEUE;
     }
 
@@ -83,7 +90,7 @@ public sealed partial class PeopleView
         orderFromPos = shop.GetOrderInQueue(Owner.Position, queueIndex);
         if (_offInQueue > 0)
         {
-            WalkTo(Owner.Position - shop.offetQueuePos * _offInQueue, WaitInShopQueue);
+            WalkTo(Owner.Position - shop.offetQueuePos * _offInQueue, _waitInShopQueue);
             peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_QUEUE;
             return;
         }
@@ -96,7 +103,7 @@ public sealed partial class PeopleView
     {
         var shop = CurrentShop;
         if (shop is null) return;
-        WalkTo(Owner.Position - shop.offetQueuePos, WaitInShopQueue);
+        WalkTo(Owner.Position - shop.offetQueuePos, _waitInShopQueue);
         peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_QUEUE;
     }
 

@@ -33,6 +33,27 @@ public sealed partial class PeopleView : Component, IPooledCopy
     private ParkingVisualModel? Layout => Market?._parkingVisualModel as ParkingVisualModel;
     private MarketVisualModel? Building => Market is { } m ? SceneMarketConstruction.Of(m)?._currentViewModel : null;
 
+    // The steps of a visit as delegates made once: a customer hands one to a path answer or a mover at
+    // every step, and a method group makes a new delegate each time.
+    private static readonly Action NothingOnArrival = static () => { };
+    private readonly Action<PathResult> _onRouteAnswered;
+    private readonly Action _searchPathToQueueShop, _waitInShopQueue, _waitInCheckOutQueue, _goInCar;
+    private readonly Action<IReadOnlyList<Vector3>> _onPathToQueueShopComplete, _onPathToQueueCheckoutComplete,
+        _onPathToExitComplete, _walkToCheckoutArea;
+
+    public PeopleView()
+    {
+        _searchPathToQueueShop = SearchPathToQueueShop;
+        _waitInShopQueue = WaitInShopQueue;
+        _waitInCheckOutQueue = WaitInCheckOutQueue;
+        _goInCar = GoInCar;
+        _onPathToQueueShopComplete = OnPathToQueueShopComplete;
+        _onPathToQueueCheckoutComplete = OnPathToQueueCheckoutComplete;
+        _onPathToExitComplete = OnPathToExitComplete;
+        _walkToCheckoutArea = WalkToCheckoutArea;
+        _onRouteAnswered = OnRouteAnswered;
+    }
+
     private PeopleController.eStatus Status
     {
         get => peopleController.status;
@@ -58,7 +79,7 @@ public sealed partial class PeopleView : Component, IPooledCopy
     void IPooledCopy.OnReturnedToPool()
     {
         _route?.Cancel();
-        _route = null;
+        _routeDone = null;
         StopRoutine(_shopRoutine);
         StopRoutine(_checkoutWait);
         _shopRoutine = null;
@@ -76,11 +97,17 @@ public sealed partial class PeopleView : Component, IPooledCopy
         orderFromQueue = 0;
     }
 
+    /// <summary>One kept request asked again for every route: a visit searches several.</summary>
     private void RequestRoute(Vector3 to, Action<IReadOnlyList<Vector3>> onDone)
     {
-        _route?.Cancel();
-        _route = RouteFinder.RequestPath(this, Owner.Position, to, onDone);
+        _route ??= RouteFinder.CreateRequest(this, _onRouteAnswered);
+        _routeDone = onDone;
+        RouteFinder.Ask(this, _route, Owner.Position, to);
     }
+
+    private Action<IReadOnlyList<Vector3>>? _routeDone;
+
+    private void OnRouteAnswered(PathResult answer) => _routeDone?.Invoke(answer.Points);
 
     // ---- way to the market ----------------------------------------------------------------
 
@@ -127,7 +154,7 @@ public sealed partial class PeopleView : Component, IPooledCopy
         var building = Building;
         if (building?.exit is not null) staticPath.Add(building.exit.Position);
         if (building?.waitZone is not null) staticPath.Add(building.waitZone.Position);
-        Go(SearchPathToQueueShop);
+        Go(_searchPathToQueueShop);
         Status = PeopleController.eStatus.WAY_TO_MARKET;
     }
 

@@ -17,6 +17,8 @@ public sealed class BusMovementView : CarMovementView
     public const float SpreadHalfWidth = 1.5f;
     public const float SpreadBehindStop = 2f;
 
+    private Action? _spawnPeopleBus;
+
     protected override void CheckPath() => LoadPathToParking();
 
     public override void LoadPathToParking()
@@ -27,7 +29,7 @@ public sealed class BusMovementView : CarMovementView
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.BusPoint.Position);
-        Go(SpawnPeopleBus);
+        Go(_spawnPeopleBus ??= SpawnPeopleBus);
     }
 
     private void SpawnPeopleBus()
@@ -75,6 +77,6 @@ public sealed class BusMovementView : CarMovementView
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.ExitPath[1].Position + ExitRunOut);
-        Go(DestroyCar);
+        Go(DestroyCarOnArrival);
     }
 }

@@ -75,7 +75,6 @@ public partial class CarMovementView : Component, IPooledCopy
             waitingInQueueIndex = n;
             layout.QueueSlots[n].Use(this);
             LoadPathToQueue();
-            Engine.Log.Info("Waiting...In Queue " + n + " total" + layout.QueueSlots.Count);
         }
         else if (n == 0 && layout.AnyLaneHasFreeSlot())
         {
@@ -102,7 +101,7 @@ public partial class CarMovementView : Component, IPooledCopy
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.CarSpawnPoint?.Position ?? Owner.Position);
         staticPath.Add(layout.QueueSlots[waitingInQueueIndex].Position);
-        Go(WaitingInTheQueue);
+        Go(_waitingInTheQueue ??= WaitingInTheQueue);
     }
 
     private void WaitingInTheQueue() => currentPhase = Phase.WaitingOnParkingQueue;
@@ -135,7 +134,7 @@ public partial class CarMovementView : Component, IPooledCopy
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(place.Position);
-        Go(WaitingInTheQueue);
+        Go(_waitingInTheQueue ??= WaitingInTheQueue);
     }
 
     /// <summary>Chooses and takes the slot before moving, so two cars never head for the same one.</summary>
@@ -164,7 +163,7 @@ public partial class CarMovementView : Component, IPooledCopy
         RouteCurves.CurvePos(staticPath, e1, slotIn, laneIn);
         RouteCurves.CurvePos(staticPath, laneIn, parked, turn);
         staticPath.Add(parked);
-        Go(SpawnPeople);
+        Go(_spawnPeople ??= SpawnPeople);
     }
 
     private void SpawnPeople()
@@ -207,7 +206,7 @@ public partial class CarMovementView : Component, IPooledCopy
         staticPath.Add(Owner.Position);
         RouteCurves.CurvePos(staticPath, parked, slot.Lane!.InPoint!.Position, turn);
         LockRotate();
-        Go(() =>
+        Go(_outOfSlot ??= () =>
         {
             UnlockRotate();
             GoToExit();
@@ -240,7 +239,7 @@ public partial class CarMovementView : Component, IPooledCopy
         RouteCurves.CurvePos(staticPath, laneOut, x1, x0);
         RouteCurves.CurvePos(staticPath, x0, runOut, x1);
         staticPath.Add(runOut);
-        Go(DestroyCar);
+        Go(DestroyCarOnArrival);
     }
 
     private void GoToExitFromSpawn()
@@ -255,7 +254,7 @@ public partial class CarMovementView : Component, IPooledCopy
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.ExitPath[1].Position + ExitRunOut);
-        Go(DestroyCar);
+        Go(DestroyCarOnArrival);
     }
 
     /// <summary>
@@ -298,6 +297,12 @@ public partial class CarMovementView : Component, IPooledCopy
         this.Game.Market?._carSystemList.Remove(_carController);
         ScenePool.Give(Owner);
     }
+
+    // Arrival handlers made once per car: every trip hands several to the mover, and a method group
+    // or lambda makes a new delegate each time.
+    private Action? _waitingInTheQueue, _spawnPeople, _outOfSlot, _destroyCar;
+
+    protected Action DestroyCarOnArrival => _destroyCar ??= DestroyCar;
 
     protected void ClearPath() => staticPath.Clear();
 
