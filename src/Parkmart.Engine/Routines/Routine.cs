@@ -26,6 +26,21 @@ public sealed class Routine
 
     public Component Owner { get; }
     public bool IsRunning { get; private set; } = true;
+    /// <summary>In the runner's list; a routine is started again only once it has left it.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>An ended routine, out of the runner's list, made ready to run a new body: as new.</summary>
+    internal void Reuse(IEnumerator body)
+    {
+        _body = body;
+        _outer?.Clear();
+        ResumeAt = 0;
+        Until = null;
+        UntilNegated = false;
+        WaitingOn = null;
+        ResumeFrame = 0;
+        IsRunning = true;
+    }
 
     public void Stop() => IsRunning = false;
 
@@ -50,6 +65,7 @@ public sealed class Routine
             if (!IsRunning) break;
             if (!moved)
             {
+                // An ended body is not kept: the routine may be reused, and its iterator is garbage.
                 _body = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }

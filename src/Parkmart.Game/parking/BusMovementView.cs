@@ -17,7 +17,9 @@ public sealed class BusMovementView : CarMovementView
     public const float SpreadHalfWidth = 1.5f;
     public const float SpreadBehindStop = 2f;
 
-    private Action? _spawnPeopleBus;
+    private readonly Action _spawnPeopleBus;
+
+    public BusMovementView() => _spawnPeopleBus = SpawnPeopleBus;
 
     protected override void CheckPath() => LoadPathToParking();
 
@@ -29,7 +31,7 @@ public sealed class BusMovementView : CarMovementView
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.BusPoint.Position);
-        Go(_spawnPeopleBus ??= SpawnPeopleBus);
+        Go(_spawnPeopleBus);
     }
 
     private void SpawnPeopleBus()

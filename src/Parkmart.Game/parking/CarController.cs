@@ -27,6 +27,8 @@ public sealed class CarController : Component
 
     private void LoadCarMesh()
     {
+        // A pooled copy on a later trip wears the one body it kept: its setup stays as it is.
+        if (Cars.Length == 1 && bodyCarList.Length == 1 && ReferenceEquals(Cars[0].Body, bodyCarList[0])) return;
         Cars = new VisualSetup[bodyCarList.Length];
         for (int i = 0; i < bodyCarList.Length; i++) Cars[i] = new VisualSetup { Body = bodyCarList[i] };
     }
@@ -44,7 +46,8 @@ public sealed class CarController : Component
         _bodyMeshFilter = Cars[chosen].Body;
         _bodyMeshFilter?.SetActive(true);
         // A pooled copy keeps its look on its next trips.
-        bodyCarList = _bodyMeshFilter is null ? [] : [_bodyMeshFilter];
+        if (_bodyMeshFilter is null) bodyCarList = [];
+        else if (bodyCarList.Length != 1 || !ReferenceEquals(bodyCarList[0], _bodyMeshFilter)) bodyCarList = [_bodyMeshFilter];
     }
 
     private void SpawnCar()

@@ -101,7 +101,7 @@ public partial class CarMovementView : Component, IPooledCopy
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.CarSpawnPoint?.Position ?? Owner.Position);
         staticPath.Add(layout.QueueSlots[waitingInQueueIndex].Position);
-        Go(_waitingInTheQueue ??= WaitingInTheQueue);
+        Go(_waitingInTheQueue);
     }
 
     private void WaitingInTheQueue() => currentPhase = Phase.WaitingOnParkingQueue;
@@ -134,7 +134,7 @@ public partial class CarMovementView : Component, IPooledCopy
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(place.Position);
-        Go(_waitingInTheQueue ??= WaitingInTheQueue);
+        Go(_waitingInTheQueue);
     }
 
     /// <summary>Chooses and takes the slot before moving, so two cars never head for the same one.</summary>
@@ -163,7 +163,7 @@ public partial class CarMovementView : Component, IPooledCopy
         RouteCurves.CurvePos(staticPath, e1, slotIn, laneIn);
         RouteCurves.CurvePos(staticPath, laneIn, parked, turn);
         staticPath.Add(parked);
-        Go(_spawnPeople ??= SpawnPeople);
+        Go(_spawnPeople);
     }
 
     private void SpawnPeople()
@@ -172,16 +172,20 @@ public partial class CarMovementView : Component, IPooledCopy
         var slot = Slot;
         if (slot is not null) slot.AssociateWithCar = true;
         CurrentLayout?.UsageDisplayRefresh();
-        StartRoutine(LetCustomerOut());
+        // Every trip lets a customer out: one body and routine object per car, started again each time.
+        if (_letOut is { IsRunning: true }) StartRoutine(new WaitThen(_customerWait, LetCustomerOut));
+        else _letOut = RestartRoutine(_letOut, _letOutBody.Rewind());
     }
 
-    private IEnumerator LetCustomerOut()
+    private Routine? _letOut;
+    private readonly WaitThen _letOutBody;
+
+    private void LetCustomerOut()
     {
-        yield return _customerWait;
         var slot = Slot;
-        if (slot?.WalkPoint is null || string.IsNullOrEmpty(peopleTemplate)) yield break;
+        if (slot?.WalkPoint is null || string.IsNullOrEmpty(peopleTemplate)) return;
         var people = CustomerFactory.Create(Engine, peopleTemplate, slot.WalkPoint.Position);
-        if (people is null) yield break;
+        if (people is null) return;
         people.peopleView.Initialize(this);
         people.peopleView._car = this;
         this.Game.Market?._peopleSystemList.Add(people);
@@ -206,11 +210,7 @@ public partial class CarMovementView : Component, IPooledCopy
         staticPath.Add(Owner.Position);
         RouteCurves.CurvePos(staticPath, parked, slot.Lane!.InPoint!.Position, turn);
         LockRotate();
-        Go(_outOfSlot ??= () =>
-        {
-            UnlockRotate();
-            GoToExit();
-        });
+        Go(_outOfSlot);
         slot.Lane.FreeSlot(slot);
         CurrentLayout?.UsageDisplayRefresh();
     }
@@ -298,11 +298,26 @@ public partial class CarMovementView : Component, IPooledCopy
         ScenePool.Give(Owner);
     }
 
-    // Arrival handlers made once per car: every trip hands several to the mover, and a method group
+    // Arrival handlers made with the car: every trip hands several to the mover, and a method group
     // or lambda makes a new delegate each time.
-    private Action? _waitingInTheQueue, _spawnPeople, _outOfSlot, _destroyCar;
+    private readonly Action _waitingInTheQueue, _spawnPeople, _outOfSlot, _destroyCar;
 
-    protected Action DestroyCarOnArrival => _destroyCar ??= DestroyCar;
+    public CarMovementView()
+    {
+        _waitingInTheQueue = WaitingInTheQueue;
+        _spawnPeople = SpawnPeople;
+        _outOfSlot = LeaveSlot;
+        _destroyCar = DestroyCar;
+        _letOutBody = new WaitThen(_customerWait, LetCustomerOut);
+    }
+
+    protected Action DestroyCarOnArrival => _destroyCar;
+
+    private void LeaveSlot()
+    {
+        UnlockRotate();
+        GoToExit();
+    }
 
     protected void ClearPath() => staticPath.Clear();
 

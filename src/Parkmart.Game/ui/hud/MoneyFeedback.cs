@@ -37,15 +37,15 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
 
     public Sequence ShowAndHide(double amount, Vector3 point, float duration)
     {
-        var label = _label ?? throw new InvalidOperationException("A money text needs its label.");
-        var obj = label.Owner;
+        if (_label is null) throw new InvalidOperationException("A money text needs its label.");
         _placeAmount = amount;
         _placePoint = point;
         _place ??= () => Place(_placeAmount, _placePoint);
-        _getHeight ??= () => obj.Position.Y;
-        _setHeight ??= y => obj.Position = obj.Position with { Y = y };
-        _getAlpha ??= () => label.Alpha;
-        _setAlpha ??= a => label.Alpha = a;
+        // The lambdas capture this alone: capturing a local would make a closure on every call.
+        _getHeight ??= () => _label!.Owner.Position.Y;
+        _setHeight ??= y => _label!.Owner.Position = _label.Owner.Position with { Y = y };
+        _getAlpha ??= () => _label!.Alpha;
+        _setAlpha ??= a => _label!.Alpha = a;
         var s = Tweens.Sequence().SetId(TweenId);
         s.AppendCallback(_place);
         // Calm motion: the text fades in and out where it appears instead of rising.
