@@ -14,6 +14,7 @@ public sealed partial class PeopleView
 
     private readonly WaitSeconds _checkoutRetry = Wait.Seconds(CheckoutRetrySeconds);
     private Routine? _checkoutWait;
+    private readonly CheckoutPlaceWait _checkoutPlaceWait;
 
     private CheckoutSystem? Checkouts => Market?.checkOutSystem;
 
@@ -31,7 +32,7 @@ public sealed partial class PeopleView
     {
         if (TrySearchCheckout()) return;
         StopRoutine(_checkoutWait);
-        _checkoutWait = StartRoutine(WaitForCheckoutPlace());
+        _checkoutWait = RestartRoutine(_checkoutWait, _checkoutPlaceWait.Rewind());
     }
 
     private bool TrySearchCheckout()
@@ -49,21 +50,38 @@ public sealed partial class PeopleView
     /// <summary>
     /// The way to the checkout area is searched like every other: walked in a straight line it crossed
     /// the shops between the last counter and the tills, and a customer stopped inside one when a place
-    /// freed had no route out of it.
+    /// freed had no route out of it. Then the customer asks again every <see cref="CheckoutRetrySeconds"/>.
+    /// A body kept by its customer and started again, not an iterator made per wait.
     /// </summary>
-    private IEnumerator WaitForCheckoutPlace()
+    private sealed class CheckoutPlaceWait(PeopleView view) : IEnumerator
     {
-        var zone = Building?.checkoutWaitZone;
-        if (zone is not null) RequestRoute(zone.Position, _walkToCheckoutArea);
-        while (true)
+        private bool _started;
+
+        public object? Current => view._checkoutRetry;
+
+        public CheckoutPlaceWait Rewind()
         {
-            yield return _checkoutRetry;
-            var checkouts = Checkouts;
-            int index = checkouts?.GetCheckoutIndex() ?? -1;
-            if (index < 0 || checkouts!.checkOutList[index].GetQueueIndex() < 0) continue;
-            StopMoving();
-            if (TrySearchCheckout()) yield break;
+            _started = false;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (!_started)
+            {
+                _started = true;
+                var zone = view.Building?.checkoutWaitZone;
+                if (zone is not null) view.RequestRoute(zone.Position, view._walkToCheckoutArea);
+                return true;
+            }
+            var checkouts = view.Checkouts;
+            int index = checkouts?.GetCheckoutIndex() ?? -1;
+            if (index < 0 || checkouts!.checkOutList[index].GetQueueIndex() < 0) return true;
+            view.StopMoving();
+            return !view.TrySearchCheckout();
+        }
+
+        void IEnumerator.Reset() => Rewind();
     }
 
     private void WalkToCheckoutArea(IReadOnlyList<Vector3> route)

@@ -13,6 +13,7 @@ public sealed partial class PeopleView
     public const float PatienceSeconds = 3f;
 
     private Routine? _shopRoutine;
+    private readonly ShopWait _shopWait;
 
     private GeneratorModel? CurrentShop
     {
@@ -26,11 +27,10 @@ public sealed partial class PeopleView
     public void SearchPathToQueueShop()
     {
         StopRoutine(_shopRoutine);
-        _shopRoutine = null;
-        // Most customers find a place at once, as the routine's first step would: it is started only to
-        // wait for one (a routine and its iterator are made each time).
+        // Most customers find a place at once, as the wait's first step would: the wait is started only
+        // when every queue is full, in the routine and body this customer keeps.
         if (IsActiveAndEnabled && TryQueueAtShop()) return;
-        _shopRoutine = StartRoutine(GoAngryOrShop());
+        _shopRoutine = RestartRoutine(_shopRoutine, _shopWait.Rewind());
     }
 
     private bool TryQueueAtShop()
@@ -41,22 +41,40 @@ public sealed partial class PeopleView
         return true;
     }
 
-    private IEnumerator GoAngryOrShop()
+    /// <summary>
+    /// Waits before a shop whose every queue is full: a place frees, or patience runs out and the
+    /// customer leaves angry. A body kept by its customer and started again, not an iterator made per wait.
+    /// </summary>
+    private sealed class ShopWait(PeopleView view) : IEnumerator
     {
-        float t = 0f;
-        while (true)
+        private float _waited;
+        private bool _resumed;
+
+        public object? Current => null;
+
+        public ShopWait Rewind()
         {
-            if (TryQueueAtShop()) yield break;
-            t += Engine.DeltaTime;
-            yield return null;
-            if (t >= PatienceSeconds)
-            {
-                peopleController.AngryFX();
-                if (this.Game.Market is { } market) market.AngryCustomers++;
-                GoToExit();
-                yield break;
-            }
+            _waited = 0f;
+            _resumed = false;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (_resumed && _waited >= PatienceSeconds)
+            {
+                view.peopleController.AngryFX();
+                if (view.Game.Market is { } market) market.AngryCustomers++;
+                view.GoToExit();
+                return false;
+            }
+            if (view.TryQueueAtShop()) return false;
+            _waited += view.Engine.DeltaTime;
+            _resumed = true;
+            return true;
+        }
+
+        void IEnumerator.Reset() => Rewind();
     }
 
     /// <summary>The queue is chosen again now: the shop may have changed while the route was searched.</summary>

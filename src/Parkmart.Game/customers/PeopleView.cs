@@ -52,6 +52,8 @@ public sealed partial class PeopleView : Component, IPooledCopy
         _onPathToExitComplete = OnPathToExitComplete;
         _walkToCheckoutArea = WalkToCheckoutArea;
         _onRouteAnswered = OnRouteAnswered;
+        _shopWait = new ShopWait(this);
+        _checkoutPlaceWait = new CheckoutPlaceWait(this);
     }
 
     private PeopleController.eStatus Status
@@ -80,10 +82,9 @@ public sealed partial class PeopleView : Component, IPooledCopy
     {
         _route?.Cancel();
         _routeDone = null;
+        // Their objects are kept for the next visit: the copy alone holds them.
         StopRoutine(_shopRoutine);
         StopRoutine(_checkoutWait);
-        _shopRoutine = null;
-        _checkoutWait = null;
         StopMoving();
         staticPath.Clear();
         _car = null;
