@@ -25,8 +25,11 @@ public sealed class PathRequest
         Owner = owner;
         IsReusable = true;
         IsCancelled = true;
-        _answer = new PathResult(default, default, new List<Vector3>(), false);
+        _answer = new PathResult(default, default, new List<Vector3>(AnswerCapacity), false);
     }
+
+    /// <summary>Room for a long route at once: a kept request answers again and again, and should not grow at a longer one.</summary>
+    private const int AnswerCapacity = 32;
 
     private readonly PathResult? _answer;
 

@@ -6,7 +6,7 @@ namespace Parkmart.Engine;
 public sealed class RoutineRunner
 {
     private readonly GameEngine _engine;
-    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _routines = new(64);
     private readonly List<PendingInvoke> _invokes = new();
     private readonly List<PendingDelay> _delays = new();
 

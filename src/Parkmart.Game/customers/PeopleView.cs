@@ -22,7 +22,8 @@ public sealed partial class PeopleView : Component, IPooledCopy
     public int _offInQueue;
     public int orderFromPos;
     public int orderFromQueue;
-    public readonly List<Vector3> staticPath = new();
+    // Sized past the longest walk, so a pooled customer's later routes never grow it.
+    public readonly List<Vector3> staticPath = new(32);
     public PathMover _moveController = null!;
     /// <summary>The use of <see cref="_car"/>'s pooled copy this customer came with; a later use is another trip.</summary>
     private int _carUse;

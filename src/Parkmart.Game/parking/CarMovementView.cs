@@ -23,7 +23,8 @@ public partial class CarMovementView : Component, IPooledCopy
     public int waitingInQueueIndex = -1;
     public PathMover _moveController = null!;
     public Phase currentPhase;
-    public readonly List<Vector3> staticPath = new();
+    // Sized past the longest drive (its curves included), so a pooled car's later trips never grow it.
+    public readonly List<Vector3> staticPath = new(64);
     public string peopleTemplate = "";
     public CarController _carController = null!;
     private readonly WaitSeconds _customerWait = Wait.Seconds(CustomerDelaySeconds);
