@@ -55,6 +55,14 @@ public abstract class Component
     /// <summary>Runs the routine up to its first wait now, then once per frame in the routines phase.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, in the object of
+    /// <paramref name="kept"/> (an earlier start of this component) when that has ended: for routines
+    /// started over and over, whose owner keeps the handle and nothing else does. A kept routine still
+    /// running is left alone and a new one starts.
+    /// </summary>
+    public Routine RestartRoutine(Routine? kept, IEnumerator routine) => Engine.Routines.Restart(this, kept, routine);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && ReferenceEquals(routine.Owner, this)) routine.Stop();

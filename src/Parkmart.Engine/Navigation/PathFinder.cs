@@ -20,7 +20,10 @@ public sealed class PathFinder : IFrameSystem
     public const int SnapRadius = 3;
 
     private readonly GameEngine _engine;
-    private readonly Queue<PathRequest> _pending = new();
+    private readonly Queue<Pending> _pending = new();
+
+    /// <summary>A queued ask: the frame it was made in, and which ask of its request it is.</summary>
+    private readonly record struct Pending(PathRequest Request, int Ask, int Frame);
     private readonly GridSearch _search = new();
     private readonly List<int> _cells = new();
     private readonly List<Vector2> _corners = new();
@@ -91,8 +94,27 @@ public sealed class PathFinder : IFrameSystem
     {
         ArgumentNullException.ThrowIfNull(onDone);
         var request = new PathRequest(from, to, onDone, owner ?? onDone.Target as Component, _engine.FrameCount);
-        _pending.Enqueue(request);
+        _pending.Enqueue(new Pending(request, request.AskCount, request.Frame));
         return request;
+    }
+
+    /// <summary>
+    /// A request to keep and ask with again (<see cref="Ask"/>), for askers that search all the time:
+    /// nothing is made per ask. onDone's answer, points included, is reused by the next ask.
+    /// </summary>
+    public PathRequest CreateRequest(Action<PathResult> onDone, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(onDone);
+        return new PathRequest(onDone, owner ?? onDone.Target as Component);
+    }
+
+    /// <summary>Asks a kept request again, as <see cref="RequestPath"/> would; a question still pending is replaced.</summary>
+    public void Ask(PathRequest request, Vector3 from, Vector3 to)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (!request.IsReusable) throw new ArgumentException("Only a request made with CreateRequest is asked again.", nameof(request));
+        request.Reask(from, to, _engine.FrameCount);
+        _pending.Enqueue(new Pending(request, request.AskCount, request.Frame));
     }
 
     /// <summary>Searches at once into points (cleared first); false when it had to answer a straight line.</summary>
@@ -135,15 +157,21 @@ public sealed class PathFinder : IFrameSystem
         // Requests made while answering carry this frame's stamp, so they wait for the next frame.
         while (_pending.Count > 0 && _pending.Peek().Frame < frame)
         {
-            var request = _pending.Peek();
-            if (request.IsCancelled || IsGone(request.Owner))
+            var (request, ask, _) = _pending.Peek();
+            if (request.IsCancelled || ask != request.AskCount || IsGone(request.Owner))
             {
                 _pending.Dequeue();
                 continue;
             }
             if (budget-- <= 0) break;
             _pending.Dequeue();
-            var result = FindPath(request.From, request.To);
+            PathResult result;
+            if (request.IsReusable)
+            {
+                result = request.TakeAnswer(request.From, request.To, out var points);
+                result.Found = FindPath(request.From, request.To, points);
+            }
+            else result = FindPath(request.From, request.To);
             request.Result = result;
             request.IsDone = true;
             try { request.OnDone(result); }

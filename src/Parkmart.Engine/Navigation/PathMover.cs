@@ -13,8 +13,9 @@ namespace Parkmart.Engine.Navigation;
 /// </summary>
 public sealed class PathMover : Component
 {
-    private readonly List<Vector3> _points = new();
-    private readonly List<WaypointHandler> _handlers = new();
+    // Sized for most routes at once: a pooled walker's later paths then never grow them.
+    private readonly List<Vector3> _points = new(64);
+    private readonly List<WaypointHandler> _handlers = new(4);
     private int _next;
     private bool _following;
     private bool _paused;

@@ -17,8 +17,16 @@ public sealed class PathResult
         Found = found;
     }
 
-    public Vector3 From { get; }
-    public Vector3 To { get; }
+    public Vector3 From { get; private set; }
+    public Vector3 To { get; private set; }
     public IReadOnlyList<Vector3> Points { get; }
-    public bool Found { get; }
+    public bool Found { get; internal set; }
+
+    /// <summary>A reusable request's answer, asked again.</summary>
+    internal void Reset(Vector3 from, Vector3 to)
+    {
+        From = from;
+        To = to;
+        Found = false;
+    }
 }

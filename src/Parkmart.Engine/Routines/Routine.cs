@@ -8,7 +8,10 @@ namespace Parkmart.Engine;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The running iterator, and the ones waiting for it to end: most routines never nest, so the stack
+    // is made only by the first nested one.
+    private IEnumerator? _body;
+    private Stack<IEnumerator>? _outer;
     internal double ResumeAt;
     internal Func<bool>? Until;
     internal bool UntilNegated;
@@ -18,11 +21,26 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        _body = body;
     }
 
     public Component Owner { get; }
     public bool IsRunning { get; private set; } = true;
+    /// <summary>In the runner's list; a routine is started again only once it has left it.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>An ended routine, out of the runner's list, made ready to run a new body: as new.</summary>
+    internal void Reuse(IEnumerator body)
+    {
+        _body = body;
+        _outer?.Clear();
+        ResumeAt = 0;
+        Until = null;
+        UntilNegated = false;
+        WaitingOn = null;
+        ResumeFrame = 0;
+        IsRunning = true;
+    }
 
     public void Stop() => IsRunning = false;
 
@@ -31,8 +49,8 @@ public sealed class Routine
     {
         while (IsRunning)
         {
-            if (_stack.Count == 0) { IsRunning = false; break; }
-            var top = _stack.Peek();
+            if (_body is null) { IsRunning = false; break; }
+            var top = _body;
             bool moved;
             try
             {
@@ -47,7 +65,8 @@ public sealed class Routine
             if (!IsRunning) break;
             if (!moved)
             {
-                _stack.Pop();
+                // An ended body is not kept: the routine may be reused, and its iterator is garbage.
+                _body = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
             switch (top.Current)
@@ -75,7 +94,8 @@ public sealed class Routine
                     WaitingOn = r;
                     return true;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_outer ??= new Stack<IEnumerator>()).Push(top);
+                    _body = nested;
                     continue;
                 default:
                     ResumeFrame = engine.FrameCount + 1;

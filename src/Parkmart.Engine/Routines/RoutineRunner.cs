@@ -6,7 +6,7 @@ namespace Parkmart.Engine;
 public sealed class RoutineRunner
 {
     private readonly GameEngine _engine;
-    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _routines = new(64);
     private readonly List<PendingInvoke> _invokes = new();
     private readonly List<PendingDelay> _delays = new();
 
@@ -29,17 +29,35 @@ public sealed class RoutineRunner
 
     public int ActiveCount => _routines.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body) => Run(new Routine(owner, body), body);
+
+    /// <summary>
+    /// As <see cref="Start"/>, in the routine object kept from an earlier start when it has ended and left
+    /// the list (its owner alone holds it); a new one otherwise.
+    /// </summary>
+    internal Routine Restart(Component owner, Routine? kept, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
+        if (kept is null || !ReferenceEquals(kept.Owner, owner) || kept.IsRunning || kept.Listed) return Start(owner, body);
+        kept.Reuse(body);
+        return Run(kept, body);
+    }
+
+    private Routine Run(Routine routine, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var owner = routine.Owner;
         if (!owner.IsActiveAndEnabled)
         {
             _engine.Log.Warning($"Routine not started: {owner.GetType().Name} on \"{owner.Owner.Path}\" is inactive.");
             routine.Stop();
             return routine;
         }
-        if (routine.Step(_engine)) _routines.Add(routine);
+        if (routine.Step(_engine))
+        {
+            routine.Listed = true;
+            _routines.Add(routine);
+        }
         return routine;
     }
 
@@ -129,6 +147,14 @@ public sealed class RoutineRunner
             if (!r.IsReady(_engine)) { if (!r.IsRunning) anyEnded = true; continue; }
             if (!r.Step(_engine)) anyEnded = true;
         }
-        if (anyEnded) _routines.RemoveAll(static r => !r.IsRunning);
+        if (!anyEnded) return;
+        int kept = 0, total = _routines.Count;
+        for (int i = 0; i < total; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning) _routines[kept++] = r;
+            else r.Listed = false;
+        }
+        _routines.RemoveRange(kept, total - kept);
     }
 }

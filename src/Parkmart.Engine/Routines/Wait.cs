@@ -35,3 +35,39 @@ public static class Wait
     public static WaitUntil Until(Func<bool> condition) => new(condition);
     public static WaitWhile While(Func<bool> condition) => new(condition);
 }
+
+/// <summary>
+/// A routine body that yields one wait and then calls its action: made once and started again and again
+/// (with <see cref="Component.RestartRoutine"/>), where an iterator method would make a new body each
+/// time. <see cref="Rewind"/> before every start; one start at a time.
+/// </summary>
+public sealed class WaitThen(object? wait, Action then) : System.Collections.IEnumerator
+{
+    private int _step;
+
+    public object? Current => _step == 1 ? wait : null;
+
+    public WaitThen Rewind()
+    {
+        _step = 0;
+        return this;
+    }
+
+    public bool MoveNext()
+    {
+        switch (_step)
+        {
+            case 0:
+                _step = 1;
+                return true;
+            case 1:
+                _step = 2;
+                then();
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    void System.Collections.IEnumerator.Reset() => Rewind();
+}

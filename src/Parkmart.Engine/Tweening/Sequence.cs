@@ -24,6 +24,26 @@ public sealed class Sequence : Tween
 
     internal Sequence(TweenManager manager) : base(manager) { }
 
+    /// <summary>A pooled sequence made new: empty, as the constructor leaves it.</summary>
+    internal void Reuse()
+    {
+        ResetState();
+        _items.Clear();
+        _duration = 0f;
+        _lastAddedAt = 0f;
+    }
+
+    /// <summary>The items go back to the pool with the sequence that drove them: nothing else holds them.</summary>
+    internal override void ReleaseReferences()
+    {
+        base.ReleaseReferences();
+        for (int i = 0; i < _items.Count; i++)
+            if (_items[i].Tween is { } child) Manager.Recycle(child);
+        _items.Clear();
+    }
+
+    internal override void ReturnToPool() => Manager.Return(this);
+
     public override float Duration => _duration;
 
     public int ItemCount => _items.Count;

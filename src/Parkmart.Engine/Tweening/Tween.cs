@@ -30,6 +30,8 @@ public abstract class Tween
     internal Sequence? Parent { get; set; }
     /// <summary>In the manager's top-level list.</summary>
     internal bool Listed { get; set; }
+    /// <summary>Taken back by its manager once killed and dropped from its list (see <see cref="TweenSettings.SetRecyclable{T}"/>).</summary>
+    internal bool Recyclable { get; set; }
 
     public object? Id { get; internal set; }
     public object? Target { get; internal set; }
@@ -461,6 +463,60 @@ public abstract class Tween
         Parent = parent;
         _playing = true;
         _delayDone = true;
+    }
+
+    // ---- reuse ----------------------------------------------------------------------------------
+
+    /// <summary>The state of a tween just created by its manager; a reused tween must not differ from a new one.</summary>
+    private protected void ResetState()
+    {
+        _loop = 0;
+        _loopTime = 0f;
+        _forceRender = true;
+        _zeroAtEnd = false;
+        _started = false;
+        _delayDone = false;
+        _delayElapsed = 0f;
+        _playing = true;
+        // Never back to an earlier value: a version is how a pass in progress notices it was overtaken.
+        _version++;
+        Parent = null;
+        Listed = false;
+        Recyclable = false;
+        Id = null;
+        Target = null;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        AutoKill = Manager.DefaultAutoKill;
+        IgnoreTimeScale = false;
+        TimeScale = 1f;
+        ClearHandlers();
+        IsActive = true;
+        IsComplete = false;
+        IsBackwards = false;
+    }
+
+    /// <summary>Drops what a pooled tween would otherwise keep alive: its callbacks, id and target, its values' owners.</summary>
+    internal virtual void ReleaseReferences()
+    {
+        ClearHandlers();
+        Id = null;
+        Target = null;
+        Parent = null;
+    }
+
+    /// <summary>Into the manager's pool of this kind (references already released).</summary>
+    internal abstract void ReturnToPool();
+
+    private void ClearHandlers()
+    {
+        StartHandler = null;
+        UpdateHandler = null;
+        StepCompleteHandler = null;
+        CompleteHandler = null;
+        RewindHandler = null;
+        KillHandler = null;
     }
 
     // ---- what a subclass provides -----------------------------------------------------------------

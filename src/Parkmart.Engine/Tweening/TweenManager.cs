@@ -94,7 +94,13 @@ public sealed class TweenManager : IFrameSystem
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         ArgumentNullException.ThrowIfNull(math);
-        var t = new Tweener<T>(this, getter, setter, end, duration, math);
+        Tweener<T> t;
+        if (FreeTweeners<T>(create: false) is { Count: > 0 } free)
+        {
+            t = free.Pop();
+            t.Reuse(getter, setter, end, duration, math);
+        }
+        else t = new Tweener<T>(this, getter, setter, end, duration, math);
         Register(t);
         return t;
     }
@@ -102,10 +108,62 @@ public sealed class TweenManager : IFrameSystem
     /// <summary>An empty sequence; it plays from the next update unless paused.</summary>
     public Sequence Sequence()
     {
-        var s = new Sequence(this);
+        Sequence s;
+        if (_freeSequences.Count > 0)
+        {
+            s = _freeSequences.Pop();
+            s.Reuse();
+        }
+        else s = new Sequence(this);
         Register(s);
         return s;
     }
+
+    // ---- recycling --------------------------------------------------------------------------------
+
+    private readonly Stack<Sequence> _freeSequences = new();
+    private object?[] _freeTweeners = [];
+    private static int _tweenerKinds;
+
+    /// <summary>One slot per value type in <see cref="_freeTweeners"/>.</summary>
+    private static class TweenerKind<T>
+    {
+        internal static readonly int Slot = Interlocked.Increment(ref _tweenerKinds) - 1;
+    }
+
+    /// <summary>Recycled tweens and sequences waiting to be handed out again.</summary>
+    public int PooledCount
+    {
+        get
+        {
+            int n = _freeSequences.Count;
+            foreach (var pool in _freeTweeners)
+                if (pool is System.Collections.ICollection c) n += c.Count;
+            return n;
+        }
+    }
+
+    private Stack<Tweener<T>>? FreeTweeners<T>(bool create)
+    {
+        int slot = TweenerKind<T>.Slot;
+        if (slot < _freeTweeners.Length && _freeTweeners[slot] is Stack<Tweener<T>> found) return found;
+        if (!create) return null;
+        if (slot >= _freeTweeners.Length) Array.Resize(ref _freeTweeners, slot + 4);
+        var made = new Stack<Tweener<T>>();
+        _freeTweeners[slot] = made;
+        return made;
+    }
+
+    /// <summary>Takes back a dead tween (and a sequence's items) for reuse.</summary>
+    internal void Recycle(Tween t)
+    {
+        t.ReleaseReferences();
+        t.ReturnToPool();
+    }
+
+    internal void Return<T>(Tweener<T> t) => FreeTweeners<T>(create: true)!.Push(t);
+
+    internal void Return(Sequence s) => _freeSequences.Push(s);
 
     private void Register(Tween t)
     {
@@ -203,9 +261,17 @@ public sealed class TweenManager : IFrameSystem
         _hasDropped = true;
     }
 
+    /// <summary>Drops the tweens no longer listed; the recyclable dead ones go back to the pool, outside every pass over the list.</summary>
     private void Compact()
     {
-        _tweens.RemoveAll(static t => !t.Listed);
+        int kept = 0, count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Listed) _tweens[kept++] = t;
+            else if (t.Recyclable && !t.IsActive && t.Parent is null) Recycle(t);
+        }
+        _tweens.RemoveRange(kept, count - kept);
         _hasDropped = false;
     }
 

@@ -33,6 +33,18 @@ public static class TweenSettings
     /// <summary>True: the tween runs in real frame time whatever the manager's time scale.</summary>
     public static T SetUpdate<T>(this T t, bool ignoreTimeScale) where T : Tween { t.IgnoreTimeScale = ignoreTimeScale; return t; }
 
+    /// <summary>
+    /// Once killed (completed with auto-kill, or killed) the tween goes back to its manager, which hands
+    /// the same object out for a later tween: for animations started all the time, such as every service
+    /// or payment. A sequence takes everything placed in it along. The caller keeps no reference to it,
+    /// nor to anything placed in it, past its end. Top-level tweens only.
+    /// </summary>
+    public static T SetRecyclable<T>(this T t, bool recyclable = true) where T : Tween
+    {
+        if (!t.IsNested && t.IsActive) t.Recyclable = recyclable;
+        return t;
+    }
+
     public static T SetTimeScale<T>(this T t, float scale) where T : Tween { t.TimeScale = scale; return t; }
 
     public static T OnStart<T>(this T t, Action? a) where T : Tween { t.StartHandler = a; return t; }

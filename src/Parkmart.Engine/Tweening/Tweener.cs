@@ -6,11 +6,11 @@ namespace Parkmart.Engine.Tweening;
 /// </summary>
 public sealed class Tweener<T> : Tween
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly TweenMath<T> _math;
-    private readonly float _duration;
-    private readonly T _endInput;
+    private Func<T> _getter;
+    private Action<T> _setter;
+    private TweenMath<T> _math;
+    private float _duration;
+    private T _endInput;
     private T _start = default!;
     private T _end = default!;
     private bool _explicitStart;
@@ -22,12 +22,46 @@ public sealed class Tweener<T> : Tween
     {
         _getter = getter;
         _setter = setter;
+        _math = math;
+        Init(end, duration);
+    }
+
+    /// <summary>A pooled tweener made new: every field as the constructor leaves it.</summary>
+    internal void Reuse(Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T> math)
+    {
+        ResetState();
+        _getter = getter;
+        _setter = setter;
+        _math = math;
+        _start = default!;
+        _explicitStart = false;
+        _relative = false;
+        _fromReversed = false;
+        Overshoot = float.NaN;
+        Period = 0f;
+        Init(end, duration);
+    }
+
+    private void Init(T end, float duration)
+    {
         _endInput = end;
         _end = end;
-        _math = math;
         _duration = duration > 0f && float.IsFinite(duration) ? duration : 0f;
-        Ease = manager.DefaultEase;
+        Ease = Manager.DefaultEase;
     }
+
+    internal override void ReleaseReferences()
+    {
+        base.ReleaseReferences();
+        _getter = null!;
+        _setter = null!;
+        // Values may be reference types too.
+        _start = default!;
+        _end = default!;
+        _endInput = default!;
+    }
+
+    internal override void ReturnToPool() => Manager.Return(this);
 
     public override float Duration => _duration;
 

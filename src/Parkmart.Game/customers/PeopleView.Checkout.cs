@@ -14,6 +14,7 @@ public sealed partial class PeopleView
 
     private readonly WaitSeconds _checkoutRetry = Wait.Seconds(CheckoutRetrySeconds);
     private Routine? _checkoutWait;
+    private readonly CheckoutPlaceWait _checkoutPlaceWait;
 
     private CheckoutSystem? Checkouts => Market?.checkOutSystem;
 
@@ -31,7 +32,7 @@ public sealed partial class PeopleView
     {
         if (TrySearchCheckout()) return;
         StopRoutine(_checkoutWait);
-        _checkoutWait = StartRoutine(WaitForCheckoutPlace());
+        _checkoutWait = RestartRoutine(_checkoutWait, _checkoutPlaceWait.Rewind());
     }
 
     private bool TrySearchCheckout()
@@ -42,37 +43,52 @@ public sealed partial class PeopleView
         var checkout = CurrentCheckout!;
         if (checkout.GetQueueIndex() < 0) return false;
         var target = checkout.GetCustomerPos();
-        RequestRoute(target, OnPathToQueueCheckoutComplete);
+        RequestRoute(target, _onPathToQueueCheckoutComplete);
         return true;
     }
 
     /// <summary>
     /// The way to the checkout area is searched like every other: walked in a straight line it crossed
     /// the shops between the last counter and the tills, and a customer stopped inside one when a place
-    /// freed had no route out of it.
+    /// freed had no route out of it. Then the customer asks again every <see cref="CheckoutRetrySeconds"/>.
+    /// A body kept by its customer and started again, not an iterator made per wait.
     /// </summary>
-    private IEnumerator WaitForCheckoutPlace()
+    private sealed class CheckoutPlaceWait(PeopleView view) : IEnumerator
     {
-        var zone = Building?.checkoutWaitZone;
-        if (zone is not null) RequestRoute(zone.Position, _walkToCheckoutArea ??= WalkToCheckoutArea);
-        while (true)
-        {
-            yield return _checkoutRetry;
-            var checkouts = Checkouts;
-            int index = checkouts?.GetCheckoutIndex() ?? -1;
-            if (index < 0 || checkouts!.checkOutList[index].GetQueueIndex() < 0) continue;
-            StopMoving();
-            if (TrySearchCheckout()) yield break;
-        }
-    }
+        private bool _started;
 
-    private Action<IReadOnlyList<Vector3>>? _walkToCheckoutArea;
+        public object? Current => view._checkoutRetry;
+
+        public CheckoutPlaceWait Rewind()
+        {
+            _started = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_started)
+            {
+                _started = true;
+                var zone = view.Building?.checkoutWaitZone;
+                if (zone is not null) view.RequestRoute(zone.Position, view._walkToCheckoutArea);
+                return true;
+            }
+            var checkouts = view.Checkouts;
+            int index = checkouts?.GetCheckoutIndex() ?? -1;
+            if (index < 0 || checkouts!.checkOutList[index].GetQueueIndex() < 0) return true;
+            view.StopMoving();
+            return !view.TrySearchCheckout();
+        }
+
+        void IEnumerator.Reset() => Rewind();
+    }
 
     private void WalkToCheckoutArea(IReadOnlyList<Vector3> route)
     {
         BeginPath();
         AppendRoute(route);
-        Go(static () => { });
+        Go(NothingOnArrival);
     }
 
     private void OnPathToQueueCheckoutComplete(IReadOnlyList<Vector3> route)
@@ -89,7 +105,7 @@ public sealed partial class PeopleView
         AppendRoute(route);
         int rank = checkout._queue.IndexOf(peopleController);
         if (rank >= 0 && checkout.startQueue is not null) EndOn(checkout.startQueue.Position - checkout.offsetQueuePos * rank);
-        Go(WaitInCheckOutQueue);
+        Go(_waitInCheckOutQueue);
         peopleController.status = PeopleController.eStatus.WAY_TO_CHECKOUT_QUEUE;
     }
 
@@ -102,7 +118,7 @@ public sealed partial class PeopleView
         orderFromQueue = checkout._queue.IndexOf(peopleController);
         if (_offInQueue > 0)
         {
-            WalkTo(Owner.Position + checkout.offsetQueuePos * _offInQueue, WaitInCheckOutQueue);
+            WalkTo(Owner.Position + checkout.offsetQueuePos * _offInQueue, _waitInCheckOutQueue);
             peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_CHECKOUT_QUEUE;
             return;
         }
@@ -115,7 +131,7 @@ public sealed partial class PeopleView
     {
         var first = Checkouts?.checkOutList is { Count: > 0 } list ? list[0] : null;
         if (first is null) return;
-        WalkTo(Owner.Position + first.offsetQueuePos, WaitInCheckOutQueue);
+        WalkTo(Owner.Position + first.offsetQueuePos, _waitInCheckOutQueue);
         peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_CHECKOUT_QUEUE;
     }
 

@@ -13,6 +13,7 @@ public sealed partial class PeopleView
     public const float PatienceSeconds = 3f;
 
     private Routine? _shopRoutine;
+    private readonly ShopWait _shopWait;
 
     private GeneratorModel? CurrentShop
     {
@@ -26,30 +27,54 @@ public sealed partial class PeopleView
     public void SearchPathToQueueShop()
     {
         StopRoutine(_shopRoutine);
-        _shopRoutine = StartRoutine(GoAngryOrShop());
+        // Most customers find a place at once, as the wait's first step would: the wait is started only
+        // when every queue is full, in the routine and body this customer keeps.
+        if (IsActiveAndEnabled && TryQueueAtShop()) return;
+        _shopRoutine = RestartRoutine(_shopRoutine, _shopWait.Rewind());
     }
 
-    private IEnumerator GoAngryOrShop()
+    private bool TryQueueAtShop()
     {
-        float t = 0f;
-        while (true)
+        var shop = CurrentShop;
+        if (shop is null || shop.GetQueueIndexAvailable() < 0) return false;
+        RequestRoute(shop.GetCustomerPos(), _onPathToQueueShopComplete);
+        return true;
+    }
+
+    /// <summary>
+    /// Waits before a shop whose every queue is full: a place frees, or patience runs out and the
+    /// customer leaves angry. A body kept by its customer and started again, not an iterator made per wait.
+    /// </summary>
+    private sealed class ShopWait(PeopleView view) : IEnumerator
+    {
+        private float _waited;
+        private bool _resumed;
+
+        public object? Current => null;
+
+        public ShopWait Rewind()
         {
-            var shop = CurrentShop;
-            if (shop is not null && shop.GetQueueIndexAvailable() >= 0)
-            {
-                RequestRoute(shop.GetCustomerPos(), OnPathToQueueShopComplete);
-                yield break;
-            }
-            t += Engine.DeltaTime;
-            yield return null;
-            if (t >= PatienceSeconds)
-            {
-                peopleController.AngryFX();
-                if (this.Game.Market is { } market) market.AngryCustomers++;
-                GoToExit();
-                yield break;
-            }
+            _waited = 0f;
+            _resumed = false;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (_resumed && _waited >= PatienceSeconds)
+            {
+                view.peopleController.AngryFX();
+                if (view.Game.Market is { } market) market.AngryCustomers++;
+                view.GoToExit();
+                return false;
+            }
+            if (view.TryQueueAtShop()) return false;
+            _waited += view.Engine.DeltaTime;
+            _resumed = true;
+            return true;
+        }
+
+        void IEnumerator.Reset() => Rewind();
     }
 
     /// <summary>The queue is chosen again now: the shop may have changed while the route was searched.</summary>
@@ -71,7 +96,7 @@ public sealed partial class PeopleView
         // The route was asked for the place free at the time; others may have joined since, and customers
         // only ever correct their place forwards, so the walk ends on the place actually taken.
         if (orderFromQueue >= 0) EndOn(shop.pointCustomer[queueIndex]!.Position + shop.offetQueuePos * orderFromQueue);
-        Go(WaitInShopQueue);
+        Go(_waitInShopQueue);
         peopleController.status = PeopleController.eStatus.WAY_TO_SHOP_QUEUE;
     }
 
@@ -83,7 +108,7 @@ public sealed partial class PeopleView
         orderFromPos = shop.GetOrderInQueue(Owner.Position, queueIndex);
         if (_offInQueue > 0)
         {
-            WalkTo(Owner.Position - shop.offetQueuePos * _offInQueue, WaitInShopQueue);
+            WalkTo(Owner.Position - shop.offetQueuePos * _offInQueue, _waitInShopQueue);
             peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_QUEUE;
             return;
         }
@@ -96,7 +121,7 @@ public sealed partial class PeopleView
     {
         var shop = CurrentShop;
         if (shop is null) return;
-        WalkTo(Owner.Position - shop.offetQueuePos, WaitInShopQueue);
+        WalkTo(Owner.Position - shop.offetQueuePos, _waitInShopQueue);
         peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_QUEUE;
     }
 

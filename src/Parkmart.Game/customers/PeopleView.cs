@@ -22,7 +22,8 @@ public sealed partial class PeopleView : Component, IPooledCopy
     public int _offInQueue;
     public int orderFromPos;
     public int orderFromQueue;
-    public readonly List<Vector3> staticPath = new();
+    // Sized past the longest walk, so a pooled customer's later routes never grow it.
+    public readonly List<Vector3> staticPath = new(32);
     public PathMover _moveController = null!;
     /// <summary>The use of <see cref="_car"/>'s pooled copy this customer came with; a later use is another trip.</summary>
     private int _carUse;
@@ -32,6 +33,29 @@ public sealed partial class PeopleView : Component, IPooledCopy
     private MarketView? Market => this.Game.Market?._view;
     private ParkingVisualModel? Layout => Market?._parkingVisualModel as ParkingVisualModel;
     private MarketVisualModel? Building => Market is { } m ? SceneMarketConstruction.Of(m)?._currentViewModel : null;
+
+    // The steps of a visit as delegates made once: a customer hands one to a path answer or a mover at
+    // every step, and a method group makes a new delegate each time.
+    private static readonly Action NothingOnArrival = static () => { };
+    private readonly Action<PathResult> _onRouteAnswered;
+    private readonly Action _searchPathToQueueShop, _waitInShopQueue, _waitInCheckOutQueue, _goInCar;
+    private readonly Action<IReadOnlyList<Vector3>> _onPathToQueueShopComplete, _onPathToQueueCheckoutComplete,
+        _onPathToExitComplete, _walkToCheckoutArea;
+
+    public PeopleView()
+    {
+        _searchPathToQueueShop = SearchPathToQueueShop;
+        _waitInShopQueue = WaitInShopQueue;
+        _waitInCheckOutQueue = WaitInCheckOutQueue;
+        _goInCar = GoInCar;
+        _onPathToQueueShopComplete = OnPathToQueueShopComplete;
+        _onPathToQueueCheckoutComplete = OnPathToQueueCheckoutComplete;
+        _onPathToExitComplete = OnPathToExitComplete;
+        _walkToCheckoutArea = WalkToCheckoutArea;
+        _onRouteAnswered = OnRouteAnswered;
+        _shopWait = new ShopWait(this);
+        _checkoutPlaceWait = new CheckoutPlaceWait(this);
+    }
 
     private PeopleController.eStatus Status
     {
@@ -58,11 +82,10 @@ public sealed partial class PeopleView : Component, IPooledCopy
     void IPooledCopy.OnReturnedToPool()
     {
         _route?.Cancel();
-        _route = null;
+        _routeDone = null;
+        // Their objects are kept for the next visit: the copy alone holds them.
         StopRoutine(_shopRoutine);
         StopRoutine(_checkoutWait);
-        _shopRoutine = null;
-        _checkoutWait = null;
         StopMoving();
         staticPath.Clear();
         _car = null;
@@ -76,11 +99,17 @@ public sealed partial class PeopleView : Component, IPooledCopy
         orderFromQueue = 0;
     }
 
+    /// <summary>One kept request asked again for every route: a visit searches several.</summary>
     private void RequestRoute(Vector3 to, Action<IReadOnlyList<Vector3>> onDone)
     {
-        _route?.Cancel();
-        _route = RouteFinder.RequestPath(this, Owner.Position, to, onDone);
+        _route ??= RouteFinder.CreateRequest(this, _onRouteAnswered);
+        _routeDone = onDone;
+        RouteFinder.Ask(this, _route, Owner.Position, to);
     }
+
+    private Action<IReadOnlyList<Vector3>>? _routeDone;
+
+    private void OnRouteAnswered(PathResult answer) => _routeDone?.Invoke(answer.Points);
 
     // ---- way to the market ----------------------------------------------------------------
 
@@ -127,7 +156,7 @@ public sealed partial class PeopleView : Component, IPooledCopy
         var building = Building;
         if (building?.exit is not null) staticPath.Add(building.exit.Position);
         if (building?.waitZone is not null) staticPath.Add(building.waitZone.Position);
-        Go(SearchPathToQueueShop);
+        Go(_searchPathToQueueShop);
         Status = PeopleController.eStatus.WAY_TO_MARKET;
     }
 

@@ -29,6 +29,9 @@ public sealed class SceneObjectPool : Component
 
     public bool IsInitialized => _initialized;
 
+    /// <summary>Copies made because every copy of their template was out, after the pool was filled.</summary>
+    public int MadeWhenEmpty { get; private set; }
+
     /// <summary>Fills the pool once; later calls do nothing.</summary>
     public void Init()
     {
@@ -79,6 +82,7 @@ public sealed class SceneObjectPool : Component
             PooledCopy.Of(copy)?.Taken();
             return copy;
         }
+        MadeWhenEmpty++;
         var made = NewInstance(templates[nameToIndex[tipo]]);
         list.Add(made);
         PooledCopy.Of(made)?.Taken();

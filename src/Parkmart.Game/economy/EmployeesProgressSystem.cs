@@ -55,9 +55,10 @@ public sealed class EmployeesProgressSystem : Component
         Tweens.Kill(bar);
         bar.Owner.SetActive(true);
         bar.IsHiding = false;
-        Tweens.Sequence().SetId("GamePlay").SetTarget(bar)
-            .Append(Tweens.To(() => bar.Alpha, a => bar.Alpha = a, 1f, FadeSeconds))
-            .Join(Tweens.To(() => bar.Owner.LocalScale, s => bar.Owner.LocalScale = s, Vector3.One, FadeSeconds));
+        var fade = FadeOf(bar);
+        Tweens.Sequence().SetId("GamePlay").SetTarget(bar).SetRecyclable()
+            .Append(Tweens.To(fade.GetAlpha, fade.SetAlpha, 1f, FadeSeconds))
+            .Join(Tweens.To(fade.GetScale, fade.SetScale, Vector3.One, FadeSeconds));
     }
 
     public void UpdateProgress(EmployeeController employee, float progress)
@@ -71,10 +72,11 @@ public sealed class EmployeesProgressSystem : Component
         var bar = FindWidget(employee, create: false);
         if (bar is null || bar.IsHiding) return;
         bar.IsHiding = true;
-        Tweens.Sequence().SetId("Gameplay").SetTarget(bar)
-            .Append(Tweens.To(() => bar.Alpha, a => bar.Alpha = a, 0f, FadeSeconds))
-            .Join(Tweens.To(() => bar.Owner.LocalScale, s => bar.Owner.LocalScale = s, Vector3.Zero, FadeSeconds))
-            .OnComplete(() => Free(bar));
+        var fade = FadeOf(bar);
+        Tweens.Sequence().SetId("Gameplay").SetTarget(bar).SetRecyclable()
+            .Append(Tweens.To(fade.GetAlpha, fade.SetAlpha, 0f, FadeSeconds))
+            .Join(Tweens.To(fade.GetScale, fade.SetScale, Vector3.Zero, FadeSeconds))
+            .OnComplete(fade.Free);
     }
 
     public void HideEmployeee(EmployeeController employee)
@@ -127,9 +129,36 @@ public sealed class EmployeesProgressSystem : Component
         return bar;
     }
 
+    /// <summary>
+    /// A bar's fade delegates, made once per bar: every service shows and hides a bar, and fresh lambdas
+    /// each time were most of what a busy market allocated.
+    /// </summary>
+    private sealed class BarFade
+    {
+        public readonly Func<float> GetAlpha;
+        public readonly Action<float> SetAlpha;
+        public readonly Func<Vector3> GetScale;
+        public readonly Action<Vector3> SetScale;
+        public readonly Action Free;
+
+        public BarFade(EmployeesProgressSystem system, EmployeesProgressWidget bar)
+        {
+            GetAlpha = () => bar.Alpha;
+            SetAlpha = a => bar.Alpha = a;
+            GetScale = () => bar.Owner.LocalScale;
+            SetScale = s => bar.Owner.LocalScale = s;
+            Free = () => system.Free(bar);
+        }
+    }
+
+    private readonly List<BarFade> _fades = new();
+
+    private BarFade FadeOf(EmployeesProgressWidget bar) => _fades[_widgets.IndexOf(bar)];
+
     private void Register(EmployeesProgressWidget bar)
     {
         bar.RaycastCamera = camera;
+        _fades.Add(new BarFade(this, bar));
         _widgets.Add(bar);
         _usage.Add(false);
         bar.Owner.Name = "EmployeeProgress_" + (_widgets.Count - 1).ToString(CultureInfo.InvariantCulture);

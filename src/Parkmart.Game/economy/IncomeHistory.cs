@@ -200,9 +200,13 @@ public sealed class IncomeHistory : Component
         if (list.Count > max) list.RemoveRange(0, list.Count - max);
     }
 
+    /// <summary>How many times the history was written to its file (every few minutes, and when flushed).</summary>
+    public int Writes { get; private set; }
+
     private void Write()
     {
         _minutesSinceWrite = 0;
+        Writes++;
         if (_writeRefused) return;
         // A folder that refused once is not asked every minute; the game itself goes on.
         if (!IncomeHistoryFile.Write(FilePath, Now, _minutes, _hours, _gaps, _markers, Engine.Log)) _writeRefused = true;

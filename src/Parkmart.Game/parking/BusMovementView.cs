@@ -17,6 +17,10 @@ public sealed class BusMovementView : CarMovementView
     public const float SpreadHalfWidth = 1.5f;
     public const float SpreadBehindStop = 2f;
 
+    private readonly Action _spawnPeopleBus;
+
+    public BusMovementView() => _spawnPeopleBus = SpawnPeopleBus;
+
     protected override void CheckPath() => LoadPathToParking();
 
     public override void LoadPathToParking()
@@ -27,7 +31,7 @@ public sealed class BusMovementView : CarMovementView
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.BusPoint.Position);
-        Go(SpawnPeopleBus);
+        Go(_spawnPeopleBus);
     }
 
     private void SpawnPeopleBus()
@@ -75,6 +79,6 @@ public sealed class BusMovementView : CarMovementView
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.ExitPath[1].Position + ExitRunOut);
-        Go(DestroyCar);
+        Go(DestroyCarOnArrival);
     }
 }

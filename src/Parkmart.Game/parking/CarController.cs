@@ -25,11 +25,27 @@ public sealed class CarController : Component
         _car.BeginTrip();
     }
 
-    private void LoadCarMesh()
+    // The arrays a copy wears from its first trip on, made with the copy rather than on that trip.
+    private readonly VisualSetup[] _wornSetup = new VisualSetup[1];
+    private readonly SceneObject[] _wornBody = new SceneObject[1];
+
+    /// <summary>The setups of the bodies it may wear, made when the vehicle is built; a trip finds them ready.</summary>
+    public void PrepareBodies()
     {
+        if (SetupsMatchBodies()) return;
         Cars = new VisualSetup[bodyCarList.Length];
         for (int i = 0; i < bodyCarList.Length; i++) Cars[i] = new VisualSetup { Body = bodyCarList[i] };
     }
+
+    private bool SetupsMatchBodies()
+    {
+        if (Cars.Length != bodyCarList.Length) return false;
+        for (int i = 0; i < Cars.Length; i++)
+            if (!ReferenceEquals(Cars[i].Body, bodyCarList[i])) return false;
+        return true;
+    }
+
+    private void LoadCarMesh() => PrepareBodies();
 
     /// <summary>The bodies not worn are dropped: every move of the car would otherwise carry them along.</summary>
     private void RandomizeVisuals()
@@ -41,10 +57,20 @@ public sealed class CarController : Component
             if (i == chosen) continue;
             Engine.Destroy(Cars[i].Body);
         }
-        _bodyMeshFilter = Cars[chosen].Body;
+        var worn = Cars[chosen];
+        _bodyMeshFilter = worn.Body;
         _bodyMeshFilter?.SetActive(true);
         // A pooled copy keeps its look on its next trips.
-        bodyCarList = _bodyMeshFilter is null ? [] : [_bodyMeshFilter];
+        if (_bodyMeshFilter is null)
+        {
+            bodyCarList = [];
+            Cars = [];
+            return;
+        }
+        _wornBody[0] = _bodyMeshFilter;
+        _wornSetup[0] = worn;
+        bodyCarList = _wornBody;
+        Cars = _wornSetup;
     }
 
     private void SpawnCar()

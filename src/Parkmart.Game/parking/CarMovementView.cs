@@ -23,7 +23,8 @@ public partial class CarMovementView : Component, IPooledCopy
     public int waitingInQueueIndex = -1;
     public PathMover _moveController = null!;
     public Phase currentPhase;
-    public readonly List<Vector3> staticPath = new();
+    // Sized past the longest drive (its curves included), so a pooled car's later trips never grow it.
+    public readonly List<Vector3> staticPath = new(64);
     public string peopleTemplate = "";
     public CarController _carController = null!;
     private readonly WaitSeconds _customerWait = Wait.Seconds(CustomerDelaySeconds);
@@ -75,7 +76,6 @@ public partial class CarMovementView : Component, IPooledCopy
             waitingInQueueIndex = n;
             layout.QueueSlots[n].Use(this);
             LoadPathToQueue();
-            Engine.Log.Info("Waiting...In Queue " + n + " total" + layout.QueueSlots.Count);
         }
         else if (n == 0 && layout.AnyLaneHasFreeSlot())
         {
@@ -102,7 +102,7 @@ public partial class CarMovementView : Component, IPooledCopy
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.CarSpawnPoint?.Position ?? Owner.Position);
         staticPath.Add(layout.QueueSlots[waitingInQueueIndex].Position);
-        Go(WaitingInTheQueue);
+        Go(_waitingInTheQueue);
     }
 
     private void WaitingInTheQueue() => currentPhase = Phase.WaitingOnParkingQueue;
@@ -135,7 +135,7 @@ public partial class CarMovementView : Component, IPooledCopy
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(place.Position);
-        Go(WaitingInTheQueue);
+        Go(_waitingInTheQueue);
     }
 
     /// <summary>Chooses and takes the slot before moving, so two cars never head for the same one.</summary>
@@ -164,7 +164,7 @@ public partial class CarMovementView : Component, IPooledCopy
         RouteCurves.CurvePos(staticPath, e1, slotIn, laneIn);
         RouteCurves.CurvePos(staticPath, laneIn, parked, turn);
         staticPath.Add(parked);
-        Go(SpawnPeople);
+        Go(_spawnPeople);
     }
 
     private void SpawnPeople()
@@ -173,16 +173,20 @@ public partial class CarMovementView : Component, IPooledCopy
         var slot = Slot;
         if (slot is not null) slot.AssociateWithCar = true;
         CurrentLayout?.UsageDisplayRefresh();
-        StartRoutine(LetCustomerOut());
+        // Every trip lets a customer out: one body and routine object per car, started again each time.
+        if (_letOut is { IsRunning: true }) StartRoutine(new WaitThen(_customerWait, LetCustomerOut));
+        else _letOut = RestartRoutine(_letOut, _letOutBody.Rewind());
     }
 
-    private IEnumerator LetCustomerOut()
+    private Routine? _letOut;
+    private readonly WaitThen _letOutBody;
+
+    private void LetCustomerOut()
     {
-        yield return _customerWait;
         var slot = Slot;
-        if (slot?.WalkPoint is null || string.IsNullOrEmpty(peopleTemplate)) yield break;
+        if (slot?.WalkPoint is null || string.IsNullOrEmpty(peopleTemplate)) return;
         var people = CustomerFactory.Create(Engine, peopleTemplate, slot.WalkPoint.Position);
-        if (people is null) yield break;
+        if (people is null) return;
         people.peopleView.Initialize(this);
         people.peopleView._car = this;
         this.Game.Market?._peopleSystemList.Add(people);
@@ -207,11 +211,7 @@ public partial class CarMovementView : Component, IPooledCopy
         staticPath.Add(Owner.Position);
         RouteCurves.CurvePos(staticPath, parked, slot.Lane!.InPoint!.Position, turn);
         LockRotate();
-        Go(() =>
-        {
-            UnlockRotate();
-            GoToExit();
-        });
+        Go(_outOfSlot);
         slot.Lane.FreeSlot(slot);
         CurrentLayout?.UsageDisplayRefresh();
     }
@@ -240,7 +240,7 @@ public partial class CarMovementView : Component, IPooledCopy
         RouteCurves.CurvePos(staticPath, laneOut, x1, x0);
         RouteCurves.CurvePos(staticPath, x0, runOut, x1);
         staticPath.Add(runOut);
-        Go(DestroyCar);
+        Go(DestroyCarOnArrival);
     }
 
     private void GoToExitFromSpawn()
@@ -255,7 +255,7 @@ public partial class CarMovementView : Component, IPooledCopy
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.ExitPath[1].Position + ExitRunOut);
-        Go(DestroyCar);
+        Go(DestroyCarOnArrival);
     }
 
     /// <summary>
@@ -297,6 +297,27 @@ public partial class CarMovementView : Component, IPooledCopy
     {
         this.Game.Market?._carSystemList.Remove(_carController);
         ScenePool.Give(Owner);
+    }
+
+    // Arrival handlers made with the car: every trip hands several to the mover, and a method group
+    // or lambda makes a new delegate each time.
+    private readonly Action _waitingInTheQueue, _spawnPeople, _outOfSlot, _destroyCar;
+
+    public CarMovementView()
+    {
+        _waitingInTheQueue = WaitingInTheQueue;
+        _spawnPeople = SpawnPeople;
+        _outOfSlot = LeaveSlot;
+        _destroyCar = DestroyCar;
+        _letOutBody = new WaitThen(_customerWait, LetCustomerOut);
+    }
+
+    protected Action DestroyCarOnArrival => _destroyCar;
+
+    private void LeaveSlot()
+    {
+        UnlockRotate();
+        GoToExit();
     }
 
     protected void ClearPath() => staticPath.Clear();

@@ -130,6 +130,19 @@ public sealed class ParkingVisualModel : Component, IParkingModel, INumberFormat
 
     private int _signShows = -1;
 
+    // The sign's text for each count of free places, written once per language: the count changes
+    // with every car that parks or leaves.
+    private string?[] _signTexts = [];
+
+    private string SignText(int free)
+    {
+        if (free < 0) free = 0;
+        if (free >= _signTexts.Length) Array.Resize(ref _signTexts, free + 8);
+        if (_signTexts[free] is { } known) return known;
+        var texts = Localization.Language.For(Engine);
+        return _signTexts[free] = free > 0 ? texts.Format(SignFreeKey, "UI", free.ToString(FormatLocales.LanguageLocale)) : texts.Get(SignFullKey, "UI");
+    }
+
     /// <summary>
     /// The sign says how many places a driver arriving now would find: slots no car holds or is heading
     /// for ("12 free"), or "Full". Counting the cars that arrived in the last ten seconds instead, it read
@@ -141,8 +154,7 @@ public sealed class ParkingVisualModel : Component, IParkingModel, INumberFormat
         int free = GetAvailableSlots();
         if (free == _signShows) return;
         _signShows = free;
-        var texts = Localization.Language.For(Engine);
-        UsageDisplayer.Text = free > 0 ? texts.Format(SignFreeKey, "UI", free.ToString(FormatLocales.LanguageLocale)) : texts.Get(SignFullKey, "UI");
+        UsageDisplayer.Text = SignText(free);
         UsageDisplayer.Color = free > 0 ? SignColor : SignFullColor;
     }
 
@@ -150,6 +162,7 @@ public sealed class ParkingVisualModel : Component, IParkingModel, INumberFormat
     public void NumberFormatChanged()
     {
         _signShows = -1;
+        Array.Clear(_signTexts);
         UsageDisplayRefresh();
     }
 

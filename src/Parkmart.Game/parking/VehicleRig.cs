@@ -19,6 +19,7 @@ public static class VehicleRig
         view.peopleTemplate = peopleTemplate;
         controller._car = view;
         controller.bodyCarList = Bodies(root);
+        controller.PrepareBodies();
         return controller;
     }
 

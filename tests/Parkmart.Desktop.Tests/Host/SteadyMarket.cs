@@ -20,6 +20,14 @@ internal sealed class SteadyMarket : IDisposable
     public GameEngine Engine { get; }
     public GameScene Scene { get; }
 
+    /// <summary>A market as it is, not bought up: a game built by the caller, its folder the caller's.</summary>
+    public SteadyMarket(GameEngine engine, GameScene scene)
+    {
+        _folder = "";
+        Engine = engine;
+        Scene = scene;
+    }
+
     public SteadyMarket(GameEngine? engine = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "parkmart-steady-" + Guid.NewGuid().ToString("N")[..8]);
@@ -55,6 +63,7 @@ internal sealed class SteadyMarket : IDisposable
 
     public void Dispose()
     {
+        if (_folder.Length == 0) return;
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -250,4 +250,54 @@ public class PathFinderTests
         Assert.True(result.Found);
         Assert.True(result.Points.Count > 2);
     }
+
+    private sealed class Asker : Component { }
+
+    [Fact]
+    public void A_kept_request_asked_again_answers_only_its_last_question_in_the_order_asked_and_reuses_its_answer()
+    {
+        _finder.Rescan();
+        Box(new Vector3(10, 0.5f, 8), new Vector3(1, 1, 16));
+        _finder.Rescan();
+        var answers = new List<(Vector3 to, int points, bool found)>();
+        var asker = _engine.CreateObject("asker").AddComponent<Asker>();
+        var kept = _finder.CreateRequest(r => answers.Add((r.To, r.Points.Count, r.Found)), asker);
+        var order = new List<string>();
+        var other = _finder.CreateRequest(_ => order.Add("other"), asker);
+
+        _finder.Ask(kept, new(1, 0, 1), new(5, 0, 5));
+        _finder.Ask(other, new(1, 0, 1), new(2, 0, 2));
+        // Asked again before the answer: the first question is dropped, the new one queues behind "other".
+        _finder.Ask(kept, new(1, 0, 1), new(17, 0, 4));
+        _finder.RequestPath(new(1, 0, 1), new(3, 0, 3), _ => order.Add("one-shot"));
+        _engine.Step(2);
+
+        Assert.Equal(new[] { (new Vector3(17, 0, 4), answers[0].points, true) }, answers);
+        Assert.True(answers[0].points > 2, "the way round the wall has corners");
+        Assert.Equal(new[] { "other", "one-shot" }, order);
+        var first = kept.Result!;
+
+        // Cancelled, then asked again: the new question is answered, in the same answer object.
+        _finder.Ask(kept, new(1, 0, 1), new(2, 0, 2));
+        kept.Cancel();
+        _engine.Step(2);
+        Assert.Single(answers);
+        _finder.Ask(kept, new(2, 0, 2), new(3, 0, 3));
+        _engine.Step(2);
+        Assert.Equal(2, answers.Count);
+        Assert.Equal((new Vector3(3, 0, 3), true), (answers[1].to, answers[1].found));
+        Assert.Same(first, kept.Result);
+        Assert.Equal(0, _finder.PendingCount);
+
+        // A one-shot request is not asked again.
+        var once = _finder.RequestPath(new(1, 0, 1), new(2, 0, 2), _ => { });
+        Assert.Throws<ArgumentException>(() => _finder.Ask(once, new(1, 0, 1), new(2, 0, 2)));
+
+        // Asking all the time makes nothing once the answer's points have room.
+        answers.Capacity = 200;
+        for (int i = 0; i < 10; i++) { _finder.Ask(kept, new(1, 0, 1), new(17, 0, 4)); _engine.Step(1); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { _finder.Ask(kept, new(1, 0, 1), new(17, 0, 4)); _engine.Step(1); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

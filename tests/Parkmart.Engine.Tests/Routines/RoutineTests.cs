@@ -124,4 +124,61 @@ public class RoutineTests
         e.RunFor(1f);
         Assert.Equal(0, cancelled);
     }
+
+    [Fact]
+    public void A_kept_routine_is_started_again_in_the_same_object_only_once_it_has_ended_and_left_the_list()
+    {
+        var e = TestEngines.Create();
+        var host = e.CreateObject("h").AddComponent<Host>();
+        var other = e.CreateObject("o").AddComponent<Host>();
+        int calls = 0;
+        var body = new WaitThen(Wait.Seconds(0.05f), () => calls++);
+
+        var r = host.RestartRoutine(null, body.Rewind());
+        Assert.True(r.IsRunning);
+        // Still running: a second start is a routine of its own, with a body of its own.
+        var second = host.RestartRoutine(r, new WaitThen(null, () => calls += 10));
+        Assert.NotSame(r, second);
+        e.Step(5);
+        Assert.Equal(11, calls);
+        Assert.False(r.IsRunning);
+
+        var again = host.RestartRoutine(r, body.Rewind());
+        Assert.Same(r, again);
+        Assert.True(again.IsRunning);
+        e.Step(5);
+        Assert.Equal(12, calls);
+
+        // Stopped but not yet dropped from the list: not reused, since the runner still holds it.
+        var waiting = host.RestartRoutine(r, body.Rewind());
+        host.StopRoutine(waiting);
+        Assert.NotSame(waiting, host.RestartRoutine(waiting, new WaitThen(null, () => { })));
+        // Another component's routine is never taken over.
+        e.Step(1);
+        Assert.NotSame(waiting, other.RestartRoutine(waiting, new WaitThen(null, () => { })));
+        Assert.Equal(12, calls);
+
+        // Started over and over, a kept routine and body allocate nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            r = host.RestartRoutine(r, body.Rewind());
+            e.Step(5);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(62, calls);
+    }
+
+    [Fact]
+    public void A_routine_nested_in_another_resumes_its_parent_with_the_stack_made_only_for_nesting()
+    {
+        var e = TestEngines.Create();
+        var host = e.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        IEnumerator Inner(string name) { log.Add(name + " in"); yield return null; log.Add(name + " out"); }
+        IEnumerator Outer() { log.Add("outer"); yield return Inner("a"); yield return Inner("b"); log.Add("outer end"); }
+        host.StartRoutine(Outer());
+        e.Step(3);
+        Assert.Equal(new[] { "outer", "a in", "a out", "b in", "b out", "outer end" }, log);
+    }
 }

@@ -89,4 +89,64 @@ public sealed class MarketPoolTests
         Assert.Equal(phase, next.currentPhase);
         Assert.Contains(next._carController, game.Market._carSystemList);
     }
+
+    [Fact]
+    public void A_customer_given_back_while_its_route_is_searched_gets_no_answer_of_that_visit_on_its_next()
+    {
+        using var game = TestWorld.Start();
+        game.Market.IsCarSpawnEnabled = false;
+        var first = TestWorld.Shopper(game, new System.Numerics.Vector3(0f, 0f, 5f));
+        // The route to the shop's queue is asked now and answered on a later frame: the visit ends first.
+        ScenePool.Give(first.Owner);
+        game.Market._peopleSystemList.Remove(first);
+        var again = CustomerFactory.Create(game.Engine, MarketTemplatePaths.Customer, new System.Numerics.Vector3(1f, 0f, 1f))!;
+        Assert.Same(first, again);
+        game.Frames(10);
+
+        Assert.Equal(PeopleController.eStatus.STOP, again.status);
+        Assert.Empty(again.peopleView._moveController.Waypoints);
+        foreach (var shop in game.View.generatorControllers.Values)
+            foreach (var queue in shop._queueList) Assert.DoesNotContain(again, queue.peopleInQueue);
+
+        // Its own route on this visit is answered, once.
+        game.Market._peopleSystemList.Add(again);
+        again.peopleView.GoToExit();
+        game.Frames(3);
+        Assert.Equal(PeopleController.eStatus.WAY_TO_PARKING, again.status);
+        Assert.NotEmpty(again.peopleView._moveController.Waypoints);
+    }
+
+    [Fact]
+    public void A_car_on_its_next_trip_keeps_its_look_and_nothing_else_and_lets_out_one_new_customer()
+    {
+        using var game = TestWorld.Start();
+        game.Market.IsCarSpawnEnabled = false;
+        var spawner = (TrafficSpawner)game.Market.Traffic!;
+        spawner.CreateNewCarWithPeopleParked();
+        var car = game.Market._carSystemList[^1];
+        var look = car._bodyMeshFilter;
+        Assert.NotNull(look);
+        Assert.Equal(new[] { look }, car.bodyCarList);
+        Assert.Equal(new[] { look }, car.Cars.Select(c => c.Body));
+
+        bool Passenger(PeopleController p) => ReferenceEquals(p.peopleView._car, car._car);
+        TestWorld.RunUntil(game, () => game.Market._peopleSystemList.Any(Passenger));
+        var firstPassenger = game.Market._peopleSystemList.Single(Passenger);
+        TestWorld.RunUntil(game, TestWorld.Gone(car.Owner), maxSeconds: 600f);
+        Assert.DoesNotContain(firstPassenger, game.Market._peopleSystemList);
+        Assert.False(car.Owner.ActiveSelf);
+
+        spawner.CreateNewCarWithPeopleParked();
+        var again = game.Market._carSystemList[^1];
+        Assert.Same(car, again);
+        Assert.Same(look, again._bodyMeshFilter);
+        Assert.Equal(new[] { look }, again.bodyCarList);
+        Assert.Equal(new[] { look }, again.Cars.Select(c => c.Body));
+        Assert.Equal(CarMovementView.Phase.TravelingToParking, again._car.currentPhase);
+        Assert.Equal(System.Numerics.Vector3.One, again.Owner.LocalScale);
+
+        TestWorld.RunUntil(game, () => game.Market._peopleSystemList.Any(Passenger));
+        game.RunSeconds(CarMovementView.CustomerDelaySeconds * 3);
+        Assert.Single(game.Market._peopleSystemList, Passenger);
+    }
 }

@@ -86,7 +86,7 @@ public sealed class CarRoadTests
         var car = game.Market._carSystemList[^1]._car;
         Assert.Equal(CarMovementView.Phase.TravelingToQueue, car.currentPhase);
         Assert.Equal(1, car.waitingInQueueIndex);
-        Assert.True(game.Log.Contains("Waiting...In Queue 1 total3"));
+        Assert.True(layout.QueueSlots[1].IsUsed);
     }
 
     [Fact]

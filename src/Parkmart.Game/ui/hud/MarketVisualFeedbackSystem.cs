@@ -26,10 +26,9 @@ public sealed class MarketVisualFeedbackSystem : Component, IMoneyFeedback
         if (!_showMoneyFeedback) return;
         var feedback = TakeText();
         if (feedback is null) return;
-        var obj = feedback.Owner;
-        var s = GameplayTweens.For(Engine).Sequence().SetId(MoneyFeedback.TweenId);
+        var s = GameplayTweens.For(Engine).Sequence().SetId(MoneyFeedback.TweenId).SetRecyclable();
         s.Append(feedback.ShowAndHide(amount, originPoint, _moneyVisibleDuration));
-        s.AppendCallback(() => ScenePool.Give(obj));
+        s.AppendCallback(feedback.GiveBack);
     }
 
     /// <summary>A pooled text when the scene's pool keeps them, else one built from the template function.</summary>

@@ -17,20 +17,42 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
     public Vector3 _offset;
 
     private double _amount;
+    private double _shownAmount = double.NaN;
+    private eNumberNotation _shownNotation;
+
+    // What the next Place shows, and the delegates of the animation: made once per text, since a
+    // pooled text floats over every payment.
+    private double _placeAmount;
+    private Vector3 _placePoint;
+    private Action? _place;
+    private Func<float>? _getHeight, _getAlpha;
+    private Action<float>? _setHeight, _setAlpha;
 
     private TweenManager Tweens => GameplayTweens.For(Engine);
 
+    private Action? _giveBack;
+
+    /// <summary>Hands the text back to the scene's pool (or destroys one made without it); made once per text.</summary>
+    public Action GiveBack => _giveBack ??= () => Customers.ScenePool.Give(Owner);
+
     public Sequence ShowAndHide(double amount, Vector3 point, float duration)
     {
-        var label = _label ?? throw new InvalidOperationException("A money text needs its label.");
-        var obj = label.Owner;
+        if (_label is null) throw new InvalidOperationException("A money text needs its label.");
+        _placeAmount = amount;
+        _placePoint = point;
+        _place ??= () => Place(_placeAmount, _placePoint);
+        // The lambdas capture this alone: capturing a local would make a closure on every call.
+        _getHeight ??= () => _label!.Owner.Position.Y;
+        _setHeight ??= y => _label!.Owner.Position = _label.Owner.Position with { Y = y };
+        _getAlpha ??= () => _label!.Alpha;
+        _setAlpha ??= a => _label!.Alpha = a;
         var s = Tweens.Sequence().SetId(TweenId);
-        s.AppendCallback(() => Place(amount, point));
+        s.AppendCallback(_place);
         // Calm motion: the text fades in and out where it appears instead of rising.
         if (Parkmart.Game.UI.Framework.InterfaceSettings.IsMotionReduced(Engine)) s.AppendInterval(duration);
-        else s.Append(Tweens.To(() => obj.Position.Y, y => obj.Position = obj.Position with { Y = y }, RiseHeight, duration));
-        s.Insert(0f, Tweens.To(() => label.Alpha, a => label.Alpha = a, 1f, 0.5f * duration));
-        s.Insert(0.5f * duration, Tweens.To(() => label.Alpha, a => label.Alpha = a, 0f, 0.2f * duration));
+        else s.Append(Tweens.To(_getHeight, _setHeight, RiseHeight, duration));
+        s.Insert(0f, Tweens.To(_getAlpha, _setAlpha, 1f, 0.5f * duration));
+        s.Insert(0.5f * duration, Tweens.To(_getAlpha, _setAlpha, 0f, 0.2f * duration));
         return s;
     }
 
@@ -38,7 +60,14 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
     {
         var label = _label!;
         _amount = amount;
-        label.Text = amount.ToShortUnitWithUnits();
+        // Payments repeat their amounts: the text is formatted again only when it would read otherwise.
+        var notation = NumberNotation.Current.Value;
+        if (amount != _shownAmount || notation != _shownNotation || label.Text.Length == 0)
+        {
+            label.Text = amount.ToShortUnitWithUnits(notation);
+            _shownAmount = amount;
+            _shownNotation = notation;
+        }
         label.Alpha = 0f;
         label.Owner.Position = point + _offset;
         // World labels are drawn facing the screen, so no turn towards the camera is needed.
@@ -47,6 +76,13 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
     /// <summary>A text still rising shows its amount in the new notation or language.</summary>
     void INumberFormatReceiver.NumberFormatChanged()
     {
-        if (_label is not null && Owner.ActiveInHierarchy && _label.Text.Length > 0) _label.Text = _amount.ToShortUnitWithUnits();
+        // A pooled text shows its next amount afresh too, even when it is the amount it showed last.
+        _shownAmount = double.NaN;
+        if (_label is not null && Owner.ActiveInHierarchy && _label.Text.Length > 0)
+        {
+            _label.Text = _amount.ToShortUnitWithUnits();
+            _shownAmount = _amount;
+            _shownNotation = NumberNotation.Current.Value;
+        }
     }
 }
