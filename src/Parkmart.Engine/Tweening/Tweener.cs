@@ -10,7 +10,7 @@ public sealed class Tweener<T> : Tween
     private Action<T> _setter;
     private TweenMath<T> _math;
     private float _duration;
-    private T _endInput;
+    private T _endInput = default!;
     private T _start = default!;
     private T _end = default!;
     private bool _explicitStart;
