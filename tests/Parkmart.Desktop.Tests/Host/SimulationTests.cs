@@ -67,8 +67,8 @@ public class SimulationTests
                 ["TMPDIR"] = tmp,
             });
             Assert.Equal(ExitCodes.Ok, run.ExitCode);
-            Assert.Empty(Directory.GetFileSystemEntries(home, "*", SearchOption.AllDirectories)
-                .Where(p => p.Contains("parkmart", StringComparison.OrdinalIgnoreCase)));
+            Assert.DoesNotContain(Directory.GetFileSystemEntries(home, "*", SearchOption.AllDirectories),
+                p => p.Contains("parkmart", StringComparison.OrdinalIgnoreCase));
             Assert.Empty(Directory.GetDirectories(tmp, "parkmart-*"));
         }
         finally

@@ -241,6 +241,7 @@ public sealed class SaveTransferTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_folder_without_write_permission_is_refused_as_such()
     {
         using var home = new HomeFolder();

@@ -75,6 +75,7 @@ public class PurchaseTests
     [MemberData(nameof(Refused))]
     public void A_refused_purchase_changes_nothing_and_writes_nothing(string refused, Action<TestGame> arrange, Action<TestGame> purchase)
     {
+        _ = refused; // names the case in the test's display
         using var game = Start();
         arrange(game);
         game.Saves.Save();
