@@ -5,10 +5,17 @@ namespace Parkmart.Desktop.Rendering;
 /// <summary>A static chunk's three vertex runs on the GPU, uploaded when the chunk's content moved on.</summary>
 internal sealed class ChunkMeshes : IDisposable
 {
-    private readonly ResidentMesh _opaque = new();
-    private readonly ResidentMesh _shadows = new();
-    private readonly ResidentMesh _translucent = new();
+    private readonly ResidentMesh _opaque;
+    private readonly ResidentMesh _shadows;
+    private readonly ResidentMesh _translucent;
     private int _uploadedVersion = -1;
+
+    public ChunkMeshes(IndexedRun scratch)
+    {
+        _opaque = new ResidentMesh(scratch);
+        _shadows = new ResidentMesh(scratch);
+        _translucent = new ResidentMesh(scratch);
+    }
 
     /// <summary>Distinct vertices on the GPU (what GL transforms) and triangle corners drawn.</summary>
     public int VertexCount => _opaque.Count + _shadows.Count + _translucent.Count;

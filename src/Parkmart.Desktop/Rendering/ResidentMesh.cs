@@ -10,8 +10,14 @@ namespace Parkmart.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class ResidentMesh : IDisposable
 {
-    private readonly IndexedRun _run = new();
+    private readonly IndexedRun _run;
     private readonly List<Part> _parts = new();
+
+    /// <param name="scratch">
+    /// Where the content is indexed on its way to the GPU; nothing is kept in it after an upload, so
+    /// every mesh of a drawer shares one, grown once to the largest chunk rather than per chunk.
+    /// </param>
+    public ResidentMesh(IndexedRun scratch) => _run = scratch;
 
     private sealed class Part
     {

@@ -19,7 +19,8 @@ public sealed unsafe class SceneDrawer : IDisposable
     private readonly VertexBatch _translucent = new();
     private readonly List<ShapeRenderer> _translucentShapes = new();
     private readonly List<StaticChunk> _visibleChunks = new();
-    private readonly ResidentMesh _ground = new();
+    private readonly IndexedRun _indexing = new();
+    private readonly ResidentMesh _ground;
     private int _groundVersion = -1;
     private Material _material;
     private Shader _shader;
@@ -33,6 +34,8 @@ public sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Of those vertices, the ones streamed rather than drawn from resident chunks.</summary>
     public int LastStreamedVertexCount { get; private set; }
     public int LastChunkRebuilds => _static.LastRebuilds;
+
+    public SceneDrawer() => _ground = new ResidentMesh(_indexing);
 
     public void Load()
     {
@@ -97,7 +100,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         for (int c = 0; c < _static.ChunkCount; c++)
         {
             var chunk = _static.Chunk(c);
-            var meshes = chunk.Meshes ??= new ChunkMeshes();
+            var meshes = chunk.Meshes ??= new ChunkMeshes(_indexing);
             meshes.Sync(chunk);
             if (chunk.MemberCount == 0 || !frustum.Intersects(chunk.BoundsCentre, chunk.BoundsRadius)) continue;
             _visibleChunks.Add(chunk);

@@ -62,6 +62,22 @@ public static partial class ExtensionsUtil
 
     public static string ToLongUnit(this double value, out string unit) => ProcessUnit(value, LongUnit, out unit);
 
+    /// <summary>
+    /// <see cref="ToLongUnit"/> written into <paramref name="destination"/>, for a label that takes a new
+    /// text only when it reads otherwise; false when it does not fit.
+    /// </summary>
+    public static bool TryFormatLongUnit(this double value, Span<char> destination, out int written, out string unit) =>
+        TryProcessUnit(value, LongUnit, NumberNotation.Current.Value, destination, out written, out unit);
+
+    /// <summary><see cref="ToShortUnitWithUnits(double)"/> written into <paramref name="destination"/>; false when it does not fit.</summary>
+    public static bool TryFormatShortUnitWithUnits(this double value, Span<char> destination, out int written)
+    {
+        if (!TryProcessUnit(value, ShortUnit, NumberNotation.Current.Value, destination, out written, out string unit)) return false;
+        if (!unit.AsSpan().TryCopyTo(destination[written..])) return false;
+        written += unit.Length;
+        return true;
+    }
+
     public static string ToLongNoDecimalsUnit(this double value, out string unit) => ProcessUnit(value, LongNoDecimals, out unit);
 
     public static string ToPerSecondUnit(this double value, out string unit) => ProcessUnit(value, PerSecondUnit, out unit);
@@ -74,15 +90,27 @@ public static partial class ExtensionsUtil
     private static string ProcessUnit(double value, in Variant variant, out string unit) =>
         ProcessUnit(value, variant, NumberNotation.Current.Value, out unit);
 
+    private static string ProcessUnit(double value, in Variant variant, eNumberNotation notation, out string unit)
+    {
+        // Most texts fit on the stack; a negative amount is written out in full, up to 400 characters.
+        Span<char> text = stackalloc char[64];
+        if (TryProcessUnit(value, variant, notation, text, out int n, out unit)) return new string(text[..n]);
+        for (int size = 512; ; size *= 2)
+        {
+            var heap = new char[size];
+            if (TryProcessUnit(value, variant, notation, heap, out n, out unit)) return new string(heap, 0, n);
+        }
+    }
+
     /// <summary>
     /// Picks the unit and runs the variant's formatting step. Negative amounts never scale. Past the
     /// last unit the unit names give up ("A lot!"); the powers of ten go on to the largest double.
     /// </summary>
-    private static string ProcessUnit(double value, in Variant variant, eNumberNotation notation, out string unit)
+    private static bool TryProcessUnit(double value, in Variant variant, eNumberNotation notation, Span<char> destination, out int written, out string unit)
     {
         unit = string.Empty;
-        if (value < UnitThreshold) return FormatStep(value, UNIT.NONE, variant, ref unit);
-        if (notation != eNumberNotation.UNITS && double.IsFinite(value)) return FormatExponent(value, notation, variant, out unit);
+        if (value < UnitThreshold) return TryFormatStep(value, UNIT.NONE, variant, destination, out written, ref unit);
+        if (notation != eNumberNotation.UNITS && double.IsFinite(value)) return TryFormatExponent(value, notation, variant, destination, out written, out unit);
 
         double scaled = value / 1_000_000d;
         UNIT current = UNIT.MILLION;
@@ -92,11 +120,16 @@ public static partial class ExtensionsUtil
             current++;
         }
 
-        if (current == UNIT.A_LOT) return Language.Get(ALotKey, CommonSheet);
-        return FormatStep(scaled, current, variant, ref unit);
+        if (current == UNIT.A_LOT)
+        {
+            string aLot = Language.Get(ALotKey, CommonSheet);
+            written = aLot.Length;
+            return aLot.AsSpan().TryCopyTo(destination);
+        }
+        return TryFormatStep(scaled, current, variant, destination, out written, ref unit);
     }
 
-    private static string FormatStep(double value, UNIT unitKind, in Variant variant, ref string unit)
+    private static bool TryFormatStep(double value, UNIT unitKind, in Variant variant, Span<char> destination, out int written, ref string unit)
     {
         if (unitKind == UNIT.NONE)
         {
@@ -107,7 +140,7 @@ public static partial class ExtensionsUtil
                 UnitText.PerMinute => PerMinute,
                 _ => string.Empty,
             };
-            return NumberFormat.Format(value, format, FormatLocales.LanguageLocale);
+            return NumberFormat.TryFormat(value, format, FormatLocales.LanguageLocale, destination, out written);
         }
 
         unit = variant.Unit switch
@@ -118,6 +151,6 @@ public static partial class ExtensionsUtil
             UnitText.PerMinute => string.Concat(GetUnitShortName(value, unitKind), PerMinute),
             _ => string.Empty,
         };
-        return NumberFormat.Format((float)value, variant.ScaledFormat, FormatLocales.LanguageLocale);
+        return NumberFormat.TryFormat((float)value, variant.ScaledFormat, FormatLocales.LanguageLocale, destination, out written);
     }
 }

@@ -11,7 +11,7 @@ public static partial class ExtensionsUtil
     /// ten ("1.23e16"; engineering "12.3e15", the exponent a multiple of three), with the language's
     /// decimal separator. Rounds half away from zero, like the unit names.
     /// </summary>
-    private static string FormatExponent(double value, eNumberNotation notation, in Variant variant, out string unit)
+    private static bool TryFormatExponent(double value, eNumberNotation notation, in Variant variant, Span<char> destination, out int written, out string unit)
     {
         unit = variant.Unit switch
         {
@@ -39,7 +39,10 @@ public static partial class ExtensionsUtil
         exponent -= whole - 1;
 
         string separator = FormatLocales.LanguageLocale.NumberFormat.NumberDecimalSeparator;
-        Span<char> text = stackalloc char[SignificantDigits + separator.Length + 8];
+        written = 0;
+        // Three digits, the separator, 'e' and an exponent of at most four characters ("-324").
+        if (destination.Length < SignificantDigits + separator.Length + 5) return false;
+        var text = destination;
         int n = 0;
         Span<char> three = stackalloc char[SignificantDigits];
         three[0] = (char)('0' + mantissa / 100);
@@ -55,8 +58,8 @@ public static partial class ExtensionsUtil
             text[n++] = three[i];
         }
         text[n++] = 'e';
-        exponent.TryFormat(text[n..], out int written, provider: CultureInfo.InvariantCulture);
-        n += written;
-        return new string(text[..n]);
+        exponent.TryFormat(text[n..], out int exponentLength, provider: CultureInfo.InvariantCulture);
+        written = n + exponentLength;
+        return true;
     }
 }

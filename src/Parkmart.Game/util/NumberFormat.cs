@@ -9,12 +9,18 @@ namespace Parkmart.Game.Util;
 /// </summary>
 internal static class NumberFormat
 {
-    public static string Format(double value, string? format, IFormatProvider provider)
+    public static string Format(double value, string? format, IFormatProvider provider) => Rounded(value, format, provider).ToString(format, provider);
+
+    /// <summary>As <see cref="Format"/>, into <paramref name="destination"/>; false when it does not fit.</summary>
+    public static bool TryFormat(double value, string? format, IFormatProvider provider, Span<char> destination, out int written) =>
+        Rounded(value, format, provider).TryFormat(destination, out written, format, provider);
+
+    private static double Rounded(double value, string? format, IFormatProvider provider)
     {
         int decimals = Decimals(format, provider);
         if (decimals >= 0 && decimals <= 15 && double.IsFinite(value))
             value = Math.Round(value, decimals, MidpointRounding.AwayFromZero);
-        return value.ToString(format, provider);
+        return value;
     }
 
     /// <summary>

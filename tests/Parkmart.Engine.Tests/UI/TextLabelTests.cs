@@ -87,6 +87,31 @@ public class TextLabelTests
         s.Frame();
         Assert.Equal(80f, row.ScreenRect.Width, 3);
     }
+
+    [Fact]
+    public void Characters_that_read_as_the_text_shown_keep_it_and_only_other_ones_make_a_new_text()
+    {
+        var s = new UiScene();
+        var l = Label(s, "1,234", new Vector2(200f, 30f));
+        s.Frame();
+        string shown = l.Text;
+        Span<char> buffer = stackalloc char[8];
+        "1,234".AsSpan().CopyTo(buffer);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        l.SetText(buffer[..5]);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(shown, l.Text);
+
+        // A prefix of the text shown is another text, not the same one.
+        l.SetText(buffer[..4]);
+        Assert.Equal("1,23", l.Text);
+        buffer[4] = '5';
+        l.SetText(buffer[..5]);
+        s.Frame();
+        Assert.Equal("1,235", l.Text);
+        Assert.Equal("1,235", Assert.Single(l.Lines).Text);
+    }
 }
 
 public class TextRemeasureTests

@@ -172,4 +172,68 @@ public class MoneyFormattingTests : FormattingScope
 
         Assert.Equal("1,234.50", 1234.5d.ToDotSeparated("N2"));
     }
+
+    private static readonly double[] BalanceAmounts =
+    {
+        0d, 42.5d, 99.999d, 1234.5d, 99_999_999d, 100_000_000d, 123_456_789d, 999_999_999_999d, 2.5e15, 1e122, 1e123,
+        double.MaxValue, double.PositiveInfinity, -5d, -2e9,
+    };
+
+    // The balance labels take characters written into a buffer and make a string only when they read otherwise.
+    [Fact]
+    public void Balances_written_into_a_buffer_read_as_their_strings_in_every_notation()
+    {
+        Span<char> buffer = stackalloc char[48];
+        foreach (var notation in NumberNotation.All)
+        {
+            Assert.True(NumberNotation.For(Engine).Set(notation));
+            foreach (double amount in BalanceAmounts)
+            {
+                string number = amount.ToLongUnit(out string unit);
+                Assert.True(amount.TryFormatLongUnit(buffer, out int n, out string bufferedUnit), $"{amount} in {notation}");
+                Assert.Equal((number, unit), (new string(buffer[..n]), bufferedUnit));
+                Assert.True(amount.TryFormatShortUnitWithUnits(buffer, out n));
+                Assert.Equal(amount.ToShortUnitWithUnits(), new string(buffer[..n]));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(123_456_789d, 7)] // "123.457" fits, "123.457M" does not
+    [InlineData(1234.5d, 4)]
+    [InlineData(-2e9, 8)]
+    public void A_buffer_too_small_for_the_text_is_refused(double amount, int size)
+    {
+        Span<char> buffer = stackalloc char[size];
+        Assert.False(amount.TryFormatShortUnitWithUnits(buffer, out _));
+        if (amount < UnitThreshold) Assert.False(amount.TryFormatLongUnit(buffer, out _, out _));
+    }
+
+    [Fact]
+    public void A_negative_amount_too_long_for_any_label_is_still_written_out_in_full()
+    {
+        string text = (-double.MaxValue).ToShortUnit(out string unit);
+        Assert.Equal("", unit);
+        Assert.True(text.Length > 400, text);
+        Assert.StartsWith("-179,769,313,486,231,", text);
+        Assert.EndsWith(",368.00", text);
+    }
+
+    [Fact]
+    public void Writing_a_balance_into_a_buffer_allocates_nothing()
+    {
+        Span<char> buffer = stackalloc char[48];
+        foreach (var notation in NumberNotation.All)
+        {
+            Assert.True(NumberNotation.For(Engine).Set(notation));
+            foreach (double amount in BalanceAmounts) amount.TryFormatLongUnit(buffer, out _, out _);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (double amount in BalanceAmounts)
+            {
+                amount.TryFormatLongUnit(buffer, out _, out _);
+                amount.TryFormatShortUnitWithUnits(buffer, out _);
+            }
+            Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
 }

@@ -30,6 +30,16 @@ public sealed class TextLabel : Graphic
         }
     }
 
+    /// <summary>
+    /// The text as characters formatted into a buffer: a new string is made only when they read
+    /// otherwise than the text shown, so a number redrawn every frame costs nothing while it reads the same.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(_text)) return;
+        Text = new string(text);
+    }
+
     public float FontSize { get => _fontSize; set { if (!_fontSize.Equals(value)) { _fontSize = value; Changed(); } } }
     public float MinFontSize { get => _minFontSize; set { if (!_minFontSize.Equals(value)) { _minFontSize = value; Changed(); } } }
     public bool Bold { get => _bold; set { if (_bold != value) { _bold = value; Changed(); } } }

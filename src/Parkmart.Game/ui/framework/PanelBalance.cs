@@ -31,6 +31,8 @@ public sealed class PanelBalance : Component, INumberFormatReceiver
         double money = market.GetMoney();
         if (money.Equals(_shown)) return;
         _shown = money;
-        Label.Text = money.ToShortUnitWithUnits();
+        Span<char> text = stackalloc char[48];
+        if (money.TryFormatShortUnitWithUnits(text, out int n)) Label.SetText(text[..n]);
+        else Label.Text = money.ToShortUnitWithUnits();
     }
 }

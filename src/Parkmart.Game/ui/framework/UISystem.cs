@@ -253,7 +253,11 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
             if (_moneyLabel is not null && money != _shownMoney)
             {
                 _shownMoney = money;
-                _moneyLabel.Text = money.ToLongUnit(out var unit);
+                // A balance in the hundreds of millions moves on long before its three decimals do.
+                Span<char> text = stackalloc char[48];
+                string unit;
+                if (money.TryFormatLongUnit(text, out int n, out unit)) _moneyLabel.SetText(text[..n]);
+                else _moneyLabel.Text = money.ToLongUnit(out unit);
                 if (_moneyUnitLabel is not null) _moneyUnitLabel.Text = unit;
             }
             _earnedRefresh -= deltaTime;
