@@ -2,13 +2,12 @@ using Raylib_cs;
 
 namespace Parkmart.Desktop.Rendering;
 
-/// <summary>A static chunk's three vertex runs on the GPU, uploaded when the chunk's content moved on.</summary>
+/// <summary>A static chunk's three vertex runs on the GPU, uploaded each time the chunk is merged again.</summary>
 internal sealed class ChunkMeshes : IDisposable
 {
     private readonly ResidentMesh _opaque;
     private readonly ResidentMesh _shadows;
     private readonly ResidentMesh _translucent;
-    private int _uploadedVersion = -1;
 
     public ChunkMeshes(IndexedRun scratch)
     {
@@ -21,13 +20,11 @@ internal sealed class ChunkMeshes : IDisposable
     public int VertexCount => _opaque.Count + _shadows.Count + _translucent.Count;
     public int IndexCount => _opaque.IndexCount + _shadows.IndexCount + _translucent.IndexCount;
 
-    public void Sync(StaticChunk chunk)
+    public void Upload(ChunkRuns runs)
     {
-        if (_uploadedVersion == chunk.ContentVersion) return;
-        _opaque.Upload(chunk.Opaque.Positions, chunk.Opaque.Colors);
-        _shadows.Upload(chunk.Shadows.Positions, chunk.Shadows.Colors);
-        _translucent.Upload(chunk.Translucent.Positions, chunk.Translucent.Colors);
-        _uploadedVersion = chunk.ContentVersion;
+        _opaque.Upload(runs.Opaque.Positions, runs.Opaque.Colors);
+        _shadows.Upload(runs.Shadows.Positions, runs.Shadows.Colors);
+        _translucent.Upload(runs.Translucent.Positions, runs.Translucent.Colors);
     }
 
     public void DrawOpaque(Material material) => _opaque.Draw(material);

@@ -16,17 +16,26 @@ internal sealed class IndexedRun
 
     public readonly record struct Segment(int VertexStart, int VertexCount, int IndexStart, int IndexCount);
 
-    private Vector3[] _positions = new Vector3[256];
-    private uint[] _colors = new uint[256];
-    private ushort[] _indices = new ushort[256];
-    private int[] _table = new int[512];
+    private Vector3[] _positions;
+    private uint[] _colors;
+    private ushort[] _indices;
+    private int[] _table;
     private readonly List<Segment> _segments = new();
     private readonly int _maxSegmentVertices;
 
-    public IndexedRun(int maxSegmentVertices = MaxSegmentVertices)
+    /// <param name="capacity">Triangle corners it holds before growing: a run shared by many meshes is
+    /// sized at once for the largest, so play does not grow it chunk by chunk.</param>
+    public IndexedRun(int maxSegmentVertices = MaxSegmentVertices, int capacity = 256)
     {
         if (maxSegmentVertices < 3 || maxSegmentVertices > MaxSegmentVertices) throw new ArgumentOutOfRangeException(nameof(maxSegmentVertices));
         _maxSegmentVertices = maxSegmentVertices;
+        capacity = Math.Max(3, capacity);
+        _positions = new Vector3[capacity];
+        _colors = new uint[capacity];
+        _indices = new ushort[capacity];
+        int table = 1;
+        while (table < 2 * Math.Min(capacity, maxSegmentVertices)) table <<= 1;
+        _table = new int[table];
     }
 
     public int VertexCount { get; private set; }

@@ -11,7 +11,7 @@ namespace Parkmart.Desktop.Rendering;
 /// from static chunks resident on the GPU, the rest streamed every frame (<see cref="StaticPartition"/>).
 /// Call between BeginDrawing and EndDrawing, after clearing; it leaves rlgl's matrices as 2D drawing expects them.
 /// </summary>
-public sealed unsafe class SceneDrawer : IDisposable
+public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
 {
     private readonly StaticPartition _static = new();
     private readonly VertexBatch _opaque = new();
@@ -19,7 +19,7 @@ public sealed unsafe class SceneDrawer : IDisposable
     private readonly VertexBatch _translucent = new();
     private readonly List<ShapeRenderer> _translucentShapes = new();
     private readonly List<StaticChunk> _visibleChunks = new();
-    private readonly IndexedRun _indexing = new();
+    private readonly IndexedRun _indexing = new(capacity: ChunkRuns.OpaqueCapacity);
     private readonly ResidentMesh _ground;
     private int _groundVersion = -1;
     private Material _material;
@@ -81,7 +81,7 @@ public sealed unsafe class SceneDrawer : IDisposable
             if (g.Translucent) _translucentShapes.Add(r);
             else _opaque.Add(g.Positions.AsSpan(0, g.VertexCount), g.Colors.AsSpan(0, g.VertexCount), towardsViewer);
         }
-        _static.EndFrame(registry.Version);
+        _static.EndFrame(registry.Version, this);
 
         for (int i = 0; i < _translucentShapes.Count; i++)
         {
@@ -100,9 +100,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         for (int c = 0; c < _static.ChunkCount; c++)
         {
             var chunk = _static.Chunk(c);
-            var meshes = chunk.Meshes ??= new ChunkMeshes(_indexing);
-            meshes.Sync(chunk);
-            if (chunk.MemberCount == 0 || !frustum.Intersects(chunk.BoundsCentre, chunk.BoundsRadius)) continue;
+            if (chunk.Meshes is not { } meshes || chunk.MemberCount == 0 || !frustum.Intersects(chunk.BoundsCentre, chunk.BoundsRadius)) continue;
             _visibleChunks.Add(chunk);
             shapes += chunk.MemberCount;
             resident += meshes.VertexCount;
@@ -163,6 +161,8 @@ public sealed unsafe class SceneDrawer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
     }
+
+    void IChunkUpload.Upload(StaticChunk chunk, ChunkRuns runs) => (chunk.Meshes ??= new ChunkMeshes(_indexing)).Upload(runs);
 
     public void Dispose()
     {

@@ -5,8 +5,9 @@ namespace Parkmart.Desktop.Rendering;
 /// <summary>
 /// The settled figures of one patch of ground, merged into three vertex runs (opaque, blob shadows,
 /// translucent) that the drawer keeps on the GPU; flat ground is merged for the whole scene at once
-/// (<see cref="GroundCover"/>). Any change to a member makes the chunk dirty; the
-/// runs are then rebuilt and <see cref="ContentVersion"/> moves on, which tells the drawer to upload.
+/// (<see cref="GroundCover"/>). Any change to a member makes the chunk dirty; the runs are then
+/// merged again into the partition's one set of <see cref="ChunkRuns"/> and uploaded from there, so
+/// no chunk keeps a copy on the CPU or grows lists of its own as figures settle into it.
 /// </summary>
 internal sealed class StaticChunk
 {
@@ -20,10 +21,6 @@ internal sealed class StaticChunk
 
     public int CellX { get; }
     public int CellZ { get; }
-
-    public VertexList Opaque { get; } = new();
-    public VertexList Shadows { get; } = new();
-    public VertexList Translucent { get; } = new();
 
     public int MemberCount => _members.Count;
     public ShapeGeometry Member(int i) => _members[i];
@@ -64,22 +61,24 @@ internal sealed class StaticChunk
 
     public void MarkDirty() => Dirty = true;
 
-    /// <summary>Merges the members again, leaving out triangles facing away from <paramref name="towardsViewer"/> (none when zero).</summary>
-    public void Rebuild(Vector3 towardsViewer = default)
+    /// <summary>
+    /// Merges the members into <paramref name="runs"/> (cleared first), leaving out triangles facing
+    /// away from <paramref name="towardsViewer"/> (none when zero).
+    /// </summary>
+    public void Rebuild(ChunkRuns runs, Vector3 towardsViewer = default)
     {
-        Opaque.Clear();
-        Shadows.Clear();
-        Translucent.Clear();
+        runs.Clear();
+        var (opaque, shadows, translucent) = (runs.Opaque, runs.Shadows, runs.Translucent);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (int i = 0; i < _members.Count; i++)
         {
             var g = _members[i];
-            if (!g.Ground) (g.Translucent ? Translucent : Opaque).Add(g.Positions.AsSpan(0, g.VertexCount), g.Colors.AsSpan(0, g.VertexCount), towardsViewer);
+            if (!g.Ground) (g.Translucent ? translucent : opaque).Add(g.Positions.AsSpan(0, g.VertexCount), g.Colors.AsSpan(0, g.VertexCount), towardsViewer);
             Grow(ref min, ref max, g.BoundsCentre, g.BoundsRadius);
             if (g.HasShadow)
             {
-                Shadows.Add(g.Shadow, g.ShadowShades, towardsViewer);
+                shadows.Add(g.Shadow, g.ShadowShades, towardsViewer);
                 Grow(ref min, ref max, g.ShadowCentre, g.ShadowRadius);
             }
         }
@@ -102,4 +101,32 @@ internal sealed class StaticChunk
         min = Vector3.Min(min, centre - new Vector3(radius));
         max = Vector3.Max(max, centre + new Vector3(radius));
     }
+}
+
+/// <summary>
+/// A chunk's three vertex runs as merged, reused from one chunk to the next. One set serves every
+/// chunk, so it is sized at once for a full chunk of the largest market (its busiest cell merges about
+/// 7,000 opaque corners) instead of growing as figures settle.
+/// </summary>
+internal sealed class ChunkRuns
+{
+    public const int OpaqueCapacity = 16384;
+    public const int OtherCapacity = 4096;
+
+    public VertexList Opaque { get; } = new(OpaqueCapacity);
+    public VertexList Shadows { get; } = new(OtherCapacity);
+    public VertexList Translucent { get; } = new(OtherCapacity);
+
+    public void Clear()
+    {
+        Opaque.Clear();
+        Shadows.Clear();
+        Translucent.Clear();
+    }
+}
+
+/// <summary>Takes each chunk's runs as they are merged; they are overwritten by the next chunk's.</summary>
+internal interface IChunkUpload
+{
+    void Upload(StaticChunk chunk, ChunkRuns runs);
 }

@@ -19,6 +19,7 @@ internal sealed class StaticPartition
     private readonly Dictionary<(int, int), StaticChunk> _byCell = new();
     private readonly List<StaticChunk> _chunks = new();
     private readonly GroundCover _ground = new();
+    private readonly ChunkRuns _runs = new();
     private int _frame;
     private int _registryVersion = -1;
     private ScreenScale _scale;
@@ -86,8 +87,11 @@ internal sealed class StaticPartition
         return ShapeResidence.Static;
     }
 
-    /// <summary>After every renderer was tracked: drops the ones that left the registry and rebuilds dirty chunks.</summary>
-    public void EndFrame(int registryVersion)
+    /// <summary>
+    /// After every renderer was tracked: drops the ones that left the registry and rebuilds dirty
+    /// chunks, handing each one's runs to <paramref name="upload"/> before the next is merged.
+    /// </summary>
+    public void EndFrame(int registryVersion, IChunkUpload? upload = null)
     {
         if (registryVersion != _registryVersion)
         {
@@ -106,7 +110,8 @@ internal sealed class StaticPartition
         for (int c = 0; c < _chunks.Count; c++)
         {
             if (!_chunks[c].Dirty) continue;
-            _chunks[c].Rebuild(_towardsViewer);
+            _chunks[c].Rebuild(_runs, _towardsViewer);
+            upload?.Upload(_chunks[c], _runs);
             rebuilt++;
         }
         if (_ground.Dirty)

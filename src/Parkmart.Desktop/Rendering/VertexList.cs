@@ -5,8 +5,14 @@ namespace Parkmart.Desktop.Rendering;
 /// <summary>A growable run of coloured vertices on the CPU; kept between rebuilds so a steady scene allocates nothing.</summary>
 internal sealed class VertexList
 {
-    private Vector3[] _positions = new Vector3[256];
-    private uint[] _colors = new uint[256];
+    private Vector3[] _positions;
+    private uint[] _colors;
+
+    public VertexList(int capacity = 256)
+    {
+        _positions = new Vector3[Math.Max(1, capacity)];
+        _colors = new uint[Math.Max(1, capacity)];
+    }
 
     public int Count { get; private set; }
 

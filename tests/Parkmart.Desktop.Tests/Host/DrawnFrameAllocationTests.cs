@@ -43,11 +43,10 @@ public class DrawnFrameAllocationTests
         Assert.True(phases.All(b => b == 0), "bytes allocated over 300 frames: " + Describe(phases));
     }
 
-    // Fails today, in the scene phase only: a static chunk's vertex lists grow each time a parked car
-    // settles into a chunk that never held that much (hundreds of kB over 1,800 frames), and a few
-    // 72 B allocations remain in the steps. Chunks merged through shared scratch lists and uploaded at
-    // once would end the first.
-    [WindowFact(Skip = "busy drawn play still allocates: static chunks' vertex lists grow as parked cars settle")]
+    // Fails today by about 19 kB over 1,800 frames: a figure asked for at a finer detail than it was
+    // ever built at grows its vertex arrays (a few times a minute), and a few 72 B allocations remain
+    // in the steps.
+    [WindowFact(Skip = "busy drawn play still allocates: a figure drawn at a finer detail than before grows its arrays, and a few 72 B allocations remain in the steps")]
     public void Drawn_busy_play_allocates_nothing_per_frame_but_in_its_named_rare_events()
     {
         var phases = new long[Phases.Length];

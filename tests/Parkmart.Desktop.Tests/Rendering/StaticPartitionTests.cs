@@ -9,8 +9,18 @@ public class StaticPartitionTests
 {
     private const int Settle = 3;
 
-    private sealed class Scene
+    /// <summary>What a chunk's runs held when it was last uploaded.</summary>
+    private sealed class Uploaded
     {
+        public Vector3[] Opaque = [];
+        public uint[] OpaqueColors = [];
+        public int Translucent;
+    }
+
+    private sealed class Scene : IChunkUpload
+    {
+        public readonly Dictionary<StaticChunk, Uploaded> Uploads = new();
+
         public readonly GameEngine Engine = new(new EngineOptions { LogFileMaxBytes = 0, Seed = 3 });
         public readonly StaticPartition Partition = new(Settle);
         public readonly Dictionary<ShapeRenderer, ShapeResidence> Last = new();
@@ -31,13 +41,22 @@ public class StaticPartitionTests
             Partition.BeginFrame(ScreenScale.Unknown, towardsViewer);
             Last.Clear();
             foreach (var r in registry.Shapes) Last[r] = Partition.Track(r, ShapeGeometry.Of(r), registry.Lighting);
-            Partition.EndFrame(registry.Version);
+            Partition.EndFrame(registry.Version, this);
         }
 
         public void Draw(int frames)
         {
             for (int i = 0; i < frames; i++) Draw();
         }
+
+        public void Upload(StaticChunk chunk, ChunkRuns runs) => Uploads[chunk] = new Uploaded
+        {
+            Opaque = runs.Opaque.Positions.ToArray(),
+            OpaqueColors = runs.Opaque.Colors.ToArray(),
+            Translucent = runs.Translucent.Count,
+        };
+
+        public Uploaded Of(StaticChunk chunk) => Uploads[chunk];
     }
 
     private static StaticChunk ChunkOf(ShapeRenderer r) =>
@@ -63,7 +82,7 @@ public class StaticPartitionTests
         Assert.Equal(ShapeResidence.Static, s.Last[box]);
         var chunk = ChunkOf(box);
         Assert.True(Holds(chunk, box));
-        Assert.Equal(UnitMeshes.For(ShapeKind.Box).VertexCount, chunk.Opaque.Count);
+        Assert.Equal(UnitMeshes.For(ShapeKind.Box).VertexCount, s.Of(chunk).Opaque.Length);
         Assert.False(chunk.Dirty);
     }
 
@@ -97,7 +116,7 @@ public class StaticPartitionTests
         Assert.Null(ShapeGeometry.Of(walker).Chunk);
         Assert.NotEqual(version, chunk.ContentVersion);
         Assert.True(Holds(chunk, still));
-        Assert.Equal(UnitMeshes.For(ShapeKind.Box).VertexCount, chunk.Opaque.Count);
+        Assert.Equal(UnitMeshes.For(ShapeKind.Box).VertexCount, s.Of(chunk).Opaque.Length);
 
         // Moving on every frame keeps it streamed; once it stops it settles back in.
         for (int i = 0; i < 5; i++)
@@ -137,9 +156,9 @@ public class StaticPartitionTests
         Assert.NotEqual(version, chunk.ContentVersion);
         Assert.False(Holds(chunk, r));
         Assert.True(Holds(chunk, other));
-        Assert.Equal(UnitMeshes.For(ShapeKind.Box).VertexCount, chunk.Opaque.Count);
+        Assert.Equal(UnitMeshes.For(ShapeKind.Box).VertexCount, s.Of(chunk).Opaque.Length);
         // Only the sign was pure red (no green, no blue), so no such vertex may be left behind.
-        foreach (var c in chunk.Opaque.Colors) Assert.False(Green(c) == 0 && Blue(c) == 0, $"a red vertex {c:X8} is left");
+        foreach (var c in s.Of(chunk).OpaqueColors) Assert.False(Green(c) == 0 && Blue(c) == 0, $"a red vertex {c:X8} is left");
         if (change == "hidden") Assert.Equal(ShapeResidence.Hidden, s.Last[r]);
         if (change is "destroyed" or "disabled") Assert.False(s.Last.ContainsKey(r));
     }
@@ -167,6 +186,8 @@ public class StaticPartitionTests
         var b = s.Add("There", new Vector3(StaticPartition.CellSize * 3 + 1, 0, 1), ShapeKind.Sphere);
         s.Draw(Settle + 1);
         Assert.NotSame(ChunkOf(a), ChunkOf(b));
+        // Merged in one frame through the same runs, each chunk uploaded its own figure.
+        foreach (var r in new[] { a, b }) Assert.Equal(ShapeGeometry.Of(r).VertexCount, s.Of(ChunkOf(r)).Opaque.Length);
         foreach (var r in new[] { a, b })
         {
             var chunk = ChunkOf(r);
@@ -185,18 +206,18 @@ public class StaticPartitionTests
         for (int i = 0; i < Settle + 1; i++) s.Draw(towards);
         var chunk = ChunkOf(box);
         // Three faces of a box face a view from a general direction: six triangles.
-        Assert.Equal(18, chunk.Opaque.Count);
-        AssertAllFace(chunk.Opaque.Positions, towards);
+        Assert.Equal(18, s.Of(chunk).Opaque.Length);
+        AssertAllFace(s.Of(chunk).Opaque, towards);
 
         int version = chunk.ContentVersion;
         var other = Vector3.Normalize(new Vector3(-1f, 1.2f, -0.8f));
         s.Draw(other);
         Assert.NotEqual(version, chunk.ContentVersion);
-        Assert.Equal(18, chunk.Opaque.Count);
-        AssertAllFace(chunk.Opaque.Positions, other);
+        Assert.Equal(18, s.Of(chunk).Opaque.Length);
+        AssertAllFace(s.Of(chunk).Opaque, other);
 
         s.Draw(Vector3.Zero);
-        Assert.Equal(UnitMeshes.For(ShapeKind.Box).VertexCount, chunk.Opaque.Count);
+        Assert.Equal(UnitMeshes.For(ShapeKind.Box).VertexCount, s.Of(chunk).Opaque.Length);
     }
 
     private static int Green(uint packed) => (int)((packed >> 8) & 0xFF);
@@ -222,7 +243,7 @@ public class StaticPartitionTests
         var chunk = ChunkOf(lawn);
         Assert.All(new[] { tilted, glass, box }, r => Assert.Same(chunk, ChunkOf(r)));
         Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount, s.Partition.Ground.Run.Count);
-        Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount + UnitMeshes.For(ShapeKind.Box).VertexCount, chunk.Opaque.Count);
-        Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount, chunk.Translucent.Count);
+        Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount + UnitMeshes.For(ShapeKind.Box).VertexCount, s.Of(chunk).Opaque.Length);
+        Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount, s.Of(chunk).Translucent);
     }
 }
