@@ -44,9 +44,10 @@ public class DrawnFrameAllocationTests
     }
 
     // Fails today by about 19 kB over 1,800 frames: a figure asked for at a finer detail than it was
-    // ever built at grows its vertex arrays (a few times a minute), and a few 72 B allocations remain
-    // in the steps.
-    [WindowFact(Skip = "busy drawn play still allocates: a figure drawn at a finer detail than before grows its arrays, and a few 72 B allocations remain in the steps")]
+    // ever built at grows its vertex arrays (a few times a minute), and a customer who finds every
+    // queue of a shop full just after a wait was stopped gets a new routine object (72 B), since the
+    // stopped one is still in the runner's list.
+    [WindowFact(Skip = "busy drawn play still allocates about 10 B a frame: figures first built at a finer detail, a new wait routine when a stopped one is still listed")]
     public void Drawn_busy_play_allocates_nothing_per_frame_but_in_its_named_rare_events()
     {
         var phases = new long[Phases.Length];
