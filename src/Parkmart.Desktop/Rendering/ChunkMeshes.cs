@@ -14,12 +14,15 @@ internal sealed class ChunkMeshes : IDisposable
     public int VertexCount => _opaque.Count + _shadows.Count + _translucent.Count;
     public int IndexCount => _opaque.IndexCount + _shadows.IndexCount + _translucent.IndexCount;
 
-    public void Sync(StaticChunk chunk)
+    public long Bytes => _opaque.Bytes + _shadows.Bytes + _translucent.Bytes;
+
+    /// <param name="run">Where the indexing is done; shared by every chunk.</param>
+    public void Sync(StaticChunk chunk, IndexedRun run)
     {
         if (_uploadedVersion == chunk.ContentVersion) return;
-        _opaque.Upload(chunk.Opaque.Positions, chunk.Opaque.Colors);
-        _shadows.Upload(chunk.Shadows.Positions, chunk.Shadows.Colors);
-        _translucent.Upload(chunk.Translucent.Positions, chunk.Translucent.Colors);
+        _opaque.Upload(chunk.Opaque.Positions, chunk.Opaque.Colors, run);
+        _shadows.Upload(chunk.Shadows.Positions, chunk.Shadows.Colors, run);
+        _translucent.Upload(chunk.Translucent.Positions, chunk.Translucent.Colors, run);
         _uploadedVersion = chunk.ContentVersion;
     }
 

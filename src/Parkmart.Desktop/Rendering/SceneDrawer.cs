@@ -20,6 +20,8 @@ public sealed unsafe class SceneDrawer : IDisposable
     private readonly List<ShapeRenderer> _translucentShapes = new();
     private readonly List<StaticChunk> _visibleChunks = new();
     private readonly ResidentMesh _ground = new();
+    // Every resident mesh is indexed here in turn; kept per mesh, the runs held twice the chunks' vertices for nothing.
+    private readonly IndexedRun _indexing = new();
     private int _groundVersion = -1;
     private Material _material;
     private Shader _shader;
@@ -98,7 +100,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         {
             var chunk = _static.Chunk(c);
             var meshes = chunk.Meshes ??= new ChunkMeshes();
-            meshes.Sync(chunk);
+            meshes.Sync(chunk, _indexing);
             if (chunk.MemberCount == 0 || !frustum.Intersects(chunk.BoundsCentre, chunk.BoundsRadius)) continue;
             _visibleChunks.Add(chunk);
             shapes += chunk.MemberCount;
@@ -109,7 +111,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         var ground = _static.Ground;
         if (_groundVersion != ground.ContentVersion)
         {
-            _ground.Upload(ground.Run.Positions, ground.Run.Colors);
+            _ground.Upload(ground.Run.Positions, ground.Run.Colors, _indexing);
             _groundVersion = ground.ContentVersion;
         }
         resident += _ground.Count;
