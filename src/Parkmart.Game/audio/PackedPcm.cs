@@ -1,0 +1,293 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Parkmart.Game.Audio;
+
+/// <summary>
+/// 16-bit PCM packed without loss, in blocks of <see cref="BlockFrames"/> frames that each decode on
+/// their own, so a player can stream a long sound a block at a time and start anywhere. Each channel
+/// of a block is predicted from its previous samples (the best of FLAC's fixed polynomials, orders 0
+/// to 4) and what the prediction misses is Rice coded, with a parameter of its own for every
+/// <see cref="PartitionSamples"/> samples. The game's tune packs to under half its PCM; decoding gives
+/// back every sample exactly.
+/// </summary>
+public sealed class PackedPcm
+{
+    public const int BlockFrames = 4096;
+    private const int PartitionSamples = 256;
+    private const int MaxOrder = 4;
+    private const int OrderBits = 3;
+    private const int RiceBits = 5;
+    private const int MaxRice = (1 << RiceBits) - 1;
+
+    private readonly byte[] _data;
+    /// <summary>Block b is the bytes from _offsets[b] to _offsets[b + 1].</summary>
+    private readonly int[] _offsets;
+    /// <summary>Every block's first frame, so reading across a block's end needs no second block decoded.</summary>
+    private readonly short[] _firstFrames;
+
+    private PackedPcm(byte[] data, int[] offsets, short[] firstFrames, int frames, int channels)
+    {
+        _data = data;
+        _offsets = offsets;
+        _firstFrames = firstFrames;
+        Frames = frames;
+        Channels = channels;
+    }
+
+    public int Channels { get; }
+    public int Frames { get; }
+    public int BlockCount => _offsets.Length - 1;
+
+    /// <summary>What it holds, in bytes.</summary>
+    public long Bytes => _data.LongLength + _offsets.LongLength * sizeof(int) + _firstFrames.LongLength * sizeof(short);
+
+    public int FramesIn(int block) => Math.Min(BlockFrames, Frames - block * BlockFrames);
+
+    /// <summary>Packs interleaved samples (<paramref name="channels"/> a frame), the blocks in parallel.</summary>
+    public static PackedPcm Pack(short[] interleaved, int channels)
+    {
+        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels));
+        if (interleaved.Length % channels != 0) throw new ArgumentException("the samples hold whole frames", nameof(interleaved));
+        int frames = interleaved.Length / channels;
+        int blocks = (frames + BlockFrames - 1) / BlockFrames;
+        var packed = new byte[blocks][];
+        Parallel.For(0, blocks, () => new int[BlockFrames], (b, _, channel) =>
+        {
+            packed[b] = PackBlock(interleaved, channels, b * BlockFrames, Math.Min(BlockFrames, frames - b * BlockFrames), channel);
+            return channel;
+        }, _ => { });
+
+        var offsets = new int[blocks + 1];
+        for (int b = 0; b < blocks; b++) offsets[b + 1] = offsets[b] + packed[b].Length;
+        var data = new byte[offsets[blocks]];
+        for (int b = 0; b < blocks; b++) packed[b].CopyTo(data, offsets[b]);
+        var first = new short[blocks * channels];
+        for (int b = 0; b < blocks; b++) Array.Copy(interleaved, b * BlockFrames * channels, first, b * channels, channels);
+        return new PackedPcm(data, offsets, first, frames, channels);
+    }
+
+    /// <summary>Writes the block's frames, interleaved, to the start of <paramref name="interleaved"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Decode(int block, Span<short> interleaved)
+    {
+        int n = FramesIn(block);
+        if (interleaved.Length < n * Channels) throw new ArgumentException("too small for the block", nameof(interleaved));
+        var reader = new BitReader(_data, _offsets[block]);
+        for (int c = 0; c < Channels; c++)
+        {
+            int order = (int)reader.Read(OrderBits);
+            int warm = Math.Min(order, n);
+            for (int i = 0; i < warm; i++) interleaved[i * Channels + c] = (short)reader.Read(16);
+            // The last four samples, newest first, for the predictor.
+            int x1 = 0, x2 = 0, x3 = 0, x4 = 0;
+            for (int i = 0; i < warm; i++)
+            {
+                x4 = x3; x3 = x2; x2 = x1; x1 = interleaved[i * Channels + c];
+            }
+            for (int start = 0; start < n; start += PartitionSamples)
+            {
+                int end = Math.Min(n, start + PartitionSamples);
+                int from = Math.Max(start, warm);
+                if (from >= end) continue;
+                int k = (int)reader.Read(RiceBits);
+                for (int i = from; i < end; i++)
+                {
+                    uint q = reader.ReadUnary();
+                    uint u = (q << k) | reader.Read(k);
+                    int residual = (int)(u >> 1) ^ -(int)(u & 1);
+                    int x = residual + order switch
+                    {
+                        0 => 0,
+                        1 => x1,
+                        2 => 2 * x1 - x2,
+                        3 => 3 * x1 - 3 * x2 + x3,
+                        _ => 4 * x1 - 6 * x2 + 4 * x3 - x4,
+                    };
+                    interleaved[i * Channels + c] = (short)x;
+                    x4 = x3; x3 = x2; x2 = x1; x1 = x;
+                }
+            }
+        }
+    }
+
+    /// <summary>The first frame of a block.</summary>
+    public void FirstFrame(int block, Span<short> frame) => _firstFrames.AsSpan(block * Channels, Channels).CopyTo(frame);
+
+    /// <summary>Every sample, decoded (interleaved).</summary>
+    public short[] ToArray()
+    {
+        var all = new short[Frames * Channels];
+        for (int b = 0; b < BlockCount; b++) Decode(b, all.AsSpan(b * BlockFrames * Channels));
+        return all;
+    }
+
+    private static byte[] PackBlock(short[] interleaved, int channels, int firstFrame, int n, int[] x)
+    {
+        var writer = new BitWriter(n * channels * 2 + 64);
+        for (int c = 0; c < channels; c++)
+        {
+            for (int i = 0; i < n; i++) x[i] = interleaved[(firstFrame + i) * channels + c];
+            int order = BestOrder(x, n);
+            writer.Write((uint)order, OrderBits);
+            int warm = Math.Min(order, n);
+            for (int i = 0; i < warm; i++) writer.Write((ushort)x[i], 16);
+            for (int start = 0; start < n; start += PartitionSamples)
+            {
+                int end = Math.Min(n, start + PartitionSamples);
+                int from = Math.Max(start, warm);
+                if (from >= end) continue;
+                int k = BestRice(x, order, from, end);
+                writer.Write((uint)k, RiceBits);
+                for (int i = from; i < end; i++)
+                {
+                    uint u = ZigZag(Residual(x, i, order));
+                    writer.WriteUnary(u >> k);
+                    writer.Write(u & ((1u << k) - 1), k);
+                }
+            }
+        }
+        return writer.ToArray();
+    }
+
+    private static int BestOrder(int[] x, int n)
+    {
+        int best = 0;
+        long bestSum = long.MaxValue;
+        for (int order = 0; order <= MaxOrder && order < Math.Max(1, n); order++)
+        {
+            long sum = 0;
+            for (int i = order; i < n; i++) sum += Math.Abs(Residual(x, i, order));
+            // Each warm-up sample costs 16 bits, about what a residual's magnitude costs in bits times 2.
+            sum += order * 2L;
+            if (sum < bestSum) { bestSum = sum; best = order; }
+        }
+        return best;
+    }
+
+    /// <summary>The Rice parameter that codes the residuals of [from, to) in the fewest bits, searched near their mean's size.</summary>
+    private static int BestRice(int[] x, int order, int from, int to)
+    {
+        long sum = 0;
+        for (int i = from; i < to; i++) sum += ZigZag(Residual(x, i, order));
+        long mean = sum / (to - from);
+        int guess = mean > 0 ? 63 - BitOperations.LeadingZeroCount((ulong)mean) : 0;
+        int best = 0;
+        long bestBits = long.MaxValue;
+        for (int k = Math.Max(0, guess - 1); k <= Math.Min(MaxRice, guess + 2); k++)
+        {
+            long bits = (long)(to - from) * (k + 1);
+            for (int i = from; i < to; i++) bits += ZigZag(Residual(x, i, order)) >> k;
+            if (bits < bestBits) { bestBits = bits; best = k; }
+        }
+        return best;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Residual(int[] x, int i, int order) => x[i] - order switch
+    {
+        0 => 0,
+        1 => x[i - 1],
+        2 => 2 * x[i - 1] - x[i - 2],
+        3 => 3 * x[i - 1] - 3 * x[i - 2] + x[i - 3],
+        _ => 4 * x[i - 1] - 6 * x[i - 2] + 4 * x[i - 3] - x[i - 4],
+    };
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint ZigZag(int r) => (uint)((r << 1) ^ (r >> 31));
+
+    /// <summary>Bits written most significant first.</summary>
+    private sealed class BitWriter(int capacity)
+    {
+        private byte[] _bytes = new byte[Math.Max(16, capacity)];
+        private int _count;
+        private ulong _pending;
+        private int _pendingBits;
+
+        public void Write(uint value, int bits)
+        {
+            if (bits == 0) return;
+            _pending = (_pending << bits) | (value & (uint)((1UL << bits) - 1));
+            _pendingBits += bits;
+            while (_pendingBits >= 8)
+            {
+                _pendingBits -= 8;
+                Put((byte)(_pending >> _pendingBits));
+            }
+        }
+
+        /// <summary>q zeros, then a one.</summary>
+        public void WriteUnary(uint q)
+        {
+            while (q >= 16) { Write(0, 16); q -= 16; }
+            Write(1, (int)q + 1);
+        }
+
+        public byte[] ToArray()
+        {
+            if (_pendingBits > 0) Put((byte)(_pending << (8 - _pendingBits)));
+            _pendingBits = 0;
+            return _bytes.AsSpan(0, _count).ToArray();
+        }
+
+        private void Put(byte b)
+        {
+            if (_count == _bytes.Length) Array.Resize(ref _bytes, _bytes.Length * 2);
+            _bytes[_count++] = b;
+        }
+    }
+
+    private ref struct BitReader
+    {
+        private readonly ReadOnlySpan<byte> _bytes;
+        private int _next;
+        private ulong _buffer; // the unread bits, left aligned
+        private int _bits;
+
+        public BitReader(byte[] bytes, int start)
+        {
+            _bytes = bytes;
+            _next = start;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void Fill()
+        {
+            while (_bits <= 56)
+            {
+                // Past the end only zeros come in; a well-formed block never reads them.
+                ulong b = _next < _bytes.Length ? _bytes[_next] : 0UL;
+                _next++;
+                _buffer |= b << (56 - _bits);
+                _bits += 8;
+            }
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public uint Read(int bits)
+        {
+            if (bits == 0) return 0;
+            if (_bits < bits) Fill();
+            uint value = (uint)(_buffer >> (64 - bits));
+            _buffer <<= bits;
+            _bits -= bits;
+            return value;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public uint ReadUnary()
+        {
+            uint q = 0;
+            while (true)
+            {
+                if (_bits == 0 || _buffer == 0) { q += (uint)_bits; _buffer = 0; _bits = 0; Fill(); continue; }
+                int zeros = BitOperations.LeadingZeroCount(_buffer);
+                if (zeros >= _bits) { q += (uint)_bits; _buffer = 0; _bits = 0; Fill(); continue; }
+                q += (uint)zeros;
+                _buffer <<= zeros + 1;
+                _bits -= zeros + 1;
+                return q;
+            }
+        }
+    }
+}
