@@ -20,16 +20,13 @@ public sealed class PackedPcm
     private const int RiceBits = 5;
     private const int MaxRice = (1 << RiceBits) - 1;
 
-    private readonly byte[] _data;
-    /// <summary>Block b is the bytes from _offsets[b] to _offsets[b + 1].</summary>
-    private readonly int[] _offsets;
+    private readonly byte[][] _blocks;
     /// <summary>Every block's first frame, so reading across a block's end needs no second block decoded.</summary>
     private readonly short[] _firstFrames;
 
-    private PackedPcm(byte[] data, int[] offsets, short[] firstFrames, int frames, int channels)
+    private PackedPcm(byte[][] blocks, short[] firstFrames, int frames, int channels)
     {
-        _data = data;
-        _offsets = offsets;
+        _blocks = blocks;
         _firstFrames = firstFrames;
         Frames = frames;
         Channels = channels;
@@ -37,34 +34,60 @@ public sealed class PackedPcm
 
     public int Channels { get; }
     public int Frames { get; }
-    public int BlockCount => _offsets.Length - 1;
+    public int BlockCount => _blocks.Length;
 
     /// <summary>What it holds, in bytes.</summary>
-    public long Bytes => _data.LongLength + _offsets.LongLength * sizeof(int) + _firstFrames.LongLength * sizeof(short);
+    public long Bytes
+    {
+        get
+        {
+            long total = _firstFrames.LongLength * sizeof(short) + _blocks.LongLength * IntPtr.Size;
+            foreach (var block in _blocks) total += block.Length;
+            return total;
+        }
+    }
 
     public int FramesIn(int block) => Math.Min(BlockFrames, Frames - block * BlockFrames);
 
-    /// <summary>Packs interleaved samples (<paramref name="channels"/> a frame), the blocks in parallel.</summary>
+    /// <summary>Writes <c>destination.Length / channels</c> frames, interleaved, starting at the given frame.</summary>
+    public delegate void FrameSource(int firstFrame, Span<short> destination);
+
+    /// <summary>Packs interleaved samples (<paramref name="channels"/> a frame).</summary>
     public static PackedPcm Pack(short[] interleaved, int channels)
     {
         if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels));
         if (interleaved.Length % channels != 0) throw new ArgumentException("the samples hold whole frames", nameof(interleaved));
-        int frames = interleaved.Length / channels;
+        return Pack(interleaved.Length / channels, channels,
+            (first, destination) => interleaved.AsSpan(first * channels, destination.Length).CopyTo(destination));
+    }
+
+    /// <summary>
+    /// Packs what <paramref name="source"/> makes a block at a time, the blocks in parallel, so the
+    /// whole sound never has to exist as PCM.
+    /// </summary>
+    public static PackedPcm Pack(int frames, int channels, FrameSource source)
+    {
+        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels));
         int blocks = (frames + BlockFrames - 1) / BlockFrames;
         var packed = new byte[blocks][];
-        Parallel.For(0, blocks, () => new int[BlockFrames], (b, _, channel) =>
-        {
-            packed[b] = PackBlock(interleaved, channels, b * BlockFrames, Math.Min(BlockFrames, frames - b * BlockFrames), channel);
-            return channel;
-        }, _ => { });
-
-        var offsets = new int[blocks + 1];
-        for (int b = 0; b < blocks; b++) offsets[b + 1] = offsets[b] + packed[b].Length;
-        var data = new byte[offsets[blocks]];
-        for (int b = 0; b < blocks; b++) packed[b].CopyTo(data, offsets[b]);
         var first = new short[blocks * channels];
-        for (int b = 0; b < blocks; b++) Array.Copy(interleaved, b * BlockFrames * channels, first, b * channels, channels);
-        return new PackedPcm(data, offsets, first, frames, channels);
+        Parallel.For(0, blocks, () => new Scratch(channels), (b, _, scratch) =>
+        {
+            int n = Math.Min(BlockFrames, frames - b * BlockFrames);
+            var pcm = scratch.Pcm.AsSpan(0, n * channels);
+            source(b * BlockFrames, pcm);
+            pcm[..channels].CopyTo(first.AsSpan(b * channels, channels));
+            packed[b] = PackBlock(pcm, channels, n, scratch);
+            return scratch;
+        }, _ => { });
+        return new PackedPcm(packed, first, frames, channels);
+    }
+
+    private sealed class Scratch(int channels)
+    {
+        public readonly short[] Pcm = new short[BlockFrames * channels];
+        public readonly int[] Channel = new int[BlockFrames];
+        public readonly BitWriter Writer = new(BlockFrames * channels * 2 + 64);
     }
 
     /// <summary>Writes the block's frames, interleaved, to the start of <paramref name="interleaved"/>.</summary>
@@ -73,7 +96,7 @@ public sealed class PackedPcm
     {
         int n = FramesIn(block);
         if (interleaved.Length < n * Channels) throw new ArgumentException("too small for the block", nameof(interleaved));
-        var reader = new BitReader(_data, _offsets[block]);
+        var reader = new BitReader(_blocks[block]);
         for (int c = 0; c < Channels; c++)
         {
             int order = (int)reader.Read(OrderBits);
@@ -122,12 +145,14 @@ public sealed class PackedPcm
         return all;
     }
 
-    private static byte[] PackBlock(short[] interleaved, int channels, int firstFrame, int n, int[] x)
+    private static byte[] PackBlock(ReadOnlySpan<short> interleaved, int channels, int n, Scratch scratch)
     {
-        var writer = new BitWriter(n * channels * 2 + 64);
+        var writer = scratch.Writer;
+        writer.Clear();
+        var x = scratch.Channel;
         for (int c = 0; c < channels; c++)
         {
-            for (int i = 0; i < n; i++) x[i] = interleaved[(firstFrame + i) * channels + c];
+            for (int i = 0; i < n; i++) x[i] = interleaved[i * channels + c];
             int order = BestOrder(x, n);
             writer.Write((uint)order, OrderBits);
             int warm = Math.Min(order, n);
@@ -223,6 +248,13 @@ public sealed class PackedPcm
             Write(1, (int)q + 1);
         }
 
+        public void Clear()
+        {
+            _count = 0;
+            _pending = 0;
+            _pendingBits = 0;
+        }
+
         public byte[] ToArray()
         {
             if (_pendingBits > 0) Put((byte)(_pending << (8 - _pendingBits)));
@@ -244,10 +276,9 @@ public sealed class PackedPcm
         private ulong _buffer; // the unread bits, left aligned
         private int _bits;
 
-        public BitReader(byte[] bytes, int start)
+        public BitReader(byte[] bytes)
         {
             _bytes = bytes;
-            _next = start;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

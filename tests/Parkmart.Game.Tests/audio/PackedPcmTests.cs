@@ -74,6 +74,21 @@ public class PackedPcmTests
     }
 
     [Fact]
+    public void Packing_a_mix_as_it_is_made_gives_the_samples_made_from_it_whole()
+    {
+        int frames = 2 * B + 999;
+        var left = new float[frames];
+        var right = new float[frames];
+        var random = new Random(3);
+        for (int i = 0; i < frames; i++)
+        {
+            left[i] = MathF.Sin(i * 0.02f) * 0.7f + (float)random.NextDouble() * 0.1f;
+            right[i] = MathF.Cos(i * 0.013f) * 1.3f;
+        }
+        Assert.Equal(Synth.ToPcm16(left, right, -3f), Synth.PackPcm16(left, right, -3f).ToArray());
+    }
+
+    [Fact]
     public void The_tune_packs_without_loss()
     {
         var tune = SoundBank.Synthesize()[GameSounds.Music];

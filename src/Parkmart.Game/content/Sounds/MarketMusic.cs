@@ -116,8 +116,7 @@ internal static class MarketMusic
         int frames = LoopFrames;
         var (left, right) = Mixdown.Render(Score(), frames, wrap: true, stretchFrames: BarFrames / 2);
         AddRoom(left, right);
-        var pcm = Synth.ToPcm16(left, right, PeakDecibels);
-        return new Parkmart.Game.Audio.AudioClip(name, Parkmart.Game.Audio.PackedPcm.Pack(pcm, 2), Synth.SampleRate);
+        return new Parkmart.Game.Audio.AudioClip(name, Synth.PackPcm16(left, right, PeakDecibels), Synth.SampleRate);
     }
 
     /// <summary>
