@@ -39,10 +39,14 @@ public class IdleCodeTests
         Rss:                  40 kB
         """;
 
-    [Fact]
-    public void Only_clean_read_only_code_of_the_named_library_is_picked()
+    [Theory]
+    [InlineData(128)] // lines cut across reads
+    [InlineData(333)]
+    [InlineData(64 * 1024)]
+    public void Only_clean_read_only_code_of_the_named_library_is_picked(int buffer)
     {
-        var picked = IdleCode.Select(Smaps.Split('\n'), IdleCode.ShaderCompiler);
+        var picked = new List<IdleCode.Mapping>();
+        IdleCode.Select(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Smaps)), IdleCode.ShaderCompiler, picked, new byte[buffer]);
         // Its relocated data (private dirty), its writable data, a mapping that holds a private copy of a
         // page, another library, anonymous code, shared memory and a replaced file are all left alone.
         var only = Assert.Single(picked);
@@ -55,7 +59,9 @@ public class IdleCodeTests
         if (!OperatingSystem.IsLinux()) return;
         // The runtime's own native shim is loaded by every .NET process and runs on every file access.
         const string shim = "/libSystem.Native.so";
-        Assert.NotEmpty(IdleCode.Select(File.ReadLines("/proc/self/smaps"), shim));
+        var found = new List<IdleCode.Mapping>();
+        using (var smaps = File.OpenRead("/proc/self/smaps")) IdleCode.Select(smaps, shim, found);
+        Assert.NotEmpty(found);
         Assert.True(IdleCode.Release(shim) > 0);
         var dir = Directory.CreateTempSubdirectory("parkmart-idle-");
         try
@@ -66,5 +72,11 @@ public class IdleCodeTests
         }
         finally { dir.Delete(true); }
         Assert.Equal(0, IdleCode.Release("/libNothingOfThisName.so"));
+
+        // It runs during play: reading the process's thousands of mappings makes next to no garbage.
+        IdleCode.Release(shim);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        IdleCode.Release(shim);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4096);
     }
 }
