@@ -162,7 +162,7 @@ public sealed class PackedPcm
                 int end = Math.Min(n, start + PartitionSamples);
                 int from = Math.Max(start, warm);
                 if (from >= end) continue;
-                int k = BestRice(x, order, from, end);
+                int k = BestRice(x, order, from, end, out _);
                 writer.Write((uint)k, RiceBits);
                 for (int i = from; i < end; i++)
                 {
@@ -175,35 +175,56 @@ public sealed class PackedPcm
         return writer.ToArray();
     }
 
+    /// <summary>
+    /// The predictor whose residuals would code in the fewest bits, warm-up samples included. Each
+    /// partition's cost is estimated from its residuals' sum (Σ(u >> k) ≈ Σu / 2^k); the smallest sum
+    /// of magnitudes, a cheaper rule, picked orders that cost a twentieth more on the game's tune.
+    /// </summary>
     private static int BestOrder(int[] x, int n)
     {
         int best = 0;
-        long bestSum = long.MaxValue;
+        double bestBits = double.MaxValue;
         for (int order = 0; order <= MaxOrder && order < Math.Max(1, n); order++)
         {
-            long sum = 0;
-            for (int i = order; i < n; i++) sum += Math.Abs(Residual(x, i, order));
-            // Each warm-up sample costs 16 bits, about what a residual's magnitude costs in bits times 2.
-            sum += order * 2L;
-            if (sum < bestSum) { bestSum = sum; best = order; }
+            double bits = OrderBits + 16.0 * order;
+            for (int start = 0; start < n; start += PartitionSamples)
+            {
+                int end = Math.Min(n, start + PartitionSamples);
+                int from = Math.Max(start, order);
+                if (from >= end) continue;
+                long sum = 0;
+                for (int i = from; i < end; i++) sum += ZigZag(Residual(x, i, order));
+                int count = end - from;
+                int guess = GuessRice(sum, count);
+                double cost = double.MaxValue;
+                for (int k = guess; k <= Math.Min(MaxRice, guess + 1); k++)
+                    cost = Math.Min(cost, count * (k + 1.0) + sum / (double)(1L << k));
+                bits += RiceBits + cost;
+            }
+            if (bits < bestBits) { bestBits = bits; best = order; }
         }
         return best;
     }
 
-    /// <summary>The Rice parameter that codes the residuals of [from, to) in the fewest bits, searched near their mean's size.</summary>
-    private static int BestRice(int[] x, int order, int from, int to)
+    private static int GuessRice(long sum, int count)
+    {
+        long mean = sum / count;
+        return mean > 0 ? 63 - BitOperations.LeadingZeroCount((ulong)mean) : 0;
+    }
+
+    /// <summary>The Rice parameter that codes the residuals of [from, to) in the fewest bits (<paramref name="bits"/>), searched near their mean's size.</summary>
+    private static int BestRice(int[] x, int order, int from, int to, out long bits)
     {
         long sum = 0;
         for (int i = from; i < to; i++) sum += ZigZag(Residual(x, i, order));
-        long mean = sum / (to - from);
-        int guess = mean > 0 ? 63 - BitOperations.LeadingZeroCount((ulong)mean) : 0;
+        int guess = GuessRice(sum, to - from);
         int best = 0;
-        long bestBits = long.MaxValue;
+        bits = long.MaxValue;
         for (int k = Math.Max(0, guess - 1); k <= Math.Min(MaxRice, guess + 2); k++)
         {
-            long bits = (long)(to - from) * (k + 1);
-            for (int i = from; i < to; i++) bits += ZigZag(Residual(x, i, order)) >> k;
-            if (bits < bestBits) { bestBits = bits; best = k; }
+            long cost = (long)(to - from) * (k + 1);
+            for (int i = from; i < to; i++) cost += ZigZag(Residual(x, i, order)) >> k;
+            if (cost < bits) { bits = cost; best = k; }
         }
         return best;
     }
