@@ -53,7 +53,7 @@ public sealed class HostAudio : IDisposable
             return new GameAudio(new SilentAudioBackend(), bank);
         }
         log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Sound: {_device.Description}; {bank.Summary()} on worker threads, start-up waited {wait.Elapsed.TotalMilliseconds:0} ms for them."));
+            $"Sound: {_device.Description}; {bank.Summary()}; made on worker threads, start-up waited {wait.Elapsed.TotalMilliseconds:0} ms for them."));
         return new GameAudio(_device, bank);
     }
 

@@ -9,8 +9,10 @@ namespace Parkmart.Desktop.Audio;
 /// stereo. <see cref="Render"/> runs on the device's thread; everything else on the game's, so one
 /// lock guards the voices (held for a few microseconds on the game side, for one block on the
 /// device side). A gain that changes while a sound plays glides across one block, so a fade or a mute
-/// never clicks; a sound that starts begins at its gain (every clip starts from silence). Nothing here
-/// allocates after the voices and channels are created.
+/// never clicks; a sound that starts begins at its gain (every clip starts from silence). A packed
+/// clip (the tune) is decoded into the voice's own window one block at a time as the voice reaches
+/// it, with the frame after the block beside it, so it is heard exactly as its plain samples would
+/// be. Nothing here allocates after the voices and channels are created.
 /// </summary>
 public sealed class SoftwareMixer
 {
@@ -21,7 +23,11 @@ public sealed class SoftwareMixer
     private struct Voice
     {
         public int Channel;
-        public short[]? Samples;
+        public short[]? Samples;   // what is read: the clip's own samples, or Window
+        public PackedPcm? Packed;
+        public short[] Window;     // a packed clip's current block and the frame after it
+        public int WindowStart;    // the clip frame at Samples[0]
+        public int WindowFrames;   // frames of the clip in Samples; the next one, when packed, follows them
         public int Channels;
         public int Frames;
         public double Position; // in the clip's frames
@@ -61,7 +67,7 @@ public sealed class SoftwareMixer
         lock (_gate)
         {
             if (_voiceCount == _voices.Length) Array.Resize(ref _voices, Math.Max(8, _voices.Length * 2));
-            _voices[_voiceCount] = new Voice { Channel = channel, Volume = 1f };
+            _voices[_voiceCount] = new Voice { Channel = channel, Volume = 1f, Window = new short[(PackedPcm.BlockFrames + 1) * 2] };
             return _voiceCount++;
         }
     }
@@ -73,6 +79,9 @@ public sealed class SoftwareMixer
             if ((uint)voice >= (uint)_voiceCount) return;
             ref var v = ref _voices[voice];
             v.Samples = clip.Samples;
+            v.Packed = clip.Packed;
+            v.WindowStart = 0;
+            v.WindowFrames = clip.Samples is null ? 0 : clip.Frames;
             v.Channels = clip.Channels;
             v.Frames = clip.Frames;
             v.Position = 0;
@@ -106,7 +115,7 @@ public sealed class SoftwareMixer
             for (int i = 0; i < _voiceCount; i++)
             {
                 ref var v = ref _voices[i];
-                if (!v.Playing || v.Samples is null) continue;
+                if (!v.Playing || (v.Samples is null && v.Packed is null)) continue;
                 float channelGain = (uint)v.Channel < (uint)_channelCount ? _channelGains[v.Channel] : 1f;
                 float target = v.Volume * channelGain;
                 // Only a change while a sound plays glides; a sound's own start is soft already.
@@ -137,7 +146,6 @@ public sealed class SoftwareMixer
     private static void Mix(ref Voice v, Span<float> stereo, int frames, float target)
     {
         const float Scale = 1f / 32768f;
-        var samples = v.Samples!;
         float gain = v.Gain;
         float glide = (target - gain) / frames;
         double position = v.Position;
@@ -153,15 +161,25 @@ public sealed class SoftwareMixer
             }
             float frac = (float)(position - index);
             int next = index + 1 < v.Frames ? index + 1 : (v.Loop ? 0 : index);
+            int at = index - v.WindowStart;
+            if ((uint)at >= (uint)v.WindowFrames)
+            {
+                Decode(ref v, index);
+                at = index - v.WindowStart;
+            }
+            // The next frame is in the window, or it is the one kept after it (the next block's first, or the loop's start).
+            int after = next - v.WindowStart;
+            if ((uint)after >= (uint)v.WindowFrames) after = v.WindowFrames;
+            var samples = v.Samples!;
             float l, r;
             if (v.Channels == 2)
             {
-                l = samples[2 * index] + (samples[2 * next] - samples[2 * index]) * frac;
-                r = samples[2 * index + 1] + (samples[2 * next + 1] - samples[2 * index + 1]) * frac;
+                l = samples[2 * at] + (samples[2 * after] - samples[2 * at]) * frac;
+                r = samples[2 * at + 1] + (samples[2 * after + 1] - samples[2 * at + 1]) * frac;
             }
             else
             {
-                l = r = samples[index] + (samples[next] - samples[index]) * frac;
+                l = r = samples[at] + (samples[after] - samples[at]) * frac;
             }
             gain += glide;
             stereo[2 * f] += l * Scale * gain;
@@ -171,5 +189,21 @@ public sealed class SoftwareMixer
         v.Position = position;
         v.Gain = target;
         if (!v.Loop && v.Position >= v.Frames) v.Playing = false;
+    }
+
+    /// <summary>Decodes the block of a packed clip that holds the frame, and the frame that follows the block.</summary>
+    private static void Decode(ref Voice v, int frame)
+    {
+        var packed = v.Packed!;
+        int block = frame / PackedPcm.BlockFrames;
+        int n = packed.FramesIn(block);
+        packed.Decode(block, v.Window);
+        var after = v.Window.AsSpan(n * v.Channels, v.Channels);
+        if (block + 1 < packed.BlockCount) packed.FirstFrame(block + 1, after);
+        else if (v.Loop) packed.FirstFrame(0, after);
+        else v.Window.AsSpan((n - 1) * v.Channels, v.Channels).CopyTo(after);
+        v.Samples = v.Window;
+        v.WindowStart = block * PackedPcm.BlockFrames;
+        v.WindowFrames = n;
     }
 }

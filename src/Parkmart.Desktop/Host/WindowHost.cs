@@ -182,7 +182,7 @@ public sealed class WindowHost
                 if (frames == 1) LogFirstFrame();
                 if (frames == SplashFontsUnusedFrames) ReleaseSplashFonts(ui);
                 if (frames == StartupSettledFrames) CollectStartupGarbage();
-                if (frames % ReleaseEveryFrames == StartupSettledFrames) NativeMemoryTuning.ReleaseFreedHeap();
+                if (frames % ReleaseEveryFrames == StartupSettledFrames) ReleaseUnusedMemory(frames == StartupSettledFrames);
                 restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
             }
             if (frames > AllocationWarmupFrames)
@@ -298,6 +298,18 @@ public sealed class WindowHost
         var took = Stopwatch.GetElapsedTime(start);
         _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"memory: start-up garbage collected in {took.TotalMilliseconds:0} ms, {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB of objects kept"));
+    }
+
+    /// <summary>
+    /// Hands back the native heap start-up and chunk uploads freed, and the shader compiler's code,
+    /// resident since the last shaders were compiled.
+    /// </summary>
+    private void ReleaseUnusedMemory(bool first)
+    {
+        NativeMemoryTuning.ReleaseFreedHeap();
+        long code = IdleCode.Release(IdleCode.ShaderCompiler);
+        if (first && code > 0) _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"memory: {code / 1024.0:0} MB of the shader compiler's code let go until a shader is compiled again"));
     }
 
     /// <summary>The splash's title is the only text at its size, and its atlas (4 MB at 720 lines) would stay for the whole game.</summary>

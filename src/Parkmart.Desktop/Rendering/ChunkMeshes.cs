@@ -5,26 +5,22 @@ namespace Parkmart.Desktop.Rendering;
 /// <summary>A static chunk's three vertex runs on the GPU, uploaded each time the chunk is merged again.</summary>
 internal sealed class ChunkMeshes : IDisposable
 {
-    private readonly ResidentMesh _opaque;
-    private readonly ResidentMesh _shadows;
-    private readonly ResidentMesh _translucent;
-
-    public ChunkMeshes(IndexedRun scratch)
-    {
-        _opaque = new ResidentMesh(scratch);
-        _shadows = new ResidentMesh(scratch);
-        _translucent = new ResidentMesh(scratch);
-    }
+    private readonly ResidentMesh _opaque = new();
+    private readonly ResidentMesh _shadows = new();
+    private readonly ResidentMesh _translucent = new();
 
     /// <summary>Distinct vertices on the GPU (what GL transforms) and triangle corners drawn.</summary>
     public int VertexCount => _opaque.Count + _shadows.Count + _translucent.Count;
     public int IndexCount => _opaque.IndexCount + _shadows.IndexCount + _translucent.IndexCount;
 
-    public void Upload(ChunkRuns runs)
+    public long Bytes => _opaque.Bytes + _shadows.Bytes + _translucent.Bytes;
+
+    /// <param name="run">Where the indexing is done; shared by every chunk.</param>
+    public void Upload(ChunkRuns runs, IndexedRun run)
     {
-        _opaque.Upload(runs.Opaque.Positions, runs.Opaque.Colors);
-        _shadows.Upload(runs.Shadows.Positions, runs.Shadows.Colors);
-        _translucent.Upload(runs.Translucent.Positions, runs.Translucent.Colors);
+        _opaque.Upload(runs.Opaque.Positions, runs.Opaque.Colors, run);
+        _shadows.Upload(runs.Shadows.Positions, runs.Shadows.Colors, run);
+        _translucent.Upload(runs.Translucent.Positions, runs.Translucent.Colors, run);
     }
 
     public void DrawOpaque(Material material) => _opaque.Draw(material);

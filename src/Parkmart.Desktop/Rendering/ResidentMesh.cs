@@ -6,24 +6,16 @@ namespace Parkmart.Desktop.Rendering;
 /// <summary>
 /// Triangles that stay on the GPU between frames, drawn indexed (<see cref="IndexedRun"/>) and
 /// re-uploaded only when their content changes. Each segment's buffers grow by half again when the
-/// content outgrows them, and are otherwise reused.
+/// content outgrows them, and are otherwise reused. The indexing works in a run the caller lends,
+/// one for every mesh of a scene: after the upload nothing of it is needed until the next one.
 /// </summary>
-internal sealed unsafe class ResidentMesh : IDisposable
+internal sealed class ResidentMesh : IDisposable
 {
-    private readonly IndexedRun _run;
     private readonly List<Part> _parts = new();
-
-    /// <param name="scratch">
-    /// Where the content is indexed on its way to the GPU; nothing is kept in it after an upload, so
-    /// every mesh of a drawer shares one, grown once to the largest chunk rather than per chunk.
-    /// </param>
-    public ResidentMesh(IndexedRun scratch) => _run = scratch;
 
     private sealed class Part
     {
-        public Mesh Mesh;
-        public int VertexCapacity;
-        public int IndexCapacity;
+        public readonly GpuMesh Mesh = new(indexed: true, dynamic: false);
         public int IndexCount;
     }
 
@@ -32,56 +24,43 @@ internal sealed unsafe class ResidentMesh : IDisposable
     /// <summary>Corners of the triangles drawn, three per triangle.</summary>
     public int IndexCount { get; private set; }
 
-    public void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<uint> colors)
+    /// <summary>GL buffers (and the indices' CPU copy) held, in bytes.</summary>
+    public long Bytes
     {
-        _run.Build(positions, colors);
-        Count = _run.VertexCount;
-        IndexCount = _run.IndexCount;
-        for (int i = 0; i < _parts.Count; i++) _parts[i].IndexCount = 0;
-        for (int s = 0; s < _run.SegmentCount; s++)
+        get
         {
-            var segment = _run.SegmentAt(s);
+            long total = 0;
+            for (int i = 0; i < _parts.Count; i++) total += _parts[i].Mesh.Bytes;
+            return total;
+        }
+    }
+
+    public void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<uint> colors, IndexedRun run)
+    {
+        run.Build(positions, colors);
+        Count = run.VertexCount;
+        IndexCount = run.IndexCount;
+        for (int i = 0; i < _parts.Count; i++) _parts[i].IndexCount = 0;
+        for (int s = 0; s < run.SegmentCount; s++)
+        {
+            var segment = run.SegmentAt(s);
             if (s == _parts.Count) _parts.Add(new Part());
-            Fill(_parts[s], _run.Positions.Slice(segment.VertexStart, segment.VertexCount),
-                _run.Colors.Slice(segment.VertexStart, segment.VertexCount), _run.Indices.Slice(segment.IndexStart, segment.IndexCount));
+            Fill(_parts[s], run.Positions.Slice(segment.VertexStart, segment.VertexCount),
+                run.Colors.Slice(segment.VertexStart, segment.VertexCount), run.Indices.Slice(segment.IndexStart, segment.IndexCount));
         }
     }
 
     private static void Fill(Part part, ReadOnlySpan<Vector3> positions, ReadOnlySpan<uint> colors, ReadOnlySpan<ushort> indices)
     {
         part.IndexCount = indices.Length;
-        if (positions.Length > part.VertexCapacity || indices.Length > part.IndexCapacity)
+        var mesh = part.Mesh;
+        if (positions.Length > mesh.VertexCapacity || indices.Length > mesh.IndexCapacity)
         {
-            Release(part);
-            part.VertexCapacity = Math.Min(IndexedRun.MaxSegmentVertices, Math.Max(positions.Length, part.VertexCapacity + part.VertexCapacity / 2));
-            part.IndexCapacity = Math.Max(indices.Length, part.IndexCapacity + part.IndexCapacity / 2);
-            part.IndexCapacity -= part.IndexCapacity % 3;
-            part.Mesh = new Mesh
-            {
-                VertexCount = part.VertexCapacity,
-                // UploadMesh sizes the index buffer by this.
-                TriangleCount = part.IndexCapacity / 3,
-                // Raylib's allocator, since UnloadMesh frees these with it; zeroed texcoords sample the white texel.
-                Vertices = (float*)Raylib.MemAlloc((uint)(part.VertexCapacity * 3 * sizeof(float))),
-                TexCoords = (float*)Raylib.MemAlloc((uint)(part.VertexCapacity * 2 * sizeof(float))),
-                Colors = (byte*)Raylib.MemAlloc((uint)(part.VertexCapacity * 4)),
-                Indices = (ushort*)Raylib.MemAlloc((uint)(part.IndexCapacity * sizeof(ushort))),
-            };
-            Copy(part, positions, colors, indices);
-            Raylib.UploadMesh(ref part.Mesh, false);
-            return;
+            int vertices = Math.Min(IndexedRun.MaxSegmentVertices, Math.Max(positions.Length, mesh.VertexCapacity + mesh.VertexCapacity / 2));
+            int corners = Math.Max(indices.Length, mesh.IndexCapacity + mesh.IndexCapacity / 2);
+            mesh.Reserve(vertices, corners - corners % 3);
         }
-        Copy(part, positions, colors, indices);
-        Raylib.UpdateMeshBuffer(part.Mesh, 0, part.Mesh.Vertices, positions.Length * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(part.Mesh, 3, part.Mesh.Colors, colors.Length * sizeof(uint), 0);
-        Raylib.UpdateMeshBuffer(part.Mesh, 6, part.Mesh.Indices, indices.Length * sizeof(ushort), 0);
-    }
-
-    private static void Copy(Part part, ReadOnlySpan<Vector3> positions, ReadOnlySpan<uint> colors, ReadOnlySpan<ushort> indices)
-    {
-        positions.CopyTo(new Span<Vector3>(part.Mesh.Vertices, positions.Length));
-        colors.CopyTo(new Span<uint>(part.Mesh.Colors, colors.Length));
-        indices.CopyTo(new Span<ushort>(part.Mesh.Indices, indices.Length));
+        mesh.Upload(positions, colors, indices);
     }
 
     public void Draw(Material material)
@@ -89,26 +68,14 @@ internal sealed unsafe class ResidentMesh : IDisposable
         for (int i = 0; i < _parts.Count; i++)
         {
             var part = _parts[i];
-            if (part.IndexCount == 0) continue;
-            var mesh = part.Mesh;
-            // With indices raylib draws TriangleCount * 3 of them, so only the filled part is drawn.
-            mesh.TriangleCount = part.IndexCount / 3;
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            // Only the filled part of the index buffer is drawn.
+            if (part.IndexCount > 0) part.Mesh.Draw(material, part.IndexCount);
         }
-    }
-
-    private static void Release(Part part)
-    {
-        if (part.VertexCapacity == 0) return;
-        Raylib.UnloadMesh(part.Mesh);
-        part.Mesh = default;
-        part.VertexCapacity = 0;
-        part.IndexCapacity = 0;
     }
 
     public void Dispose()
     {
-        for (int i = 0; i < _parts.Count; i++) Release(_parts[i]);
+        for (int i = 0; i < _parts.Count; i++) _parts[i].Mesh.Dispose();
         _parts.Clear();
         Count = 0;
         IndexCount = 0;

@@ -19,8 +19,9 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
     private readonly VertexBatch _translucent = new();
     private readonly List<ShapeRenderer> _translucentShapes = new();
     private readonly List<StaticChunk> _visibleChunks = new();
+    private readonly ResidentMesh _ground = new();
+    // Every resident mesh is indexed here in turn; kept per mesh, the runs held twice the chunks' vertices for nothing.
     private readonly IndexedRun _indexing = new(capacity: ChunkRuns.OpaqueCapacity);
-    private readonly ResidentMesh _ground;
     private int _groundVersion = -1;
     private Material _material;
     private Shader _shader;
@@ -34,8 +35,6 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
     /// <summary>Of those vertices, the ones streamed rather than drawn from resident chunks.</summary>
     public int LastStreamedVertexCount { get; private set; }
     public int LastChunkRebuilds => _static.LastRebuilds;
-
-    public SceneDrawer() => _ground = new ResidentMesh(_indexing);
 
     public void Load()
     {
@@ -110,7 +109,7 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
         var ground = _static.Ground;
         if (_groundVersion != ground.ContentVersion)
         {
-            _ground.Upload(ground.Run.Positions, ground.Run.Colors);
+            _ground.Upload(ground.Run.Positions, ground.Run.Colors, _indexing);
             _groundVersion = ground.ContentVersion;
         }
         resident += _ground.Count;
@@ -162,7 +161,7 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
         Rlgl.DisableDepthTest();
     }
 
-    void IChunkUpload.Upload(StaticChunk chunk, ChunkRuns runs) => (chunk.Meshes ??= new ChunkMeshes(_indexing)).Upload(runs);
+    void IChunkUpload.Upload(StaticChunk chunk, ChunkRuns runs) => (chunk.Meshes ??= new ChunkMeshes()).Upload(runs, _indexing);
 
     public void Dispose()
     {

@@ -5,23 +5,40 @@ namespace Parkmart.Desktop.Rendering;
 
 /// <summary>
 /// Coloured triangles gathered on the CPU into a few large dynamic meshes and drawn with one call per
-/// mesh. Per frame that is one buffer upload and one draw per 48k vertices, against two native calls
-/// per vertex through rlgl's immediate mode; the meshes are kept and reused from frame to frame.
+/// mesh. Per frame that is one buffer upload and one draw per mesh of up to 48k vertices, against two
+/// native calls per vertex through rlgl's immediate mode; the meshes are kept and reused from frame
+/// to frame. Each grows to what a frame has needed so far, by doubling, instead of being made at its
+/// largest: most frames stream a third of one, and a software GL holds every buffer in main memory.
 /// </summary>
-internal sealed unsafe class VertexBatch : IDisposable
+internal sealed class VertexBatch : IDisposable
 {
     public const int ChunkVertices = 3 * 16384;
+    /// <summary>Where a chunk starts; a whole number of triangles, as every later size is.</summary>
+    public const int FirstChunkVertices = 3 * 512;
 
     private readonly List<Chunk> _chunks = new();
     private int _current;
 
     private sealed class Chunk
     {
-        public Mesh Mesh;
+        public Vector3[] Positions = new Vector3[FirstChunkVertices];
+        public uint[] Colors = new uint[FirstChunkVertices];
+        public readonly GpuMesh Mesh = new(indexed: false, dynamic: true);
         public int Count;
     }
 
     public int VertexCount { get; private set; }
+
+    /// <summary>Vertices the chunks have room for, on the CPU and in GL alike.</summary>
+    public int Capacity
+    {
+        get
+        {
+            int total = 0;
+            for (int i = 0; i < _chunks.Count; i++) total += _chunks[i].Positions.Length;
+            return total;
+        }
+    }
 
     public void Begin()
     {
@@ -35,10 +52,19 @@ internal sealed unsafe class VertexBatch : IDisposable
     {
         if (count > ChunkVertices) throw new ArgumentOutOfRangeException(nameof(count));
         if (_current < _chunks.Count && _chunks[_current].Count + count > ChunkVertices) _current++;
-        if (_current >= _chunks.Count) _chunks.Add(CreateChunk());
+        if (_current >= _chunks.Count) _chunks.Add(new Chunk());
         var chunk = _chunks[_current];
-        positions = new Span<Vector3>((Vector3*)chunk.Mesh.Vertices + chunk.Count, count);
-        colors = new Span<uint>((uint*)chunk.Mesh.Colors + chunk.Count, count);
+        int need = chunk.Count + count;
+        if (need > chunk.Positions.Length)
+        {
+            int size = chunk.Positions.Length;
+            while (size < need) size *= 2;
+            size = Math.Min(size, ChunkVertices);
+            Array.Resize(ref chunk.Positions, size);
+            Array.Resize(ref chunk.Colors, size);
+        }
+        positions = chunk.Positions.AsSpan(chunk.Count, count);
+        colors = chunk.Colors.AsSpan(chunk.Count, count);
         chunk.Count += count;
         VertexCount += count;
     }
@@ -59,39 +85,15 @@ internal sealed unsafe class VertexBatch : IDisposable
         {
             var chunk = _chunks[i];
             if (chunk.Count == 0) continue;
-            var mesh = chunk.Mesh;
-            Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, chunk.Count * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, chunk.Count * sizeof(uint), 0);
-            // Without indices the mesh is drawn as glDrawArrays over VertexCount, so only the filled part is drawn.
-            mesh.VertexCount = chunk.Count;
-            mesh.TriangleCount = chunk.Count / 3;
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            chunk.Mesh.Reserve(chunk.Positions.Length);
+            chunk.Mesh.Upload(chunk.Positions.AsSpan(0, chunk.Count), chunk.Colors.AsSpan(0, chunk.Count));
+            chunk.Mesh.Draw(material, chunk.Count);
         }
-    }
-
-    private static Chunk CreateChunk()
-    {
-        var mesh = new Mesh
-        {
-            VertexCount = ChunkVertices,
-            TriangleCount = ChunkVertices / 3,
-            // Raylib's allocator, since UnloadMesh frees these with it. Zeroed, so unused texcoords sample the white texel.
-            Vertices = (float*)Raylib.MemAlloc((uint)(ChunkVertices * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(ChunkVertices * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(ChunkVertices * 4)),
-        };
-        Raylib.UploadMesh(ref mesh, true);
-        return new Chunk { Mesh = mesh };
     }
 
     public void Dispose()
     {
-        for (int i = 0; i < _chunks.Count; i++)
-        {
-            var mesh = _chunks[i].Mesh;
-            mesh.VertexCount = ChunkVertices;
-            Raylib.UnloadMesh(mesh);
-        }
+        for (int i = 0; i < _chunks.Count; i++) _chunks[i].Mesh.Dispose();
         _chunks.Clear();
     }
 }

@@ -9,7 +9,8 @@ namespace Parkmart.Desktop.Ui;
 /// atlas as grey and alpha, two bytes a texel, with the grey always white; here the atlas keeps the
 /// alpha alone, one byte a texel, and the texture is told to read it as white with that coverage, so
 /// text samples exactly what it did in half the memory (a software GL keeps every texture in main
-/// memory). The glyph bitmaps and their placement are raylib's, made by the same calls. Where the
+/// memory), and the empty rows raylib leaves under the last glyphs are cut off in halves
+/// (<see cref="RowsToKeep"/>). The glyph bitmaps and their placement are raylib's, made by the same calls. Where the
 /// driver cannot be asked (no desktop GL library), the atlas is uploaded as raylib uploads it.
 /// </summary>
 internal static unsafe partial class FontBaker
@@ -48,7 +49,7 @@ internal static unsafe partial class FontBaker
         else
         {
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, pixelSize, GlyphPadding, 0);
-            coverage = AlphaOf(atlas);
+            coverage = AlphaOf(atlas, RowsToKeep(recs, count, atlas.Height));
             Raylib.UnloadImage(atlas);
         }
         // Drawing and measuring read the atlas and the metrics only.
@@ -132,14 +133,30 @@ internal static unsafe partial class FontBaker
         return new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
-    /// <summary>The alpha bytes of a grey-and-alpha image, as a one-channel image (raylib's allocator, for UnloadImage).</summary>
-    private static Image AlphaOf(Image grayAlpha)
+    /// <summary>
+    /// The rows of raylib's atlas to keep. Raylib sizes it from the glyphs' total area with room to
+    /// spare and fills it from the top, so a fifth to over half of it stays empty below the last
+    /// glyphs. It is halved while the glyphs and their padding still fit: a height that stays a power
+    /// of two keeps every texture coordinate exact, so text samples the very texels it did (a height
+    /// cut to the last row moved a few filtered edge texels by one step).
+    /// </summary>
+    internal static int RowsToKeep(Rectangle* recs, int count, int height)
     {
-        int texels = grayAlpha.Width * grayAlpha.Height;
+        float bottom = 0f;
+        for (int g = 0; g < count; g++) bottom = MathF.Max(bottom, recs[g].Y + recs[g].Height);
+        int used = (int)MathF.Ceiling(bottom) + GlyphPadding;
+        while (height % 2 == 0 && height / 2 >= used) height /= 2;
+        return height;
+    }
+
+    /// <summary>The alpha bytes of the first rows of a grey-and-alpha image, as a one-channel image (raylib's allocator, for UnloadImage).</summary>
+    private static Image AlphaOf(Image grayAlpha, int rows)
+    {
+        int texels = grayAlpha.Width * rows;
         var alpha = (byte*)Raylib.MemAlloc((uint)texels);
         var source = (byte*)grayAlpha.Data;
         for (int i = 0; i < texels; i++) alpha[i] = source[2 * i + 1];
-        return new Image { Data = alpha, Width = grayAlpha.Width, Height = grayAlpha.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        return new Image { Data = alpha, Width = grayAlpha.Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>Back to raylib's own atlas form: white, with the coverage as alpha.</summary>

@@ -28,6 +28,7 @@ public unsafe class FontBakerTests
             (bold ?? regular, 48, 37.5f, new Vector2(10.25f, 2.5f)),
             (bold ?? regular, 128, 128f, new Vector2(0f, 0f)),
         };
+        int halved = 0;
         bool opened = _window.Run(() =>
         {
             foreach (var (path, size, drawn, at) in cases)
@@ -39,6 +40,11 @@ public unsafe class FontBakerTests
                     // On Linux the one-byte atlas must really be in use, or this compares raylib with itself.
                     if (OperatingSystem.IsLinux()) Assert.Equal(PixelFormat.UncompressedGrayscale, baked.Texture.Format);
                     Assert.Equal(reference.GlyphCount, baked.GlyphCount);
+                    // The empty rows under the glyphs are cut in halves, so the height stays a power of two.
+                    Assert.Equal(reference.Texture.Width, baked.Texture.Width);
+                    Assert.Equal(0, reference.Texture.Height % baked.Texture.Height);
+                    Assert.True(int.IsPow2(reference.Texture.Height / baked.Texture.Height));
+                    if (baked.Texture.Height < reference.Texture.Height) halved++;
                     Raylib.SetTextureFilter(reference.Texture, TextureFilter.Bilinear);
                     Raylib.SetTextureFilter(baked.Texture, TextureFilter.Bilinear);
                     foreach (var text in texts)
@@ -66,6 +72,8 @@ public unsafe class FontBakerTests
             }
         });
         Assert.True(opened, "the window did not open although a display is set");
+        // DejaVu's bold 48 px fills 43 % of raylib's atlas; other faces at least fill it differently.
+        if (Path.GetFileName(bold ?? regular) == "DejaVuSans-Bold.ttf") Assert.True(halved > 0, "no atlas was cut");
     }
 
     /// <summary>

@@ -107,13 +107,16 @@ internal static class MarketMusic
         return notes;
     }
 
-    /// <summary>The finished tune as 16-bit stereo.</summary>
+    /// <summary>
+    /// The finished tune as 16-bit stereo, packed without loss: over a minute of PCM was the largest
+    /// thing the game kept in memory, and the player decodes it a block at a time as it plays.
+    /// </summary>
     public static Parkmart.Game.Audio.AudioClip Render(string name)
     {
         int frames = LoopFrames;
         var (left, right) = Mixdown.Render(Score(), frames, wrap: true, stretchFrames: BarFrames / 2);
         AddRoom(left, right);
-        return new Parkmart.Game.Audio.AudioClip(name, Synth.ToPcm16(left, right, PeakDecibels), Synth.SampleRate, 2);
+        return new Parkmart.Game.Audio.AudioClip(name, Synth.PackPcm16(left, right, PeakDecibels), Synth.SampleRate);
     }
 
     /// <summary>

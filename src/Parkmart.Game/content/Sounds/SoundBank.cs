@@ -22,8 +22,11 @@ public sealed class SoundBank
     public IReadOnlyList<AudioClip> Clips { get; }
     public TimeSpan SynthesisTime { get; }
 
-    /// <summary>The PCM of every clip, in bytes.</summary>
+    /// <summary>What the clips hold, in bytes (the tune packed).</summary>
     public long Bytes => Clips.Sum(c => c.Bytes);
+
+    /// <summary>What the clips would take as plain 16-bit PCM.</summary>
+    public long PcmBytes => Clips.Sum(c => c.PcmBytes);
 
     public AudioClip this[string name] => _byName[name];
 
@@ -51,5 +54,5 @@ public sealed class SoundBank
 
     /// <summary>One line for the log: how long the synthesis took and what it holds.</summary>
     public string Summary() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Clips.Count} sounds synthesised in {SynthesisTime.TotalMilliseconds:0} ms, {Bytes / (1024.0 * 1024.0):0.0} MiB of 16-bit PCM");
+        $"{Clips.Count} sounds synthesised in {SynthesisTime.TotalMilliseconds:0} ms, {PcmBytes / (1024.0 * 1024.0):0.0} MiB of 16-bit PCM kept in {Bytes / (1024.0 * 1024.0):0.0} MiB");
 }

@@ -7,7 +7,7 @@ public readonly record struct SoundLevels(float PeakDecibels, float RmsDecibels)
 {
     public const float Silence = -120f;
 
-    public static SoundLevels Of(AudioClip clip) => Of(clip.Samples);
+    public static SoundLevels Of(AudioClip clip) => Of(clip.ToPcm());
 
     public static SoundLevels Of(ReadOnlySpan<short> samples)
     {

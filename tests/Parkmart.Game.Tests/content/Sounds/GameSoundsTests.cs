@@ -30,7 +30,7 @@ public class GameSoundsTests(SynthesizedSounds sounds) : IClassFixture<Synthesiz
         Assert.Equal(28 * 4 * 0.6f, music.length, 2); // 28 bars of 4/4 at 100 beats a minute
 
         // The step from the last sample to the first is no larger than the tune's ordinary steps.
-        var s = music.Samples;
+        var s = music.ToPcm();
         int frames = music.Frames;
         var steps = new List<int>(frames);
         for (int i = 1; i < frames; i++) steps.Add(Math.Abs(s[2 * i] - s[2 * i - 2]));
@@ -67,8 +67,9 @@ public class GameSoundsTests(SynthesizedSounds sounds) : IClassFixture<Synthesiz
         {
             Assert.Equal(1, clip.Channels);
             Assert.InRange(clip.length, 0.03f, 2f);
-            Assert.True(Math.Abs((int)clip.Samples[0]) < 64, $"{clip.name} starts at {clip.Samples[0]}");
-            Assert.True(Math.Abs((int)clip.Samples[^1]) < 64, $"{clip.name} ends at {clip.Samples[^1]}");
+            var s = clip.Samples!;
+            Assert.True(Math.Abs((int)s[0]) < 64, $"{clip.name} starts at {s[0]}");
+            Assert.True(Math.Abs((int)s[^1]) < 64, $"{clip.name} ends at {s[^1]}");
         }
         Assert.True(_bank[GameSounds.ButtonClick].length <= 0.06f);
     }
@@ -77,13 +78,23 @@ public class GameSoundsTests(SynthesizedSounds sounds) : IClassFixture<Synthesiz
     public void Synthesis_makes_the_same_sounds_every_time()
     {
         var again = SoundBank.Synthesize();
-        foreach (var clip in _bank.Clips) Assert.True(clip.Samples.AsSpan().SequenceEqual(again[clip.name].Samples), clip.name);
+        foreach (var clip in _bank.Clips) Assert.True(clip.ToPcm().AsSpan().SequenceEqual(again[clip.name].ToPcm()), clip.name);
     }
 
     [Fact]
     public void The_bank_reports_its_size_and_time()
     {
-        Assert.Equal(_bank.Clips.Sum(c => c.Samples.LongLength * 2), _bank.Bytes);
-        Assert.Matches(@"^7 sounds synthesised in \d+ ms, \d+\.\d MiB of 16-bit PCM$", _bank.Summary());
+        Assert.Equal(_bank.Clips.Sum(c => c.ToPcm().LongLength * 2), _bank.PcmBytes);
+        Assert.Matches(@"^7 sounds synthesised in \d+ ms, \d+\.\d MiB of 16-bit PCM kept in \d+\.\d MiB$", _bank.Summary());
+    }
+
+    [Fact]
+    public void The_tune_is_kept_packed_in_under_half_its_pcm_and_the_effects_as_they_are()
+    {
+        var music = _bank[GameSounds.Music];
+        Assert.NotNull(music.Packed);
+        Assert.InRange(music.Bytes, music.PcmBytes / 4, music.PcmBytes / 2);
+        Assert.All(_bank.Clips.Where(c => c.name != GameSounds.Music), c => Assert.NotNull(c.Samples));
+        Assert.Equal(_bank.Clips.Sum(c => c.Bytes), _bank.Bytes);
     }
 }
