@@ -35,6 +35,8 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
     /// <summary>Of those vertices, the ones streamed rather than drawn from resident chunks.</summary>
     public int LastStreamedVertexCount { get; private set; }
     public int LastChunkRebuilds => _static.LastRebuilds;
+    /// <summary>Figures met for the first time, whose geometry was made then: a pooled copy showing a look it never showed.</summary>
+    public int FiguresMet { get; private set; }
 
     public void Load()
     {
@@ -72,6 +74,7 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
         for (int i = 0; i < list.Length; i++)
         {
             var r = list[i];
+            if (r.HostState is null) FiguresMet++;
             var g = ShapeGeometry.Of(r);
             if (_static.Track(r, g, lighting) != ShapeResidence.Dynamic) continue;
             if (g.HasShadow && frustum.Intersects(g.ShadowCentre, g.ShadowRadius)) _shadows.Add(g.Shadow, g.ShadowShades, towardsViewer);

@@ -11,7 +11,11 @@ namespace Parkmart.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticChunk
 {
-    private readonly List<ShapeGeometry> _members = new();
+    /// <summary>Room for a busy cell's figures from the start (4 kB), so cars settling in and leaving do
+    /// not grow the list a step at a time through play.</summary>
+    public const int MemberCapacity = 512;
+
+    private readonly List<ShapeGeometry> _members = new(MemberCapacity);
 
     public StaticChunk(int cellX, int cellZ)
     {

@@ -63,6 +63,12 @@ public abstract class Component
     /// </summary>
     public Routine RestartRoutine(Routine? kept, IEnumerator routine) => Engine.Routines.Restart(this, kept, routine);
 
+    /// <summary>
+    /// A routine to keep for <see cref="RestartRoutine"/>, made now with its component (a pooled copy's
+    /// first start then makes nothing); it runs nothing until started.
+    /// </summary>
+    protected Routine IdleRoutine() => Routine.Idle(this);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && ReferenceEquals(routine.Owner, this)) routine.Stop();

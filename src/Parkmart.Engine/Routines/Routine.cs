@@ -24,6 +24,9 @@ public sealed class Routine
         _body = body;
     }
 
+    /// <summary>A routine of <paramref name="owner"/> that has run nothing yet: ended, out of every list.</summary>
+    internal static Routine Idle(Component owner) => new(owner, null!) { IsRunning = false };
+
     public Component Owner { get; }
     public bool IsRunning { get; private set; } = true;
     /// <summary>In the runner's list; a routine is started again only once it has left it.</summary>

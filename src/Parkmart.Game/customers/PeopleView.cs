@@ -55,6 +55,8 @@ public sealed partial class PeopleView : Component, IPooledCopy
         _onRouteAnswered = OnRouteAnswered;
         _shopWait = new ShopWait(this);
         _checkoutPlaceWait = new CheckoutPlaceWait(this);
+        _shopRoutine = IdleRoutine();
+        _checkoutWait = IdleRoutine();
     }
 
     private PeopleController.eStatus Status

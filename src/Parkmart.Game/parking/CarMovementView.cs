@@ -310,6 +310,7 @@ public partial class CarMovementView : Component, IPooledCopy
         _outOfSlot = LeaveSlot;
         _destroyCar = DestroyCar;
         _letOutBody = new WaitThen(_customerWait, LetCustomerOut);
+        _letOut = IdleRoutine();
     }
 
     protected Action DestroyCarOnArrival => _destroyCar;

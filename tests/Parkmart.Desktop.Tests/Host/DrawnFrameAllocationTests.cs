@@ -43,16 +43,12 @@ public class DrawnFrameAllocationTests
         Assert.True(phases.All(b => b == 0), "bytes allocated over 300 frames: " + Describe(phases));
     }
 
-    // Fails today by about 19 kB over 1,800 frames: a figure asked for at a finer detail than it was
-    // ever built at grows its vertex arrays (a few times a minute), and a customer who finds every
-    // queue of a shop full just after a wait was stopped gets a new routine object (72 B), since the
-    // stopped one is still in the runner's list.
-    [WindowFact(Skip = "busy drawn play still allocates about 10 B a frame: figures first built at a finer detail, a new wait routine when a stopped one is still listed")]
+    [WindowFact]
     public void Drawn_busy_play_allocates_nothing_per_frame_but_in_its_named_rare_events()
     {
         var phases = new long[Phases.Length];
         var allocating = new List<string>();
-        int counted = 0, left = 0, served = 0, balanceTexts = 0;
+        int counted = 0, left = 0, served = 0, balanceTexts = 0, firstLooks = 0;
         double moneyBefore = 0, moneyAfter = 0;
         int vehicles = 0;
         bool opened = _window.Run(() =>
@@ -88,18 +84,22 @@ public class DrawnFrameAllocationTests
                 int servedBefore = scene.Market.CustomersServed;
                 moneyBefore = scene.View.money;
                 var frameBytes = new long[Phases.Length];
+                System.Console.Error.WriteLine("RPROBE counting from " + market.Engine.FrameCount);
                 for (int f = 0; f < 1800; f++)
                 {
-                    int writes = history.Writes, made = pool.MadeWhenEmpty;
+                    int writes = history.Writes, made = pool.MadeWhenEmpty, met = frame.Drawer.FiguresMet;
                     string shown = balance.Text;
                     Array.Clear(frameBytes);
                     // Display rates that do not divide the step: frames of none, one and two steps.
                     frame.Run(f % 3 == 0 ? 1.0 / 30 : f % 3 == 1 ? 1.0 / 60 : 1.0 / 144, frameBytes);
                     // Allocating by nature: the income history written to its file, a new pooled copy
-                    // made because every copy was out, and the balance reading otherwise (a new text).
-                    if (history.Writes != writes || pool.MadeWhenEmpty != made || !ReferenceEquals(shown, balance.Text))
+                    // made because every copy was out, a copy showing a look (a customer's body) it never
+                    // showed, whose figures get their geometry once, and the balance reading otherwise.
+                    bool firstLook = frame.Drawer.FiguresMet != met;
+                    if (history.Writes != writes || pool.MadeWhenEmpty != made || firstLook || !ReferenceEquals(shown, balance.Text))
                     {
                         left++;
+                        if (firstLook) firstLooks++;
                         if (!ReferenceEquals(shown, balance.Text)) balanceTexts++;
                         continue;
                     }
@@ -124,7 +124,7 @@ public class DrawnFrameAllocationTests
         Assert.True(opened, "the window did not open although a display is set");
         Assert.True(served >= 5 && vehicles > 5, $"{served} customers served, {vehicles} vehicles at the end: not busy play");
         Assert.True(moneyAfter > moneyBefore, "the balance did not move");
-        Assert.True(left <= 20, $"{left} of 1800 frames left out ({balanceTexts} for a new balance text)");
+        Assert.True(left <= 20, $"{left} of 1800 frames left out ({balanceTexts} for a new balance text, {firstLooks} for a first look)");
         Assert.True(phases.All(b => b == 0), $"bytes allocated over {counted} frames: {Describe(phases)}; " + string.Join(", ", allocating));
     }
 
@@ -135,6 +135,8 @@ public class DrawnFrameAllocationTests
     {
         private readonly GameEngine _engine;
         private readonly SceneDrawer _drawer = new();
+
+        public SceneDrawer Drawer => _drawer;
         private readonly UiLayer _layer;
         private readonly HostInput _input;
         private readonly StepDriver _driver;

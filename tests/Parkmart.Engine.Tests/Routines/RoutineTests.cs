@@ -6,6 +6,13 @@ public class RoutineTests
 {
     private sealed class Host : Component { }
 
+    /// <summary>Keeps its routine from construction, as pooled customers and cars do.</summary>
+    private sealed class Keeper : Component
+    {
+        public Keeper() => Kept = IdleRoutine();
+        public Routine Kept;
+    }
+
     private static IEnumerator Steps(List<string> log, float seconds)
     {
         log.Add("start");
@@ -180,5 +187,29 @@ public class RoutineTests
         host.StartRoutine(Outer());
         e.Step(3);
         Assert.Equal(new[] { "outer", "a in", "a out", "b in", "b out", "outer end" }, log);
+    }
+
+    [Fact]
+    public void A_routine_kept_from_construction_runs_nothing_until_restarted_and_its_first_start_makes_nothing()
+    {
+        var e = TestEngines.Create();
+        var keeper = e.CreateObject("k").AddComponent<Keeper>();
+        var idle = keeper.Kept;
+        Assert.False(idle.IsRunning);
+        keeper.StopRoutine(idle);
+        e.Step(3);
+        Assert.Equal(0, e.Routines.ActiveCount);
+
+        int calls = 0;
+        var body = new WaitThen(Wait.Seconds(0.05f), () => calls++);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var started = keeper.RestartRoutine(idle, body.Rewind());
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(idle, started);
+        Assert.Equal(0, made);
+        Assert.True(started.IsRunning);
+        e.Step(5);
+        Assert.Equal(1, calls);
+        Assert.False(started.IsRunning);
     }
 }
