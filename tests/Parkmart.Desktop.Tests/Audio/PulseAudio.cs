@@ -59,7 +59,13 @@ internal static class PulseAudio
         public static NullSink Create()
         {
             string name = "parkmart_test_" + Guid.NewGuid().ToString("N")[..8];
-            var (code, module) = Run("pactl", "load-module", "module-null-sink", "sink_name=" + name);
+            // A server that has only just started can refuse its first module loads: give it a moment.
+            var (code, module) = (-1, "");
+            for (int attempt = 0; attempt < 5 && code != 0; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(500);
+                (code, module) = Run("pactl", "load-module", "module-null-sink", "sink_name=" + name);
+            }
             if (code != 0) throw new InvalidOperationException($"PulseAudio answers but refused a null sink (pactl load-module exit {code}).");
             return new NullSink(name, module);
         }
