@@ -179,8 +179,8 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
     }
 
     /// <summary>
-    /// Keeps a close asked for while the interface moves. The menu being opened or switched to is
-    /// already current, so the request names it; one that is already on its way out needs nothing.
+    /// Keeps a close asked for while the interface moves. A menu is current from the moment it is
+    /// asked for, so a close during its opening names it; one already on its way out needs nothing.
     /// </summary>
     private void KeepClose(MarketMenu menu, MarketMenu? backTo, bool dialog)
     {
