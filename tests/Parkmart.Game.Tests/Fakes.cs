@@ -18,6 +18,7 @@ public sealed class RecordingUI(CallRecorder calls) : IUISystem
     public void Initialize() => calls.Add("ui.Initialize");
     public void Tick(float deltaTime) { if (RecordTicks) calls.Add("ui.Tick"); }
     public void ShowMainMenu(float duration) => calls.Add($"ui.ShowMainMenu({duration})");
+    public void OnApplicationQuit() => calls.Add("ui.OnApplicationQuit");
 
     public void ShowComeBackMenu(double money, double earned, long offlineSeconds)
     {

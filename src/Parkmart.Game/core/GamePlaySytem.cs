@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Parkmart.Engine;
 using Parkmart.Game.Economy;
 
@@ -105,10 +106,15 @@ public sealed partial class GamePlaySytem : Component
         if (IsInitialized) _saveSystem.Save();
     }
 
-    /// <summary>The host calls this when the application is about to close.</summary>
+    /// <summary>
+    /// The host calls this when the application is about to close. The menus hear it first: what
+    /// the welcome-back menu still holds is credited before the save, or leaving would throw it away.
+    /// </summary>
     public void OnApplicationQuit()
     {
-        if (IsInitialized) _saveSystem.Save();
+        if (!IsInitialized) return;
+        _UISytem?.OnApplicationQuit();
+        _saveSystem.Save();
     }
 
     /// <summary>Offers the offline earnings once per start. Times are 64-bit, so this keeps working after 2038.</summary>
@@ -127,7 +133,10 @@ public sealed partial class GamePlaySytem : Component
         double earned = offline * (view.evolution + 1) / view.generatorControllers.Count;
         // No shops, or a market past the largest double, must not offer a credit that is not a number.
         if (double.IsFinite(earned) && earned >= 1.0 && Engine.Preferences.GetInt(TutorialCompleteKey, 0) == 1)
+        {
+            Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Welcome back: {earned:R} offered for {now - last} s away"));
             _UISytem?.ShowComeBackMenu(view.money, earned, now - last);
+        }
     }
 
     /// <summary>Clock values beyond the signed range cannot come from a real clock; they saturate.</summary>

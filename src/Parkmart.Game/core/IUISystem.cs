@@ -13,4 +13,7 @@ public interface IUISystem
 
     /// <summary>Opens the welcome-back menu; <paramref name="offlineSeconds"/> is the time since the last save.</summary>
     void ShowComeBackMenu(double money, double earned, long offlineSeconds);
+
+    /// <summary>The application is about to close: every menu hears it before the save on quit.</summary>
+    void OnApplicationQuit();
 }

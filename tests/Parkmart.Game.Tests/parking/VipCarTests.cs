@@ -4,6 +4,7 @@ using Parkmart.Engine.UI;
 using Parkmart.Game.CameraControl;
 using Parkmart.Game.Parking;
 using Parkmart.Game.Tests.Rewards;
+using Parkmart.Game.UI.Popups;
 
 namespace Parkmart.Game.Tests.Parking;
 
@@ -14,7 +15,7 @@ public sealed class VipCarTests
 
     private static RewardsGame Start()
     {
-        var game = RewardsGame.Start();
+        var game = RewardsGame.Start(escapeKey: true);
         Vip(game).NextSpawnDelay = Delay;
         // No customers: what the money does is the VIP car's alone.
         game.Game.Market.Traffic = null;
@@ -135,6 +136,125 @@ public sealed class VipCarTests
         if (car.HasGemAsReward) Assert.Equal(gems + car.OfferedGems, game.Game.View.gems);
         else Assert.Equal(money + car.OfferedMoney, game.Game.View.money, 6);
         Assert.Equal(CarVipController.eStatus.LEAVE_TO_PARKING, car._Status);
+    }
+
+    /// <summary>What the player did with the offer before leaving it.</summary>
+    public enum Before { Nothing, SkippedTheVideo, NoVideoReady }
+
+    public enum WayOut { CloseButton, Escape, Backdrop }
+
+    public static TheoryData<Before, WayOut> WaysOut()
+    {
+        var data = new TheoryData<Before, WayOut>();
+        foreach (var before in Enum.GetValues<Before>())
+            foreach (var way in Enum.GetValues<WayOut>())
+                data.Add(before, way);
+        return data;
+    }
+
+    /// <summary>
+    /// However the offer is left without a finished video (a skipped one, none ready, or none asked
+    /// for; closed, Esc, or a click beside it) the car drives away with nothing, and the next VIP car
+    /// comes the delay after it has gone.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void Leaving_the_offer_any_way_sends_the_car_away_unpaid_and_the_next_one_comes_on_time(Before before, WayOut way)
+    {
+        using var game = Start();
+        var car = ParkedCar(game);
+        var popup = game.Popups._watchVipVideoPopup!;
+        if (before == Before.NoVideoReady)
+        {
+            // A break just shown elsewhere: the next one is not ready for a while.
+            var bus = game.Popups.ShowWatchVideoForBusPopup()!;
+            game.Frames(2);
+            game.AskForBreak(() => game.Click(bus._watchVideoButton!));
+            game.Click(game.Break._closeButton!);
+            game.Click(bus._closeButton!);
+            Assert.False(game.Ads.Proxy!.CanShowReward());
+        }
+        TapCar(game, car);
+        Assert.True(popup.Owner.ActiveSelf);
+        double money = game.Game.View.money;
+        int gems = game.Game.View.gems;
+
+        switch (before)
+        {
+            case Before.SkippedTheVideo:
+                game.AskForBreak(() => game.Click(popup._watchVideoButton!));
+                game.Run(1f);
+                game.Click(game.Break._closeButton!);
+                break;
+            case Before.NoVideoReady:
+                game.Click(popup._watchVideoButton!);
+                Assert.False(game.Break.IsPlaying);
+                break;
+        }
+        game.Frames(2);
+        Assert.True(popup.Owner.ActiveSelf, "the offer closed before the player left it");
+        Assert.Equal(CarVipController.eStatus.PARKING, car._Status);
+
+        switch (way)
+        {
+            case WayOut.CloseButton: game.Click(popup._closeButton!); break;
+            case WayOut.Escape: game.PressEscape(); break;
+            case WayOut.Backdrop: game.ClickAt(PopupBackdropPoint(game)); break;
+        }
+        game.Frames(2);
+        Assert.False(popup.Owner.ActiveSelf);
+        Assert.False(game.Popups._background!.ActiveSelf);
+        Assert.False(game.Ui._quitDialog!.IsShowing);
+        Assert.Equal(CarVipController.eStatus.LEAVE_TO_PARKING, car._Status);
+
+        NextCarComesOnTime(game, car);
+        Assert.Equal(money, game.Game.View.money);
+        Assert.Equal(gems, game.Game.View.gems);
+    }
+
+    [Fact]
+    public void A_finished_video_pays_the_offer_once_and_the_next_car_comes_on_time()
+    {
+        using var game = Start();
+        var car = ParkedCar(game);
+        var popup = game.Popups._watchVipVideoPopup!;
+        TapCar(game, car);
+        double money = game.Game.View.money;
+        int gems = game.Game.View.gems;
+        game.AskForBreak(() => game.Click(popup._watchVideoButton!));
+        game.Until(() => game.Break.RewardEarned, 20f);
+        game.Click(game.Break._closeButton!);
+        game.Frames(2);
+        Assert.False(popup.Owner.ActiveSelf);
+        Assert.Equal(CarVipController.eStatus.LEAVE_TO_PARKING, car._Status);
+
+        NextCarComesOnTime(game, car);
+        if (car.HasGemAsReward) Assert.Equal(gems + car.OfferedGems, game.Game.View.gems);
+        else Assert.Equal(money + car.OfferedMoney, game.Game.View.money, 6);
+    }
+
+    /// <summary>The car drives out of the scene; the next is created the delay after, not before.</summary>
+    private static void NextCarComesOnTime(RewardsGame game, CarVipController car)
+    {
+        var vip = Vip(game);
+        float drive = game.Until(() => vip.CurrentCar is null, 60f);
+        Assert.True(drive > 2f, $"the car vanished after {drive} s instead of driving away");
+        Assert.True(car.Owner.IsDestroyed);
+        game.Run(Delay - 0.2f);
+        Assert.Null(vip.CurrentCar);
+        game.Run(0.3f);
+        Assert.NotNull(vip.CurrentCar);
+        Assert.NotSame(car, vip.CurrentCar);
+    }
+
+    /// <summary>A point of the dim around the open popup, beside its card.</summary>
+    private static Vector2 PopupBackdropPoint(RewardsGame game)
+    {
+        var widgets = WidgetSystem.For(game.Engine);
+        widgets.Refresh();
+        var point = new Vector2(12f, 360f);
+        Assert.NotNull(widgets.Raycast(point)?.Owner.GetComponent<PopUpBackdropClick>());
+        return point;
     }
 
     public static TheoryData<bool> Research => new() { false, true };

@@ -21,17 +21,23 @@ public sealed class RewardsGame : IDisposable
 
     private RewardsGame(TestGame game) => Game = game;
 
-    public static RewardsGame Start(bool tutorialDone = true, Action<GameEngine>? beforeStart = null, DateTimeOffset? clock = null) =>
-        new(TestGame.Start(engine =>
+    /// <param name="escapeKey">Esc reaches the game as the host's key does (<see cref="PressEscape"/>); otherwise tests call the back handling themselves.</param>
+    public static RewardsGame Start(bool tutorialDone = true, Action<GameEngine>? beforeStart = null, DateTimeOffset? clock = null, bool escapeKey = false)
+    {
+        GameEngine? running = null;
+        Func<bool>? back = escapeKey ? () => running is not null && InputSystem.For(running).BackPressed : null;
+        return new(TestGame.Start(engine =>
         {
+            running = engine;
             WidgetSystem.For(engine).SetScreen(1280, 720);
             if (tutorialDone) engine.Preferences.SetInt(TutorialController.TutcompleteKey, 1);
             beforeStart?.Invoke(engine);
-        }, Options(), clock));
+        }, Options(back), clock));
+    }
 
-    public static GameSceneOptions Options() => new()
+    public static GameSceneOptions Options(Func<bool>? backKey = null) => new()
     {
-        BackKeyDown = null,
+        BackKeyDown = backKey,
         BeforeInit = GameBootstrap.Install,
     };
 
@@ -82,6 +88,27 @@ public sealed class RewardsGame : IDisposable
         Frames(1);
         input.PrimaryDown = false;
         Frames(2);
+    }
+
+    /// <summary>Esc as the host sends it: to the text field that has the keyboard, and as the back key; one frame.</summary>
+    public void PressEscape()
+    {
+        var input = InputSystem.For(Engine);
+        if (input.HasTextFocus) input.PressTextKey(TextEditKey.Cancel);
+        input.BackKeyRequested = true;
+        Frames(1);
+    }
+
+    /// <summary>Press and release at a screen point, as a click of the player's; two frames.</summary>
+    public void ClickAt(Vector2 point)
+    {
+        WidgetSystem.For(Engine).Refresh();
+        var input = InputSystem.For(Engine);
+        input.PointerPosition = point;
+        input.PrimaryDown = true;
+        Frames(1);
+        input.PrimaryDown = false;
+        Frames(1);
     }
 
     /// <summary>Scrolls every list around the button until it shows, then clicks it, as the player does far down a list.</summary>

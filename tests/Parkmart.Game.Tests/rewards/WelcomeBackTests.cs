@@ -1,4 +1,4 @@
-using Parkmart.Game.Tests.Rewards;
+using Newtonsoft.Json.Linq;
 using Parkmart.Game.UI.Menus;
 
 namespace Parkmart.Game.Tests.Rewards;
@@ -126,5 +126,115 @@ public class WelcomeBackTests
         game.Click(menu._continueButton!);
         Assert.Equal(500 + expected, game.Game.View.money, 6);
         Assert.Contains("\"money\":" + (500 + expected).ToString("R", System.Globalization.CultureInfo.InvariantCulture), game.Game.SaveText);
+    }
+
+    // ---- leaving the game with the menu open ------------------------------------------------
+
+    /// <summary>60 whole minutes × 180 a minute (the first shop) × (evolution 0 + 1) ÷ 11 shop models.</summary>
+    private const double HourOffer = 60 * 180.0 / 11;
+    private const double MoneyAtSave = 500;
+
+    /// <summary>A game saved with 500 money and 35 gems, started again an hour later: the menu is open with the hour's offer.</summary>
+    private static (RewardsGame Game, WelcomeBackMenu Menu) BackAfterAnHour()
+    {
+        var game = RewardsGame.Start();
+        game.Run(1f);
+        game.Game.View.money = MoneyAtSave;
+        game.Game.View.gems = 35;
+        game.Game.Saves.Save();
+        game.Game.Clock.Advance(TimeSpan.FromHours(1));
+        game.Restart();
+        return (game, Opened(game));
+    }
+
+    private static WelcomeBackMenu Opened(RewardsGame game)
+    {
+        // No customers: what the money does is the offer's alone.
+        game.Game.Market.Traffic = null;
+        var menu = game.Ui.GetMenu<WelcomeBackMenu>()!;
+        game.Until(() => menu.IsVisible && !game.Ui.IsMenuTransitioning, 3f);
+        Assert.Equal(HourOffer, menu._moneyEarned, 6);
+        return menu;
+    }
+
+    private static JObject Saved(RewardsGame game) => JObject.Parse(game.Game.SaveText!);
+
+    public static TheoryData<bool> Tripled => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(Tripled))]
+    public void Leaving_the_game_with_the_menu_open_credits_the_offer_as_it_stands_once_before_the_save(bool tripled)
+    {
+        var (game, menu) = BackAfterAnHour();
+        using var _ = game;
+        if (tripled) game.Click(menu._premiumClick!);
+        double offer = tripled ? 3 * HourOffer : HourOffer;
+
+        // As the host does it when the window closes or a signal comes; the quit dialog saves once more.
+        GameBootstrap.SaveBeforeQuit(game.Engine);
+        GameBootstrap.SaveBeforeQuit(game.Engine);
+
+        Assert.Equal(MoneyAtSave + offer, game.Game.View.money, 6);
+        Assert.Equal(MoneyAtSave + offer, (double)Saved(game)["money"]!, 6);
+        Assert.Equal(tripled ? 5 : 35, (int)Saved(game)["gems"]!);
+        Assert.Contains(game.Game.Log.Lines, l => l.Contains("Welcome back: ", StringComparison.Ordinal) && l.EndsWith(" credited", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Killed_with_the_menu_open_and_nothing_saved_since_the_next_start_offers_the_same_period_again()
+    {
+        var (game, menu) = BackAfterAnHour();
+        using var _ = game;
+        game.Run(5f);
+        Assert.True(menu.IsVisible);
+        string? file = game.Game.SaveText;
+
+        game.Restart(); // no save: the process was killed
+        Assert.Equal(file, game.Game.SaveText);
+        menu = Opened(game);
+        Assert.Equal(MoneyAtSave, game.Game.View.money);
+        game.Click(menu._continueButton!);
+        Assert.Equal(MoneyAtSave + HourOffer, (double)Saved(game)["money"]!, 6);
+    }
+
+    /// <summary>What saved while the menu was open, and how the run ended afterwards.</summary>
+    public enum SavedWhileOpen { AutosaveThenContinue, AutosaveThenKilled, SaveBeforeTheVideoThenKilled }
+
+    public static TheoryData<SavedWhileOpen> SavesWhileOpen => new()
+    {
+        SavedWhileOpen.AutosaveThenContinue, SavedWhileOpen.AutosaveThenKilled, SavedWhileOpen.SaveBeforeTheVideoThenKilled,
+    };
+
+    /// <summary>
+    /// A save ends the offline period, so one made while the offer waits (every half minute, or the one
+    /// before the ×2 video) keeps the offer in the saved money: a kill afterwards loses nothing, and
+    /// collecting later counts it once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SavesWhileOpen))]
+    public void A_save_while_the_menu_is_open_keeps_the_offer_and_it_is_counted_once(SavedWhileOpen what)
+    {
+        var (game, menu) = BackAfterAnHour();
+        using var _ = game;
+        if (what == SavedWhileOpen.SaveBeforeTheVideoThenKilled) game.AskForBreak(() => game.Click(menu._videoClick!));
+        else game.Run(31f);
+        Assert.True(menu.IsVisible);
+        Assert.Equal(MoneyAtSave, game.Game.View.money);
+        Assert.Equal(MoneyAtSave + HourOffer, (double)Saved(game)["money"]!, 6);
+
+        if (what == SavedWhileOpen.AutosaveThenContinue)
+        {
+            game.Click(menu._continueButton!);
+            game.Run(31f);
+            Assert.Equal(MoneyAtSave + HourOffer, game.Game.View.money, 6);
+            Assert.Equal(MoneyAtSave + HourOffer, (double)Saved(game)["money"]!, 6);
+            return;
+        }
+        game.Restart();
+        game.Game.Market.Traffic = null;
+        game.Run(2f);
+        Assert.Equal(MoneyAtSave + HourOffer, game.Game.View.money, 6);
+        // The period ended with that save: not offered again.
+        Assert.False(game.Ui.GetMenu<WelcomeBackMenu>()!.IsVisible);
     }
 }

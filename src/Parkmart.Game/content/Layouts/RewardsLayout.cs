@@ -70,6 +70,7 @@ public static class RewardsLayout
         var system = root.AddComponent<PopUpSystem>();
         var background = UiBuilder.CreateStretched(root, "Background");
         UiBuilder.AddImage(background, Color.White, HudSprites.Backdrop);
+        background.Owner.AddComponent<PopUpBackdropClick>();
         background.Owner.SetActive(false);
         system._background = background.Owner;
 

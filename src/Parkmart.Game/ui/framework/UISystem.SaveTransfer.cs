@@ -24,10 +24,18 @@ public sealed partial class UISystem
         ShowMenu(dialog, MenusBackgroundController.Theme.Light);
     }
 
-    /// <summary>Closes a dialog: back to the menu it was opened from, as a switch between menus, or to the market.</summary>
+    /// <summary>
+    /// Closes a dialog: back to the menu it was opened from, as a switch between menus, or to the
+    /// market. Asked for while the interface moves, it is kept like any close.
+    /// </summary>
     public void CloseDialog(MarketMenu dialog, MarketMenu? backTo)
     {
-        if (IsMenuTransitioning || !ReferenceEquals(CurrentMenu, dialog)) return;
+        if (IsMenuTransitioning)
+        {
+            KeepClose(dialog, backTo, dialog: true);
+            return;
+        }
+        if (!ReferenceEquals(CurrentMenu, dialog)) return;
         if (backTo is null || Array.IndexOf(_menus, backTo) < 0)
         {
             HideMenu(dialog, MenusBackgroundController.Theme.Light);

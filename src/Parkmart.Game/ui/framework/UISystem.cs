@@ -12,8 +12,9 @@ namespace Parkmart.Game.UI.Framework;
 /// <summary>
 /// Owns every screen: the HUD labels, the main HUD and one menu at a time. Opening hides the HUD,
 /// grows the shared background and, 0.1 s in, activates the menu and plays its show animation;
-/// closing runs the reverse. Only closing is refused while a transition runs; an opening request
-/// while a menu is current becomes a switch.
+/// closing runs the reverse. A close asked for while a transition runs is kept and carried out when
+/// the interface is still again, so no press is lost; an opening request while a menu is current
+/// becomes a switch.
 /// </summary>
 public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiver
 {
@@ -50,8 +51,18 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
     private float _earnedRefresh;
     private double _earned;
 
-    public bool IsMenuTransitioning { get; private set; }
+    /// <summary>True while an opening, switch or closing runs; overlapping ones are counted, so the first to end does not clear it.</summary>
+    public bool IsMenuTransitioning => _transitions > 0;
     public MarketMenu? CurrentMenu { get; private set; }
+
+    private int _transitions;
+    // The menu on its way out: a second close for it has nothing left to do.
+    private MarketMenu? _closing;
+    // A close asked for during a transition, carried out when the transitions have ended. A dialog
+    // goes back to the menu it came from.
+    private MarketMenu? _keptClose;
+    private MarketMenu? _keptBackTo;
+    private bool _keptIsDialog;
 
     public bool HasMenuVisible => (CurrentMenu is not null && CurrentMenu.IsVisible) || IsMenuTransitioning;
 
@@ -134,9 +145,15 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
 
     public void HideMenu(MarketMenu menu, MenusBackgroundController.Theme theme)
     {
-        if (IsMenuTransitioning || !menu.IsVisible) return;
+        if (IsMenuTransitioning)
+        {
+            KeepClose(menu, null, dialog: false);
+            return;
+        }
+        if (!menu.IsVisible) return;
         PlaySound?.Invoke(CloseSound);
-        IsMenuTransitioning = true;
+        BeginTransition();
+        _closing = menu;
         float backgroundDuration = _backgroundController?.TransitionDuration ?? MenuDuration;
         var s = UiTweens.Sequence(Engine);
         s.AppendCallback(() =>
@@ -155,9 +172,39 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
         {
             menu.Owner.SetActive(false);
             menu.LoseFocus();
-            CurrentMenu = null;
-            IsMenuTransitioning = false;
+            if (ReferenceEquals(CurrentMenu, menu)) CurrentMenu = null;
+            _closing = null;
+            EndTransition();
         });
+    }
+
+    /// <summary>
+    /// Keeps a close asked for while the interface moves. A menu is current from the moment it is
+    /// asked for, so a close during its opening names it; one already on its way out needs nothing.
+    /// </summary>
+    private void KeepClose(MarketMenu menu, MarketMenu? backTo, bool dialog)
+    {
+        if (ReferenceEquals(menu, _closing)) return;
+        _keptClose = menu;
+        _keptBackTo = backTo;
+        _keptIsDialog = dialog;
+    }
+
+    private void BeginTransition() => _transitions++;
+
+    /// <summary>The last callback of every opening, switch and closing: once none runs, a kept close is carried out.</summary>
+    private void EndTransition()
+    {
+        if (_transitions > 0) _transitions--;
+        if (_transitions > 0 || _keptClose is not { } menu) return;
+        var backTo = _keptBackTo;
+        bool dialog = _keptIsDialog;
+        _keptClose = null;
+        _keptBackTo = null;
+        // Switched away from, or closed by another way meanwhile: the request has been met.
+        if (!ReferenceEquals(menu, CurrentMenu) || !menu.IsVisible) return;
+        if (dialog) CloseDialog(menu, backTo);
+        else HideMenu(menu, MenusBackgroundController.Theme.Light);
     }
 
     private void ShowMenu(MarketMenu menu, MenusBackgroundController.Theme theme)
@@ -169,7 +216,7 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
             return;
         }
         HideMainMenu(MenuDuration);
-        IsMenuTransitioning = true;
+        BeginTransition();
         _backgroundController?.Show(theme);
         var s = UiTweens.Sequence(Engine);
         s.AppendInterval(MenuActivationDelay);
@@ -181,14 +228,14 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
         });
         // Built now, while the menu's groups rest in the hidden pose.
         s.Append(menu.ShowAnimated(MenuDuration));
-        s.AppendCallback(() => IsMenuTransitioning = false);
+        s.AppendCallback(EndTransition);
         CurrentMenu = menu;
     }
 
     private void TransitionToMenu(MarketMenu menu)
     {
         var old = CurrentMenu!;
-        IsMenuTransitioning = true;
+        BeginTransition();
         var s = UiTweens.Sequence(Engine);
         s.Append(old.HideAnimated(MenuDuration));
         s.AppendCallback(() =>
@@ -205,7 +252,7 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
             CurrentMenu = menu;
         });
         s.Append(menu.ShowAnimated(MenuDuration));
-        s.AppendCallback(() => IsMenuTransitioning = false);
+        s.AppendCallback(EndTransition);
     }
 
     // ---- main HUD ---------------------------------------------------------------------------
@@ -305,8 +352,7 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
         }
         if (_popupSystem is { IsShowing: true } popups)
         {
-            popups.Current?.OnCloseButtonClickInternal();
-            popups.HidePopup();
+            popups.Close();
             return true;
         }
         if (_quitDialog is { IsShowing: true } asked)
@@ -324,11 +370,21 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
         return true;
     }
 
-    /// <summary>A click on the dimmed market around an open menu closes it, as its close button does.</summary>
+    /// <summary>
+    /// A click on the dimmed market around an open menu closes it, as its close button does; also
+    /// while the menu is still coming in (the close is kept until it has).
+    /// </summary>
     public void BackdropClicked()
     {
-        if (!HasMenuVisible || IsMenuTransitioning || _popupSystem is { IsShowing: true }) return;
+        if (!HasMenuVisible || _popupSystem is { IsShowing: true }) return;
         CurrentMenu?.OnNativeBackButtonClick();
+    }
+
+    /// <summary>Every menu, the HUD included, hears that the application closes (<see cref="BasicMenu.HandleApplicationQuit"/>).</summary>
+    public void OnApplicationQuit()
+    {
+        _mainMenu?.OnApplicationQuit();
+        for (int i = 0; i < _menus.Length; i++) _menus[i]?.OnApplicationQuit();
     }
 
     /// <summary>Forgets the labels' last figures, for a language change.</summary>

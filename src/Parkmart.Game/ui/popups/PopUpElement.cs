@@ -34,6 +34,9 @@ public abstract class PopUpElement : Component
 
     public virtual void ClaimReward() { }
 
+    /// <summary>The popup was hidden, by any way out: its close button, Esc, the dim around it, or a claimed reward.</summary>
+    public virtual void OnHidden() { }
+
     /// <summary>From the reward dispatcher: a finished video claims the reward; the popup closes either way.</summary>
     public void OnVideoFinished(bool success)
     {

@@ -31,12 +31,23 @@ public sealed class PopUpSystem : Component, Core.IVipPopupHost
         popup.Owner.SetActive(true);
     }
 
+    /// <summary>Hides the current popup, however it goes (closed, or its reward claimed), and tells it so.</summary>
     public void HidePopup()
     {
         var current = Current;
+        bool wasShowing = IsShowing;
         if (current is not null && _hide is not null) current._closeButton?.onClick.RemoveListener(_hide);
         _currentPopup?.SetActive(false);
         _background?.SetActive(false);
+        if (wasShowing) current?.OnHidden();
+    }
+
+    /// <summary>Esc or a click on the dim around the popup: the same as its close button.</summary>
+    public void Close()
+    {
+        if (!IsShowing) return;
+        Current?.OnCloseButtonClickInternal();
+        HidePopup();
     }
 
     public WatchVipVideoPopup? ShowWatchVipVideoPopup() => Show(_watchVipVideoPopup);

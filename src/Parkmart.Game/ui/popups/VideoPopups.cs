@@ -45,8 +45,9 @@ public sealed class WatchVideoForCarsPopup : PopUpElement
 }
 
 /// <summary>
-/// The VIP car's offer: money or gems, chosen by the VIP car. Closing it without a finished video
-/// sends the car away and the offer is lost.
+/// The VIP car's offer: money or gems, chosen by the VIP car. However the popup goes, the car drives
+/// away: paid when a finished video claimed the reward, otherwise with the offer lost (a video that
+/// was skipped or not ready included), so the next VIP car can come.
 /// </summary>
 public sealed class WatchVipVideoPopup : PopUpElement, Core.IVipRewardOffer
 {
@@ -96,8 +97,5 @@ public sealed class WatchVipVideoPopup : PopUpElement, Core.IVipRewardOffer
         _carVipSystem?.LeaveCarParking();
     }
 
-    public override void OnCloseButtonClickInternal()
-    {
-        if (!_hasWatchedVideo) _carVipSystem?.LeaveCarParking();
-    }
+    public override void OnHidden() => _carVipSystem?.LeaveCarParking();
 }

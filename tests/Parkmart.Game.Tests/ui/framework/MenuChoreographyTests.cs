@@ -67,20 +67,58 @@ public sealed class MenuChoreographyTests
     }
 
     [Fact]
-    public void A_close_during_the_opening_is_ignored()
+    public void A_close_during_the_opening_is_kept_and_carried_out_once_the_menu_has_come_in()
     {
         using var ui = OpenedGame(out var menu);
+        var hud = ui.Ui._mainMenu!;
+        var header = menu.Panel.Header.Rect!;
         ui.Ui.ShowMenu(MenuSlot.SellingPoint);
         ui.Frames(15);
         Assert.True(menu.IsVisible);
         Assert.True(ui.Ui.IsMenuTransitioning);
 
         ui.Ui.HideCurrentMenu();
+        ui.Ui.HideCurrentMenu(); // asked twice, closed once
+        Assert.DoesNotContain(UISystem.CloseSound, ui.Sounds);
+
+        // The opening plays to its end (0.1 s plus the show), and the closing starts there.
+        int n = menu.Panel.Regions.Count;
+        float showLength = n * UIAnimations.DelayBetweenGroups + (0.2f - 0.2f / (n + 1));
+        float closing = 0.15f + ui.Until(() => ui.Sounds.Contains(UISystem.CloseSound));
+        Assert.InRange(closing, 0.1f + showLength - 1e-4f, 0.1f + showLength + Slack);
+        Assert.Equal(0f, header.AnchoredX, 3);
+
+        ui.Until(() => ui.Ui.CurrentMenu is null);
+        ui.Frames(30);
+        Assert.Single(ui.Sounds, UISystem.CloseSound);
+        Assert.False(menu.IsVisible);
+        Assert.False(menu.Owner.ActiveSelf);
+        Assert.False(ui.Ui.IsMenuTransitioning);
+        Assert.Equal(1, menu.LostFocus);
+        Assert.Equal(100f, header.AnchoredX, 3);
+        Assert.True(hud.Owner.ActiveSelf);
+        Assert.False(ui.Ui._backgroundController!.IsBackgroundShown);
+    }
+
+    [Fact]
+    public void A_close_kept_for_a_menu_that_was_switched_away_from_leaves_the_new_menu_open()
+    {
+        using var ui = OpenedGame(out var shop);
+        var parking = ui.AddMenu(MenuSlot.Parking, "ParkingProbe");
+        ui.Ui.ShowMenu(MenuSlot.SellingPoint);
+        ui.Frames(50);
+
+        ui.Ui.ShowMenu(MenuSlot.Parking);
+        ui.Frames(5);
+        Assert.Same(shop, ui.Ui.CurrentMenu);
+        // Meant for the menu on its way out, which the switch closes anyway.
+        ui.Ui.HideCurrentMenu();
         ui.Frames(100);
 
-        Assert.Same(menu, ui.Ui.CurrentMenu);
-        Assert.True(menu.IsVisible);
-        Assert.True(menu.Owner.ActiveSelf);
+        Assert.Same(parking, ui.Ui.CurrentMenu);
+        Assert.True(parking.IsVisible);
+        Assert.False(shop.Owner.ActiveSelf);
+        Assert.False(ui.Ui.IsMenuTransitioning);
         Assert.DoesNotContain(UISystem.CloseSound, ui.Sounds);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Parkmart.Engine;
 using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
@@ -12,6 +13,8 @@ namespace Parkmart.Game.UI.Menus;
 /// <summary>
 /// Greets a returning player with what the market earned while the game was closed, offers ×2 for a
 /// video or ×3 for gems (one of them per visit), and credits the amount once when the player leaves.
+/// Until then the offer is the market's pending money, so a save made meanwhile (the half-minute
+/// autosave, the one before the video) keeps it, and quitting credits it as leaving the menu does.
 /// </summary>
 public sealed class WelcomeBackMenu : MarketMenu
 {
@@ -81,6 +84,7 @@ public sealed class WelcomeBackMenu : MarketMenu
         _firstMultiplierBought = false;
         _secondMultiplierBought = false;
         _collected = false;
+        HoldOffer();
         if (_incomeNormalTimeLabel is not null)
             _incomeNormalTimeLabel.Text = MenuText.Format(UiKeys.WelcomeBackMaxTime, MenuText.UiSheet, MarketConfigurationStaticModel.videoPowerUp);
         RefreshWelcomeBackMultiplier();
@@ -141,6 +145,7 @@ public sealed class WelcomeBackMenu : MarketMenu
         _firstMultiplierBought = true;
         _secondMultiplierBought = false;
         _moneyEarned *= 2;
+        HoldOffer();
         RefreshWelcomeBackMultiplier();
     }
 
@@ -155,6 +160,7 @@ public sealed class WelcomeBackMenu : MarketMenu
         _firstMultiplierBought = false;
         _secondMultiplierBought = true;
         _moneyEarned *= 3;
+        HoldOffer();
         RefreshWelcomeBackMultiplier();
     }
 
@@ -164,23 +170,43 @@ public sealed class WelcomeBackMenu : MarketMenu
 
     public override void OnNativeBackButtonClick() => Collect();
 
-    /// <summary>Credits the amount once and closes; later presses while the menu leaves do nothing.</summary>
+    /// <summary>
+    /// Credits the amount once and closes, from the moment the menu is asked for: a press while it
+    /// is still coming in closes it once it has. Later presses while it leaves do nothing.
+    /// </summary>
     private void Collect()
     {
-        if (!IsVisible || _collected) return;
-        Credit();
-        (System ?? this.Game.Get<UISystem>())?.HideCurrentMenu();
+        var ui = System ?? this.Game.Get<UISystem>();
+        if (_collected || ui is null || !ReferenceEquals(ui.CurrentMenu, this)) return;
+        Credit(save: true);
+        ui.HideCurrentMenu();
     }
 
-    private void Credit()
+    private void Credit(bool save)
     {
         if (_collected) return;
         _collected = true;
         var market = this.Game.Market;
         if (market is null) return;
+        // Pending and credited at once: the save below must count it one time.
+        market._view.moneyPending = 0;
         market._view.money += _moneyEarned;
-        this.Game.GamePlay?._saveSystem.Save();
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Welcome back: {_moneyEarned:R} credited"));
+        if (save) this.Game.GamePlay?._saveSystem.Save();
         this.Game.Get<IncomeHistory>()?.CreditOffline(_moneyEarned);
+    }
+
+    /// <summary>The offer as it stands (×2 or ×3 included) is what a save keeps until it is collected.</summary>
+    private void HoldOffer()
+    {
+        if (this.Game.Market?._view is { } view) view.moneyPending = _collected ? 0 : _moneyEarned;
+    }
+
+    /// <summary>Leaving the game with the menu open collects the offer, as leaving the menu does; the save on quit follows.</summary>
+    public override void HandleApplicationQuit()
+    {
+        var ui = System ?? this.Game.Get<UISystem>();
+        if (ui is not null && ReferenceEquals(ui.CurrentMenu, this)) Credit(save: false);
     }
 
     // However the menu goes (another menu opened over it included), the money earned away is the
@@ -188,7 +214,7 @@ public sealed class WelcomeBackMenu : MarketMenu
     public override void LoseFocus()
     {
         base.LoseFocus();
-        Credit();
+        Credit(save: true);
         if (this.Game.Market?._view is { } view) view.moneyPending = 0;
     }
 

@@ -1,0 +1,11 @@
+using Parkmart.Engine;
+using Parkmart.Engine.UI;
+using Parkmart.Game.UI.Framework;
+
+namespace Parkmart.Game.UI.Popups;
+
+/// <summary>On the dim behind the popups: a click beside the popup closes it, as its close button does.</summary>
+public sealed class PopUpBackdropClick : Component, IPointerClickHandler
+{
+    public void OnPointerClick(PointerEvent e) => this.Game.Get<UISystem>()?._popupSystem?.Close();
+}
