@@ -37,8 +37,8 @@ public static class CodeWarmUp
             var model = new SaveModel();
             model.zones.Add("Z", new GeneratorSaveModel { id = "Z", templateId = "Z", level = 1 });
             var record = new JsonSystem().SerializeObject(model);
-            var opened = SaveFileFormat.Open(Encoding.UTF8.GetBytes(SaveFileFormat.Seal(record)));
-            if (opened.RecordJson is not { } json) throw new InvalidOperationException("the sealed record did not open");
+            var opened = SaveFileFormat.Open(SaveFileFormat.Bytes(record));
+            if (opened.Json is not { } json) throw new InvalidOperationException("the record did not open");
             var read = SaveFileReader.Read(json);
             if (read.Problems.Count > 0) throw new InvalidOperationException("the record was not read: " + string.Join("; ", read.Problems));
         });

@@ -86,8 +86,5 @@ public sealed class ClockGuard
         return moment;
     }
 
-    private static string Show(ulong unixSeconds) =>
-        unixSeconds > SaveRules.LastClockSecond
-            ? unixSeconds.ToString(CultureInfo.InvariantCulture)
-            : DateTimeOffset.FromUnixTimeSeconds((long)unixSeconds).ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+    private static string Show(ulong unixSeconds) => SaveRules.ShowMoment(unixSeconds);
 }

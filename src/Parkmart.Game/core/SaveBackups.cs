@@ -21,6 +21,10 @@ public sealed class SaveBackups
     private readonly Log _log;
     /// <summary>Generation and size, oldest first; read from the folder once.</summary>
     private List<(long Generation, long Bytes)>? _known;
+    /// <summary>Backups a start could not use nor move aside: out of the rotation for this run.</summary>
+    private readonly HashSet<long> _held = new();
+    /// <summary>The highest generation on disk, held ones included, so a new one never takes a held one's name.</summary>
+    private long _highest;
 
     /// <param name="savePath">The saved game's path; the backups lie beside it.</param>
     public SaveBackups(string savePath, Log log)
@@ -50,7 +54,7 @@ public sealed class SaveBackups
     public void Add(string text)
     {
         var known = Scan();
-        long generation = known.Count == 0 ? 1 : known[^1].Generation + 1;
+        long generation = Math.Max(_highest, known.Count == 0 ? 0 : known[^1].Generation) + 1;
         long bytes = Utf8.GetByteCount(text);
         Prune(known, bytes);
         string path = PathOf(generation);
@@ -64,6 +68,22 @@ public sealed class SaveBackups
             return;
         }
         known.Add((generation, bytes));
+        _highest = Math.Max(_highest, generation);
+    }
+
+    /// <summary>The backups changed on disk (some were moved aside): read the folder again.</summary>
+    public void Rescan() => _known = null;
+
+    /// <summary>Keeps a backup out of the rotation for this run: it is neither pruned nor counted.</summary>
+    public void Hold(string path)
+    {
+        foreach (var (generation, _) in Scan())
+        {
+            if (PathOf(generation) != path) continue;
+            _held.Add(generation);
+            _known = null;
+            return;
+        }
     }
 
     /// <summary>Removes every backup (a deliberate new game).</summary>
@@ -75,6 +95,7 @@ public sealed class SaveBackups
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log.Warning($"Backup {path} could not be deleted ({e.Message})"); }
         }
         _known = new();
+        _highest = _held.Count == 0 ? 0 : _held.Max();
     }
 
     /// <summary>Removes the oldest backups until one more of <paramref name="incoming"/> bytes fits both bounds.</summary>
@@ -119,6 +140,8 @@ public sealed class SaveBackups
                 string digits = name[prefix.Length..^_extension.Length];
                 if (digits.Length == 0 || !long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out long generation)) continue;
                 if (PathOf(generation) != file) continue; // only the game's own spelling of the name
+                _highest = Math.Max(_highest, generation);
+                if (_held.Contains(generation)) continue;
                 long bytes;
                 try { bytes = new FileInfo(file).Length; } catch (IOException) { continue; }
                 found.Add((generation, bytes));

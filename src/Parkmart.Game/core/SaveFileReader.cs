@@ -6,10 +6,12 @@ using Newtonsoft.Json.Linq;
 namespace Parkmart.Game.Core;
 
 /// <summary>
-/// Reads a saved record's JSON text the way the game writes it: members by their exact names, each of
-/// its own kind. What differs is not read past silently: every unknown member, value of the wrong kind
-/// or number out of its range is reported, and the record keeps what could be read so the loader can
-/// still start from its nearest valid values.
+/// Reads a saved record's JSON text: members by their exact names in any order, each of its own kind;
+/// members it does not know are passed over (a hand-edited file, a later version's member, the check
+/// of earlier versions) and absent ones keep the defaults of a new record. What it cannot read is not
+/// passed over silently: a value of the wrong kind, a number out of its range or a repeated key is
+/// reported, and the record keeps what could be read so the loader can still start from its nearest
+/// valid values.
 /// </summary>
 public static class SaveFileReader
 {
@@ -18,6 +20,8 @@ public static class SaveFileReader
         /// <summary>Null when the text is not a JSON object at all.</summary>
         public SaveModel? Record;
         public readonly List<string> Problems = new();
+        /// <summary>The record's own members the file holds (whatever their values).</summary>
+        public readonly HashSet<string> Members = new(StringComparer.Ordinal);
     }
 
     private static readonly JsonLoadSettings LoadSettings = new()
@@ -53,6 +57,8 @@ public static class SaveFileReader
         }
         var record = new SaveModel();
         Fill(record, obj, SaveFields, "", result.Problems);
+        foreach (var property in obj.Properties())
+            if (SaveFields.ContainsKey(property.Name)) result.Members.Add(property.Name);
         result.Record = record;
         return result;
     }
@@ -61,11 +67,7 @@ public static class SaveFileReader
     {
         foreach (var property in obj.Properties())
         {
-            if (!fields.TryGetValue(property.Name, out var field))
-            {
-                problems.Add($"unknown key \"{property.Name}\"{where}");
-                continue;
-            }
+            if (!fields.TryGetValue(property.Name, out var field)) continue;
             if (TryConvert(field.FieldType, property.Value, property.Name + where, problems, out object? value))
                 field.SetValue(target, value);
         }

@@ -15,12 +15,15 @@ public sealed class SaveRules
     public static readonly ulong LastClockSecond = (ulong)DateTimeOffset.MaxValue.ToUnixTimeSeconds();
 
     /// <summary>
-    /// How far the clock may have been set back since the last save. Within it the saved moment stands
-    /// (no time is credited twice); a saved moment further ahead of the clock is no clock change but a
-    /// damaged value or a clock that was wrong, and standing by it would withhold every offline credit
-    /// until that moment came: the market then counts from now.
+    /// How far the clock may have been set back since the last save. Within it the saved moment stands,
+    /// so no time is credited twice; a saved moment further ahead of the clock was saved by a clock that
+    /// was wrong, and standing by it would withhold every offline credit until that moment came: the
+    /// market then counts from now (<see cref="PutClockRight"/>). Neither is damage to the market.
     /// </summary>
     public const ulong MaxClockSetBack = 7 * 24 * 3600;
+
+    /// <summary>The members every save writes whose absence no default can stand in for once a market has been played.</summary>
+    public static readonly string[] RequiredOnceStarted = ["money", "gems", "zones", "evolution"];
 
     /// <summary>The longest a video power-up can run: the cap plus the marketing research's bonus.</summary>
     public static ulong LongestPowerUp => (ulong)MarketConfigurationStaticModel.maxVideoPowerUpDuration + GamePlaySytem.MarketingSeconds;
@@ -83,11 +86,61 @@ public sealed class SaveRules
         if (record.gems < 0) record.gems = f.Changed("gems", record.gems, 0);
     }
 
+    /// <summary>
+    /// A record that says it was played (saved at some moment, shops built or levelled, amounts other
+    /// than a new game's) yet lacks one of <see cref="RequiredOnceStarted"/> lost it: reading it as the
+    /// default would start that market with no money, no gems or no shops. Each one missing is a finding.
+    /// </summary>
+    public static void RequireMembers(SaveModel record, IReadOnlySet<string> members, List<string> findings)
+    {
+        bool missing = false;
+        foreach (var member in RequiredOnceStarted) missing |= !members.Contains(member);
+        if (!missing || !PastItsStart(record, members)) return;
+        foreach (var member in RequiredOnceStarted)
+            if (!members.Contains(member)) findings.Add($"\"{member}\" is missing");
+    }
+
+    private static bool PastItsStart(SaveModel record, IReadOnlySet<string> members)
+    {
+        if (record.timestamp > 0 || record.evolution > 0) return true;
+        if (members.Contains("money") && record.money != SaveModel.InitialMoney) return true;
+        if (members.Contains("gems") && record.gems != SaveModel.InitialGems) return true;
+        foreach (var (zone, entry) in record.zones ?? [])
+        {
+            if (entry is null) continue;
+            int startLevel = Array.IndexOf(ZoneIds.BuiltAtStart, zone) >= 0 ? 1 : 0;
+            if (entry.level > startLevel || entry.productIndex > 0 || entry.employeesBought > 0 || entry.researchLevel > 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A saved moment later than the clock allows for a clock set back (<see cref="MaxClockSetBack"/>)
+    /// was written by a wrong clock, or the clock is wrong now: either way the market is as it was. Its
+    /// moment becomes now, so time away counts from now, and a running power-up keeps the time it had
+    /// left. Returns the line that says so, or null when the saved moment stands.
+    /// </summary>
+    public static string? PutClockRight(SaveModel record, ulong now)
+    {
+        if (record.timestamp <= now + MaxClockSetBack && record.timestamp <= LastClockSecond) return null;
+        ulong saved = record.timestamp;
+        ulong ahead = saved - now;
+        record.timestamp = now;
+        if (record.finishVideoPowerUpTimestamp != 0)
+            record.finishVideoPowerUpTimestamp = record.finishVideoPowerUpTimestamp > ahead ? record.finishVideoPowerUpTimestamp - ahead : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"the market was saved at {ShowMoment(saved)}, {ahead} s later than the clock now reads ({ShowMoment(now)}): the clock was wrong then or is wrong now, so the market is kept as saved and time away counts from now");
+    }
+
+    /// <summary>A Unix moment as a UTC time, or as its number past the calendar.</summary>
+    public static string ShowMoment(ulong unixSeconds) =>
+        unixSeconds > LastClockSecond
+            ? unixSeconds.ToString(CultureInfo.InvariantCulture)
+            : DateTimeOffset.FromUnixTimeSeconds((long)unixSeconds).ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+
     private static void ApplyValues(SaveModel record, ulong now, Findings f)
     {
         ApplyAmounts(record, f);
-        if (record.timestamp > LastClockSecond || record.timestamp > now + MaxClockSetBack)
-            record.timestamp = f.Changed("timestamp", record.timestamp, now, " (later than a clock set back could explain)");
         // A power-up is started from the clock and saved at once, so it never ends later than its cap
         // after the later of the save and now.
         ulong latest = Math.Max(record.timestamp, now);

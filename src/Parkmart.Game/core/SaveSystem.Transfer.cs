@@ -48,7 +48,7 @@ public sealed partial class SaveSystem
         if (game?.marketSystem?._view is null || _jsonSystem is null) return null;
         var record = GetSaveModel(game);
         if (InvalidAmounts(record) is not null) return null;
-        return FileUtf8.GetBytes(SaveFileFormat.Seal(_jsonSystem.SerializeObject(record)));
+        return SaveFileFormat.Bytes(_jsonSystem.SerializeObject(record));
     }
 
     /// <summary>A file's bytes judged exactly as a start judges the saved game: this game's rules, this clock.</summary>

@@ -4,11 +4,12 @@ using Parkmart.Game.Economy;
 namespace Parkmart.Game.Core;
 
 /// <summary>
-/// The saved game: one JSON file, SaveSave.bytes, rewritten whole by every save, with the last few
-/// saves kept as backups beside it. A start begins from the saved game only when every value in it can
-/// be trusted; otherwise the file is kept aside as it is, never overwritten, and the start falls back
-/// to the newest trusted backup, then to the nearest valid values, then to a new market
-/// (<see cref="SaveRecovery"/>).
+/// The saved game: one JSON file, SaveSave.bytes, the record exactly as the serializer writes it,
+/// rewritten whole by every save, with the last few saves kept as backups beside it. A start begins
+/// from the saved game when it reads whole and its values are ones the game allows (a hand-edited file
+/// included); otherwise the file is kept aside as it is, never overwritten, and the start falls back to
+/// the newest trusted backup, then to the nearest valid values, then to a new market, keeping aside
+/// the backups it could not use (<see cref="SaveRecovery"/>).
 /// </summary>
 public sealed partial class SaveSystem : Component
 {
@@ -20,6 +21,7 @@ public sealed partial class SaveSystem : Component
     private string? _savingBlocked;
     private ClockGuard? _clock;
     private SaveBackups? _backups;
+    private SaveAside? _aside;
 
     /// <summary>Whether saves are reaching the disk; the HUD and the toasts watch it.</summary>
     public SaveStatus Status { get; } = new();
@@ -32,6 +34,7 @@ public sealed partial class SaveSystem : Component
         _jsonSystem = new JsonSystem();
         _clock = new ClockGuard(Engine.Clock, Engine.Log);
         _backups = new SaveBackups(SavePath, Engine.Log);
+        _aside = new SaveAside(SavePath, Engine.Log);
     }
 
     /// <summary>Persistent data folder + "/Save" + name + ".bytes".</summary>
@@ -123,7 +126,7 @@ public sealed partial class SaveSystem : Component
     /// <summary>A failed write leaves the previous file intact and is reported, not reported as saved.</summary>
     private void SaveInDevice(string serializedSaveModel)
     {
-        string text = SaveFileFormat.Seal(serializedSaveModel);
+        string text = serializedSaveModel;
         try
         {
             IOUtil.SaveToFile(SavePath, text);
@@ -148,8 +151,11 @@ public sealed partial class SaveSystem : Component
     public SaveModel? LoadLocalSave()
     {
         if (_jsonSystem is null) throw new InvalidOperationException("SaveSystem.Init must run before loading");
-        var outcome = SaveRecovery.Load(SavePath, _backups!, RulesFor(this.Game.GamePlay), _clock!.WallNow, Engine.Clock.UtcNow);
+        var outcome = SaveRecovery.Load(SavePath, _backups!, _aside!, RulesFor(this.Game.GamePlay), _clock!.WallNow, Engine.Clock.UtcNow);
         if (outcome.Line is not null) Engine.Log.Warning(outcome.Line);
+        if (outcome.AsidePruned > 0)
+            Engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{outcome.AsidePruned} files kept aside by earlier starts were deleted: the files of the newest {SaveAside.MaxStarts} starts are kept"));
         if (outcome.BlockSaving is not null)
         {
             _savingBlocked = outcome.BlockSaving;

@@ -234,23 +234,20 @@ public static class SaveTransfer
     {
         if (judgement.Trusted) return (TransferProblem.None, null);
         string detail = Summary(judgement.Findings);
-        var opened = SaveFileFormat.Open(bytes);
-        if (!LooksLikeASave(bytes, opened)) return (TransferProblem.NotASave, detail);
-        // Sealed by the game and unchanged since, yet refused: written by a version with other data.
-        if (judgement.Record is not null && opened.Check == SaveFileFormat.CheckState.Matches) return (TransferProblem.DoesNotFit, detail);
+        if (!LooksLikeASave(bytes, SaveFileFormat.Open(bytes))) return (TransferProblem.NotASave, detail);
+        // Read whole, yet refused by this game's rules: a save of a version with other data.
+        if (judgement.Whole) return (TransferProblem.DoesNotFit, detail);
         return (TransferProblem.Damaged, detail);
     }
 
     /// <summary>
-    /// A file the game wrote, whole or not: it carries the game's check, or its text begins the way the
-    /// game begins every record, or it holds the market's zones. A save cut short loses its check but
-    /// keeps its start (even where zeros were written over its end); a JSON file of something else has
-    /// none of the three.
+    /// A file the game wrote, whole or not: its text begins the way the game begins every record, or
+    /// it holds the market's zones. A save cut short keeps its start (even where zeros were written
+    /// over its end); a JSON file of something else has neither.
     /// </summary>
     private static bool LooksLikeASave(byte[] bytes, SaveFileFormat.Opened opened)
     {
-        if (opened.Check != SaveFileFormat.CheckState.Absent) return true;
-        string? text = opened.RecordJson?.TrimStart();
+        string? text = opened.Json?.TrimStart();
         if (text is null)
         {
             var raw = bytes.AsSpan();

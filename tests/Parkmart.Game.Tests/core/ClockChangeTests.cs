@@ -92,11 +92,53 @@ public class ClockChangeTests
 
         game.Restart();
 
+        Assert.Equal(SaveRecovery.Source.SavedGame, game.Saves.LoadedFrom);
         Assert.Equal(1000.0, game.View.money);
         Assert.Equal(game.NowSeconds, game.View.timestamp);
-        Assert.Contains("later than a clock set back could explain", Assert.Single(SavedMarkets.Problems(game)));
+        Assert.Contains("2592000 s later than the clock now reads", Assert.Single(SavedMarkets.Problems(game)));
+        Assert.Empty(SavedMarkets.KeptAside(game));
         game.Saves.Save();
         Assert.Equal(game.NowSeconds, SavedMoment(game));
+    }
+
+    [Theory]
+    [InlineData(30 * 24)]
+    [InlineData(365 * 24)]
+    public void A_clock_that_ran_fast_and_was_put_right_keeps_what_was_played_meanwhile(int hoursFast)
+    {
+        using var game = TestGame.Start();
+        game.View.money = 1000;
+        game.Saves.Save(); // the backups hold this market, saved by the right clock
+
+        // Started with the clock fast, four minutes of play: the market grows, a power-up runs.
+        game.Clock.UtcNow += TimeSpan.FromHours(hoursFast);
+        game.Restart();
+        game.RunSeconds(240f);
+        game.View.money = 4_580_000;
+        game.View.gems = 777;
+        game.GamePlay.AddVideoPowerUp();
+        game.Saves.Save();
+        long powerUpLeft = game.GamePlay.GetVideoMultiplierTimeLeft();
+
+        // The clock is put right and the game opened again.
+        game.Clock.UtcNow -= TimeSpan.FromHours(hoursFast);
+        var ui = Reopen(game);
+
+        Assert.Equal(SaveRecovery.Source.SavedGame, game.Saves.LoadedFrom);
+        Assert.Equal(4_580_000, game.View.money);
+        Assert.Equal(777, game.View.gems);
+        Assert.Empty(ui.ComeBackMenus);
+        Assert.InRange(game.GamePlay.GetVideoMultiplierTimeLeft(), powerUpLeft - 2, powerUpLeft);
+        Assert.Empty(SavedMarkets.KeptAside(game));
+        Assert.Contains("later than the clock now reads", Assert.Single(SavedMarkets.Problems(game)));
+
+        // Time away counts from now, and the clock is not spoken of again.
+        game.Saves.Save();
+        game.Clock.Advance(TimeSpan.FromHours(2));
+        ui = Reopen(game);
+        var menu = Assert.Single(ui.ComeBackMenus);
+        Assert.InRange(menu.seconds, 7200 - 2, 7200 + 2);
+        Assert.Empty(SavedMarkets.Problems(game));
     }
 
     [Fact]

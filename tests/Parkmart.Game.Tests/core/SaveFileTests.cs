@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using Parkmart.Game.Core;
 
 namespace Parkmart.Game.Tests.Core;
@@ -23,9 +24,7 @@ public class SaveFileTests
             "\"employeesBought\":0,\"employeesGifted\":1,\"maxPeopleInQueue\":4,\"speedMultiplier\":1.0,\"costMultiplier\":1.0," +
             "\"productionMultiplier\":1.0,\"researchLevel\":2,\"employeesTimeLeft\":null}},\"costMultiplier\":1.0," +
             "\"evolutionMultiplier\":1.0,\"videoPowerUpTimeIncrease\":0,\"maxVideoPowerUpTimeIncrease\":0,\"shopsBuilded\":0," +
-            "\"customersServed\":0,\"statistics\":{\"served\":3.0}," +
-            // the first 8 bytes of the SHA-256 of the record's text before this member
-            "\"check\":\"922509f62eab9f2e\"}";
+            "\"customersServed\":0,\"statistics\":{\"served\":3.0}}";
         var bytes = File.ReadAllBytes(game.SavePath);
         Assert.Equal(expected, System.Text.Encoding.UTF8.GetString(bytes));
         Assert.NotEqual(0xEF, bytes[0]); // no byte-order mark
@@ -42,9 +41,8 @@ public class SaveFileTests
         Assert.StartsWith("{\"evolution\":0,\"timestamp\":1772366400,\"money\":200.0,\"gems\":20,\"elapsedTime\":0.0,", text);
         Assert.Contains("\"CARS\":{\"id\":\"CARS\",\"templateId\":null,\"level\":1,\"productIndex\":0," + ZoneDefaults + ",\"researchLevel\":0,\"employeesTimeLeft\":null}", text);
         Assert.Contains("\"CHECKOUT10\":{\"id\":\"CHECKOUT10\",\"templateId\":null,\"level\":0,", text);
-        Assert.Matches("\"shopsBuilded\":0,\"customersServed\":0,\"statistics\":{},\"check\":\"[0-9a-f]{16}\"}$", text);
+        Assert.EndsWith("\"shopsBuilded\":0,\"customersServed\":0,\"statistics\":{}}", text);
 
-        // a reader that ignores members it does not know reads the record as before
         var saved = Newtonsoft.Json.JsonConvert.DeserializeObject<SaveModel>(text)!;
         var expectedOrder = new List<string> { "CARS", "BAKERY", "FRUIT", "MEAT", "FISH", "CLOTHING", "FRAGANCE", "ELECTRONICS", "SMARTPHONE", "JEWEL", "HOUSE", "PARKING" };
         for (int n = 1; n <= 10; n++) expectedOrder.Add("CHECKOUT" + n);
@@ -52,6 +50,55 @@ public class SaveFileTests
         foreach (var zone in saved.zones.Values) Assert.Null(zone.templateId);
         Assert.Equal(1, saved.zones["PARKING"].level);
         Assert.Equal(1, saved.zones["CHECKOUT1"].level);
+    }
+
+    /// <summary>The saved record's members in the file's order, each with the JSON kind it is written as.</summary>
+    private static readonly (string Member, JTokenType Kind)[] RecordMembers =
+    [
+        ("evolution", JTokenType.Integer), ("timestamp", JTokenType.Integer), ("money", JTokenType.Float), ("gems", JTokenType.Integer),
+        ("elapsedTime", JTokenType.Float), ("finishVideoPowerUpTimestamp", JTokenType.Integer), ("videoPrizeToCollect", JTokenType.Boolean),
+        ("videosWatchedForAdCampaign", JTokenType.Integer), ("moneyOnPockets", JTokenType.Float), ("zones", JTokenType.Object),
+        ("costMultiplier", JTokenType.Float), ("evolutionMultiplier", JTokenType.Float), ("videoPowerUpTimeIncrease", JTokenType.Integer),
+        ("maxVideoPowerUpTimeIncrease", JTokenType.Integer), ("shopsBuilded", JTokenType.Integer), ("customersServed", JTokenType.Integer),
+        ("statistics", JTokenType.Object),
+    ];
+
+    /// <summary>A zone's members in the file's order, as a save writes them (no template id, no employee timers).</summary>
+    private static readonly (string Member, JTokenType Kind)[] ZoneMembers =
+    [
+        ("id", JTokenType.String), ("templateId", JTokenType.Null), ("level", JTokenType.Integer), ("productIndex", JTokenType.Integer),
+        ("employeesBought", JTokenType.Integer), ("employeesGifted", JTokenType.Integer), ("maxPeopleInQueue", JTokenType.Integer),
+        ("speedMultiplier", JTokenType.Float), ("costMultiplier", JTokenType.Float), ("productionMultiplier", JTokenType.Float),
+        ("researchLevel", JTokenType.Integer), ("employeesTimeLeft", JTokenType.Null),
+    ];
+
+    [Fact]
+    public void Every_file_the_game_writes_parses_into_exactly_the_record_members_in_order()
+    {
+        using var game = SavedMarkets.Played();
+        game.GamePlay.AddVideoPowerUp();
+        game.Saves.Save();
+        var files = new (string What, byte[] Bytes)[]
+        {
+            ("the saved game", File.ReadAllBytes(game.SavePath)),
+            ("its newest backup", File.ReadAllBytes(SavedMarkets.Backups(game)[^1])),
+            ("an export", game.Saves.CurrentFile()!),
+        };
+        var strict = new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
+        foreach (var (what, bytes) in files)
+        {
+            Assert.NotEqual(0xEF, bytes[0]); // no byte-order mark
+            var root = (JObject)JToken.Parse(new System.Text.UTF8Encoding(false, true).GetString(bytes), strict);
+            Assert.True(RecordMembers.SequenceEqual(root.Properties().Select(p => (p.Name, p.Value.Type))),
+                $"{what}: {string.Join(", ", root.Properties().Select(p => p.Name + " " + p.Value.Type))}");
+            var zones = ((JObject)root["zones"]!).Properties().ToArray();
+            Assert.Equal(22, zones.Length); // 11 shops, the car park, 10 checkout lanes
+            foreach (var zone in zones)
+            {
+                var members = ((JObject)zone.Value).Properties().Select(p => (p.Name, p.Value.Type)).ToArray();
+                Assert.True(ZoneMembers.SequenceEqual(members), $"{what}, zone {zone.Name}: {string.Join(", ", members)}");
+            }
+        }
     }
 
     [Fact]

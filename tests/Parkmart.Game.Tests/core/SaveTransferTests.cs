@@ -92,10 +92,10 @@ public sealed class SaveTransferTests
 
     public static TheoryData<string, TransferProblem> RefusedFiles => new()
     {
-        { "one digit of the money changed", TransferProblem.Damaged },
         { "cut in half", TransferProblem.Damaged },
         { "zeros over its second half", TransferProblem.Damaged },
-        { "a level this game does not have, check recomputed", TransferProblem.DoesNotFit },
+        { "a level this game does not have", TransferProblem.DoesNotFit },
+        { "the money member lost", TransferProblem.Damaged },
         { "JSON of something else", TransferProblem.NotASave },
         { "plain text", TransferProblem.NotASave },
         { "only spaces", TransferProblem.Empty },
@@ -107,18 +107,18 @@ public sealed class SaveTransferTests
         string text = Encoding.UTF8.GetString(good);
         switch (how)
         {
-            case "one digit of the money changed":
-                return Encoding.UTF8.GetBytes(text.Replace("\"money\":381920", "\"money\":981920"));
+            case "the money member lost":
+                return Encoding.UTF8.GetBytes(text.Replace("\"money\":381920.0,", ""));
             case "cut in half":
                 return good[..(good.Length / 2)];
             case "zeros over its second half":
                 var zeroed = (byte[])good.Clone();
                 zeroed.AsSpan(good.Length / 2).Clear();
                 return zeroed;
-            case "a level this game does not have, check recomputed":
-                var record = JObject.Parse(SaveFileFormat.Open(good).RecordJson!);
+            case "a level this game does not have":
+                var record = JObject.Parse(text);
                 record["zones"]!["CARS"]!["level"] = 100_000;
-                return Encoding.UTF8.GetBytes(SaveFileFormat.Seal(record.ToString(Newtonsoft.Json.Formatting.None)));
+                return Encoding.UTF8.GetBytes(record.ToString(Newtonsoft.Json.Formatting.None));
             case "JSON of something else":
                 return Encoding.UTF8.GetBytes("{\"name\":\"holiday photos\",\"count\":12}");
             case "plain text":
@@ -165,6 +165,27 @@ public sealed class SaveTransferTests
         game.View.money = 99;
         game.Saves.Save();
         Assert.NotEqual(saved, File.ReadAllBytes(game.SavePath));
+    }
+
+    [Fact]
+    public void An_export_edited_by_hand_imports_as_written()
+    {
+        using var home = new HomeFolder();
+        byte[] good;
+        using (var played = SavedMarkets.Played()) good = played.Saves.CurrentFile()!;
+        string edited = Encoding.UTF8.GetString(good).Replace("\"money\":381920.0", "\"money\":981920.0").Replace("\"gems\":45", "\"gems\":777");
+        File.WriteAllText(home.In("edited.parkmart-save"), edited[..^1] + ",\"note\":\"for the weekend\"}");
+
+        using var game = TestGame.Start();
+        Assert.True(SaveTransfer.Read("~/edited.parkmart-save", home.Path, out var bytes).Ok);
+        Assert.Equal((TransferProblem.None, (string?)null), SaveTransfer.Verdict(bytes!, game.Saves.Judge(bytes!)));
+        Assert.True(game.Saves.ReplaceWith(bytes!).Done);
+        game.Restart();
+
+        Assert.Equal(SaveRecovery.Source.SavedGame, game.Saves.LoadedFrom);
+        Assert.Equal(981_920, game.View.money);
+        Assert.Equal(777, game.View.gems);
+        Assert.Equal(12, game.View.GetGeneratorModel("CARS")!.level);
     }
 
     public static TheoryData<string, TransferProblem> ReadPaths()

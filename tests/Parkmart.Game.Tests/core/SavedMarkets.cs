@@ -50,13 +50,34 @@ public static class SavedMarkets
         return JsonConvert.SerializeObject(new { v.money, v.gems, v.evolution, v.finishVideoPowerUpTimer, zones });
     }
 
-    /// <summary>The record's text of a file the game wrote, without its check: the file as the game wrote it before checks.</summary>
-    public static string Unchecked(string file) => SaveFileFormat.Open(Encoding.UTF8.GetBytes(file)).RecordJson!;
+    /// <summary>
+    /// A record's text as earlier versions wrote it: one more member at the end, "check", the first 8
+    /// bytes of the SHA-256 of the text before it in lower-case hex.
+    /// </summary>
+    public static string WithEarlierCheck(string record) =>
+        record[..^1] + ",\"check\":\"" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(record))[..8]) + "\"}";
+
+    /// <summary>
+    /// A file's record without the "check" member of earlier versions, so that damage to it is judged
+    /// by what the record holds, not by a check that caught some damage on its own.
+    /// </summary>
+    public static string WithoutCheck(string file)
+    {
+        var root = Newtonsoft.Json.Linq.JObject.Parse(file);
+        root.Remove("check");
+        return root.ToString(Formatting.None);
+    }
 
     public static string[] Backups(TestGame game) =>
         Directory.GetFiles(game.DataFolderPath, "SaveSave.backup-*.bytes").Order(StringComparer.Ordinal).ToArray();
 
-    public static string[] KeptAside(TestGame game) => Directory.GetFiles(game.DataFolderPath, "SaveSave.corrupt-*");
+    /// <summary>Saved games a start kept aside.</summary>
+    public static string[] KeptAside(TestGame game) =>
+        Directory.GetFiles(game.DataFolderPath, "SaveSave.corrupt-*").Where(p => !Path.GetFileName(p).Contains(".backup-", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
+
+    /// <summary>Backups a start could not use, kept aside out of the rotation.</summary>
+    public static string[] BackupsKeptAside(TestGame game) =>
+        Directory.GetFiles(game.DataFolderPath, "SaveSave.corrupt-*.backup-*.bytes").Order(StringComparer.Ordinal).ToArray();
 
     public static void DeleteBackups(TestGame game)
     {

@@ -105,16 +105,16 @@ public sealed class StoredFileMutationTests(ITestOutputHelper output)
         {
             var market = markets[mutator.Next(markets.Length)];
             bool oldFormat = mutator.Next(4) == 0;
-            byte[] intact = oldFormat ? Encoding.UTF8.GetBytes(Unchecked(Encoding.UTF8.GetString(market.Save))) : market.Save;
+            byte[] intact = oldFormat ? Encoding.UTF8.GetBytes(WithEarlierCheck(Encoding.UTF8.GetString(market.Save))) : market.Save;
             var (save, damage) = mutator.Damage(intact);
             // No backups, the backups as they were, or the newest ones damaged too.
             int kept = mutator.Next(3) == 0 ? 0 : market.Backups.Length;
             int damaged = kept == 0 ? 0 : mutator.Next(Math.Min(3, kept) + 1);
             var backups = market.Backups[^kept..].Select((b, k) => k >= kept - damaged ? (b.Name, mutator.Damage(b.Bytes).Bytes, b.State, true) : (b.Name, b.Bytes, b.State, false)).ToArray();
-            string description = $"{damage}{(oldFormat ? ", written before checks" : "")}, {kept} backups, {damaged} damaged";
+            string description = $"{damage}{(oldFormat ? ", with the check of earlier versions" : "")}, {kept} backups, {damaged} damaged";
             try
             {
-                string? problem = CheckSavedGame(market, intact, save, oldFormat, backups);
+                string? problem = CheckSavedGame(save, backups);
                 if (problem is not null) failures.Add(i, description, problem);
             }
             catch (Exception e)
@@ -126,7 +126,7 @@ public sealed class StoredFileMutationTests(ITestOutputHelper output)
         Assert.True(failures.Count == 0, failures.ToString());
     }
 
-    private static string? CheckSavedGame(Market market, byte[] intact, byte[] save, bool oldFormat, (string Name, byte[] Bytes, string State, bool Damaged)[] backups)
+    private static string? CheckSavedGame(byte[] save, (string Name, byte[] Bytes, string State, bool Damaged)[] backups)
     {
         using var game = TestGame.Start(engine =>
         {
@@ -136,17 +136,15 @@ public sealed class StoredFileMutationTests(ITestOutputHelper output)
         game.Frames(5);
         var errors = game.Log.Lines.Where(l => l.StartsWith("ERROR", StringComparison.Ordinal)).ToArray();
         if (errors.Length > 0) return "errors: " + errors[0];
-        // One line says where the start began; a clock that went back may add its own.
-        var warnings = Problems(game).Where(l => !l.Contains("The clock went back", StringComparison.Ordinal)).ToArray();
+        // One line says where the start began; a clock that went back, or a saved moment past it, may add its own.
+        var warnings = Problems(game).Where(l => !IsClockLine(l)).ToArray();
         string state = State(game);
         var from = game.Saves.LoadedFrom;
 
         if (from == SaveRecovery.Source.SavedGame)
         {
             if (warnings.Length > 0) return "loaded as it was, yet warned: " + warnings[0];
-            if (!oldFormat && state != market.SaveState) return "a damaged checked save loaded as trusted with other values";
-            if (oldFormat && ChangedShape(intact, save) is { } shape) return "a save with " + shape + " loaded as trusted";
-            if (oldFormat && DiffersFromFile(game, save) is { } differs) return "loaded other values than the file holds: " + differs;
+            if (DiffersFromFile(game, save) is { } differs) return "loaded other values than the file holds: " + differs;
         }
         else
         {
@@ -160,63 +158,68 @@ public sealed class StoredFileMutationTests(ITestOutputHelper output)
                 int used = Array.FindIndex(backups, b => warnings[0].Contains("started from backup " + b.Name, StringComparison.Ordinal));
                 if (used < 0) return "started from a backup the log does not name: " + warnings[0];
                 if (used < newestIntact) return $"started from {backups[used].Name} with {backups[newestIntact].Name} intact";
-                if (state != backups[used].State) return $"started from {backups[used].Name} with other values than it holds";
+                // Damage that leaves a whole record of valid values cannot be told from a player's edit.
+                if (backups[used].Damaged ? DiffersFromFile(game, backups[used].Bytes) is { } differs : state != backups[used].State)
+                    return $"started from {backups[used].Name} with other values than it holds";
             }
             else if (newestIntact >= 0)
             {
                 return $"{from} with {backups[newestIntact].Name} intact: {warnings[0]}";
             }
         }
+        // No backup is lost: each is in the rotation or kept aside, and those kept aside outlast a rotation's saves.
+        var keptAside = BackupsKeptAside(game);
+        var onDisk = Backups(game).Concat(keptAside).Select(p => Convert.ToBase64String(File.ReadAllBytes(p))).ToHashSet();
+        foreach (var b in backups)
+            if (!onDisk.Contains(Convert.ToBase64String(b.Bytes))) return $"backup {b.Name} is gone";
+        if (keptAside.Length > 0 && warnings.Length == 1 && !warnings[0].Contains(Path.GetFileName(keptAside[0])[..^"000000.bytes".Length], StringComparison.Ordinal))
+            return "backups were kept aside where the line does not say: " + warnings[0];
 
         // Whatever it began from, the market saves and loads back as one the game could have written.
-        game.Saves.Save();
+        for (int i = 0; i < (keptAside.Length > 0 ? SaveBackups.MaxCount + 1 : 1); i++) game.Saves.Save();
         if (game.Saves.Status.IsFailing) return "the next save failed: " + game.Saves.Status.Message;
+        if (!keptAside.SequenceEqual(BackupsKeptAside(game))) return "a save removed a backup kept aside";
         var judged = SaveRecovery.Judge(File.ReadAllBytes(game.SavePath), SaveRules.ForRunningGame(), game.NowSeconds);
         if (!judged.Trusted) return "saved a market that cannot be trusted: " + string.Join("; ", judged.Findings);
         return null;
     }
 
-    /// <summary>Keys and kinds of values the damage changed, or null when only values within their kinds did.</summary>
-    private static string? ChangedShape(byte[] intact, byte[] damaged)
-    {
-        JToken before = JToken.Parse(Encoding.UTF8.GetString(intact));
-        JToken after;
-        int start = damaged.Length >= 3 && damaged[0] == 0xEF && damaged[1] == 0xBB && damaged[2] == 0xBF ? 3 : 0;
-        try { after = JToken.Parse(new UTF8Encoding(false, true).GetString(damaged, start, damaged.Length - start)); }
-        catch (Exception e) when (e is Newtonsoft.Json.JsonException or DecoderFallbackException) { return "bytes that are not JSON"; }
-        return Shape(before, after, "");
-    }
+    private static bool IsClockLine(string line) =>
+        line.StartsWith("WARNING: The clock went back", StringComparison.Ordinal) || line.StartsWith("WARNING: The market was saved at", StringComparison.Ordinal);
 
-    /// <summary>What a start restores; the other members are carried in the file and read by no rule.</summary>
-    private static readonly HashSet<string> Restored = ["evolution", "timestamp", "money", "gems", "finishVideoPowerUpTimestamp", "zones", "level", "productIndex", "employeesBought", "researchLevel"];
-
-    private static string? Shape(JToken a, JToken b, string path)
-    {
-        static string Kind(JToken t) => t.Type is JTokenType.Integer or JTokenType.Float ? "number" : t.Type.ToString();
-        string member = path[(path.LastIndexOf('.') + 1)..];
-        bool restored = path == "" || Restored.Contains(member) || path.StartsWith(".zones.", StringComparison.Ordinal) && path.Count(c => c == '.') == 2;
-        if (restored && Kind(a) != Kind(b)) return $"{path} turned from {Kind(a)} to {Kind(b)}";
-        if (a is JObject oa && b is JObject ob)
-        {
-            var names = oa.Properties().Select(p => p.Name).ToArray();
-            var other = ob.Properties().Select(p => p.Name).ToArray();
-            if (!names.SequenceEqual(other)) return $"the keys of {(path == "" ? "the record" : path)} changed";
-            foreach (var name in names)
-                if (Shape(oa[name]!, ob[name]!, path + "." + name) is { } found) return found;
-        }
-        return null;
-    }
-
-    /// <summary>The restored values against the file's own, read straight from its JSON.</summary>
+    /// <summary>
+    /// The restored values against the file's own, read straight from its JSON the way the saved game
+    /// is read: members by their exact names, absent ones at a new record's defaults, others passed over.
+    /// </summary>
     private static string? DiffersFromFile(TestGame game, byte[] save)
     {
-        var root = JObject.Parse(Encoding.UTF8.GetString(save).TrimStart('\uFEFF'));
+        int start = save.Length >= 3 && save[0] == 0xEF && save[1] == 0xBB && save[2] == 0xBF ? 3 : 0;
+        var root = JObject.Parse(Encoding.UTF8.GetString(save, start, save.Length - start));
+        foreach (var member in new[] { "money", "gems", "zones", "evolution" })
+            if (root[member] is null) return $"\"{member}\" is missing from a played market";
         var v = game.View;
         if ((double)root["money"]! != v.money) return $"money {v.money} for {root["money"]}";
         if ((int)root["gems"]! != v.gems) return $"gems {v.gems} for {root["gems"]}";
         if ((int)root["evolution"]! != v.evolution) return $"evolution {v.evolution} for {root["evolution"]}";
+        bool clockPutRight = root["timestamp"] is { } saved && (ulong)saved != v.timestamp;
+        ulong finish = root["finishVideoPowerUpTimestamp"] is { } f ? (ulong)f : 0;
+        if (!clockPutRight && finish != v.finishVideoPowerUpTimer) return $"power-up end {v.finishVideoPowerUpTimer} for {finish}";
+        var zones = (JObject)root["zones"]!;
+        int Of(string zone, string member) => zones[zone] is JObject z && z[member] is { } value ? (int)value : 0;
         foreach (var (zone, shop) in v.generatorControllers)
-            if ((int)root["zones"]![zone]!["level"]! != shop.level) return $"{zone} level {shop.level} for {root["zones"]![zone]!["level"]}";
+        {
+            var got = (shop.level, shop.ProductIndex, shop.EmployeesBought, shop.researchLevel);
+            var want = (Of(zone, "level"), Of(zone, "productIndex"), Of(zone, "employeesBought"), Of(zone, "researchLevel"));
+            if (got != want) return $"{zone} {got} for {want}";
+        }
+        var lanes = v.checkOutSystem.checkOutList;
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            string zone = ZoneIds.Checkout(i + 1);
+            if ((lanes[i].level, lanes[i].ProductIndex) != (Of(zone, "level"), Of(zone, "productIndex"))) return $"{zone} level {lanes[i].level} for {Of(zone, "level")}";
+        }
+        var parking = v._parkingVisualModel!;
+        if ((parking.level, parking.researchLevel) != (Of(ZoneIds.Parking, "level"), Of(ZoneIds.Parking, "researchLevel"))) return $"PARKING level {parking.level} for {Of(ZoneIds.Parking, "level")}";
         return null;
     }
 

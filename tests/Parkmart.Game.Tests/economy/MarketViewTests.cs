@@ -53,7 +53,7 @@ public class MarketViewTests
     [Fact]
     public void A_saved_zone_the_game_data_no_longer_has_is_ignored()
     {
-        using var game = StartWithSave("{\"zones\":{\"CARS\":{\"id\":\"CARS\",\"level\":1},\"SPACESHIPS\":{\"id\":\"SPACESHIPS\",\"level\":3}}}");
+        using var game = StartWithSave("{\"evolution\":0,\"money\":200.0,\"gems\":20,\"zones\":{\"CARS\":{\"id\":\"CARS\",\"level\":1},\"SPACESHIPS\":{\"id\":\"SPACESHIPS\",\"level\":3}}}");
         Assert.Null(game.View.GetGeneratorModel("SPACESHIPS"));
         Assert.Contains(game.Log.Lines, l => l.Contains("SPACESHIPS"));
     }

@@ -153,7 +153,7 @@ public sealed class SaveTransferMenuTests
     {
         var data = new TheoryData<string, string>
         {
-            { "damaged", "That save is damaged (its check value does not match its content). Nothing was replaced." },
+            { "damaged", "That save is damaged (\"money\" is missing). Nothing was replaced." },
             { "not a save", "That file is not a Parkmart save. Nothing was replaced." },
             { "a folder", "That is a folder, not a file. Nothing was replaced." },
             { "missing", "There is no file at that path." },
@@ -175,7 +175,7 @@ public sealed class SaveTransferMenuTests
         string file = home.In("offered.parkmart-save");
         switch (what)
         {
-            case "damaged": File.WriteAllBytes(file, Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("\"money\":381920", "\"money\":981920"))); break;
+            case "damaged": File.WriteAllBytes(file, Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("\"money\":381920.0,", ""))); break;
             case "not a save": File.WriteAllText(file, "{\"photos\":[1,2,3]}"); break;
             case "a folder": Directory.CreateDirectory(file); break;
             case "too large": File.WriteAllBytes(file, new byte[SaveTransfer.MaxFileBytes + 1]); break;
