@@ -10,7 +10,7 @@ namespace Parkmart.Game.CameraControl;
 /// <summary>
 /// One of the first run's pointers at what can be clicked: it hovers over the first of its kind
 /// (the car park, the first checkout, the first shop, the office), bobbing, and follows it when the
-/// market is rebuilt around it. The select system hides it once its kind is clicked; it hides itself
+/// market is rebuilt around it (standing still with calm motion). The select system hides it once its kind is clicked; it hides itself
 /// when the tutorial is complete, so a finished first run leaves no pointer behind.
 /// </summary>
 public sealed class TutorialMarker : Component
@@ -59,7 +59,8 @@ public sealed class TutorialMarker : Component
         if (_target is null) return;
 
         Owner.Position = _target.TransformPoint(_anchor);
-        _time += dt;
+        // Calm motion: the pointer stands still over its target and the ring does not pulse.
+        _time = UI.Framework.InterfaceSettings.IsMotionReduced(Engine) ? 0f : _time + dt;
         if (_pointer is not null)
         {
             float bob = 0.5f * (1f - MathF.Cos(_time * (2f * MathF.PI / BobSeconds)));

@@ -145,4 +145,28 @@ public sealed class TutorialMarkerTests
         Assert.NotSame(oldOffice, TapBox(ui, SelectController.eType.OFFICE).Owner);
         foreach (var kind in EveryKind) AssertStandsOver(Marker(select, kind), TapBox(ui, kind), kind + " after the market grew");
     }
+
+    [Fact]
+    public void The_arrow_bobs_over_its_target_and_stands_still_with_calm_motion()
+    {
+        using var ui = UiGame.Start(world: true);
+        ui.Frames(30);
+        var marker = Select(ui).checkoutTutorial!;
+        var heights = new List<float>();
+        for (int f = 0; f < 120; f++)
+        {
+            ui.Frames(1);
+            heights.Add(Tip(marker).Y);
+        }
+        Assert.True(heights.Max() - heights.Min() > 0.3f, "the arrow does not bob");
+
+        Parkmart.Game.UI.Framework.InterfaceSettings.Of(ui.Engine)!.ReducedMotion = true;
+        ui.Frames(2);
+        float still = Tip(marker).Y;
+        for (int f = 0; f < 120; f++)
+        {
+            ui.Frames(1);
+            Assert.Equal(still, Tip(marker).Y, 4);
+        }
+    }
 }
