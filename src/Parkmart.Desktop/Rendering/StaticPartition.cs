@@ -77,6 +77,11 @@ internal sealed class StaticPartition
         {
             Leave(g);
             g.Rebuild(r, lighting, detail);
+            // A figure's size on screen is known only once it is built: one met for the first time (a
+            // pooled copy showing a look it never showed) is built again at once at its own level,
+            // so its arrays grow in the frame it appears, not in the next.
+            int sized = _scale.DetailFor(g.BoundsCentre, g.SizeRadius);
+            if (sized != detail) g.Rebuild(r, lighting, sized);
             g.ChangedFrame = _frame;
             return ShapeResidence.Dynamic;
         }

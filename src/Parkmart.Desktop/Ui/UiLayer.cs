@@ -63,8 +63,9 @@ public sealed class UiLayer
     {
         if (_renderer is null || _sprites is null) return;
         _sprites.Prepare(_ui.DrawOrder);
-        _renderer.DrawWorldLabels(_ui.WorldLabels);
+        _renderer.DrawWorldLabels(_ui.WorldLabels, overInterface: false);
         _renderer.DrawWidgets(_ui.DrawOrder);
+        _renderer.DrawWorldLabels(_ui.WorldLabels, overInterface: true);
     }
 
     /// <summary>Unloads the font sizes not used in the last <paramref name="frames"/> frames; between frames only.</summary>

@@ -5,19 +5,20 @@ using Image = Parkmart.Engine.UI.Image;
 
 namespace Parkmart.Desktop.Ui;
 
-/// <summary>Draws what the UI system listed: world labels first, then every graphic in draw order.</summary>
+/// <summary>Draws what the UI system listed: world labels first, then every graphic in draw order, then the world labels over the interface.</summary>
 internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
 {
     private const float InvisibleAlpha = 1f / 512f;
     private bool _scissorOn;
     private UiRect _scissor;
 
-    public void DrawWorldLabels(IReadOnlyList<WorldLabel> labels)
+    /// <summary>The world labels of one layer: those under the interface, or those over it.</summary>
+    public void DrawWorldLabels(IReadOnlyList<WorldLabel> labels, bool overInterface)
     {
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
-            if (!l.Visible || !l.IsActiveAndEnabled) continue;
+            if (!l.Visible || !l.IsActiveAndEnabled || l.OverInterface != overInterface) continue;
             float px = l.PixelSize;
             var font = fonts.Get(px, l.Bold);
             float spacing = fonts.Spacing(px);

@@ -31,16 +31,19 @@ public sealed class SelectSystem : Component
 
     protected override void Awake()
     {
-        if (Engine.Preferences.GetInt(TutcompleteKey, 0) == 0)
-        {
-            parkingTutorial?.SetActive(true);
-            checkoutTutorial?.SetActive(true);
-            carShopTutorial1?.SetActive(true);
-            carShopTutorial2?.SetActive(true);
-        }
         _layerMask = GameplayLayer;
         _onTap = OnTap;
         InputSystem.For(Engine).OnTap += _onTap;
+    }
+
+    /// <summary>On the first frame, so the scene has handed over its markers by then.</summary>
+    protected override void Start()
+    {
+        if (Engine.Preferences.GetInt(TutcompleteKey, 0) != 0) return;
+        parkingTutorial?.SetActive(true);
+        checkoutTutorial?.SetActive(true);
+        carShopTutorial1?.SetActive(true);
+        carShopTutorial2?.SetActive(true);
     }
 
     protected override void OnDestroy()

@@ -111,12 +111,11 @@ public static class MarketTemplates
         bars.Init();
     }
 
-    /// <summary>Every body a car may wear, one shown; the paint is drawn per car.</summary>
+    /// <summary>Every body a car may wear, one shown; body and paint are drawn for each trip.</summary>
     private static SceneObject BuildCar(GameEngine engine, SceneObject? parent)
     {
         var root = engine.CreateObject("Car", parent);
-        var paint = engine.Random.Pick(WorldPalette.CarPaint);
-        BuildBodies(root, Vehicles.CarBodies, (holder, b) => Vehicles.BuildCar(engine, b, paint, holder));
+        BuildBodies(root, Vehicles.CarBodies, (holder, b) => Vehicles.BuildCar(engine, b, WorldPalette.CarPaint[0], holder));
         VehicleRig.Attach(root, bus: false, MarketTemplatePaths.Customer);
         return root;
     }

@@ -6,4 +6,7 @@ namespace Parkmart.Game.Core;
 public interface IMoneyFeedback
 {
     void ShowMoneyFeedback(double amount, Vector3 position);
+
+    /// <summary>The same, drawn over the interface when it belongs to a widget (money spent in a menu).</summary>
+    void ShowMoneyFeedback(double amount, Vector3 position, bool overInterface) => ShowMoneyFeedback(amount, position);
 }

@@ -70,17 +70,20 @@ public sealed partial class MarketSystem : Component
     /// <summary>
     /// A negative amount pays for something; callers check affordability first. An amount that is not
     /// a number changes nothing, and a sum past the largest double stays at it, so money stays finite.
+    /// The floating text shows the amount at the position; over the interface for a widget's purchase.
     /// </summary>
-    public void AddMoney(double amount, Vector3 position)
+    public void AddMoney(double amount, Vector3 position, bool overInterface = false)
     {
         if (double.IsNaN(amount)) return;
         double sum = _view.money + amount;
         if (!double.IsFinite(sum)) sum = double.IsNaN(sum) ? _view.money : sum > 0 ? double.MaxValue : 0.0;
         _view.money = sum;
-        VisualFeedback?.ShowMoneyFeedback(amount, position);
+        if (overInterface) VisualFeedback?.ShowMoneyFeedback(amount, position, overInterface: true);
+        else VisualFeedback?.ShowMoneyFeedback(amount, position);
     }
 
-    public void AddGems(int amount) => _view.gems += amount;
+    /// <summary>Gems stop at the ends of their 32-bit range rather than wrapping round.</summary>
+    public void AddGems(int amount) => _view.gems = (int)Math.Clamp((long)_view.gems + amount, int.MinValue, int.MaxValue);
 
     public double GetMoney() => _view.money;
 }

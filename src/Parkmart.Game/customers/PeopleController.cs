@@ -34,31 +34,42 @@ public sealed class PeopleController : Component, ICustomerPayment, IPooledCopy
 
     public Vector3 Position => Owner.Position;
 
-    /// <summary>
-    /// The bodies are known only once the template is complete, so the choice waits for the first frame.
-    /// The others are dropped: every step would otherwise carry them along.
-    /// </summary>
+    private bool _bodyDrawn;
+
+    /// <summary>A copy made for this customer draws its body on its first frame, when the template is complete.</summary>
     protected override void Start()
     {
         Walk = false;
+        if (!_bodyDrawn) DrawBody();
+    }
+
+    /// <summary>
+    /// One body of <see cref="peopleMeshAsset"/> shown, drawn again for every visit, so a pooled copy
+    /// is not the same person each time; the others stay, hidden, for later visits.
+    /// </summary>
+    private void DrawBody()
+    {
+        _bodyDrawn = true;
         if (peopleMeshAsset.Length == 0) return;
         int chosen = Engine.Random.Range(0, peopleMeshAsset.Length);
         for (int i = 0; i < peopleMeshAsset.Length; i++)
-            if (i != chosen) Engine.Destroy(peopleMeshAsset[i]);
-        peopleMeshAsset = [peopleMeshAsset[chosen]];
-        peopleMeshAsset[0].SetActive(true);
+        {
+            bool wear = i == chosen;
+            if (peopleMeshAsset[i].ActiveSelf != wear) peopleMeshAsset[i].SetActive(wear);
+        }
     }
 
     protected override void Update(float dt) =>
         Walk = status != eStatus.WAITING_IN_QUEUE_SHOP && status != eStatus.WAITING_IN_CHECKOUT_QUEUE;
 
-    void IPooledCopy.OnTakenFromPool() { }
+    void IPooledCopy.OnTakenFromPool() => DrawBody();
 
     /// <summary>Back to a customer that has just got out: no status, no cash, no effect still playing.</summary>
     void IPooledCopy.OnReturnedToPool()
     {
         status = eStatus.STOP;
         accumulatedCash = 0;
+        _bodyDrawn = false;
         Walk = false;
         _payFx?.Stop();
         _payFx?.Clear();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Parkmart.Game.Core;
 
 namespace Parkmart.Game.Economy;
@@ -65,13 +66,27 @@ public sealed partial class MarketView
         return true;
     }
 
-    /// <summary>Takes the money, adds the gems and saves, so a quit right after keeps both sides of the exchange.</summary>
-    private bool BuyGemPack(string zone)
+    /// <summary>
+    /// Takes the money through the market, at <paramref name="shownAt"/> when the pack is bought on screen
+    /// so the money spent floats up there, over the interface; adds the gems and saves, so a quit right
+    /// after keeps both sides of the exchange.
+    /// </summary>
+    public bool BuyGemPack(string zone, Vector3? shownAt = null)
     {
         var pack = FindGemPack(zone);
         if (pack is null || pack.price < 0 || pack.reward < 0 || !CanAfford(pack.price)) return false;
-        money -= pack.price;
-        gems = (int)Math.Min((long)gems + pack.reward, int.MaxValue);
+        var market = this.Game.Market;
+        if (market is null)
+        {
+            money -= pack.price;
+            gems = (int)Math.Min((long)gems + pack.reward, int.MaxValue);
+        }
+        else
+        {
+            if (shownAt is { } at) market.AddMoney(-pack.price, at, overInterface: true);
+            else money -= pack.price;
+            market.AddGems(pack.reward);
+        }
         Save();
         return true;
     }

@@ -11,7 +11,8 @@ public sealed partial class SceneMarketConstruction
 
     /// <summary>
     /// After the car park changed: parked cars stand in the same slots of the new layout, cars still
-    /// queueing, arriving or leaving go, and customers walking to or from their cars start again from them.
+    /// queueing, arriving or leaving go, buses go on, and customers walking to or from their cars start
+    /// again from them.
     /// </summary>
     public void ResetParking(ParkingVisualModel layout)
     {
@@ -26,6 +27,9 @@ public sealed partial class SceneMarketConstruction
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i]._car;
+            // A bus holds no slot and its road to the stop and away does not change: whatever it is
+            // doing goes on, so its passengers are neither lost nor left without their bus.
+            if (car is BusMovementView) continue;
             switch (car.currentPhase)
             {
                 case CarMovementView.Phase.Exit:

@@ -25,10 +25,6 @@ public sealed class CarController : Component
         _car.BeginTrip();
     }
 
-    // The arrays a copy wears from its first trip on, made with the copy rather than on that trip.
-    private readonly VisualSetup[] _wornSetup = new VisualSetup[1];
-    private readonly SceneObject[] _wornBody = new SceneObject[1];
-
     /// <summary>The setups of the bodies it may wear, made when the vehicle is built; a trip finds them ready.</summary>
     public void PrepareBodies()
     {
@@ -47,30 +43,20 @@ public sealed class CarController : Component
 
     private void LoadCarMesh() => PrepareBodies();
 
-    /// <summary>The bodies not worn are dropped: every move of the car would otherwise carry them along.</summary>
+    /// <summary>
+    /// Every trip draws its body and paint again: a pooled car would otherwise come back as the same
+    /// car trip after trip. The bodies not worn are kept, hidden, for later trips.
+    /// </summary>
     private void RandomizeVisuals()
     {
         if (Cars.Length == 0) return;
         int chosen = Engine.Random.Range(0, Cars.Length);
         for (int i = 0; i < Cars.Length; i++)
-        {
-            if (i == chosen) continue;
-            Engine.Destroy(Cars[i].Body);
-        }
-        var worn = Cars[chosen];
-        _bodyMeshFilter = worn.Body;
-        _bodyMeshFilter?.SetActive(true);
-        // A pooled copy keeps its look on its next trips.
-        if (_bodyMeshFilter is null)
-        {
-            bodyCarList = [];
-            Cars = [];
-            return;
-        }
-        _wornBody[0] = _bodyMeshFilter;
-        _wornSetup[0] = worn;
-        bodyCarList = _wornBody;
-        Cars = _wornSetup;
+            if (i != chosen && Cars[i].Body is { ActiveSelf: true } unworn) unworn.SetActive(false);
+        _bodyMeshFilter = Cars[chosen].Body;
+        if (_bodyMeshFilter is null) return;
+        _bodyMeshFilter.SetActive(true);
+        _bodyMeshFilter.GetComponentInChildren<VehiclePaint>()?.Repaint(Engine.Random);
     }
 
     private void SpawnCar()

@@ -29,7 +29,6 @@ public static partial class ExtensionsUtil
     private static readonly Variant PerSecondUnit = new(true, "N3", UnitText.PerSecond);
     private static readonly Variant NoDecimalsPerMinute = new(false, "N0", UnitText.PerMinute);
     private static readonly Variant NoDecimalsNoUnit = new(false, "N0", UnitText.None);
-    private static readonly Variant Price = new(false, "N3", UnitText.Short);
 
     public static string ToShortUnit(this double value, out string unit) => ProcessUnit(value, ShortUnit, out unit);
 
@@ -40,17 +39,6 @@ public static partial class ExtensionsUtil
     public static string ToShortUnitWithUnits(this double value, eNumberNotation notation)
     {
         string number = ProcessUnit(value, ShortUnit, notation, out string unit);
-        return unit.Length == 0 ? number : string.Concat(number, unit);
-    }
-
-    /// <summary>
-    /// The price form of every price button: whole money below the unit threshold ("83", "400",
-    /// "1,235"), three decimals and the short unit above ("123.457M"). Prices are never shown with cents,
-    /// so a list of them reads alike whichever side of 100 each one falls.
-    /// </summary>
-    public static string ToPriceUnit(this double value)
-    {
-        string number = ProcessUnit(value, Price, out string unit);
         return unit.Length == 0 ? number : string.Concat(number, unit);
     }
 

@@ -75,6 +75,34 @@ public class ShapeDetailTests
         Assert.Equal(ShapeDetail.Full, ScreenScale.Unknown.DetailFor(Vector3.Zero, 0.01f));
     }
 
+    // A figure's size is known only once it is built; a pooled copy showing a look for the first time
+    // was built at the lowest level, then again at its own on the next frame, growing its arrays there.
+    [Theory]
+    [InlineData(1.5f, ShapeDetail.Medium)]
+    [InlineData(4f, ShapeDetail.Full)]
+    public void A_figure_met_for_the_first_time_is_built_at_the_level_of_its_size_in_that_frame(float diameter, int level)
+    {
+        var engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, Seed = 3 });
+        // 720 pixels show 72 units: 10 pixels per unit.
+        var view = new SceneView(Matrix4x4.CreateLookAt(new Vector3(0, 50, 50), Vector3.Zero, Vector3.UnitY),
+            SceneView.OrthographicGl(128f, 72f, 1f, 400f));
+        var partition = new StaticPartition();
+        var head = engine.CreateObject("Head").AddComponent<ShapeRenderer>();
+        head.Shape = ShapeKind.Sphere;
+        head.Size = new Vector3(diameter);
+        var lighting = RenderRegistry.For(engine).Lighting;
+        var g = ShapeGeometry.Of(head);
+
+        partition.BeginFrame(new ScreenScale(view, 720));
+        partition.Track(head, g, lighting);
+        var built = g.Positions;
+        Assert.Equal(UnitMeshes.For(ShapeKind.Sphere, level).VertexCount, g.VertexCount);
+
+        partition.BeginFrame(new ScreenScale(view, 720));
+        partition.Track(head, g, lighting);
+        Assert.Same(built, g.Positions);
+    }
+
     [Fact]
     public void A_perspective_view_gives_distant_figures_less_detail()
     {

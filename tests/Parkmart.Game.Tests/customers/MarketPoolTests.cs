@@ -117,17 +117,15 @@ public sealed class MarketPoolTests
     }
 
     [Fact]
-    public void A_car_on_its_next_trip_keeps_its_look_and_nothing_else_and_lets_out_one_new_customer()
+    public void A_car_on_its_next_trip_wears_one_body_keeps_nothing_else_and_lets_out_one_new_customer()
     {
         using var game = TestWorld.Start();
         game.Market.IsCarSpawnEnabled = false;
         var spawner = (TrafficSpawner)game.Market.Traffic!;
         spawner.CreateNewCarWithPeopleParked();
         var car = game.Market._carSystemList[^1];
-        var look = car._bodyMeshFilter;
-        Assert.NotNull(look);
-        Assert.Equal(new[] { look }, car.bodyCarList);
-        Assert.Equal(new[] { look }, car.Cars.Select(c => c.Body));
+        Assert.Single(car.bodyCarList, b => b.ActiveSelf);
+        Assert.True(car._bodyMeshFilter!.ActiveSelf);
 
         bool Passenger(PeopleController p) => ReferenceEquals(p.peopleView._car, car._car);
         TestWorld.RunUntil(game, () => game.Market._peopleSystemList.Any(Passenger));
@@ -139,14 +137,60 @@ public sealed class MarketPoolTests
         spawner.CreateNewCarWithPeopleParked();
         var again = game.Market._carSystemList[^1];
         Assert.Same(car, again);
-        Assert.Same(look, again._bodyMeshFilter);
-        Assert.Equal(new[] { look }, again.bodyCarList);
-        Assert.Equal(new[] { look }, again.Cars.Select(c => c.Body));
+        Assert.Equal(2, again.bodyCarList.Length);
+        Assert.Single(again.bodyCarList, b => b.ActiveSelf);
+        Assert.True(again._bodyMeshFilter!.ActiveSelf);
         Assert.Equal(CarMovementView.Phase.TravelingToParking, again._car.currentPhase);
         Assert.Equal(System.Numerics.Vector3.One, again.Owner.LocalScale);
 
         TestWorld.RunUntil(game, () => game.Market._peopleSystemList.Any(Passenger));
         game.RunSeconds(CarMovementView.CustomerDelaySeconds * 3);
         Assert.Single(game.Market._peopleSystemList, Passenger);
+    }
+
+    // Pooled copies used to keep the body (and paint) they drew on their first trip, so the street
+    // showed the same few cars and people over and over.
+    [Fact]
+    public void Every_trip_of_a_pooled_car_or_customer_draws_its_body_and_paint_again()
+    {
+        using var game = TestGame.Start(options: new Parkmart.Game.Content.GameSceneOptions { BeforeInit = Parkmart.Game.Content.MarketTemplates.Install });
+        game.Market.IsCarSpawnEnabled = false;
+        var spawner = (TrafficSpawner)game.Market.Traffic!;
+        const int trips = 16;
+
+        var bodies = new HashSet<Parkmart.Engine.SceneObject>();
+        var paints = new HashSet<Parkmart.Engine.Color>();
+        CarController? copy = null;
+        for (int trip = 0; trip < trips; trip++)
+        {
+            spawner.CreateNewCarWithPeopleParked();
+            var car = game.Market._carSystemList[^1];
+            copy ??= car;
+            Assert.Same(copy, car);
+            game.Frames(1);
+            var worn = Assert.Single(car.bodyCarList, b => b.ActiveSelf);
+            Assert.Same(worn, car._bodyMeshFilter);
+            bodies.Add(worn);
+            // The chassis, the part that casts the car's shadow, wears the paint.
+            paints.Add(worn.GetComponentsInChildren<Parkmart.Engine.Rendering.ShapeRenderer>().First(r => r.BlobShadow).Color);
+            car._car.DestroyCar();
+            game.Frames(1);
+        }
+        Assert.True(bodies.Count >= 3, $"{trips} trips of one car wore {bodies.Count} of its 5 bodies");
+        Assert.True(paints.Count >= 3, $"{trips} trips of one car wore {paints.Count} paints");
+
+        var looks = new HashSet<Parkmart.Engine.SceneObject>();
+        PeopleController? person = null;
+        for (int visit = 0; visit < trips; visit++)
+        {
+            var customer = CustomerFactory.Create(game.Engine, MarketTemplatePaths.Customer, new System.Numerics.Vector3(0f, 0f, -30f))!;
+            person ??= customer;
+            Assert.Same(person, customer);
+            game.Frames(1);
+            looks.Add(Assert.Single(customer.peopleMeshAsset, b => b.ActiveSelf));
+            ScenePool.Give(customer.Owner);
+            game.Frames(1);
+        }
+        Assert.True(looks.Count >= 3, $"{trips} visits of one customer wore {looks.Count} of its 6 bodies");
     }
 }

@@ -67,4 +67,65 @@ public sealed class BusTests
         Assert.Empty(game.Market._carSystemList);
         Assert.DoesNotContain(first, game.Market._peopleSystemList);
     }
+
+    public static TheoryData<CarMovementView.Phase> VisitPhases => new()
+    {
+        CarMovementView.Phase.None, CarMovementView.Phase.TravelingToParking, CarMovementView.Phase.Parked, CarMovementView.Phase.ExitParking,
+    };
+
+    // A bus holds no slot: an upgrade while it unloads used to slot it like a parked car, and its exit
+    // never gave the slot back (8 of 9 free with no car in the park). One on its way to the stop was
+    // removed, its passengers with it.
+    [Theory]
+    [MemberData(nameof(VisitPhases))]
+    public void A_car_park_upgrade_at_any_moment_of_a_bus_visit_leaves_every_slot_free_and_all_thirty_passengers_come(CarMovementView.Phase phase)
+    {
+        using var game = TestWorld.Start();
+        game.Market.IsCarSpawnEnabled = false;
+        game.View.money = 1e12;
+        game.Frames(1);
+        var passengers = new HashSet<PeopleController>();
+        void Count()
+        {
+            foreach (var p in game.Market._peopleSystemList)
+                if (!p.peopleView.fromCar) passengers.Add(p);
+        }
+        game.Market.CreateNewBus();
+        var bus = game.Market._carSystemList[^1]._car;
+        var gone = TestWorld.Gone(bus.Owner);
+        if (phase != CarMovementView.Phase.None)
+            TestWorld.RunUntil(game, () =>
+            {
+                Count();
+                // Mid-unloading: some passengers out, more to come.
+                return bus.currentPhase == phase && (phase != CarMovementView.Phase.Parked || passengers.Count >= 10);
+            });
+        Assert.Equal(phase, bus.currentPhase);
+        Assert.Empty(Cars(game, except: bus));
+
+        game.View.BuyEmployeeToGenerator("PARKING");
+        var layout = TestWorld.Layout(game);
+        Assert.Equal(2, layout.level);
+        TestWorld.RunUntil(game, () =>
+        {
+            Count();
+            return gone();
+        });
+        Count();
+
+        Assert.Equal(BusMovementView.Passengers, passengers.Count);
+        Assert.Empty(game.Market._carSystemList);
+        Assert.Equal(layout.GetTotalParkingSlots(), layout.GetAvailableSlots());
+        Assert.Equal(layout.GetTotalParkingSlots().ToString(System.Globalization.CultureInfo.InvariantCulture) + " free", layout.UsageDisplayer!.Text);
+        foreach (var lane in layout.Lanes)
+            foreach (var slot in lane._slots) Assert.False(slot.IsCarParked, "a slot is held with no car in the park");
+    }
+
+    private static List<CarMovementView> Cars(TestGame game, CarMovementView except)
+    {
+        var list = new List<CarMovementView>();
+        foreach (var c in game.Market._carSystemList)
+            if (!ReferenceEquals(c._car, except)) list.Add(c._car);
+        return list;
+    }
 }

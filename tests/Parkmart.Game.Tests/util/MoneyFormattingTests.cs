@@ -52,21 +52,6 @@ public class MoneyFormattingTests : FormattingScope
         Assert.Equal("", longUnit);
     }
 
-    // A price list reads alike on both sides of 100: no cents on any price.
-    [Theory]
-    [InlineData(83.15, "83")]
-    [InlineData(60d, "60")]
-    [InlineData(99.5, "100")]
-    [InlineData(400d, "400")]
-    [InlineData(1234.5, "1,235")]
-    [InlineData(99_999_999d, "99,999,999")]
-    [InlineData(123_456_789d, "123.457M")]
-    [InlineData(7.25e12, "7.250T")]
-    public void ToPriceUnit_shows_whole_money_below_the_units_and_three_decimals_in_them(double value, string expected)
-    {
-        Assert.Equal(expected, value.ToPriceUnit());
-    }
-
     [Theory]
     [InlineData(42.5d, "42.50")]
     [InlineData(99_999_999d, "99,999,999")]

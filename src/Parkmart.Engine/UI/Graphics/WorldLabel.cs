@@ -4,7 +4,7 @@ namespace Parkmart.Engine.UI;
 
 /// <summary>
 /// Text placed at its object's world position and drawn over the 3D view, centred on the projected
-/// point (floating money, shop labels). Drawn before every canvas.
+/// point (floating money, shop labels). Drawn before every canvas, unless <see cref="OverInterface"/>.
 /// </summary>
 public sealed class WorldLabel : Component
 {
@@ -16,6 +16,10 @@ public sealed class WorldLabel : Component
     /// <summary>Text height: world units, or window pixels when <see cref="SizeInPixels"/> is set.</summary>
     public float Size { get; set; } = 0.5f;
     public bool SizeInPixels { get; set; }
+
+    /// <summary>Drawn after every canvas rather than before: a text that belongs to a widget (money
+    /// spent in a menu), placed in the world only to float like the others.</summary>
+    public bool OverInterface { get; set; }
 
     /// <summary>Labels whose projected height falls below this many pixels are not drawn.</summary>
     public const float MinimumPixelSize = 4f;

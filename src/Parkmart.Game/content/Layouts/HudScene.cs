@@ -59,6 +59,7 @@ public static class HudScene
         var framing = camera.Owner.GetComponent<CameraFraming>()!;
         var view = scene.View;
         framing.Area = () => World.MarketArea.Of(view);
+        World.TutorialMarkers.Build(engine, scene.Root, camera.Owner.GetComponent<SelectSystem>()!);
 
         var opening = engine.CreateObject("ShopOpening", scene.Root);
         opening.SetActive(false);

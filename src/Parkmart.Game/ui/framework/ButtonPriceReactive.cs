@@ -49,7 +49,7 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
         {
             _price = value;
             if (_textPrice is not null)
-                _textPrice.Text = _currency == Currency.Normal ? value.ToPriceUnit() : value.ToShortNoDecimalsUnit(out _);
+                _textPrice.Text = _currency == Currency.Normal ? MenuText.Price(value) : value.ToShortNoDecimalsUnit(out _);
             Refresh();
         }
     }

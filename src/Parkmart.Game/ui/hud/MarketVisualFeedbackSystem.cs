@@ -21,13 +21,15 @@ public sealed class MarketVisualFeedbackSystem : Component, IMoneyFeedback
     /// <summary>The template the scene's pool keeps copies of; every payment floats one.</summary>
     public const string MoneyTextTemplate = "ui/money_text";
 
-    public void ShowMoneyFeedback(double amount, Vector3 originPoint)
+    public void ShowMoneyFeedback(double amount, Vector3 originPoint) => ShowMoneyFeedback(amount, originPoint, overInterface: false);
+
+    public void ShowMoneyFeedback(double amount, Vector3 originPoint, bool overInterface)
     {
         if (!_showMoneyFeedback) return;
         var feedback = TakeText();
         if (feedback is null) return;
         var s = GameplayTweens.For(Engine).Sequence().SetId(MoneyFeedback.TweenId).SetRecyclable();
-        s.Append(feedback.ShowAndHide(amount, originPoint, _moneyVisibleDuration));
+        s.Append(feedback.ShowAndHide(amount, originPoint, _moneyVisibleDuration, overInterface));
         s.AppendCallback(feedback.GiveBack);
     }
 
@@ -43,15 +45,14 @@ public sealed class MarketVisualFeedbackSystem : Component, IMoneyFeedback
         return _moneyFeedBackTemplate?.Invoke(Owner);
     }
 
-    /// <summary>The floating text the game uses: bold gold, a fixed size on screen whatever the zoom.</summary>
+    /// <summary>The floating text the game uses: bold, a fixed size on screen whatever the zoom.</summary>
     public static MoneyFeedback CreateDefault(SceneObject parent) => CreateDefault(parent.Engine, parent);
 
     public static MoneyFeedback CreateDefault(GameEngine engine, SceneObject? parent)
     {
         var obj = engine.CreateObject("MoneyFeedback", parent);
         var label = obj.AddComponent<WorldLabel>();
-        // A deep green: the pale gold of the HUD's coin vanished against the light shop floor.
-        label.Color = new Color(0.09f, 0.55f, 0.22f);
+        label.Color = MoneyFeedback.EarnedColor;
         label.Size = 26f;
         label.SizeInPixels = true;
         label.Bold = true;

@@ -12,6 +12,10 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
 {
     public const string TweenId = "Gameplay";
     public const float RiseHeight = 3f;
+    /// <summary>A deep green: the pale gold of the HUD's coin vanished against the light shop floor.</summary>
+    public static readonly Color EarnedColor = new(0.09f, 0.55f, 0.22f);
+    /// <summary>Money spent reads red, as a minus does everywhere.</summary>
+    public static readonly Color SpentColor = new(0.78f, 0.16f, 0.14f);
 
     public WorldLabel? _label;
     public Vector3 _offset;
@@ -24,6 +28,7 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
     // pooled text floats over every payment.
     private double _placeAmount;
     private Vector3 _placePoint;
+    private bool _placeOverInterface;
     private Action? _place;
     private Func<float>? _getHeight, _getAlpha;
     private Action<float>? _setHeight, _setAlpha;
@@ -35,12 +40,13 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
     /// <summary>Hands the text back to the scene's pool (or destroys one made without it); made once per text.</summary>
     public Action GiveBack => _giveBack ??= () => Customers.ScenePool.Give(Owner);
 
-    public Sequence ShowAndHide(double amount, Vector3 point, float duration)
+    public Sequence ShowAndHide(double amount, Vector3 point, float duration, bool overInterface = false)
     {
         if (_label is null) throw new InvalidOperationException("A money text needs its label.");
         _placeAmount = amount;
         _placePoint = point;
-        _place ??= () => Place(_placeAmount, _placePoint);
+        _placeOverInterface = overInterface;
+        _place ??= () => Place(_placeAmount, _placePoint, _placeOverInterface);
         // The lambdas capture this alone: capturing a local would make a closure on every call.
         _getHeight ??= () => _label!.Owner.Position.Y;
         _setHeight ??= y => _label!.Owner.Position = _label.Owner.Position with { Y = y };
@@ -56,15 +62,17 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
         return s;
     }
 
-    private void Place(double amount, Vector3 point)
+    private void Place(double amount, Vector3 point, bool overInterface)
     {
         var label = _label!;
+        label.OverInterface = overInterface;
+        label.Color = amount < 0 ? SpentColor : EarnedColor;
         _amount = amount;
         // Payments repeat their amounts: the text is formatted again only when it would read otherwise.
         var notation = NumberNotation.Current.Value;
         if (amount != _shownAmount || notation != _shownNotation || label.Text.Length == 0)
         {
-            label.Text = amount.ToShortUnitWithUnits(notation);
+            label.Text = Text(amount, notation);
             _shownAmount = amount;
             _shownNotation = notation;
         }
@@ -73,6 +81,13 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
         // World labels are drawn facing the screen, so no turn towards the camera is needed.
     }
 
+    /// <summary>
+    /// The amount in the money's short form; money spent as a minus before the form of what was
+    /// spent, which would otherwise take two decimals as every amount under 100 does ("-50,000.00").
+    /// </summary>
+    public static string Text(double amount, eNumberNotation notation) =>
+        amount < 0 ? string.Concat("-", (-amount).ToShortUnitWithUnits(notation)) : amount.ToShortUnitWithUnits(notation);
+
     /// <summary>A text still rising shows its amount in the new notation or language.</summary>
     void INumberFormatReceiver.NumberFormatChanged()
     {
@@ -80,7 +95,7 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
         _shownAmount = double.NaN;
         if (_label is not null && Owner.ActiveInHierarchy && _label.Text.Length > 0)
         {
-            _label.Text = _amount.ToShortUnitWithUnits();
+            _label.Text = Text(_amount, NumberNotation.Current.Value);
             _shownAmount = _amount;
             _shownNotation = NumberNotation.Current.Value;
         }

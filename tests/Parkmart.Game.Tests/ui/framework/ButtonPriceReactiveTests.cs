@@ -51,4 +51,24 @@ public sealed class ButtonPriceReactiveTests
         price.ShowAsNormal();
         Assert.True(price.interactable);
     }
+
+    // A price of 42.5 read "43" while 42.50 money enabled it: a price reads as the balance that buys it.
+    [Theory]
+    [InlineData(42.5, "42.50")]
+    [InlineData(83.15, "83.15")]
+    [InlineData(1234.5, "1,235")]
+    [InlineData(123_456_789d, "123.457M")]
+    public void A_money_price_reads_as_the_balance_that_buys_it(double price, string shown)
+    {
+        using var ui = UiGame.Start();
+        ui.Game.View.money = price;
+        var button = LayoutKit.CreatePriceButton(HudScene.MenusContainer(ui.Ui), "Price", new Vector2(0.5f), Vector2.Zero,
+            new Vector2(200f, 80f), "UI_UPGRADE");
+        button.requiredPrice = price;
+        ui.Frames(2);
+
+        Assert.True(button.interactable);
+        Assert.Equal(shown, button._textPrice!.Text);
+        Assert.StartsWith(ui.Ui._moneyLabel!.Text, shown);
+    }
 }

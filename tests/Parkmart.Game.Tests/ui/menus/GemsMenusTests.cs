@@ -10,6 +10,7 @@ using Parkmart.Game.Tests.Rewards;
 using Parkmart.Game.UI.Framework;
 using Parkmart.Game.UI.Menus;
 using Parkmart.Game.UI.Popups;
+using Parkmart.Game.Util;
 
 namespace Parkmart.Game.Tests.UI.Menus;
 
@@ -196,6 +197,33 @@ public sealed class GemShopTests
         game.Click(pack._buyButton!);
         Assert.Equal(0.0, view.money);
         Assert.Equal(gems + 3 * model.reward, view.gems);
+    }
+
+    // The pack's price read in the money's short form; buying took the money without the floating
+    // text every other spending shows.
+    [Fact]
+    public void A_pack_shows_its_price_as_a_plain_number_and_the_money_spent_floats_up_from_the_pack()
+    {
+        using var game = Gems.Start();
+        var (_, pack) = OpenFirstPack(game);
+        var model = pack._model!;
+        Assert.Equal(model.price.ToString(System.Globalization.CultureInfo.InvariantCulture), pack._priceLabel!.Text);
+
+        game.Game.View.money = model.price;
+        game.Click(pack._buyButton!);
+        game.Run(0.3f);
+        WidgetSystem.For(game.Engine).Refresh();
+
+        // The first pack costs 50000: spent, it reads as a minus before the money's own form.
+        Assert.Equal(50000, model.price);
+        string spent = "-50,000";
+        var labels = new List<WorldLabel>();
+        game.Engine.FindComponents(labels);
+        var text = Assert.Single(labels, l => l.Text == spent && l.IsActiveAndEnabled);
+        Assert.True(text.OverInterface, "the money spent is drawn under the gem shop's panel");
+        Assert.True(text.Visible && text.DrawColor.A > 0.1f, "the money spent does not show");
+        var card = pack.Owner.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(card.Contains(text.ScreenPosition), $"the money spent floats at {text.ScreenPosition}, away from the pack at {card}");
     }
 
     [Fact]

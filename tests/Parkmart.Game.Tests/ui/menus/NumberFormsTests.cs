@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Parkmart.Game.Tests.UI.Menus;
 
-/// <summary>One figure reads one way in every menu: flows with one decimal, counts as hired/available, prices whole.</summary>
+/// <summary>One figure reads one way in every menu: flows with one decimal, counts as hired/available, prices as money.</summary>
 public sealed class NumberFormsTests
 {
     [Fact]
@@ -47,7 +47,7 @@ public sealed class NumberFormsTests
     }
 
     [Fact]
-    public void Prices_under_and_over_one_hundred_read_alike()
+    public void Prices_read_as_money_with_cents_under_one_hundred()
     {
         using var g = MenusGame.Start();
         var cars = g.View.GetGeneratorModel(ZoneIds.Cars)!;
@@ -56,8 +56,8 @@ public sealed class NumberFormsTests
         g.Settle();
         var shop = g.Menus.Shop;
         // 60 × 1.085⁴ = 83.15 for the level, 12 for the employee, 180 for the research.
-        Assert.Equal("83", shop._upgradeDisplayer!._upgradeButton!._textPrice!.Text);
-        Assert.Equal("12", shop._personalDisplayer!._hireButton!._textPrice!.Text);
+        Assert.Equal("83.15", shop._upgradeDisplayer!._upgradeButton!._textPrice!.Text);
+        Assert.Equal("12.00", shop._personalDisplayer!._hireButton!._textPrice!.Text);
         Assert.Equal("180", shop._researchDisplayer!._priceLabel!._textPrice!.Text);
     }
 }

@@ -55,6 +55,9 @@ public static class Vehicles
         new(4.0f, 1.8f, 0.6f, 1.4f, 0.6f, 0.55f, 0.35f),
     };
 
+    private const float RoofShade = 1.08f;
+    private const float BedShade = 0.75f;
+
     public static SceneObject BuildCar(GameEngine engine, int body, Color paint, SceneObject? parent)
     {
         var s = Shapes_[Wrap(body, CarBodies)];
@@ -65,9 +68,22 @@ public static class Vehicles
         chassis.BlobShadow = true;
         float top = baseY + s.BodyHeight;
         Shapes.BoxOnGround(b, WorldPalette.Window, s.Width - 0.16f, s.CabinHeight, s.CabinLength, 0f, s.CabinShift, top);
-        Shapes.BoxOnGround(b, paint.Scale(1.08f), s.Width - 0.1f, 0.1f, s.CabinLength - 0.2f, 0f, s.CabinShift, top + s.CabinHeight);
+        var roof = Shapes.BoxOnGround(b, paint.Scale(RoofShade), s.Width - 0.1f, 0.1f, s.CabinLength - 0.2f, 0f, s.CabinShift, top + s.CabinHeight);
+        // The paint is the car's, drawn again for every trip; these are the parts that wear it.
+        var painted = b.AddComponent<Parking.VehiclePaint>();
+        painted._colors = WorldPalette.CarPaint;
         if (Wrap(body, CarBodies) == 4)
-            Shapes.BoxOnGround(b, paint.Scale(0.75f), s.Width - 0.2f, 0.15f, 1.5f, 0f, -1.15f, top);
+        {
+            var bed = Shapes.BoxOnGround(b, paint.Scale(BedShade), s.Width - 0.2f, 0.15f, 1.5f, 0f, -1.15f, top);
+            painted._parts = [chassis, roof, bed];
+            painted._shades = [1f, RoofShade, BedShade];
+        }
+        else
+        {
+            painted._parts = [chassis, roof];
+            painted._shades = [1f, RoofShade];
+        }
+        painted.Paint(paint);
         Wheels(b, s.Length, s.Width, 0.3f);
         Shapes.BoxOnGround(b, WorldPalette.Headlight, s.Width - 0.3f, 0.14f, 0.05f, 0f, s.Length * 0.5f + 0.01f, top - 0.22f);
         Shapes.BoxOnGround(b, WorldPalette.TailLight, s.Width - 0.3f, 0.12f, 0.05f, 0f, -s.Length * 0.5f - 0.01f, top - 0.2f);

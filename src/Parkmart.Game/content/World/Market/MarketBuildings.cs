@@ -109,7 +109,7 @@ public static class MarketBuildings
         var pos = MarketPlan.GeneralManager(level);
         var office = Shapes.Node(engine, "Office", visual, pos);
         Shapes.Flat(office, WorldPalette.WoodLight.Scale(0.95f), MarketPlan.OfficeWidth - 0.6f, 5.0f, 0f, 0.4f, 0.04f);
-        WorldColliders.Solid(office, obstacles, "OfficeDesk", WorldPalette.Wood, new Vector3(2.2f, 0.8f, 0.9f), 0f, -1.1f);
+        WorldColliders.Solid(office, obstacles, "OfficeDesk", WorldPalette.Wood, MarketPlan.OfficeDeskSize, MarketPlan.OfficeDeskOffset.X, MarketPlan.OfficeDeskOffset.Z);
         Shapes.BoxOnGround(office, WorldPalette.CheckoutBelt, 0.6f, 0.4f, 0.08f, 0.3f, -1.0f, 0.8f);
         Shapes.BoxOnGround(office, WorldPalette.Pot, 0.5f, 0.5f, 0.5f, 1.2f, 1.9f);
         Shapes.Sphere(office, WorldPalette.Plant, 0.9f, new Vector3(1.2f, 1.0f, 1.9f));

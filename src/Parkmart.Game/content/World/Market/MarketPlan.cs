@@ -116,6 +116,10 @@ public static class MarketPlan
     public static readonly Vector3 OfficeSelectionOffset = new(0f, 1.0f, 0.4f);
     public static readonly Vector3 OfficeSelectionSize = new(OfficeWidth - 0.6f, 2.0f, 5.0f);
 
+    /// <summary>The desk, from the general manager's point: its footprint's centre and its size.</summary>
+    public static readonly Vector3 OfficeDeskOffset = new(0f, 0f, -1.1f);
+    public static readonly Vector3 OfficeDeskSize = new(2.2f, 0.8f, 0.9f);
+
     /// <summary>The general manager's desk, in the office strip at the back right.</summary>
     public static Vector3 GeneralManager(int level) => new(Width(level) - OfficeWidth * 0.5f, 0f, Depth(level) - 3.2f);
 

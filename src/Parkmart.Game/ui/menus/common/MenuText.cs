@@ -39,8 +39,11 @@ public static class MenuText
         return keep == end ? text : string.Concat(text.AsSpan(0, keep), text.AsSpan(end));
     }
 
-    /// <summary>Every price the player pays: whole money, or three decimals with a unit ("83", "1.235B").</summary>
-    public static string Price(double value) => value.ToPriceUnit();
+    /// <summary>
+    /// Every price the player pays in money, in the form of every other money figure ("42.50", "400",
+    /// "1.235B"), so it never reads higher than the money that buys it.
+    /// </summary>
+    public static string Price(double value) => value.ToShortUnitWithUnits();
 
     /// <summary>
     /// Every flow of customers or cars reads with one decimal ("13.8/min", "30.0/min"), rounded half

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
@@ -6,6 +7,7 @@ using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
 using Parkmart.Game.UI.Popups;
+using Parkmart.Game.Util;
 
 namespace Parkmart.Game.UI.Menus;
 
@@ -42,8 +44,7 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
         }
         _model = model;
         if (_amountLabel is not null) _amountLabel.Text = model.reward.ToString(CultureInfo.InvariantCulture);
-        // In the money's own short form, like every other price, so it reads against the counter.
-        if (_priceLabel is not null) _priceLabel.Text = MenuText.Money(model.price);
+        if (_priceLabel is not null) _priceLabel.Text = model.price.ToString(CultureInfo.InvariantCulture);
         FillTitle();
         MenuSprite.Set(_icon, model.icon ?? "");
         _colorShown = false;
@@ -72,9 +73,23 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
             Tell(Language.Get(InsufficientFundsKey, MenuText.UiSheet));
             return;
         }
-        if (!market._view.Offer(OfferKind.GemPack, MarketView.GemPackZone(model)).TryBuy()) return;
+        if (!market._view.BuyGemPack(MarketView.GemPackZone(model), WorldPosition())) return;
         Tell(MenuText.Format(BoughtKey, MenuText.UiSheet, model.reward));
         Refresh();
+    }
+
+    /// <summary>
+    /// The point of the ground under the price, where the money spent floats up from: the floating
+    /// texts live in the world, and over the interface this one shows on the pack.
+    /// </summary>
+    public Vector3 WorldPosition()
+    {
+        var rect = (_priceLabel as Component ?? this).Owner.GetComponent<RectTransform>();
+        var camera = Camera.Main(Engine);
+        if (rect is null || camera is null) return Owner.Position;
+        var r = rect.ScreenRect;
+        var point = MathUtil.GetPointInPlane(camera, new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), new Plane(Vector3.UnitY, 0f));
+        return float.IsFinite(point.X) && float.IsFinite(point.Z) ? point : Owner.Position;
     }
 
     void ILanguageChangedReceiver.ChangedLanguage(LanguageCode code) => FillTitle();
