@@ -20,6 +20,14 @@ public static class RouteFinder
     public static void Ask(Component requester, PathRequest request, Vector3 from, Vector3 to) =>
         PathFinder.For(requester.Engine).Ask(request, from, to);
 
+    /// <summary>A request the requester keeps, each of whose asks brings its own answer handler.</summary>
+    public static PathRequest CreateRequest(Component requester) =>
+        PathFinder.For(requester.Engine).CreateRequest(requester);
+
+    /// <summary>Asks again; the answer goes to <paramref name="onDone"/> with the requester, so a static lambda makes nothing.</summary>
+    public static void Ask<T>(T requester, PathRequest request, Vector3 from, Vector3 to, Action<T, PathResult> onDone) where T : Component =>
+        PathFinder.For(requester.Engine).Ask(request, from, to, onDone, requester);
+
     /// <summary>The walkable rectangle of the market and car park; scanned at the first route, once the market stands.</summary>
     public static void Configure(GameEngine engine, Vector3 origin, Vector2 size, float cellSize = 0.5f, float clearance = 0f) =>
         PathFinder.For(engine).Configure(origin, size, cellSize, clearance: clearance);
