@@ -55,8 +55,8 @@ public class MinimisedPlayTests(ITestOutputHelper output)
                 for (int i = 2; i < saves.Count; i++)
                     Assert.InRange((saves[i].Written - saves[i - 1].Written).TotalSeconds, 29.0, 32.0);
                 // What the saves hold grew as a watched market's money grows.
-                double seconds = saves[^1].Timestamp - saves[1].Timestamp;
-                double gained = saves[^1].Money - saves[1].Money;
+                double seconds = saves[^1].Timestamp - saves[0].Timestamp;
+                double gained = saves[^1].Money - saves[0].Money;
                 double customers = gained / minute.Payment;
                 Assert.InRange(customers, (minute.Fewest - 1) * (seconds - 1) / 60.0, (minute.Most + 1) * (seconds + 1) / 60.0);
 
