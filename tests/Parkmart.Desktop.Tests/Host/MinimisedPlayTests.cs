@@ -54,11 +54,10 @@ public class MinimisedPlayTests(ITestOutputHelper output)
                 Assert.True(saves.Count >= 3, $"{saves.Count - 1} autosaves in {Minimised.TotalSeconds:0} s minimised; the game autosaves every 30 s");
                 for (int i = 2; i < saves.Count; i++)
                     Assert.InRange((saves[i].Written - saves[i - 1].Written).TotalSeconds, 29.0, 32.0);
-                // What the saves hold grew as a watched market's money grows.
+                // What the saves hold grew as a watched market's money grows (their moments are whole seconds).
                 double seconds = saves[^1].Timestamp - saves[0].Timestamp;
-                double gained = saves[^1].Money - saves[0].Money;
-                double customers = gained / minute.Payment;
-                Assert.InRange(customers, (minute.Fewest - 1) * (seconds - 1) / 60.0, (minute.Most + 1) * (seconds + 1) / 60.0);
+                double customers = (saves[^1].Money - saves[0].Money) / minute.Payment;
+                Assert.InRange(customers, minute.Least((seconds - 1) / 60.0), minute.Greatest((seconds + 1) / 60.0));
 
                 WindowedGame.Xdo(server.Display, "windowactivate", id);
                 var back = game.WaitForLog(@"back on screen after ([\d.]+) s out of sight; meanwhile (\d+) steps \((\d+) dropped\), (\d+) customers served, (\d+) earned", TimeSpan.FromSeconds(10));
@@ -71,12 +70,10 @@ public class MinimisedPlayTests(ITestOutputHelper output)
                 // The fixed 1/60 s steps went on at their pace: none dropped, none short.
                 Assert.Equal("0", back.Groups[3].Value);
                 Assert.InRange(steps, (long)((Minimised.TotalSeconds - 1) * 60), (long)((awaySeconds + 1) * 60));
-                // A saturated market pays its customers at the pace of its slowest shop or checkout,
-                // so any minute of it serves what a simulated minute serves, give or take the one
-                // customer the minute's edges cut at either end; each pays the sum of its shops.
                 double minutes = steps / 3600.0;
-                Assert.InRange(served, (int)Math.Floor((minute.Fewest - 1) * minutes), (int)Math.Ceiling((minute.Most + 1) * minutes));
-                Assert.InRange(earned, served * minute.Payment - 1 - served * 0.001 * minute.Payment, served * minute.Payment + 1 + served * 0.001 * minute.Payment);
+                Assert.InRange(served, minute.Least(minutes), minute.Greatest(minutes));
+                // The payment is a rounded average of the simulated minutes: a thousandth either way.
+                Assert.InRange(earned, served * minute.Payment * 0.999 - 1, served * minute.Payment * 1.001 + 1);
 
                 // Drawn again, then out of sight again when the logout comes.
                 game.WaitUntilVisible(id, visible: true, TimeSpan.FromSeconds(10));
@@ -98,8 +95,12 @@ public class MinimisedPlayTests(ITestOutputHelper output)
                 var after = game.ReadSave()!.Value;
                 Assert.True(after.Written >= signalledAt.AddMilliseconds(-50), "the quit did not save");
                 Assert.True(after.Record.money >= before.Record.money);
-                Assert.Matches(new Regex(@"played \d+ min \d+ s; the market is saved in"), game.StdOut);
-                game.WaitForLog(@"quitting after [\d.]+ s out of sight", TimeSpan.FromSeconds(1));
+                game.WaitForLog(@"(?s)quitting after [\d.]+ s out of sight.*SAVE OK", TimeSpan.FromSeconds(1));
+                // The minute minimised was played, as the market says: it counts in the time played.
+                var line = Regex.Match(game.StdOut, @"played (\d+) min (\d+) s; the market is saved in");
+                Assert.True(line.Success, game.StdOut);
+                double playedSeconds = int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture) * 60 + int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture);
+                Assert.InRange(playedSeconds, Minimised.TotalSeconds + 2, game.Lifetime.TotalSeconds);
                 // The minute out of sight was played once: it must not come back as one long drawn frame.
                 var dropped = Regex.Match(game.Log(), @"play: (\d+) steps dropped after long frames");
                 output.WriteLine(dropped.Success ? dropped.Value : "no steps dropped");
@@ -118,8 +119,19 @@ public class MinimisedPlayTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>Customers a minute of the same market serves headless, and what each pays.</summary>
-    private readonly record struct Minute(int Fewest, int Most, double Payment);
+    /// <summary>
+    /// Customers a minute of the same market serves headless, and what each pays. A saturated market
+    /// (cars waiting at the entrance) pays its customers at the pace of its slowest shops and
+    /// checkouts, which nothing random changes, so a stretch of play serves what the simulated
+    /// minutes serve for its length; a stretch that starts at another moment than a simulated minute
+    /// may cut one more or one fewer customer at each of its two ends. Every customer visits every
+    /// built shop, so each pays the same sum (no power-up or research multiplier runs here).
+    /// </summary>
+    private readonly record struct Minute(int Fewest, int Most, double Payment)
+    {
+        public double Least(double minutes) => Fewest * minutes - 2;
+        public double Greatest(double minutes) => Most * minutes + 2;
+    }
 
     /// <summary>
     /// The same market simulated for six minutes from its save: the first two fill the empty car park
