@@ -8,9 +8,11 @@ namespace Parkmart.Game.Rewards;
 /// <summary>
 /// The analytics provider of the desktop game. It never sends anything anywhere: its one
 /// "dependency" is that the data folder can hold a small file of the game's runs, each with its
-/// start, its end and its length in seconds (wall time). The check loads the file (an unreadable one
-/// is moved aside and a fresh one begun, as the saved game is), adds this run, and writes it back;
-/// from then on the run's end is brought up to date now and then and when the game closes.
+/// start and its end (wall time) and its length in seconds of play. The length is the steady
+/// clock's, not the end minus the start: a machine asleep with the game open, or a clock moved
+/// during play, adds no play. The check loads the file (an unreadable one is moved aside and a
+/// fresh one begun, as the saved game is), adds this run, and writes it back; from then on the
+/// run's end is brought up to date now and then and when the game closes.
 /// The check runs on a worker thread, the updates on the game's: one lock guards the runs.
 /// </summary>
 public sealed class PlayHistory
@@ -22,6 +24,8 @@ public sealed class PlayHistory
     private readonly object _gate = new();
     private readonly string _path;
     private readonly IClock _clock;
+    private readonly ISteadyClock? _steady;
+    private double _startedSteady;
     private readonly List<Run> _runs = new();
     private long _earlierRuns;
     private long _earlierSeconds;
@@ -31,6 +35,7 @@ public sealed class PlayHistory
     {
         _path = folder.PathOf(FileName);
         _clock = clock;
+        _steady = clock as ISteadyClock;
     }
 
     /// <summary>One run of the game: whole Unix seconds (UTC).</summary>
@@ -65,6 +70,7 @@ public sealed class PlayHistory
                 if (!TryLoad()) return eDependencyStatus.UNAVAILABLE_INVALID;
                 long now = Now();
                 var run = new Run { start = now, end = now, length = 0 };
+                _startedSteady = _steady?.SteadySeconds ?? 0;
                 _runs.Add(run);
                 Fold();
                 Write();
@@ -88,9 +94,8 @@ public sealed class PlayHistory
         lock (_gate)
         {
             if (_current is null) return false;
-            long now = Math.Max(Now(), _current.start);
-            _current.end = now;
-            _current.length = now - _current.start;
+            _current.end = Math.Max(Now(), _current.start);
+            _current.length = Played();
             try
             {
                 Write();
@@ -110,12 +115,17 @@ public sealed class PlayHistory
         {
             long seconds = _earlierSeconds, runs = _earlierRuns + _runs.Count;
             for (int i = 0; i < _runs.Count; i++)
-                seconds += ReferenceEquals(_runs[i], _current) ? Math.Max(0, Now() - _current!.start) : _runs[i].length;
+                seconds += ReferenceEquals(_runs[i], _current) ? Played() : _runs[i].length;
             return new Totals(runs, seconds);
         }
     }
 
     private long Now() => _clock.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>Whole seconds this run has been played; under the lock, after a successful check.</summary>
+    private long Played() => _steady is null
+        ? Math.Max(0, Now() - _current!.start)
+        : (long)Math.Max(0, _steady.SteadySeconds - _startedSteady);
 
     /// <summary>False when the file exists, cannot be understood and cannot be moved aside.</summary>
     private bool TryLoad()

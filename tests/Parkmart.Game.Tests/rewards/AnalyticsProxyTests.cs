@@ -81,7 +81,8 @@ public sealed class AnalyticsProxyTests : IDisposable
         Assert.Equal(60, (long)runs[0]!["length"]!);
 
         long start = (long)runs[0]!["start"]!;
-        _game.Clock.UtcNow = DateTimeOffset.FromUnixTimeSeconds(start + 91);
+        // Time passing: a clock moved by hand would be no play (the history measures with the steady clock).
+        _game.Clock.Advance(DateTimeOffset.FromUnixTimeSeconds(start + 91) - _game.Clock.UtcNow);
         proxy.OnApplicationQuit();
         runs = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file.FilePath))["runs"]!;
         Assert.Equal(91, (long)runs[0]!["length"]!);
