@@ -39,10 +39,11 @@ public static class Alarms
     public static Alarm After<T>(this T owner, float seconds, Action<T> then) where T : Component
     {
         ArgumentNullException.ThrowIfNull(owner);
+        // Handlers are checked before a kept routine is taken, so a refused call loses none.
+        var call = Callback.Of(then, owner);
         var routines = owner.Engine.Routines;
-        var body = routines.TakeAlarm(out var routine);
-        body.SetAfter(Wait.Seconds(seconds), Callback.Of(then, owner));
-        return routines.Schedule(owner, routine, body);
+        routines.TakeAlarm(out var routine).SetAfter(Wait.Seconds(seconds), call);
+        return routines.Schedule(owner, routine);
     }
 
     /// <summary>
@@ -52,10 +53,10 @@ public static class Alarms
     public static Alarm RetryEvery<T>(this T owner, float seconds, Func<T, bool> attempt) where T : Component
     {
         ArgumentNullException.ThrowIfNull(owner);
+        var test = Condition.Of(attempt, owner);
         var routines = owner.Engine.Routines;
-        var body = routines.TakeAlarm(out var routine);
-        body.SetRetryEvery(Wait.Seconds(seconds), Condition.Of(attempt, owner));
-        return routines.Schedule(owner, routine, body);
+        routines.TakeAlarm(out var routine).SetRetryEvery(Wait.Seconds(seconds), test);
+        return routines.Schedule(owner, routine);
     }
 
     /// <summary>
@@ -67,10 +68,11 @@ public static class Alarms
     public static Alarm RetryEachFrame<T>(this T owner, Func<T, bool> attempt, float patienceSeconds, Action<T> giveUp) where T : Component
     {
         ArgumentNullException.ThrowIfNull(owner);
+        var test = Condition.Of(attempt, owner);
+        var call = Callback.Of(giveUp, owner);
         var routines = owner.Engine.Routines;
-        var body = routines.TakeAlarm(out var routine);
-        body.SetRetryEachFrame(owner.Engine, Condition.Of(attempt, owner), patienceSeconds, Callback.Of(giveUp, owner));
-        return routines.Schedule(owner, routine, body);
+        routines.TakeAlarm(out var routine).SetRetryEachFrame(owner.Engine, test, patienceSeconds, call);
+        return routines.Schedule(owner, routine);
     }
 }
 

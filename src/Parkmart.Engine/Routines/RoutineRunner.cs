@@ -41,8 +41,9 @@ public sealed class RoutineRunner
     }
 
     /// <summary>Starts a kept routine as <see cref="Start"/> would; one that ends at once (or cannot start) is spare again at once.</summary>
-    internal Alarm Schedule(Component owner, Routine routine, AlarmBody body)
+    internal Alarm Schedule(Component owner, Routine routine)
     {
+        var body = routine.KeptBody!;
         routine.Reuse(owner, body);
         Run(routine, body);
         var handle = new Alarm(routine);

@@ -141,6 +141,19 @@ public class AlarmTests
     }
 
     [Fact]
+    public void An_alarm_refused_for_a_missing_handler_keeps_the_engine_s_spare_objects()
+    {
+        var (engine, clerk) = Make();
+        clerk.After(0.0625f, static c => c.Note("rang"));
+        engine.Step(1, Dt);
+        Assert.Equal(1, engine.Routines.SpareAlarmCount);
+        Assert.Throws<ArgumentNullException>(() => clerk.After(0.0625f, null!));
+        Assert.Throws<ArgumentNullException>(() => clerk.RetryEvery(0.0625f, null!));
+        Assert.Throws<ArgumentNullException>(() => clerk.RetryEachFrame(static c => c.Try(), 1f, null!));
+        Assert.Equal(1, engine.Routines.SpareAlarmCount);
+    }
+
+    [Fact]
     public void A_failing_alarm_is_logged_with_its_owner_and_ends()
     {
         var engine = TestEngines.Create(out var sink);
