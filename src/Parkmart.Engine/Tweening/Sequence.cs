@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Parkmart.Engine.Tweening;
 
 /// <summary>
@@ -181,17 +183,18 @@ public sealed class Sequence : Tween
     private protected override void Render(float from, float to, bool forward, bool fire)
     {
         int v = RootVersion;
+        // In place: a started sequence takes no new items, so its list stays as it is while it plays.
+        var items = CollectionsMarshal.AsSpan(_items);
         if (forward)
         {
-            for (int i = 0; i < _items.Count; i++)
+            for (int i = 0; i < items.Length; i++)
             {
-                var it = _items[i];
+                ref var it = ref items[i];
                 if (it.Start > to) break;
                 if (it.Callback.IsSet)
                 {
                     if (it.Passed) continue;
                     it.Passed = true;
-                    _items[i] = it;
                     if (fire) Manager.Invoke(it.Callback);
                 }
                 else if (it.Length <= 0f || it.Start + it.Length >= from)
@@ -206,15 +209,14 @@ public sealed class Sequence : Tween
         }
         else
         {
-            for (int i = _items.Count - 1; i >= 0; i--)
+            for (int i = items.Length - 1; i >= 0; i--)
             {
-                var it = _items[i];
+                ref var it = ref items[i];
                 if (it.Start + it.Length < to) continue;
                 if (it.Callback.IsSet)
                 {
                     if (!it.Passed || it.Start < to) continue;
                     it.Passed = false;
-                    _items[i] = it;
                     if (fire) Manager.Invoke(it.Callback);
                 }
                 else if (it.Length <= 0f ? it.Start >= to : it.Start <= from)

@@ -301,9 +301,15 @@ public sealed class TweenManager : IFrameSystem
         _hasDropped = false;
     }
 
+    // Most tweens have no handler of a kind: that case is a field test at the call site.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void Invoke(in Callback callback)
     {
-        if (!callback.IsSet) return;
+        if (callback.IsSet) InvokeGuarded(callback);
+    }
+
+    private void InvokeGuarded(in Callback callback)
+    {
         try { callback.Invoke(); }
         catch (Exception e)
         {
