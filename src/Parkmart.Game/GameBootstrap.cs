@@ -58,7 +58,7 @@ public static class GameBootstrap
         var history = options?.KeepPlayHistory == true ? StartAnalytics(engine, options.Continues) : null;
         return GameScene.Start(engine, new GameSceneOptions
         {
-            BackKeyDown = () => InputSystem.For(engine).BackPressed,
+            BackKeyDown = () => engine.Input.BackPressed,
             BeforeInit = scene => Install(scene, options?.Audio, history),
             AfterInit = scene =>
             {

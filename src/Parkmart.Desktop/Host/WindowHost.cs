@@ -144,8 +144,8 @@ public sealed class WindowHost
         bool focused = true;
         var cursor = MouseCursor.Default;
         bool restart = false;
-        var inputSystem = InputSystem.For(_engine);
-        var widgets = Parkmart.Engine.UI.WidgetSystem.For(_engine);
+        var inputSystem = _engine.Input;
+        var widgets = _engine.Widgets;
         long frames = 0, allocatedAtWarmup = 0;
         try
         {
@@ -267,7 +267,7 @@ public sealed class WindowHost
 
     private HostInput OpenInput()
     {
-        var input = new HostInput(InputSystem.For(_engine));
+        var input = new HostInput(_engine.Input);
         _engine.Log.Info(input.OpenRawSource());
         return input;
     }

@@ -25,7 +25,7 @@ public sealed class UiLayer
     public UiLayer(GameEngine engine)
     {
         _engine = engine;
-        _ui = WidgetSystem.For(engine);
+        _ui = engine.Widgets;
     }
 
     public bool IsLoaded => _renderer is not null;
@@ -44,7 +44,7 @@ public sealed class UiLayer
         _measurer = new RaylibTextMeasurer(_fonts) { PixelsPerUnit = ScaleOf(Raylib.GetScreenHeight()) };
         _previousMeasurer = _ui.TextMeasurer;
         _ui.TextMeasurer = _measurer;
-        _sprites = new SpriteCache(_ui.Sprites, new SpriteRasterizer(_fonts));
+        _sprites = new SpriteCache(_engine.Sprites, new SpriteRasterizer(_fonts));
         _renderer = new UiRenderer(_fonts, _sprites);
         FeedScreen();
     }

@@ -22,7 +22,7 @@ public sealed class EngineLocalizationHost : ILocalizationResources, ILocalizati
     /// </summary>
     public bool TryLoadAsset(string path, out object? asset)
     {
-        bool found = SpriteLibrary.For(_engine).Contains(path);
+        bool found = _engine.Sprites.Contains(path);
         asset = found ? path : null;
         return found;
     }

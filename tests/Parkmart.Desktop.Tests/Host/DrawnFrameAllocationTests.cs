@@ -149,7 +149,7 @@ public class DrawnFrameAllocationTests
             _drawer.Load();
             _layer = new UiLayer(engine);
             _layer.Load();
-            _input = new HostInput(InputSystem.For(engine));
+            _input = new HostInput(engine.Input);
             _driver = new StepDriver(engine);
             _feed = _input.FeedStep;
         }

@@ -29,7 +29,7 @@ public class FrameAllocationTests
         long simulate = Allocated(() => market.Steps(3600));
 
         var driver = new StepDriver(market.Engine);
-        var input = InputSystem.For(market.Engine);
+        var input = market.Engine.Input;
         int frame = 0;
         // The host feeds the pointer before every step; a pointer resting over the market.
         Action feed = () => input.PointerPosition = new System.Numerics.Vector2(640 + frame % 7, 360);
@@ -66,7 +66,7 @@ public class FrameAllocationTests
 
         // As play steps it: the host's step driver at display rates that do not divide the step, the pointer fed before every step.
         var driver = new StepDriver(market.Engine);
-        var input = InputSystem.For(market.Engine);
+        var input = market.Engine.Input;
         int frame = 0;
         Action feed = () => input.PointerPosition = new System.Numerics.Vector2(640 + frame % 7, 360);
         Action play = () => driver.RunFrame(frame % 3 == 0 ? 1.0 / 30 : frame % 3 == 1 ? 1.0 / 60 : 1.0 / 144, feed);

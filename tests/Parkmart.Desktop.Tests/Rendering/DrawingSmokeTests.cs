@@ -38,7 +38,7 @@ public class DrawingSmokeTests
     private static GameEngine BuildScene()
     {
         var engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, Seed = 7 });
-        var light = SceneLighting.For(engine);
+        var light = engine.Rendering.Lighting;
         light.AmbientColor = Color.White;
         light.DiffuseStrength = 0f;
         light.SkyTint = Color.Black;

@@ -23,7 +23,7 @@ internal sealed class UiGallery
 
     public UiGallery(GameEngine engine)
     {
-        Ui = WidgetSystem.For(engine);
+        Ui = engine.Widgets;
         Canvas = UiBuilder.CreateCanvas(engine, "Gallery");
         var root = Canvas.Owner;
 

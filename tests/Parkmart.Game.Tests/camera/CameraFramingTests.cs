@@ -100,7 +100,7 @@ public class CameraFramingTests
         var (camera, _, _) = Rig(game);
         var pointer = new Vector2(900f, 250f); // open ground, away from the HUD
         Assert.True(camera.ScreenToPlane(pointer, 0f, out var before));
-        var input = InputSystem.For(game.Engine);
+        var input = game.Engine.Input;
         input.PointerPosition = pointer;
         input.WheelDelta = 2f;
         game.Frames(1);

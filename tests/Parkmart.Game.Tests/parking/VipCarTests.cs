@@ -31,8 +31,8 @@ public sealed class VipCarTests
         camera.FocusOnWorldPoint(car.Owner.Position with { Y = 0f });
         game.Frames(2);
         var point = camera.currentCamera!.WorldToScreen(car.Owner.Position + new Vector3(0f, 0.8f, 0f));
-        WidgetSystem.For(game.Engine).Refresh();
-        var input = InputSystem.For(game.Engine);
+        game.Engine.Widgets.Refresh();
+        var input = game.Engine.Input;
         input.PointerPosition = new Vector2(point.X, point.Y);
         input.PrimaryDown = true;
         game.Frames(1);
@@ -250,7 +250,7 @@ public sealed class VipCarTests
     /// <summary>A point of the dim around the open popup, beside its card.</summary>
     private static Vector2 PopupBackdropPoint(RewardsGame game)
     {
-        var widgets = WidgetSystem.For(game.Engine);
+        var widgets = game.Engine.Widgets;
         widgets.Refresh();
         var point = new Vector2(12f, 360f);
         Assert.NotNull(widgets.Raycast(point)?.Owner.GetComponent<PopUpBackdropClick>());

@@ -22,7 +22,7 @@ public class LeavingTests
 
         game.Ui.HandleBackKey();
         game.Game.View.money = 4321;
-        InputSystem.For(game.Engine).ConfirmKeyRequested = true;
+        game.Engine.Input.ConfirmKeyRequested = true;
         game.Frames(1);
         Assert.True(game.Game.Application.QuitRequested);
         Assert.Contains("\"money\":4321", game.Game.SaveText);

@@ -14,7 +14,7 @@ public sealed class SponsoredBreakScreenTests
     private static RewardsGame StartBreak(Action<Parkmart.Engine.GameEngine>? beforeStart, int w = 1280, int h = 720)
     {
         var game = RewardsGame.Start(beforeStart: beforeStart);
-        WidgetSystem.For(game.Engine).SetScreen(w, h);
+        game.Engine.Widgets.SetScreen(w, h);
         var popup = game.Popups.ShowWatchVideoForBusPopup()!;
         game.Frames(1);
         game.AskForBreak(() => game.Click(popup._watchVideoButton!));
@@ -38,7 +38,7 @@ public sealed class SponsoredBreakScreenTests
         }, w, h);
         var shown = game.Break;
         var texts = Language.For(game.Engine);
-        var ui = WidgetSystem.For(game.Engine);
+        var ui = game.Engine.Widgets;
         Assert.NotEmpty(shown._products);
         foreach (var product in shown._products)
         {

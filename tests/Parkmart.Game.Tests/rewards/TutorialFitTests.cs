@@ -24,10 +24,10 @@ public sealed class TutorialFitTests
             e.Preferences.SetString(Language.LastLanguageKey, code);
             e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
         });
-        WidgetSystem.For(g.Engine).SetScreen(w, h);
+        g.Engine.Widgets.SetScreen(w, h);
         g.Run(1f);
         var text = g.Tutorial._desText!;
-        var ui = WidgetSystem.For(g.Engine);
+        var ui = g.Engine.Widgets;
         foreach (string key in TutorialLayout.TextKeys)
         {
             text.Text = Language.For(g.Engine).Get(key, "UI");

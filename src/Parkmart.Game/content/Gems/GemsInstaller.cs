@@ -22,7 +22,7 @@ public static class GemsInstaller
     public static Installed Install(GameScene scene, UISystem ui, RewardsLayout.Built rewards)
     {
         var engine = scene.Root.Engine;
-        GemSprites.Register(SpriteLibrary.For(engine));
+        GemSprites.Register(engine.Sprites);
         var researches = GemsContent.CreateResearches();
         var packs = GemsContent.CreateGemPacks();
         scene.View.PremiumResearches = researches;

@@ -33,7 +33,7 @@ public static class MenusGemsLayout
     public static Built Build(UISystem ui, SceneObject container, MarketSystem? market,
         IReadOnlyList<PremiumResearchStaticModel> researches, IReadOnlyList<InAppStaticModel> packs)
     {
-        GemSprites.Register(SpriteLibrary.For(container.Engine));
+        GemSprites.Register(container.Engine.Sprites);
         var research = BuildResearch(container, market, researches);
         var shop = BuildShop(container, market, packs);
         ui.RegisterMenu(MenuSlot.PremiumResearch, research);

@@ -47,7 +47,7 @@ public static class MenusSettingsLayout
 
     public static SettingsMenu Build(UISystem ui, SceneObject container, string supportAddress)
     {
-        GemSprites.Register(SpriteLibrary.For(container.Engine));
+        GemSprites.Register(container.Engine.Sprites);
         var languages = Language.For(container.Engine).OfferedLanguages();
         int languageLines = Math.Max(1, (languages.Count + LanguagesPerLine - 1) / LanguagesPerLine);
         float languageHeight = 6f + CaptionHeight + languageLines * (ChoiceHeight + ChoiceGap) + 6f

@@ -33,7 +33,7 @@ public static class RewardsLayout
     public static Built Build(UISystem ui, GameScene scene)
     {
         var engine = scene.Root.Engine;
-        RewardSprites.Register(SpriteLibrary.For(engine));
+        RewardSprites.Register(engine.Sprites);
         var canvas = ui.Owner;
         var container = HudScene.MenusContainer(ui);
 

@@ -136,7 +136,7 @@ public sealed class TooltipOverlay : Component
         }
         if (_title is not null) _title.Text = _text.Title;
         int lines = Math.Min(_text.LineCount, _lines.Count);
-        var measurer = WidgetSystem.For(Engine).TextMeasurer;
+        var measurer = Engine.Widgets.TextMeasurer;
         float y = _padding + _titleHeight;
         for (int i = 0; i < _lines.Count; i++)
         {

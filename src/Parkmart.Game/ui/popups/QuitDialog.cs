@@ -54,6 +54,6 @@ public sealed class QuitDialog : Component
 
     protected override void Update(float dt)
     {
-        if (InputSystem.For(Engine).ConfirmPressed) Quit();
+        if (Engine.Input.ConfirmPressed) Quit();
     }
 }

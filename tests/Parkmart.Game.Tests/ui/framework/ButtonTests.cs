@@ -17,8 +17,8 @@ public sealed class ButtonTests
 
     public ButtonTests()
     {
-        WidgetSystem.For(_engine).SetScreen(1280, 720);
-        _input = InputSystem.For(_engine);
+        _engine.Widgets.SetScreen(1280, 720);
+        _input = _engine.Input;
         _root = UiBuilder.CreateCanvas(_engine, "Canvas").Owner;
     }
 

@@ -91,7 +91,7 @@ public sealed class MainHudTests
         using var ui = UiGame.Start();
         var office = ui.AddMenu(MenuSlot.OfficeManager, "OfficeProbe");
         ui.Frames(40);
-        WidgetSystem.For(ui.Engine).Refresh();
+        ui.Engine.Widgets.Refresh();
         ui.Tap(UiGame.Centre(Hud(ui)._officeButton!._background!));
         ui.Frames(50);
         Assert.Same(office, ui.Ui.CurrentMenu);

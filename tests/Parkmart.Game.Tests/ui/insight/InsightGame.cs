@@ -40,7 +40,7 @@ public sealed class InsightGame : IDisposable
     public PurchaseAdvisor Advisor => Game.Context.Get<PurchaseAdvisor>()!;
     public TooltipOverlay Tooltips => Game.Context.Get<TooltipOverlay>()!;
 
-    public void Refresh() => WidgetSystem.For(Game.Engine).Refresh();
+    public void Refresh() => Game.Engine.Widgets.Refresh();
 
     /// <summary>Lets the advisor rank the market as it is now.</summary>
     public void Rank()
@@ -67,13 +67,13 @@ public sealed class InsightGame : IDisposable
     {
         Refresh();
         var r = widget.GetComponent<RectTransform>()!.ScreenRect;
-        InputSystem.For(Game.Engine).PointerPosition = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        Game.Engine.Input.PointerPosition = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         Game.Frames(Math.Max(1, (int)MathF.Round(seconds * 60f)));
     }
 
     public void PointAway()
     {
-        InputSystem.For(Game.Engine).PointerPosition = new Vector2(2f, 360f);
+        Game.Engine.Input.PointerPosition = new Vector2(2f, 360f);
         Game.Frames(2);
     }
 

@@ -75,7 +75,7 @@ public sealed class PremiumResearchTests
         {
             Assert.NotNull(GamePlaySytem.ResearchKey(card._model!.id));
             Assert.True(card._model.prices > 0);
-            Assert.True(SpriteLibrary.For(game.Engine).Contains(card._icon!.Sprite!), card._icon.Sprite);
+            Assert.True(game.Engine.Sprites.Contains(card._icon!.Sprite!), card._icon.Sprite);
             Assert.DoesNotContain("_", card._titleLabel!.Text);
             Assert.DoesNotContain("{", card._descriptionLabel!.Text);
             Assert.Contains(card._model._bonus.ToString(System.Globalization.CultureInfo.CurrentCulture), card._descriptionLabel.Text);
@@ -212,7 +212,7 @@ public sealed class GemShopTests
         game.Game.View.money = model.price;
         game.Click(pack._buyButton!);
         game.Run(0.3f);
-        WidgetSystem.For(game.Engine).Refresh();
+        game.Engine.Widgets.Refresh();
 
         // The first pack costs 50000: spent, it reads as a minus before the money's own form.
         Assert.Equal(50000, model.price);

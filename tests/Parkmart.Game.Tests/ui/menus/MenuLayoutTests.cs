@@ -49,7 +49,7 @@ public sealed class MenuLayoutTests
         Assert.True(Parkmart.Game.Localization.Language.For(g.Ui.Engine).SwitchLanguage(language));
         MarketMenu menu = Open(g, which);
         g.Settle();
-        var ui = WidgetSystem.For(g.Ui.Engine);
+        var ui = g.Ui.Engine.Widgets;
         var panel = menu.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!.ScreenRect;
         Assert.True(panel.Width > 0 && panel.Height > 0);
         Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= width + 0.5f && panel.YMax <= height + 0.5f, $"panel {panel} leaves the {width}×{height} window");

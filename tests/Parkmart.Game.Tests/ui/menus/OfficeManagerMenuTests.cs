@@ -190,7 +190,7 @@ public sealed class OfficeManagerMenuTests
     private static void TapTab(MenusGame g, int index)
     {
         var toggle = g.Menus.Office._tabButtons[index].GetComponent<Toggle>()!;
-        WidgetSystem.For(g.Ui.Engine).Refresh();
+        g.Ui.Engine.Widgets.Refresh();
         g.Ui.Tap(UiGame.Centre(toggle.TargetGraphic!));
         g.Ui.Frames(40);
     }

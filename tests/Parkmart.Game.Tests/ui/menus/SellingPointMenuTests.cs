@@ -158,7 +158,7 @@ public sealed class SellingPointMenuTests
         g.View.money = shop.GetLevelUpPrice(1) + shop.GetLevelUpPrice(2) + shop.GetLevelUpPrice(3) + 0.5;
         g.Ui.Frames(1);
         var button = menu._upgradeDisplayer!._upgradeButton!.button!;
-        WidgetSystem.For(g.Ui.Engine).Refresh();
+        g.Ui.Engine.Widgets.Refresh();
         g.Ui.Input.PointerPosition = Parkmart.Game.Tests.UI.Framework.UiGame.Centre(button._background!);
         g.Ui.Input.PrimaryDown = true;
         g.Ui.Frames(300);

@@ -138,7 +138,7 @@ public sealed class SettingsChoicesTests
     public void An_interface_size_chosen_scales_the_interface_at_once_says_when_the_window_holds_it_back_and_holds()
     {
         using var game = Gems.Start();
-        WidgetSystem.For(game.Engine).SetScreen(1920, 1080);
+        game.Engine.Widgets.SetScreen(1920, 1080);
         var menu = Open(game);
         var canvas = WidgetSystem.RootCanvasOf(menu.Owner)!;
         Assert.Equal(1.5f, canvas.ScaleFactor, 3);
@@ -158,11 +158,11 @@ public sealed class SettingsChoicesTests
         Assert.Equal("Wide menus show at 139% in this window.", menu._scaleNote.Text);
 
         // A square window is held to 940 units across at 100 % and to 640 at 200 %: it shows 147 %.
-        WidgetSystem.For(game.Engine).SetScreen(1000, 1000);
+        game.Engine.Widgets.SetScreen(1000, 1000);
         game.Frames(2);
         Assert.Equal(1000f / 640f, canvas.ScaleFactor, 3);
         Assert.Equal("This window shows the interface at 147%.", menu._scaleNote.Text);
-        WidgetSystem.For(game.Engine).SetScreen(1920, 1080);
+        game.Engine.Widgets.SetScreen(1920, 1080);
         game.Frames(2);
 
         game.ClickInView(ScaleButton(menu, 75));
@@ -170,7 +170,7 @@ public sealed class SettingsChoicesTests
         Assert.Equal(1.125f, canvas.ScaleFactor, 3);
         Assert.Equal("Makes buttons and texts larger or smaller.", menu._scaleNote.Text);
 
-        game.Restart(e => WidgetSystem.For(e).SetScreen(1920, 1080));
+        game.Restart(e => e.Widgets.SetScreen(1920, 1080));
         game.Frames(2);
         Assert.Equal(75, InterfaceSettings.Of(game.Engine)!.ScalePercent);
         var again = Open(game);

@@ -214,7 +214,7 @@ public sealed class CheckoutsMenu : MarketMenu
         layoutObject?.SetActive(true);
         yield return Wait.Frame;
         var parentRect = layoutObject?.Parent?.GetComponent<RectTransform>();
-        if (parentRect is not null) Parkmart.Engine.UI.WidgetSystem.For(Engine).ForceRebuildLayoutImmediate(parentRect);
+        if (parentRect is not null) Engine.Widgets.ForceRebuildLayoutImmediate(parentRect);
         yield return Wait.Frame;
         var s = UiTweens.Sequence(Engine);
         for (int k = 0; k < _animatedSlots.Count; k++)

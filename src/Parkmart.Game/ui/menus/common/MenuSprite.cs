@@ -12,7 +12,7 @@ public static class MenuSprite
         if (string.IsNullOrEmpty(name)) return false;
         var atlas = GameContext.For(engine).GamePlay?._atlas;
         if (atlas is not null && atlas.GetSprite(name) is not null) return true;
-        return SpriteLibrary.For(engine).Contains(name);
+        return engine.Sprites.Contains(name);
     }
 
     /// <summary>Puts the sprite on the image; returns whether it changed.</summary>

@@ -123,7 +123,7 @@ public abstract class SaveTransferDialog : MarketMenu, ILanguageChangedReceiver
             _pathField?.Focus();
         }
         // With the field's keyboard, Enter reaches the field (its submit) and not this.
-        if (InputSystem.For(Engine).ConfirmPressed) Confirm();
+        if (Engine.Input.ConfirmPressed) Confirm();
         ShowKeys();
     }
 
