@@ -33,7 +33,7 @@ public static class SoundCheck
             // Without a device the console already shows the one line that says why.
             if (sound is null || sound.Backend is not RaylibAudioBackend) return ExitCodes.Failure;
             GameBootstrap.Build(engine, new GameOptions { Audio = sound });
-            var ui = Parkmart.Game.Core.GameContext.For(engine).Get<UISystem>()!;
+            var ui = engine.Services.Get<UISystem>();
 
             int frames = Math.Max(1, (int)MathF.Round(command.Seconds * SimulationRunner.FramesPerSecond));
             int clickFrames = command.ClickEvery > 0f ? Math.Max(1, (int)MathF.Round(command.ClickEvery * SimulationRunner.FramesPerSecond)) : 0;

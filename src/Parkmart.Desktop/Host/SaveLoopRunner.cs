@@ -10,13 +10,13 @@ public static class SaveLoopRunner
     {
         var engine = SimulationRunner.CreateEngine(autoplay: false, dataDir, clock: clock);
         engine.Log.Info($"save-loop: {(count is null ? "until stopped" : count + " saves")}, data in {engine.DataFolder.Path}");
-        GameBootstrap.Build(engine);
-        output.WriteLine(SaveLoop.Loaded());
+        var scene = GameBootstrap.Build(engine);
+        output.WriteLine(SaveLoop.Loaded(scene));
         output.Flush();
         for (int step = 0; count is null || step < count; step++)
         {
             engine.Frame(SimulationRunner.FrameTime);
-            string line = SaveLoop.Step(step);
+            string line = SaveLoop.Step(scene, step);
             output.WriteLine(line);
             output.Flush();
             if (line.StartsWith("failed", StringComparison.Ordinal)) return 1;

@@ -28,11 +28,14 @@ internal sealed class ComponentServices
     }
 
     private readonly int _serviceSlot;
+    private readonly bool _firstStays;
     private readonly Member[] _members;
 
     private ComponentServices(Type type)
     {
-        _serviceSlot = type.IsDefined(typeof(ServiceAttribute), inherit: false) ? ServiceRegistry.Slots.Of(type) : -1;
+        var service = type.GetCustomAttribute<ServiceAttribute>(inherit: false);
+        _serviceSlot = service is not null ? ServiceRegistry.Slots.Of(type) : -1;
+        _firstStays = service?.FirstStays == true;
         var members = new List<Member>();
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
@@ -56,23 +59,41 @@ internal sealed class ComponentServices
 
     public bool IsService => _serviceSlot >= 0;
 
-    /// <summary>Fills the component's resolved members and registers it when it is a service; changes nothing when a service is missing.</summary>
+    /// <summary>
+    /// Fills the component's resolved members, leaves its optional ones whose service is missing
+    /// waiting for one, and registers the component when it is a service; changes nothing when a
+    /// required service is missing.
+    /// </summary>
     public void Join(Component component, SceneObject owner, ServiceRegistry services)
     {
         if (_members.Length > 0)
         {
-            Span<bool> fill = _members.Length <= 32 ? stackalloc bool[_members.Length] : new bool[_members.Length];
+            const byte Fill = 1, Wait = 2;
+            Span<byte> plan = _members.Length <= 32 ? stackalloc byte[_members.Length] : new byte[_members.Length];
             for (int i = 0; i < _members.Length; i++)
             {
                 ref readonly var m = ref _members[i];
                 if (m.Read(component) is not null) continue;
-                if (services.Lookup(m.Slot) is not null) fill[i] = true;
-                else if (!m.Optional) throw new ServiceMissingException(m.Type, $"{component.GetType().Name} on \"{owner.Path}\"");
+                if (services.Lookup(m.Slot) is not null) plan[i] = Fill;
+                else if (m.Optional) plan[i] = Wait;
+                else throw new ServiceMissingException(m.Type, $"{component.GetType().Name} on \"{owner.Path}\"");
             }
             for (int i = 0; i < _members.Length; i++)
-                if (fill[i]) _members[i].Write(component, services.Lookup(_members[i].Slot)!);
+            {
+                if (plan[i] == Fill) _members[i].Write(component, services.Lookup(_members[i].Slot)!);
+                else if (plan[i] == Wait) services.Wait(_members[i].Slot, component, this, i);
+            }
         }
-        if (_serviceSlot >= 0) services.Put(_serviceSlot, component.GetType(), component);
+        if (_serviceSlot < 0) return;
+        if (_firstStays && services.Lookup(_serviceSlot) is Component { IsDestroyed: false }) return;
+        services.Replace(_serviceSlot, component);
+    }
+
+    /// <summary>A service came for a member left waiting: it takes it unless something set the member meanwhile.</summary>
+    public void FillLate(Component component, int member, object service)
+    {
+        ref readonly var m = ref _members[member];
+        if (m.Read(component) is null) m.Write(component, service);
     }
 
     public void Leave(Component component, ServiceRegistry services)

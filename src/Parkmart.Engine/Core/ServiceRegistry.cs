@@ -6,7 +6,7 @@ namespace Parkmart.Engine;
 /// <summary>
 /// The services of one engine, one per type: what the game and the host add for their components to
 /// resolve (<see cref="ResolvedAttribute"/>), the components whose class is marked
-/// <see cref="ServiceAttribute"/> (from their attach to their destruction), and the types that make
+/// <see cref="ServiceAttribute"/> (while they live), and the types that make
 /// themselves on first use (<see cref="IOnDemandService{TSelf}"/>). The engine's own parts (widgets,
 /// input, paths, colliders, what is drawn) are members of <see cref="GameEngine"/> instead.
 /// A lookup is an array read: every type has a slot number, the same in every engine.
@@ -15,6 +15,10 @@ public sealed class ServiceRegistry
 {
     private readonly GameEngine _engine;
     private object?[] _services = new object?[32];
+    // Optional members attached before their service existed, by slot, filled when one is registered.
+    private List<Waiting>?[] _waiting = new List<Waiting>?[32];
+
+    private readonly record struct Waiting(Component Component, ComponentServices Type, int Member);
 
     internal ServiceRegistry(GameEngine engine) => _engine = engine;
 
@@ -54,11 +58,31 @@ public sealed class ServiceRegistry
 
     internal void Put(int slot, Type type, object service)
     {
-        if (slot >= _services.Length) Array.Resize(ref _services, Math.Max(slot + 1, _services.Length * 2));
-        var present = _services[slot];
+        var present = slot < _services.Length ? _services[slot] : null;
         if (present is not null && !ReferenceEquals(present, service))
             throw new InvalidOperationException($"A {type.Name} is already registered in this engine.");
+        Replace(slot, service);
+    }
+
+    internal void Replace(int slot, object service)
+    {
+        if (slot >= _services.Length) Array.Resize(ref _services, Math.Max(slot + 1, _services.Length * 2));
         _services[slot] = service;
+        if (slot < _waiting.Length && _waiting[slot] is { Count: > 0 } waiting)
+        {
+            _waiting[slot] = null;
+            foreach (var w in waiting)
+                if (!w.Component.IsDestroyed) w.Type.FillLate(w.Component, w.Member, service);
+        }
+    }
+
+    internal void Wait(int slot, Component component, ComponentServices type, int member)
+    {
+        if (slot >= _waiting.Length) Array.Resize(ref _waiting, Math.Max(slot + 1, _waiting.Length * 2));
+        var waiting = _waiting[slot] ??= new List<Waiting>();
+        // A service that never comes must not hold every component that ever waited for it.
+        if (waiting.Count >= 64 && waiting.Count == waiting.Capacity) waiting.RemoveAll(static w => w.Component.IsDestroyed);
+        waiting.Add(new Waiting(component, type, member));
     }
 
     internal bool Take(int slot, object service)

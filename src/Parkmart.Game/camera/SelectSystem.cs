@@ -25,7 +25,7 @@ public sealed class SelectSystem : Component
     public string _layerMask = GameplayLayer;
 
     /// <summary>The menus to open; the scene's single instance when not set.</summary>
-    public UISystem? UI;
+    [Resolved(Optional = true)] public UISystem? UI;
 
     private Action<GestureEvent>? _onTap;
 
@@ -71,7 +71,7 @@ public sealed class SelectSystem : Component
     /// <summary>Opens the menu of the tapped object, found from the collider's object upwards.</summary>
     public void Select(SceneObject hitObject)
     {
-        var ui = UI ?? this.Game.Get<UISystem>();
+        var ui = UI;
         var (type, owner) = Classify(hitObject);
         switch (type)
         {

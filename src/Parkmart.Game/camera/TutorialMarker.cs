@@ -15,6 +15,8 @@ namespace Parkmart.Game.CameraControl;
 /// </summary>
 public sealed class TutorialMarker : Component
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     /// <summary>Height of the pointer's tip above the top of what it points at.</summary>
     public const float Hover = 0.6f;
     public const float BobHeight = 0.45f;
@@ -80,7 +82,7 @@ public sealed class TutorialMarker : Component
     private void Resolve()
     {
         _target = null;
-        var view = this.Game.Market?._view;
+        var view = _market?._view;
         if (view is null) return;
         _target = kind switch
         {

@@ -9,21 +9,17 @@ namespace Parkmart.Game.Core;
 /// and is the entry point through which payments, rewards and purchases move money and gems.
 /// The lists of live cars and customers are kept by further parts of this class.
 /// </summary>
+[Service]
 public sealed partial class MarketSystem : Component
 {
-    /// <summary>The running game's market tick (see <see cref="GameContext"/>).</summary>
-    public static MarketSystem? _instance => GameContext.Running?.Market;
-
     public bool IsCarSpawnEnabled;
     public float timeToEndProduction;
     public MarketView _view = null!;
     /// <summary>Creates the cars and buses; without one the countdown still runs but nothing drives in.</summary>
     public ITrafficSpawner? Traffic;
     public IMoneyFeedback? VisualFeedback;
-
-    protected override void Awake() => this.Game.Attach(this);
-
-    protected override void OnDestroy() => this.Game.Detach(this);
+    /// <summary>The research and power-up bonuses a payment counts.</summary>
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
 
     public void Init()
     {
@@ -59,7 +55,7 @@ public sealed partial class MarketSystem : Component
     public void CheckOut(ICustomerPayment people)
     {
         people.PayFX();
-        var game = this.Game.GamePlay;
+        var game = _game;
         double cityEarning = game?._increaseCityEarning ?? 0f;
         double doubleMoney = game?._doubleMoney ?? 0f;
         double amount = people.accumulatedCash * (1.0 + cityEarning) * (1.0 + doubleMoney);

@@ -64,7 +64,7 @@ public sealed partial class PeopleView
             if (_resumed && _waited >= PatienceSeconds)
             {
                 view.peopleController.AngryFX();
-                if (view.Game.Market is { } market) market.AngryCustomers++;
+                if (view._market is { } market) market.AngryCustomers++;
                 view.GoToExit();
                 return false;
             }

@@ -56,8 +56,7 @@ public sealed class Autoplay
     /// <summary>False when it saves up for the best purchase, or nothing adds money.</summary>
     public bool BuyBest()
     {
-        var view = GameContext.For(_engine).Market?._view;
-        if (view is null) return false;
+        if (!_engine.Services.TryGet<MarketSystem>(out var market) || market._view is not { } view) return false;
         Collect(view);
         double income = _estimator.MoneyPerMinute;
         int best = -1;

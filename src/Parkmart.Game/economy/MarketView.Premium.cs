@@ -75,7 +75,7 @@ public sealed partial class MarketView
     {
         var pack = FindGemPack(zone);
         if (pack is null || pack.price < 0 || pack.reward < 0 || !CanAfford(pack.price)) return false;
-        var market = this.Game.Market;
+        var market = _market;
         if (market is null)
         {
             money -= pack.price;

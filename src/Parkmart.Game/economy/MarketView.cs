@@ -44,7 +44,17 @@ public sealed partial class MarketView : Component
     /// <summary>The next shop was built and opened (its zone id), after the save.</summary>
     public event Action<string>? ShopBuilt;
 
-    private GamePlaySytem GamePlay => this.Game.GamePlay ?? throw new InvalidOperationException("The market needs the game controller");
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+    [Resolved(Optional = true)] private MarketSystem? _market;
+    [Resolved(Optional = true)] private GameContext? _context;
+
+    private GamePlaySytem GamePlay => _game ?? throw new InvalidOperationException("The market needs the game controller");
+
+    /// <summary>The game controller, for the market's readers (its bonuses and data tables); null in a bare scene.</summary>
+    internal GamePlaySytem? GameOrNull => _game;
+
+    /// <summary>The game as a whole (the queue steps the layout set); null in a bare scene.</summary>
+    internal GameContext? Context => _context;
 
     private OrderedDictionary<string, GeneratorStaticModel> Rows => GamePlay._generatorStaticModels;
 

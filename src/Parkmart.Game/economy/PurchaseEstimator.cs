@@ -137,8 +137,8 @@ public sealed class PurchaseEstimator
 
     private static int LiveSlots(MarketView view) => (view._parkingVisualModel as ParkingVisualModel)?.GetTotalParkingSlots() ?? 0;
 
-    private static float CheckoutSpeed(MarketView view) => view.Game.GamePlay?._multiSpeedCheckout ?? 0f;
+    private static float CheckoutSpeed(MarketView view) => view.GameOrNull?._multiSpeedCheckout ?? 0f;
 
     private static GeneratorStaticModel? ParkingRow(MarketView view) =>
-        view.Game.GamePlay?._generatorStaticModels.TryGetValue(ZoneIds.Parking, out var row) == true ? row : null;
+        view.GameOrNull?._generatorStaticModels.TryGetValue(ZoneIds.Parking, out var row) == true ? row : null;
 }

@@ -56,7 +56,7 @@ public sealed class EngineLocalizationHost : ILocalizationResources, ILocalizati
     public static EngineLocalizationHost Install(GameEngine engine)
     {
         var host = new EngineLocalizationHost(engine);
-        var texts = Language.For(engine);
+        var texts = engine.Services.Get<LanguageSheets>();
         texts.Configure(host, host, host);
         texts.SceneBroadcaster = host.Broadcast;
         return host;

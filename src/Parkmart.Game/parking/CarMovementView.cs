@@ -14,6 +14,8 @@ namespace Parkmart.Game.Parking;
 /// </summary>
 public partial class CarMovementView : Component, IPooledCopy
 {
+    [Resolved(Optional = true)] private protected MarketSystem? _market;
+
     public const float CustomerDelaySeconds = 1f;
     /// <summary>How far beyond the end of the exit road vehicles drive before they vanish.</summary>
     public static readonly Vector3 ExitRunOut = new(100f, 0f, 0f);
@@ -29,7 +31,7 @@ public partial class CarMovementView : Component, IPooledCopy
     public CarController _carController = null!;
     private readonly WaitSeconds _customerWait = Wait.Seconds(CustomerDelaySeconds);
 
-    public ParkingVisualModel? CurrentLayout => this.Game.Market?._view?._parkingVisualModel as ParkingVisualModel;
+    public ParkingVisualModel? CurrentLayout => _market?._view?._parkingVisualModel as ParkingVisualModel;
 
     public ParkingSlot? Slot => CurrentLayout?.GetSlot(laneParkingIndex, slotParkingIndex);
     public ParkingLane? Lane => Slot?.Lane;
@@ -189,7 +191,7 @@ public partial class CarMovementView : Component, IPooledCopy
         if (people is null) return;
         people.peopleView.Initialize(this);
         people.peopleView._car = this;
-        this.Game.Market?._peopleSystemList.Add(people);
+        _market?._peopleSystemList.Add(people);
     }
 
     /// <summary>The customer is back: back out of the slot, then off to the exit. The slot is free at once.</summary>
@@ -295,7 +297,7 @@ public partial class CarMovementView : Component, IPooledCopy
     /// <summary>The car's trip is over: it leaves the market's list and goes back to the pool (or is destroyed).</summary>
     public void DestroyCar()
     {
-        this.Game.Market?._carSystemList.Remove(_carController);
+        _market?._carSystemList.Remove(_carController);
         ScenePool.Give(Owner);
     }
 

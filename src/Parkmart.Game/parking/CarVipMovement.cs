@@ -11,6 +11,8 @@ namespace Parkmart.Game.Parking;
 /// </summary>
 public sealed class CarVipMovement : Component
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public static readonly Vector3 SpawnOffset = new(0f, 0f, 2.5f);
     /// <summary>The spot is this far from the VIP point; the step before it points the car along the aisle.</summary>
     public static readonly Vector3 StandApproach = new(-3.8f, 0f, -2.2f);
@@ -21,7 +23,7 @@ public sealed class CarVipMovement : Component
     public readonly List<Vector3> staticPath = new();
     public CarVipController _carController = null!;
 
-    private ParkingVisualModel? Layout => this.Game.Market?._view?._parkingVisualModel as ParkingVisualModel;
+    private ParkingVisualModel? Layout => _market?._view?._parkingVisualModel as ParkingVisualModel;
 
     public void LoadPathToParking()
     {

@@ -78,7 +78,7 @@ public class DrawnFrameAllocationTests
                 }
                 for (int f = 0; f < 600; f++) frame.Run(1.0 / 60, null);
 
-                var history = GameContext.For(market.Engine).Get<IncomeHistory>()!;
+                var history = market.Engine.Services.Get<IncomeHistory>();
                 var pool = scene.Pool;
                 var balance = UISystem.instance!._moneyLabel!;
                 int servedBefore = scene.Market.CustomersServed;

@@ -140,7 +140,7 @@ public class FrameAllocationTests
     /// </summary>
     private sealed class FrameCount(SteadyMarket market)
     {
-        private readonly IncomeHistory _history = GameContext.For(market.Engine).Get<IncomeHistory>()!;
+        private readonly IncomeHistory _history = market.Engine.Services.Get<IncomeHistory>();
         private readonly SceneObjectPool _pool = market.Scene.Pool;
         private readonly List<string> _allocating = new();
         private long _bytes;

@@ -2,7 +2,7 @@ namespace Parkmart.Engine.Tests.Core;
 
 public class ServiceTests
 {
-    private sealed class Ledger { public int Entries; }
+    private sealed class Ledger { }
     private sealed class Weather { }
 
     /// <summary>Made by each engine the first time something asks for it.</summary>
@@ -20,6 +20,9 @@ public class ServiceTests
     [Service]
     private sealed class Bank : Component { }
 
+    [Service(FirstStays = true)]
+    private sealed class Mint : Component { }
+
     private abstract class Teller : Component
     {
         [Resolved] private Ledger _ledger = null!;
@@ -29,7 +32,7 @@ public class ServiceTests
     private sealed class Clerk : Teller
     {
         [Resolved] public Bank Bank { get; set; } = null!;
-        [Resolved(Optional = true)] public Weather? Weather;
+        [Resolved(Optional = true)] public Weather? Weather = null;
         [Resolved] public Counter Counter = null!;
         public Ledger? LedgerAtAwake;
         protected override void Awake() => LedgerAtAwake = BaseLedger;
@@ -91,6 +94,31 @@ public class ServiceTests
         Assert.Same(own, forecaster.Weather);
     }
 
+    private sealed class Lookout : Component
+    {
+        [Resolved(Optional = true)] public Bank? Bank;
+    }
+
+    [Fact]
+    public void An_optional_member_attached_before_its_service_gets_the_service_when_it_comes()
+    {
+        var e = TestEngines.Create();
+        var early = e.CreateObject("early").AddComponent<Lookout>();
+        var own = e.CreateObject("own").AddComponent<Lookout>();
+        var ownBank = new Bank();
+        own.Bank = ownBank; // set meanwhile by whoever built it
+        var gone = e.CreateObject("gone").AddComponent<Lookout>();
+        e.DestroyImmediate(gone.Owner);
+        Assert.Null(early.Bank);
+
+        var bank = e.CreateObject("bank").AddComponent<Bank>();
+
+        Assert.Same(bank, early.Bank);
+        Assert.Same(ownBank, own.Bank);
+        Assert.Null(gone.Bank);
+        Assert.Same(bank, e.CreateObject("late").AddComponent<Lookout>().Bank);
+    }
+
     [Fact]
     public void A_missing_required_service_fails_the_attach_naming_the_object_and_the_type()
     {
@@ -114,15 +142,39 @@ public class ServiceTests
         obj.SetActive(false); // not awoken yet: registered all the same
         var bank = obj.AddComponent<Bank>();
         Assert.Same(bank, e.Services.Get<Bank>());
-        Assert.Throws<InvalidOperationException>(() => e.CreateObject("second").AddComponent<Bank>());
 
         e.Destroy(obj);
         Assert.Same(bank, e.Services.Get<Bank>()); // destruction waits for the end of the frame
         e.Frame(0.016f);
         Assert.False(e.Services.TryGet<Bank>(out _));
+    }
 
-        var next = e.CreateObject("next").AddComponent<Bank>();
-        Assert.Same(next, e.Services.Get<Bank>());
+    [Fact]
+    public void A_later_service_takes_the_place_and_the_first_one_destroyed_leaves_it_there()
+    {
+        var e = TestEngines.Create();
+        var first = e.CreateObject("first").AddComponent<Bank>();
+        var second = e.CreateObject("second").AddComponent<Bank>();
+        Assert.Same(second, e.Services.Get<Bank>());
+
+        e.Destroy(first.Owner);
+        e.Frame(0.016f);
+        Assert.Same(second, e.Services.Get<Bank>());
+    }
+
+    [Fact]
+    public void A_service_whose_first_stays_keeps_a_live_first_and_yields_to_none_once_it_is_gone()
+    {
+        var e = TestEngines.Create();
+        var first = e.CreateObject("first").AddComponent<Mint>();
+        e.CreateObject("second").AddComponent<Mint>();
+        Assert.Same(first, e.Services.Get<Mint>());
+
+        e.Destroy(first.Owner);
+        e.Frame(0.016f);
+        Assert.False(e.Services.TryGet<Mint>(out _));
+        var third = e.CreateObject("third").AddComponent<Mint>();
+        Assert.Same(third, e.Services.Get<Mint>());
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class SplashTests
             var scene = startup.Scene!;
             Assert.True(scene.GamePlay.IsInitialized);
             Assert.True(scene.Pool.IsInitialized);
-            Assert.Same(scene.GamePlay, GameContext.For(engine).GamePlay);
+            Assert.Same(scene.GamePlay, engine.Services.Get<Parkmart.Game.Core.GamePlaySytem>());
             Assert.False(startup.Step(0.2f));
             // The interface is built before the rest of start-up and must find the game's sprites already.
             Assert.False(log.Contains("Unknown sprite"), string.Join("\n", log.Lines));

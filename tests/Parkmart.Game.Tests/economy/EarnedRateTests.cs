@@ -1,5 +1,6 @@
 using Parkmart.Game.Economy;
 using Parkmart.Game.Tests.Rewards;
+using Parkmart.Game.Core;
 
 namespace Parkmart.Game.Tests.Economy;
 
@@ -22,7 +23,7 @@ public class EarnedRateTests
             autoplay.Minute();
         }
         game.Game.Frames(framesPerMinute * 4, dt); // queues and car park settle after the last purchase
-        var market = game.Context.Market!;
+        var market = game.Services.Get<MarketSystem>();
         double shown = MarketFlow.EarnedPerMinute(game.Game.View, new MarketFlow());
         double before = market.MoneyEarned;
         game.Game.Frames(framesPerMinute * 30, dt);

@@ -24,7 +24,7 @@ public sealed class IncomeHistoryTests
         return game;
     }
 
-    private static IncomeHistory History(RewardsGame game) => game.Context.Get<IncomeHistory>()!;
+    private static IncomeHistory History(RewardsGame game) => game.Services.Get<IncomeHistory>();
 
     private static string FileOf(RewardsGame game) => Path.Combine(game.Game.DataFolderPath, IncomeHistoryFile.FileName);
 

@@ -22,7 +22,7 @@ public sealed class VipCarTests
         return game;
     }
 
-    private static CarVipSystem Vip(RewardsGame game) => game.Context.Get<CarVipSystem>()!;
+    private static CarVipSystem Vip(RewardsGame game) => game.Services.Get<CarVipSystem>();
 
     /// <summary>A tap where the player sees the car: the camera looks at it, the press and release go through the gestures.</summary>
     private static void TapCar(RewardsGame game, CarVipController car)

@@ -43,7 +43,7 @@ public sealed class AnalyticsProxyTests : IDisposable
         var first = Create();
         await first.Initialization!;
         var second = Create("AnalyticsProxy (2)");
-        Assert.Same(first, Parkmart.Game.Core.GameContext.For(_game.Engine).Get<AnalyticsProxy>());
+        Assert.Same(first, _game.Engine.Services.Get<AnalyticsProxy>());
         Assert.Null(second.Initialization);
         _game.Frames(1); // destruction is carried out at the end of the frame
         Assert.True(second.Owner.IsDestroyed);

@@ -1,4 +1,5 @@
 using Parkmart.Engine.Input;
+using Parkmart.Game.Core;
 
 namespace Parkmart.Game.Tests.Rewards;
 
@@ -65,15 +66,15 @@ public class ReturningTests
         game.Run(90f);
         game.Game.Saves.Save();
         game.Restart();
-        var market = game.Context.Market!;
+        var market = game.Services.Get<MarketSystem>();
         double money = game.Game.View.money;
         int gems = game.Game.View.gems;
         Assert.Empty(market._carSystemList);
 
-        int points = game.Context.Get<Parkmart.Game.Economy.IncomeHistory>()!.Minutes.Count;
+        int points = game.Services.Get<Parkmart.Game.Economy.IncomeHistory>().Minutes.Count;
         Assert.True(GameBootstrap.WarmUp(game.Game.Scene));
         // The unseen minute is no point of the income chart either.
-        Assert.Equal(points, game.Context.Get<Parkmart.Game.Economy.IncomeHistory>()!.Minutes.Count);
+        Assert.Equal(points, game.Services.Get<Parkmart.Game.Economy.IncomeHistory>().Minutes.Count);
 
         int parked = 0;
         foreach (var car in market._carSystemList)

@@ -23,7 +23,7 @@ public class RewardTests
 {
     private static CountingTraffic CountBuses(RewardsGame game)
     {
-        var market = game.Context.Market!;
+        var market = game.Services.Get<MarketSystem>();
         var counting = new CountingTraffic(market.Traffic!);
         market.Traffic = counting;
         return counting;

@@ -50,12 +50,12 @@ public sealed class RewardsGame : IDisposable
         }, Options());
 
     public GameEngine Engine => Game.Engine;
-    public GameContext Context => GameContext.For(Engine);
-    public UISystem Ui => Context.Get<UISystem>()!;
+    public ServiceRegistry Services => Engine.Services;
+    public UISystem Ui => Services.Get<UISystem>();
     public PopUpSystem Popups => Ui._popupSystem!;
     public MainMenu Hud => (MainMenu)Ui._mainMenu!;
-    public AdsControl Ads => Context.Get<AdsControl>()!;
-    public SponsoredBreakOverlay Break => Context.Get<SponsoredBreakOverlay>()!;
+    public AdsControl Ads => Services.Get<AdsControl>();
+    public SponsoredBreakOverlay Break => Services.Get<SponsoredBreakOverlay>();
     public TutorialController Tutorial => Engine.FindComponent<TutorialController>(includeInactive: true)!;
 
     /// <summary>Game time and the wall clock move together, as in play.</summary>

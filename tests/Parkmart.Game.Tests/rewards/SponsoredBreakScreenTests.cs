@@ -37,7 +37,7 @@ public sealed class SponsoredBreakScreenTests
             e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
         }, w, h);
         var shown = game.Break;
-        var texts = Language.For(game.Engine);
+        var texts = game.Engine.Services.Get<Parkmart.Game.Localization.LanguageSheets>();
         var ui = game.Engine.Widgets;
         Assert.NotEmpty(shown._products);
         foreach (var product in shown._products)

@@ -30,7 +30,7 @@ public sealed class TutorialFitTests
         var ui = g.Engine.Widgets;
         foreach (string key in TutorialLayout.TextKeys)
         {
-            text.Text = Language.For(g.Engine).Get(key, "UI");
+            text.Text = g.Engine.Services.Get<Parkmart.Game.Localization.LanguageSheets>().Get(key, "UI");
             ui.Refresh();
             foreach (var line in text.Lines)
                 Assert.False(line.Text.EndsWith(TextLayout.Ellipsis, StringComparison.Ordinal), $"{key} is cut: \"{text.Text}\"");

@@ -171,7 +171,7 @@ public class MoneyFormattingTests : FormattingScope
         Span<char> buffer = stackalloc char[48];
         foreach (var notation in NumberNotation.All)
         {
-            Assert.True(NumberNotation.For(Engine).Set(notation));
+            Assert.True(Engine.Services.Get<Parkmart.Game.Util.NumberNotation>().Set(notation));
             foreach (double amount in BalanceAmounts)
             {
                 string number = amount.ToLongUnit(out string unit);
@@ -210,7 +210,7 @@ public class MoneyFormattingTests : FormattingScope
         Span<char> buffer = stackalloc char[48];
         foreach (var notation in NumberNotation.All)
         {
-            Assert.True(NumberNotation.For(Engine).Set(notation));
+            Assert.True(Engine.Services.Get<Parkmart.Game.Util.NumberNotation>().Set(notation));
             foreach (double amount in BalanceAmounts) amount.TryFormatLongUnit(buffer, out _, out _);
             long before = GC.GetAllocatedBytesForCurrentThread();
             foreach (double amount in BalanceAmounts)

@@ -37,7 +37,7 @@ public static class GemsInstaller
         scene.GamePlay.carVipSystem = vip;
 
         var container = HudScene.MenusContainer(ui);
-        var menus = MenusGemsLayout.Build(ui, container, scene.Market, researches, packs);
+        var menus = MenusGemsLayout.Build(ui, container, researches, packs);
         var settings = MenusSettingsLayout.Build(ui, container, GemsContent.SupportAddress);
         if (ui._mainMenu is MainMenu hud) AddHudButtons(hud);
         return new Installed(vip, menus, settings);

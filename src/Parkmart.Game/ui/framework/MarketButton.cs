@@ -11,6 +11,8 @@ namespace Parkmart.Game.UI.Framework;
 /// </summary>
 public class MarketButton : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
+    [Resolved(Optional = true)] private UISystem? _ui;
+
     public const string ClickSound = "ui_button_click";
     public const float PressDuration = 0.2f;
     public const float PressedScale = 0.9f;
@@ -131,7 +133,7 @@ public class MarketButton : Component, IPointerEnterHandler, IPointerExitHandler
     public virtual void OnClickDetected()
     {
         if (!interactable) return;
-        (PlaySound ?? this.Game.Get<UISystem>()?.PlaySound)?.Invoke(ClickSound);
+        (PlaySound ?? _ui?.PlaySound)?.Invoke(ClickSound);
         ShowClickAnimation();
         onClick.Invoke(Engine.Log);
         TimeLastClick = Engine.Time;

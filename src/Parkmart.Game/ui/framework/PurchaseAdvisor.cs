@@ -17,6 +17,7 @@ public readonly record struct BestPurchase(OfferKind Kind, string Zone, Purchase
 /// menu). Like the autoplayer it counts the wait for the money, so the marks follow the money as well as
 /// the market. A refresh allocates nothing.
 /// </summary>
+[Service]
 public sealed class PurchaseAdvisor : Component
 {
     public const float SecondsBetweenRefreshes = 1f;
@@ -54,9 +55,7 @@ public sealed class PurchaseAdvisor : Component
 
     public int ParkingSlotsAtLevel(int level) => _parkingSlots(level);
 
-    protected override void Awake() => this.Game.Attach(this);
-
-    protected override void OnDestroy() => this.Game.Detach(this);
+    [Resolved(Optional = true)] private MarketSystem? _market;
 
     protected override void Update(float dt)
     {
@@ -104,7 +103,7 @@ public sealed class PurchaseAdvisor : Component
         _groups.Clear();
         _hasBest = false;
         Version++;
-        var view = this.Game.Market?._view;
+        var view = _market?._view;
         if (view is null) return;
         _estimator.Snapshot(view);
         var shops = view.generatorControllers;

@@ -10,6 +10,8 @@ namespace Parkmart.Game.UI.Hud;
 /// <summary>One floating money text: rises to world height 3, visible for the first 70 % of its rise.</summary>
 public sealed class MoneyFeedback : Component, INumberFormatReceiver
 {
+    [Resolved] private GameplayTweens _gameplayTweens = null!;
+
     public const string TweenId = "Gameplay";
     public const float RiseHeight = 3f;
     /// <summary>A deep green: the pale gold of the HUD's coin vanished against the light shop floor.</summary>
@@ -33,7 +35,7 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
     private Func<float>? _getHeight, _getAlpha;
     private Action<float>? _setHeight, _setAlpha;
 
-    private TweenManager Tweens => GameplayTweens.For(Engine);
+    private TweenManager Tweens => _gameplayTweens.Tweens;
 
     private Action? _giveBack;
 

@@ -13,6 +13,8 @@ namespace Parkmart.Game.UI.Hud;
 /// </summary>
 public sealed class ShopOpening : Component
 {
+    [Resolved(Optional = true)] private Toast? _toast;
+
     public const int ToastSeconds = 3;
 
     public MarketView? Market;
@@ -46,6 +48,6 @@ public sealed class ShopOpening : Component
             var framing = Camera.Main(Engine)?.Owner.GetComponent<CameraFraming>();
             framing?.FocusOn(shop.Position);
         }
-        this.Game.Get<Toast>()?.ShowToast(MenuText.Format(UiKeys.ShopOpened, MenuText.UiSheet, Language.Get(zone, MenuText.ShopsSheet)), ToastSeconds);
+        _toast?.ShowToast(MenuText.Format(UiKeys.ShopOpened, MenuText.UiSheet, Language.Get(zone, MenuText.ShopsSheet)), ToastSeconds);
     }
 }

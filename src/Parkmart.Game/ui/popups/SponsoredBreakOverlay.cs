@@ -18,6 +18,7 @@ public sealed record SponsoredProduct(string ShopId, int ProductIndex, string Na
 /// the reward; once it has ended the reward is earned and the button collects it. The market keeps
 /// running underneath.
 /// </summary>
+[Service]
 public sealed class SponsoredBreakOverlay : Component, ISponsoredBreakScreen
 {
     public const string TweenId = "SponsoredBreak";
@@ -52,10 +53,6 @@ public sealed class SponsoredBreakOverlay : Component, ISponsoredBreakScreen
     public bool RewardEarned => _rewardGiven;
     public float SecondsLeft => _left;
     public SponsoredProduct? Product { get; private set; }
-
-    protected override void Awake() => this.Game.Attach(this);
-
-    protected override void OnDestroy() => this.Game.Detach(this);
 
     public void Play(float seconds, Action earned, Action closed)
     {

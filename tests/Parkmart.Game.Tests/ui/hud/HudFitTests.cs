@@ -98,7 +98,7 @@ public sealed class HudFitTests
         g.Run(1f);
         g.Hud.EnableBusBoosterButton();
         var ui = g.Engine.Widgets;
-        var settings = Parkmart.Game.UI.Framework.InterfaceSettings.Of(g.Engine)!;
+        var settings = g.Engine.Services.Get<Parkmart.Game.UI.Framework.InterfaceSettings>();
         var canvas = WidgetSystem.RootCanvasOf(g.Hud.Owner)!;
         var hud = g.Hud.Owner;
         UiRect[] Measure()

@@ -8,6 +8,7 @@ using Parkmart.Game.UI.Framework;
 using Parkmart.Game.UI.Menus;
 using Parkmart.Game.Util;
 using Parkmart.Engine;
+using Parkmart.Game.Core;
 
 namespace Parkmart.Game.Tests.UI.Insight;
 
@@ -37,8 +38,8 @@ public sealed class InsightGame : IDisposable
     public RewardsGame Game { get; }
     public Parkmart.Game.Economy.MarketView View => Game.Game.View;
     public UISystem Ui => Game.Ui;
-    public PurchaseAdvisor Advisor => Game.Context.Get<PurchaseAdvisor>()!;
-    public TooltipOverlay Tooltips => Game.Context.Get<TooltipOverlay>()!;
+    public PurchaseAdvisor Advisor => Game.Services.Get<PurchaseAdvisor>();
+    public TooltipOverlay Tooltips => Game.Services.Get<TooltipOverlay>();
 
     public void Refresh() => Game.Engine.Widgets.Refresh();
 
@@ -90,7 +91,7 @@ public sealed class InsightGame : IDisposable
     public string[] Describe(Parkmart.Game.Economy.OfferKind kind, string zone, Parkmart.Game.Economy.BuyAmount amount = Parkmart.Game.Economy.BuyAmount.One)
     {
         var text = new TooltipText();
-        Assert.True(OfferTooltip.Describe(text, Game.Context, kind, zone, amount), $"nothing to say about {kind} {zone}");
+        Assert.True(OfferTooltip.Describe(text, Game.Services.Get<MarketSystem>(), Game.Services.Get<PurchaseAdvisor>(), kind, zone, amount), $"nothing to say about {kind} {zone}");
         var lines = new string[text.LineCount + 1];
         lines[0] = text.Title;
         for (int i = 0; i < text.LineCount; i++) lines[i + 1] = text.Line(i);

@@ -95,7 +95,7 @@ public sealed class GemsMenusLayoutTests
         game.Run(0.7f);
         var ui = game.Engine.Widgets;
         ui.Refresh();
-        Assert.Equal(code, Parkmart.Game.Localization.Language.For(game.Engine).CurrentLanguage().ToString());
+        Assert.Equal(code, game.Engine.Services.Get<Parkmart.Game.Localization.LanguageSheets>().CurrentLanguage().ToString());
         var panel = menu.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!.ScreenRect;
         Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= width + 0.5f && panel.YMax <= height + 0.5f, $"panel {panel} leaves the window");
         var list = menu.Owner.GetComponent<PanelFit>()!.Content!.ScreenRect;

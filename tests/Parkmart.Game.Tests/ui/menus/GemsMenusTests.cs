@@ -40,7 +40,7 @@ internal static class Gems
 
     public static JObject Saved(RewardsGame game) => JObject.Parse(game.Game.SaveText!);
 
-    public static string? ToastText(RewardsGame game) => game.Context.Get<Toast>()!._label!.Text;
+    public static string? ToastText(RewardsGame game) => game.Services.Get<Toast>()._label!.Text;
 }
 
 public sealed class HudGemButtonsTests

@@ -46,7 +46,7 @@ public sealed class MenuLayoutTests
     public void Every_widget_stays_inside_the_panel_and_no_text_is_cut(string which, int width, int height, string language, int percent)
     {
         using var g = MenusGame.Start(world: which == "parking", width: width, height: height, percent: percent);
-        Assert.True(Parkmart.Game.Localization.Language.For(g.Ui.Engine).SwitchLanguage(language));
+        Assert.True(g.Ui.Engine.Services.Get<Parkmart.Game.Localization.LanguageSheets>().SwitchLanguage(language));
         MarketMenu menu = Open(g, which);
         g.Settle();
         var ui = g.Ui.Engine.Widgets;

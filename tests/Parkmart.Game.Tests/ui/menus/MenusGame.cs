@@ -37,7 +37,7 @@ public sealed class MenusGame : IDisposable
             engine.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
             engine.Widgets.SetScreen(width, height);
         });
-        var menus = MenusLayout.Build(ui.Ui, HudScene.MenusContainer(ui.Ui), ui.Game.Market);
+        var menus = MenusLayout.Build(ui.Ui, HudScene.MenusContainer(ui.Ui));
         ui.Engine.Widgets.SetScreen(width, height);
         return new MenusGame(ui, menus, culture);
     }

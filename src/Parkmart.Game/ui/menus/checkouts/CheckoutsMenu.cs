@@ -15,11 +15,13 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public sealed class CheckoutsMenu : MarketMenu
 {
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+
     public const float SlotStagger = 0.05f;
     public const float HideStart = 0.1f;
     public const float LayoutSettle = 0.05f;
 
-    public MarketSystem? _marketSystem;
+    [Resolved(Optional = true)] public MarketSystem? _marketSystem;
     public CheckoutSystem? _checkoutSystem;
     public TextLabel? _labelTotalCashiers;
     public TextLabel? _labelClientsPerMinute;
@@ -49,7 +51,7 @@ public sealed class CheckoutsMenu : MarketMenu
     private int _shownMax = -1;
     private float _shownClients = float.NaN;
 
-    private MarketSystem? Market => _marketSystem ?? this.Game.Market;
+    private MarketSystem? Market => _marketSystem;
     private CheckoutSystem? Checkouts => _checkoutSystem ?? Market?._view.checkOutSystem;
 
     protected override void Awake()
@@ -154,7 +156,7 @@ public sealed class CheckoutsMenu : MarketMenu
 
     private GeneratorStaticModel? NextRow(int number)
     {
-        var rows = this.Game.GamePlay?._generatorStaticModels;
+        var rows = _game?._generatorStaticModels;
         return rows is not null && rows.TryGetValue(ZoneIds.Checkout(number), out var row) ? row : null;
     }
 

@@ -9,6 +9,8 @@ namespace Parkmart.Game.UI.Menus;
 /// <summary>The gem shop: a fixed row of packs that exchange money for gems, each as often as the player likes.</summary>
 public sealed class ShopMenu : MarketMenu
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public const string ContentName = "Content";
 
     public RectTransform? _widgetsParent;
@@ -46,7 +48,7 @@ public sealed class ShopMenu : MarketMenu
     protected override void Update(float dt)
     {
         if (!IsVisible) return;
-        double money = this.Game.Market?.GetMoney() ?? 0.0;
+        double money = _market?.GetMoney() ?? 0.0;
         if (money == _shownMoney) return;
         _shownMoney = money;
         if (Balance is not null) Balance.Text = MenuText.Money(money);

@@ -11,6 +11,8 @@ namespace Parkmart.Game.UI.Menus;
 /// <summary>The car park's level, spaces and how full it is, live while the menu is open.</summary>
 public sealed class ParkingCurrentLevelDisplayer : Component
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public const string IconSprite = "icon_parking";
 
     public TextLocalize? _titleLabel;
@@ -52,7 +54,7 @@ public sealed class ParkingCurrentLevelDisplayer : Component
     public void Refresh()
     {
         if (_parking is not null) WriteFigures(_parking);
-        var current = this.Game.Market?._view._parkingVisualModel;
+        var current = _market?._view._parkingVisualModel;
         if (current is not null) ShowInternal(current);
     }
 

@@ -17,6 +17,8 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public sealed class SaveImportMenu : SaveTransferDialog
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     /// <summary>Set when a market was replaced, for the next game to say so once it is on screen.</summary>
     public const string NoticeKey = "SaveImportNotice";
     /// <summary>The file name the replaced market was kept under, for that notice.</summary>
@@ -135,7 +137,7 @@ public sealed class SaveImportMenu : SaveTransferDialog
 
     private void Show(SaveModel record)
     {
-        var view = this.Game.Market?._view;
+        var view = _market?._view;
         var order = view?._shopNameList ?? new List<string>();
         if (_moneyLabel is not null) _moneyLabel.Text = MenuText.Money(record.money);
         if (_shopsLabel is not null)
