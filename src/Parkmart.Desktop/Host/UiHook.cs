@@ -1,4 +1,4 @@
-using Parkmart.Desktop.Ui;
+using Parkmart.Desktop.UI;
 using Parkmart.Engine;
 
 namespace Parkmart.Desktop.Host;

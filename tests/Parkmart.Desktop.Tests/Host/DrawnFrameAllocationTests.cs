@@ -1,7 +1,7 @@
 using Parkmart.Desktop.Host;
 using Parkmart.Desktop.Input;
 using Parkmart.Desktop.Rendering;
-using Parkmart.Desktop.Ui;
+using Parkmart.Desktop.UI;
 using Parkmart.Engine;
 using Parkmart.Engine.Input;
 using Parkmart.Game.Core;

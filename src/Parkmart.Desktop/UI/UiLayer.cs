@@ -4,7 +4,7 @@ using Parkmart.Engine.UI;
 using Raylib_cs;
 using Parkmart.Engine;
 
-namespace Parkmart.Desktop.Ui;
+namespace Parkmart.Desktop.UI;
 
 /// <summary>
 /// The window's side of the user interface. Per drawn frame: <see cref="Prepare"/> before the game

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Parkmart.Desktop.Ui;
+namespace Parkmart.Desktop.UI;
 
 /// <summary>
 /// A regular and a bold face, each baked on demand at a ladder of pixel sizes; text is drawn with the

@@ -3,7 +3,7 @@ using Parkmart.Engine;
 using Parkmart.Engine.UI;
 using Color = Parkmart.Engine.Color;
 
-namespace Parkmart.Desktop.Tests.Ui;
+namespace Parkmart.Desktop.Tests.UI;
 
 /// <summary>
 /// Every widget kind on one 1280×720 canvas, at known places and in distinct colours, for the drawing

@@ -1,6 +1,6 @@
-using Parkmart.Desktop.Ui;
+using Parkmart.Desktop.UI;
 
-namespace Parkmart.Desktop.Tests.Ui;
+namespace Parkmart.Desktop.Tests.UI;
 
 public class FontLocatorTests
 {

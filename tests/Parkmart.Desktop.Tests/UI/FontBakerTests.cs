@@ -1,8 +1,8 @@
 using System.Numerics;
-using Parkmart.Desktop.Ui;
+using Parkmart.Desktop.UI;
 using Raylib_cs;
 
-namespace Parkmart.Desktop.Tests.Ui;
+namespace Parkmart.Desktop.Tests.UI;
 
 [Collection("Window")]
 public unsafe class FontBakerTests

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
-namespace Parkmart.Desktop.Ui;
+namespace Parkmart.Desktop.UI;
 
 /// <summary>
 /// Bakes a face at one pixel size into an atlas texture. Raylib's own <c>LoadFontEx</c> stores the

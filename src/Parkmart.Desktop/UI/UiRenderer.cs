@@ -3,7 +3,7 @@ using Parkmart.Engine.UI;
 using Raylib_cs;
 using Image = Parkmart.Engine.UI.Image;
 
-namespace Parkmart.Desktop.Ui;
+namespace Parkmart.Desktop.UI;
 
 /// <summary>Draws what the UI system listed: world labels first, then every graphic in draw order, then the world labels over the interface.</summary>
 internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)

@@ -3,7 +3,7 @@ using System.Text;
 using Parkmart.Engine.UI;
 using Raylib_cs;
 
-namespace Parkmart.Desktop.Ui;
+namespace Parkmart.Desktop.UI;
 
 /// <summary>
 /// Measures with the faces that will draw the text. Layout works in canvas units; measuring happens at

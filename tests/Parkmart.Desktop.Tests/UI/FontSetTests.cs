@@ -1,7 +1,7 @@
-using Parkmart.Desktop.Ui;
+using Parkmart.Desktop.UI;
 using Raylib_cs;
 
-namespace Parkmart.Desktop.Tests.Ui;
+namespace Parkmart.Desktop.Tests.UI;
 
 public unsafe class FontSetTests
 {

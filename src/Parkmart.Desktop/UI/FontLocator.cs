@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Parkmart.Desktop.Ui;
+namespace Parkmart.Desktop.UI;
 
 /// <summary>
 /// Finds the font files for text: the face the player chose (the PARKMART_FONT variable, else the

@@ -1,4 +1,4 @@
-namespace Parkmart.Desktop.Ui;
+namespace Parkmart.Desktop.UI;
 
 internal static class UiColors
 {

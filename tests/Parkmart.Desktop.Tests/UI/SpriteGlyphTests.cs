@@ -1,8 +1,8 @@
-using Parkmart.Desktop.Ui;
+using Parkmart.Desktop.UI;
 using Parkmart.Engine;
 using Raylib_cs;
 
-namespace Parkmart.Desktop.Tests.Ui;
+namespace Parkmart.Desktop.Tests.UI;
 
 /// <summary>Letters painted into sprites come from a face baked with only those letters.</summary>
 [Collection("Window")]

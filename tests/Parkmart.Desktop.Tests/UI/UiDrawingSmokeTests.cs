@@ -1,9 +1,9 @@
 using Parkmart.Desktop.Host;
-using Parkmart.Desktop.Ui;
+using Parkmart.Desktop.UI;
 using Parkmart.Engine;
 using Raylib_cs;
 
-namespace Parkmart.Desktop.Tests.Ui;
+namespace Parkmart.Desktop.Tests.UI;
 
 [Collection("Window")]
 public class UiDrawingSmokeTests

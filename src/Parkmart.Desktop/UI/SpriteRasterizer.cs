@@ -2,7 +2,7 @@ using System.Numerics;
 using Parkmart.Engine.UI;
 using Raylib_cs;
 
-namespace Parkmart.Desktop.Ui;
+namespace Parkmart.Desktop.UI;
 
 /// <summary>
 /// Paints vector sprites into textures once. Shapes are drawn supersampled into a render texture and

@@ -2,7 +2,7 @@ using Parkmart.Engine.UI;
 using Raylib_cs;
 using Image = Parkmart.Engine.UI.Image;
 
-namespace Parkmart.Desktop.Ui;
+namespace Parkmart.Desktop.UI;
 
 /// <summary>Textures of the sprites drawn so far, made the first time each name is needed.</summary>
 internal sealed class SpriteCache(SpriteLibrary library, SpriteRasterizer rasterizer) : IDisposable
