@@ -4,7 +4,8 @@ using Parkmart.Engine;
 // answer from the services of the engine running on the calling thread, so two games in one process
 // each see their own; the game's own code is handed its systems (see ResolvedAttribute) instead.
 
-namespace Parkmart.Game
+// In the lowest layer, so every layer's class may use it.
+namespace Parkmart.Game.Util
 {
     file static class Running
     {
@@ -17,12 +18,12 @@ namespace Parkmart.Game.Core
 {
     public sealed partial class GamePlaySytem
     {
-        public static GamePlaySytem? instance => Running.Service<GamePlaySytem>();
+        public static GamePlaySytem? instance => Util.Running.Service<GamePlaySytem>();
     }
 
     public sealed partial class MarketSystem
     {
-        public static MarketSystem? _instance => Running.Service<MarketSystem>();
+        public static MarketSystem? _instance => Util.Running.Service<MarketSystem>();
     }
 }
 
@@ -30,7 +31,7 @@ namespace Parkmart.Game.Economy
 {
     public sealed partial class EmployeesProgressSystem
     {
-        public static EmployeesProgressSystem? instance => Running.Service<EmployeesProgressSystem>();
+        public static EmployeesProgressSystem? instance => Util.Running.Service<EmployeesProgressSystem>();
     }
 }
 
@@ -38,7 +39,7 @@ namespace Parkmart.Game.Customers
 {
     public sealed partial class SceneObjectPool
     {
-        public static SceneObjectPool? _instance => Running.Service<SceneObjectPool>();
+        public static SceneObjectPool? _instance => Util.Running.Service<SceneObjectPool>();
     }
 }
 
@@ -46,7 +47,7 @@ namespace Parkmart.Game.Audio
 {
     public sealed partial class AudioSystem
     {
-        public static AudioSystem? _instance => Running.Service<AudioSystem>();
+        public static AudioSystem? _instance => Util.Running.Service<AudioSystem>();
     }
 }
 
@@ -54,7 +55,7 @@ namespace Parkmart.Game.UI.Framework
 {
     public sealed partial class UISystem
     {
-        public static UISystem? instance => Running.Service<UISystem>();
+        public static UISystem? instance => Util.Running.Service<UISystem>();
     }
 }
 
@@ -62,7 +63,7 @@ namespace Parkmart.Game.UI.Popups
 {
     public sealed partial class Toast
     {
-        public static Toast? _instance => Running.Service<Toast>();
+        public static Toast? _instance => Util.Running.Service<Toast>();
         public static Toast? Instance => _instance;
     }
 }
@@ -71,19 +72,19 @@ namespace Parkmart.Game.Rewards
 {
     public sealed partial class AdsControl
     {
-        public static AdsControl? _instance => Running.Service<AdsControl>();
+        public static AdsControl? _instance => Util.Running.Service<AdsControl>();
     }
 
     public sealed partial class MobileAdsProxy
     {
-        public static MobileAdsProxy? instance => Running.Service<MobileAdsProxy>();
+        public static MobileAdsProxy? instance => Util.Running.Service<MobileAdsProxy>();
         /// <summary>The proxy, which the dispatcher creates with itself.</summary>
         public static MobileAdsProxy Instance => instance ?? throw new InvalidOperationException("MobileAds not created");
     }
 
     public sealed partial class AnalyticsProxy
     {
-        public static AnalyticsProxy? instance => Running.Service<AnalyticsProxy>();
+        public static AnalyticsProxy? instance => Util.Running.Service<AnalyticsProxy>();
         public static AnalyticsProxy Instance =>
             instance ?? throw new ArgumentException("The analytics component was not created: AnalyticsProxy.Instance was asked for before any AnalyticsProxy existed.");
     }

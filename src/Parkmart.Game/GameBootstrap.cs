@@ -5,6 +5,7 @@ using Parkmart.Game.Content.Layouts;
 using Parkmart.Game.Content.Sounds;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Rewards;
+using Parkmart.Game.Content.World;
 
 namespace Parkmart.Game;
 
@@ -59,7 +60,7 @@ public static class GameBootstrap
             BeforeInit = scene => Install(scene, options?.Audio, history),
             AfterInit = scene =>
             {
-                if (engine.Simulation.Autoplay) engine.Services.Add(new Autoplay(engine));
+                if (engine.Simulation.Autoplay) engine.Services.Add(new Autoplay(engine, ParkingPlan.SlotsAtLevel));
                 else if (!engine.Simulation.Headless) WarmUp(scene);
             },
         });

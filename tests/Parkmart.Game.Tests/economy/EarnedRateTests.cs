@@ -1,6 +1,7 @@
 using Parkmart.Game.Economy;
 using Parkmart.Game.Tests.Rewards;
 using Parkmart.Game.Core;
+using Parkmart.Game.Content.World;
 
 namespace Parkmart.Game.Tests.Economy;
 
@@ -13,7 +14,7 @@ public class EarnedRateTests
     public void The_earnings_a_minute_shown_are_within_an_eighth_of_what_half_an_hour_earns(int minutesOfBuying)
     {
         using var game = RewardsGame.Start();
-        var autoplay = new Autoplay(game.Engine);
+        var autoplay = new Autoplay(game.Engine, ParkingPlan.SlotsAtLevel);
         // Twentieth-second steps: the market runs the same, three times faster.
         const float dt = 0.05f;
         const int framesPerMinute = 1200;

@@ -29,6 +29,8 @@ public sealed class SponsoredBreakOverlay : Component, ISponsoredBreakScreen
     public TextLabel? _tagline;
     public TextLabel? _shopName;
     public Image? _productIcon;
+    /// <summary>The sprite of a shop's product (shop id, product index); the content names them.</summary>
+    public Func<string, int, string>? ProductIconOf;
     public Image? _sparkle;
     public Image? _card;
     public Image? _progressFill;
@@ -132,7 +134,7 @@ public sealed class SponsoredBreakOverlay : Component, ISponsoredBreakScreen
         if (_productName is not null) _productName.Text = Language.Get(product.NameKey, MenuText.UiSheet);
         if (_tagline is not null) _tagline.Text = Language.Get(product.TaglineKey, MenuText.UiSheet);
         if (_shopName is not null) _shopName.Text = MenuText.Format(UiKeys.SponsoredAisle, MenuText.UiSheet, Language.Get(product.ShopId, MenuText.ShopsSheet));
-        if (_productIcon is not null) _productIcon.Sprite = Content.Sprites.MenuSprites.ProductIcon(product.ShopId, product.ProductIndex);
+        if (_productIcon is not null) _productIcon.Sprite = ProductIconOf?.Invoke(product.ShopId, product.ProductIndex) ?? _productIcon.Sprite;
         if (_card is not null) _card.Color = product.Accent;
         if (_sparkle is not null) _sparkle.Color = product.Accent.WithAlpha(0.55f);
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Parkmart.Engine;
-using Parkmart.Game.Content.World;
+using Parkmart.Game.CameraControl;
 
-namespace Parkmart.Game.CameraControl;
+namespace Parkmart.Game.Content.World;
 
 /// <summary>The market camera: the default isometric view, its drag, zoom and tap selection.</summary>
 public static class CameraRig
