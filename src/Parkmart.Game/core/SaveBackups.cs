@@ -21,6 +21,8 @@ public sealed class SaveBackups
     private readonly Log _log;
     /// <summary>Generation and size, oldest first; read from the folder once.</summary>
     private List<(long Generation, long Bytes)>? _known;
+    /// <summary>The highest generation whose name something other than a backup holds (a folder): never written to.</summary>
+    private long _takenUpTo;
 
     /// <param name="savePath">The saved game's path; the backups lie beside it.</param>
     public SaveBackups(string savePath, Log log)
@@ -50,7 +52,7 @@ public sealed class SaveBackups
     public void Add(string text)
     {
         var known = Scan();
-        long generation = known.Count == 0 ? 1 : known[^1].Generation + 1;
+        long generation = Math.Max(known.Count == 0 ? 1 : known[^1].Generation + 1, _takenUpTo + 1);
         long bytes = Utf8.GetByteCount(text);
         Prune(known, bytes);
         string path = PathOf(generation);
@@ -106,12 +108,12 @@ public sealed class SaveBackups
         string prefix = _stem + Infix;
         if (Directory.Exists(_folder))
         {
-            foreach (var file in Directory.EnumerateFiles(_folder, prefix + "*"))
+            foreach (var file in Directory.EnumerateFileSystemEntries(_folder, prefix + "*"))
             {
                 string name = Path.GetFileName(file);
                 if (name.EndsWith(_extension + ".tmp", StringComparison.Ordinal))
                 {
-                    // Left by a write that was cut off; its generation is written again.
+                    // Left by a cut-off write of an earlier version, which used one fixed temporary name.
                     try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
                     continue;
                 }
@@ -119,6 +121,11 @@ public sealed class SaveBackups
                 string digits = name[prefix.Length..^_extension.Length];
                 if (digits.Length == 0 || !long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out long generation)) continue;
                 if (PathOf(generation) != file) continue; // only the game's own spelling of the name
+                if (Directory.Exists(file))
+                {
+                    _takenUpTo = Math.Max(_takenUpTo, generation);
+                    continue;
+                }
                 long bytes;
                 try { bytes = new FileInfo(file).Length; } catch (IOException) { continue; }
                 found.Add((generation, bytes));

@@ -22,6 +22,8 @@ public static class SaveRecovery
         public string? BlockSaving;
         /// <summary>Where the untrusted saved game now lies, when it was moved.</summary>
         public string? KeptAs;
+        /// <summary>Backups that could not be read at all (not a regular file, too large): "NAME why".</summary>
+        public readonly List<string> PassedOver = new();
     }
 
     /// <summary>One file's bytes judged: a record (possibly repaired) and what was wrong with it.</summary>
@@ -33,6 +35,9 @@ public static class SaveRecovery
     }
 
     private const int FindingsShown = 3;
+
+    /// <summary>The most a saved game or a backup may hold: far past any market, and read no further.</summary>
+    public const int MaxFileBytes = SaveTransfer.MaxFileBytes;
 
     /// <summary>Reads, checks and (where needed) repairs one file's bytes.</summary>
     public static Judgement Judge(byte[] bytes, SaveRules? rules, ulong now)
@@ -56,19 +61,17 @@ public static class SaveRecovery
         string name = Path.GetFileName(savePath);
         string? mainState = null;
         Judgement? main = null;
-        bool exists = File.Exists(savePath);
-        if (exists)
+        // Whatever stands at the name counts as there: a FIFO or a folder is moved aside like damage.
+        var stored = StoredFile.Read(savePath, MaxFileBytes);
+        bool exists = stored.State != StoredFileState.Missing || StoredFile.EntryOf(savePath) != EntryKind.Missing;
+        if (stored.Ok)
         {
-            try
-            {
-                byte[] bytes = File.ReadAllBytes(savePath);
-                if (SaveFileFormat.IsBlank(bytes)) mainState = "is empty";
-                else main = Judge(bytes, rules, now);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                mainState = $"cannot be opened ({e.Message})";
-            }
+            if (SaveFileFormat.IsBlank(stored.Bytes!)) mainState = "is empty";
+            else main = Judge(stored.Bytes!, rules, now);
+        }
+        else if (exists)
+        {
+            mainState = stored.State == StoredFileState.Unreadable ? $"cannot be opened ({stored.Error?.Message})" : stored.Problem;
         }
         if (main is { Trusted: true })
         {
@@ -106,9 +109,13 @@ public static class SaveRecovery
         var judged = new List<(string Path, Judgement Judgement)>();
         foreach (var path in backupPaths)
         {
-            Judgement judgement;
-            try { judgement = Judge(File.ReadAllBytes(path), rules, now); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            var backup = StoredFile.Read(path, MaxFileBytes);
+            if (!backup.Ok)
+            {
+                outcome.PassedOver.Add($"{Path.GetFileName(path)} {backup.Problem}");
+                continue;
+            }
+            var judgement = Judge(backup.Bytes!, rules, now);
             if (judgement.Trusted)
             {
                 outcome.Record = judgement.Record;

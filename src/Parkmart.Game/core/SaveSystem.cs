@@ -150,6 +150,7 @@ public sealed partial class SaveSystem : Component
         if (_jsonSystem is null) throw new InvalidOperationException("SaveSystem.Init must run before loading");
         var outcome = SaveRecovery.Load(SavePath, _backups!, RulesFor(this.Game.GamePlay), _clock!.WallNow, Engine.Clock.UtcNow);
         if (outcome.Line is not null) Engine.Log.Warning(outcome.Line);
+        if (outcome.PassedOver.Count > 0) Engine.Log.Warning("Backups passed over: " + string.Join("; ", outcome.PassedOver));
         if (outcome.BlockSaving is not null)
         {
             _savingBlocked = outcome.BlockSaving;
