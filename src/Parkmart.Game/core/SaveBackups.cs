@@ -123,6 +123,7 @@ public sealed class SaveBackups
                 if (PathOf(generation) != file) continue; // only the game's own spelling of the name
                 if (Directory.Exists(file))
                 {
+                    _log.Warning($"Backup {name} is a folder, not a regular file; passed over, and no backup is written under its name");
                     _takenUpTo = Math.Max(_takenUpTo, generation);
                     continue;
                 }

@@ -131,7 +131,7 @@ public sealed class PlayHistory
             case StoredFileState.Unreadable:
                 throw stored.Error ?? new IOException(stored.Problem);
             case StoredFileState.NotRegular or StoredFileState.TooLarge:
-                return MoveAside();
+                return MoveAside(stored.Problem);
         }
         try
         {
@@ -151,12 +151,22 @@ public sealed class PlayHistory
         {
             _runs.Clear();
             _earlierRuns = _earlierSeconds = 0;
-            return MoveAside();
+            return MoveAside($"cannot be read ({e.Message})");
         }
     }
 
     /// <summary>A file that is no play history is kept aside under a name of its own, and a fresh one begins.</summary>
-    private bool MoveAside() => StoredFile.MoveAside(_path, _clock.UtcNow) is not null;
+    private bool MoveAside(string problem)
+    {
+        string? aside = StoredFile.MoveAside(_path, _clock.UtcNow);
+        Note = aside is null
+            ? $"The play history {FileName} {problem} and cannot be moved aside; this run is not recorded"
+            : $"The play history {FileName} {problem}; moved aside as {Path.GetFileName(aside)}, a fresh history begins";
+        return aside is not null;
+    }
+
+    /// <summary>What the check found worth a warning (a file moved aside), or null.</summary>
+    public string? Note { get; private set; }
 
     private void Fold()
     {
