@@ -25,7 +25,7 @@ public static class HostRunner
         return command.Kind switch
         {
             HostCommandKind.Simulate => RunHeadless(command, output, error, dir => SimulationRunner.Run(command.Minutes, command.Autoplay, dir, output, clock)),
-            HostCommandKind.SoundCheck => SoundCheck.Run(command, output),
+            HostCommandKind.SoundCheck => RunHeadless(command, output, error, dir => SoundCheck.Run(command, output, dir)),
             HostCommandKind.SaveLoop => RunHeadless(command, output, error, dir => SaveLoopRunner.Run(command.Count, dir, clock, output)),
             _ => RunWindowed(command, output, error, clock),
         };
