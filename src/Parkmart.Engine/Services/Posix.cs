@@ -50,9 +50,12 @@ internal static class Posix
     }
 
     /// <summary>The type and size of an open file; false when the call fails (or statx is missing).</summary>
+    /// <summary>struct statx, 256 bytes; one per thread, since every log line asks.</summary>
+    [ThreadStatic] private static byte[]? _statBuffer;
+
     public static bool Stat(SafeFileHandle handle, out EntryKind kind, out long size)
     {
-        var buffer = new byte[256];
+        var buffer = _statBuffer ??= new byte[256];
         kind = EntryKind.Unknown;
         size = 0;
         if (statx_fd(handle, "", AtEmptyPath, StatxType | StatxSize, buffer) != 0) return false;

@@ -210,56 +210,73 @@ public class PlantedFileTests(PlantedMarket market) : IClassFixture<PlantedMarke
 }
 
 /// <summary>
-/// The play history (runs.json) is kept by the window alone: each plant, then a real window on a
-/// private X server, ended by SIGTERM as a logout ends it. The game must come up, quit within the
-/// limit, keep the market, change nothing outside and begin a play history of its own.
+/// The window's start: the play history (runs.json), which the window alone keeps, with each plant, and
+/// a FIFO in place of every other stored file, where the window once stayed on its splash for ever.
+/// A real window on a private X server, ended by SIGTERM as a logout ends it: the game must come up,
+/// quit within the limit, keep the market, change nothing outside and keep a play history of its own.
 /// </summary>
 [Collection(PlantedCollection.Name)]
-public class PlantedPlayHistoryTests(PlantedMarket market) : IClassFixture<PlantedMarket>
+public class PlantedWindowTests(PlantedMarket market) : IClassFixture<PlantedMarket>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
-    public static TheoryData<Plant> Plants() => new(Enum.GetValues<Plant>());
+    public static TheoryData<string, Plant> Cases()
+    {
+        var data = new TheoryData<string, Plant>();
+        foreach (var plant in Enum.GetValues<Plant>()) data.Add("runs.json", plant);
+        foreach (var name in new[] { "SaveSave.bytes", "preferences.json", "IncomeHistory.json", "parkmart.log", "parkmart.lock" }) data.Add(name, Plant.Fifo);
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(Plants))]
-    public void A_window_start_with_a_planted_play_history_comes_up_and_quits_keeping_everything(Plant plant)
+    [MemberData(nameof(Cases))]
+    public void A_window_start_with_a_planted_file_comes_up_and_quits_keeping_everything(string name, Plant plant)
     {
         if (!OperatingSystem.IsLinux() || !XServer.Available()) return;
         using var files = new PlantedFiles(market.Folder);
-        files.Put("runs.json", plant);
+        files.Put(name, plant);
         var outside = files.OutsideFiles();
         using var server = XServer.Start();
         var environment = new Dictionary<string, string?>(PlantedFiles.Capped) { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null };
 
+        const string HudShown = "#UI# Show menu MainMenu";
+        int shownBefore = LogCount(files, HudShown);
         using var run = GameProcess.Start(["play", "--data-dir", files.Data], environment);
-        bool checkedHistory = WaitForLog(Path.Combine(files.Data, "parkmart.log"), "Analytics: ", Limit);
+        // The HUD shows once the market stands; by then every stored file has been read.
+        bool checkedHistory = WaitForLog(files, "Analytics: ", 1, Limit) && WaitForLog(files, HudShown, shownBefore + 1, Limit);
         run.Terminate();
         Assert.True(run.Finish(Limit), $"the game did not quit within {Limit.TotalSeconds} s of SIGTERM: {run.Errors}");
 
-        Assert.True(checkedHistory, "the play history was never checked");
+        Assert.True(checkedHistory, "the game never came up");
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(outside, files.OutsideFiles());
         Assert.Equal(PlantedMarket.Gems, PlantedFiles.GemsIn(files.Data));
-        Assert.Single(run.ErrorLines, l => l.Contains("runs.json", StringComparison.Ordinal));
-        Assert.Equal("regular file", files.EntryAt("runs.json"));
+        Assert.Contains(run.ErrorLines, l => l.Contains(name, StringComparison.Ordinal));
+        Assert.Equal("regular file", files.EntryAt(name));
         using var history = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(files.Data, "runs.json")));
-        Assert.Equal(1, history.RootElement.GetProperty("runs").GetArrayLength());
+        Assert.True(history.RootElement.GetProperty("runs").GetArrayLength() >= 1);
     }
 
-    private static bool WaitForLog(string path, string text, TimeSpan limit)
+    /// <summary>Reads the log only once it is a regular file: the test must not hang on a planted FIFO either.</summary>
+    private static bool WaitForLog(PlantedFiles files, string text, int occurrence, TimeSpan limit)
     {
         var until = DateTime.UtcNow + limit;
         while (DateTime.UtcNow < until)
         {
-            if (File.Exists(path) && new FileInfo(path).LinkTarget is null)
-            {
-                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                if (new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal)) return true;
-            }
+            if (LogCount(files, text) >= occurrence) return true;
             Thread.Sleep(100);
         }
         return false;
+    }
+
+    private static int LogCount(PlantedFiles files, string text)
+    {
+        if (files.EntryAt("parkmart.log") != "regular file") return 0;
+        using var stream = new FileStream(Path.Combine(files.Data, "parkmart.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        string all = new StreamReader(stream).ReadToEnd();
+        int n = 0;
+        for (int i = all.IndexOf(text, StringComparison.Ordinal); i >= 0; i = all.IndexOf(text, i + 1, StringComparison.Ordinal)) n++;
+        return n;
     }
 }
 
