@@ -15,8 +15,8 @@ internal static class Posix
     public const int ReadOnly = 0, WriteOnly = 1, ReadWrite = 2;
     public const int Create = 0x40, Append = 0x400, NonBlock = 0x800, CloseOnExec = 0x80000;
 
-    public const int ENOENT = 2, EIO = 5, ENXIO = 6, EAGAIN = 11, EACCES = 13, ENOTDIR = 20, EISDIR = 21,
-        EINVAL = 22, ENOSPC = 28, ENOLCK = 37, ELOOP = 40, EOPNOTSUPP = 95, EINTR = 4, EPERM = 1;
+    public const int EPERM = 1, ENOENT = 2, EINTR = 4, EIO = 5, ENXIO = 6, EAGAIN = 11, EACCES = 13, ENOTDIR = 20,
+        ENOSPC = 28, ELOOP = 40;
 
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;
