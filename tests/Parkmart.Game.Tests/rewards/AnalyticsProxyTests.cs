@@ -54,8 +54,7 @@ public sealed class AnalyticsProxyTests : IDisposable
     [Fact]
     public async Task A_failed_check_logs_the_error_with_its_status_and_the_game_runs_on()
     {
-        // A folder where the history's file should be: the data folder cannot hold it.
-        Directory.CreateDirectory(Path.Combine(_game.DataFolderPath, PlayHistory.FileName));
+        _game.BreakWrites();
         var proxy = Create();
         var status = await proxy.Initialization!;
         Assert.NotEqual(eDependencyStatus.AVAILABLE, status);
