@@ -180,6 +180,12 @@ public static class GameBootstrap
             toast.ShowToast(Parkmart.Game.UI.Menus.MenuText.Format(key, Parkmart.Game.UI.Menus.MenuText.UiSheet, argument), ToastSeconds);
     }
 
+    /// <summary>
+    /// Free disk the log leaves alone: two rounds of every file a save writes, each at its largest (the
+    /// saved game and its backup, the income history, the preferences, the play history).
+    /// </summary>
+    public const long DiskKeptForSaves = 2L * (2L * SaveRecovery.MaxFileBytes + IncomeHistoryFile.MaxBytes + PreferenceStore.MaxFileBytes + PlayHistory.MaxFileBytes);
+
     public const int ToastSeconds = 3;
     public const string ScreenshotSavedKey = "UI_SCREENSHOT_SAVED";
 

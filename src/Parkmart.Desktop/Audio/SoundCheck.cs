@@ -19,10 +19,9 @@ public static class SoundCheck
 {
     private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
-    public static int Run(HostCommand command, TextWriter output)
+    /// <param name="folder">The data folder, chosen and held by the host as for any headless run.</param>
+    public static int Run(HostCommand command, TextWriter output, string folder)
     {
-        var chosen = DataDirectory.ResolveExplicit(command.DataDir, Environment.GetEnvironmentVariable(DataDirectory.EnvironmentVariable));
-        var folder = chosen ?? DataFolder.CreateTemporary().Path;
         using var audio = HostAudio.BeginSynthesis();
         try
         {
@@ -62,12 +61,6 @@ public static class SoundCheck
         finally
         {
             audio.Dispose();
-            if (chosen is null)
-            {
-                try { Directory.Delete(folder, recursive: true); }
-                catch (IOException) { }
-                catch (UnauthorizedAccessException) { }
-            }
         }
     }
 }

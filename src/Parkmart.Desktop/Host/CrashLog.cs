@@ -10,6 +10,8 @@ internal static class CrashLog
 {
     public const string FileName = "parkmart.log";
 
+    private const string Nowhere = "nowhere (the data folder is not writable)";
+
     private static string? _logFile;
 
     public static void Attach(GameEngine engine) => _logFile = engine.DataFolder.PathOf(FileName);
@@ -19,13 +21,16 @@ internal static class CrashLog
         var text = $"Unhandled {e}";
         try
         {
+            // A folder that cannot be named exactly is not made under another name just for the crash.
+            if (_logFile is null && DataDirectory.Inexact(dataDirHint, Environment.GetEnvironmentVariable(DataDirectory.EnvironmentVariable), DataFolder.DefaultPath) is not null)
+                return "nowhere (the data folder's name is not valid UTF-8)";
             var path = _logFile ?? new DataFolder(DataDirectory.Resolve(dataDirHint)).PathOf(FileName);
             new FileLogSink(path, 1 << 20).Write(LogLevel.Error, text);
-            return File.Exists(path) ? path : "nowhere (the data folder is not writable)";
+            return File.Exists(path) ? path : Nowhere;
         }
         catch (Exception)
         {
-            return "nowhere (the data folder is not writable)";
+            return Nowhere;
         }
     }
 }

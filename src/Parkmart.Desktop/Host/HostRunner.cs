@@ -25,7 +25,7 @@ public static class HostRunner
         return command.Kind switch
         {
             HostCommandKind.Simulate => RunHeadless(command, output, error, dir => SimulationRunner.Run(command.Minutes, command.Autoplay, dir, output, clock)),
-            HostCommandKind.SoundCheck => SoundCheck.Run(command, output),
+            HostCommandKind.SoundCheck => RunHeadless(command, output, error, dir => SoundCheck.Run(command, output, dir)),
             HostCommandKind.SaveLoop => RunHeadless(command, output, error, dir => SaveLoopRunner.Run(command.Count, dir, clock, output)),
             _ => RunWindowed(command, output, error, clock),
         };
@@ -56,12 +56,14 @@ public static class HostRunner
     /// <summary>A headless run plays in a fresh temporary folder unless one is named explicitly.</summary>
     private static int RunHeadless(HostCommand command, TextWriter output, TextWriter error, Func<string, int> run)
     {
-        var chosen = DataDirectory.ResolveExplicit(command.DataDir, Environment.GetEnvironmentVariable(DataDirectory.EnvironmentVariable));
+        var environmentDir = Environment.GetEnvironmentVariable(DataDirectory.EnvironmentVariable);
+        if (!ExactDataFolder(command.DataDir, environmentDir, null, error)) return ExitCodes.Failure;
+        var chosen = DataDirectory.ResolveExplicit(command.DataDir, environmentDir);
         if (chosen is not null && !UsableDataFolder(chosen, error)) return ExitCodes.Failure;
         var dir = chosen ?? DataFolder.CreateTemporary().Path;
         try
         {
-            return run(dir);
+            return FolderClaim.Run(dir, error, () => run(dir));
         }
         finally
         {
@@ -78,10 +80,27 @@ public static class HostRunner
         return false;
     }
 
+    /// <summary>A folder named with bytes .NET cannot keep would become another folder: the start stops with one line.</summary>
+    private static bool ExactDataFolder(string? commandLineDir, string? environmentDir, Func<string>? platformDefault, TextWriter error)
+    {
+        var problem = DataDirectory.Inexact(commandLineDir, environmentDir, platformDefault);
+        if (problem is null) return true;
+        error.WriteLine($"Parkmart: {problem}.");
+        return false;
+    }
+
     private static int RunWindowed(HostCommand command, TextWriter output, TextWriter error, IClock? clock)
     {
+        if (!ExactDataFolder(command.DataDir, Environment.GetEnvironmentVariable(DataDirectory.EnvironmentVariable), DataFolder.DefaultPath, error))
+            return ExitCodes.Failure;
         var dataDir = DataDirectory.Resolve(command.DataDir);
         if (!UsableDataFolder(dataDir, error)) return ExitCodes.Failure;
+        // The folder's lock comes first: a second window on the same market brings nothing up.
+        return FolderClaim.Run(dataDir, error, () => RunWindowed(command, output, error, clock, dataDir));
+    }
+
+    private static int RunWindowed(HostCommand command, TextWriter output, TextWriter error, IClock? clock, string dataDir)
+    {
         if (!DisplayCheck.MayHaveDisplay())
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -106,8 +125,10 @@ public static class HostRunner
                 Application = app,
                 Display = display.Bind,
                 LogSinks = new ILogSink[] { new TerminalLogSink(LogLevel.Warning) },
+                LogKeepsFree = Parkmart.Game.GameBootstrap.DiskKeptForSaves,
                 Clock = clock,
             });
+            FolderClaim.Tell(created);
             app.Log = created.Log;
             CrashLog.Attach(created);
             return created;

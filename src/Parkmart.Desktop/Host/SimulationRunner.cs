@@ -34,15 +34,18 @@ public static class SimulationRunner
     /// <param name="seed">A fixed random seed and <paramref name="clock"/> make two runs alike (tests).</param>
     public static GameEngine CreateEngine(bool autoplay, string dataDir, int? seed = null, IClock? clock = null)
     {
-        return new GameEngine(new EngineOptions
+        var engine = new GameEngine(new EngineOptions
         {
             Simulation = new SimulationOptions { Autoplay = autoplay, Headless = true },
             DataFolderPath = dataDir,
             Application = new HeadlessApplication { Version = DesktopApplication.ReadVersion() },
             LogSinks = new ILogSink[] { new TerminalLogSink(LogLevel.Warning) },
+            LogKeepsFree = Parkmart.Game.GameBootstrap.DiskKeptForSaves,
             Seed = seed,
             Clock = clock,
         });
+        FolderClaim.Tell(engine);
+        return engine;
     }
 
     /// <summary>Steps a built game minute by minute, one report line after each.</summary>

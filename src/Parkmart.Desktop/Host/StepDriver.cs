@@ -20,9 +20,10 @@ public sealed class StepDriver
     public FixedStep Step => _step;
 
     /// <summary>Runs the steps a drawn frame of <paramref name="frameSeconds"/> owes; returns how many.</summary>
-    public int RunFrame(double frameSeconds, Action? beforeStep = null)
+    /// <param name="maxSteps">The most steps run at once (the rest is dropped); 0: a drawn frame's cap.</param>
+    public int RunFrame(double frameSeconds, Action? beforeStep = null, int maxSteps = 0)
     {
-        int steps = _step.Advance(frameSeconds);
+        int steps = _step.Advance(frameSeconds, maxSteps > 0 ? maxSteps : _step.MaxStepsPerFrame);
         for (int i = 0; i < steps; i++)
         {
             beforeStep?.Invoke();

@@ -38,8 +38,11 @@ public sealed class WindowHost
     /// </summary>
     public Func<GameEngine>? NextEngine { get; init; }
 
-    /// <summary>Game seconds played by the engines before the running one.</summary>
-    private double _playedBefore;
+    /// <summary>
+    /// When the window opened for play: the time played is the time the window was open, on screen
+    /// or minimised, and never the game time (start-up runs a returning market a minute unseen).
+    /// </summary>
+    private long _windowOpened;
 
     /// <summary>Frames of play before the allocation count starts: fonts, sprites and chunks settle first.</summary>
     private const int AllocationWarmupFrames = 300;
@@ -88,6 +91,9 @@ public sealed class WindowHost
             var flags = ConfigFlags.ResizableWindow;
             if (msaa) flags |= ConfigFlags.Msaa4xHint;
             if (vsync) flags |= ConfigFlags.VSyncHint;
+            // Minimised, raylib would otherwise wait for the next window event inside its event poll:
+            // no market, no autosave, no signal handled until the window is restored.
+            flags |= ConfigFlags.AlwaysRunWindow;
             Raylib.SetConfigFlags(flags);
             RaylibLog.WindowOpening = true;
             try
@@ -115,12 +121,12 @@ public sealed class WindowHost
     /// </summary>
     public int RunPlay()
     {
+        _windowOpened = Stopwatch.GetTimestamp();
         GameEngine? previous = null;
         while (PlayUntilClosed(previous))
         {
             // The saved game was replaced: the same window goes on with a new game started from it.
             previous = _engine;
-            _playedBefore += _engine.PreciseTime;
             _engine.Log.Info("play: starting again from the replaced saved game");
             _engine = NextEngine!();
             _drawer = new SceneDrawer();
@@ -140,13 +146,15 @@ public sealed class WindowHost
         using var input = OpenInput();
         if (previous is not null) Raylib.SetMouseCursor(MouseCursor.Default);
         var driver = new StepDriver(_engine);
+        var unseen = new UnseenPlay(_engine, driver.Step);
         Action feed = input.FeedStep;
         bool focused = true;
         var cursor = MouseCursor.Default;
         bool restart = false;
         var inputSystem = _engine.Input;
         var widgets = _engine.Widgets;
-        long frames = 0, allocatedAtWarmup = 0;
+        long frames = 0, allocatedAtWarmup = 0, unseenAtWarmup = 0;
+        long lastFrame = Stopwatch.GetTimestamp();
         try
         {
             while (!Raylib.WindowShouldClose() && !_app.QuitRequested && !restart)
@@ -155,8 +163,29 @@ public sealed class WindowHost
                 bool focusedNow = Raylib.IsWindowFocused();
                 if (focused && !focusedNow) GameBootstrap.SaveNow(_engine);
                 focused = focusedNow;
+                // One clock for drawn and undrawn frames, so going out of sight and back neither
+                // loses nor repeats any of the market's time.
+                long now = Stopwatch.GetTimestamp();
+                double frameSeconds = (now - lastFrame) / (double)Stopwatch.Frequency;
+                lastFrame = now;
+                if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
+                {
+                    // Nothing to draw and no input to read; clicks meanwhile were on other windows.
+                    if (!unseen.Active) unseen.Begin();
+                    input.ForgetRawPresses();
+                    driver.RunFrame(frameSeconds, maxSteps: UnseenPlay.MaxStepsPerWake);
+                    restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
+                    unseen.WaitForNextStep();
+                    Raylib.PollInputEvents();
+                    continue;
+                }
+                if (unseen.Active) unseen.End();
                 frames++;
-                if (frames == AllocationWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+                if (frames == AllocationWarmupFrames)
+                {
+                    allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+                    unseenAtWarmup = unseen.AllocatedBytes;
+                }
                 input.Poll();
                 if (input.ToggleFullScreenPressed)
                 {
@@ -165,7 +194,7 @@ public sealed class WindowHost
                 }
                 SceneViewSource.SetViewport(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ui.Prepare();
-                driver.RunFrame(Raylib.GetFrameTime(), feed);
+                driver.RunFrame(frameSeconds, feed);
                 // A hand over whatever a click would open: a button, a shop, a checkout, the car park.
                 var cursorNow = widgets.IsPointerOverTextField ? MouseCursor.IBeam
                     : inputSystem.PointerOverClickable || widgets.IsPointerOverControl ? MouseCursor.PointingHand
@@ -185,17 +214,19 @@ public sealed class WindowHost
                 if (frames % ReleaseEveryFrames == StartupSettledFrames) ReleaseUnusedMemory(frames == StartupSettledFrames);
                 restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
             }
+            unseen.End(quitting: true);
             if (frames > AllocationWarmupFrames)
             {
                 long steady = frames - AllocationWarmupFrames;
-                double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / (double)steady;
+                long drawn = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup - (unseen.AllocatedBytes - unseenAtWarmup);
+                double perFrame = drawn / (double)steady;
                 _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"play: {perFrame:0} bytes allocated per frame over {steady} frames after the first {AllocationWarmupFrames}; {ProcessMemory.Read()}"));
             }
             // The market that was replaced must not save over the saved game that replaced it.
             if (restart) return true;
             GameBootstrap.SaveBeforeQuit(_engine);
-            var played = TimeSpan.FromSeconds(_playedBefore + _engine.PreciseTime);
+            var played = Stopwatch.GetElapsedTime(_windowOpened);
             string line = string.Create(CultureInfo.InvariantCulture,
                 $"Parkmart: played {(int)played.TotalMinutes} min {played.Seconds} s; the market is saved in {_engine.DataFolder.Path}.");
             if (driver.Step.DroppedSteps > 0) _engine.Log.Info($"play: {driver.Step.DroppedSteps} steps dropped after long frames");

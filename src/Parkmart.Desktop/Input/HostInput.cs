@@ -58,6 +58,12 @@ public sealed class HostInput : IDisposable
         _wheel += Raylib.GetMouseWheelMove();
     }
 
+    /// <summary>
+    /// While the window is out of sight: presses the raw source counted were on other windows, and
+    /// one of them must not come back as a click when the window does.
+    /// </summary>
+    public void ForgetRawPresses() => _raw?.TakePresses();
+
     /// <summary>Before each game step: one queued button change, the back key once per press.</summary>
     public void FeedStep()
     {

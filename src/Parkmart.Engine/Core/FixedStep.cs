@@ -32,22 +32,34 @@ public sealed class FixedStep
     public long Steps { get; private set; }
     public long DroppedSteps { get; private set; }
 
+    /// <summary>A frame within this fraction of a step of a whole number of steps is that number.</summary>
+    private const double Rounding = 1e-3;
+
     /// <summary>Adds a drawn frame's length and returns how many steps to run for it now.</summary>
-    public int Advance(double frameSeconds)
+    public int Advance(double frameSeconds) => Advance(frameSeconds, MaxStepsPerFrame);
+
+    /// <summary>
+    /// As <see cref="Advance(double)"/> with a cap of its own: time that draws nothing (a minimised
+    /// window) can afford to catch up more steps at once than a drawn frame.
+    /// </summary>
+    public int Advance(double frameSeconds, int maxSteps)
     {
         if (!(frameSeconds > 0)) return 0; // also NaN
-        // A frame within a thousandth of a step of a whole number of steps is that number: vsync
-        // frames measured at 16.66 or 16.68 ms must not alternate between 0 and 2 steps.
+        // Vsync frames measured at 16.66 or 16.68 ms must not alternate between 0 and 2 steps.
         _owed += frameSeconds / _stepSeconds;
-        int due = (int)Math.Floor(_owed + 1e-3);
+        int due = (int)Math.Floor(_owed + Rounding);
         if (due <= 0) return 0;
         _owed -= due; // may sit a hair below zero, paid back by the next frame
-        if (due > MaxStepsPerFrame)
+        int cap = Math.Max(1, maxSteps);
+        if (due > cap)
         {
-            DroppedSteps += due - MaxStepsPerFrame;
-            due = MaxStepsPerFrame;
+            DroppedSteps += due - cap;
+            due = cap;
         }
         Steps += due;
         return due;
     }
+
+    /// <summary>Seconds until the time owed makes the next step due.</summary>
+    public double SecondsToNextStep => Math.Max(0.0, (1.0 - Rounding - _owed) * _stepSeconds);
 }

@@ -41,7 +41,13 @@ public sealed class GameEngine
         MaxDeltaTime = options.MaxDeltaTime;
         Log = new Log(options.LogSinks);
         DataFolder = options.DataFolderPath is null ? DataFolder.CreateTemporary() : new DataFolder(options.DataFolderPath);
-        if (options.LogFileMaxBytes > 0) Log.AddSink(new FileLogSink(DataFolder.PathOf("parkmart.log"), options.LogFileMaxBytes));
+        if (options.LogFileMaxBytes > 0)
+        {
+            var file = new FileLogSink(DataFolder.PathOf(LogFileName), options.LogFileMaxBytes, options.LogKeepsFree);
+            string? planted = file.Prepare();
+            Log.AddSink(file);
+            if (planted is not null) Log.Warning(planted);
+        }
         Random = new RandomSource(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         Application = options.Application ?? new HeadlessApplication();
@@ -58,6 +64,8 @@ public sealed class GameEngine
         AddSystem(FramePhase.Tweens, Tweens);
         _current = this;
     }
+
+    public const string LogFileName = "parkmart.log";
 
     /// <summary>The engine last created or running a frame on this thread.</summary>
     public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine on this thread.");

@@ -130,14 +130,8 @@ public sealed partial class SaveSystem
 
     private byte[]? SavedFileOrNull()
     {
-        try
-        {
-            return File.Exists(SavePath) ? File.ReadAllBytes(SavePath) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var stored = StoredFile.Read(SavePath, SaveRecovery.MaxFileBytes);
+        return stored.Ok ? stored.Bytes : null;
     }
 
     private void TryDelete(string path)

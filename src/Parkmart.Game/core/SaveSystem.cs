@@ -158,6 +158,7 @@ public sealed partial class SaveSystem : Component
         if (outcome.AsidePruned > 0)
             Engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"{outcome.AsidePruned} files kept aside by earlier starts were deleted: the files of the newest {SaveAside.MaxStarts} starts are kept"));
+        if (outcome.PassedOver.Count > 0) Engine.Log.Warning("Backups passed over: " + string.Join("; ", outcome.PassedOver));
         if (outcome.BlockSaving is not null)
         {
             _savingBlocked = outcome.BlockSaving;

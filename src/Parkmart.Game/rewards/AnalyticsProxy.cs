@@ -53,6 +53,7 @@ public sealed partial class AnalyticsProxy : Component
         proxy.Initialization = check.ContinueWith(t =>
         {
             var status = t.IsCompletedSuccessfully ? t.Result : eDependencyStatus.UNAVAILABLE_OTHER;
+            if (history.Note is { } note) log.Warning(note);
             if (status == eDependencyStatus.AVAILABLE) log.Info(LoadedLine + " (" + history.FilePath + ")");
             else log.Error(FailedLine + status);
             return status;

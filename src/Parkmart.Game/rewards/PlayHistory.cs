@@ -1,4 +1,3 @@
-using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Parkmart.Engine;
@@ -8,9 +7,11 @@ namespace Parkmart.Game.Rewards;
 /// <summary>
 /// The analytics provider of the desktop game. It never sends anything anywhere: its one
 /// "dependency" is that the data folder can hold a small file of the game's runs, each with its
-/// start, its end and its length in seconds (wall time). The check loads the file (an unreadable one
-/// is moved aside and a fresh one begun, as the saved game is), adds this run, and writes it back;
-/// from then on the run's end is brought up to date now and then and when the game closes.
+/// start and its end (wall time) and its length in seconds of play. The length is the steady
+/// clock's, not the end minus the start: a machine asleep with the game open, or a clock moved
+/// during play, adds no play. The check loads the file (an unreadable one is moved aside and a
+/// fresh one begun, as the saved game is), adds this run, and writes it back; from then on the
+/// run's end is brought up to date now and then and when the game closes.
 /// The check runs on a worker thread, the updates on the game's: one lock guards the runs.
 /// </summary>
 public sealed class PlayHistory
@@ -18,10 +19,14 @@ public sealed class PlayHistory
     public const string FileName = "runs.json";
     /// <summary>Runs kept one by one; older ones are folded into a count and a total, so the file stays small.</summary>
     public const int MaxListedRuns = 200;
+    /// <summary>The listed runs take some 20 KB; a larger file is not ours.</summary>
+    public const int MaxFileBytes = 256 * 1024;
 
     private readonly object _gate = new();
     private readonly string _path;
     private readonly IClock _clock;
+    private readonly ISteadyClock? _steady;
+    private double _startedSteady;
     private readonly List<Run> _runs = new();
     private long _earlierRuns;
     private long _earlierSeconds;
@@ -31,6 +36,7 @@ public sealed class PlayHistory
     {
         _path = folder.PathOf(FileName);
         _clock = clock;
+        _steady = clock as ISteadyClock;
     }
 
     /// <summary>One run of the game: whole Unix seconds (UTC).</summary>
@@ -65,6 +71,7 @@ public sealed class PlayHistory
                 if (!TryLoad()) return eDependencyStatus.UNAVAILABLE_INVALID;
                 long now = Now();
                 var run = new Run { start = now, end = now, length = 0 };
+                _startedSteady = _steady?.SteadySeconds ?? 0;
                 _runs.Add(run);
                 Fold();
                 Write();
@@ -88,9 +95,8 @@ public sealed class PlayHistory
         lock (_gate)
         {
             if (_current is null) return false;
-            long now = Math.Max(Now(), _current.start);
-            _current.end = now;
-            _current.length = now - _current.start;
+            _current.end = Math.Max(Now(), _current.start);
+            _current.length = Played();
             try
             {
                 Write();
@@ -110,22 +116,36 @@ public sealed class PlayHistory
         {
             long seconds = _earlierSeconds, runs = _earlierRuns + _runs.Count;
             for (int i = 0; i < _runs.Count; i++)
-                seconds += ReferenceEquals(_runs[i], _current) ? Math.Max(0, Now() - _current!.start) : _runs[i].length;
+                seconds += ReferenceEquals(_runs[i], _current) ? Played() : _runs[i].length;
             return new Totals(runs, seconds);
         }
     }
 
     private long Now() => _clock.UtcNow.ToUnixTimeSeconds();
 
+    /// <summary>Whole seconds this run has been played; under the lock, after a successful check.</summary>
+    private long Played() => _steady is null
+        ? Math.Max(0, Now() - _current!.start)
+        : (long)Math.Max(0, _steady.SteadySeconds - _startedSteady);
+
     /// <summary>False when the file exists, cannot be understood and cannot be moved aside.</summary>
     private bool TryLoad()
     {
         _runs.Clear();
         _earlierRuns = _earlierSeconds = 0;
-        if (!File.Exists(_path)) return true;
+        var stored = StoredFile.Read(_path, MaxFileBytes);
+        switch (stored.State)
+        {
+            case StoredFileState.Missing:
+                return true;
+            case StoredFileState.Unreadable:
+                throw stored.Error ?? new IOException(stored.Problem);
+            case StoredFileState.NotRegular or StoredFileState.TooLarge:
+                return MoveAside(stored.Problem);
+        }
         try
         {
-            var root = JObject.Parse(File.ReadAllText(_path));
+            var root = JObject.Parse(StoredFile.Text(stored.Bytes!));
             _earlierRuns = (long?)root["earlier"]?["runs"] ?? 0;
             _earlierSeconds = (long?)root["earlier"]?["seconds"] ?? 0;
             foreach (var item in root["runs"] as JArray ?? new JArray())
@@ -141,18 +161,22 @@ public sealed class PlayHistory
         {
             _runs.Clear();
             _earlierRuns = _earlierSeconds = 0;
-            var aside = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(_path, aside, overwrite: true);
-                return true;
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                return false;
-            }
+            return MoveAside($"cannot be read ({e.Message})");
         }
     }
+
+    /// <summary>A file that is no play history is kept aside under a name of its own, and a fresh one begins.</summary>
+    private bool MoveAside(string problem)
+    {
+        string? aside = StoredFile.MoveAside(_path, _clock.UtcNow);
+        Note = aside is null
+            ? $"The play history {FileName} {problem} and cannot be moved aside; this run is not recorded"
+            : $"The play history {FileName} {problem}; moved aside as {Path.GetFileName(aside)}, a fresh history begins";
+        return aside is not null;
+    }
+
+    /// <summary>What the check found worth a warning (a file moved aside), or null.</summary>
+    public string? Note { get; private set; }
 
     private void Fold()
     {

@@ -69,4 +69,82 @@ public class DataDirectoryTests
         Assert.EndsWith(reason + ".", line);
         Assert.Equal("", run.StdOut);
     }
+
+    public static TheoryData<string, string> NotUtf8()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var command in new[] { "play", "simulate", "save-loop" })
+            foreach (var source in new[] { "--data-dir", "--data-dir=", DataDirectory.EnvironmentVariable })
+                data.Add(command, source);
+        return data;
+    }
+
+    /// <summary>
+    /// .NET reads argument bytes that are not UTF-8 as U+FFFD, which names another folder: the start is
+    /// refused in one line, and neither that folder nor the one meant is made. The shell passes the raw bytes.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NotUtf8))]
+    public void A_folder_named_with_bytes_that_are_not_UTF8_is_refused_in_one_line_and_no_other_folder_is_used(string command, string source)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var parent = Path.Combine(Path.GetTempPath(), "parkmart-bytes-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(parent);
+        try
+        {
+            string args = command switch
+            {
+                "simulate" => "simulate --minutes 1",
+                "save-loop" => "save-loop --count 1",
+                _ => "play",
+            };
+            string folder = "\"$(printf '%s/saves\\377\\376' \"$PARENT\")\"";
+            string script = source switch
+            {
+                "--data-dir" => $"exec dotnet exec \"$DLL\" {args} --data-dir {folder}",
+                "--data-dir=" => $"exec dotnet exec \"$DLL\" {args} --data-dir={folder}",
+                _ => $"{DataDirectory.EnvironmentVariable}={folder} exec dotnet exec \"$DLL\" {args}",
+            };
+            var info = new System.Diagnostics.ProcessStartInfo("/bin/sh", ["-c", script])
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            info.Environment["DLL"] = ChildProcess.Executable;
+            info.Environment["PARENT"] = parent;
+            info.Environment.Remove(DataDirectory.EnvironmentVariable);
+            using var run = GameProcess.Start(info);
+            Assert.True(run.Finish(TimeSpan.FromSeconds(60)), "the start was not refused");
+
+            Assert.Equal(ExitCodes.Failure, run.ExitCode);
+            var line = Assert.Single(run.ErrorLines);
+            Assert.Contains("not UTF-8", line);
+            Assert.Contains(parent + "/saves\\xFF\\xFE", line);
+            Assert.Empty(run.Lines);
+            Assert.Empty(Directory.GetFileSystemEntries(parent));
+        }
+        finally
+        {
+            Directory.Delete(parent, true);
+        }
+    }
+
+    [Fact]
+    public void A_folder_whose_name_holds_a_real_replacement_character_is_used_as_named()
+    {
+        var parent = Path.Combine(Path.GetTempPath(), "parkmart-bytes-" + Guid.NewGuid().ToString("N")[..8]);
+        string folder = Path.Combine(parent, "saves\uFFFD");
+        try
+        {
+            var run = ChildProcess.RunParkmart("save-loop", "--count", "1", "--data-dir", folder);
+            Assert.Equal(0, run.ExitCode);
+            Assert.Equal(folder, Assert.Single(Directory.GetDirectories(parent)));
+            Assert.True(File.Exists(Path.Combine(folder, "SaveSave.bytes")));
+        }
+        finally
+        {
+            if (Directory.Exists(parent)) Directory.Delete(parent, true);
+        }
+    }
 }

@@ -35,6 +35,32 @@ public class FixedStepTests
         Assert.Equal(1, step.Advance(1.0 / 60));
     }
 
+    [Fact]
+    public void Time_that_draws_nothing_catches_up_under_a_cap_of_its_own()
+    {
+        var step = new FixedStep(60, maxStepsPerFrame: 4);
+        Assert.Equal(30, step.Advance(0.5, maxSteps: 60));
+        Assert.Equal(0, step.DroppedSteps);
+        Assert.Equal(60, step.Advance(1.5, maxSteps: 60));
+        Assert.Equal(30, step.DroppedSteps);
+        Assert.Equal(90, step.Steps);
+    }
+
+    [Fact]
+    public void Waking_when_the_next_step_is_due_runs_one_step_each_time()
+    {
+        var step = new FixedStep();
+        step.Advance(0.004);
+        for (int i = 0; i < 600; i++)
+        {
+            double wait = step.SecondsToNextStep;
+            Assert.InRange(wait, 0.0, 1.0 / 60);
+            Assert.Equal(0, step.Advance(wait * 0.9));
+            Assert.Equal(1, step.Advance(wait * 0.1 + 1e-6));
+        }
+        Assert.Equal(600, step.Steps);
+    }
+
     [Theory]
     [InlineData(0.0)]
     [InlineData(-1.0)]

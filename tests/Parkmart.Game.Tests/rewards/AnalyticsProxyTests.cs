@@ -54,8 +54,7 @@ public sealed class AnalyticsProxyTests : IDisposable
     [Fact]
     public async Task A_failed_check_logs_the_error_with_its_status_and_the_game_runs_on()
     {
-        // A folder where the history's file should be: the data folder cannot hold it.
-        Directory.CreateDirectory(Path.Combine(_game.DataFolderPath, PlayHistory.FileName));
+        _game.BreakWrites();
         var proxy = Create();
         var status = await proxy.Initialization!;
         Assert.NotEqual(eDependencyStatus.AVAILABLE, status);
@@ -81,7 +80,8 @@ public sealed class AnalyticsProxyTests : IDisposable
         Assert.Equal(60, (long)runs[0]!["length"]!);
 
         long start = (long)runs[0]!["start"]!;
-        _game.Clock.UtcNow = DateTimeOffset.FromUnixTimeSeconds(start + 91);
+        // Time passing: a clock moved by hand would be no play (the history measures with the steady clock).
+        _game.Clock.Advance(DateTimeOffset.FromUnixTimeSeconds(start + 91) - _game.Clock.UtcNow);
         proxy.OnApplicationQuit();
         runs = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file.FilePath))["runs"]!;
         Assert.Equal(91, (long)runs[0]!["length"]!);

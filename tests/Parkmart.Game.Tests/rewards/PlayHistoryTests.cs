@@ -39,6 +39,30 @@ public sealed class PlayHistoryTests : IDisposable
         Assert.Equal(start + 1500 + 3 * 3600, (long)runs[1]["start"]!);
     }
 
+    /// <summary>The wall clock jumps while the game runs: a machine asleep with the game open, a clock set by hand.</summary>
+    [Theory]
+    [InlineData(8 * 3600)]
+    [InlineData(-3600)]
+    [InlineData(-20 * 60)]
+    public void A_run_is_as_long_as_it_was_played_whatever_the_wall_clock_did(int movedSeconds)
+    {
+        var history = Open();
+        history.CheckAndFixDependencies();
+        _clock.Advance(TimeSpan.FromMinutes(10));
+        _clock.UtcNow += TimeSpan.FromSeconds(movedSeconds);
+        _clock.Advance(TimeSpan.FromMinutes(5));
+
+        Assert.Equal(new PlayHistory.Totals(1, 15 * 60), history.Read());
+        history.RecordProgress();
+        var run = ((JArray)JObject.Parse(File.ReadAllText(FilePath))["runs"]!)[0];
+        Assert.Equal(15 * 60, (long)run["length"]!);
+        Assert.True((long)run["end"]! >= (long)run["start"]!);
+        // The next start reads the run back as it was played.
+        var next = Open();
+        next.CheckAndFixDependencies();
+        Assert.Equal(new PlayHistory.Totals(2, 15 * 60), next.Read());
+    }
+
     [Fact]
     public void Nothing_is_known_or_written_before_the_check()
     {
