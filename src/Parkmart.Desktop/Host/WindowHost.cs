@@ -3,6 +3,7 @@ using System.Globalization;
 using Parkmart.Desktop.Audio;
 using Parkmart.Desktop.Input;
 using Parkmart.Desktop.Rendering;
+using Parkmart.Desktop.UI;
 using Parkmart.Engine;
 using Parkmart.Engine.Input;
 using Parkmart.Game;
@@ -306,10 +307,10 @@ public sealed class WindowHost
     /// <summary>The UI layer loads its fonts and textures first, since the game's start-up already builds widgets.</summary>
     /// <param name="keepPlayHistory">A player's game keeps its play history; a screenshot is a tool's run and does not.</param>
     /// <param name="previous">The game this one takes over from in the same window.</param>
-    private UiHook StartGame(bool keepPlayHistory, GameEngine? previous = null)
+    private UiLayer StartGame(bool keepPlayHistory, GameEngine? previous = null)
     {
         _drawer.Load();
-        var ui = new UiHook(_engine);
+        var ui = new UiLayer(_engine);
         ui.Load();
         Launch?.Mark("fonts and icons");
         BuildBehindSplash(ui, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory, Continues = previous });
@@ -344,7 +345,7 @@ public sealed class WindowHost
     }
 
     /// <summary>The splash's title is the only text at its size, and its atlas (4 MB at 720 lines) would stay for the whole game.</summary>
-    private void ReleaseSplashFonts(UiHook ui)
+    private void ReleaseSplashFonts(UiLayer ui)
     {
         var released = ui.ReleaseUnusedFonts(SplashFontsUnusedFrames - 1);
         if (released.Count > 0) _engine.Log.Info($"memory: fonts only the splash used let go: {string.Join(", ", released)}");
@@ -362,7 +363,7 @@ public sealed class WindowHost
     /// shows its progress bar instead of staying empty while the market is built. Short steps share a
     /// frame: one step per frame kept the pool's quick steps waiting a display refresh each.
     /// </summary>
-    private void BuildBehindSplash(UiHook ui, GameOptions options)
+    private void BuildBehindSplash(UiLayer ui, GameOptions options)
     {
         var startup = GameBootstrap.StartBehindSplash(_engine, options);
         long last = Stopwatch.GetTimestamp();
@@ -399,7 +400,7 @@ public sealed class WindowHost
     /// <summary>Start-up steps run back to back until this much of a frame is spent, then the splash is drawn again.</summary>
     private const double SplashFrameBudgetSeconds = 0.012;
 
-    private void DrawFrame(UiHook ui)
+    private void DrawFrame(UiLayer ui)
     {
         Raylib.BeginDrawing();
         SceneDrawer.Clear(_engine);
@@ -434,7 +435,7 @@ public sealed class WindowHost
     private static string ScreenshotName() =>
         "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
 
-    private void Close(UiHook ui)
+    private void Close(UiLayer ui)
     {
         CloseGame(ui);
         _app.WindowOpen = false;
@@ -443,7 +444,7 @@ public sealed class WindowHost
     }
 
     /// <summary>What belongs to one game: its sound device, its fonts and textures, its meshes.</summary>
-    private void CloseGame(UiHook ui)
+    private void CloseGame(UiLayer ui)
     {
         _audio?.Dispose();
         ui.Unload();
