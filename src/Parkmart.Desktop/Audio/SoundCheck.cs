@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Parkmart.Desktop.Cli;
-using Parkmart.Desktop.Host;
 using Parkmart.Engine;
 using Parkmart.Game;
 using Parkmart.Game.UI.Framework;
+using Parkmart.Desktop.Runs;
 
 namespace Parkmart.Desktop.Audio;
 

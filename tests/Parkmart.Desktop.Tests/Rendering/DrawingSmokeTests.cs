@@ -1,6 +1,5 @@
 using System.Numerics;
 using Parkmart.Desktop.Cli;
-using Parkmart.Desktop.Host;
 using Parkmart.Desktop.Rendering;
 using Parkmart.Engine;
 using Parkmart.Engine.Rendering;

@@ -1,4 +1,3 @@
-using Parkmart.Desktop.Host;
 using Parkmart.Desktop.UI;
 using Parkmart.Engine;
 using Raylib_cs;
