@@ -15,8 +15,6 @@ namespace Parkmart.Game.CameraControl;
 /// </summary>
 public sealed class TutorialMarker : Component
 {
-    [Resolved(Optional = true)] private MarketSystem? _market;
-
     /// <summary>Height of the pointer's tip above the top of what it points at.</summary>
     public const float Hover = 0.6f;
     public const float BobHeight = 0.45f;
@@ -24,6 +22,8 @@ public sealed class TutorialMarker : Component
     public const float PulseSeconds = 1.6f;
     /// <summary>The ring grows from its size to this many times it while it fades out.</summary>
     public const float PulseGrowth = 0.6f;
+
+    [Resolved(Optional = true)] private MarketSystem? _market;
 
     public SelectController.eType kind = SelectController.eType.NONE;
     /// <summary>From the top of the target's tap box to the point the tip hovers over, in the target's space.</summary>

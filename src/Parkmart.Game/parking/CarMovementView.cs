@@ -14,11 +14,11 @@ namespace Parkmart.Game.Parking;
 /// </summary>
 public partial class CarMovementView : Component, IPooledCopy
 {
-    [Resolved(Optional = true)] private protected MarketSystem? _market;
-
     public const float CustomerDelaySeconds = 1f;
     /// <summary>How far beyond the end of the exit road vehicles drive before they vanish.</summary>
     public static readonly Vector3 ExitRunOut = new(100f, 0f, 0f);
+
+    [Resolved(Optional = true)] private protected MarketSystem? _market;
 
     public int laneParkingIndex = -1;
     public int slotParkingIndex = -1;

@@ -11,13 +11,13 @@ namespace Parkmart.Game.Parking;
 /// </summary>
 public sealed class CarVipMovement : Component
 {
-    [Resolved(Optional = true)] private MarketSystem? _market;
-
     public static readonly Vector3 SpawnOffset = new(0f, 0f, 2.5f);
     /// <summary>The spot is this far from the VIP point; the step before it points the car along the aisle.</summary>
     public static readonly Vector3 StandApproach = new(-3.8f, 0f, -2.2f);
     public static readonly Vector3 Stand = new(-3.6f, 0f, -2.2f);
     public static readonly Vector3 ExitRoadStep = new(2f, 0f, 0f);
+
+    [Resolved(Optional = true)] private MarketSystem? _market;
 
     public PathMover _moveController = null!;
     public readonly List<Vector3> staticPath = new();

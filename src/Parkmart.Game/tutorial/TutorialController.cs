@@ -29,14 +29,14 @@ public interface ITutorialViews
 /// </summary>
 public sealed class TutorialController : Component, ILanguageChangedReceiver
 {
-    [Resolved(Optional = true)] private UISystem? _ui;
-    [Resolved] private LanguageSheets _texts = null!;
-
     public const string TutcompleteKey = "TutComplete";
     public const string TitleKey = UiKeys.TutorialTitle;
     public const float GlideSeconds = 2f;
     public const float PollSeconds = 2f;
     public const string TweenId = "Tutorial";
+
+    [Resolved(Optional = true)] private UISystem? _ui;
+    [Resolved] private LanguageSheets _texts = null!;
 
     public SceneObject? _tutPanel;
     public TextLabel? _desText;

@@ -11,13 +11,13 @@ namespace Parkmart.Game.UI.Framework;
 /// </summary>
 public class MarketButton : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
-    [Resolved(Optional = true)] private UISystem? _ui;
-
     public const string ClickSound = "ui_button_click";
     public const float PressDuration = 0.2f;
     public const float PressedScale = 0.9f;
     /// <summary>How far towards black the background darkens while pressed.</summary>
     public const float PressedDarkening = 0.25f;
+
+    [Resolved(Optional = true)] private UISystem? _ui;
 
     public Button? _button;
     public Image? _background;

@@ -14,14 +14,14 @@ namespace Parkmart.Game.UI.Hud;
 /// </summary>
 public sealed class MainMenu : MarketMenu, IMainHud
 {
-    [Resolved(Optional = true)] private MarketSystem? _market;
-    [Resolved(Optional = true)] private GamePlaySytem? _game;
-
     public const float BusBoosterFirstDelay = 10f;
     public const float BusBoosterCooldown = 150f;
     public const float ShopsBoosterCooldown = 30f;
     public const float CheckoutsBoosterCooldown = 50f;
     public const float AreaOffset = 100f;
+
+    [Resolved(Optional = true)] private MarketSystem? _market;
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
 
     public CanvasGroup? _prestigeArea;
     public CanvasGroup? _bottomButtonsArea;

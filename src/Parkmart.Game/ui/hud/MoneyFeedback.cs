@@ -10,14 +10,14 @@ namespace Parkmart.Game.UI.Hud;
 /// <summary>One floating money text: rises to world height 3, visible for the first 70 % of its rise.</summary>
 public sealed class MoneyFeedback : Component, INumberFormatReceiver
 {
-    [Resolved] private GameplayTweens _gameplayTweens = null!;
-
     public const string TweenId = "Gameplay";
     public const float RiseHeight = 3f;
     /// <summary>A deep green: the pale gold of the HUD's coin vanished against the light shop floor.</summary>
     public static readonly Color EarnedColor = new(0.09f, 0.55f, 0.22f);
     /// <summary>Money spent reads red, as a minus does everywhere.</summary>
     public static readonly Color SpentColor = new(0.78f, 0.16f, 0.14f);
+
+    [Resolved] private GameplayTweens _gameplayTweens = null!;
 
     public WorldLabel? _label;
     public Vector3 _offset;

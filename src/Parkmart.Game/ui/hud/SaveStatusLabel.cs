@@ -12,11 +12,11 @@ namespace Parkmart.Game.UI.Hud;
 /// </summary>
 public sealed class SaveStatusLabel : Component
 {
-    [Resolved(Optional = true)] private GamePlaySytem? _game;
-    [Resolved(Optional = true)] private Parkmart.Game.UI.Popups.Toast? _toast;
-
     public static readonly Vector2 Size = new(560f, 44f);
     public static readonly Color Fill = Color.FromHex(0xC62828, 0.92f);
+
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+    [Resolved(Optional = true)] private Parkmart.Game.UI.Popups.Toast? _toast;
 
     public SceneObject? _panel;
     public TextLabel? _label;

@@ -13,9 +13,9 @@ namespace Parkmart.Game.UI.Hud;
 /// </summary>
 public sealed class ShopOpening : Component
 {
-    [Resolved(Optional = true)] private Toast? _toast;
-
     public const int ToastSeconds = 3;
+
+    [Resolved(Optional = true)] private Toast? _toast;
 
     public MarketView? Market;
     /// <summary>Makes the confetti at a point; content supplies it.</summary>

@@ -15,11 +15,11 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public sealed class CheckoutsMenu : MarketMenu
 {
-    [Resolved(Optional = true)] private GamePlaySytem? _game;
-
     public const float SlotStagger = 0.05f;
     public const float HideStart = 0.1f;
     public const float LayoutSettle = 0.05f;
+
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
 
     [Resolved(Optional = true)] public MarketSystem? _marketSystem;
     public CheckoutSystem? _checkoutSystem;

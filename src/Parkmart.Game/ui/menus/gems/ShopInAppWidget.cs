@@ -17,11 +17,11 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
 {
-    [Resolved(Optional = true)] private Toast? _toast;
-
     public const int ToastSeconds = 2;
     public const string InsufficientFundsKey = "UI_GEM_SHOP_INSUFFICIENT_FUNDS";
     public const string BoughtKey = "UI_GEM_SHOP_BOUGHT";
+
+    [Resolved(Optional = true)] private Toast? _toast;
 
     public TextLabel? _amountLabel;
     public TextLabel? _priceLabel;

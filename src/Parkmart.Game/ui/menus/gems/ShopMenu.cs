@@ -9,9 +9,9 @@ namespace Parkmart.Game.UI.Menus;
 /// <summary>The gem shop: a fixed row of packs that exchange money for gems, each as often as the player likes.</summary>
 public sealed class ShopMenu : MarketMenu
 {
-    [Resolved(Optional = true)] private MarketSystem? _market;
-
     public const string ContentName = "Content";
+
+    [Resolved(Optional = true)] private MarketSystem? _market;
 
     public RectTransform? _widgetsParent;
     public CanvasGroup? _headerArea;

@@ -11,9 +11,9 @@ namespace Parkmart.Game.UI.Menus;
 /// <summary>The car park's level, spaces and how full it is, live while the menu is open.</summary>
 public sealed class ParkingCurrentLevelDisplayer : Component
 {
-    [Resolved(Optional = true)] private MarketSystem? _market;
-
     public const string IconSprite = "icon_parking";
+
+    [Resolved(Optional = true)] private MarketSystem? _market;
 
     public TextLocalize? _titleLabel;
     public TextLocalize? _descriptionLabel;

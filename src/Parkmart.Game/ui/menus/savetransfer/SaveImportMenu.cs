@@ -17,12 +17,12 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public sealed class SaveImportMenu : SaveTransferDialog
 {
-    [Resolved(Optional = true)] private MarketSystem? _market;
-
     /// <summary>Set when a market was replaced, for the next game to say so once it is on screen.</summary>
     public const string NoticeKey = "SaveImportNotice";
     /// <summary>The file name the replaced market was kept under, for that notice.</summary>
     public const string KeptAsKey = "SaveImportKeptAs";
+
+    [Resolved(Optional = true)] private MarketSystem? _market;
 
     public MarketButton? _checkButton;
     public MarketButton? _replaceButton;
