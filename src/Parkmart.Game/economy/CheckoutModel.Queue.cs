@@ -106,14 +106,7 @@ public partial class CheckoutModel
         var people = _people;
         _people = null;
         if (people is null) return;
-        var market = _market;
-        if (market is not null)
-        {
-            double before = market.GetMoney();
-            market.CheckOut(people);
-            market.MoneyEarned += market.GetMoney() - before;
-            market.CustomersServed++;
-        }
+        _market?.CheckOut(people);
         ReleasePeople(people);
     }
 

@@ -294,7 +294,7 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
         var market = _market;
         if (market is not null)
         {
-            double money = market.GetMoney();
+            double money = market.Wallet.Money;
             if (_moneyLabel is not null && money != _shownMoney)
             {
                 _shownMoney = money;
@@ -317,7 +317,7 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
                 _shownProfits = profits;
                 _profitsPerMinuteLabel.Text = Language.Format("CM_PER_MIN", "COMMON", profits.ToShortUnitWithUnits());
             }
-            int gems = market._view.gems;
+            int gems = market.Wallet.Gems;
             if (_preminumLabel is not null && gems != _shownGems)
             {
                 _shownGems = gems;

@@ -58,7 +58,7 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
     {
         if (_model is null || _priceLabel is null) return;
         var market = _marketSystem;
-        bool affordable = market is not null && market.GetMoney() >= _model.price;
+        bool affordable = market is not null && market.Wallet.CanAfford(_model.price);
         if (_colorShown && affordable == _shownAffordable) return;
         _colorShown = true;
         _shownAffordable = affordable;
@@ -70,7 +70,7 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
         var model = _model;
         var market = _marketSystem;
         if (model is null || market is null) return;
-        if (market.GetMoney() < (double)model.price)
+        if (!market.Wallet.CanAfford(model.price))
         {
             Tell(Language.Get(InsufficientFundsKey, MenuText.UiSheet));
             return;
