@@ -60,9 +60,14 @@ public sealed class EmployeeServiceTests
         f.Shop.BoostShop();
         f.Frames(2);
         Assert.True(first.accumulatedCash > 0);
-        Assert.Equal(EmployeeController.BoostedTimeToProduce, employee.timeToEndProduction);
+        Assert.Equal(0.01, employee.timeToEndProduction, 6);
 
-        f.Seconds(GeneratorModel.BoostSeconds + 0.5f);
+        // The boost lasts 120 s: still on just before, over just after.
+        f.Seconds(119.5f);
+        Assert.True(f.Shop.IsBoosted);
+        Assert.Equal(0.01, employee.timeToProducting, 6);
+        f.Seconds(1f);
+        Assert.False(f.Shop.IsBoosted);
         Assert.Equal(2.0, employee.timeToProducting);
         var next = f.Person(new Vector3(0, 0, 1));
         f.Shop.AddPeopleToQueue(next, 0);
@@ -84,12 +89,13 @@ public sealed class EmployeeServiceTests
     {
         var f = new ShopFixture(maxQueue: 4);
         f.Shop.BoostShop();
-        Assert.Equal(GeneratorModel.BoostedMaxQueue, f.Shop.MaxQueue);
+        Assert.Equal(99, f.Shop.MaxQueue);
         f.Seconds(100f);
         f.Shop.BoostShop();
-        f.Seconds(100f);
-        Assert.Equal(GeneratorModel.BoostedMaxQueue, f.Shop.MaxQueue);
-        f.Seconds(41f);
+        // 20 s were left of the first boost, and the second adds its own 120 s: 140 s from here.
+        f.Seconds(139.5f);
+        Assert.Equal(99, f.Shop.MaxQueue);
+        f.Seconds(1f);
         Assert.Equal(4, f.Shop.MaxQueue);
         Assert.False(f.Shop.IsBoosted);
     }

@@ -108,14 +108,24 @@ public sealed class MarketConstructionTests
         using var game = QuietGame();
         var shop = game.View.GetGeneratorModel("CARS")!;
         var lanes = game.View.checkOutSystem.checkOutList;
+        // Each lane gets its own limit back, by position.
+        lanes[1].MaxQueue = 3;
+        var limits = new List<int>();
+        foreach (var lane in lanes) limits.Add(lane.MaxQueue);
         shop.BoostShop();
-        for (int i = 0; i < lanes.Count; i++) Assert.Equal(GeneratorModel.BoostedMaxQueue, lanes[i].MaxQueue);
+        Assert.Equal(99, shop.MaxQueue);
+        for (int i = 0; i < lanes.Count; i++) Assert.Equal(99, lanes[i].MaxQueue);
         for (int i = 0; i < 10; i++) shop._queueList[0].peopleInQueue.Add(TestWorld.Shopper(game, new Vector3(500, 0, 500)));
         Assert.Equal(0, shop.GetQueueIndexAvailable());
 
-        game.RunSeconds(GeneratorModel.BoostSeconds + 1f);
+        // 120 s: the limits are still lifted just before, back just after.
+        game.RunSeconds(119.5f);
+        Assert.Equal(99, shop.MaxQueue);
+        Assert.Equal(99, lanes[0].MaxQueue);
+        game.RunSeconds(1f);
         Assert.Equal(4, shop.MaxQueue);
         Assert.Equal(5, lanes[0].MaxQueue);
+        for (int i = 0; i < lanes.Count; i++) Assert.Equal(limits[i], lanes[i].MaxQueue);
         Assert.Equal(-1, shop.GetQueueIndexAvailable());
         Assert.True(shop._queueList[0].peopleInQueue.Count >= 4);
     }

@@ -35,7 +35,7 @@ public sealed class BusTests
         });
         foreach (var p in game.Market._peopleSystemList)
             if (!p.peopleView.fromCar) passengers.Add(p);
-        Assert.Equal(BusMovementView.Passengers, passengers.Count);
+        Assert.Equal(30, passengers.Count);
         Assert.True(TestWorld.Layout(game).AnyLaneHasFreeSlot());
         int stillShopping = 0;
         foreach (var p in passengers) if (p.Owner.ActiveSelf) stillShopping++;
