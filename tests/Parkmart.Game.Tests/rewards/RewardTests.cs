@@ -58,9 +58,16 @@ public class RewardTests
     public void The_checkout_video_boosts_every_hired_checkout_and_the_shop_video_boosts_the_first_shop()
     {
         using var game = RewardsGame.Start();
+        // Two hired lanes: the boost must reach every one, not just the first.
+        var view = game.Game.View;
+        view.money = 1e6;
+        view.BuildNextShop();
+        view.UpgradeCheckout("CHECKOUT2");
+        Assert.Equal(2, view.checkOutSystem.GetCurrentCountCashiers());
         WatchFromPopup(game, p => p.ShowWatchVideoForCheckoutPopup(), toTheEnd: true);
-        var lane = game.Game.View.checkOutSystem.checkOutList[0];
+        var lane = view.checkOutSystem.checkOutList[0];
         Assert.True(lane.isBoosted);
+        Assert.True(view.checkOutSystem.checkOutList[1].isBoosted);
         Assert.False(game.Hud._checkoutsBoosterButton!.ActiveSelf);
 
         game.Run(SponsoredBreaks.ReadySeconds + 0.1f);
