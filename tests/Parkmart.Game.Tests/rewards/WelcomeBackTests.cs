@@ -34,16 +34,19 @@ public class WelcomeBackTests
         Assert.Equal(money + 2000, game.Game.View.money, 6);
     }
 
-    [Fact]
-    public void Triple_for_gems_leaves_5_of_35_gems_and_credits_3000()
+    [Theory]
+    [InlineData(35, 5)]
+    [InlineData(30, 0)] // exactly the price is enough
+    public void Triple_for_gems_takes_30_gems_and_credits_3000(int gems, int left)
     {
         using var game = RewardsGame.Start();
-        game.Game.View.gems = 35;
+        game.Game.View.gems = gems;
         var menu = Open(game, 1000);
         double money = game.Game.View.money;
         game.Frames(2);
+        Assert.True(menu._premiumReactive!.interactable);
         game.Click(menu._premiumClick!);
-        Assert.Equal(5, game.Game.View.gems);
+        Assert.Equal(left, game.Game.View.gems);
         Assert.Equal(3000, menu._moneyEarned);
         Assert.True(menu._x3Frame!.ActiveSelf);
         game.Click(menu._continueButton!);
