@@ -72,10 +72,18 @@ public sealed class CheckoutsMenuTests
     [Fact]
     public void Hiring_opens_the_next_lane_and_its_slot_shows_at_once()
     {
-        using var g = Open(1e6, gg => gg.View.GetGeneratorModel("BAKERY")!.level = 1);
+        using var g = Open(1e6, gg =>
+        {
+            gg.View.GetGeneratorModel("BAKERY")!.level = 1;
+            gg.View.checkOutSystem.checkOutList[0].level = 2;
+        });
         var m = g.Menus.Checkouts;
+        Assert.Equal("13.8/min", m._labelClientsPerMinute!.Text);
         g.Click(m._hireSlotTemplate!._button!.button!);
         Assert.Equal(2, g.View.checkOutSystem.GetCurrentCountCashiers());
+        // The total counts every lane: 13.8 at level 2 and 12 at level 1.
+        Assert.Equal("25.8/min", m._labelClientsPerMinute.Text);
+        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 2, g.View.checkOutSystem.GetCurrentMaxCashiers()), m._labelTotalCashiers!.Text);
         Assert.Equal(1, g.SavedLevel("CHECKOUT2"));
         Assert.Equal(2, ActiveSlots(m));
         Assert.Equal(1f, m._upgradeSlots[1].Group!.Alpha);

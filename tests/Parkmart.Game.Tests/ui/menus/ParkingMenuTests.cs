@@ -82,7 +82,13 @@ public sealed class ParkingMenuTests
         using var g = Open(1e12);
         var m = g.Menus.Parking;
         int last = g.View._parkingVisualModel!.MaxUpgradeLevel - 1;
-        while (g.View._parkingVisualModel!.level < last) m._upgradeDisplayer!.OnUpgradeButtonClicked();
+        while (g.View._parkingVisualModel!.level < last - 1) m._upgradeDisplayer!.OnUpgradeButtonClicked();
+        g.Ui.Frames(1);
+        // One layout before the last the upgrade is still offered.
+        Assert.False(m._upgradeDisplayer!._upgradeButton!.IsMaxMode);
+        Assert.True(m._upgradeDisplayer._upgradeButton.interactable);
+        m._upgradeDisplayer.OnUpgradeButtonClicked();
+        Assert.Equal(last, g.View._parkingVisualModel!.level);
         g.Ui.Frames(1);
         Assert.True(m._upgradeDisplayer!._upgradeButton!.IsMaxMode);
         Assert.False(m._upgradeDisplayer._upgradeButton.interactable);
