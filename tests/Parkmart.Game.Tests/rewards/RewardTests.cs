@@ -150,6 +150,24 @@ public class RewardTests
         Assert.Equal(expected, menu._maxDurationLabel!.Text);
     }
 
+    [Theory]
+    [InlineData(3725L, "1h 2m 5s")] // every unit, unlike the HUD's two
+    [InlineData(1L, "1s")]
+    [InlineData(0L, "0s")]
+    [InlineData(-10L, "0s")]        // over: the readable form of nothing left
+    public void The_boost_menu_says_what_one_video_gives_and_counts_down_the_time_left(long secondsLeft, string shown)
+    {
+        using var game = RewardsGame.Start();
+        game.Game.View.finishVideoPowerUpTimer = (ulong)((long)game.Game.NowSeconds + secondsLeft);
+        game.Ui.ShowMultiplyEarningMenu();
+        var menu = game.Ui.GetMenu<MultiplyEarningsMenu>()!;
+        game.Until(() => menu.IsVisible && !game.Ui.IsMenuTransitioning);
+        Assert.Equal("Watch a video and every checkout pays x2 for 1h.", menu._descriptionLabel!.Text);
+        // The wall clock stands still here, so the time left is the one set.
+        game.Frames(1);
+        Assert.Equal(shown, menu._timeLeftLabel!.Text);
+    }
+
     [Fact]
     public void A_completion_from_another_thread_is_handed_over_on_the_next_frame_on_the_game_thread()
     {

@@ -125,6 +125,8 @@ public class WelcomeBackTests
         double expected = 60 * 180.0 / 11;
         Assert.Equal(expected, menu._moneyEarned, 6);
         Assert.Equal("982", menu._moneyEarnedLabel!.Text);
+        Assert.Equal("Watch a video to collect x2!", menu._incomeNormalTimeLabel!.Text);
+        Assert.Equal("30 gems", menu._premiumAmountLabel!.Text);
 
         game.Click(menu._continueButton!);
         Assert.Equal(500 + expected, game.Game.View.money, 6);
