@@ -41,6 +41,17 @@ public sealed class CheckoutsMenuTests
         Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 1, g.View.checkOutSystem.GetCurrentMaxCashiers()), m._labelTotalCashiers!.Text);
         Assert.True(m._hireSlotTemplate!.Owner.ActiveSelf);
         Assert.Equal("CHECKOUT2", m._hireSlotTemplate._model!.id);
+
+        // The queue figure and gauge follow the lane's queue while the menu is open.
+        Assert.Equal("0", slot._queueLengthValueLabel!.Text);
+        for (int i = 0; i < 3; i++) checkout._queue.Add(g.Game.Engine.CreateObject("customer").AddComponent<Parkmart.Game.Customers.PeopleController>());
+        g.Ui.Frames(1);
+        Assert.Equal("3", slot._queueLengthValueLabel.Text);
+        Assert.Equal(Parkmart.Game.Content.Sprites.MenuSprites.QueueMedium, slot._queueArea!.Sprite);
+        checkout._queue.Add(g.Game.Engine.CreateObject("customer").AddComponent<Parkmart.Game.Customers.PeopleController>());
+        g.Ui.Frames(1);
+        Assert.Equal("4", slot._queueLengthValueLabel.Text);
+        Assert.Equal(Parkmart.Game.Content.Sprites.MenuSprites.QueueLong, slot._queueArea.Sprite);
     }
 
     [Fact]

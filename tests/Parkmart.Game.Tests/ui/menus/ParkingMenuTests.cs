@@ -110,7 +110,13 @@ public sealed class ParkingMenuTests
         g.Click(r._upgradeButton!);
         Assert.Equal(1, g.View._parkingVisualModel!.researchLevel);
         Assert.Equal("1", r._levelLabel!.Text);
+        Assert.Equal("+25% speed", r._bonusValue!.Text);
         Assert.Equal(1, (int)g.Saved()["zones"]!["PARKING"]!["researchLevel"]!);
         Assert.Equal(MenuText.Price(g.View._parkingVisualModel.NextLevelResearchCost()), r._priceLabel!._textPrice!.Text);
+
+        // The car park's bonus grows by the same step with every level: +50 % at the second.
+        g.Click(r._upgradeButton!);
+        Assert.Equal(2, g.View._parkingVisualModel!.researchLevel);
+        Assert.Equal("+50% speed", r._bonusValue!.Text);
     }
 }

@@ -118,6 +118,7 @@ public sealed class SellingPointMenuTests
         g.Click(menu._researchDisplayer!._upgradeButton!);
         Assert.Equal(1, shop.researchLevel);
         Assert.Equal("1", menu._researchDisplayer._levelLabel!.Text);
+        Assert.Equal("+10% speed", menu._researchDisplayer._bonusValue!.Text); // the first research level: +10 %
         Assert.NotEqual(timeBefore, menu._currentLevelDisplayer._processingValueLabel.Text);
         Assert.Equal("1.82s", menu._currentLevelDisplayer._processingValueLabel.Text); // 2 s ÷ 1.1
         Assert.Equal(1, (int)g.Saved()["zones"]!["CARS"]!["researchLevel"]!);
