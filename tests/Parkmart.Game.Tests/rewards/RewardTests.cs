@@ -35,7 +35,12 @@ public class RewardTests
         var popup = open(game.Popups)!;
         game.Frames(2);
         game.AskForBreak(() => game.Click(popup._watchVideoButton!));
-        if (toTheEnd) game.Until(() => game.Break.RewardEarned, 20f);
+        if (toTheEnd)
+        {
+            // A break lasts 15 s; its reward is earned when it ends, not sooner.
+            float watched = game.Until(() => game.Break.RewardEarned, 20f);
+            Assert.InRange(watched, 14.8f, 15.1f);
+        }
         else game.Run(3f);
         game.Click(game.Break._closeButton!);
         game.Frames(2);
@@ -109,7 +114,11 @@ public class RewardTests
         game.Click(popup._watchVideoButton!);
         Assert.False(game.Break.IsPlaying);
         Assert.True(popup.Owner.ActiveSelf);
-        game.Run(SponsoredBreaks.ReadySeconds);
+        // The next break takes 2.5 s to be ready: not yet at about 2.3 s, by 2.6 s it is.
+        game.Run(2.2f);
+        game.Click(popup._watchVideoButton!);
+        Assert.False(game.Break.IsPlaying);
+        game.Run(0.3f);
         game.Click(popup._watchVideoButton!);
         Assert.True(game.Break.IsPlaying);
         Assert.Equal(0, traffic.Buses);
