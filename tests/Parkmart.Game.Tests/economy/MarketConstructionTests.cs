@@ -93,8 +93,8 @@ public sealed class MarketConstructionTests
         game.RunSeconds(60f);
         Assert.True(game.View.LevelUpGenerator("CARS"));
         var replacement = game.View.GetGeneratorModel("CARS")!;
-        Assert.Equal(GeneratorModel.BoostedMaxQueue, replacement.MaxQueue);
-        Assert.Equal(EmployeeController.BoostedTimeToProduce, replacement._employeeList[0].timeToProducting);
+        Assert.Equal(99, replacement.MaxQueue);
+        Assert.Equal(0.01, replacement._employeeList[0].timeToProducting, 6);
 
         game.RunSeconds(61f);
         Assert.Equal(limit, replacement.MaxQueue);

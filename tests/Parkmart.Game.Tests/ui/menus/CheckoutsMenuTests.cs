@@ -29,7 +29,7 @@ public sealed class CheckoutsMenuTests
     {
         using var g = Open(10);
         var m = g.Menus.Checkouts;
-        Assert.Equal(MarketConfigurationStaticModel.maxCashiers, m._upgradeSlots.Count);
+        Assert.Equal(5, m._upgradeSlots.Count); // at most five lanes are hired
         Assert.Equal(1, ActiveSlots(m));
         var slot = m._upgradeSlots[0];
         Assert.Equal("1", slot._indexLabel!.Text);
