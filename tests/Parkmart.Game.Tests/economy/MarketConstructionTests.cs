@@ -185,6 +185,17 @@ public sealed class MarketConstructionTests
             for (int k = 1; k < queue.Count; k++)
                 Assert.Equal(shop.pointCustomer[q]!.Position + shop.offetQueuePos * k, queue[k].Owner.Position);
         }
+
+        // The next move takes every built shop and every hired checkout along, the second ones too.
+        game.View.UpgradeCheckout("CHECKOUT2");
+        game.View.BuildNextShop();
+        var third = Construction(game)._currentViewModel!;
+        Assert.Equal("market_lvl_3", third.Owner.Name);
+        Assert.Equal(third.zone_cars!.Position, shop.Owner.Position);
+        Assert.Equal(third.zone_bakery!.Position, bakery.Owner.Position);
+        Assert.Equal(third.zone_fruit!.Position, game.View.GetGeneratorModel("FRUIT")!.Owner.Position);
+        for (int i = 0; i < 2; i++)
+            Assert.Equal(third.zone_checkout[i]!.Position, game.View.checkOutSystem.checkOutList[i].Owner.Position);
     }
 
     [Fact]
