@@ -11,11 +11,13 @@ public sealed class ParkingUpgradeTests
         using var game = TestWorld.Start(carLanesAtLevel1: 1);
         game.View.money = 1e12;
         var cars = game.Market._carSystemList;
+        // Two or more of each: every queueing car goes and every parked one stays, not just the first.
         TestWorld.RunUntil(game, () =>
         {
-            bool queueing = false;
+            int waiting = 0;
             foreach (var c in cars)
-                if (c._car.currentPhase == CarMovementView.Phase.WaitingOnParkingQueue) queueing = true;
+                if (c._car.currentPhase == CarMovementView.Phase.WaitingOnParkingQueue) waiting++;
+            bool queueing = waiting >= 2;
             bool walking = false;
             foreach (var p in game.Market._peopleSystemList)
                 if (p.status == PeopleController.eStatus.WAY_TO_MARKET) walking = true;
@@ -24,17 +26,21 @@ public sealed class ParkingUpgradeTests
 
         var parked = new List<CarMovementView>();
         var dropped = new List<CarMovementView>();
+        // A parked car whose customer is already walking back to it is left by it at once.
+        var collected = new List<CarMovementView>();
+        foreach (var p in game.Market._peopleSystemList)
+            if (p.status == PeopleController.eStatus.WAY_TO_PARKING && p.peopleView._car is { } own) collected.Add(own);
         foreach (var c in cars)
         {
-            if (c._car.currentPhase == CarMovementView.Phase.Parked) parked.Add(c._car);
+            if (c._car.currentPhase == CarMovementView.Phase.Parked) { if (!collected.Contains(c._car)) parked.Add(c._car); }
             else if (c._car.currentPhase is CarMovementView.Phase.WaitingOnParkingQueue or CarMovementView.Phase.TravelingToQueue
                      or CarMovementView.Phase.EditPositionInQueue or CarMovementView.Phase.TravelingToParking) dropped.Add(c._car);
         }
         PeopleController walker = null!;
         foreach (var p in game.Market._peopleSystemList)
             if (p.status == PeopleController.eStatus.WAY_TO_MARKET) walker = p;
-        Assert.NotEmpty(parked);
-        Assert.NotEmpty(dropped);
+        Assert.True(parked.Count >= 2, $"{parked.Count} parked");
+        Assert.True(dropped.Count >= 2, $"{dropped.Count} dropped");
 
         game.View.BuyEmployeeToGenerator("PARKING");
 
