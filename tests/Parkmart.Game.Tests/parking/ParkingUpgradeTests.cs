@@ -36,9 +36,9 @@ public sealed class ParkingUpgradeTests
             else if (c._car.currentPhase is CarMovementView.Phase.WaitingOnParkingQueue or CarMovementView.Phase.TravelingToQueue
                      or CarMovementView.Phase.EditPositionInQueue or CarMovementView.Phase.TravelingToParking) dropped.Add(c._car);
         }
-        PeopleController walker = null!;
+        var walkers = new List<PeopleController>();
         foreach (var p in game.Market._peopleSystemList)
-            if (p.status == PeopleController.eStatus.WAY_TO_MARKET) walker = p;
+            if (p.status == PeopleController.eStatus.WAY_TO_MARKET) walkers.Add(p);
         Assert.True(parked.Count >= 2, $"{parked.Count} parked");
         Assert.True(dropped.Count >= 2, $"{dropped.Count} dropped");
 
@@ -64,11 +64,14 @@ public sealed class ParkingUpgradeTests
         Assert.Equal(parked.Count, layout.GetTotalParkingSlots() - layout.GetAvailableSlots());
         for (int i = 0; i < layout.QueueSlots.Count; i++) Assert.False(layout.QueueSlots[i].IsUsed);
 
-        var walkerSlot = walker.peopleView._car!.Slot!;
-        Assert.Equal(walkerSlot.WalkPoint!.Position, walker.Owner.Position);
-        Assert.Equal(PeopleController.eStatus.WAY_TO_MARKET, walker.status);
-        Assert.Equal(layout.Lanes[walker.peopleView._car.laneParkingIndex]._walkway!._walkwayPath[2].Position,
-            walker.peopleView._moveController.Waypoints[2]);
+        foreach (var walker in walkers)
+        {
+            var walkerSlot = walker.peopleView._car!.Slot!;
+            Assert.Equal(walkerSlot.WalkPoint!.Position, walker.Owner.Position);
+            Assert.Equal(PeopleController.eStatus.WAY_TO_MARKET, walker.status);
+            Assert.Equal(layout.Lanes[walker.peopleView._car.laneParkingIndex]._walkway!._walkwayPath[2].Position,
+                walker.peopleView._moveController.Waypoints[2]);
+        }
 
         game.Frames(2);
         foreach (var car in dropped) Assert.True(!car.Owner.ActiveSelf || car.Owner.IsDestroyed);
