@@ -20,7 +20,11 @@ public class WelcomeBackTests
         using var game = RewardsGame.Start();
         var menu = Open(game, 1000);
         double money = game.Game.View.money;
+        // Asking for the video saves first: the time away ends there.
+        game.Until(() => game.Ads.Proxy!.CanShowReward(), 10f);
+        game.Game.Clock.Advance(TimeSpan.FromSeconds(10));
         game.AskForBreak(() => game.Click(menu._videoClick!));
+        Assert.Equal(game.Game.NowSeconds, (ulong)Newtonsoft.Json.Linq.JObject.Parse(game.Game.SaveText!)["timestamp"]!);
         game.Until(() => game.Break.RewardEarned, 20f);
         game.Click(game.Break._closeButton!);
         game.Frames(2);
