@@ -136,4 +136,34 @@ public class WelcomeBackTests
         Assert.Equal(500 + expected, game.Game.View.money, 6);
         Assert.Contains("\"money\":" + (500 + expected).ToString("R", System.Globalization.CultureInfo.InvariantCulture), game.Game.SaveText);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // tripled for gems: the gems paid and the tripled amount are kept together
+    public void Earnings_on_offer_are_not_lost_when_the_game_is_killed_after_a_save_while_the_menu_is_open(bool triple)
+    {
+        using var game = RewardsGame.Start();
+        game.Run(1f);
+        game.Game.View.money = 500;
+        game.Game.View.gems = 30;
+        game.Game.Saves.Save();
+        game.Game.Clock.Advance(TimeSpan.FromHours(1));
+        game.Restart();
+        var menu = game.Ui.GetMenu<WelcomeBackMenu>()!;
+        game.Until(() => menu.IsVisible && !game.Ui.IsMenuTransitioning, 3f);
+        game.Game.Market.Traffic = null; // no customers: the money moves only by the offer
+        if (triple) game.Click(menu._premiumClick!);
+        double offered = menu._moneyEarned;
+        Assert.True(offered > 1);
+
+        // The player leaves the offer open; the game saves on its own meanwhile and is then killed.
+        game.Run((float)Parkmart.Game.Core.GamePlaySytem.AutosaveSeconds + 1f);
+        Assert.True(menu.IsVisible);
+        game.Restart();
+        var again = game.Ui.GetMenu<WelcomeBackMenu>()!;
+        game.Run(1f);
+        double onOffer = again.IsVisible ? again._moneyEarned : 0;
+        Assert.Equal(500 + offered, game.Game.View.money + onOffer, 6);
+        Assert.Equal(triple ? 0 : 30, game.Game.View.gems);
+    }
 }

@@ -81,6 +81,7 @@ public sealed class WelcomeBackMenu : MarketMenu
         _firstMultiplierBought = false;
         _secondMultiplierBought = false;
         _collected = false;
+        HoldPending();
         if (_incomeNormalTimeLabel is not null)
             _incomeNormalTimeLabel.Text = MenuText.Format(UiKeys.WelcomeBackMaxTime, MenuText.UiSheet, MarketConfigurationStaticModel.videoPowerUp);
         RefreshWelcomeBackMultiplier();
@@ -141,6 +142,7 @@ public sealed class WelcomeBackMenu : MarketMenu
         _firstMultiplierBought = true;
         _secondMultiplierBought = false;
         _moneyEarned *= 2;
+        HoldPending();
         RefreshWelcomeBackMultiplier();
     }
 
@@ -155,6 +157,7 @@ public sealed class WelcomeBackMenu : MarketMenu
         _firstMultiplierBought = false;
         _secondMultiplierBought = true;
         _moneyEarned *= 3;
+        HoldPending();
         RefreshWelcomeBackMultiplier();
     }
 
@@ -172,12 +175,20 @@ public sealed class WelcomeBackMenu : MarketMenu
         (System ?? this.Game.Get<UISystem>())?.HideCurrentMenu();
     }
 
+    // While the offer is open any save (the periodic one, the one before the video) counts it as
+    // the player's, so a game killed then keeps it: that save has already ended the time away.
+    private void HoldPending()
+    {
+        if (!_collected && this.Game.Market?._view is { } view) view.moneyPending = _moneyEarned;
+    }
+
     private void Credit()
     {
         if (_collected) return;
         _collected = true;
         var market = this.Game.Market;
         if (market is null) return;
+        market._view.moneyPending = 0;
         market._view.money += _moneyEarned;
         this.Game.GamePlay?._saveSystem.Save();
         this.Game.Get<IncomeHistory>()?.CreditOffline(_moneyEarned);
