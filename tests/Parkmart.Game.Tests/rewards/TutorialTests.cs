@@ -157,9 +157,13 @@ public class TutorialTests
         var camera = Parkmart.Engine.Camera.Main(game.Engine)!;
         game.Until(() => tutorial.Step == 4, 30f);
         float height = camera.Owner.Position.Y;
-        game.Run(2.2f);
-        Assert.True(camera.ScreenToPlane(new System.Numerics.Vector2(camera.ViewportWidth / 2f, camera.ViewportHeight / 2f), 0f, out var centre));
         var target = tutorial.Views!.CarPark;
+        // Still on its way at 1.8 s: the glide takes two seconds, not less.
+        game.Run(1.8f);
+        Assert.True(camera.ScreenToPlane(new System.Numerics.Vector2(camera.ViewportWidth / 2f, camera.ViewportHeight / 2f), 0f, out var early));
+        Assert.True(MathF.Abs(early.X - target.X) + MathF.Abs(early.Z - target.Z) > 0.5f, $"already at the car park at 1.8 s: {early}");
+        game.Run(0.4f);
+        Assert.True(camera.ScreenToPlane(new System.Numerics.Vector2(camera.ViewportWidth / 2f, camera.ViewportHeight / 2f), 0f, out var centre));
         Assert.True(MathF.Abs(centre.X - target.X) < 0.5f && MathF.Abs(centre.Z - target.Z) < 0.5f, $"centre {centre}, car park {target}");
         Assert.Equal(height, camera.Owner.Position.Y, 3);
     }
