@@ -61,6 +61,7 @@ public sealed class ParkingUpgradeTests
             Assert.True(slot.AssociateWithCar);
             Assert.Equal(slot.ParkedPoint!.Position, car.Owner.Position);
         }
+        foreach (var car in collected) Assert.NotEqual(CarMovementView.Phase.Parked, car.currentPhase);
         Assert.Equal(parked.Count, layout.GetTotalParkingSlots() - layout.GetAvailableSlots());
         for (int i = 0; i < layout.QueueSlots.Count; i++) Assert.False(layout.QueueSlots[i].IsUsed);
 
