@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Parkmart.Desktop.Host;
 using Parkmart.Desktop.Rendering;
 using Raylib_cs;
+using Parkmart.Desktop.Platform;
+using Parkmart.Desktop.Runs;
 
 namespace Parkmart.DrawBench;
 

@@ -12,7 +12,7 @@ internal static class SceneStats
         var kinds = Enum.GetValues<ShapeKind>();
         var count = new int[kinds.Length];
         var shadows = 0;
-        var shapes = RenderRegistry.For(engine).Shapes;
+        var shapes = engine.Rendering.Shapes;
         for (int i = 0; i < shapes.Length; i++)
         {
             count[(int)shapes[i].Shape]++;

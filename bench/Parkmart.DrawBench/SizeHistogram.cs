@@ -10,7 +10,7 @@ internal static class SizeHistogram
 {
     public static void Print(GameEngine engine, float pixelsPerUnit, TextWriter output)
     {
-        var shapes = RenderRegistry.For(engine).Shapes;
+        var shapes = engine.Rendering.Shapes;
         var kinds = Enum.GetValues<ShapeKind>();
         foreach (var k in kinds)
         {

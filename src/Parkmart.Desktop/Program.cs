@@ -1,5 +1,6 @@
 using Parkmart.Desktop.Cli;
-using Parkmart.Desktop.Host;
+using Parkmart.Desktop.Platform;
+using Parkmart.Desktop.Runs;
 
 namespace Parkmart.Desktop;
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Parkmart.Engine;
 using Parkmart.Engine.Input;
 using Parkmart.Game.Content;
@@ -6,6 +5,7 @@ using Parkmart.Game.Content.Layouts;
 using Parkmart.Game.Content.Sounds;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Rewards;
+using Parkmart.Game.Content.World;
 
 namespace Parkmart.Game;
 
@@ -25,8 +25,6 @@ public sealed record GameOptions
 /// <summary>The one door from a host into the game: build the game scene on a fresh engine.</summary>
 public static class GameBootstrap
 {
-    private static readonly ConditionalWeakTable<GameEngine, Autoplay> Autoplayers = new();
-
     /// <summary>
     /// Builds the whole game scene: the living market (templates, construction, traffic), the HUD, the
     /// camera, the menus, the rewards and the tutorial; with the options, the audio system (whose sounds
@@ -58,11 +56,11 @@ public static class GameBootstrap
         var history = options?.KeepPlayHistory == true ? StartAnalytics(engine, options.Continues) : null;
         return GameScene.Start(engine, new GameSceneOptions
         {
-            BackKeyDown = () => InputSystem.For(engine).BackPressed,
+            BackKeyDown = () => engine.Input.BackPressed,
             BeforeInit = scene => Install(scene, options?.Audio, history),
             AfterInit = scene =>
             {
-                if (engine.Simulation.Autoplay) Autoplayers.AddOrUpdate(engine, new Autoplay(engine));
+                if (engine.Simulation.Autoplay) engine.Services.Add(new Autoplay(engine, ParkingPlan.SlotsAtLevel));
                 else if (!engine.Simulation.Headless) WarmUp(scene);
             },
         });
@@ -84,9 +82,9 @@ public static class GameBootstrap
         var view = scene.View;
         var market = scene.Market;
         if (view.timestamp == 0 || engine.Preferences.GetInt(Core.GamePlaySytem.TutorialCompleteKey, 0) == 0) return false;
-        var context = GameContext.For(engine);
-        double money = view.money, earned = market.MoneyEarned;
-        int gems = view.gems, served = market.CustomersServed, angry = market.AngryCustomers;
+        var context = scene.Context;
+        var wallet = view.Wallet.Keep();
+        int served = market.CustomersServed, angry = market.AngryCustomers;
         context.IsWarmingUp = true;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         try
@@ -97,10 +95,8 @@ public static class GameBootstrap
         {
             context.IsWarmingUp = false;
             // The minute is unseen: the first VIP car still takes its whole delay on screen.
-            context.Get<Parkmart.Game.Parking.CarVipSystem>()?.ResetVipCarSystem();
-            view.money = money;
-            view.gems = gems;
-            market.MoneyEarned = earned;
+            if (engine.Services.TryGet<Parkmart.Game.Parking.CarVipSystem>(out var vip)) vip.ResetVipCarSystem();
+            view.Wallet.Restore(wallet);
             market.CustomersServed = served;
             market.AngryCustomers = angry;
         }
@@ -121,7 +117,7 @@ public static class GameBootstrap
         engine.CreateObject("IncomeHistory", scene.Root).AddComponent<IncomeHistory>();
         MarketTemplates.Install(scene);
         var ui = HudScene.Build(engine, scene);
-        var menus = MenusLayout.Build(ui, HudScene.MenusContainer(ui), scene.Market);
+        var menus = MenusLayout.Build(ui, HudScene.MenusContainer(ui));
         var rewards = RewardsLayout.Build(ui, scene);
         MarketInsightLayout.Build(ui, scene, rewards.Tutorial._tutPanel);
         Content.Gems.GemsInstaller.Install(scene, ui, rewards);
@@ -134,7 +130,7 @@ public static class GameBootstrap
         {
             var sounds = GameSounds.Build(engine, scene.Root, audio.Backend, audio.Sounds);
             scene.GamePlay._audioSystem = sounds;
-            var context = GameContext.For(engine);
+            var context = scene.Context;
             Action<string> play = name =>
             {
                 if (!context.IsWarmingUp) sounds.Play(name);
@@ -150,7 +146,7 @@ public static class GameBootstrap
     /// </summary>
     public static string MinutePassed(GameEngine engine)
     {
-        Autoplayers.TryGetValue(engine, out var autoplay);
+        engine.Services.TryGet<Autoplay>(out var autoplay);
         autoplay?.Minute();
         return MarketReport.Line(engine, autoplay);
     }
@@ -166,17 +162,27 @@ public static class GameBootstrap
     /// The saved game was replaced (an imported market): this game no longer saves, and the host starts
     /// a new game on a fresh engine over the same data folder, which loads the new saved game.
     /// </summary>
-    public static bool RestartRequested(GameEngine engine) => GameContext.For(engine).GamePlay?._saveSystem?.Replaced == true;
+    public static bool RestartRequested(GameEngine engine) =>
+        engine.Services.TryGet<GamePlaySytem>(out var game) && game._saveSystem?.Replaced == true;
 
     /// <summary>Saves now (the window lost focus); nothing when no game has started.</summary>
-    public static void SaveNow(GameEngine engine) => GameContext.For(engine).GamePlay?.Autosave();
+    public static void SaveNow(GameEngine engine)
+    {
+        if (engine.Services.TryGet<GamePlaySytem>(out var game)) game.Autosave();
+    }
 
     /// <summary>Tells the player something in the toast (a screenshot was written).</summary>
     public static void Tell(GameEngine engine, string key, string argument)
     {
-        var toast = GameContext.For(engine).Get<Parkmart.Game.UI.Popups.Toast>();
-        toast?.ShowToast(Parkmart.Game.UI.Menus.MenuText.Format(key, Parkmart.Game.UI.Menus.MenuText.UiSheet, argument), ToastSeconds);
+        if (engine.Services.TryGet<Parkmart.Game.UI.Popups.Toast>(out var toast))
+            toast.ShowToast(Parkmart.Game.UI.Menus.MenuText.Format(key, Parkmart.Game.UI.Menus.MenuText.UiSheet, argument), ToastSeconds);
     }
+
+    /// <summary>
+    /// Free disk the log leaves alone: two rounds of every file a save writes, each at its largest (the
+    /// saved game and its backup, the income history, the preferences, the play history).
+    /// </summary>
+    public const long DiskKeptForSaves = 2L * (2L * SaveRecovery.MaxFileBytes + IncomeHistoryFile.MaxBytes + PreferenceStore.MaxFileBytes + PlayHistory.MaxFileBytes);
 
     public const int ToastSeconds = 3;
     public const string ScreenshotSavedKey = "UI_SCREENSHOT_SAVED";

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Parkmart.Game.Core;
+using Parkmart.Game.Content;
 
 namespace Parkmart.Game;
 
@@ -11,23 +11,23 @@ namespace Parkmart.Game;
 public static class SaveLoop
 {
     /// <summary>"loaded SOURCE gems N": where the running game's start began and its gem count.</summary>
-    public static string Loaded()
+    public static string Loaded(GameScene scene)
     {
-        var game = GamePlaySytem.instance ?? throw new InvalidOperationException("No game is running");
+        var game = scene.GamePlay;
         return string.Create(CultureInfo.InvariantCulture, $"loaded {game._saveSystem.LoadedFrom} gems {game.marketSystem._view.gems}");
     }
 
     /// <summary>One change and one save; "saved gems N" once the save reached the disk, else "failed: " and why.</summary>
-    public static string Step(int step)
+    public static string Step(GameScene scene, int step)
     {
-        var game = GamePlaySytem.instance ?? throw new InvalidOperationException("No game is running");
+        var game = scene.GamePlay;
         var view = game.marketSystem._view;
         if (step % 8 == 7 && view.GetGeneratorModel(ZoneIds.Cars) is { CanLevelUp: true } cars)
         {
-            view.money += cars.GetLevelUpPrice();
+            view.Wallet.AddMoney(cars.GetLevelUpPrice());
             view.LevelUpGenerator(ZoneIds.Cars);
         }
-        view.gems++;
+        view.Wallet.AddGems(1);
         game._saveSystem.Save();
         var status = game._saveSystem.Status;
         return status.IsFailing

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
-using Parkmart.Desktop.Host;
 using Raylib_cs;
+using Parkmart.Desktop.Runs;
 
 namespace Parkmart.Desktop.Tests;
 

@@ -112,8 +112,31 @@ public sealed class TestGame : IDisposable
 
     public ulong NowSeconds => (ulong)Clock.UtcNow.ToUnixTimeSeconds();
 
+    private string? _folderAside;
+
+    /// <summary>
+    /// Every write in the data folder fails, as on a full disk, until <see cref="MendWrites"/>: the
+    /// folder is set aside and a file takes its name.
+    /// </summary>
+    public void BreakWrites()
+    {
+        if (_folderAside is not null) return;
+        _folderAside = DataFolderPath + ".aside";
+        Directory.Move(DataFolderPath, _folderAside);
+        File.WriteAllText(DataFolderPath, "");
+    }
+
+    public void MendWrites()
+    {
+        if (_folderAside is null) return;
+        File.Delete(DataFolderPath);
+        Directory.Move(_folderAside, DataFolderPath);
+        _folderAside = null;
+    }
+
     public void Dispose()
     {
+        MendWrites();
         if (!_ownsFolder) return;
         try { Directory.Delete(DataFolderPath, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -43,8 +43,7 @@ public class LargestMarketBench
     [IterationCleanup]
     public void Cleanup()
     {
-        var market = GameContext.For(_engine).Market;
-        if (market is not null)
+        if (_engine.Services.TryGet<Parkmart.Game.Core.MarketSystem>(out var market))
             Console.WriteLine($"// after: {market._carSystemList.Count} vehicles, {market._peopleSystemList.Count} customers on foot, {market.CustomersServed} served");
         LargestMarket.TryDelete(_folder);
     }

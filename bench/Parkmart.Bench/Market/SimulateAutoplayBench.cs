@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Parkmart.Desktop.Host;
 using Parkmart.Engine;
+using Parkmart.Desktop.Runs;
 
 namespace Parkmart.Bench.Market;
 

@@ -26,7 +26,7 @@ public class PathFinderBench
     public void Setup()
     {
         _engine = new Parkmart.Engine.GameEngine(new EngineOptions { Seed = 1, LogFileMaxBytes = 0 });
-        _finder = PathFinder.For(_engine);
+        _finder = _engine.PathFinder;
         _finder.Configure(Vector3.Zero, new Vector2(100, 100), 0.5f);
 
         var random = new Random(7);

@@ -45,7 +45,7 @@ public sealed class HostAudio : IDisposable
         wait.Stop();
 
         // Raylib's own messages about the device go to the log file, as the window's do.
-        Host.RaylibLog.Install(log);
+        Platform.RaylibLog.Install(log);
         _device = RaylibAudioBackend.TryOpen(out string reason);
         if (_device is null)
         {

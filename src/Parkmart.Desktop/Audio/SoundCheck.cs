@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Parkmart.Desktop.Cli;
-using Parkmart.Desktop.Host;
 using Parkmart.Engine;
 using Parkmart.Game;
 using Parkmart.Game.UI.Framework;
+using Parkmart.Desktop.Runs;
 
 namespace Parkmart.Desktop.Audio;
 
@@ -19,10 +19,9 @@ public static class SoundCheck
 {
     private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
-    public static int Run(HostCommand command, TextWriter output)
+    /// <param name="folder">The data folder, chosen and held by the host as for any headless run.</param>
+    public static int Run(HostCommand command, TextWriter output, string folder)
     {
-        var chosen = DataDirectory.ResolveExplicit(command.DataDir, Environment.GetEnvironmentVariable(DataDirectory.EnvironmentVariable));
-        var folder = chosen ?? DataFolder.CreateTemporary().Path;
         using var audio = HostAudio.BeginSynthesis();
         try
         {
@@ -33,7 +32,7 @@ public static class SoundCheck
             // Without a device the console already shows the one line that says why.
             if (sound is null || sound.Backend is not RaylibAudioBackend) return ExitCodes.Failure;
             GameBootstrap.Build(engine, new GameOptions { Audio = sound });
-            var ui = Parkmart.Game.Core.GameContext.For(engine).Get<UISystem>()!;
+            var ui = engine.Services.Get<UISystem>();
 
             int frames = Math.Max(1, (int)MathF.Round(command.Seconds * SimulationRunner.FramesPerSecond));
             int clickFrames = command.ClickEvery > 0f ? Math.Max(1, (int)MathF.Round(command.ClickEvery * SimulationRunner.FramesPerSecond)) : 0;
@@ -62,12 +61,6 @@ public static class SoundCheck
         finally
         {
             audio.Dispose();
-            if (chosen is null)
-            {
-                try { Directory.Delete(folder, recursive: true); }
-                catch (IOException) { }
-                catch (UnauthorizedAccessException) { }
-            }
         }
     }
 }

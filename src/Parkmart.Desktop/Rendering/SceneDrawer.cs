@@ -49,7 +49,7 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
 
     public static void Clear(GameEngine engine)
     {
-        var bg = RenderRegistry.For(engine).Lighting.BackgroundColor;
+        var bg = engine.Rendering.Lighting.BackgroundColor;
         Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255));
     }
 
@@ -57,7 +57,7 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
     {
         if (!_loaded) Load();
         var view = SceneViewSource.For(engine, width, height);
-        var registry = RenderRegistry.For(engine);
+        var registry = engine.Rendering;
         var lighting = registry.Lighting;
 
         _opaque.Begin();

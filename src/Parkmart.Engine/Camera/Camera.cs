@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Parkmart.Engine.Physics;
 
 namespace Parkmart.Engine;
@@ -13,8 +12,6 @@ namespace Parkmart.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly ConditionalWeakTable<GameEngine, List<Camera>> EnabledCameras = new();
-
     public bool Orthographic { get; set; } = true;
 
     /// <summary>Half the view's height in world units (orthographic).</summary>
@@ -41,7 +38,7 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera on an active object, in the order cameras were enabled.</summary>
     public static Camera? Main(GameEngine engine)
     {
-        if (!EnabledCameras.TryGetValue(engine, out var list)) return null;
+        var list = engine.EnabledCameras;
         for (int i = 0; i < list.Count; i++)
             if (list[i].IsActiveAndEnabled) return list[i];
         return null;
@@ -137,10 +134,7 @@ public sealed class Camera : Component
             0f, 0f, -2f * far * near / (far - near), 0f);
     }
 
-    protected override void OnEnable() => EnabledCameras.GetValue(Engine, static _ => new List<Camera>()).Add(this);
+    protected override void OnEnable() => Engine.EnabledCameras.Add(this);
 
-    protected override void OnDisable()
-    {
-        if (EnabledCameras.TryGetValue(Engine, out var list)) list.Remove(this);
-    }
+    protected override void OnDisable() => Engine.EnabledCameras.Remove(this);
 }

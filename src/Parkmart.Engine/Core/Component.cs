@@ -155,5 +155,6 @@ public abstract class Component
         Engine.Routines.StopAll(this);
         Engine.Routines.CancelInvokes(this);
         if (_awoken) Engine.SafeCall(this, static c => c.OnDestroy(), "OnDestroy");
+        ComponentServices.Of(GetType()).Leave(this, Engine.Services);
     }
 }

@@ -11,3 +11,12 @@ public sealed class TemplateMissingException(string path)
 {
     public string TemplatePath { get; } = path;
 }
+
+/// <summary>A service asked for that nobody registered: names the type and, for a component, who asked.</summary>
+public sealed class ServiceMissingException(Type service, string? askedBy)
+    : Exception(askedBy is null
+        ? $"No {service.Name} is registered in this engine."
+        : $"{askedBy} needs a {service.Name}, and none is registered in its engine.")
+{
+    public Type ServiceType { get; } = service;
+}

@@ -22,4 +22,7 @@ public sealed class EngineOptions
 
     /// <summary>Size cap of the log file in the data folder; 0 disables the file.</summary>
     public long LogFileMaxBytes { get; init; } = 1 << 20;
+
+    /// <summary>Free bytes the log leaves on the disk for the files that matter more (the saves); 0: none.</summary>
+    public long LogKeepsFree { get; init; }
 }

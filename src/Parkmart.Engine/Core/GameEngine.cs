@@ -37,10 +37,17 @@ public sealed class GameEngine
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        Services = new ServiceRegistry(this);
         MaxDeltaTime = options.MaxDeltaTime;
         Log = new Log(options.LogSinks);
         DataFolder = options.DataFolderPath is null ? DataFolder.CreateTemporary() : new DataFolder(options.DataFolderPath);
-        if (options.LogFileMaxBytes > 0) Log.AddSink(new FileLogSink(DataFolder.PathOf("parkmart.log"), options.LogFileMaxBytes));
+        if (options.LogFileMaxBytes > 0)
+        {
+            var file = new FileLogSink(DataFolder.PathOf(LogFileName), options.LogFileMaxBytes, options.LogKeepsFree);
+            string? planted = file.Prepare();
+            Log.AddSink(file);
+            if (planted is not null) Log.Warning(planted);
+        }
         Random = new RandomSource(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         Application = options.Application ?? new HeadlessApplication();
@@ -57,6 +64,8 @@ public sealed class GameEngine
         AddSystem(FramePhase.Tweens, Tweens);
         _current = this;
     }
+
+    public const string LogFileName = "parkmart.log";
 
     /// <summary>The engine last created or running a frame on this thread.</summary>
     public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine on this thread.");
@@ -77,8 +86,34 @@ public sealed class GameEngine
     public FrameSynchronizationContext SyncContext { get; }
     public TweenManager Tweens { get; }
 
-    /// <summary>The widget runtime once something asked for it; scene changes that move widgets tell it.</summary>
-    internal UI.WidgetSystem? Ui { get; set; }
+    /// <summary>What the game and the host add for their components to resolve (see <see cref="ResolvedAttribute"/>).</summary>
+    public ServiceRegistry Services { get; }
+
+    // The engine's own parts, each made the first time something asks for it, so an engine joins its
+    // frame phases only with what it uses.
+    private global::Parkmart.Engine.UI.WidgetSystem? _widgets;
+    private global::Parkmart.Engine.Input.InputSystem? _input;
+    private global::Parkmart.Engine.Navigation.PathFinder? _pathFinder;
+    private global::Parkmart.Engine.Navigation.PathMoverSystem? _movers;
+    private global::Parkmart.Engine.Physics.ColliderRegistry? _colliders;
+    private global::Parkmart.Engine.Rendering.RenderRegistry? _rendering;
+    private global::Parkmart.Engine.UI.SpriteLibrary? _sprites;
+
+    /// <summary>The widget runtime: layout, draw order and the pointer's way to the widgets.</summary>
+    public global::Parkmart.Engine.UI.WidgetSystem Widgets => _widgets ??= new global::Parkmart.Engine.UI.WidgetSystem(this);
+    /// <summary>The widget runtime if something made it; scene changes that move widgets tell it.</summary>
+    internal global::Parkmart.Engine.UI.WidgetSystem? WidgetsIfMade => _widgets;
+    /// <summary>The pointer, the keyboard's text and the gestures the host feeds in.</summary>
+    public global::Parkmart.Engine.Input.InputSystem Input => _input ??= new global::Parkmart.Engine.Input.InputSystem(this);
+    public global::Parkmart.Engine.Navigation.PathFinder PathFinder => _pathFinder ??= new global::Parkmart.Engine.Navigation.PathFinder(this);
+    public global::Parkmart.Engine.Navigation.PathMoverSystem Movers => _movers ??= new global::Parkmart.Engine.Navigation.PathMoverSystem(this);
+    public global::Parkmart.Engine.Physics.ColliderRegistry Colliders => _colliders ??= new global::Parkmart.Engine.Physics.ColliderRegistry();
+    /// <summary>What there is to draw: the active shape renderers and particle emitters, and the light.</summary>
+    public global::Parkmart.Engine.Rendering.RenderRegistry Rendering => _rendering ??= new global::Parkmart.Engine.Rendering.RenderRegistry();
+    /// <summary>The sprites known by name: the built-in ones and whatever the game registers.</summary>
+    public global::Parkmart.Engine.UI.SpriteLibrary Sprites => _sprites ??= new global::Parkmart.Engine.UI.SpriteLibrary(Log);
+    /// <summary>Enabled cameras in the order they were enabled (<see cref="Camera.Main"/>).</summary>
+    internal List<Camera> EnabledCameras { get; } = new();
 
     /// <summary>Game seconds since the engine started, as the sum of clamped frame times.</summary>
     public float Time => (float)PreciseTime;

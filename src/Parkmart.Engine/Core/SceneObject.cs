@@ -215,6 +215,7 @@ public sealed class SceneObject
     {
         if (component.Owner is not null) throw new InvalidOperationException("Component already attached.");
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed \"{Path}\".");
+        ComponentServices.Of(component.GetType()).Join(component, this, Engine.Services);
         component.Attach(this);
         _components.Add(component);
         if (component is UI.RectTransform rect) UiRect ??= rect;

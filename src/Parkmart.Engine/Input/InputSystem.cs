@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Parkmart.Engine.UI;
 
 namespace Parkmart.Engine.Input;
@@ -14,8 +13,6 @@ namespace Parkmart.Engine.Input;
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<GameEngine, InputSystem> Instances = new();
-
     private readonly GameEngine _engine;
     private readonly WidgetSystem _ui;
     private readonly Vector2[] _touches = new Vector2[10];
@@ -42,14 +39,12 @@ public sealed class InputSystem : IFrameSystem
     private bool _wheelPinching;
     private float _wheelQuiet;
 
-    private InputSystem(GameEngine engine)
+    internal InputSystem(GameEngine engine)
     {
         _engine = engine;
-        _ui = WidgetSystem.For(engine);
+        _ui = engine.Widgets;
         engine.AddSystem(FramePhase.Input, this);
     }
-
-    public static InputSystem For(GameEngine engine) => Instances.GetValue(engine, static e => new InputSystem(e));
 
     // ---- raw state, written before the frame ------------------------------------------------
 

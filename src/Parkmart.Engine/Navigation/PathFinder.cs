@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Parkmart.Engine.Physics;
 
 namespace Parkmart.Engine.Navigation;
@@ -14,8 +13,6 @@ namespace Parkmart.Engine.Navigation;
 /// </summary>
 public sealed class PathFinder : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<GameEngine, PathFinder> ByEngine = new();
-
     /// <summary>How far, in cells, an end standing on a blocked cell looks for a walkable one.</summary>
     public const int SnapRadius = 3;
 
@@ -31,14 +28,11 @@ public sealed class PathFinder : IFrameSystem
     private PathGrid? _grid;
     private bool _configured;
 
-    private PathFinder(GameEngine engine) => _engine = engine;
-
-    public static PathFinder For(GameEngine engine) => ByEngine.GetValue(engine, static e =>
+    internal PathFinder(GameEngine engine)
     {
-        var finder = new PathFinder(e);
-        e.AddSystem(FramePhase.PathAnswers, finder);
-        return finder;
-    });
+        _engine = engine;
+        engine.AddSystem(FramePhase.PathAnswers, this);
+    }
 
     /// <summary>Lower-left corner (least X and Z) of the grid rectangle; its Y is not used.</summary>
     public Vector3 Origin { get; private set; }
@@ -81,7 +75,7 @@ public sealed class PathFinder : IFrameSystem
         if (_grid is null || _grid.Width != width || _grid.Depth != depth || _grid.CellSize != CellSize || _grid.Origin != Origin)
             _grid = new PathGrid(Origin, width, depth, CellSize);
         _obstacles.Clear();
-        ColliderRegistry.For(_engine).CollectLayer(ObstacleLayer, _obstacles);
+        _engine.Colliders.CollectLayer(ObstacleLayer, _obstacles);
         _grid.Build(_obstacles, Clearance);
         _obstacles.Clear();
     }

@@ -133,9 +133,9 @@ public sealed class PathMover : Component
         _paused = false;
     }
 
-    protected override void OnEnable() => PathMoverSystem.For(Engine).Add(this);
+    protected override void OnEnable() => Engine.Movers.Add(this);
 
-    protected override void OnDisable() => PathMoverSystem.For(Engine).Remove(this);
+    protected override void OnDisable() => Engine.Movers.Remove(this);
 
     internal void Advance(float dt)
     {

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Parkmart.Engine.Navigation;
 
 /// <summary>
@@ -9,20 +7,15 @@ namespace Parkmart.Engine.Navigation;
 /// </summary>
 public sealed class PathMoverSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<GameEngine, PathMoverSystem> ByEngine = new();
-
     private readonly List<PathMover?> _movers = new();
     private readonly GameEngine _engine;
     private bool _hasHoles;
 
-    private PathMoverSystem(GameEngine engine) => _engine = engine;
-
-    public static PathMoverSystem For(GameEngine engine) => ByEngine.GetValue(engine, static e =>
+    internal PathMoverSystem(GameEngine engine)
     {
-        var system = new PathMoverSystem(e);
-        e.AddSystem(FramePhase.Movers, system);
-        return system;
-    });
+        _engine = engine;
+        engine.AddSystem(FramePhase.Movers, this);
+    }
 
     /// <summary>Enabled movers, moving or not.</summary>
     public int Count { get; private set; }
@@ -73,9 +66,4 @@ public sealed class PathMoverSystem : IFrameSystem
         _movers.RemoveRange(w, _movers.Count - w);
         _hasHoles = false;
     }
-}
-
-public static class PathMoverEngineExtensions
-{
-    public static PathMoverSystem Movers(this GameEngine engine) => PathMoverSystem.For(engine);
 }

@@ -74,7 +74,7 @@ public sealed class BoxCollider : Component, ISwapRemoveMember
 
     private static float Axis(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 
-    protected override void OnEnable() => ColliderRegistry.For(Engine).Add(this);
+    protected override void OnEnable() => Engine.Colliders.Add(this);
 
-    protected override void OnDisable() => ColliderRegistry.For(Engine).Remove(this);
+    protected override void OnDisable() => Engine.Colliders.Remove(this);
 }

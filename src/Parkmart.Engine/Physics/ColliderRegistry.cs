@@ -1,17 +1,11 @@
-using System.Runtime.CompilerServices;
-
 namespace Parkmart.Engine.Physics;
 
 /// <summary>The active, enabled box colliders of one engine. Order is not meaningful (removal swaps with last).</summary>
 public sealed class ColliderRegistry
 {
-    private static readonly ConditionalWeakTable<GameEngine, ColliderRegistry> ByEngine = new();
-
     private readonly SwapRemoveList<BoxCollider> _colliders = new();
 
-    private ColliderRegistry() { }
-
-    public static ColliderRegistry For(GameEngine engine) => ByEngine.GetValue(engine, static _ => new ColliderRegistry());
+    internal ColliderRegistry() { }
 
     public int Count => _colliders.Count;
 

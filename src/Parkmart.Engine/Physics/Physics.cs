@@ -13,7 +13,7 @@ public static class Physics
     public static bool Raycast(GameEngine engine, Ray ray, string? layer, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return ColliderRegistry.For(engine).Raycast(ray, layer, out hit, maxDistance);
+        return engine.Colliders.Raycast(ray, layer, out hit, maxDistance);
     }
 
     public static bool Raycast(GameEngine engine, Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>

@@ -193,10 +193,10 @@ public sealed class ParticleEmitter : Component, ISwapRemoveMember
     protected override void OnDisable()
     {
         _count = 0;
-        RenderRegistry.For(Engine).Remove(this);
+        Engine.Rendering.Remove(this);
     }
 
-    protected override void OnEnable() => RenderRegistry.For(Engine).Add(this);
+    protected override void OnEnable() => Engine.Rendering.Add(this);
 
     // ---- deterministic randomness, independent of the engine's game random source -------------
 

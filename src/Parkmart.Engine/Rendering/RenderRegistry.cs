@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Parkmart.Engine.Rendering;
 
 /// <summary>
@@ -9,14 +7,10 @@ namespace Parkmart.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<GameEngine, RenderRegistry> ByEngine = new();
-
     private readonly SwapRemoveList<ShapeRenderer> _shapes = new();
     private readonly SwapRemoveList<ParticleEmitter> _emitters = new();
 
-    private RenderRegistry() { }
-
-    public static RenderRegistry For(GameEngine engine) => ByEngine.GetValue(engine, static _ => new RenderRegistry());
+    internal RenderRegistry() { }
 
     public SceneLighting Lighting { get; } = new();
 

@@ -17,8 +17,6 @@ public sealed class SceneLighting
     private Color _background = Color.FromHex(0x9FD3E8);
     private float _shadowStrength = 0.3f;
 
-    public static SceneLighting For(GameEngine engine) => RenderRegistry.For(engine).Lighting;
-
     public int Version { get; private set; }
 
     /// <summary>Direction the light travels (from the sun towards the ground), normalised on set.</summary>

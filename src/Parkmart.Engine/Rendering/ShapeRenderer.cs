@@ -70,7 +70,7 @@ public sealed class ShapeRenderer : Component, ISwapRemoveMember
         return this;
     }
 
-    protected override void OnEnable() => RenderRegistry.For(Engine).Add(this);
+    protected override void OnEnable() => Engine.Rendering.Add(this);
 
-    protected override void OnDisable() => RenderRegistry.For(Engine).Remove(this);
+    protected override void OnDisable() => Engine.Rendering.Remove(this);
 }

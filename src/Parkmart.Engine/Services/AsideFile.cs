@@ -24,10 +24,12 @@ public static class AsideFile
             if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                // A folder (or a link to one) in a file's place moves as a whole; the rename never follows the link.
+                if (Directory.Exists(path)) Directory.Move(path, target);
+                else File.Move(path, target, overwrite: false);
                 return target;
             }
-            catch (IOException) when (File.Exists(target) && File.Exists(path))
+            catch (IOException) when ((File.Exists(target) || Directory.Exists(target)) && (File.Exists(path) || Directory.Exists(path)))
             {
                 // Taken between the check and the move; try the next name.
             }

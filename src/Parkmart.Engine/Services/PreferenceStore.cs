@@ -11,6 +11,8 @@ namespace Parkmart.Engine;
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
+    /// <summary>A few dozen settings take a kilobyte or two; a larger file is not ours.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private readonly Dictionary<string, long> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -68,27 +70,25 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (_path is null || !File.Exists(_path)) return;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(_path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (_path is null) return;
+        var stored = StoredFile.Read(_path, MaxFileBytes);
+        if (stored.State == StoredFileState.Missing) return;
+        if (!stored.Ok)
         {
             // Unreadable is not absent: the first change must not replace the settings it may hold.
             string? aside = TryMoveAside();
             if (aside is null)
             {
                 _writesBlocked = true;
-                _log.Error($"Preferences file \"{_path}\" cannot be read ({e.Message}) nor moved aside; defaults apply and settings are not saved this run.");
+                _log.Error($"Preferences file \"{_path}\" {stored.Problem} and cannot be moved aside; defaults apply and settings are not saved this run.");
             }
             else
             {
-                _log.Error($"Preferences file \"{_path}\" cannot be read ({e.Message}); moved to \"{aside}\", defaults apply.");
+                _log.Error($"Preferences file \"{_path}\" {stored.Problem}; moved to \"{aside}\", defaults apply.");
             }
             return;
         }
+        byte[] bytes = stored.Bytes!;
 
         var read = PreferenceFileReader.Read(bytes);
         foreach (var kv in read.Ints) _ints[kv.Key] = kv.Value;

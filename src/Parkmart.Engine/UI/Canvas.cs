@@ -80,8 +80,8 @@ public sealed class Canvas : Component
 
     public RectTransform Rect => Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
 
-    protected override void OnEnable() => WidgetSystem.For(Engine).Register(this);
-    protected override void OnDisable() => WidgetSystem.For(Engine).Unregister(this);
+    protected override void OnEnable() => Engine.Widgets.Register(this);
+    protected override void OnDisable() => Engine.Widgets.Unregister(this);
     private protected override void OnLiveChanged() => WidgetSystem.PartChanged(this);
 
     /// <summary>Converts window pixels (top-left origin) to canvas units (bottom-left origin).</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Parkmart.Engine.UI;
 
@@ -20,8 +19,6 @@ namespace Parkmart.Engine.UI;
 /// </summary>
 public sealed class WidgetSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<GameEngine, WidgetSystem> Instances = new();
-
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<Canvas> _previousSorted = new();
@@ -39,17 +36,13 @@ public sealed class WidgetSystem : IFrameSystem
     private bool _inLayout;
     private int _laidEpoch = -1;
 
-    private WidgetSystem(GameEngine engine)
+    internal WidgetSystem(GameEngine engine)
     {
         Engine = engine;
         Router = new PointerRouter(this);
         Projector = new MainCameraProjector(engine);
         engine.AddSystem(FramePhase.EndOfFrame, this);
-        engine.Ui = this;
     }
-
-    /// <summary>The UI system of the engine, created on first use.</summary>
-    public static WidgetSystem For(GameEngine engine) => engine.Ui ?? Instances.GetValue(engine, static e => new WidgetSystem(e));
 
     public GameEngine Engine { get; }
     internal PointerRouter Router { get; }
@@ -76,8 +69,6 @@ public sealed class WidgetSystem : IFrameSystem
     /// <summary>Projection for world labels and followers: the main camera unless replaced; nothing
     /// follows the world while null.</summary>
     public IScreenProjector? Projector { get; set; }
-
-    public SpriteLibrary Sprites => SpriteLibrary.For(Engine);
 
     public Vector2 ScreenSize => _screenSize;
 
@@ -262,33 +253,33 @@ public sealed class WidgetSystem : IFrameSystem
     /// <summary>Something that feeds the layout of the component's rectangle changed (size, anchors, text, a layout setting).</summary>
     internal static void LayoutChanged(Component c)
     {
-        if (c.Owner is not { } owner || owner.Engine.Ui is not { } ui || ui._inLayout) return;
+        if (c.Owner is not { } owner || owner.Engine.WidgetsIfMade is not { } ui || ui._inLayout) return;
         if (owner.UiRect is { } rt) ui.QueueLayout(rt);
     }
 
     /// <summary>Only how the subtree draws changed (a group's alpha, an object's scale).</summary>
     internal static void VisualChanged(Component c)
     {
-        if (c.Owner is { UiRect: { } rt } owner && owner.Engine.Ui is { } ui) ui.QueueVisit(rt);
+        if (c.Owner is { UiRect: { } rt } owner && owner.Engine.WidgetsIfMade is { } ui) ui.QueueVisit(rt);
     }
 
     /// <summary>A widget was shown, hidden, added, re-parented or re-ordered: the draw order changes.</summary>
     internal static void HierarchyChanged(RectTransform rt)
     {
-        if (rt.Engine.Ui is not { } ui) return;
+        if (rt.Engine.WidgetsIfMade is not { } ui) return;
         ui._visitAll = true;
         if (!ui._inLayout) ui.QueueLayout(rt);
     }
 
     internal static void StructureChanged(Component c)
     {
-        if (c.Owner is { } owner && owner.Engine.Ui is { } ui) ui._visitAll = true;
+        if (c.Owner is { } owner && owner.Engine.WidgetsIfMade is { } ui) ui._visitAll = true;
     }
 
     /// <summary>A part of the widget tree (graphic, group, layout setting, mask) was enabled, disabled or destroyed.</summary>
     internal static void PartChanged(Component c)
     {
-        if (c.Owner is not { } owner || owner.Engine.Ui is not { } ui) return;
+        if (c.Owner is not { } owner || owner.Engine.WidgetsIfMade is not { } ui) return;
         ui._visitAll = true;
         if (!ui._inLayout && owner.UiRect is { } rt) ui.QueueLayout(rt);
     }

@@ -16,8 +16,8 @@ public sealed class WorldFollower : Component
     /// <summary>False when the point could not be projected this frame (behind the camera, no projector).</summary>
     public bool OnScreen { get; private set; }
 
-    protected override void OnEnable() => WidgetSystem.For(Engine).Register(this);
-    protected override void OnDisable() => WidgetSystem.For(Engine).Unregister(this);
+    protected override void OnEnable() => Engine.Widgets.Register(this);
+    protected override void OnDisable() => Engine.Widgets.Unregister(this);
 
     internal void Follow(IScreenProjector? projector, Canvas? canvas)
     {

@@ -12,6 +12,7 @@ namespace Parkmart.Game.Audio;
 /// A muted category keeps playing at volume 0. Misses only log and make <c>Play</c> return false.
 /// Main thread only.
 /// </summary>
+[Service]
 public sealed partial class AudioSystem : Component, IAudioSystem
 {
     public enum ECategory { None = 0, Ui = 1, Gameplay = 2, Fx = 3, Music = 4 }
@@ -38,8 +39,6 @@ public sealed partial class AudioSystem : Component, IAudioSystem
     /// <summary>Mute and unmute fade over this long.</summary>
     public const float MuteFadeSeconds = 1f;
 
-    /// <summary>The running game's audio (see <see cref="GameContext"/>).</summary>
-    public static AudioSystem? _instance => GameContext.Running?.Get<AudioSystem>();
     public static readonly List<string> SONGS = new() { "market_music_1" };
 
     public List<CategorySetupNode> categoriesSetup = new();
@@ -65,13 +64,7 @@ public sealed partial class AudioSystem : Component, IAudioSystem
         set => Engine.Preferences.SetInt(KEY_IS_SFX_ENABLED, value ? 1 : 0);
     }
 
-    protected override void Awake()
-    {
-        this.Game.Attach(this);
-        Initialize();
-    }
-
-    protected override void OnDestroy() => this.Game.Detach(this);
+    protected override void Awake() => Initialize();
 
     protected override void Update(float deltaTime) => UpdateSystem(deltaTime);
 

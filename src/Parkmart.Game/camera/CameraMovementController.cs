@@ -49,7 +49,7 @@ public sealed class CameraMovementController : Component
 
     private Action<GestureEvent>? _onSwipeStart, _onSwipe, _onSwipeEnd;
 
-    private InputSystem Input => InputSystem.For(Engine);
+    private InputSystem Input => Engine.Input;
 
     protected override void OnEnable() => Register();
     protected override void OnDisable() => Unregister();

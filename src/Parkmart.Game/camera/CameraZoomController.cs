@@ -31,7 +31,7 @@ public sealed class CameraZoomController : Component
 
     public static float DistanceFor(Camera? camera) => camera is null ? 0f : (camera.Far - camera.Near) * 0.5f;
 
-    private InputSystem Input => InputSystem.For(Engine);
+    private InputSystem Input => Engine.Input;
 
     protected override void OnEnable()
     {

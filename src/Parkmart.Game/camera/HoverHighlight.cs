@@ -26,9 +26,9 @@ public sealed class HoverHighlight : Component
     {
         // Without a window there is no pointer to hover with.
         if (Engine.Simulation.Headless) return;
-        var input = InputSystem.For(Engine);
+        var input = Engine.Input;
         SceneObject? target = null;
-        if (!input.PrimaryDown && !input.IsSwiping && !WidgetSystem.For(Engine).IsOverUi(input.PointerPosition) && Camera.Main(Engine) is { } camera)
+        if (!input.PrimaryDown && !input.IsSwiping && !Engine.Widgets.IsOverUi(input.PointerPosition) && Camera.Main(Engine) is { } camera)
         {
             var ray = camera.ScreenToWorldRay(input.PointerPosition);
             if (Physics.Raycast(Engine, ray, SelectSystem.GameplayLayer, out var hit))
@@ -53,7 +53,7 @@ public sealed class HoverHighlight : Component
     protected override void OnDisable()
     {
         Restore();
-        InputSystem.For(Engine).PointerOverClickable = false;
+        Engine.Input.PointerOverClickable = false;
     }
 
     /// <summary>The office is tapped through a box of its own; what lights is the office corner of the building.</summary>

@@ -25,7 +25,7 @@ public sealed class SelectSystem : Component
     public string _layerMask = GameplayLayer;
 
     /// <summary>The menus to open; the scene's single instance when not set.</summary>
-    public UISystem? UI;
+    [Resolved(Optional = true)] public UISystem? UI;
 
     private Action<GestureEvent>? _onTap;
 
@@ -33,7 +33,7 @@ public sealed class SelectSystem : Component
     {
         _layerMask = GameplayLayer;
         _onTap = OnTap;
-        InputSystem.For(Engine).OnTap += _onTap;
+        Engine.Input.OnTap += _onTap;
     }
 
     /// <summary>On the first frame, so the scene has handed over its markers by then.</summary>
@@ -48,13 +48,13 @@ public sealed class SelectSystem : Component
 
     protected override void OnDestroy()
     {
-        if (_onTap is not null) InputSystem.For(Engine).OnTap -= _onTap;
+        if (_onTap is not null) Engine.Input.OnTap -= _onTap;
     }
 
     private void OnTap(GestureEvent e)
     {
         if (!IsActiveAndEnabled) return;
-        if (e.IsOverUi || WidgetSystem.For(Engine).IsOverUi(e.Position)) return;
+        if (e.IsOverUi || Engine.Widgets.IsOverUi(e.Position)) return;
         var camera = Camera.Main(Engine);
         if (camera is null) return;
         var ray = camera.ScreenToWorldRay(e.Position);
@@ -71,7 +71,7 @@ public sealed class SelectSystem : Component
     /// <summary>Opens the menu of the tapped object, found from the collider's object upwards.</summary>
     public void Select(SceneObject hitObject)
     {
-        var ui = UI ?? this.Game.Get<UISystem>();
+        var ui = UI;
         var (type, owner) = Classify(hitObject);
         switch (type)
         {

@@ -23,6 +23,8 @@ public sealed class TutorialMarker : Component
     /// <summary>The ring grows from its size to this many times it while it fades out.</summary>
     public const float PulseGrowth = 0.6f;
 
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public SelectController.eType kind = SelectController.eType.NONE;
     /// <summary>From the top of the target's tap box to the point the tip hovers over, in the target's space.</summary>
     public Vector3 anchorOffset;
@@ -80,7 +82,7 @@ public sealed class TutorialMarker : Component
     private void Resolve()
     {
         _target = null;
-        var view = this.Game.Market?._view;
+        var view = _market?._view;
         if (view is null) return;
         _target = kind switch
         {

@@ -11,8 +11,7 @@ public static class GameReport
     /// <summary>Money, gems, shops built, the built shops' money per minute and the car countdown.</summary>
     public static string Line(GameEngine engine)
     {
-        var market = GameContext.For(engine).Market;
-        if (market is null) return "no game";
+        if (!engine.Services.TryGet<MarketSystem>(out var market)) return "no game";
         var view = market._view;
         return string.Create(CultureInfo.InvariantCulture,
             $"money {view.money:F0}, gems {view.gems}, shops {view.GetShopBuildCount()}, evolution {view.evolution}, profit/min {view.CalculateProfits():F1}");
@@ -21,8 +20,7 @@ public static class GameReport
     /// <summary>Saves the engine's running game and its income history; nothing when no game has started.</summary>
     public static void SaveBeforeQuit(GameEngine engine)
     {
-        var game = GameContext.For(engine);
-        game.GamePlay?.OnApplicationQuit();
-        game.Get<IncomeHistory>()?.Flush();
+        if (engine.Services.TryGet<GamePlaySytem>(out var game)) game.OnApplicationQuit();
+        if (engine.Services.TryGet<IncomeHistory>(out var history)) history.Flush();
     }
 }

@@ -7,12 +7,13 @@ using Parkmart.Game.Economy;
 namespace Parkmart.Game.Content;
 
 /// <summary>
-/// Builds the game scene the way a scene file would hold it: one object per system, their references
-/// and the zone lists, then runs start-up. A content error (a bad game data document) is thrown from
-/// <see cref="Build"/> so the host can show it.
+/// Builds the game scene the way a scene file would hold it: the game's <see cref="GameContext"/>,
+/// one object per system, their references and the zone lists, then runs start-up. A content error
+/// (a bad game data document) is thrown from <see cref="Build"/> so the host can show it.
 /// </summary>
 public sealed class GameScene
 {
+    public GameContext Context { get; }
     public SceneObject Root { get; }
     public GamePlaySytem GamePlay { get; }
     public MarketSystem Market { get; }
@@ -25,6 +26,9 @@ public sealed class GameScene
 
     private GameScene(GameEngine engine, GameSceneOptions options)
     {
+        // First, so everything the scene creates resolves it.
+        Context = new GameContext(engine);
+        engine.Services.Add(Context);
         Root = engine.CreateObject("Game");
         Root.Tag = "GameRoot";
         GamePlay = Root.AddComponent<GamePlaySytem>();

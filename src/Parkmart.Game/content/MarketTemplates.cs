@@ -82,9 +82,9 @@ public static class MarketTemplates
         if (!engine.Templates.Has(MarketTemplatePaths.Customer)) Register(engine);
         scene.View.Construction = new SceneMarketConstruction(engine) { Lighting = () => WorldLighting.Apply(engine) };
         scene.Market.Traffic = new TrafficSpawner(engine);
-        if (GameContext.For(engine).Get<EmployeesProgressSystem>() is null) CreateProgressBars(engine);
-        GameContext.For(engine).ShopQueueStep = World.ShopPlan.QueueOffset.Length();
-        GameContext.For(engine).CheckoutQueueStep = World.CheckoutPlan.QueueOffset.Length();
+        if (!engine.Services.TryGet<EmployeesProgressSystem>(out _)) CreateProgressBars(engine);
+        scene.Context.ShopQueueStep = World.ShopPlan.QueueOffset.Length();
+        scene.Context.CheckoutQueueStep = World.CheckoutPlan.QueueOffset.Length();
         var area = Surroundings.Reserved;
         RouteFinder.Configure(engine, new Vector3(area.MinX, 0f, area.MinZ), new Vector2(area.MaxX - area.MinX, area.MaxZ - area.MinZ),
             WalkableCellSize, WalkableClearance);

@@ -15,7 +15,7 @@ public sealed class SplashStartup
         _engine = engine;
         Splash = splash;
         _startup = startup;
-        WidgetSystem.For(engine).Refresh();
+        engine.Widgets.Refresh();
     }
 
     public SplashScreen Splash { get; }
@@ -35,10 +35,10 @@ public sealed class SplashStartup
         {
             // The game scene replaces the splash.
             _engine.DestroyImmediate(Splash.Owner);
-            WidgetSystem.For(_engine).Refresh();
+            _engine.Widgets.Refresh();
             return false;
         }
-        WidgetSystem.For(_engine).Refresh();
+        _engine.Widgets.Refresh();
         return true;
     }
 }

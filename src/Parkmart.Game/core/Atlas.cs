@@ -22,7 +22,7 @@ public sealed class Atlas : Parkmart.Engine.Component
         if (SpriteSource is not null) spritesData.AddRange(SpriteSource());
         for (int i = 0; i < spritesData.Count; i++)
             atlasDict.TryAdd(spritesData[i].Name, spritesData[i].Sprite);
-        var library = SpriteLibrary.For(Engine);
+        var library = Engine.Sprites;
         foreach (var (name, sprite) in atlasDict)
             if (sprite is SpriteDefinition definition)
                 library.Register(definition.Name == name

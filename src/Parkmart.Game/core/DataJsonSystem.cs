@@ -13,9 +13,11 @@ public sealed class DataJsonSystem : Component
     /// <summary>The document's root node after <see cref="LoadData"/>.</summary>
     public JToken? N;
 
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+
     public void LoadData()
     {
-        var game = this.Game.GamePlay ?? throw new InvalidOperationException("DataJsonSystem.LoadData needs the game controller");
+        var game = _game ?? throw new InvalidOperationException("DataJsonSystem.LoadData needs the game controller");
         LoadFile();
         Fill(N!, game.modelIDList, game._generatorStaticModels);
         GameDataRules.Check(game.modelIDList, game._generatorStaticModels);

@@ -10,13 +10,11 @@ namespace Parkmart.Game.Core;
 /// and the video power-up arithmetic. The scene builder wires the references, then calls <see cref="Init"/>,
 /// so a content error surfaces to the host instead of being logged away inside a callback.
 /// </summary>
+[Service]
 public sealed partial class GamePlaySytem : Component
 {
     public const int TargetFrameRate = 60;
     public const string TutorialCompleteKey = "TutComplete";
-
-    /// <summary>The running game's controller (see <see cref="GameContext"/>).</summary>
-    public static GamePlaySytem? instance => GameContext.Running?.GamePlay;
 
     public MarketSystem marketSystem = null!;
     public ICarVipSystem? carVipSystem;
@@ -49,13 +47,7 @@ public sealed partial class GamePlaySytem : Component
     public const double AutosaveSeconds = 30.0;
     private DateTimeOffset _lastSave;
 
-    protected override void Awake()
-    {
-        this.Game.Attach(this);
-        Engine.Application.TargetFrameRate = TargetFrameRate;
-    }
-
-    protected override void OnDestroy() => this.Game.Detach(this);
+    protected override void Awake() => Engine.Application.TargetFrameRate = TargetFrameRate;
 
     /// <summary>Each step relies on the ones before it.</summary>
     public void Init()

@@ -1,4 +1,3 @@
-using System.Text;
 using Parkmart.Engine;
 
 namespace Parkmart.Game.Core;
@@ -13,9 +12,14 @@ public static class IOUtil
 
     public static void SaveToFile(string path, byte[] data) => AtomicFile.WriteAllBytes(path, data);
 
-    public static string? LoadStringFromFile(string path) => File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : null;
+    /// <summary>The file's text when it is a regular file of a saved game's size; null otherwise.</summary>
+    public static string? LoadStringFromFile(string path) => LoadBytesFromFile(path) is { } bytes ? StoredFile.Text(bytes) : null;
 
-    public static byte[]? LoadBytesFromFile(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+    public static byte[]? LoadBytesFromFile(string path)
+    {
+        var stored = StoredFile.Read(path, SaveRecovery.MaxFileBytes);
+        return stored.Ok ? stored.Bytes : null;
+    }
 
     public static void RemoveFile(string path) => File.Delete(path);
 

@@ -9,21 +9,17 @@ namespace Parkmart.Game.Core;
 /// and is the entry point through which payments, rewards and purchases move money and gems.
 /// The lists of live cars and customers are kept by further parts of this class.
 /// </summary>
+[Service]
 public sealed partial class MarketSystem : Component
 {
-    /// <summary>The running game's market tick (see <see cref="GameContext"/>).</summary>
-    public static MarketSystem? _instance => GameContext.Running?.Market;
-
     public bool IsCarSpawnEnabled;
     public float timeToEndProduction;
     public MarketView _view = null!;
     /// <summary>Creates the cars and buses; without one the countdown still runs but nothing drives in.</summary>
     public ITrafficSpawner? Traffic;
     public IMoneyFeedback? VisualFeedback;
-
-    protected override void Awake() => this.Game.Attach(this);
-
-    protected override void OnDestroy() => this.Game.Detach(this);
+    /// <summary>The research and power-up bonuses a payment counts.</summary>
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
 
     public void Init()
     {
@@ -56,14 +52,26 @@ public sealed partial class MarketSystem : Component
     /// <summary>A bus now; the car countdown is left alone.</summary>
     public void CreateNewBus() => Traffic?.CreateNewBus();
 
+    /// <summary>The market's money and gems: <see cref="MarketView.Wallet"/>.</summary>
+    public Wallet Wallet => _view.Wallet;
+
+    /// <summary>
+    /// A customer pays at a checkout, in one call: its cash times the city research and the power-up goes
+    /// into the wallet, which counts it as paid at the checkouts, and floats up at the customer.
+    /// </summary>
     public void CheckOut(ICustomerPayment people)
     {
         people.PayFX();
-        var game = this.Game.GamePlay;
+        var game = _game;
         double cityEarning = game?._increaseCityEarning ?? 0f;
         double doubleMoney = game?._doubleMoney ?? 0f;
         double amount = people.accumulatedCash * (1.0 + cityEarning) * (1.0 + doubleMoney);
-        AddMoney(amount, people.Position);
+        if (!double.IsNaN(amount))
+        {
+            Wallet.PayAtCheckout(amount);
+            VisualFeedback?.ShowMoneyFeedback(amount, people.Position);
+        }
+        CustomersServed++;
         _view.PlaySound?.Invoke(MarketView.PaymentSound);
     }
 
@@ -75,15 +83,13 @@ public sealed partial class MarketSystem : Component
     public void AddMoney(double amount, Vector3 position, bool overInterface = false)
     {
         if (double.IsNaN(amount)) return;
-        double sum = _view.money + amount;
-        if (!double.IsFinite(sum)) sum = double.IsNaN(sum) ? _view.money : sum > 0 ? double.MaxValue : 0.0;
-        _view.money = sum;
+        Wallet.AddMoney(amount);
         if (overInterface) VisualFeedback?.ShowMoneyFeedback(amount, position, overInterface: true);
         else VisualFeedback?.ShowMoneyFeedback(amount, position);
     }
 
     /// <summary>Gems stop at the ends of their 32-bit range rather than wrapping round.</summary>
-    public void AddGems(int amount) => _view.gems = (int)Math.Clamp((long)_view.gems + amount, int.MinValue, int.MaxValue);
+    public void AddGems(int amount) => Wallet.AddGems(amount);
 
-    public double GetMoney() => _view.money;
+    public double GetMoney() => Wallet.Money;
 }

@@ -63,7 +63,9 @@ public sealed class SaveAside
     private string Move(string path, string name)
     {
         string target = Path.Combine(_folder, name);
-        File.Move(path, target, overwrite: false);
+        // A folder (or a link to one) in a file's place moves as a whole; the rename never follows a link.
+        if (Directory.Exists(path) && !File.Exists(path)) Directory.Move(path, target);
+        else File.Move(path, target, overwrite: false);
         return target;
     }
 

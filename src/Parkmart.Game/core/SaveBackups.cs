@@ -25,6 +25,8 @@ public sealed class SaveBackups
     private readonly HashSet<long> _held = new();
     /// <summary>The highest generation on disk, held ones included, so a new one never takes a held one's name.</summary>
     private long _highest;
+    /// <summary>The highest generation whose name something other than a backup holds (a folder): never written to.</summary>
+    private long _takenUpTo;
 
     /// <param name="savePath">The saved game's path; the backups lie beside it.</param>
     public SaveBackups(string savePath, Log log)
@@ -54,7 +56,7 @@ public sealed class SaveBackups
     public void Add(string text)
     {
         var known = Scan();
-        long generation = Math.Max(_highest, known.Count == 0 ? 0 : known[^1].Generation) + 1;
+        long generation = Math.Max(Math.Max(_highest, _takenUpTo), known.Count == 0 ? 0 : known[^1].Generation) + 1;
         long bytes = Utf8.GetByteCount(text);
         Prune(known, bytes);
         string path = PathOf(generation);
@@ -127,12 +129,12 @@ public sealed class SaveBackups
         string prefix = _stem + Infix;
         if (Directory.Exists(_folder))
         {
-            foreach (var file in Directory.EnumerateFiles(_folder, prefix + "*"))
+            foreach (var file in Directory.EnumerateFileSystemEntries(_folder, prefix + "*"))
             {
                 string name = Path.GetFileName(file);
                 if (name.EndsWith(_extension + ".tmp", StringComparison.Ordinal))
                 {
-                    // Left by a write that was cut off; its generation is written again.
+                    // Left by a cut-off write of an earlier version, which used one fixed temporary name.
                     try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
                     continue;
                 }
@@ -142,6 +144,12 @@ public sealed class SaveBackups
                 if (PathOf(generation) != file) continue; // only the game's own spelling of the name
                 _highest = Math.Max(_highest, generation);
                 if (_held.Contains(generation)) continue;
+                if (Directory.Exists(file))
+                {
+                    _log.Warning($"Backup {name} is a folder, not a regular file; passed over, and no backup is written under its name");
+                    _takenUpTo = Math.Max(_takenUpTo, generation);
+                    continue;
+                }
                 long bytes;
                 try { bytes = new FileInfo(file).Length; } catch (IOException) { continue; }
                 found.Add((generation, bytes));

@@ -28,6 +28,8 @@ public static class SaveRecovery
         public readonly List<string> BackupsKept = new();
         /// <summary>Files kept aside by earlier starts that went to keep them within their bounds.</summary>
         public int AsidePruned;
+        /// <summary>Backups that could not be read at all (not a regular file, too large, no access): "NAME why".</summary>
+        public readonly List<string> PassedOver = new();
     }
 
     /// <summary>One file's bytes judged: a record (possibly repaired) and what was wrong with it.</summary>
@@ -48,6 +50,9 @@ public static class SaveRecovery
     }
 
     private const int FindingsShown = 3;
+
+    /// <summary>The most a saved game or a backup may hold: far past any market, and read no further.</summary>
+    public const int MaxFileBytes = SaveTransfer.MaxFileBytes;
 
     /// <summary>Reads, checks and (where needed) repairs one file's bytes.</summary>
     public static Judgement Judge(byte[] bytes, SaveRules? rules, ulong now)
@@ -76,19 +81,17 @@ public static class SaveRecovery
         string name = Path.GetFileName(savePath);
         string? mainState = null;
         Judgement? main = null;
-        bool exists = File.Exists(savePath);
-        if (exists)
+        // Whatever stands at the name counts as there: a FIFO or a folder is moved aside like damage.
+        var stored = StoredFile.Read(savePath, MaxFileBytes);
+        bool exists = stored.State != StoredFileState.Missing || StoredFile.EntryOf(savePath) != EntryKind.Missing;
+        if (stored.Ok)
         {
-            try
-            {
-                byte[] bytes = File.ReadAllBytes(savePath);
-                if (SaveFileFormat.IsBlank(bytes)) mainState = "is empty";
-                else main = Judge(bytes, rules, now);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                mainState = $"cannot be opened ({e.Message})";
-            }
+            if (SaveFileFormat.IsBlank(stored.Bytes!)) mainState = "is empty";
+            else main = Judge(stored.Bytes!, rules, now);
+        }
+        else if (exists)
+        {
+            mainState = stored.State == StoredFileState.Unreadable ? $"cannot be opened ({stored.Error?.Message})" : stored.Problem;
         }
         if (main is { Trusted: true })
         {
@@ -129,13 +132,15 @@ public static class SaveRecovery
         var judged = new List<(string Path, Judgement Judgement)>();
         foreach (var path in backupPaths)
         {
-            Judgement judgement;
-            try { judgement = Judge(File.ReadAllBytes(path), rules, now); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            var backup = StoredFile.Read(path, MaxFileBytes);
+            if (!backup.Ok)
             {
+                // Kept aside with the others, so the saves of this start never rotate it away.
+                outcome.PassedOver.Add($"{Path.GetFileName(path)} {backup.Problem}");
                 unusable.Add(path);
                 continue;
             }
+            var judgement = Judge(backup.Bytes!, rules, now);
             if (judgement.Trusted)
             {
                 outcome.Record = judgement.Record;

@@ -44,7 +44,7 @@ public sealed partial class SaveSystem
     /// </summary>
     public byte[]? CurrentFile()
     {
-        var game = this.Game.GamePlay;
+        var game = _game;
         if (game?.marketSystem?._view is null || _jsonSystem is null) return null;
         var record = GetSaveModel(game);
         if (InvalidAmounts(record) is not null) return null;
@@ -55,7 +55,7 @@ public sealed partial class SaveSystem
     public SaveRecovery.Judgement Judge(byte[] bytes)
     {
         if (_clock is null) throw new InvalidOperationException("SaveSystem.Init must run first");
-        return SaveRecovery.Judge(bytes, RulesFor(this.Game.GamePlay), _clock.WallNow);
+        return SaveRecovery.Judge(bytes, RulesFor(_game), _clock.WallNow);
     }
 
     /// <summary>
@@ -130,14 +130,8 @@ public sealed partial class SaveSystem
 
     private byte[]? SavedFileOrNull()
     {
-        try
-        {
-            return File.Exists(SavePath) ? File.ReadAllBytes(SavePath) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var stored = StoredFile.Read(SavePath, SaveRecovery.MaxFileBytes);
+        return stored.Ok ? stored.Bytes : null;
     }
 
     private void TryDelete(string path)

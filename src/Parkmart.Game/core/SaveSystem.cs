@@ -16,6 +16,8 @@ public sealed partial class SaveSystem : Component
     public const string SaveName = "Save";
 
     public IJsonSystem? _jsonSystem;
+    /// <summary>The game whose state a save gathers and whose data tables a load judges against.</summary>
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
 
     /// <summary>Set when an untrusted save could not be moved aside: saving would destroy it.</summary>
     private string? _savingBlocked;
@@ -49,7 +51,7 @@ public sealed partial class SaveSystem : Component
 
     public void Save()
     {
-        var game = this.Game.GamePlay;
+        var game = _game;
         if (game is null) return;
         if (_jsonSystem is null)
         {
@@ -151,11 +153,12 @@ public sealed partial class SaveSystem : Component
     public SaveModel? LoadLocalSave()
     {
         if (_jsonSystem is null) throw new InvalidOperationException("SaveSystem.Init must run before loading");
-        var outcome = SaveRecovery.Load(SavePath, _backups!, _aside!, RulesFor(this.Game.GamePlay), _clock!.WallNow, Engine.Clock.UtcNow);
+        var outcome = SaveRecovery.Load(SavePath, _backups!, _aside!, RulesFor(_game), _clock!.WallNow, Engine.Clock.UtcNow);
         if (outcome.Line is not null) Engine.Log.Warning(outcome.Line);
         if (outcome.AsidePruned > 0)
             Engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"{outcome.AsidePruned} files kept aside by earlier starts were deleted: the files of the newest {SaveAside.MaxStarts} starts are kept"));
+        if (outcome.PassedOver.Count > 0) Engine.Log.Warning("Backups passed over: " + string.Join("; ", outcome.PassedOver));
         if (outcome.BlockSaving is not null)
         {
             _savingBlocked = outcome.BlockSaving;
@@ -166,7 +169,7 @@ public sealed partial class SaveSystem : Component
         return outcome.Record;
     }
 
-    public SaveModel LoadMarketView() => LoadLocalSave() ?? SaveModel.CreateInitialModel(this.Game.GamePlay?._generatorStaticModels ?? throw new InvalidOperationException("A new game needs the game data"));
+    public SaveModel LoadMarketView() => LoadLocalSave() ?? SaveModel.CreateInitialModel(_game?._generatorStaticModels ?? throw new InvalidOperationException("A new game needs the game data"));
 
     /// <summary>A deliberate new game: the saved file and its backups go; files kept aside stay.</summary>
     public void DeleteData()

@@ -48,7 +48,7 @@ public sealed partial class PeopleView
     private void GoInCar()
     {
         if (CarIsAlive) _car!.ExitTheParking();
-        this.Game.Market?._peopleSystemList.Remove(peopleController);
+        _market?._peopleSystemList.Remove(peopleController);
         ScenePool.Give(Owner);
     }
 

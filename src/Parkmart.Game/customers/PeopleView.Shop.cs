@@ -43,7 +43,7 @@ public sealed partial class PeopleView
     private void LeaveAngry()
     {
         peopleController.AngryFX();
-        if (this.Game.Market is { } market) market.AngryCustomers++;
+        if (_market is { } market) market.AngryCustomers++;
         GoToExit();
     }
 

@@ -30,7 +30,10 @@ public sealed partial class PeopleView : Component, IPooledCopy
     private PathRequest? _route;
     private float _walkSpeed = -1f;
 
-    private MarketView? Market => this.Game.Market?._view;
+    [Resolved(Optional = true)] private MarketSystem? _market;
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+
+    private MarketView? Market => _market?._view;
     private ParkingVisualModel? Layout => Market?._parkingVisualModel as ParkingVisualModel;
     private MarketVisualModel? Building => Market is { } m ? SceneMarketConstruction.Of(m)?._currentViewModel : null;
 
@@ -46,7 +49,7 @@ public sealed partial class PeopleView : Component, IPooledCopy
     private void ApplyClientSpeed()
     {
         if (_walkSpeed < 0f) _walkSpeed = _moveController.Speed;
-        _moveController.Speed = _walkSpeed * ((this.Game.GamePlay?._multiSpeedClient ?? 0f) + 1f);
+        _moveController.Speed = _walkSpeed * ((_game?._multiSpeedClient ?? 0f) + 1f);
     }
 
     /// <summary>A copy handed out again has started before: it walks at the research of this moment, not of its first use.</summary>

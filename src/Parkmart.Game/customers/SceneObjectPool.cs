@@ -10,11 +10,9 @@ namespace Parkmart.Game.Customers;
 /// time. A template is known by its name; the first of a name wins. A copy destroyed by anyone leaves
 /// its list at once, so the pool never hands out or holds on to a dead object.
 /// </summary>
-public sealed class SceneObjectPool : Component
+[Service]
+public sealed partial class SceneObjectPool : Component
 {
-    /// <summary>The running game's pool (see <see cref="GameContext"/>).</summary>
-    public static SceneObjectPool? _instance => GameContext.Running?.Get<SceneObjectPool>();
-
     /// <summary>Template paths; a template's name is its path.</summary>
     public string[] templates = [];
     public int[] totalPreInList = [];
@@ -22,10 +20,6 @@ public sealed class SceneObjectPool : Component
     public readonly Dictionary<string, List<SceneObject>> objetos = new(StringComparer.Ordinal);
     public readonly Dictionary<string, int> nameToIndex = new(StringComparer.Ordinal);
     private bool _initialized;
-
-    protected override void Awake() => this.Game.Attach(this);
-
-    protected override void OnDestroy() => this.Game.Detach(this);
 
     public bool IsInitialized => _initialized;
 
@@ -168,8 +162,7 @@ public static class ScenePool
 {
     public static SceneObject Take(GameEngine engine, string template)
     {
-        var pool = GameContext.For(engine).Get<SceneObjectPool>();
-        return pool is not null && pool.Has(template) ? pool.getObject(template) : engine.Instantiate(template);
+        return engine.Services.TryGet<SceneObjectPool>(out var pool) && pool.Has(template) ? pool.getObject(template) : engine.Instantiate(template);
     }
 
     public static void Give(SceneObject obj)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Parkmart.Game.Content.World;
 using Parkmart.Game.Core;
 using Parkmart.Engine;
 
@@ -16,7 +15,7 @@ public sealed class Autoplay
     private const int MaxBundle = 4;
 
     private readonly GameEngine _engine;
-    private readonly PurchaseEstimator _estimator = new(ParkingPlan.SlotsAtLevel);
+    private readonly PurchaseEstimator _estimator;
     private readonly List<AutoplayPurchase> _candidates = new();
     private readonly List<PurchaseEffect> _effects = new();
     private readonly MarketFlow _bundle = new();
@@ -36,9 +35,11 @@ public sealed class Autoplay
     /// </summary>
     public const string PurchasesVariable = "PARKMART_AUTOPLAY_PURCHASES";
 
-    public Autoplay(GameEngine engine)
+    /// <summary>The car park's slots per level come from the content that lays it out.</summary>
+    public Autoplay(GameEngine engine, Func<int, int> parkingSlotsAtLevel)
     {
         _engine = engine;
+        _estimator = new PurchaseEstimator(parkingSlotsAtLevel);
         if (int.TryParse(Environment.GetEnvironmentVariable(PurchasesVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0)
             PurchasesPerMinute = n;
     }
@@ -56,8 +57,7 @@ public sealed class Autoplay
     /// <summary>False when it saves up for the best purchase, or nothing adds money.</summary>
     public bool BuyBest()
     {
-        var view = GameContext.For(_engine).Market?._view;
-        if (view is null) return false;
+        if (!_engine.Services.TryGet<MarketSystem>(out var market) || market._view is not { } view) return false;
         Collect(view);
         double income = _estimator.MoneyPerMinute;
         int best = -1;

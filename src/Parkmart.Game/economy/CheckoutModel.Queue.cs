@@ -44,7 +44,7 @@ public partial class CheckoutModel
         get
         {
             if (isBoosted) return BoostedDuration;
-            float speed = Owner is null ? 0f : this.Game.GamePlay?._multiSpeedCheckout ?? 0f;
+            float speed = _game?._multiSpeedCheckout ?? 0f;
             return (float)(60.0 / ((1f + speed) * GetCurrentProduction()));
         }
     }
@@ -79,7 +79,7 @@ public partial class CheckoutModel
         _phase = ePhase.PROCESSING;
         _people = people;
         processingTimeLeft = _processingDuration;
-        if (_employee is not null) EmployeesProgressSystem.For(this)?.Show(_employee);
+        if (_employee is not null) _progressBars?.Show(_employee);
     }
 
     protected override void Update(float dt) => Tick(dt);
@@ -90,7 +90,7 @@ public partial class CheckoutModel
         processingTimeLeft -= seconds;
         if (processingTimeLeft > 0f)
         {
-            if (_employee is not null) EmployeesProgressSystem.For(this)?.UpdateProgress(_employee, processingTimeLeft / _processingDuration);
+            if (_employee is not null) _progressBars?.UpdateProgress(_employee, processingTimeLeft / _processingDuration);
             // A boost finishes the customer in process at the next frame.
             if (isBoosted) processingTimeLeft = 0f;
             return;
@@ -101,18 +101,11 @@ public partial class CheckoutModel
     private void EndProcessing()
     {
         _phase = ePhase.WAITING;
-        if (_employee is not null) EmployeesProgressSystem.For(this)?.Hide(_employee);
+        if (_employee is not null) _progressBars?.Hide(_employee);
         var people = _people;
         _people = null;
         if (people is null) return;
-        var market = Owner is null ? null : this.Game.Market;
-        if (market is not null)
-        {
-            double before = market.GetMoney();
-            market.CheckOut(people);
-            market.MoneyEarned += market.GetMoney() - before;
-            market.CustomersServed++;
-        }
+        _market?.CheckOut(people);
         ReleasePeople(people);
     }
 

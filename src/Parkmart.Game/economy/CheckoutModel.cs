@@ -14,6 +14,10 @@ public partial class CheckoutModel : Component
     public int MaxLevel;
     public int MaxQueue;
     public GeneratorStaticModel _dataModel = null!;
+    /// <summary>The game of this checkout's scene; none for a checkout not hired yet.</summary>
+    [Resolved(Optional = true)] private MarketSystem? _market;
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+    [Resolved(Optional = true)] private EmployeesProgressSystem? _progressBars;
     /// <summary>Saved and restored; a level-up does not recompute it.</summary>
     public int ProductIndex;
 

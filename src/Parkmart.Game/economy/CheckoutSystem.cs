@@ -7,6 +7,8 @@ namespace Parkmart.Game.Economy;
 public partial class CheckoutSystem : Component
 {
     public readonly List<CheckoutModel> checkOutList = new();
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+    [Resolved(Optional = true)] private MarketSystem? _market;
 
     public int GetCurrentCountCashiers()
     {
@@ -22,10 +24,10 @@ public partial class CheckoutSystem : Component
     public GeneratorStaticModel? GetFirstRequerimentForNextCheckout() => GetFirstRequerimentForNextCheckout(Rows, Shops);
 
     private IReadOnlyDictionary<string, GeneratorStaticModel> Rows =>
-        this.Game.GamePlay?._generatorStaticModels ?? throw new InvalidOperationException("The checkouts need the game controller");
+        _game?._generatorStaticModels ?? throw new InvalidOperationException("The checkouts need the game controller");
 
     private IReadOnlyDictionary<string, GeneratorModel> Shops =>
-        this.Game.Market?._view.generatorControllers ?? throw new InvalidOperationException("The checkouts need the market");
+        _market?._view.generatorControllers ?? throw new InvalidOperationException("The checkouts need the market");
 
     /// <summary>Lanes whose requirement is met, among the first <see cref="MarketConfigurationStaticModel.maxCashiers"/>.</summary>
     public int GetCurrentMaxCashiers(IReadOnlyDictionary<string, GeneratorStaticModel> rows, IReadOnlyDictionary<string, GeneratorModel> shops)

@@ -10,12 +10,10 @@ namespace Parkmart.Game.Economy;
 /// Hands out the employees' progress bars from a pool: bars are created on demand and never destroyed,
 /// so many short services reuse the same few bars.
 /// </summary>
-public sealed class EmployeesProgressSystem : Component
+[Service]
+public sealed partial class EmployeesProgressSystem : Component
 {
     public const float FadeSeconds = 0.2f;
-
-    /// <summary>The running game's progress bars (see <see cref="GameContext"/>).</summary>
-    public static EmployeesProgressSystem? instance => GameContext.Running?.Get<EmployeesProgressSystem>();
 
     public readonly List<EmployeesProgressWidget> _widgets = new();
     public readonly List<bool> _usage = new();
@@ -23,13 +21,7 @@ public sealed class EmployeesProgressSystem : Component
     /// <summary>The camera the bars project with; the main camera when none is set.</summary>
     public IScreenProjector? camera;
 
-    protected override void Awake() => this.Game.Attach(this);
-
-    /// <summary>The bars of the asking component's game; none for a component not in a scene.</summary>
-    public static EmployeesProgressSystem? For(Component asking) =>
-        asking.Owner is null ? null : asking.Game.Get<EmployeesProgressSystem>();
-
-    protected override void OnDestroy() => this.Game.Detach(this);
+    [Resolved] private GameplayTweens _gameplayTweens = null!;
 
     public void Init()
     {
@@ -154,5 +146,5 @@ public sealed class EmployeesProgressSystem : Component
         if (i >= 0) _usage[i] = false;
     }
 
-    private TweenManager Tweens => GameplayTweens.For(Engine);
+    private TweenManager Tweens => _gameplayTweens.Tweens;
 }

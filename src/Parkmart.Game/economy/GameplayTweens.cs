@@ -1,19 +1,22 @@
-using System.Runtime.CompilerServices;
 using Parkmart.Engine;
 using Parkmart.Engine.Tweening;
 
 namespace Parkmart.Game.Economy;
 
-/// <summary>The tween manager the market's feedback animations play on, one per engine.</summary>
-public static class GameplayTweens
+/// <summary>
+/// The tween manager the market's feedback animations play on (money texts, the employees' bars),
+/// apart from the interface's, one per engine; it ticks right after the engine's own tweens.
+/// </summary>
+public sealed class GameplayTweens : IOnDemandService<GameplayTweens>
 {
-    private static readonly ConditionalWeakTable<GameEngine, TweenManager> Managers = new();
+    private GameplayTweens(TweenManager tweens) => Tweens = tweens;
 
-    public static TweenManager For(GameEngine engine) =>
-        Managers.GetValue(engine, static e =>
-        {
-            var manager = new TweenManager(e.Log);
-            e.AddSystem(FramePhase.Tweens, manager);
-            return manager;
-        });
+    public TweenManager Tweens { get; }
+
+    public static GameplayTweens Create(GameEngine engine)
+    {
+        var tweens = new TweenManager(engine.Log);
+        engine.AddSystem(FramePhase.Tweens, tweens);
+        return new GameplayTweens(tweens);
+    }
 }

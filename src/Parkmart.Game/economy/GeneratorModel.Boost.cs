@@ -96,6 +96,5 @@ public partial class GeneratorModel
         else effect.Stop();
     }
 
-    /// <summary>The market of this shop's game; none for a shop that is not in a scene yet.</summary>
-    private MarketSystem? MarketOf() => Owner is null ? null : this.Game.Market;
+    private MarketSystem? MarketOf() => _market;
 }

@@ -59,16 +59,16 @@ public partial class GeneratorModel
         for (int i = 0; i < n; i++) _employeeList[i].Reset(other[i]);
     }
 
-    public void StartProduction(EmployeeController employee) => EmployeesProgressSystem.For(this)?.Show(employee);
+    public void StartProduction(EmployeeController employee) => _progressBars?.Show(employee);
 
     public void UpdateproductionStatus(EmployeeController employee, float progress) =>
-        EmployeesProgressSystem.For(this)?.UpdateProgress(employee, progress);
+        _progressBars?.UpdateProgress(employee, progress);
 
-    public void EndProduction(EmployeeController employee) => EmployeesProgressSystem.For(this)?.Hide(employee);
+    public void EndProduction(EmployeeController employee) => _progressBars?.Hide(employee);
 
     public void HideAllProgress()
     {
-        var bars = EmployeesProgressSystem.For(this);
+        var bars = _progressBars;
         if (bars is null) return;
         for (int i = 0; i < _employeeList.Count; i++) bars.HideEmployeee(_employeeList[i]);
     }

@@ -67,7 +67,7 @@ public partial class GeneratorModel
         if (head is null) return;
         queue.peopleInQueue.RemoveAt(0);
         var view = head.peopleView;
-        var market = Owner is null ? null : this.Game.Market?._view;
+        var market = _market?._view;
         int built = market?.GetShopBuildCount() ?? 0;
         if (view.shopStep < built - 1)
         {

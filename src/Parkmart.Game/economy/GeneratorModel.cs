@@ -30,6 +30,9 @@ public partial class GeneratorModel : Component
     public Vector3 offetQueuePos;
     public GeneratorStaticModel _dataModel = null!;
     public int _maxNormalLevel = -1;
+    /// <summary>The market of this shop's game; none for a shop that is not in a scene yet.</summary>
+    [Resolved(Optional = true)] private MarketSystem? _market;
+    [Resolved(Optional = true)] private EmployeesProgressSystem? _progressBars;
 
     // ---- hooks for the employee and queue sides --------------------------------------------
 

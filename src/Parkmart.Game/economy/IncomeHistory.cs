@@ -13,6 +13,7 @@ namespace Parkmart.Game.Economy;
 /// run that plays a day in minutes still draws a day. The clock is read once a minute, not every frame.
 /// </para>
 /// </summary>
+[Service]
 public sealed class IncomeHistory : Component
 {
     public const double MinuteSeconds = 60;
@@ -54,9 +55,8 @@ public sealed class IncomeHistory : Component
     /// <summary>Rises whenever a point, gap or marker is added, so views redraw only then.</summary>
     public int Version { get; private set; }
 
-    protected override void Awake() => this.Game.Attach(this);
-
-    protected override void OnDestroy() => this.Game.Detach(this);
+    [Resolved(Optional = true)] private MarketSystem? _market;
+    [Resolved(Optional = true)] private GameContext? _game;
 
     protected override void Start() => Begin();
 
@@ -64,7 +64,7 @@ public sealed class IncomeHistory : Component
     public void Begin()
     {
         if (IsStarted) return;
-        var market = this.Game.Market;
+        var market = _market;
         if (market is null) return;
         IsStarted = true;
         double wall = WallNow();
@@ -85,7 +85,7 @@ public sealed class IncomeHistory : Component
                 _cursor = wall;
             }
         }
-        _earnedMark = market.MoneyEarned;
+        _earnedMark = market.Wallet.PaidAtCheckouts;
         _lastEvolution = market._view.evolution;
         Version++;
     }
@@ -93,10 +93,10 @@ public sealed class IncomeHistory : Component
     protected override void Update(float dt)
     {
         // The unseen minute a returning market plays at start-up earns nothing, so it is no point either.
-        if (!IsStarted || this.Game.IsWarmingUp) return;
-        var market = this.Game.Market;
+        if (!IsStarted || _game?.IsWarmingUp == true) return;
+        var market = _market;
         if (market is null) return;
-        Meter.Sample(market.MoneyEarned, dt);
+        Meter.Sample(market.Wallet.PaidAtCheckouts, dt);
         _pending += dt;
         if (market._view.evolution > _lastEvolution) MarkShopsBuilt(market._view);
         while (_pending >= MinuteSeconds)
@@ -131,7 +131,7 @@ public sealed class IncomeHistory : Component
     public void Flush()
     {
         if (!IsStarted) return;
-        var market = this.Game.Market;
+        var market = _market;
         if (market is not null && _pending >= 1.0)
         {
             CloseSpan(market, _pending);
@@ -146,8 +146,8 @@ public sealed class IncomeHistory : Component
 
     private void CloseSpan(MarketSystem market, double seconds)
     {
-        double earned = Math.Max(0, market.MoneyEarned - _earnedMark);
-        _earnedMark = market.MoneyEarned;
+        double earned = Math.Max(0, market.Wallet.PaidAtCheckouts - _earnedMark);
+        _earnedMark = market.Wallet.PaidAtCheckouts;
         var point = new IncomePoint(_cursor, seconds, seconds, earned);
         _minutes.Add(point);
         AddToHour(point);

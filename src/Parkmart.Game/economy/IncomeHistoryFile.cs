@@ -28,7 +28,7 @@ public static class IncomeHistoryFile
     public const string FileName = "IncomeHistory.json";
     public const int Version = 1;
     /// <summary>Far above what the bounded lists need; a larger file is not ours to parse.</summary>
-    public const long MaxBytes = 256 * 1024;
+    public const int MaxBytes = 256 * 1024;
 
     /// <summary>What is stored: numbers in arrays, to keep the file small.</summary>
     public sealed class Record
@@ -61,19 +61,29 @@ public static class IncomeHistoryFile
     /// <summary>The stored history, or null when there is none or it cannot be read (logged).</summary>
     public static Contents? Read(string path, Log log)
     {
+        var stored = StoredFile.Read(path, MaxBytes);
+        switch (stored.State)
+        {
+            case StoredFileState.Missing:
+                return null;
+            case StoredFileState.NotRegular:
+                // Moved out of the way, or it would refuse every write of the chart from now on.
+                string? aside = StoredFile.MoveAside(path, DateTimeOffset.UtcNow);
+                log.Warning($"Income history {path} {stored.Problem}; {(aside is null ? "it cannot be moved aside" : "moved aside as " + Path.GetFileName(aside))}; the chart starts afresh");
+                return null;
+            case StoredFileState.TooLarge:
+                log.Warning($"Income history {path} {stored.Problem}, too large to be ours; the chart starts afresh");
+                return null;
+            case StoredFileState.Unreadable:
+                log.Warning($"Income history {path} {stored.Problem}; the chart starts afresh");
+                return null;
+        }
         Record? record;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            if (info.Length > MaxBytes)
-            {
-                log.Warning($"Income history {path} is {info.Length} bytes, too large to be ours; the chart starts afresh");
-                return null;
-            }
-            record = JsonConvert.DeserializeObject<Record>(File.ReadAllText(path), new JsonSerializerSettings { MaxDepth = 8 });
+            record = JsonConvert.DeserializeObject<Record>(StoredFile.Text(stored.Bytes!), new JsonSerializerSettings { MaxDepth = 8 });
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
             log.Warning($"Income history {path} cannot be read ({e.Message}); the chart starts afresh");
             return null;

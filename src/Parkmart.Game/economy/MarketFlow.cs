@@ -88,16 +88,15 @@ public sealed class MarketFlow
     public static double EarnedPerMinute(MarketView view, MarketFlow scratch)
     {
         scratch.Snapshot(view);
-        return scratch.MoneyPerMinute * (1.0 + (view.Game.GamePlay?._doubleMoney ?? 0f));
+        return scratch.MoneyPerMinute * (1.0 + (view.GameOrNull?._doubleMoney ?? 0f));
     }
 
     /// <summary>The market as it stands: built shops, hired checkouts, the car park and the research bonuses.</summary>
     public void Snapshot(MarketView view)
     {
-        var context = view.Game;
-        var game = context.GamePlay;
-        ShopStepSeconds = context.ShopQueueStep / (Customers.CustomerRig.WalkSpeed * (1.0 + (game?._multiSpeedClient ?? 0f)));
-        LaneStepSeconds = context.CheckoutQueueStep / Customers.CustomerRig.WalkSpeed;
+        var game = view.GameOrNull;
+        ShopStepSeconds = (view.Context?.ShopQueueStep ?? 0f) / (Customers.CustomerRig.WalkSpeed * (1.0 + (game?._multiSpeedClient ?? 0f)));
+        LaneStepSeconds = (view.Context?.CheckoutQueueStep ?? 0f) / Customers.CustomerRig.WalkSpeed;
         SaleSum = 0;
         CityEarning = game?._increaseCityEarning ?? 0f;
         BuiltShops = 0;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text;
 using Parkmart.Game.Core;
 using Parkmart.Game.Parking;
@@ -10,13 +9,13 @@ namespace Parkmart.Game.Economy;
 /// <summary>One line of market figures per simulated minute, for the headless simulation.</summary>
 public static class MarketReport
 {
-    private sealed class Previous
+    /// <summary>Where the last line of an engine left off.</summary>
+    private sealed class Previous : IOnDemandService<Previous>
     {
         public double Earned;
         public double Time;
+        public static Previous Create(GameEngine engine) => new();
     }
-
-    private static readonly ConditionalWeakTable<GameEngine, Previous> Last = new();
 
     /// <summary>
     /// Money, money earned per minute since the previous line, customers served and angry, cars parked and
@@ -24,13 +23,12 @@ public static class MarketReport
     /// </summary>
     public static string Line(GameEngine engine, Autoplay? autoplay = null)
     {
-        var market = GameContext.For(engine).Market;
-        var view = market?._view;
-        if (market is null || view is null) return "no market";
-        var previous = Last.GetOrCreateValue(engine);
+        if (!engine.Services.TryGet<MarketSystem>(out var market) || market._view is not { } view) return "no market";
+        var previous = engine.Services.Get<Previous>();
         double minutes = (engine.PreciseTime - previous.Time) / 60.0;
-        double perMinute = minutes > 0 ? (market.MoneyEarned - previous.Earned) / minutes : 0;
-        previous.Earned = market.MoneyEarned;
+        double paid = market.Wallet.PaidAtCheckouts;
+        double perMinute = minutes > 0 ? (paid - previous.Earned) / minutes : 0;
+        previous.Earned = paid;
         previous.Time = engine.PreciseTime;
 
         int parked = 0, waiting = 0;

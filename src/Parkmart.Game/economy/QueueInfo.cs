@@ -8,10 +8,11 @@ namespace Parkmart.Game.Economy;
 public sealed class QueueInfo : Component
 {
     public bool[] _queueInfo = new bool[8];
+    [Resolved(Optional = true)] private MarketSystem? _market;
 
     protected override void Update(float dt)
     {
-        if (this.Game.Market?._view?._parkingVisualModel is not ParkingVisualModel parking) return;
+        if (_market?._view?._parkingVisualModel is not ParkingVisualModel parking) return;
         var places = parking.QueueSlots;
         for (int i = 0; i < _queueInfo.Length && i < places.Count; i++) _queueInfo[i] = places[i].IsUsed;
     }

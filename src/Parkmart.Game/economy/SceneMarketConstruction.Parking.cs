@@ -20,8 +20,7 @@ public sealed partial class SceneMarketConstruction
         for (int i = 0; i < places.Count; i++)
             if (places[i].IsUsed) places[i].Free();
 
-        var market = GameContext.For(_engine).Market;
-        if (market is null) return;
+        if (!_engine.Services.TryGet<MarketSystem>(out var market)) return;
         var cars = market._carSystemList;
         _removedCars.Clear();
         for (int i = 0; i < cars.Count; i++)

@@ -22,7 +22,7 @@ public sealed class EngineLocalizationHost : ILocalizationResources, ILocalizati
     /// </summary>
     public bool TryLoadAsset(string path, out object? asset)
     {
-        bool found = SpriteLibrary.For(_engine).Contains(path);
+        bool found = _engine.Sprites.Contains(path);
         asset = found ? path : null;
         return found;
     }
@@ -56,7 +56,7 @@ public sealed class EngineLocalizationHost : ILocalizationResources, ILocalizati
     public static EngineLocalizationHost Install(GameEngine engine)
     {
         var host = new EngineLocalizationHost(engine);
-        var texts = Language.For(engine);
+        var texts = engine.Services.Get<LanguageSheets>();
         texts.Configure(host, host, host);
         texts.SceneBroadcaster = host.Broadcast;
         return host;

@@ -10,6 +10,8 @@ namespace Parkmart.Game.Localization;
 /// </summary>
 public sealed class FormattedLabel : Component, ILanguageChangedReceiver
 {
+    [Resolved] private LanguageSheets _texts = null!;
+
     private TextLabel? _label;
     private string _key = "";
     private string _sheet = "";
@@ -27,7 +29,7 @@ public sealed class FormattedLabel : Component, ILanguageChangedReceiver
     public void Localize()
     {
         if (_label is null || _argument is null) return;
-        string format = Language.For(Engine).Get(_key, _sheet);
+        string format = _texts.Get(_key, _sheet);
         try
         {
             _label.Text = string.Format(FormatLocales.LanguageLocale, format, _argument());

@@ -8,6 +8,8 @@ namespace Parkmart.Game.Localization;
 /// </summary>
 public abstract class KeyedTextLocalizer : Component, ILanguageChangedReceiver
 {
+    [Resolved] private LanguageSheets _texts = null!;
+
     public string key = "";
     public string sheet = "";
 
@@ -19,7 +21,7 @@ public abstract class KeyedTextLocalizer : Component, ILanguageChangedReceiver
         Localize();
     }
 
-    public void Localize() => ShowText(LocalizedText.For(Language.For(Engine), key, sheet));
+    public void Localize() => ShowText(LocalizedText.For(_texts, key, sheet));
 
     /// <summary>Puts the text into the sibling label, when there is one.</summary>
     protected abstract void ShowText(string text);

@@ -1,12 +1,11 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Parkmart.Engine;
 
 namespace Parkmart.Game.Localization;
 
 /// <summary>
-/// The way to the texts. Every engine has its own <see cref="LanguageSheets"/>, reached with
-/// <see cref="For"/>; components use their own engine's. The class-level lookups below answer from
+/// The class-level way to the texts. Every engine has its own <see cref="LanguageSheets"/> among its
+/// services, which components resolve; the class-level lookups below answer from
 /// the engine running on the calling thread, so helpers without an engine at hand (number and time
 /// formatting) follow the game that is running; with no engine on the thread they use a text service
 /// of that thread's own, which holds nothing until it is configured.
@@ -19,21 +18,11 @@ public static class Language
     public const string LastLanguageKey = "Velk_lastLanguage";
     public const string MissingKeyMarker = "#!#";
 
-    private static readonly ConditionalWeakTable<GameEngine, LanguageSheets> PerEngine = new();
-
     [ThreadStatic] private static LanguageSheets? _detached;
-
-    /// <summary>The text service of that engine, reading its resources and preferences and writing its log.</summary>
-    public static LanguageSheets For(GameEngine engine) => PerEngine.GetValue(engine, static e =>
-    {
-        var host = new EngineLocalizationHost(e);
-        var sheets = new LanguageSheets(host, host, host) { SceneBroadcaster = host.Broadcast };
-        return sheets;
-    });
 
     /// <summary>The running engine's text service, or this thread's own when no engine runs here.</summary>
     public static LanguageSheets Current =>
-        GameEngine.CurrentOrNull is { } engine ? For(engine) : _detached ??= Detached();
+        GameEngine.CurrentOrNull is { } engine ? engine.Services.Get<LanguageSheets>() : _detached ??= Detached();
 
     private static LanguageSheets Detached()
     {

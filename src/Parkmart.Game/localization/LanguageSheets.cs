@@ -6,7 +6,7 @@ namespace Parkmart.Game.Localization;
 /// <summary>
 /// The text service of one game: picks the language once, holds every sheet of it in memory and
 /// answers lookups of a key within a sheet. Missing keys and sheets come back as visible marker
-/// texts so a gap shows on screen instead of crashing. Each engine has its own (<see cref="Language.For"/>).
+/// texts so a gap shows on screen instead of crashing. Each engine has its own among its services.
 /// </summary>
 public sealed partial class LanguageSheets
 {

@@ -9,6 +9,8 @@ namespace Parkmart.Game.Localization;
 /// </summary>
 public sealed class LocalizedAsset : Component
 {
+    [Resolved] private LanguageSheets _texts = null!;
+
     public Component? localizeTarget;
 
     // The picture's own name, kept so a second switch does not look up an already localised name.
@@ -20,22 +22,22 @@ public sealed class LocalizedAsset : Component
     {
         if (target == null)
         {
-            Language.For(Engine).Log.Warning("LocalizedAsset target is null");
+            _texts.Log.Warning("LocalizedAsset target is null");
             return;
         }
         if (target is not Image image)
         {
-            Language.For(Engine).Log.Warning("Could not localize this object type: " + target.GetType().Name);
+            _texts.Log.Warning("Could not localize this object type: " + target.GetType().Name);
             return;
         }
         if (string.IsNullOrEmpty(image.Sprite)) return;
         _pictureName ??= image.Sprite;
-        if (Language.For(Engine).GetAsset(_pictureName) is string localized) image.Sprite = localized;
+        if (_texts.GetAsset(_pictureName) is string localized) image.Sprite = localized;
     }
 
-    protected override void OnEnable() => Language.For(Engine).AssetsInvalidated += LocalizeAsset;
+    protected override void OnEnable() => _texts.AssetsInvalidated += LocalizeAsset;
 
-    protected override void OnDisable() => Language.For(Engine).AssetsInvalidated -= LocalizeAsset;
+    protected override void OnDisable() => _texts.AssetsInvalidated -= LocalizeAsset;
 
     protected override void Start() => LocalizeAsset();
 }

@@ -9,16 +9,18 @@ namespace Parkmart.Game.Localization;
 /// </summary>
 public sealed class LocalizedTextMesh : Component
 {
+    [Resolved] private LanguageSheets _texts = null!;
+
     public string keyValue = "";
 
     public void LocalizeTextMesh(string value)
     {
         if (string.IsNullOrEmpty(value))
         {
-            Language.For(Engine).Log.Warning("Please set the KeyValue that should be used for this TextMesh (" + Owner.Name + ")");
+            _texts.Log.Warning("Please set the KeyValue that should be used for this TextMesh (" + Owner.Name + ")");
             return;
         }
-        string text = Language.For(Engine).Get(value);
+        string text = _texts.Get(value);
         WorldLabel? world = GetComponent<WorldLabel>();
         if (world != null)
         {

@@ -54,7 +54,7 @@ public sealed class BusMovementView : CarMovementView
                 {
                     people.peopleView.InitializeFromBus(this);
                     people.peopleView._car = this;
-                    this.Game.Market?._peopleSystemList.Add(people);
+                    _market?._peopleSystemList.Add(people);
                 }
             }
             yield return Wait.Seconds(Engine.DeltaTime * 5f);

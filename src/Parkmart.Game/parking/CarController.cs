@@ -6,6 +6,8 @@ namespace Parkmart.Game.Parking;
 /// <summary>The front of a car or bus: its look, and where it appears.</summary>
 public sealed class CarController : Component
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public sealed class VisualSetup
     {
         public SceneObject? Body;
@@ -62,7 +64,7 @@ public sealed class CarController : Component
     private void SpawnCar()
     {
         _car.Owner.SetActive(true);
-        var layout = this.Game.Market?._view?._parkingVisualModel as ParkingVisualModel;
+        var layout = _market?._view?._parkingVisualModel as ParkingVisualModel;
         if (layout?.CarSpawnPoint is not null) _car.Owner.Position = layout.CarSpawnPoint.Position;
     }
 }

@@ -17,6 +17,8 @@ public partial class CarMovementView : Component, IPooledCopy
     /// <summary>How far beyond the end of the exit road vehicles drive before they vanish.</summary>
     public static readonly Vector3 ExitRunOut = new(100f, 0f, 0f);
 
+    [Resolved(Optional = true)] private protected MarketSystem? _market;
+
     public int laneParkingIndex = -1;
     public int slotParkingIndex = -1;
     public int waitingInQueueIndex = -1;
@@ -27,7 +29,7 @@ public partial class CarMovementView : Component, IPooledCopy
     public string peopleTemplate = "";
     public CarController _carController = null!;
 
-    public ParkingVisualModel? CurrentLayout => this.Game.Market?._view?._parkingVisualModel as ParkingVisualModel;
+    public ParkingVisualModel? CurrentLayout => _market?._view?._parkingVisualModel as ParkingVisualModel;
 
     public ParkingSlot? Slot => CurrentLayout?.GetSlot(laneParkingIndex, slotParkingIndex);
     public ParkingLane? Lane => Slot?.Lane;
@@ -182,7 +184,7 @@ public partial class CarMovementView : Component, IPooledCopy
         if (people is null) return;
         people.peopleView.Initialize(this);
         people.peopleView._car = this;
-        this.Game.Market?._peopleSystemList.Add(people);
+        _market?._peopleSystemList.Add(people);
     }
 
     /// <summary>The customer is back: back out of the slot, then off to the exit. The slot is free at once.</summary>
@@ -288,7 +290,7 @@ public partial class CarMovementView : Component, IPooledCopy
     /// <summary>The car's trip is over: it leaves the market's list and goes back to the pool (or is destroyed).</summary>
     public void DestroyCar()
     {
-        this.Game.Market?._carSystemList.Remove(_carController);
+        _market?._carSystemList.Remove(_carController);
         ScenePool.Give(Owner);
     }
 

@@ -11,6 +11,9 @@ namespace Parkmart.Game.Parking;
 /// </summary>
 public sealed class CarVipController : Component
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+
     public enum eStatus { GOING_TO_PARKING = 0, PARKING = 1, LEAVE_TO_PARKING = 2 }
 
     /// <summary>One tap in this many offers gems.</summary>
@@ -69,12 +72,12 @@ public sealed class CarVipController : Component
         _glowParticle?.Stop();
         _carAnimator?.ShowWaiting(false);
 
-        double p = this.Game.Market?._view.CalculateProfits() ?? 0.0;
+        double p = _market?._view.CalculateProfits() ?? 0.0;
         float r = random.Range(-0.5f, 0.5f);
         int n = random.Range(MinGemDraw, MaxGemDraw + 1);
         float s = random.Range(-0.5f, 0.5f);
         int gems = (int)MathF.Floor((s + 1f) * n);
-        double bonus = this.Game.GamePlay?._increaseRewardVip ?? 0f;
+        double bonus = _game?._increaseRewardVip ?? 0f;
         OfferedGems = gems;
         OfferedMoney = p * (r + 1.0) * (bonus + 1.0);
         if (HasGemAsReward) offer?.RewardGems(gems);

@@ -17,11 +17,13 @@ public sealed class CarVipMovement : Component
     public static readonly Vector3 Stand = new(-3.6f, 0f, -2.2f);
     public static readonly Vector3 ExitRoadStep = new(2f, 0f, 0f);
 
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public PathMover _moveController = null!;
     public readonly List<Vector3> staticPath = new();
     public CarVipController _carController = null!;
 
-    private ParkingVisualModel? Layout => this.Game.Market?._view?._parkingVisualModel as ParkingVisualModel;
+    private ParkingVisualModel? Layout => _market?._view?._parkingVisualModel as ParkingVisualModel;
 
     public void LoadPathToParking()
     {

@@ -9,6 +9,7 @@ namespace Parkmart.Game.Parking;
 /// comes <see cref="NextSpawnDelay"/> seconds after the last has driven out of the scene. There is
 /// never more than one.
 /// </summary>
+[Service]
 public sealed class CarVipSystem : Component, ICarVipSystem
 {
     public float ElapsedTimeSinceLastSpawn;
@@ -30,9 +31,7 @@ public sealed class CarVipSystem : Component, ICarVipSystem
     /// <summary>The offer the last tap opened; the simulated player claims through it.</summary>
     public IVipRewardOffer? OpenOffer { get; internal set; }
 
-    protected override void Awake() => this.Game.Attach(this);
-
-    protected override void OnDestroy() => this.Game.Detach(this);
+    [Resolved(Optional = true)] private MarketSystem? _market;
 
     public void Init()
     {
@@ -79,7 +78,7 @@ public sealed class CarVipSystem : Component, ICarVipSystem
 
     public void ResetVipCarSystem() => ReleaseVipCar();
 
-    private IParkingModel? Layout => this.Game.Market?._view?._parkingVisualModel;
+    private IParkingModel? Layout => _market?._view?._parkingVisualModel;
 
     /// <summary>An enlarged car park moves the VIP spot (a new lane takes the old one): the car goes to the new spot.</summary>
     private void FollowLayout()

@@ -4,6 +4,7 @@ using Parkmart.Engine;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
+using Parkmart.Game.Localization;
 
 namespace Parkmart.Game.Parking;
 
@@ -13,6 +14,8 @@ namespace Parkmart.Game.Parking;
 /// </summary>
 public sealed class ParkingVisualModel : Component, IParkingModel, INumberFormatReceiver
 {
+    [Resolved] private LanguageSheets _texts = null!;
+
     public string? id { get; private set; }
     public int level { get; private set; }
     public int researchLevel { get; set; }
@@ -139,7 +142,7 @@ public sealed class ParkingVisualModel : Component, IParkingModel, INumberFormat
         if (free < 0) free = 0;
         if (free >= _signTexts.Length) Array.Resize(ref _signTexts, free + 8);
         if (_signTexts[free] is { } known) return known;
-        var texts = Localization.Language.For(Engine);
+        var texts = _texts;
         return _signTexts[free] = free > 0 ? texts.Format(SignFreeKey, "UI", free.ToString(FormatLocales.LanguageLocale)) : texts.Get(SignFullKey, "UI");
     }
 

@@ -20,8 +20,7 @@ public sealed class TrafficSpawner : ITrafficSpawner
 
     private void Create(string template)
     {
-        var market = GameContext.For(_engine).Market;
-        if (market is null) return;
+        if (!_engine.Services.TryGet<MarketSystem>(out var market)) return;
         var obj = ScenePool.Take(_engine, template);
         var controller = obj.GetComponent<CarController>();
         if (controller is null)

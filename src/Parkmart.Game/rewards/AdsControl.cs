@@ -11,7 +11,8 @@ namespace Parkmart.Game.Rewards;
 /// asked, on the frame after the break closed. The provider's completion may arrive on another
 /// thread; it only stores the result here.
 /// </summary>
-public sealed class AdsControl : Component
+[Service(FirstStays = true)]
+public sealed partial class AdsControl : Component
 {
     public enum ADS_STATE
     {
@@ -32,9 +33,6 @@ public sealed class AdsControl : Component
     public const string BusVideoTag = "BusVideo";
     public const string CheckoutVideoTag = "CheckoutVideo";
     public const string CarsVideoTag = "CarsVideo";
-
-    /// <summary>The running game's dispatcher (see <see cref="GameContext"/>).</summary>
-    public static AdsControl? _instance => GameContext.Running?.Get<AdsControl>();
 
     public ADS_STATE currentState;
 
@@ -60,13 +58,11 @@ public sealed class AdsControl : Component
     protected override void Awake()
     {
         // One dispatcher per game: a second copy removes itself and the first stays.
-        var existing = this.Game.Get<AdsControl>();
-        if (existing is not null && !ReferenceEquals(existing, this) && !existing.IsDestroyed)
+        if (Engine.Services.TryGet<AdsControl>(out var first) && !ReferenceEquals(first, this))
         {
             Engine.Destroy(Owner);
             return;
         }
-        this.Game.Attach(this);
         _onClosed = OnVideoClosed;
         if (Provider is not null)
         {
@@ -74,8 +70,6 @@ public sealed class AdsControl : Component
             Proxy.Start(Provider);
         }
     }
-
-    protected override void OnDestroy() => this.Game.Detach(this);
 
     /// <summary>The only entry point of the features. Without a break ready nothing visible happens.</summary>
     public void ShowRewardVideo(ADS_STATE kind)

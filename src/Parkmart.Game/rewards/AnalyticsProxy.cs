@@ -10,14 +10,12 @@ namespace Parkmart.Game.Rewards;
 /// While the check has succeeded, the run's end is written every <see cref="SecondsBetweenRecords"/>
 /// of play and when the game closes.
 /// </summary>
-public sealed class AnalyticsProxy : Component
+[Service(FirstStays = true)]
+public sealed partial class AnalyticsProxy : Component
 {
     public const float SecondsBetweenRecords = 60f;
     public const string LoadedLine = "Analytics: the local play history is loaded";
     public const string FailedLine = "Analytics: could not resolve the play history's dependencies: ";
-
-    /// <summary>The running game's analytics (see <see cref="GameContext"/>).</summary>
-    public static AnalyticsProxy? instance => GameContext.Running?.Get<AnalyticsProxy>();
 
     /// <summary>Scene data: the provider, set before the component is created.</summary>
     public PlayHistory? History;
@@ -27,23 +25,16 @@ public sealed class AnalyticsProxy : Component
     /// <summary>The finished dependency check of this start, for whoever needs to wait for it (tests).</summary>
     public Task<eDependencyStatus>? Initialization { get; private set; }
 
-    public static AnalyticsProxy Instance =>
-        instance ?? throw new ArgumentException("The analytics component was not created: AnalyticsProxy.Instance was asked for before any AnalyticsProxy existed.");
-
     protected override void Awake()
     {
-        var existing = this.Game.Get<AnalyticsProxy>();
-        if (existing is not null && !ReferenceEquals(existing, this) && !existing.IsDestroyed)
+        if (Engine.Services.TryGet<AnalyticsProxy>(out var first) && !ReferenceEquals(first, this))
         {
             Engine.Destroy(Owner);
             return;
         }
-        this.Game.Attach(this);
         // Survives scene changes: the engine runs one scene, which lives as long as the game.
         Initialize(this);
     }
-
-    protected override void OnDestroy() => this.Game.Detach(this);
 
     /// <summary>The check, then one log line: loaded, or the error with the status. Its answer changes nothing else.</summary>
     public static void InitAnalytics() => Initialize(Instance);
@@ -62,6 +53,7 @@ public sealed class AnalyticsProxy : Component
         proxy.Initialization = check.ContinueWith(t =>
         {
             var status = t.IsCompletedSuccessfully ? t.Result : eDependencyStatus.UNAVAILABLE_OTHER;
+            if (history.Note is { } note) log.Warning(note);
             if (status == eDependencyStatus.AVAILABLE) log.Info(LoadedLine + " (" + history.FilePath + ")");
             else log.Error(FailedLine + status);
             return status;

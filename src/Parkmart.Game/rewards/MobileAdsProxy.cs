@@ -7,7 +7,8 @@ namespace Parkmart.Game.Rewards;
 /// provider's handlers may run on any thread; they only set flags and call the completion, and the
 /// next load is started from this component's frame.
 /// </summary>
-public sealed class MobileAdsProxy : Component
+[Service]
+public sealed partial class MobileAdsProxy : Component
 {
     public const string UnitIdPreference = "RewardAdUnitId";
     public const string DefaultUnitId = "parkmart-sponsored-break";
@@ -15,21 +16,11 @@ public sealed class MobileAdsProxy : Component
     /// <summary>Two 32-digit device ids that always get test breaks; a deployment setting, comma-separated.</summary>
     public const string DefaultTestDevices = "5C1E7F0A9B2D4E6F8A0B1C2D3E4F5A6B,9F8E7D6C5B4A39281706F5E4D3C2B1A0";
 
-    /// <summary>The running game's proxy (see <see cref="GameContext"/>).</summary>
-    public static MobileAdsProxy? instance => GameContext.Running?.Get<MobileAdsProxy>();
-
-    /// <summary>The proxy; asking before it exists is a programming error.</summary>
-    public static MobileAdsProxy Instance => instance ?? throw new InvalidOperationException("MobileAds not created");
-
     public string rewardAdUnitId = DefaultUnitId;
     public IRewardedAd? _rewardedAd;
     private volatile bool _earnedReward;
     private volatile bool _loadNext;
     private IRewardedAdProvider? _provider;
-
-    protected override void Awake() => this.Game.Attach(this);
-
-    protected override void OnDestroy() => this.Game.Detach(this);
 
     /// <summary>Registers the test devices and starts the provider; a break loads once it is ready.</summary>
     public void Start(IRewardedAdProvider provider)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Parkmart.Engine;
@@ -20,6 +19,8 @@ public sealed class PlayHistory
     public const string FileName = "runs.json";
     /// <summary>Runs kept one by one; older ones are folded into a count and a total, so the file stays small.</summary>
     public const int MaxListedRuns = 200;
+    /// <summary>The listed runs take some 20 KB; a larger file is not ours.</summary>
+    public const int MaxFileBytes = 256 * 1024;
 
     private readonly object _gate = new();
     private readonly string _path;
@@ -132,10 +133,19 @@ public sealed class PlayHistory
     {
         _runs.Clear();
         _earlierRuns = _earlierSeconds = 0;
-        if (!File.Exists(_path)) return true;
+        var stored = StoredFile.Read(_path, MaxFileBytes);
+        switch (stored.State)
+        {
+            case StoredFileState.Missing:
+                return true;
+            case StoredFileState.Unreadable:
+                throw stored.Error ?? new IOException(stored.Problem);
+            case StoredFileState.NotRegular or StoredFileState.TooLarge:
+                return MoveAside(stored.Problem);
+        }
         try
         {
-            var root = JObject.Parse(File.ReadAllText(_path));
+            var root = JObject.Parse(StoredFile.Text(stored.Bytes!));
             _earlierRuns = (long?)root["earlier"]?["runs"] ?? 0;
             _earlierSeconds = (long?)root["earlier"]?["seconds"] ?? 0;
             foreach (var item in root["runs"] as JArray ?? new JArray())
@@ -151,18 +161,22 @@ public sealed class PlayHistory
         {
             _runs.Clear();
             _earlierRuns = _earlierSeconds = 0;
-            var aside = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(_path, aside, overwrite: true);
-                return true;
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                return false;
-            }
+            return MoveAside($"cannot be read ({e.Message})");
         }
     }
+
+    /// <summary>A file that is no play history is kept aside under a name of its own, and a fresh one begins.</summary>
+    private bool MoveAside(string problem)
+    {
+        string? aside = StoredFile.MoveAside(_path, _clock.UtcNow);
+        Note = aside is null
+            ? $"The play history {FileName} {problem} and cannot be moved aside; this run is not recorded"
+            : $"The play history {FileName} {problem}; moved aside as {Path.GetFileName(aside)}, a fresh history begins";
+        return aside is not null;
+    }
+
+    /// <summary>What the check found worth a warning (a file moved aside), or null.</summary>
+    public string? Note { get; private set; }
 
     private void Fold()
     {

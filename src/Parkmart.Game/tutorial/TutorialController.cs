@@ -35,6 +35,9 @@ public sealed class TutorialController : Component, ILanguageChangedReceiver
     public const float PollSeconds = 2f;
     public const string TweenId = "Tutorial";
 
+    [Resolved(Optional = true)] private UISystem? _ui;
+    [Resolved] private LanguageSheets _texts = null!;
+
     public SceneObject? _tutPanel;
     public TextLabel? _desText;
     public TextLabel? _titleText;
@@ -93,7 +96,7 @@ public sealed class TutorialController : Component, ILanguageChangedReceiver
     /// <summary>No shop, car-park or checkouts menu is open.</summary>
     public bool ShouldContinue()
     {
-        var ui = this.Game.Get<UISystem>();
+        var ui = _ui;
         if (ui is null) return true;
         return !IsActive(ui.GetMenu<SellingPointMenu>()) && !IsActive(ui.GetMenu<ParkingMenu>()) && !IsActive(ui.GetMenu<CheckoutsMenu>());
     }
@@ -196,7 +199,7 @@ public sealed class TutorialController : Component, ILanguageChangedReceiver
     public void LoadTexts()
     {
         if (TextKeys is not { Count: >= 11 } keys) return;
-        var texts = Language.For(Engine);
+        var texts = _texts;
         string T(int i) => texts.Get(keys[i], MenuText.UiSheet);
         _introduce = T(0);
         _firstCustomer = T(1);
@@ -213,7 +216,7 @@ public sealed class TutorialController : Component, ILanguageChangedReceiver
 
     private void ShowTitle()
     {
-        if (_titleText is not null) _titleText.Text = Language.For(Engine).Get(TitleKey, MenuText.UiSheet);
+        if (_titleText is not null) _titleText.Text = _texts.Get(TitleKey, MenuText.UiSheet);
     }
 
     void ILanguageChangedReceiver.ChangedLanguage(LanguageCode code)

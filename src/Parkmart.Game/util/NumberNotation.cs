@@ -1,15 +1,14 @@
-using System.Runtime.CompilerServices;
 using Parkmart.Game.Localization;
 using Parkmart.Engine;
 
 namespace Parkmart.Game.Util;
 
 /// <summary>
-/// The player's number notation, one per engine like the texts, kept in the preference
-/// <see cref="PreferenceKey"/>. The money formatters read <see cref="Current"/>: the running engine's,
-/// or with none on the thread a setting of the thread's own that starts at the unit names.
+/// The player's number notation, one per engine like the texts (among its services), kept in the
+/// preference <see cref="PreferenceKey"/>. The money formatters read <see cref="Current"/>: the running
+/// engine's, or with none on the thread a setting of the thread's own that starts at the unit names.
 /// </summary>
-public sealed class NumberNotation
+public sealed class NumberNotation : IOnDemandService<NumberNotation>
 {
     public const string PreferenceKey = "NumberNotation";
 
@@ -22,7 +21,6 @@ public sealed class NumberNotation
     /// <summary>12 300 000 000 000 000: shows the difference between the three at a glance.</summary>
     public const double SampleAmount = 12_300_000_000_000_000d;
 
-    private static readonly ConditionalWeakTable<GameEngine, NumberNotation> PerEngine = new();
     [ThreadStatic] private static NumberNotation? _detached;
 
     private readonly GameEngine? _engine;
@@ -37,11 +35,11 @@ public sealed class NumberNotation
         else engine.Log.Warning("Unknown number notation " + stored + " in the preferences; using the unit names");
     }
 
-    public static NumberNotation For(GameEngine engine) => PerEngine.GetValue(engine, static e => new NumberNotation(e));
+    public static NumberNotation Create(GameEngine engine) => new(engine);
 
     /// <summary>The running engine's notation setting, or this thread's own when no engine runs here.</summary>
     public static NumberNotation Current =>
-        GameEngine.CurrentOrNull is { } engine ? For(engine) : _detached ??= new NumberNotation(null);
+        GameEngine.CurrentOrNull is { } engine ? engine.Services.Get<NumberNotation>() : _detached ??= new NumberNotation(null);
 
     public eNumberNotation Value => _value;
 

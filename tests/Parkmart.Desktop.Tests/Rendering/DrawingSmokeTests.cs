@@ -1,6 +1,5 @@
 using System.Numerics;
 using Parkmart.Desktop.Cli;
-using Parkmart.Desktop.Host;
 using Parkmart.Desktop.Rendering;
 using Parkmart.Engine;
 using Parkmart.Engine.Rendering;
@@ -38,7 +37,7 @@ public class DrawingSmokeTests
     private static GameEngine BuildScene()
     {
         var engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, Seed = 7 });
-        var light = SceneLighting.For(engine);
+        var light = engine.Rendering.Lighting;
         light.AmbientColor = Color.White;
         light.DiffuseStrength = 0f;
         light.SkyTint = Color.Black;

@@ -116,7 +116,7 @@ public class GroundCoverTests
         turned.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
         void Draw()
         {
-            var registry = RenderRegistry.For(engine);
+            var registry = engine.Rendering;
             partition.BeginFrame(ScreenScale.Unknown, new Vector3(0.5f, 1f, 0.3f));
             foreach (var r in registry.Shapes) partition.Track(r, ShapeGeometry.Of(r), registry.Lighting);
             partition.EndFrame(registry.Version);

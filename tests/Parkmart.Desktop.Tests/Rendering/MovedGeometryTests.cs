@@ -22,7 +22,7 @@ public class MovedGeometryTests
     public void Rebuilding_after_a_move_matches_a_fresh_build(string move, ShapeKind kind)
     {
         var engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, Seed = 1 });
-        var light = SceneLighting.For(engine);
+        var light = engine.Rendering.Lighting;
         var walker = Figure(engine, kind);
         var g = ShapeGeometry.Of(walker);
         g.Rebuild(walker, light);

@@ -19,7 +19,7 @@ public class ShadowLevelTests
         Parkmart.Game.Content.World.MarketBuildings.Build(engine, 11, null);
         Parkmart.Game.Content.World.ParkingLayouts.Build(engine, Parkmart.Game.Content.World.ParkingPlan.Levels, null);
         var levels = new SortedSet<float>();
-        foreach (var r in RenderRegistry.For(engine).Shapes)
+        foreach (var r in engine.Rendering.Shapes)
         {
             if (r.Shape != ShapeKind.Plane) continue;
             var m = r.WorldMatrix;

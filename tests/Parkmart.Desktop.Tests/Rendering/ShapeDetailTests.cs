@@ -90,7 +90,7 @@ public class ShapeDetailTests
         var head = engine.CreateObject("Head").AddComponent<ShapeRenderer>();
         head.Shape = ShapeKind.Sphere;
         head.Size = new Vector3(diameter);
-        var lighting = RenderRegistry.For(engine).Lighting;
+        var lighting = engine.Rendering.Lighting;
         var g = ShapeGeometry.Of(head);
 
         partition.BeginFrame(new ScreenScale(view, 720));
@@ -120,7 +120,7 @@ public class ShapeDetailTests
         var r = engine.CreateObject("Head").AddComponent<ShapeRenderer>();
         r.Set(ShapeKind.Sphere, Color.White, new Vector3(0.6f));
         r.BlobShadow = true;
-        var light = SceneLighting.For(engine);
+        var light = engine.Rendering.Lighting;
         var g = ShapeGeometry.Of(r);
         g.Rebuild(r, light, ShapeDetail.Full);
         float radius = g.SizeRadius;
@@ -140,7 +140,7 @@ public class ShapeDetailTests
         var engine = new GameEngine(new EngineOptions { LogFileMaxBytes = 0, Seed = 1 });
         var r = engine.CreateObject("Car").AddComponent<ShapeRenderer>();
         r.BlobShadow = true;
-        var light = SceneLighting.For(engine);
+        var light = engine.Rendering.Lighting;
         var g = ShapeGeometry.Of(r);
         g.Rebuild(r, light, ShapeDetail.Low);
         Assert.True(g.IsStale(r, light, ShapeDetail.Full));
@@ -165,7 +165,7 @@ public class ShapeDetailTests
         r.Shape = kind;
         r.Size = new Vector3(x, y, z);
         var g = ShapeGeometry.Of(r);
-        g.Rebuild(r, RenderRegistry.For(engine).Lighting);
+        g.Rebuild(r, engine.Rendering.Lighting);
         Assert.Equal(expected, scale.DetailFor(g.BoundsCentre, g.SizeRadius));
     }
 }

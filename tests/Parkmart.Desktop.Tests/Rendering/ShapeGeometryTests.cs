@@ -72,7 +72,7 @@ public class ShapeGeometryTests
         r.Shape = kind;
         r.Size = size;
         r.Color = Color.White;
-        var light = SceneLighting.For(engine);
+        var light = engine.Rendering.Lighting;
         var g = ShapeGeometry.Of(r);
         g.Rebuild(r, light);
         return (r, g, light);
@@ -145,7 +145,7 @@ public class ShapeGeometryTests
         var car = engine.CreateObject("Car");
         var wheel = engine.CreateObject("Wheel", car);
         var r = wheel.AddComponent<ShapeRenderer>();
-        var light = SceneLighting.For(engine);
+        var light = engine.Rendering.Lighting;
         var g = ShapeGeometry.Of(r);
         g.Rebuild(r, light);
 
@@ -179,7 +179,7 @@ public class ShapeGeometryTests
         r.Size = new Vector3(2, 1, 1);
         r.BlobShadow = true;
         var g = ShapeGeometry.Of(r);
-        g.Rebuild(r, SceneLighting.For(engine));
+        g.Rebuild(r, engine.Rendering.Lighting);
 
         // Area-weighted centre of the triangles, and their area against the rim's polygon: no overlap, no hole.
         var centre = Vector3.Zero;

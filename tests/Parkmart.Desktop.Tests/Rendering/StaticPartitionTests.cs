@@ -37,7 +37,7 @@ public class StaticPartitionTests
         /// <summary>One draw's worth of bookkeeping, as the drawer does it.</summary>
         public void Draw(Vector3 towardsViewer = default)
         {
-            var registry = RenderRegistry.For(Engine);
+            var registry = Engine.Rendering;
             Partition.BeginFrame(ScreenScale.Unknown, towardsViewer);
             Last.Clear();
             foreach (var r in registry.Shapes) Last[r] = Partition.Track(r, ShapeGeometry.Of(r), registry.Lighting);

@@ -13,7 +13,7 @@ public class PathFinderTests
     public PathFinderTests()
     {
         _engine = TestEngines.Create(out _log);
-        _finder = PathFinder.For(_engine);
+        _finder = _engine.PathFinder;
         _finder.Configure(Vector3.Zero, new Vector2(20, 20), 0.5f);
     }
 

@@ -157,7 +157,7 @@ public class ParticleEmitterTests
         e.Burst(10);
         e.Enabled = false;
         Assert.Equal(0, e.ParticleCount);
-        Assert.Equal(0, RenderRegistry.For(engine).EmitterCount);
+        Assert.Equal(0, engine.Rendering.EmitterCount);
     }
 
     [Fact]

@@ -7,14 +7,14 @@ public class RenderRegistryTests
 {
     private static bool Listed(GameEngine engine, ShapeRenderer r)
     {
-        foreach (var s in RenderRegistry.For(engine).Shapes)
+        foreach (var s in engine.Rendering.Shapes)
             if (ReferenceEquals(s, r)) return true;
         return false;
     }
 
     private static bool Listed(GameEngine engine, ParticleEmitter e)
     {
-        foreach (var s in RenderRegistry.For(engine).Emitters)
+        foreach (var s in engine.Rendering.Emitters)
             if (ReferenceEquals(s, e)) return true;
         return false;
     }
@@ -37,7 +37,7 @@ public class RenderRegistryTests
         Assert.False(Listed(engine, r));
         parent.SetActive(true);
         Assert.True(Listed(engine, r));
-        Assert.Equal(1, RenderRegistry.For(engine).ShapeCount);
+        Assert.Equal(1, engine.Rendering.ShapeCount);
     }
 
     [Fact]
@@ -67,10 +67,10 @@ public class RenderRegistryTests
 
         engine.Destroy(objects[1]);
         engine.Destroy(objects[4]);
-        Assert.Equal(5, RenderRegistry.For(engine).ShapeCount); // still drawn this frame
+        Assert.Equal(5, engine.Rendering.ShapeCount); // still drawn this frame
         engine.Frame(1f / 60f);
 
-        Assert.Equal(3, RenderRegistry.For(engine).ShapeCount);
+        Assert.Equal(3, engine.Rendering.ShapeCount);
         Assert.False(Listed(engine, renderers[1]));
         Assert.False(Listed(engine, renderers[4]));
         Assert.True(Listed(engine, renderers[0]));
@@ -80,7 +80,7 @@ public class RenderRegistryTests
         // Removal swaps with the last entry; the moved ones must still come out cleanly later.
         renderers[3].Enabled = false;
         renderers[0].Enabled = false;
-        Assert.Equal(1, RenderRegistry.For(engine).ShapeCount);
+        Assert.Equal(1, engine.Rendering.ShapeCount);
         Assert.True(Listed(engine, renderers[2]));
     }
 
@@ -97,8 +97,8 @@ public class RenderRegistryTests
         engine.Destroy(market);
         engine.Frame(1f / 60f);
 
-        Assert.Equal(0, RenderRegistry.For(engine).ShapeCount);
-        Assert.Equal(0, RenderRegistry.For(engine).EmitterCount);
+        Assert.Equal(0, engine.Rendering.ShapeCount);
+        Assert.Equal(0, engine.Rendering.EmitterCount);
     }
 
     [Fact]
@@ -107,11 +107,11 @@ public class RenderRegistryTests
         var a = TestEngines.Create();
         var b = TestEngines.Create();
         a.CreateObject("A").AddComponent<ShapeRenderer>();
-        SceneLighting.For(a).BackgroundColor = Color.Black;
+        a.Rendering.Lighting.BackgroundColor = Color.Black;
 
-        Assert.Same(RenderRegistry.For(a), RenderRegistry.For(a));
-        Assert.Equal(0, RenderRegistry.For(b).ShapeCount);
-        Assert.NotEqual(Color.Black, SceneLighting.For(b).BackgroundColor);
+        Assert.Same(a.Rendering, a.Rendering);
+        Assert.Equal(0, b.Rendering.ShapeCount);
+        Assert.NotEqual(Color.Black, b.Rendering.Lighting.BackgroundColor);
     }
 
     [Fact]

@@ -25,6 +25,58 @@ public class StorageTests
     }
 
     [Fact]
+    public void Atomic_writes_use_a_new_temporary_name_each_time_and_never_write_through_a_planted_link()
+    {
+        var folder = DataFolder.CreateTemporary();
+        var path = folder.PathOf("IncomeHistory.json");
+        string outside = folder.Path + "-outside.txt";
+        File.WriteAllText(outside, "mine");
+        try
+        {
+            // The names a writer with a fixed temporary would use, all taken by links out of the folder.
+            File.CreateSymbolicLink(path + ".tmp", outside);
+            File.CreateSymbolicLink(path, outside);
+
+            AtomicFile.WriteAllText(path, "ours");
+
+            Assert.Equal("mine", File.ReadAllText(outside));
+            Assert.Null(new FileInfo(path).LinkTarget);
+            Assert.Equal("ours", File.ReadAllText(path));
+            Assert.NotEqual(AtomicFile.TemporaryPathFor(path), AtomicFile.TemporaryPathFor(path));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
+    public void Leftover_temporaries_are_removed_and_nothing_else_is()
+    {
+        var folder = DataFolder.CreateTemporary();
+        string outside = folder.Path + "-outside.txt";
+        File.WriteAllText(outside, "mine");
+        try
+        {
+            string left = AtomicFile.TemporaryPathFor(folder.PathOf("SaveSave.bytes"));
+            File.WriteAllText(left, "cut off");
+            string linked = AtomicFile.TemporaryPathFor(folder.PathOf("preferences.json"));
+            File.CreateSymbolicLink(linked, outside);
+            var kept = new[] { "SaveSave.bytes", "SaveSave.bytes.tmp", "notes.0123456789abcdef.txt", "x.0123456789ABCDEF.tmp" };
+            foreach (var name in kept) File.WriteAllText(folder.PathOf(name), name);
+
+            Assert.Equal(2, AtomicFile.RemoveLeftovers(folder.Path));
+
+            Assert.Equal(kept.Order(), Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+            Assert.Equal("mine", File.ReadAllText(outside));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
     public void Resources_resolve_without_extension_added_texts_win_and_missing_paths_are_named()
     {
         var root = Path.Combine(Path.GetTempPath(), "pm-res-" + Guid.NewGuid().ToString("N"));

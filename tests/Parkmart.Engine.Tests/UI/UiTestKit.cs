@@ -11,8 +11,8 @@ internal sealed class UiScene
     {
         Engine = TestEngines.Create(out var log, headless: headless);
         Log = log;
-        Ui = WidgetSystem.For(Engine);
-        Input = InputSystem.For(Engine);
+        Ui = Engine.Widgets;
+        Input = Engine.Input;
         Ui.SetScreen(width, height);
         Canvas = UiBuilder.CreateCanvas(Engine, "Canvas");
     }

@@ -100,7 +100,7 @@ public class WidgetTests
     public void Unknown_sprite_is_logged_once()
     {
         var s = new UiScene();
-        var lib = s.Ui.Sprites;
+        var lib = s.Ui.Engine.Sprites;
         Assert.Null(lib.Resolve("nope"));
         Assert.Null(lib.Resolve("nope"));
         Assert.Single(s.Log.Lines, l => l.Contains("\"nope\""));

@@ -92,7 +92,7 @@ public sealed class CameraTests
         var (ui, move, _) = Start();
         using var _ui = ui;
         var office = ui.Ui.GetComponentInChildren<Parkmart.Game.UI.Hud.MainMenu>()!._officeButton!;
-        Parkmart.Engine.UI.WidgetSystem.For(ui.Engine).Refresh();
+        ui.Engine.Widgets.Refresh();
         var start = UiGame.Centre(office._background!);
         var before = CameraPosition(move);
         Drag(ui, start, new Vector2(-60f, -40f), 8);
@@ -121,7 +121,7 @@ public sealed class CameraTests
         float size = zoom.Camera!.OrthographicSize;
 
         var office = ui.Ui.GetComponentInChildren<Parkmart.Game.UI.Hud.MainMenu>()!._officeButton!;
-        Parkmart.Engine.UI.WidgetSystem.For(ui.Engine).Refresh();
+        ui.Engine.Widgets.Refresh();
         ui.Input.PointerPosition = UiGame.Centre(office._background!);
         ui.Input.WheelDelta = 3f;
         ui.Frames(1);
@@ -184,9 +184,9 @@ public sealed class OpenMenuWheelTests
         game.Frames(30);
         var zoom = game.Engine.FindComponent<CameraZoomController>()!;
         float size = zoom.Camera!.OrthographicSize;
-        var widgets = Parkmart.Engine.UI.WidgetSystem.For(game.Engine);
+        var widgets = game.Engine.Widgets;
         widgets.Refresh();
-        var input = Parkmart.Engine.Input.InputSystem.For(game.Engine);
+        var input = game.Engine.Input;
 
         var title = menu._headerArea!.Owner.GetComponentInChildren<Parkmart.Engine.UI.TextLabel>()!;
         foreach (var at in new[] { UiGame.Centre(title), new Vector2(title.ScreenRect.X + 4f, title.ScreenRect.Y + 4f) })

@@ -18,7 +18,7 @@ public class HoverTests
         var shop = game.Game.View.GetGeneratorModel("CARS")!.Owner;
         var shapes = shop.GetComponentsInChildren<ShapeRenderer>();
         var before = shapes.ConvertAll(s => s.Color);
-        var input = InputSystem.For(game.Engine);
+        var input = game.Engine.Input;
         var screen = camera.WorldToScreen(shop.Position + new Vector3(0f, 1f, 1f));
         input.PointerPosition = new Vector2(screen.X, screen.Y);
         game.Frames(1);
@@ -39,11 +39,11 @@ public class HoverTests
     {
         using var game = RewardsGame.Start();
         game.Run(0.5f);
-        var input = InputSystem.For(game.Engine);
+        var input = game.Engine.Input;
         var office = game.Hud._officeButton!._background!.ScreenRect;
         input.PointerPosition = new Vector2(office.X + office.Width / 2, office.Y + office.Height / 2);
         game.Frames(1);
         Assert.False(input.PointerOverClickable);
-        Assert.True(Parkmart.Engine.UI.WidgetSystem.For(game.Engine).IsPointerOverControl);
+        Assert.True(game.Engine.Widgets.IsPointerOverControl);
     }
 }

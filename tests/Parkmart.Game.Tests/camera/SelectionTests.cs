@@ -73,7 +73,7 @@ public sealed class SelectionTests
         var point = ShopOnScreen(ui, BuiltShop(ui));
         ui.Ui.ShowMenu(MenuSlot.Parking, "car park");
         ui.Frames(60);
-        WidgetSystem.For(ui.Engine).Refresh();
+        ui.Engine.Widgets.Refresh();
         var panel = parking.Panel.Background.Rect!.ScreenRect;
         Assert.True(panel.Contains(point), "the panel covers the shop");
 

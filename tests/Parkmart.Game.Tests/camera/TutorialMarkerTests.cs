@@ -160,7 +160,7 @@ public sealed class TutorialMarkerTests
         }
         Assert.True(heights.Max() - heights.Min() > 0.3f, "the arrow does not bob");
 
-        Parkmart.Game.UI.Framework.InterfaceSettings.Of(ui.Engine)!.ReducedMotion = true;
+        ui.Engine.Services.Get<Parkmart.Game.UI.Framework.InterfaceSettings>().ReducedMotion = true;
         ui.Frames(2);
         float still = Tip(marker).Y;
         for (int f = 0; f < 120; f++)

@@ -37,7 +37,7 @@ public class AtlasTests
             Sprites = () => [new NamedSprite("icon_parking", first), new NamedSprite("icon_parking", second)],
         });
 
-        Assert.True(SpriteLibrary.For(game.Engine).TryGet("icon_parking", out var drawn));
+        Assert.True(game.Engine.Sprites.TryGet("icon_parking", out var drawn));
         Assert.Same(first, drawn);
     }
 
@@ -46,7 +46,7 @@ public class AtlasTests
     {
         using var game = TestGame.Start();
         var atlas = game.Scene.Atlas;
-        var library = SpriteLibrary.For(game.Engine);
+        var library = game.Engine.Sprites;
 
         foreach (string shop in GameContent.ShopBuildOrder)
         {

@@ -30,9 +30,13 @@ public class GameContextTests
         first.View.money = 111;
         second.View.money = 222;
 
-        Assert.Same(first.Market, GameContext.For(first.Engine).Market);
-        Assert.Same(second.GamePlay, GameContext.For(second.Engine).GamePlay);
-        Assert.NotSame(GameContext.For(first.Engine), GameContext.For(second.Engine));
+        Assert.Same(first.Market, first.Engine.Services.Get<MarketSystem>());
+        Assert.Same(second.GamePlay, second.Engine.Services.Get<GamePlaySytem>());
+        Assert.Same(first.Scene.Context, first.Engine.Services.Get<GameContext>());
+        Assert.NotSame(first.Scene.Context, second.Scene.Context);
+        // What a component resolved when it was attached is its own game's.
+        Assert.Same(first.GamePlay, first.View.GameOrNull);
+        Assert.Same(second.GamePlay, second.View.GameOrNull);
 
         // The class-level ways follow the engine that runs on this thread.
         first.Frames(1);
@@ -46,12 +50,12 @@ public class GameContextTests
     }
 
     [Fact]
-    public void A_destroyed_system_leaves_its_games_context()
+    public void A_destroyed_system_leaves_its_games_services()
     {
         using var game = TestGame.Start();
-        var context = GameContext.For(game.Engine);
         game.Engine.Destroy(game.Market.Owner);
         game.Frames(1);
-        Assert.Null(context.Market);
+        Assert.False(game.Engine.Services.TryGet<MarketSystem>(out _));
+        Assert.Null(MarketSystem._instance);
     }
 }

@@ -219,11 +219,11 @@ public class SaveFileTests
         using var game = TestGame.Start();
         game.Saves.Save();
         string before = game.SaveText!;
-        // a folder where the temporary file would go makes the write fail
-        Directory.CreateDirectory(game.SavePath + ".tmp");
+        game.BreakWrites();
         game.Log.Clear();
         game.View.money = 10_000;
         Assert.True(game.View.LevelUpGenerator("CARS"));
+        game.MendWrites();
 
         Assert.Equal(before, game.SaveText);
         Assert.DoesNotContain("SAVE OK", game.Log.Lines);

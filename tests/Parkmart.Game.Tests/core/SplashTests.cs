@@ -62,12 +62,12 @@ public sealed class SplashTests
         {
             var log = new MemoryLogSink();
             var engine = new GameEngine(new EngineOptions { DataFolderPath = folder, LogFileMaxBytes = 0, Seed = 3, LogSinks = [log] });
-            WidgetSystem.For(engine).SetScreen(1280, 720);
+            engine.Widgets.SetScreen(1280, 720);
             var startup = GameBootstrap.StartBehindSplash(engine);
             var splash = startup.Splash;
             var bar = splash._progressBar!;
             // Laid out before any step: the host can draw it at once.
-            Assert.True(WidgetSystem.For(engine).DrawOrder.Count > 0);
+            Assert.True(engine.Widgets.DrawOrder.Count > 0);
             Assert.Null(startup.Scene);
 
             float last = -1f;
@@ -86,7 +86,7 @@ public sealed class SplashTests
             var scene = startup.Scene!;
             Assert.True(scene.GamePlay.IsInitialized);
             Assert.True(scene.Pool.IsInitialized);
-            Assert.Same(scene.GamePlay, GameContext.For(engine).GamePlay);
+            Assert.Same(scene.GamePlay, engine.Services.Get<Parkmart.Game.Core.GamePlaySytem>());
             Assert.False(startup.Step(0.2f));
             // The interface is built before the rest of start-up and must find the game's sprites already.
             Assert.False(log.Contains("Unknown sprite"), string.Join("\n", log.Lines));
@@ -100,9 +100,9 @@ public sealed class SplashTests
     // What the window does between steps: it looks up the sprite of every image it draws.
     private static void DrawSprites(GameEngine engine)
     {
-        var ui = WidgetSystem.For(engine);
+        var ui = engine.Widgets;
         ui.Refresh();
-        var library = SpriteLibrary.For(engine);
+        var library = engine.Sprites;
         foreach (var graphic in ui.DrawOrder)
             if (graphic is Image { Sprite: { Length: > 0 } name }) library.Resolve(name);
     }

@@ -79,7 +79,7 @@ public sealed class RealMarketTests
         customer.peopleView.shopStep = game.View.GetShopBuildCount() - 1;
         customer.peopleView.SearchPathToQueueCheckout();
 
-        var finder = Parkmart.Engine.Navigation.PathFinder.For(game.Engine);
+        var finder = game.Engine.PathFinder;
         finder.Rescan();
         var grid = finder.Grid!;
         for (int frame = 0; frame < 60 * 20; frame++)

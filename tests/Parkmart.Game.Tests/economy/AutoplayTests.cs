@@ -1,5 +1,6 @@
 using Parkmart.Game.Economy;
 using Parkmart.Game.Tests.Parking;
+using Parkmart.Game.Content.World;
 
 namespace Parkmart.Game.Tests.Economy;
 
@@ -10,7 +11,7 @@ public sealed class AutoplayTests
     {
         using var game = TestWorld.Start();
         game.View.money = 0;
-        var player = new Autoplay(game.Engine);
+        var player = new Autoplay(game.Engine, ParkingPlan.SlotsAtLevel);
         player.Minute();
         Assert.Equal(0, player.Purchases);
         Assert.Equal(0, game.View.money);
@@ -21,7 +22,7 @@ public sealed class AutoplayTests
     {
         using var game = TestWorld.Start();
         game.View.money = 1e7;
-        var player = new Autoplay(game.Engine) { PurchasesPerMinute = 400 };
+        var player = new Autoplay(game.Engine, ParkingPlan.SlotsAtLevel) { PurchasesPerMinute = 400 };
         game.RunSeconds(30f);
         player.Minute();
 
@@ -42,7 +43,7 @@ public sealed class AutoplayTests
         // Exactly enough for the cheapest thing on offer: it must be bought, and only it.
         double levelPrice = shop.GetLevelUpPrice(shop.level);
         game.View.money = levelPrice;
-        var player = new Autoplay(game.Engine);
+        var player = new Autoplay(game.Engine, ParkingPlan.SlotsAtLevel);
         player.Minute();
         Assert.Equal("level CARS", player.LastPurchase);
         Assert.Equal(2, shop.level);
@@ -77,7 +78,7 @@ public sealed class AutoplayTests
 
         int evolution = game.View.evolution;
         game.View.money = shopOnly;
-        var player = new Autoplay(game.Engine);
+        var player = new Autoplay(game.Engine, ParkingPlan.SlotsAtLevel);
         player.Minute();
         Assert.Equal(evolution, game.View.evolution);
 

@@ -1,5 +1,7 @@
 using Parkmart.Game.Economy;
 using Parkmart.Game.Tests.Rewards;
+using Parkmart.Game.Core;
+using Parkmart.Game.Content.World;
 
 namespace Parkmart.Game.Tests.Economy;
 
@@ -12,7 +14,7 @@ public class EarnedRateTests
     public void The_earnings_a_minute_shown_are_within_an_eighth_of_what_half_an_hour_earns(int minutesOfBuying)
     {
         using var game = RewardsGame.Start();
-        var autoplay = new Autoplay(game.Engine);
+        var autoplay = new Autoplay(game.Engine, ParkingPlan.SlotsAtLevel);
         // Twentieth-second steps: the market runs the same, three times faster.
         const float dt = 0.05f;
         const int framesPerMinute = 1200;
@@ -22,11 +24,11 @@ public class EarnedRateTests
             autoplay.Minute();
         }
         game.Game.Frames(framesPerMinute * 4, dt); // queues and car park settle after the last purchase
-        var market = game.Context.Market!;
+        var market = game.Services.Get<MarketSystem>();
         double shown = MarketFlow.EarnedPerMinute(game.Game.View, new MarketFlow());
-        double before = market.MoneyEarned;
+        double before = market.Wallet.PaidAtCheckouts;
         game.Game.Frames(framesPerMinute * 30, dt);
-        double measured = (market.MoneyEarned - before) / 30.0;
+        double measured = (market.Wallet.PaidAtCheckouts - before) / 30.0;
         Assert.InRange(measured / shown, 0.875, 1.14);
         // The shops' capacity is no guide to it.
         Assert.True(game.Game.View.CalculateProfits() > 1.5 * measured);

@@ -24,7 +24,7 @@ public sealed class IncomeHistoryTests
         return game;
     }
 
-    private static IncomeHistory History(RewardsGame game) => game.Context.Get<IncomeHistory>()!;
+    private static IncomeHistory History(RewardsGame game) => game.Services.Get<IncomeHistory>();
 
     private static string FileOf(RewardsGame game) => Path.Combine(game.Game.DataFolderPath, IncomeHistoryFile.FileName);
 
@@ -33,7 +33,7 @@ public sealed class IncomeHistoryTests
     {
         for (int s = 0; s < seconds; s++)
         {
-            game.Game.Market.MoneyEarned += perSecond;
+            game.Game.Market.Wallet.PayAtCheckout(perSecond);
             if (clock) game.Run(1f);
             else game.Frames(60);
         }

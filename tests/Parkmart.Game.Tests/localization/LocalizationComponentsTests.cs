@@ -102,7 +102,7 @@ public class LocalizationComponentsTests : LanguageTestBase
     [Fact]
     public void LocalizedAsset_swaps_to_the_language_picture_and_back_on_every_switch()
     {
-        SpriteLibrary sprites = SpriteLibrary.For(_engine);
+        SpriteLibrary sprites = _engine.Sprites;
         sprites.Register(new SpriteDefinition("Languages/Assets/EN/logo", 1, 1, Array.Empty<SpriteShape>()));
         sprites.Register(new SpriteDefinition("Languages/Assets/FR/logo", 1, 1, Array.Empty<SpriteShape>()));
         SceneObject obj = _engine.CreateObject("Logo");

@@ -43,7 +43,7 @@ public sealed class AnalyticsProxyTests : IDisposable
         var first = Create();
         await first.Initialization!;
         var second = Create("AnalyticsProxy (2)");
-        Assert.Same(first, Parkmart.Game.Core.GameContext.For(_game.Engine).Get<AnalyticsProxy>());
+        Assert.Same(first, _game.Engine.Services.Get<AnalyticsProxy>());
         Assert.Null(second.Initialization);
         _game.Frames(1); // destruction is carried out at the end of the frame
         Assert.True(second.Owner.IsDestroyed);
@@ -54,8 +54,7 @@ public sealed class AnalyticsProxyTests : IDisposable
     [Fact]
     public async Task A_failed_check_logs_the_error_with_its_status_and_the_game_runs_on()
     {
-        // A folder where the history's file should be: the data folder cannot hold it.
-        Directory.CreateDirectory(Path.Combine(_game.DataFolderPath, PlayHistory.FileName));
+        _game.BreakWrites();
         var proxy = Create();
         var status = await proxy.Initialization!;
         Assert.NotEqual(eDependencyStatus.AVAILABLE, status);

@@ -1,4 +1,5 @@
 using Parkmart.Engine.Input;
+using Parkmart.Game.Core;
 
 namespace Parkmart.Game.Tests.Rewards;
 
@@ -22,7 +23,7 @@ public class LeavingTests
 
         game.Ui.HandleBackKey();
         game.Game.View.money = 4321;
-        InputSystem.For(game.Engine).ConfirmKeyRequested = true;
+        game.Engine.Input.ConfirmKeyRequested = true;
         game.Frames(1);
         Assert.True(game.Game.Application.QuitRequested);
         Assert.Contains("\"money\":4321", game.Game.SaveText);
@@ -65,15 +66,15 @@ public class ReturningTests
         game.Run(90f);
         game.Game.Saves.Save();
         game.Restart();
-        var market = game.Context.Market!;
+        var market = game.Services.Get<MarketSystem>();
         double money = game.Game.View.money;
         int gems = game.Game.View.gems;
         Assert.Empty(market._carSystemList);
 
-        int points = game.Context.Get<Parkmart.Game.Economy.IncomeHistory>()!.Minutes.Count;
+        int points = game.Services.Get<Parkmart.Game.Economy.IncomeHistory>().Minutes.Count;
         Assert.True(GameBootstrap.WarmUp(game.Game.Scene));
         // The unseen minute is no point of the income chart either.
-        Assert.Equal(points, game.Context.Get<Parkmart.Game.Economy.IncomeHistory>()!.Minutes.Count);
+        Assert.Equal(points, game.Services.Get<Parkmart.Game.Economy.IncomeHistory>().Minutes.Count);
 
         int parked = 0;
         foreach (var car in market._carSystemList)
@@ -82,7 +83,7 @@ public class ReturningTests
         Assert.NotEmpty(market._peopleSystemList);
         Assert.Equal(money, game.Game.View.money);
         Assert.Equal(gems, game.Game.View.gems);
-        Assert.Equal(0, market.MoneyEarned);
+        Assert.Equal(0, market.Wallet.PaidAtCheckouts);
         Assert.Equal(0, market.CustomersServed);
         // Money comes in within seconds of play.
         game.Run(10f);

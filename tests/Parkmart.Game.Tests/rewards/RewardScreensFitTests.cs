@@ -33,7 +33,7 @@ public sealed class RewardScreensFitTests
             e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, language);
             e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
         });
-        WidgetSystem.For(g.Engine).SetScreen(w, h);
+        g.Engine.Widgets.SetScreen(w, h);
         g.Frames(2);
         SceneObject root;
         switch (screen)
@@ -55,7 +55,7 @@ public sealed class RewardScreensFitTests
                 break;
         }
         g.Run(2f);
-        var ui = WidgetSystem.For(g.Engine);
+        var ui = g.Engine.Widgets;
         ui.Refresh();
         int drawn = 0;
         foreach (var graphic in ui.DrawOrder)

@@ -25,11 +25,11 @@ public sealed class RewardsGame : IDisposable
     public static RewardsGame Start(bool tutorialDone = true, Action<GameEngine>? beforeStart = null, DateTimeOffset? clock = null, bool escapeKey = false)
     {
         GameEngine? running = null;
-        Func<bool>? back = escapeKey ? () => running is not null && InputSystem.For(running).BackPressed : null;
+        Func<bool>? back = escapeKey ? () => running is not null && running.Input.BackPressed : null;
         return new(TestGame.Start(engine =>
         {
             running = engine;
-            WidgetSystem.For(engine).SetScreen(1280, 720);
+            engine.Widgets.SetScreen(1280, 720);
             if (tutorialDone) engine.Preferences.SetInt(TutorialController.TutcompleteKey, 1);
             beforeStart?.Invoke(engine);
         }, Options(back), clock));
@@ -45,17 +45,17 @@ public sealed class RewardsGame : IDisposable
     public void Restart(Action<GameEngine>? beforeStart = null) =>
         Game.Restart(engine =>
         {
-            WidgetSystem.For(engine).SetScreen(1280, 720);
+            engine.Widgets.SetScreen(1280, 720);
             beforeStart?.Invoke(engine);
         }, Options());
 
     public GameEngine Engine => Game.Engine;
-    public GameContext Context => GameContext.For(Engine);
-    public UISystem Ui => Context.Get<UISystem>()!;
+    public ServiceRegistry Services => Engine.Services;
+    public UISystem Ui => Services.Get<UISystem>();
     public PopUpSystem Popups => Ui._popupSystem!;
     public MainMenu Hud => (MainMenu)Ui._mainMenu!;
-    public AdsControl Ads => Context.Get<AdsControl>()!;
-    public SponsoredBreakOverlay Break => Context.Get<SponsoredBreakOverlay>()!;
+    public AdsControl Ads => Services.Get<AdsControl>();
+    public SponsoredBreakOverlay Break => Services.Get<SponsoredBreakOverlay>();
     public TutorialController Tutorial => Engine.FindComponent<TutorialController>(includeInactive: true)!;
 
     /// <summary>Game time and the wall clock move together, as in play.</summary>
@@ -79,10 +79,10 @@ public sealed class RewardsGame : IDisposable
     /// <summary>Clicks a button as the player does: press and release over its centre.</summary>
     public void Click(MarketButton button)
     {
-        WidgetSystem.For(Engine).Refresh();
+        Engine.Widgets.Refresh();
         var g = button._background ?? (Graphic?)button.Owner.GetComponent<Image>()!;
         var r = g.ScreenRect;
-        var input = InputSystem.For(Engine);
+        var input = Engine.Input;
         input.PointerPosition = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         input.PrimaryDown = true;
         Frames(1);
@@ -93,7 +93,7 @@ public sealed class RewardsGame : IDisposable
     /// <summary>Esc as the host sends it: to the text field that has the keyboard, and as the back key; one frame.</summary>
     public void PressEscape()
     {
-        var input = InputSystem.For(Engine);
+        var input = Engine.Input;
         if (input.HasTextFocus) input.PressTextKey(TextEditKey.Cancel);
         input.BackKeyRequested = true;
         Frames(1);
@@ -102,8 +102,8 @@ public sealed class RewardsGame : IDisposable
     /// <summary>Press and release at a screen point, as a click of the player's; two frames.</summary>
     public void ClickAt(Vector2 point)
     {
-        WidgetSystem.For(Engine).Refresh();
-        var input = InputSystem.For(Engine);
+        Engine.Widgets.Refresh();
+        var input = Engine.Input;
         input.PointerPosition = point;
         input.PrimaryDown = true;
         Frames(1);
@@ -114,7 +114,7 @@ public sealed class RewardsGame : IDisposable
     /// <summary>Scrolls every list around the button until it shows, then clicks it, as the player does far down a list.</summary>
     public void ClickInView(MarketButton button)
     {
-        var ui = WidgetSystem.For(Engine);
+        var ui = Engine.Widgets;
         ui.Refresh();
         var target = button._background ?? (Graphic?)button.Owner.GetComponent<Image>()!;
         for (var p = button.Owner.Parent; p is not null; p = p.Parent)

@@ -14,7 +14,7 @@ public sealed class SponsoredBreakScreenTests
     private static RewardsGame StartBreak(Action<Parkmart.Engine.GameEngine>? beforeStart, int w = 1280, int h = 720)
     {
         var game = RewardsGame.Start(beforeStart: beforeStart);
-        WidgetSystem.For(game.Engine).SetScreen(w, h);
+        game.Engine.Widgets.SetScreen(w, h);
         var popup = game.Popups.ShowWatchVideoForBusPopup()!;
         game.Frames(1);
         game.AskForBreak(() => game.Click(popup._watchVideoButton!));
@@ -37,8 +37,8 @@ public sealed class SponsoredBreakScreenTests
             e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
         }, w, h);
         var shown = game.Break;
-        var texts = Language.For(game.Engine);
-        var ui = WidgetSystem.For(game.Engine);
+        var texts = game.Engine.Services.Get<Parkmart.Game.Localization.LanguageSheets>();
+        var ui = game.Engine.Widgets;
         Assert.NotEmpty(shown._products);
         foreach (var product in shown._products)
         {

@@ -24,13 +24,13 @@ public sealed class TutorialFitTests
             e.Preferences.SetString(Language.LastLanguageKey, code);
             e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
         });
-        WidgetSystem.For(g.Engine).SetScreen(w, h);
+        g.Engine.Widgets.SetScreen(w, h);
         g.Run(1f);
         var text = g.Tutorial._desText!;
-        var ui = WidgetSystem.For(g.Engine);
+        var ui = g.Engine.Widgets;
         foreach (string key in TutorialLayout.TextKeys)
         {
-            text.Text = Language.For(g.Engine).Get(key, "UI");
+            text.Text = g.Engine.Services.Get<Parkmart.Game.Localization.LanguageSheets>().Get(key, "UI");
             ui.Refresh();
             foreach (var line in text.Lines)
                 Assert.False(line.Text.EndsWith(TextLayout.Ellipsis, StringComparison.Ordinal), $"{key} is cut: \"{text.Text}\"");

@@ -14,6 +14,7 @@ public class MoneyFormattingTests : FormattingScope
     [InlineData(99_999_999d, "99,999,999", "")]
     [InlineData(100_000_000d, "100.000", "M")]
     [InlineData(123_456_789d, "123.457", "M")]
+    [InlineData(999_999_999.99d, "1.000", "B")] // 999.99999999 M exactly: the switch itself takes the next unit
     [InlineData(1_000_000_000d, "1.000", "B")]
     [InlineData(999_999_999_999d, "1.000", "T")]
     [InlineData(2.5e15, "2.500", "q")]
@@ -171,7 +172,7 @@ public class MoneyFormattingTests : FormattingScope
         Span<char> buffer = stackalloc char[48];
         foreach (var notation in NumberNotation.All)
         {
-            Assert.True(NumberNotation.For(Engine).Set(notation));
+            Assert.True(Engine.Services.Get<Parkmart.Game.Util.NumberNotation>().Set(notation));
             foreach (double amount in BalanceAmounts)
             {
                 string number = amount.ToLongUnit(out string unit);
@@ -210,7 +211,7 @@ public class MoneyFormattingTests : FormattingScope
         Span<char> buffer = stackalloc char[48];
         foreach (var notation in NumberNotation.All)
         {
-            Assert.True(NumberNotation.For(Engine).Set(notation));
+            Assert.True(Engine.Services.Get<Parkmart.Game.Util.NumberNotation>().Set(notation));
             foreach (double amount in BalanceAmounts) amount.TryFormatLongUnit(buffer, out _, out _);
             long before = GC.GetAllocatedBytesForCurrentThread();
             foreach (double amount in BalanceAmounts)

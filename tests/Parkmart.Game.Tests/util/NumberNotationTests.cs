@@ -102,7 +102,7 @@ public class NumberNotationTests : FormattingScope
     [Fact]
     public void The_notation_in_force_reaches_every_money_text_and_only_the_rates_keep_their_unit()
     {
-        Assert.True(NumberNotation.For(Engine).Set(SCIENTIFIC));
+        Assert.True(Engine.Services.Get<Parkmart.Game.Util.NumberNotation>().Set(SCIENTIFIC));
 
         Assert.Equal("1.23e16", 12_300_000_000_000_000d.ToShortUnitWithUnits());
         Assert.Equal("2.50e9", 2_500_000_000d.ToLongUnit(out string longUnit));

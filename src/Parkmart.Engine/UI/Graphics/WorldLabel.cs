@@ -30,8 +30,8 @@ public sealed class WorldLabel : Component
     public float PixelSize { get; internal set; }
     public Color DrawColor => Color.WithAlpha(Color.A * Math.Clamp(Alpha, 0f, 1f));
 
-    protected override void OnEnable() => WidgetSystem.For(Engine).Register(this);
-    protected override void OnDisable() => WidgetSystem.For(Engine).Unregister(this);
+    protected override void OnEnable() => Engine.Widgets.Register(this);
+    protected override void OnDisable() => Engine.Widgets.Unregister(this);
 
     internal void Project(IScreenProjector? projector)
     {

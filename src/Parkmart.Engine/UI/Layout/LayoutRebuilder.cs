@@ -4,5 +4,5 @@ namespace Parkmart.Engine.UI;
 public static class LayoutRebuilder
 {
     public static void ForceRebuildLayoutImmediate(RectTransform rect) =>
-        WidgetSystem.For(rect.Engine).ForceRebuildLayoutImmediate(rect);
+        rect.Engine.Widgets.ForceRebuildLayoutImmediate(rect);
 }

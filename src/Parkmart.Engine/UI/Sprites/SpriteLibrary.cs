@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Parkmart.Engine.UI;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace Parkmart.Engine.UI;
 /// </summary>
 public sealed class SpriteLibrary
 {
-    private static readonly ConditionalWeakTable<GameEngine, SpriteLibrary> Instances = new();
-
     private readonly Dictionary<string, SpriteDefinition> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly Log _log;
@@ -19,8 +15,6 @@ public sealed class SpriteLibrary
         _log = log;
         BuiltInSprites.RegisterAll(this);
     }
-
-    public static SpriteLibrary For(GameEngine engine) => Instances.GetValue(engine, static e => new SpriteLibrary(e.Log));
 
     /// <summary>Bumped on every registration, so a host can notice replaced definitions.</summary>
     public int Version { get; private set; }

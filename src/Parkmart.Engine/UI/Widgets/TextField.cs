@@ -82,7 +82,7 @@ public sealed class TextField : Selectable, ITextEntryTarget
 
     public bool AcceptsText => IsActiveAndEnabled && IsInteractable();
 
-    private InputSystem Input => _input ??= InputSystem.For(Engine);
+    private InputSystem Input => _input ??= Engine.Input;
 
     public void Focus()
     {
@@ -246,7 +246,7 @@ public sealed class TextField : Selectable, ITextEntryTarget
         }
         float width = view.Width;
         _laidWidth = width;
-        var measurer = WidgetSystem.For(Engine).TextMeasurer;
+        var measurer = Engine.Widgets.TextMeasurer;
         float size = TextComponent.FontSize;
         bool bold = TextComponent.Bold;
         float full = measurer.MeasureWidth(_text, size, bold);
@@ -284,7 +284,7 @@ public sealed class TextField : Selectable, ITextEntryTarget
         if (TextComponent is null || Viewport is null) return _text.Length;
         float scale = MathF.Max(1e-3f, TextComponent.PixelScale);
         float x = (screenX - Viewport.ScreenRect.X) / scale + _scroll;
-        var measurer = WidgetSystem.For(Engine).TextMeasurer;
+        var measurer = Engine.Widgets.TextMeasurer;
         float size = TextComponent.FontSize;
         bool bold = TextComponent.Bold;
         int best = 0;

@@ -22,7 +22,7 @@ public static class GemsInstaller
     public static Installed Install(GameScene scene, UISystem ui, RewardsLayout.Built rewards)
     {
         var engine = scene.Root.Engine;
-        GemSprites.Register(SpriteLibrary.For(engine));
+        GemSprites.Register(engine.Sprites);
         var researches = GemsContent.CreateResearches();
         var packs = GemsContent.CreateGemPacks();
         scene.View.PremiumResearches = researches;
@@ -37,7 +37,7 @@ public static class GemsInstaller
         scene.GamePlay.carVipSystem = vip;
 
         var container = HudScene.MenusContainer(ui);
-        var menus = MenusGemsLayout.Build(ui, container, scene.Market, researches, packs);
+        var menus = MenusGemsLayout.Build(ui, container, researches, packs);
         var settings = MenusSettingsLayout.Build(ui, container, GemsContent.SupportAddress);
         if (ui._mainMenu is MainMenu hud) AddHudButtons(hud);
         return new Installed(vip, menus, settings);

@@ -55,7 +55,7 @@ public static class HudScene
         feedback._moneyFeedBackTemplate = MarketVisualFeedbackSystem.CreateDefault;
         scene.Market.VisualFeedback = feedback;
 
-        var camera = CameraRig.Build(engine, scene.Root);
+        var camera = World.CameraRig.Build(engine, scene.Root);
         var framing = camera.Owner.GetComponent<CameraFraming>()!;
         var view = scene.View;
         framing.Area = () => World.MarketArea.Of(view);

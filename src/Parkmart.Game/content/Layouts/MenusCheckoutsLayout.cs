@@ -21,12 +21,11 @@ public static class MenusCheckoutsLayout
     private const float PriceHeight = 58f;
     private const float SummaryHeight = 80f;
 
-    public static CheckoutsMenu Build(SceneObject container, MarketSystem? market)
+    public static CheckoutsMenu Build(SceneObject container)
     {
         var panel = LayoutKit.CreatePanel(container, "CheckoutsMenu", PanelSize, UiKeys.CheckoutsTitle, MenuText.UiSheet);
         var menu = panel.Root.AddComponent<CheckoutsMenu>();
         menu.BackButton = panel.CloseButton;
-        menu._marketSystem = market;
         menu._title = panel.Header;
         menu._panelBackground = panel.Background;
         menu._amountSwitch = MarketInsightLayout.AmountSwitch(panel);

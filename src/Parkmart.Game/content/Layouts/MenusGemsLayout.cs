@@ -30,12 +30,12 @@ public static class MenusGemsLayout
 
     public sealed record Built(PremiumResearchesMenu Research, ShopMenu Shop);
 
-    public static Built Build(UISystem ui, SceneObject container, MarketSystem? market,
+    public static Built Build(UISystem ui, SceneObject container,
         IReadOnlyList<PremiumResearchStaticModel> researches, IReadOnlyList<InAppStaticModel> packs)
     {
-        GemSprites.Register(SpriteLibrary.For(container.Engine));
-        var research = BuildResearch(container, market, researches);
-        var shop = BuildShop(container, market, packs);
+        GemSprites.Register(container.Engine.Sprites);
+        var research = BuildResearch(container, researches);
+        var shop = BuildShop(container, packs);
         ui.RegisterMenu(MenuSlot.PremiumResearch, research);
         ui.RegisterMenu(MenuSlot.GemShop, shop);
         return new Built(research, shop);
@@ -43,7 +43,7 @@ public static class MenusGemsLayout
 
     // ---- premium research -------------------------------------------------------------------
 
-    private static PremiumResearchesMenu BuildResearch(SceneObject container, MarketSystem? market, IReadOnlyList<PremiumResearchStaticModel> researches)
+    private static PremiumResearchesMenu BuildResearch(SceneObject container, IReadOnlyList<PremiumResearchStaticModel> researches)
     {
         var panel = CreatePanel(container, "PremiumResearchesMenu", ResearchPanelSize, UiKeys.PremiumResearchTitle, MenuText.UiSheet);
         var menu = panel.Root.AddComponent<PremiumResearchesMenu>();
@@ -73,11 +73,11 @@ public static class MenusGemsLayout
         layout.ChildForceExpandHeight = false;
         list.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         menu._scrollContentParent = list;
-        menu._researchTemplate = parent => BuildCard(parent, market);
+        menu._researchTemplate = parent => BuildCard(parent);
         return menu;
     }
 
-    private static EpicResearchWidget BuildCard(SceneObject parent, MarketSystem? market)
+    private static EpicResearchWidget BuildCard(SceneObject parent)
     {
         var rt = UiBuilder.CreateRect(parent, "Research", new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, CardHeight));
         rt.Pivot = new Vector2(0f, 1f);
@@ -87,7 +87,6 @@ public static class MenusGemsLayout
         element.MinHeight = CardHeight;
         var o = rt.Owner;
         var card = o.AddComponent<EpicResearchWidget>();
-        card._marketSystem = market;
         card._affordableColor = FrameworkPalette.Money;
         card._unaffordableColor = Color.White;
         card._icon = Icon(o, "Icon", 16f, 14f, 84f, "");
@@ -101,7 +100,6 @@ public static class MenusGemsLayout
         price.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         // Green, so the price's yellow reads on it.
         price.button!._background!.Color = FrameworkPalette.HeaderFill;
-        price._marketSystem = market;
         card._priceButton = price;
         card._upgradeButton = price.button;
         card._priceTitleLabel = price.Owner.Find("Normal/Action")?.GetComponent<TextLabel>();
@@ -119,7 +117,7 @@ public static class MenusGemsLayout
 
     // ---- gem shop ---------------------------------------------------------------------------
 
-    private static ShopMenu BuildShop(SceneObject container, MarketSystem? market, IReadOnlyList<InAppStaticModel> packs)
+    private static ShopMenu BuildShop(SceneObject container, IReadOnlyList<InAppStaticModel> packs)
     {
         var panel = CreatePanel(container, "ShopMenu", ShopPanelSize, UiKeys.GemShopTitle, MenuText.UiSheet);
         var menu = panel.Root.AddComponent<ShopMenu>();
@@ -147,18 +145,17 @@ public static class MenusGemsLayout
         layout.ChildForceExpandHeight = true;
         layout.ChildAlignment = TextAlignment.MiddleCenter;
         menu._widgetsParent = holder;
-        menu.innAppTemplate = parent => BuildPack(parent, market, rowHeight);
+        menu.innAppTemplate = parent => BuildPack(parent, rowHeight);
         return menu;
     }
 
-    private static ShopInAppWidget BuildPack(SceneObject parent, MarketSystem? market, float height)
+    private static ShopInAppWidget BuildPack(SceneObject parent, float height)
     {
         var rt = UiBuilder.CreateRect(parent, "GemPack", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PackWidth, height));
         var element = rt.Owner.AddComponent<LayoutElement>();
         element.PreferredWidth = PackWidth;
         element.MinWidth = PackWidth;
         var widget = rt.Owner.AddComponent<ShopInAppWidget>();
-        widget._marketSystem = market;
 
         var content = UiBuilder.CreateStretched(rt.Owner, ShopMenu.ContentName);
         content.Owner.AddComponent<CanvasGroup>();

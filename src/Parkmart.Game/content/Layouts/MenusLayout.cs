@@ -12,12 +12,12 @@ public static class MenusLayout
 {
     public sealed record Built(SellingPointMenu Shop, CheckoutsMenu Checkouts, ParkingMenu Parking, OfficeManagerMenu Office);
 
-    public static Built Build(UISystem ui, SceneObject container, MarketSystem? market)
+    public static Built Build(UISystem ui, SceneObject container)
     {
-        var shop = MenusShopLayout.Build(container, market);
-        var checkouts = MenusCheckoutsLayout.Build(container, market);
-        var parking = MenusParkingLayout.Build(container, market);
-        var office = MenusOfficeLayout.Build(container, market, GameContent.ShopBuildOrder);
+        var shop = MenusShopLayout.Build(container);
+        var checkouts = MenusCheckoutsLayout.Build(container);
+        var parking = MenusParkingLayout.Build(container);
+        var office = MenusOfficeLayout.Build(container, GameContent.ShopBuildOrder);
         ui.RegisterMenu(MenuSlot.SellingPoint, shop);
         ui.RegisterMenu(MenuSlot.Checkouts, checkouts);
         ui.RegisterMenu(MenuSlot.Parking, parking);

@@ -24,12 +24,11 @@ public static class MenusOfficeLayout
     private const float TabsHeight = 60f;
     private const float StatsRowHeight = 26f;
 
-    public static OfficeManagerMenu Build(SceneObject container, MarketSystem? market, IReadOnlyList<string> shops)
+    public static OfficeManagerMenu Build(SceneObject container, IReadOnlyList<string> shops)
     {
         var panel = LayoutKit.CreatePanel(container, "OfficeManagerMenu", PanelSize, UiKeys.OfficeTitle, MenuText.UiSheet);
         var menu = panel.Root.AddComponent<OfficeManagerMenu>();
         menu.BackButton = panel.CloseButton;
-        menu._marketSystem = market;
         menu._headerArea = panel.Header;
         menu._panelBackground = panel.Background;
 
@@ -42,9 +41,9 @@ public static class MenusOfficeLayout
         float pageTop = top - TabsHeight - 10f;
         float pageHeight = pageTop - (-PanelSize.Y * 0.5f + LayoutKit.Padding);
         var buildings = LayoutKit.CreateGroup(panel.Body, "BuildingsTab", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, pageTop), new Vector2(Width, pageHeight));
-        menu._tabs.Add(BuildBuildingsTab(buildings, market, shops, pageHeight));
+        menu._tabs.Add(BuildBuildingsTab(buildings, shops, pageHeight));
         var stats = LayoutKit.CreateGroup(panel.Body, "StatsTab", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, pageTop), new Vector2(Width, pageHeight));
-        var statsTab = BuildStatsTab(stats, market, shops);
+        var statsTab = BuildStatsTab(stats, shops);
         menu._tabs.Add(statsTab);
 
         // Both tabs rest hidden until the menu shows one.
@@ -76,10 +75,9 @@ public static class MenusOfficeLayout
         alert.Owner.SetActive(false);
     }
 
-    private static OfficeManagerBuildingsTab BuildBuildingsTab(CanvasGroup page, MarketSystem? market, IReadOnlyList<string> shops, float height)
+    private static OfficeManagerBuildingsTab BuildBuildingsTab(CanvasGroup page, IReadOnlyList<string> shops, float height)
     {
         var tab = page.Owner.AddComponent<OfficeManagerBuildingsTab>();
-        tab._marketSystem = market;
         var scroll = UiBuilder.CreateScrollView(page.Owner, "ShopsScroll", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, height));
         tab._scroll = scroll;
         var content = scroll.Content!;
@@ -89,11 +87,11 @@ public static class MenusOfficeLayout
         layout.ChildControlHeight = true;
         layout.ChildForceExpandHeight = false;
         content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        for (int i = 0; i < shops.Count; i++) BuildShopRow(content.Owner, shops[i], market);
+        for (int i = 0; i < shops.Count; i++) BuildShopRow(content.Owner, shops[i]);
         return tab;
     }
 
-    private static void BuildShopRow(SceneObject parent, string shop, MarketSystem? market)
+    private static void BuildShopRow(SceneObject parent, string shop)
     {
         var rt = UiBuilder.CreateRect(parent, "Shop_" + shop, new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, RowHeight));
         rt.Pivot = new Vector2(0f, 1f);
@@ -105,8 +103,6 @@ public static class MenusOfficeLayout
         var o = rt.Owner;
         var row = o.AddComponent<OfficeManagerShopBuilder>();
         row.Shop = shop;
-        row._marketSystem = market;
-        row._gamePlaySystem = market is null ? null : GameContext.For(market.Engine).GamePlay;
         row._icon = Icon(o, "Icon", 14f, 10f, 72f, MenuSprites.ShopIcon(shop));
         row._titleLabel = Localized(o, "Title", 100f, 8f, 500f, 34f, shop, MenuText.ShopsSheet, Title - 2f, MenuPalette.Title, bold: true);
         row._descriptionLabel = Localized(o, "Description", 100f, 42f, Width - PriceWidth - 190f, 44f, shop + "_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body, TextAlignment.UpperLeft, wrap: true);
@@ -121,10 +117,9 @@ public static class MenusOfficeLayout
     }
 
     /// <summary>The summary, the income chart and the shop list, down a page that scrolls.</summary>
-    private static OfficeManagerStatsTab BuildStatsTab(CanvasGroup page, MarketSystem? market, IReadOnlyList<string> shops)
+    private static OfficeManagerStatsTab BuildStatsTab(CanvasGroup page, IReadOnlyList<string> shops)
     {
         var tab = page.Owner.AddComponent<OfficeManagerStatsTab>();
-        tab._marketSystem = market;
         const float summaryHeight = 150f, gap = 10f;
         float listTop = summaryHeight + gap + MarketInsightLayout.ChartHeight + gap;
         float listHeight = 30f + 11f * StatsRowHeight + 6f;

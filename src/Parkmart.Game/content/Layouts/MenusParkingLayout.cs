@@ -22,12 +22,11 @@ public static class MenusParkingLayout
     private const float UpgradeHeight = 120f;
     private const float ResearchHeight = 210f;
 
-    public static ParkingMenu Build(SceneObject container, MarketSystem? market)
+    public static ParkingMenu Build(SceneObject container)
     {
         var panel = LayoutKit.CreatePanel(container, "ParkingMenu", PanelSize, ZoneIds.Parking, MenuText.ShopsSheet);
         var menu = panel.Root.AddComponent<ParkingMenu>();
         menu.BackButton = panel.CloseButton;
-        menu.MarketSystem = market;
         menu._headerArea = panel.Header;
         menu._panelBackground = panel.Background;
         menu._titleLabel = panel.Title.Owner.GetComponent<TextLocalize>();
@@ -36,11 +35,10 @@ public static class MenusParkingLayout
         menu._currentLevelArea = column.Next("CurrentLevelArea", CurrentLevelHeight);
         menu._currentLevelDisplayer = BuildCurrentLevel(menu._currentLevelArea.Owner);
         menu._upgradeArea = column.Next("UpgradeArea", UpgradeHeight);
-        menu._upgradeDisplayer = BuildUpgrade(menu._upgradeArea.Owner, market);
+        menu._upgradeDisplayer = BuildUpgrade(menu._upgradeArea.Owner);
         menu._upgradeDisplayer._amountSwitch = MarketInsightLayout.AmountSwitch(panel);
         menu._researchArea = column.Next("ResearchArea", ResearchHeight);
         menu._parkingResearch = MenusShopLayout.BuildResearch<ParkingResearchDisplayer, IParkingModel>(menu._researchArea.Owner);
-        menu._parkingResearch.MarketSystem = market;
         MenuSprite.Set(menu._parkingResearch._icon, MenuSprites.ParkingResearch);
         MenuSprite.Set(menu._parkingResearch._bonusIcon, MenuSprites.ParkingResearchBonus);
         return menu;
@@ -59,10 +57,9 @@ public static class MenusParkingLayout
         return d;
     }
 
-    private static ParkingUpgradeDisplayer BuildUpgrade(SceneObject area, MarketSystem? market)
+    private static ParkingUpgradeDisplayer BuildUpgrade(SceneObject area)
     {
         var d = area.AddComponent<ParkingUpgradeDisplayer>();
-        d.MarketSystem = market;
         Localized(area, "Title", 16f, 12f, 640f, 34f, "PARKING_UPGRADE", MenuText.ShopsSheet, Title - 2f, MenuPalette.Title, bold: true);
         Localized(area, "Description", 16f, 50f, 640f, 56f, "PARKING_UPGRADE_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body, TextAlignment.UpperLeft, wrap: true);
         d._upgradeButton = PriceButton(area, ParkingUpgradeDisplayer.ButtonName, Width - PriceWidth - 16f, 16f, PriceWidth, PriceHeight, UiKeys.Upgrade);

@@ -47,8 +47,8 @@ public static class MenusSettingsLayout
 
     public static SettingsMenu Build(UISystem ui, SceneObject container, string supportAddress)
     {
-        GemSprites.Register(SpriteLibrary.For(container.Engine));
-        var languages = Language.For(container.Engine).OfferedLanguages();
+        GemSprites.Register(container.Engine.Sprites);
+        var languages = container.Engine.Services.Get<LanguageSheets>().OfferedLanguages();
         int languageLines = Math.Max(1, (languages.Count + LanguagesPerLine - 1) / LanguagesPerLine);
         float languageHeight = 6f + CaptionHeight + languageLines * (ChoiceHeight + ChoiceGap) + 6f
                                + CaptionHeight + SampleChoiceHeight + 12f;

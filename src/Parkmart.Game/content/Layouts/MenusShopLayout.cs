@@ -27,7 +27,7 @@ public static class MenusShopLayout
     private const float HireHeight = 150f;
     private const float ResearchHeight = 216f;
 
-    public static SellingPointMenu Build(SceneObject container, MarketSystem? market)
+    public static SellingPointMenu Build(SceneObject container)
     {
         var panel = LayoutKit.CreatePanel(container, "SellingPointMenu", PanelSize, ZoneIds.Cars, MenuText.ShopsSheet);
         var menu = panel.Root.AddComponent<SellingPointMenu>();
@@ -47,13 +47,12 @@ public static class MenusShopLayout
         menu._productListDisplayer = BuildProductList(menu._productListArea.Owner);
 
         menu._upgradeArea = purchases.Next("UpgradeArea", UpgradeHeight);
-        menu._upgradeDisplayer = BuildUpgrade(menu._upgradeArea.Owner, market);
+        menu._upgradeDisplayer = BuildUpgrade(menu._upgradeArea.Owner);
         menu._upgradeDisplayer._amountSwitch = MarketInsightLayout.AmountSwitch(panel);
         menu._hireEmployeeArea = purchases.Next("HireEmployeeArea", HireHeight);
         menu._personalDisplayer = BuildHire(menu._hireEmployeeArea.Owner);
         menu._researchArea = purchases.Next("ResearchArea", ResearchHeight);
         menu._researchDisplayer = BuildResearch<OfficeManagerResearchDisplayer, Economy.GeneratorModel>(menu._researchArea.Owner);
-        menu._researchDisplayer.MarketSystem = market;
         StackWhenNarrow(panel, product, purchases);
         return menu;
     }
@@ -104,10 +103,9 @@ public static class MenusShopLayout
         return d;
     }
 
-    private static SellingPointUpgradeDisplayer BuildUpgrade(SceneObject area, MarketSystem? market)
+    private static SellingPointUpgradeDisplayer BuildUpgrade(SceneObject area)
     {
         var d = area.AddComponent<SellingPointUpgradeDisplayer>();
-        d.MarketSystem = market;
         d._titleLabel = Localized(area, "Title", 16f, 14f, 330f, 34f, "CARS_UPGRADE", MenuText.ShopsSheet, Title - 2f, MenuPalette.Title, bold: true);
         d._descriptionLabel = Localized(area, "Description", 16f, 52f, 330f, 100f, "CARS_UPGRADE_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body, TextAlignment.UpperLeft, wrap: true);
         d._upgradeButton = PriceButton(area, "UpgradeProductButton", ColumnWidth - PriceWidth - 16f, 41f, PriceWidth, PriceHeight, UiKeys.Upgrade, repeatable: true);

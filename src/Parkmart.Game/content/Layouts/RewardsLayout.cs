@@ -33,7 +33,7 @@ public static class RewardsLayout
     public static Built Build(UISystem ui, GameScene scene)
     {
         var engine = scene.Root.Engine;
-        RewardSprites.Register(SpriteLibrary.For(engine));
+        RewardSprites.Register(engine.Sprites);
         var canvas = ui.Owner;
         var container = HudScene.MenusContainer(ui);
 
@@ -56,8 +56,7 @@ public static class RewardsLayout
         var adsObject = engine.CreateObject("AdsControl", scene.Root);
         adsObject.SetActive(false);
         var ads = adsObject.AddComponent<AdsControl>();
-        var context = GameContext.For(engine);
-        ads.Provider = new SponsoredBreaks(engine, () => context.Get<SponsoredBreakOverlay>());
+        ads.Provider = new SponsoredBreaks(engine, () => overlay);
         adsObject.SetActive(true);
         return new Built(popups, overlay, toast, ads, welcome, multiply, tutorial);
     }

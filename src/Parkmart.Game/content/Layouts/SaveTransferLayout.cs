@@ -115,7 +115,7 @@ public static class SaveTransferLayout
     /// </summary>
     public static CanvasGroup SettingsRows(Column column, SettingsMenu menu)
     {
-        SaveFileSprites.Register(SpriteLibrary.For(menu.Engine));
+        SaveFileSprites.Register(menu.Engine.Sprites);
         var area = column.Next("SaveFilesArea", SettingsRowsHeight);
         menu._exportSaveButton = SettingsRow(area.Owner, "ExportSaveRow", 6f, column.Width, SaveFileSprites.Export, UiKeys.SettingsExportSave);
         menu._importSaveButton = SettingsRow(area.Owner, "ImportSaveRow", 6f + SettingsRowHeight, column.Width, SaveFileSprites.Import,

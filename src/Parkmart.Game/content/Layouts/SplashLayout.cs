@@ -33,7 +33,7 @@ public static class SplashLayout
         titleLabel.Bold = true;
 
         var caption = UiBuilder.CreateRect(root, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(900f, 40f));
-        UiBuilder.AddLabel(caption, Language.For(engine).Get(LoadingKey, "UI"), 26f, Soft);
+        UiBuilder.AddLabel(caption, engine.Services.Get<LanguageSheets>().Get(LoadingKey, "UI"), 26f, Soft);
 
         var bar = UiBuilder.CreateSlider(root, "Progress", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(520f, 22f), BarBack, BarFill);
         bar.Interactable = false;

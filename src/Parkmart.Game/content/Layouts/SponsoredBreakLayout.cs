@@ -46,6 +46,7 @@ public static class SponsoredBreakLayout
         // less (the smallest window at 100 % still has 930×523), and draws them smaller.
         root.Owner.AddComponent<ShrinkToCanvas>().Room = BreakRoom;
         var overlay = root.Owner.AddComponent<SponsoredBreakOverlay>();
+        overlay.ProductIconOf = MenuSprites.ProductIcon;
         overlay._group = root.Owner.AddComponent<CanvasGroup>();
         UiBuilder.AddImage(root, Color.White, RewardSprites.Backdrop);
 

@@ -9,7 +9,7 @@ public static class WorldLighting
 {
     public static void Apply(GameEngine engine)
     {
-        var light = SceneLighting.For(engine);
+        var light = engine.Rendering.Lighting;
         light.Direction = new Vector3(0.45f, -1f, 0.6f);
         light.LightColor = WorldPalette.Hex(0xFFF3DE);
         // The market's ambient is 0.85 grey; a touch of blue keeps shadows from going muddy.

@@ -18,7 +18,8 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
 {
     public enum Currency { Normal = 0, Premium = 1 }
 
-    public MarketSystem? _marketSystem;
+    [Resolved(Optional = true)] public MarketSystem? _marketSystem;
+    [Resolved(Optional = true)] private PurchaseAdvisor? _advisor;
     public TextLabel? _textPrice;
     public MarketButton? button;
     public SceneObject? _normalArea;
@@ -76,13 +77,13 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
 
     /// <summary>The tooltip: what the offer buys, what it adds, and why it cannot be bought now.</summary>
     public bool Describe(TooltipText text) =>
-        _hasOffer && _offerZone is not null && OfferTooltip.Describe(text, this.Game, _offerKind, _offerZone, _amount);
+        _hasOffer && _offerZone is not null && OfferTooltip.Describe(text, _marketSystem, _advisor, _offerKind, _offerZone, _amount);
 
     /// <summary>Follows the advisor's once-a-second ranking; looks only when the ranking changed.</summary>
     private void RefreshBestMark()
     {
         if (_bestMark is null) return;
-        var advisor = this.Game.Get<PurchaseAdvisor>();
+        var advisor = _advisor;
         int version = advisor?.Version ?? 0;
         if (version == _markVersion) return;
         _markVersion = version;
@@ -150,8 +151,8 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
 
     private double AvailableAmount()
     {
-        var market = _marketSystem ?? this.Game.Market;
+        var market = _marketSystem;
         if (market is null) return 0.0;
-        return _currency == Currency.Normal ? market.GetMoney() : market._view.gems;
+        return _currency == Currency.Normal ? market.Wallet.Money : market.Wallet.Gems;
     }
 }

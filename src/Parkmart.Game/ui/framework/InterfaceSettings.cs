@@ -8,6 +8,7 @@ namespace Parkmart.Game.UI.Framework;
 /// of the window's fit, and calmer motion (menus and floating texts fade in place instead of sliding
 /// or bouncing, the camera cuts instead of gliding). One per game, on the interface canvas.
 /// </summary>
+[Service]
 public sealed class InterfaceSettings : Component
 {
     public const string ScaleKey = "InterfaceScalePercent";
@@ -22,11 +23,8 @@ public sealed class InterfaceSettings : Component
     /// <summary>The sizes offered, smallest first.</summary>
     public static IReadOnlyList<int> ScalePercents { get; } = [75, 100, 125, 150, 175, 200];
 
-    /// <summary>The game's settings, or null before its interface is built.</summary>
-    public static InterfaceSettings? Of(GameEngine engine) => GameContext.For(engine).Get<InterfaceSettings>();
-
-    /// <summary>Calm motion asked for in this game (false before the interface exists).</summary>
-    public static bool IsMotionReduced(GameEngine engine) => Of(engine)?.ReducedMotion == true;
+    /// <summary>Calm motion asked for in this game (false before the interface exists), for code with an engine at hand.</summary>
+    public static bool IsMotionReduced(GameEngine engine) => engine.Services.TryGet<InterfaceSettings>(out var settings) && settings.ReducedMotion;
 
     public int ScalePercent
     {
@@ -77,13 +75,10 @@ public sealed class InterfaceSettings : Component
 
     protected override void Awake()
     {
-        this.Game.Attach(this);
         _scalePercent = Snap(Engine.Preferences.GetInt(ScaleKey, 100));
         _reducedMotion = Engine.Preferences.GetInt(ReducedMotionKey, 0) != 0;
         Apply();
     }
-
-    protected override void OnDestroy() => this.Game.Detach(this);
 
     private void Apply()
     {

@@ -17,6 +17,8 @@ public class MarketButton : Component, IPointerEnterHandler, IPointerExitHandler
     /// <summary>How far towards black the background darkens while pressed.</summary>
     public const float PressedDarkening = 0.25f;
 
+    [Resolved(Optional = true)] private UISystem? _ui;
+
     public Button? _button;
     public Image? _background;
     public Engine.Rendering.ParticleEmitter? _onClickedFx;
@@ -131,7 +133,7 @@ public class MarketButton : Component, IPointerEnterHandler, IPointerExitHandler
     public virtual void OnClickDetected()
     {
         if (!interactable) return;
-        (PlaySound ?? this.Game.Get<UISystem>()?.PlaySound)?.Invoke(ClickSound);
+        (PlaySound ?? _ui?.PlaySound)?.Invoke(ClickSound);
         ShowClickAnimation();
         onClick.Invoke(Engine.Log);
         TimeLastClick = Engine.Time;

@@ -1,4 +1,5 @@
 using Parkmart.Engine.Tweening;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.UI.Framework;
 
@@ -36,8 +37,8 @@ public abstract class MarketMenu : BasicMenu
     public bool IsVisible { get; private set; }
     public bool IsTransitioning { get; private set; }
 
-    /// <summary>The system that opened it; falls back to the scene's single instance.</summary>
-    public UISystem? System { get; set; }
+    /// <summary>The screens it belongs to: the system that registered it, or its game's.</summary>
+    [Resolved(Optional = true)] public UISystem? System { get; set; }
 
     private Action? _backListener;
 
@@ -103,7 +104,7 @@ public abstract class MarketMenu : BasicMenu
         IsSubscribedToEvents = false;
     }
 
-    public virtual void OnBackButtonClicked() => (System ?? this.Game.Get<UISystem>())?.HideCurrentMenu();
+    public virtual void OnBackButtonClicked() => System?.HideCurrentMenu();
 
     public override void OnNativeBackButtonClick() => OnBackButtonClicked();
 }

@@ -46,7 +46,7 @@ public sealed class MenusBackgroundController : Component
 
     public static bool HasLargeSafeAreaAtTop(GameEngine engine)
     {
-        var ui = WidgetSystem.For(engine);
+        var ui = engine.Widgets;
         var screen = ui.ScreenSize;
         var safe = ui.SafeArea;
         engine.Log.Info($"#UI# Detected full rect as (x:0.00, y:0.00, width:{screen.X:0.00}, height:{screen.Y:0.00}). Safe area is (x:{safe.X:0.00}, y:{safe.Y:0.00}, width:{safe.Width:0.00}, height:{safe.Height:0.00})");

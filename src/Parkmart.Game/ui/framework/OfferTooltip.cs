@@ -13,12 +13,11 @@ namespace Parkmart.Game.UI.Framework;
 /// </summary>
 public static class OfferTooltip
 {
-    public static bool Describe(TooltipText text, GameContext game, OfferKind kind, string zone, BuyAmount amount)
+    public static bool Describe(TooltipText text, MarketSystem? market, PurchaseAdvisor? advisor, OfferKind kind, string zone, BuyAmount amount)
     {
-        var view = game.Market?._view;
+        var view = market?._view;
         if (view is null) return false;
         text.Clear();
-        var advisor = game.Get<PurchaseAdvisor>();
         if (kind == OfferKind.NextShop) return DescribeBuild(text, view, advisor, zone);
 
         var offer = view.Offer(kind, zone, amount);
@@ -140,7 +139,7 @@ public static class OfferTooltip
         string? shop = null;
         if (offer.Kind == OfferKind.CheckoutHire)
         {
-            var rows = view.Game.GamePlay?._generatorStaticModels;
+            var rows = view.GameOrNull?._generatorStaticModels;
             if (rows is not null && rows.TryGetValue(offer.Zone, out var row) && row.requirement is { } need && need != "none"
                 && view.GetGeneratorModel(need) is { level: <= 0 })
                 shop = need;

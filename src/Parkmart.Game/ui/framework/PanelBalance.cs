@@ -10,6 +10,8 @@ namespace Parkmart.Game.UI.Framework;
 /// </summary>
 public sealed class PanelBalance : Component, INumberFormatReceiver
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public TextLabel? Label;
 
     private double _shown = double.NaN;
@@ -26,7 +28,7 @@ public sealed class PanelBalance : Component, INumberFormatReceiver
 
     private void Show()
     {
-        var market = this.Game.Market;
+        var market = _market;
         if (market is null || Label is null) return;
         double money = market.GetMoney();
         if (money.Equals(_shown)) return;

@@ -4,9 +4,6 @@ using Parkmart.Game.Economy;
 
 namespace Parkmart.Game.UI.Framework;
 
-/// <summary>Where a purchase is made: the menu that holds its price button.</summary>
-public enum PurchasePlace { None, Shop, Checkouts, Parking, Office }
-
 /// <summary>The purchase that pays back soonest, and the menu that sells it.</summary>
 public readonly record struct BestPurchase(OfferKind Kind, string Zone, PurchasePlace Place, string? Shop, double Gain, double Price, double PaybackMinutes);
 
@@ -17,6 +14,7 @@ public readonly record struct BestPurchase(OfferKind Kind, string Zone, Purchase
 /// menu). Like the autoplayer it counts the wait for the money, so the marks follow the money as well as
 /// the market. A refresh allocates nothing.
 /// </summary>
+[Service]
 public sealed class PurchaseAdvisor : Component
 {
     public const float SecondsBetweenRefreshes = 1f;
@@ -54,9 +52,7 @@ public sealed class PurchaseAdvisor : Component
 
     public int ParkingSlotsAtLevel(int level) => _parkingSlots(level);
 
-    protected override void Awake() => this.Game.Attach(this);
-
-    protected override void OnDestroy() => this.Game.Detach(this);
+    [Resolved(Optional = true)] private MarketSystem? _market;
 
     protected override void Update(float dt)
     {
@@ -66,14 +62,7 @@ public sealed class PurchaseAdvisor : Component
         Refresh();
     }
 
-    public static PurchasePlace PlaceOf(OfferKind kind) => kind switch
-    {
-        OfferKind.ShopLevel or OfferKind.ShopEmployee or OfferKind.ShopResearch => PurchasePlace.Shop,
-        OfferKind.CheckoutLevel or OfferKind.CheckoutHire => PurchasePlace.Checkouts,
-        OfferKind.ParkingLayout or OfferKind.ParkingResearch => PurchasePlace.Parking,
-        OfferKind.NextShop => PurchasePlace.Office,
-        _ => PurchasePlace.None,
-    };
+    public static PurchasePlace PlaceOf(OfferKind kind) => PurchaseKind.Of(kind).Place;
 
     /// <summary>True when the offer is the one of its menu that pays back soonest.</summary>
     public bool IsBest(OfferKind kind, string? zone)
@@ -104,7 +93,7 @@ public sealed class PurchaseAdvisor : Component
         _groups.Clear();
         _hasBest = false;
         Version++;
-        var view = this.Game.Market?._view;
+        var view = _market?._view;
         if (view is null) return;
         _estimator.Snapshot(view);
         var shops = view.generatorControllers;

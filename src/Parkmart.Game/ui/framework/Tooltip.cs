@@ -47,12 +47,13 @@ public sealed class TooltipText
 public sealed class TooltipTrigger : Component, IPointerEnterHandler, IPointerExitHandler
 {
     public ITooltipSource? Source;
+    [Resolved(Optional = true)] private TooltipOverlay? _overlay;
 
-    public void OnPointerEnter(PointerEvent e) => this.Game.Get<TooltipOverlay>()?.Enter(this);
+    public void OnPointerEnter(PointerEvent e) => _overlay?.Enter(this);
 
-    public void OnPointerExit(PointerEvent e) => this.Game.Get<TooltipOverlay>()?.Exit(this);
+    public void OnPointerExit(PointerEvent e) => _overlay?.Exit(this);
 
-    protected override void OnDisable() => this.Game.Get<TooltipOverlay>()?.Exit(this);
+    protected override void OnDisable() => _overlay?.Exit(this);
 }
 
 /// <summary>
@@ -61,6 +62,7 @@ public sealed class TooltipTrigger : Component, IPointerEnterHandler, IPointerEx
 /// follows the text twice a second while it stays. Leaving the trigger, or the trigger going away with
 /// its menu, hides it.
 /// </summary>
+[Service]
 public sealed class TooltipOverlay : Component
 {
     public const float HoverSeconds = 0.5f;
@@ -89,10 +91,6 @@ public sealed class TooltipOverlay : Component
     public bool IsShown => _panel is not null && _panel.Owner.ActiveSelf;
     public TooltipTrigger? Hovered => _hovered;
     public TooltipText Text => _text;
-
-    protected override void Awake() => this.Game.Attach(this);
-
-    protected override void OnDestroy() => this.Game.Detach(this);
 
     protected override void Start() => Hide();
 
@@ -136,7 +134,7 @@ public sealed class TooltipOverlay : Component
         }
         if (_title is not null) _title.Text = _text.Title;
         int lines = Math.Min(_text.LineCount, _lines.Count);
-        var measurer = WidgetSystem.For(Engine).TextMeasurer;
+        var measurer = Engine.Widgets.TextMeasurer;
         float y = _padding + _titleHeight;
         for (int i = 0; i < _lines.Count; i++)
         {

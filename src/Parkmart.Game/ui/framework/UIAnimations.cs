@@ -199,7 +199,7 @@ public static class UIAnimations
         if (layout is not null)
         {
             s.AppendInterval(LayoutSettle);
-            s.AppendCallback(() => WidgetSystem.For(element.Engine).ForceRebuildLayoutImmediate(layout.Rect));
+            s.AppendCallback(() => element.Engine.Widgets.ForceRebuildLayoutImmediate(layout.Rect));
             s.AppendInterval(LayoutSettle);
         }
         s.Append(UiTweens.PreferredSize(element, size, duration));
@@ -214,7 +214,7 @@ public static class UIAnimations
         s.Append(UiTweens.PreferredSize(element, System.Numerics.Vector2.Zero, duration));
         s.AppendCallback(() => element.Owner.SetActive(false));
         s.AppendInterval(LayoutSettle);
-        if (layout is not null) s.AppendCallback(() => WidgetSystem.For(element.Engine).ForceRebuildLayoutImmediate(layout.Rect));
+        if (layout is not null) s.AppendCallback(() => element.Engine.Widgets.ForceRebuildLayoutImmediate(layout.Rect));
         s.AppendCallback(() => element.PreferredSize = size);
         return s;
     }

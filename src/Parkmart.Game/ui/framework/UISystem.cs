@@ -16,6 +16,7 @@ namespace Parkmart.Game.UI.Framework;
 /// the interface is still again, so no press is lost; an opening request while a menu is current
 /// becomes a switch.
 /// </summary>
+[Service]
 public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiver
 {
     public const string OpenSound = "ui_open_popup";
@@ -23,14 +24,13 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
     public const float MenuDuration = 0.2f;
     public const float MenuActivationDelay = 0.1f;
 
-    /// <summary>The running game's screens (see <see cref="GameContext"/>).</summary>
-    public static UISystem? instance => GameContext.Running?.Get<UISystem>();
-
     public EmployeesProgressSystem? _employeesProgressSystem;
     public MarketMenu? _mainMenu;
     public UI.Popups.PopUpSystem? _popupSystem;
     /// <summary>Asked before Esc leaves the game; without one Esc with nothing open quits at once.</summary>
     public UI.Popups.QuitDialog? _quitDialog;
+    /// <summary>The full-window break, which Esc closes before anything else.</summary>
+    [Resolved(Optional = true)] public UI.Popups.SponsoredBreakOverlay? _sponsoredBreak;
     public MenusBackgroundController? _backgroundController;
     public TextLabel? _moneyLabel;
     public TextLabel? _moneyUnitLabel;
@@ -66,9 +66,7 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
 
     public bool HasMenuVisible => (CurrentMenu is not null && CurrentMenu.IsVisible) || IsMenuTransitioning;
 
-    protected override void Awake() => this.Game.Attach(this);
-
-    protected override void OnDestroy() => this.Game.Detach(this);
+    [Resolved(Optional = true)] private MarketSystem? _market;
 
     // ---- menus ------------------------------------------------------------------------------
 
@@ -293,10 +291,10 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
 
     public void Tick(float deltaTime)
     {
-        var market = this.Game.Market;
+        var market = _market;
         if (market is not null)
         {
-            double money = market.GetMoney();
+            double money = market.Wallet.Money;
             if (_moneyLabel is not null && money != _shownMoney)
             {
                 _shownMoney = money;
@@ -319,7 +317,7 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
                 _shownProfits = profits;
                 _profitsPerMinuteLabel.Text = Language.Format("CM_PER_MIN", "COMMON", profits.ToShortUnitWithUnits());
             }
-            int gems = market._view.gems;
+            int gems = market.Wallet.Gems;
             if (_preminumLabel is not null && gems != _shownGems)
             {
                 _shownGems = gems;
@@ -330,12 +328,12 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
     }
 
     /// <summary>Total production per minute of every built shop; 0 with none built. What the shops could sell, not what the market earns.</summary>
-    public double CalculateProfits() => this.Game.Market?._view.CalculateProfits() ?? 0.0;
+    public double CalculateProfits() => _market?._view.CalculateProfits() ?? 0.0;
 
     /// <summary>The earnings a minute the HUD shows: limited by cars, shops and checkouts.</summary>
     public double EarnedPerMinute => _earned;
 
-    public void UpgradeParking() => this.Game.Market?._view.UpgradeParking();
+    public void UpgradeParking() => _market?._view.UpgradeParking();
 
     /// <summary>
     /// Esc: closes the sponsored break, the popup or the open menu (through its own back handling), or
@@ -345,7 +343,7 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
     public bool HandleBackKey()
     {
         // A sponsored break or a popup sits above everything: Esc closes that first.
-        if (this.Game.Get<UI.Popups.SponsoredBreakOverlay>() is { IsPlaying: true } playing)
+        if (_sponsoredBreak is { IsPlaying: true } playing)
         {
             playing.Close();
             return true;

@@ -15,6 +15,10 @@ namespace Parkmart.Game.UI.Hud;
 /// </summary>
 public sealed class BestPurchaseButton : Component
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+    [Resolved(Optional = true)] private PurchaseAdvisor? _advisor;
+    [Resolved(Optional = true)] private UISystem? _ui;
+
     public MarketButton? _button;
     public TextLabel? _placeLabel;
     public TextLabel? _changeLabel;
@@ -35,7 +39,7 @@ public sealed class BestPurchaseButton : Component
 
     protected override void Update(float dt)
     {
-        var advisor = this.Game.Get<PurchaseAdvisor>();
+        var advisor = _advisor;
         if (advisor is null || _button is null) return;
         bool blocked = _hideWhileShown is not null && _hideWhileShown.ActiveInHierarchy;
         if (advisor.Version == _version && _button.Owner.ActiveSelf == (_hasShown && !blocked)) return;
@@ -60,9 +64,9 @@ public sealed class BestPurchaseButton : Component
 
     private void Write(in BestPurchase best)
     {
-        var view = this.Game.Market?._view;
+        var view = _market?._view;
         if (_placeLabel is not null) _placeLabel.Text = MenuText.Format(UiKeys.HudBestBuy, MenuText.UiSheet, PlaceName(best));
-        if (_changeLabel is not null && view is not null && this.Game.Get<PurchaseAdvisor>() is { } advisor)
+        if (_changeLabel is not null && view is not null && _advisor is { } advisor)
             _changeLabel.Text = OfferTooltip.Change(new PurchaseEstimate(best.Gain, best.Price, true), advisor.Flow, view);
     }
 
@@ -79,9 +83,9 @@ public sealed class BestPurchaseButton : Component
     /// <summary>Opens the menu that sells the best purchase.</summary>
     public void Open()
     {
-        var ui = this.Game.Get<UISystem>();
-        var view = this.Game.Market?._view;
-        var advisor = this.Game.Get<PurchaseAdvisor>();
+        var ui = _ui;
+        var view = _market?._view;
+        var advisor = _advisor;
         if (ui is null || view is null || advisor is null || !advisor.TryGetBest(out var best)) return;
         switch (best.Place)
         {

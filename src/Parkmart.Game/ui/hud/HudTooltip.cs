@@ -9,6 +9,10 @@ namespace Parkmart.Game.UI.Hud;
 /// <summary>What the HUD's figures mean: the money, the earnings per minute and the gems.</summary>
 public sealed class HudTooltip : Component, ITooltipSource
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+    [Resolved(Optional = true)] private PurchaseAdvisor? _advisor;
+    [Resolved(Optional = true)] private IncomeHistory? _history;
+
     public enum Figure { Money, Earnings, Gems }
 
     public Figure _figure;
@@ -38,7 +42,7 @@ public sealed class HudTooltip : Component, ITooltipSource
     private void DescribeEarnings(TooltipText text)
     {
         text.Title = Ui(UiKeys.TipRateTitle);
-        if (this.Game.Get<IncomeHistory>() is { } history)
+        if (_history is { } history)
         {
             var meter = history.Meter;
             if (meter.SecondsMeasured >= EarningsMeter.WindowSeconds)
@@ -48,10 +52,10 @@ public sealed class HudTooltip : Component, ITooltipSource
                     MenuText.Money(meter.PerMinute * meter.SecondsMeasured / EarningsMeter.WindowSeconds),
                     OfferTooltip.Duration(meter.SecondsMeasured)), TooltipTone.Good);
         }
-        var view = this.Game.Market?._view;
+        var view = _market?._view;
         if (view is null) return;
         text.Add(MenuText.Format(UiKeys.TipRateCapacity, MenuText.UiSheet, MenuText.Money(view.CalculateProfits())));
-        if (this.Game.Get<PurchaseAdvisor>() is { } advisor && advisor.Flow.BuiltShops > 0)
+        if (_advisor is { } advisor && advisor.Flow.BuiltShops > 0)
             text.Add(MenuText.Format(UiKeys.TipRateLimit, MenuText.UiSheet, OfferTooltip.LimitText(advisor.Flow, view)));
     }
 

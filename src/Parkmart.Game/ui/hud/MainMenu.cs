@@ -20,6 +20,9 @@ public sealed class MainMenu : MarketMenu, IMainHud
     public const float CheckoutsBoosterCooldown = 50f;
     public const float AreaOffset = 100f;
 
+    [Resolved(Optional = true)] private MarketSystem? _market;
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+
     public CanvasGroup? _prestigeArea;
     public CanvasGroup? _bottomButtonsArea;
     public SceneObject? _multiplierMarkerActive;
@@ -69,7 +72,7 @@ public sealed class MainMenu : MarketMenu, IMainHud
         _openCheckouts = () => Ui?._popupSystem?.ShowWatchVideoForCheckoutPopup();
     }
 
-    private UISystem? Ui => System ?? this.Game.Get<UISystem>();
+    private UISystem? Ui => System;
 
     /// <summary>The first appearance at start-up, right after the HUD was put in its hidden pose.</summary>
     public void ShowAtStart()
@@ -90,7 +93,7 @@ public sealed class MainMenu : MarketMenu, IMainHud
 
     private void RefreshMultiplierButton()
     {
-        var game = this.Game.GamePlay;
+        var game = _game;
         if (game is null || !game.IsInitialized) return;
         long left = game.GetVideoMultiplierTimeLeft();
         if (left >= 1)
@@ -115,13 +118,13 @@ public sealed class MainMenu : MarketMenu, IMainHud
     private void RefreshOfficeBadge()
     {
         if (_officeBadge is null) return;
-        var view = this.Game.Market?._view;
+        var view = _market?._view;
         _officeBadge.SetActive(view is not null && view.CanBuildNextShop);
     }
 
     public void RefreshManagerButtons()
     {
-        var view = this.Game.Market?._view;
+        var view = _market?._view;
         bool has = view is not null && view.HasGeneralManager;
         _generalManagerOnButton?.SetActive(has);
         _generalManagerOffButton?.SetActive(!has);

@@ -11,6 +11,9 @@ namespace Parkmart.Game.UI.Hud;
 /// <summary>Floating money texts over the world wherever money is earned or spent; each one a copy from the scene's pool.</summary>
 public sealed class MarketVisualFeedbackSystem : Component, IMoneyFeedback
 {
+    [Resolved] private GameplayTweens _gameplayTweens = null!;
+    [Resolved(Optional = true)] private SceneObjectPool? _pool;
+
     public bool _showMoneyFeedback = true;
     public float _moneyVisibleDuration = 1f;
     public bool _showProductsFeedback;
@@ -28,7 +31,7 @@ public sealed class MarketVisualFeedbackSystem : Component, IMoneyFeedback
         if (!_showMoneyFeedback) return;
         var feedback = TakeText();
         if (feedback is null) return;
-        var s = GameplayTweens.For(Engine).Sequence().SetId(MoneyFeedback.TweenId).SetRecyclable();
+        var s = _gameplayTweens.Tweens.Sequence().SetId(MoneyFeedback.TweenId).SetRecyclable();
         s.Append(feedback.ShowAndHide(amount, originPoint, _moneyVisibleDuration, overInterface));
         s.AppendCallback(static text => text.GiveBack(), feedback);
     }
@@ -36,7 +39,7 @@ public sealed class MarketVisualFeedbackSystem : Component, IMoneyFeedback
     /// <summary>A pooled text when the scene's pool keeps them, else one built from the template function.</summary>
     private MoneyFeedback? TakeText()
     {
-        var pool = this.Game.Get<SceneObjectPool>();
+        var pool = _pool;
         if (pool is not null && pool.Has(MoneyTextTemplate))
         {
             var feedback = pool.getObject(MoneyTextTemplate).GetComponent<MoneyFeedback>();

@@ -17,6 +17,8 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
     /// <summary>Money spent reads red, as a minus does everywhere.</summary>
     public static readonly Color SpentColor = new(0.78f, 0.16f, 0.14f);
 
+    [Resolved] private GameplayTweens _gameplayTweens = null!;
+
     public WorldLabel? _label;
     public Vector3 _offset;
 
@@ -29,7 +31,7 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
     private Vector3 _placePoint;
     private bool _placeOverInterface;
 
-    private TweenManager Tweens => GameplayTweens.For(Engine);
+    private TweenManager Tweens => _gameplayTweens.Tweens;
 
     /// <summary>Hands the text back to the scene's pool (or destroys one made without it).</summary>
     public void GiveBack() => Customers.ScenePool.Give(Owner);

@@ -15,6 +15,9 @@ public sealed class SaveStatusLabel : Component
     public static readonly Vector2 Size = new(560f, 44f);
     public static readonly Color Fill = Color.FromHex(0xC62828, 0.92f);
 
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+    [Resolved(Optional = true)] private Parkmart.Game.UI.Popups.Toast? _toast;
+
     public SceneObject? _panel;
     public TextLabel? _label;
     /// <summary>Where the status comes from; this game's save system when not set.</summary>
@@ -28,7 +31,7 @@ public sealed class SaveStatusLabel : Component
 
     protected override void Update(float deltaTime)
     {
-        var status = Source is null ? this.Game.GamePlay?._saveSystem?.Status : Source();
+        var status = Source is null ? _game?._saveSystem?.Status : Source();
         if (ReferenceEquals(status, _shownStatus) && (status is null || status.Version == _shownVersion)) return;
         bool wasFailing = _shownMessage is not null;
         _shownStatus = status;
@@ -36,7 +39,7 @@ public sealed class SaveStatusLabel : Component
         string? message = status?.Message;
         _shownMessage = message;
         // The label stays while saves fail; the toast says it once, when a streak begins.
-        if (message is not null && !wasFailing) this.Game.Get<Parkmart.Game.UI.Popups.Toast>()?.ShowToast(message, ToastSeconds);
+        if (message is not null && !wasFailing) _toast?.ShowToast(message, ToastSeconds);
         if (_label is not null && message is not null) _label.Text = message;
         _panel?.SetActive(message is not null);
     }

@@ -15,6 +15,8 @@ public sealed class ShopOpening : Component
 {
     public const int ToastSeconds = 3;
 
+    [Resolved(Optional = true)] private Toast? _toast;
+
     public MarketView? Market;
     /// <summary>Makes the confetti at a point; content supplies it.</summary>
     public Action<System.Numerics.Vector3>? Confetti;
@@ -46,6 +48,6 @@ public sealed class ShopOpening : Component
             var framing = Camera.Main(Engine)?.Owner.GetComponent<CameraFraming>();
             framing?.FocusOn(shop.Position);
         }
-        this.Game.Get<Toast>()?.ShowToast(MenuText.Format(UiKeys.ShopOpened, MenuText.UiSheet, Language.Get(zone, MenuText.ShopsSheet)), ToastSeconds);
+        _toast?.ShowToast(MenuText.Format(UiKeys.ShopOpened, MenuText.UiSheet, Language.Get(zone, MenuText.ShopsSheet)), ToastSeconds);
     }
 }

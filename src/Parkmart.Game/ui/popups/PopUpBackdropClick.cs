@@ -7,5 +7,7 @@ namespace Parkmart.Game.UI.Popups;
 /// <summary>On the dim behind the popups: a click beside the popup closes it, as its close button does.</summary>
 public sealed class PopUpBackdropClick : Component, IPointerClickHandler
 {
-    public void OnPointerClick(PointerEvent e) => this.Game.Get<UISystem>()?._popupSystem?.Close();
+    [Resolved(Optional = true)] private UISystem? _ui;
+
+    public void OnPointerClick(PointerEvent e) => _ui?._popupSystem?.Close();
 }

@@ -10,7 +10,10 @@ namespace Parkmart.Game.UI.Popups;
 /// </summary>
 public abstract class PopUpElement : Component
 {
-    public UISystem? _uiSystem;
+    [Resolved(Optional = true)] public UISystem? _uiSystem;
+    [Resolved(Optional = true)] private AdsControl? _ads;
+    /// <summary>Where the rewards go.</summary>
+    [Resolved(Optional = true)] private protected MarketSystem? _market;
     public MarketButton? _watchVideoButton;
     public MarketButton? _closeButton;
     public bool _hasWatchedVideo;
@@ -29,7 +32,7 @@ public abstract class PopUpElement : Component
     public virtual void OnWatchVideoClickedEvent()
     {
         _hasWatchedVideo = true;
-        this.Game.Get<AdsControl>()?.ShowRewardVideo(Kind);
+        _ads?.ShowRewardVideo(Kind);
     }
 
     public virtual void ClaimReward() { }
@@ -45,9 +48,9 @@ public abstract class PopUpElement : Component
         Popups?.HidePopup();
     }
 
-    protected PopUpSystem? Popups => (_uiSystem ?? this.Game.Get<UISystem>())?._popupSystem;
+    protected PopUpSystem? Popups => _uiSystem?._popupSystem;
 
-    protected UI.Hud.MainMenu? Hud => (_uiSystem ?? this.Game.Get<UISystem>())?._mainMenu as UI.Hud.MainMenu;
+    protected UI.Hud.MainMenu? Hud => _uiSystem?._mainMenu as UI.Hud.MainMenu;
 
     protected override void OnEnable()
     {

@@ -10,6 +10,8 @@ namespace Parkmart.Game.UI.Popups;
 /// </summary>
 public sealed class QuitDialog : Component
 {
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+
     public MarketButton? _quitButton;
     public MarketButton? _stayButton;
     public SceneObject? _background;
@@ -34,7 +36,7 @@ public sealed class QuitDialog : Component
     public void Quit()
     {
         Stay();
-        this.Game.GamePlay?.OnApplicationQuit();
+        _game?.OnApplicationQuit();
         Engine.Application.Quit();
     }
 
@@ -54,6 +56,6 @@ public sealed class QuitDialog : Component
 
     protected override void Update(float dt)
     {
-        if (InputSystem.For(Engine).ConfirmPressed) Quit();
+        if (Engine.Input.ConfirmPressed) Quit();
     }
 }

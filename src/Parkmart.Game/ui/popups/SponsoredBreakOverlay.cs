@@ -18,6 +18,7 @@ public sealed record SponsoredProduct(string ShopId, int ProductIndex, string Na
 /// the reward; once it has ended the reward is earned and the button collects it. The market keeps
 /// running underneath.
 /// </summary>
+[Service]
 public sealed class SponsoredBreakOverlay : Component, ISponsoredBreakScreen
 {
     public const string TweenId = "SponsoredBreak";
@@ -28,6 +29,8 @@ public sealed class SponsoredBreakOverlay : Component, ISponsoredBreakScreen
     public TextLabel? _tagline;
     public TextLabel? _shopName;
     public Image? _productIcon;
+    /// <summary>The sprite of a shop's product (shop id, product index); the content names them.</summary>
+    public Func<string, int, string>? ProductIconOf;
     public Image? _sparkle;
     public Image? _card;
     public Image? _progressFill;
@@ -52,10 +55,6 @@ public sealed class SponsoredBreakOverlay : Component, ISponsoredBreakScreen
     public bool RewardEarned => _rewardGiven;
     public float SecondsLeft => _left;
     public SponsoredProduct? Product { get; private set; }
-
-    protected override void Awake() => this.Game.Attach(this);
-
-    protected override void OnDestroy() => this.Game.Detach(this);
 
     public void Play(float seconds, Action earned, Action closed)
     {
@@ -135,7 +134,7 @@ public sealed class SponsoredBreakOverlay : Component, ISponsoredBreakScreen
         if (_productName is not null) _productName.Text = Language.Get(product.NameKey, MenuText.UiSheet);
         if (_tagline is not null) _tagline.Text = Language.Get(product.TaglineKey, MenuText.UiSheet);
         if (_shopName is not null) _shopName.Text = MenuText.Format(UiKeys.SponsoredAisle, MenuText.UiSheet, Language.Get(product.ShopId, MenuText.ShopsSheet));
-        if (_productIcon is not null) _productIcon.Sprite = Content.Sprites.MenuSprites.ProductIcon(product.ShopId, product.ProductIndex);
+        if (_productIcon is not null) _productIcon.Sprite = ProductIconOf?.Invoke(product.ShopId, product.ProductIndex) ?? _productIcon.Sprite;
         if (_card is not null) _card.Color = product.Accent;
         if (_sparkle is not null) _sparkle.Color = product.Accent.WithAlpha(0.55f);
     }

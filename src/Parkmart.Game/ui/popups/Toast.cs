@@ -5,32 +5,24 @@ using Parkmart.Engine.UI;
 namespace Parkmart.Game.UI.Popups;
 
 /// <summary>A one-line message that fades in, stays and fades out. One per game.</summary>
-public sealed class Toast : Component
+[Service(FirstStays = true)]
+public sealed partial class Toast : Component
 {
     public const float FadeSeconds = 0.3f;
-
-    /// <summary>The running game's toast (see <see cref="GameContext"/>).</summary>
-    public static Toast? _instance => GameContext.Running?.Get<Toast>();
-
-    public static Toast? Instance => _instance;
 
     public CanvasGroup? _canvasGroup;
     public TextLabel? _label;
 
     protected override void Awake()
     {
-        var existing = this.Game.Get<Toast>();
-        if (existing is not null && !ReferenceEquals(existing, this) && !existing.IsDestroyed)
+        if (Engine.Services.TryGet<Toast>(out var first) && !ReferenceEquals(first, this))
         {
             Engine.Destroy(Owner);
             return;
         }
-        this.Game.Attach(this);
         _canvasGroup ??= GetComponent<CanvasGroup>();
         if (_canvasGroup is not null) _canvasGroup.Alpha = 0f;
     }
-
-    protected override void OnDestroy() => this.Game.Detach(this);
 
     /// <summary>Two toasts started close together run side by side on the same label.</summary>
     public void ShowToast(string text, int duration)

@@ -13,7 +13,7 @@ public sealed class WatchVideoForBusPopup : PopUpElement
 
     public override void ClaimReward()
     {
-        this.Game.Market?.CreateNewBus();
+        _market?.CreateNewBus();
         Hud?.DisableBusBoosterButton();
     }
 }
@@ -25,7 +25,7 @@ public sealed class WatchVideoForCheckoutPopup : PopUpElement
 
     public override void ClaimReward()
     {
-        var lanes = this.Game.Market?._view.checkOutSystem.checkOutList;
+        var lanes = _market?._view.checkOutSystem.checkOutList;
         if (lanes is not null)
             for (int i = 0; i < lanes.Count; i++) lanes[i].BoostCheckout();
         Hud?.DisableCheckoutsBoosterButton();
@@ -39,7 +39,7 @@ public sealed class WatchVideoForCarsPopup : PopUpElement
 
     public override void ClaimReward()
     {
-        this.Game.Market?._view.GetGeneratorModel(Core.ZoneIds.Cars)?.BoostShop();
+        _market?._view.GetGeneratorModel(Core.ZoneIds.Cars)?.BoostShop();
         Hud?.DisableShopsBoosterButton();
     }
 }
@@ -88,7 +88,7 @@ public sealed class WatchVipVideoPopup : PopUpElement, Core.IVipRewardOffer
 
     public override void ClaimReward()
     {
-        var market = this.Game.Market;
+        var market = _market;
         if (market is not null)
         {
             if (_hasGems) market.AddGems(gemsTotal);

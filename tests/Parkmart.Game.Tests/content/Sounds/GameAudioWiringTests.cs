@@ -22,7 +22,7 @@ public sealed class GameAudioWiringTests(SynthesizedSounds sounds) : IClassFixtu
         var engine = _game.CreateEngine();
         before?.Invoke(engine);
         _scene = GameBootstrap.Build(engine, new GameOptions { Audio = new GameAudio(_backend, sounds.Bank) });
-        _audio = Parkmart.Game.Core.GameContext.For(engine).Get<AudioSystem>()!;
+        _audio = engine.Services.Get<AudioSystem>();
     }
 
     public void Dispose() => _game.Dispose();
@@ -63,7 +63,7 @@ public sealed class GameAudioWiringTests(SynthesizedSounds sounds) : IClassFixtu
     public void A_menu_opening_and_closing_plays_the_popup_sounds()
     {
         Build();
-        var ui = Parkmart.Game.Core.GameContext.For(_scene.Root.Engine).Get<Parkmart.Game.UI.Framework.UISystem>()!;
+        var ui = _scene.Root.Engine.Services.Get<Parkmart.Game.UI.Framework.UISystem>();
         ui.ShowCashierMenu();
         Assert.True(Playing(ECategory.Ui, GameSounds.OpenPopup));
         _game.Frames(60);

@@ -38,7 +38,7 @@ public sealed class MarketWalkingTests
             tills.Add(till);
         }
 
-        var finder = PathFinder.For(e);
+        var finder = e.PathFinder;
         float w = MarketPlan.Width(level), d = MarketPlan.Depth(level);
         finder.Configure(new Vector3(-4f, 0f, -4f), new Vector2(w + 8f, d + 8f), CellSize, WorldPoints.ObstacleLayer, Clearance);
         finder.Rescan();

@@ -28,7 +28,7 @@ internal sealed class WorldTestScene : IDisposable
 
     public GameEngine Engine { get; }
 
-    public int ShapeCount => RenderRegistry.For(Engine).ShapeCount;
+    public int ShapeCount => Engine.Rendering.ShapeCount;
 
     public void Dispose()
     {

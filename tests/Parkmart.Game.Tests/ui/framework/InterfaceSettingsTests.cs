@@ -20,18 +20,18 @@ public sealed class InterfaceSettingsTests
     public void The_interface_size_applies_at_once_and_is_kept_for_the_next_start()
     {
         using var g = RewardsGame.Start();
-        WidgetSystem.For(g.Engine).SetScreen(1920, 1080);
+        g.Engine.Widgets.SetScreen(1920, 1080);
         g.Frames(2);
         var canvas = WidgetSystem.RootCanvasOf(g.Hud.Owner)!;
         Assert.Equal(1.5f, canvas.ScaleFactor, 3);
 
-        InterfaceSettings.Of(g.Engine)!.ScalePercent = 125;
+        g.Engine.Services.Get<Parkmart.Game.UI.Framework.InterfaceSettings>().ScalePercent = 125;
         g.Frames(1);
         Assert.Equal(1.875f, canvas.ScaleFactor, 3);
 
-        g.Restart(e => WidgetSystem.For(e).SetScreen(1920, 1080));
+        g.Restart(e => e.Widgets.SetScreen(1920, 1080));
         g.Frames(2);
-        Assert.Equal(125, InterfaceSettings.Of(g.Engine)!.ScalePercent);
+        Assert.Equal(125, g.Engine.Services.Get<Parkmart.Game.UI.Framework.InterfaceSettings>().ScalePercent);
         Assert.Equal(1.875f, WidgetSystem.RootCanvasOf(g.Hud.Owner)!.ScaleFactor, 3);
     }
 
@@ -42,7 +42,7 @@ public sealed class InterfaceSettingsTests
     {
         using var g = RewardsGame.Start();
         g.Frames(2);
-        InterfaceSettings.Of(g.Engine)!.ReducedMotion = calm;
+        g.Engine.Services.Get<Parkmart.Game.UI.Framework.InterfaceSettings>().ReducedMotion = calm;
         g.Ui.ShowCashierMenu();
         var menu = g.Ui.GetMenu<Parkmart.Game.UI.Menus.CheckoutsMenu>()!;
         var group = menu._header!;

@@ -156,7 +156,7 @@ public sealed class MenuClosingTests
             case Way.Backdrop: game.ClickAt(backdrop); break;
             default:
                 var button = Button(menu, way);
-                WidgetSystem.For(game.Engine).Refresh();
+                game.Engine.Widgets.Refresh();
                 var g = button._background ?? (Graphic?)button.Owner.GetComponent<Image>()!;
                 game.ClickAt(new Vector2(g.ScreenRect.X + g.ScreenRect.Width * 0.5f, g.ScreenRect.Y + g.ScreenRect.Height * 0.5f));
                 break;
@@ -171,7 +171,7 @@ public sealed class MenuClosingTests
     {
         Open(game, slot, offer: 0);
         game.Until(() => !game.Ui.IsMenuTransitioning, 2f);
-        var widgets = WidgetSystem.For(game.Engine);
+        var widgets = game.Engine.Widgets;
         widgets.Refresh();
         Vector2? found = null;
         foreach (var p in new[] { new Vector2(12f, 360f), new Vector2(1268f, 360f), new Vector2(640f, 708f), new Vector2(12f, 708f), new Vector2(1268f, 12f) })

@@ -191,7 +191,7 @@ public sealed class UIAnimationsTests : IDisposable
         element.PreferredSize = new Vector2(200f, 50f);
         var below = UiBuilder.CreateRect(column.Owner, "Below", new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 50f));
         below.Owner.AddComponent<LayoutElement>().PreferredSize = new Vector2(200f, 50f);
-        WidgetSystem.For(_engine).ForceRebuildLayoutImmediate(column);
+        _engine.Widgets.ForceRebuildLayoutImmediate(column);
         float before = below.AnchoredPosition.Y;
         wrapper.Owner.SetActive(false);
 

@@ -29,7 +29,7 @@ public sealed class UiGame : IDisposable
     }
 
     public GameEngine Engine => Game.Engine;
-    public InputSystem Input => InputSystem.For(Engine);
+    public InputSystem Input => Engine.Input;
 
     /// <summary>With <paramref name="world"/> the market is built from the real templates, colliders included.</summary>
     public static UiGame Start(bool world = false, Action<GameEngine>? beforeStart = null, Func<bool>? backKey = null)
@@ -39,7 +39,7 @@ public sealed class UiGame : IDisposable
         var game = TestGame.Start(engine =>
         {
             if (world) MarketTemplates.Register(engine);
-            WidgetSystem.For(engine).SetScreen(1280, 720);
+            engine.Widgets.SetScreen(1280, 720);
             beforeStart?.Invoke(engine);
         }, new GameSceneOptions
         {
@@ -81,7 +81,7 @@ public sealed class UiGame : IDisposable
     /// <summary>Press and release at a screen point, two frames apart: a click for widgets, a tap for the world.</summary>
     public void Tap(Vector2 screen)
     {
-        WidgetSystem.For(Engine).Refresh();
+        Engine.Widgets.Refresh();
         Input.PointerPosition = screen;
         Input.PrimaryDown = true;
         Engine.Frame(Dt);

@@ -21,7 +21,7 @@ public sealed class WidgetRefreshTests
     {
         using var g = MenusGame.Start(world: true);
         var engine = g.Ui.Engine;
-        var ui = WidgetSystem.For(engine);
+        var ui = engine.Widgets;
         int checkedFrames = 0;
 
         void Frames(int n, string what)

@@ -46,12 +46,12 @@ public sealed class HudFitTests
             e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
             e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, language);
         });
-        WidgetSystem.For(g.Engine).SetScreen(w, h);
+        g.Engine.Widgets.SetScreen(w, h);
         g.Run(2f);
         g.Hud.EnableBusBoosterButton();
         g.Game.View.money = 1e6; // a best purchase to point at
         g.Run(1.5f);
-        var ui = WidgetSystem.For(g.Engine);
+        var ui = g.Engine.Widgets;
         ui.Refresh();
         var hud = g.Hud.Owner;
 
@@ -94,11 +94,11 @@ public sealed class HudFitTests
     public void Each_larger_interface_size_draws_the_hud_larger(int w, int h)
     {
         using var g = RewardsGame.Start();
-        WidgetSystem.For(g.Engine).SetScreen(w, h);
+        g.Engine.Widgets.SetScreen(w, h);
         g.Run(1f);
         g.Hud.EnableBusBoosterButton();
-        var ui = WidgetSystem.For(g.Engine);
-        var settings = Parkmart.Game.UI.Framework.InterfaceSettings.Of(g.Engine)!;
+        var ui = g.Engine.Widgets;
+        var settings = g.Engine.Services.Get<Parkmart.Game.UI.Framework.InterfaceSettings>();
         var canvas = WidgetSystem.RootCanvasOf(g.Hud.Owner)!;
         var hud = g.Hud.Owner;
         UiRect[] Measure()

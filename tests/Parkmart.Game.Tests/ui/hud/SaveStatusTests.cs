@@ -7,10 +7,9 @@ namespace Parkmart.Game.Tests.UI.Hud;
 
 public sealed class SaveStatusTests
 {
-    /// <summary>A folder where the save's temporary file goes makes every write fail, as a full disk would.</summary>
-    private static void BreakWrites(TestGame game) => Directory.CreateDirectory(game.SavePath + ".tmp");
+    private static void BreakWrites(TestGame game) => game.BreakWrites();
 
-    private static void MendWrites(TestGame game) => Directory.Delete(game.SavePath + ".tmp");
+    private static void MendWrites(TestGame game) => game.MendWrites();
 
     [Fact]
     public void A_failure_streak_is_announced_once_shown_until_a_save_succeeds_and_then_ends()

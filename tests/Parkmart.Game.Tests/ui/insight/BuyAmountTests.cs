@@ -69,7 +69,7 @@ public sealed class BuyAmountTests
         g.Refresh();
 
         var r = button.GetComponent<RectTransform>()!.ScreenRect;
-        var input = InputSystem.For(g.Game.Engine);
+        var input = g.Game.Engine.Input;
         input.PointerPosition = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         input.PrimaryDown = true;
         g.Game.Frames(39); // 0.65 s: a click at once and the second after 0.5 s

@@ -135,10 +135,10 @@ public sealed class IncomeChartTests
         using var _ = g;
         Assert.Equal(["0/min", "2.5B/min", "5B/min"], chart._yLabels.Select(l => l.Text));
 
-        Assert.True(Parkmart.Game.Util.NumberNotation.For(g.Game.Engine).Set(Parkmart.Game.Util.eNumberNotation.SCIENTIFIC));
+        Assert.True(g.Game.Engine.Services.Get<Parkmart.Game.Util.NumberNotation>().Set(Parkmart.Game.Util.eNumberNotation.SCIENTIFIC));
         Assert.Equal(["0/min", "2.5e9/min", "5e9/min"], chart._yLabels.Select(l => l.Text));
 
-        Assert.True(Parkmart.Game.Localization.Language.For(g.Game.Engine).SwitchLanguage(Parkmart.Game.Localization.LanguageCode.DE));
+        Assert.True(g.Game.Engine.Services.Get<Parkmart.Game.Localization.LanguageSheets>().SwitchLanguage(Parkmart.Game.Localization.LanguageCode.DE));
         Assert.Equal(["0/min", "2,5e9/min", "5e9/min"], chart._yLabels.Select(l => l.Text));
         Assert.Equal("jetzt", Shown(chart._xLabels)[0]);
     }

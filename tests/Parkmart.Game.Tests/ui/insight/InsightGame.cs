@@ -8,6 +8,7 @@ using Parkmart.Game.UI.Framework;
 using Parkmart.Game.UI.Menus;
 using Parkmart.Game.Util;
 using Parkmart.Engine;
+using Parkmart.Game.Core;
 
 namespace Parkmart.Game.Tests.UI.Insight;
 
@@ -37,10 +38,10 @@ public sealed class InsightGame : IDisposable
     public RewardsGame Game { get; }
     public Parkmart.Game.Economy.MarketView View => Game.Game.View;
     public UISystem Ui => Game.Ui;
-    public PurchaseAdvisor Advisor => Game.Context.Get<PurchaseAdvisor>()!;
-    public TooltipOverlay Tooltips => Game.Context.Get<TooltipOverlay>()!;
+    public PurchaseAdvisor Advisor => Game.Services.Get<PurchaseAdvisor>();
+    public TooltipOverlay Tooltips => Game.Services.Get<TooltipOverlay>();
 
-    public void Refresh() => WidgetSystem.For(Game.Engine).Refresh();
+    public void Refresh() => Game.Engine.Widgets.Refresh();
 
     /// <summary>Lets the advisor rank the market as it is now.</summary>
     public void Rank()
@@ -67,13 +68,13 @@ public sealed class InsightGame : IDisposable
     {
         Refresh();
         var r = widget.GetComponent<RectTransform>()!.ScreenRect;
-        InputSystem.For(Game.Engine).PointerPosition = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        Game.Engine.Input.PointerPosition = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         Game.Frames(Math.Max(1, (int)MathF.Round(seconds * 60f)));
     }
 
     public void PointAway()
     {
-        InputSystem.For(Game.Engine).PointerPosition = new Vector2(2f, 360f);
+        Game.Engine.Input.PointerPosition = new Vector2(2f, 360f);
         Game.Frames(2);
     }
 
@@ -90,7 +91,7 @@ public sealed class InsightGame : IDisposable
     public string[] Describe(Parkmart.Game.Economy.OfferKind kind, string zone, Parkmart.Game.Economy.BuyAmount amount = Parkmart.Game.Economy.BuyAmount.One)
     {
         var text = new TooltipText();
-        Assert.True(OfferTooltip.Describe(text, Game.Context, kind, zone, amount), $"nothing to say about {kind} {zone}");
+        Assert.True(OfferTooltip.Describe(text, Game.Services.Get<MarketSystem>(), Game.Services.Get<PurchaseAdvisor>(), kind, zone, amount), $"nothing to say about {kind} {zone}");
         var lines = new string[text.LineCount + 1];
         lines[0] = text.Title;
         for (int i = 0; i < text.LineCount; i++) lines[i + 1] = text.Line(i);

@@ -86,7 +86,7 @@ public sealed class TooltipTests
         using var g = InsightGame.Start();
         for (int s = 0; s < 70; s++)
         {
-            g.Game.Game.Market.MoneyEarned += 10;
+            g.Game.Game.Market.Wallet.PayAtCheckout(10);
             g.Game.Frames(60);
         }
         var figure = g.Ui._profitsPerMinuteLabel!.Owner.Parent!.GetComponent<TooltipTrigger>()!;
@@ -112,7 +112,7 @@ public sealed class TooltipTests
     {
         using var g = InsightGame.Start(e => e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, code));
         g.View.money = 200;
-        var ui = Parkmart.Engine.UI.WidgetSystem.For(g.Game.Engine);
+        var ui = g.Game.Engine.Widgets;
         var triggers = new List<TooltipTrigger>
         {
             TriggerOf(g.Ui._moneyLabel!.Owner), TriggerOf(g.Ui._profitsPerMinuteLabel!.Owner), TriggerOf(g.Ui._preminumLabel!.Owner),

@@ -35,7 +35,7 @@ public sealed class GemsMenusLayoutTests
         using var game = Gems.Start(e => e.Preferences.SetInt(InterfaceSettings.ScaleKey, percent));
         game.Game.View.money = 9.87654e14;
         game.Game.View.gems = 123456;
-        WidgetSystem.For(game.Engine).SetScreen(width, height);
+        game.Engine.Widgets.SetScreen(width, height);
         MarketMenu menu = which switch
         {
             "research" => Gems.Open<PremiumResearchesMenu>(game, h => h._toolsButton),
@@ -43,7 +43,7 @@ public sealed class GemsMenusLayoutTests
             _ => Gems.Open<SettingsMenu>(game, h => h._settingsButton),
         };
         game.Run(0.7f);
-        var ui = WidgetSystem.For(game.Engine);
+        var ui = game.Engine.Widgets;
         ui.Refresh();
         var background = menu.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!;
         var panel = background.ScreenRect;
@@ -90,12 +90,12 @@ public sealed class GemsMenusLayoutTests
             e.Preferences.SetString(Parkmart.Game.Localization.Language.LastLanguageKey, code);
             e.Preferences.SetInt(InterfaceSettings.ScaleKey, percent);
         });
-        WidgetSystem.For(game.Engine).SetScreen(width, height);
+        game.Engine.Widgets.SetScreen(width, height);
         var menu = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
         game.Run(0.7f);
-        var ui = WidgetSystem.For(game.Engine);
+        var ui = game.Engine.Widgets;
         ui.Refresh();
-        Assert.Equal(code, Parkmart.Game.Localization.Language.For(game.Engine).CurrentLanguage().ToString());
+        Assert.Equal(code, game.Engine.Services.Get<Parkmart.Game.Localization.LanguageSheets>().CurrentLanguage().ToString());
         var panel = menu.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!.ScreenRect;
         Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= width + 0.5f && panel.YMax <= height + 0.5f, $"panel {panel} leaves the window");
         var list = menu.Owner.GetComponent<PanelFit>()!.Content!.ScreenRect;

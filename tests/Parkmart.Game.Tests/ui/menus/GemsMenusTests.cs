@@ -40,7 +40,7 @@ internal static class Gems
 
     public static JObject Saved(RewardsGame game) => JObject.Parse(game.Game.SaveText!);
 
-    public static string? ToastText(RewardsGame game) => game.Context.Get<Toast>()!._label!.Text;
+    public static string? ToastText(RewardsGame game) => game.Services.Get<Toast>()._label!.Text;
 }
 
 public sealed class HudGemButtonsTests
@@ -75,7 +75,7 @@ public sealed class PremiumResearchTests
         {
             Assert.NotNull(GamePlaySytem.ResearchKey(card._model!.id));
             Assert.True(card._model.prices > 0);
-            Assert.True(SpriteLibrary.For(game.Engine).Contains(card._icon!.Sprite!), card._icon.Sprite);
+            Assert.True(game.Engine.Sprites.Contains(card._icon!.Sprite!), card._icon.Sprite);
             Assert.DoesNotContain("_", card._titleLabel!.Text);
             Assert.DoesNotContain("{", card._descriptionLabel!.Text);
             Assert.Contains(card._model._bonus.ToString(System.Globalization.CultureInfo.CurrentCulture), card._descriptionLabel.Text);
@@ -181,7 +181,17 @@ public sealed class GemShopTests
         using var game = Gems.Start();
         var (menu, pack) = OpenFirstPack(game);
         var model = pack._model!;
-        Assert.Equal(GemsContent.CreateGemPacks().Count, menu._shopWidgets.Count);
+        var packs = GemsContent.CreateGemPacks();
+        Assert.Equal(packs.Count, menu._shopWidgets.Count);
+        // Each offer in its place, with its gems, price and title.
+        for (int i = 0; i < packs.Count; i++)
+        {
+            var shown = menu._shopWidgets[i];
+            Assert.Equal(packs[i].name, shown._model!.name);
+            Assert.Equal(packs[i].reward.ToString(System.Globalization.CultureInfo.InvariantCulture), shown._amountLabel!.Text);
+            Assert.Equal(packs[i].price.ToString(System.Globalization.CultureInfo.InvariantCulture), shown._priceLabel!.Text); // a plain integer
+            Assert.Equal(Parkmart.Game.Localization.Language.Get(packs[i].name!, "UI"), shown._titleLabel!.Text);
+        }
         var view = game.Game.View;
         int gems = view.gems;
         view.money = model.price;
@@ -212,7 +222,7 @@ public sealed class GemShopTests
         game.Game.View.money = model.price;
         game.Click(pack._buyButton!);
         game.Run(0.3f);
-        WidgetSystem.For(game.Engine).Refresh();
+        game.Engine.Widgets.Refresh();
 
         // The first pack costs 50000: spent, it reads as a minus before the money's own form.
         Assert.Equal(50000, model.price);

@@ -46,10 +46,10 @@ public sealed class MenuLayoutTests
     public void Every_widget_stays_inside_the_panel_and_no_text_is_cut(string which, int width, int height, string language, int percent)
     {
         using var g = MenusGame.Start(world: which == "parking", width: width, height: height, percent: percent);
-        Assert.True(Parkmart.Game.Localization.Language.For(g.Ui.Engine).SwitchLanguage(language));
+        Assert.True(g.Ui.Engine.Services.Get<Parkmart.Game.Localization.LanguageSheets>().SwitchLanguage(language));
         MarketMenu menu = Open(g, which);
         g.Settle();
-        var ui = WidgetSystem.For(g.Ui.Engine);
+        var ui = g.Ui.Engine.Widgets;
         var panel = menu.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!.ScreenRect;
         Assert.True(panel.Width > 0 && panel.Height > 0);
         Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= width + 0.5f && panel.YMax <= height + 0.5f, $"panel {panel} leaves the {width}×{height} window");

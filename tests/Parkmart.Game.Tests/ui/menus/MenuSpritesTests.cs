@@ -21,7 +21,7 @@ public sealed class MenuSpritesTests
     public void Every_icon_a_shop_model_asks_for_is_defined(string zone)
     {
         using var g = MenusGame.Start();
-        var library = SpriteLibrary.For(g.Ui.Engine);
+        var library = g.Ui.Engine.Sprites;
         var shop = g.View.GetGeneratorModel(zone)!;
         var names = new List<string> { shop.IconName, shop.ResearchIconName, shop.ResearchBonusIconName, "icon_add_" + shop.NameKey.ToLowerInvariant() + "_clerk" };
         for (int level = 1; level <= shop.MaxLevel; level++)
@@ -37,7 +37,7 @@ public sealed class MenuSpritesTests
     public void The_car_park_stars_and_queue_gauges_have_their_icons()
     {
         using var g = MenusGame.Start();
-        var library = SpriteLibrary.For(g.Ui.Engine);
+        var library = g.Ui.Engine.Sprites;
         var parking = g.View._parkingVisualModel!;
         string[] names =
         [

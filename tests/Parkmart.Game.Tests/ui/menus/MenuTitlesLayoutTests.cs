@@ -30,7 +30,7 @@ public sealed class MenuTitlesLayoutTests
     {
         game.Until(() => !game.Ui.IsMenuTransitioning, 3f);
         game.Frames(2);
-        WidgetSystem.For(game.Engine).Refresh();
+        game.Engine.Widgets.Refresh();
         var title = menu.Owner.Find("Header/Title")!.GetComponent<TextLabel>()!;
         Assert.NotEmpty(title.Text);
         foreach (var line in title.Lines)
@@ -47,7 +47,7 @@ public sealed class MenuTitlesLayoutTests
             e.Preferences.SetString(Language.LastLanguageKey, code);
             e.Preferences.SetInt(InterfaceSettings.ScaleKey, percent);
         });
-        WidgetSystem.For(game.Engine).SetScreen(width, height);
+        game.Engine.Widgets.SetScreen(width, height);
         var view = game.Game.View;
         view.money = 1e30;
         for (int i = 1; i < Shops.Length; i++) view.BuildNextShop();

@@ -35,10 +35,10 @@ public sealed class MenusGame : IDisposable
         var ui = UiGame.Start(world, engine =>
         {
             engine.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
-            WidgetSystem.For(engine).SetScreen(width, height);
+            engine.Widgets.SetScreen(width, height);
         });
-        var menus = MenusLayout.Build(ui.Ui, HudScene.MenusContainer(ui.Ui), ui.Game.Market);
-        WidgetSystem.For(ui.Engine).SetScreen(width, height);
+        var menus = MenusLayout.Build(ui.Ui, HudScene.MenusContainer(ui.Ui));
+        ui.Engine.Widgets.SetScreen(width, height);
         return new MenusGame(ui, menus, culture);
     }
 
@@ -51,13 +51,13 @@ public sealed class MenusGame : IDisposable
     {
         Ui.Until(() => !System.IsMenuTransitioning, 3f);
         Ui.Frames(40);
-        WidgetSystem.For(Ui.Engine).Refresh();
+        Ui.Engine.Widgets.Refresh();
     }
 
     /// <summary>Clicks a menu button the way the player does: press and release over its centre.</summary>
     public void Click(MarketButton button)
     {
-        WidgetSystem.For(Ui.Engine).Refresh();
+        Ui.Engine.Widgets.Refresh();
         var g = button._background ?? (Graphic?)button.Owner.GetComponent<Image>()!;
         Ui.Tap(UiGame.Centre(g));
         Ui.Frames(30);

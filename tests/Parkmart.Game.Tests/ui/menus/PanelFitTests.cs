@@ -24,7 +24,7 @@ public sealed class PanelFitTests
         Assert.Equal(stacked, fit.IsStacked);
         Assert.Equal(scrolls, fit.Scrolls);
 
-        var ui = WidgetSystem.For(g.Ui.Engine);
+        var ui = g.Ui.Engine.Widgets;
         var panel = fit.Background!.ScreenRect;
         Assert.True(panel.X >= 0f && panel.XMax <= w && panel.Y >= 0f && panel.YMax <= h, $"panel {panel} in {w}×{h}");
         var upgrade = g.Menus.Shop._upgradeArea!.Rect!.ScreenRect;

@@ -39,7 +39,7 @@ internal static class Transfer
 
     public static void Type(RewardsGame game, string text)
     {
-        var input = InputSystem.For(game.Engine);
+        var input = game.Engine.Input;
         foreach (char c in text) input.TypeCharacter(c);
         game.Frames(1);
     }
@@ -47,7 +47,7 @@ internal static class Transfer
     /// <summary>Empties the field with Backspace, as the player would.</summary>
     public static void Clear(RewardsGame game, SaveTransferDialog dialog)
     {
-        var input = InputSystem.For(game.Engine);
+        var input = game.Engine.Input;
         input.PressTextKey(TextEditKey.End);
         for (int i = 0; i < dialog.PathText.Length; i++) input.PressTextKey(TextEditKey.Backspace);
         game.Frames(1);
@@ -56,7 +56,7 @@ internal static class Transfer
     /// <summary>Enter as the host passes it on: to the field that has the keyboard, and as the confirm key.</summary>
     public static void Enter(RewardsGame game)
     {
-        var input = InputSystem.For(game.Engine);
+        var input = game.Engine.Input;
         input.PressTextKey(TextEditKey.Submit);
         input.ConfirmKeyRequested = true;
         game.Frames(1);
@@ -65,7 +65,7 @@ internal static class Transfer
     /// <summary>Esc as the host passes it on; what the field leaves of it goes to the menus, as the game's back key.</summary>
     public static void Escape(RewardsGame game)
     {
-        var input = InputSystem.For(game.Engine);
+        var input = game.Engine.Input;
         input.PressTextKey(TextEditKey.Cancel);
         input.BackKeyRequested = true;
         game.Frames(1);
@@ -335,7 +335,7 @@ public sealed class SaveTransferLayoutTests
             e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent);
         });
         game.Game.View.money = 9.87654e14;
-        WidgetSystem.For(game.Engine).SetScreen(width, height);
+        game.Engine.Widgets.SetScreen(width, height);
         File.WriteAllBytes(Path.Combine(deep, "a.parkmart-save"), game.Game.Saves.CurrentFile()!);
         File.WriteAllText(Path.Combine(deep, "b.parkmart-save"), "{\"photos\":[1,2,3]}");
 
@@ -353,14 +353,14 @@ public sealed class SaveTransferLayoutTests
             var import = (SaveImportMenu)dialog;
             Assert.True(import.HasCheckedSave, dialog.Status);
             // The question's buttons are in view without scrolling, however short the window.
-            WidgetSystem.For(game.Engine).Refresh();
+            game.Engine.Widgets.Refresh();
             var view = dialog.GetComponent<PanelFit>()!.Viewport!.ScreenRect;
             var replace = import._replaceButton!._background!.ScreenRect;
             Assert.True(replace.Y >= view.Y - 1f && replace.YMax <= view.YMax + 1f, $"Replace {replace} is outside the panel's body {view}");
         }
         if (state == "export done") Assert.Contains(deep, dialog.Status);
         game.Run(0.5f);
-        var ui = WidgetSystem.For(game.Engine);
+        var ui = game.Engine.Widgets;
         ui.Refresh();
 
         var panel = dialog.Owner.FindChild("PanelBackground")!.GetComponent<Image>()!.ScreenRect;
@@ -387,12 +387,12 @@ public sealed class DialogReturnTests
         Assert.False(export.Owner.ActiveSelf);
 
         var fit = settings.GetComponent<PanelFit>()!;
-        var ui = WidgetSystem.For(game.Engine);
+        var ui = game.Engine.Widgets;
         ui.Refresh();
         var hit = ui.Raycast(fit.Viewport!.ScreenRect.Center);
         Assert.True(hit is not null && hit.Owner.IsChildOf(settings.Owner), $"the wheel over the settings reaches {hit?.Owner.Path ?? "nothing"}");
         float before = fit.Scroll!.NormalizedPosition.Y;
-        var input = InputSystem.For(game.Engine);
+        var input = game.Engine.Input;
         input.PointerPosition = fit.Viewport.ScreenRect.Center;
         input.WheelDelta = -5f;
         game.Frames(10);

@@ -56,7 +56,7 @@ public sealed class SettingsChoicesTests
         Assert.Equal("1,234,567", game.Ui._moneyLabel!.Text);
 
         game.Click(LanguageButton(menu, code));
-        Assert.Equal(code, Language.For(game.Engine).CurrentLanguage());
+        Assert.Equal(code, game.Engine.Services.Get<Parkmart.Game.Localization.LanguageSheets>().CurrentLanguage());
         Assert.Equal(title, menu.Owner.Find("Header/Title")!.GetComponent<TextLabel>()!.Text);
         // The HUD behind the menu and the figures it wrote before the switch follow too.
         Assert.Equal(office, officeLabel.Text);
@@ -64,7 +64,7 @@ public sealed class SettingsChoicesTests
         Assert.Equal(code.ToString(), game.Engine.Preferences.GetString(Language.LastLanguageKey, ""));
 
         game.Restart();
-        Assert.Equal(code, Language.For(game.Engine).CurrentLanguage());
+        Assert.Equal(code, game.Engine.Services.Get<Parkmart.Game.Localization.LanguageSheets>().CurrentLanguage());
         var again = Open(game);
         Assert.Equal(title, again.Owner.Find("Header/Title")!.GetComponent<TextLabel>()!.Text);
         Assert.Equal(again._choiceSelectedColor, LanguageButton(again, code)._background!.Color);
@@ -78,7 +78,7 @@ public sealed class SettingsChoicesTests
         try
         {
             using var game = Gems.Start(e => e.Preferences.SetString(Language.LastLanguageKey, "EN"));
-            Assert.Equal(LanguageCode.EN, Language.For(game.Engine).CurrentLanguage());
+            Assert.Equal(LanguageCode.EN, game.Engine.Services.Get<Parkmart.Game.Localization.LanguageSheets>().CurrentLanguage());
             Assert.Equal("Office", game.Hud._officeButton!.Owner.FindChild("Label")!.GetComponent<TextLabel>()!.Text);
         }
         finally
@@ -101,7 +101,7 @@ public sealed class SettingsChoicesTests
         Assert.Equal("12.300q", balance.Label!.Text);
 
         game.Click(menu._notationButtons[Index(notation)]!);
-        Assert.Equal(notation, NumberNotation.For(game.Engine).Value);
+        Assert.Equal(notation, game.Engine.Services.Get<Parkmart.Game.Util.NumberNotation>().Value);
         Assert.Equal(amount, game.Ui._moneyLabel.Text);
         Assert.Equal("", game.Ui._moneyUnitLabel!.Text);
         Assert.Equal(amount, balance.Label.Text);
@@ -110,7 +110,7 @@ public sealed class SettingsChoicesTests
         Assert.Equal(new[] { "12.300q", "1.23e16", "12.3e15" }, menu._notationSamples.Select(s => s!.Text));
 
         game.Restart();
-        Assert.Equal(notation, NumberNotation.For(game.Engine).Value);
+        Assert.Equal(notation, game.Engine.Services.Get<Parkmart.Game.Util.NumberNotation>().Value);
         game.Game.View.money = 1.23e16;
         game.Run(0.5f);
         Assert.Equal(amount, game.Ui._moneyLabel.Text);
@@ -138,7 +138,7 @@ public sealed class SettingsChoicesTests
     public void An_interface_size_chosen_scales_the_interface_at_once_says_when_the_window_holds_it_back_and_holds()
     {
         using var game = Gems.Start();
-        WidgetSystem.For(game.Engine).SetScreen(1920, 1080);
+        game.Engine.Widgets.SetScreen(1920, 1080);
         var menu = Open(game);
         var canvas = WidgetSystem.RootCanvasOf(menu.Owner)!;
         Assert.Equal(1.5f, canvas.ScaleFactor, 3);
@@ -154,15 +154,15 @@ public sealed class SettingsChoicesTests
         game.ClickInView(ScaleButton(menu, 200));
         game.Frames(2);
         Assert.Equal(3f, canvas.ScaleFactor, 3);
-        Assert.Equal(200, InterfaceSettings.Of(game.Engine)!.ShownPercent);
+        Assert.Equal(200, game.Engine.Services.Get<Parkmart.Game.UI.Framework.InterfaceSettings>().ShownPercent);
         Assert.Equal("Wide menus show at 139% in this window.", menu._scaleNote.Text);
 
         // A square window is held to 940 units across at 100 % and to 640 at 200 %: it shows 147 %.
-        WidgetSystem.For(game.Engine).SetScreen(1000, 1000);
+        game.Engine.Widgets.SetScreen(1000, 1000);
         game.Frames(2);
         Assert.Equal(1000f / 640f, canvas.ScaleFactor, 3);
         Assert.Equal("This window shows the interface at 147%.", menu._scaleNote.Text);
-        WidgetSystem.For(game.Engine).SetScreen(1920, 1080);
+        game.Engine.Widgets.SetScreen(1920, 1080);
         game.Frames(2);
 
         game.ClickInView(ScaleButton(menu, 75));
@@ -170,9 +170,9 @@ public sealed class SettingsChoicesTests
         Assert.Equal(1.125f, canvas.ScaleFactor, 3);
         Assert.Equal("Makes buttons and texts larger or smaller.", menu._scaleNote.Text);
 
-        game.Restart(e => WidgetSystem.For(e).SetScreen(1920, 1080));
+        game.Restart(e => e.Widgets.SetScreen(1920, 1080));
         game.Frames(2);
-        Assert.Equal(75, InterfaceSettings.Of(game.Engine)!.ScalePercent);
+        Assert.Equal(75, game.Engine.Services.Get<Parkmart.Game.UI.Framework.InterfaceSettings>().ScalePercent);
         var again = Open(game);
         Assert.Equal(1.125f, WidgetSystem.RootCanvasOf(again.Owner)!.ScaleFactor, 3);
         Assert.Equal(again._choiceSelectedColor, ScaleButton(again, 75)._background!.Color);

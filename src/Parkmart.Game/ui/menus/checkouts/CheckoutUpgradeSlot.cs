@@ -14,6 +14,8 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public sealed class CheckoutUpgradeSlot : Component
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public ButtonPriceReactive? _button;
     public MarketButton? _upgradeButton;
     public SceneObject? _upgradeZone;
@@ -74,7 +76,7 @@ public sealed class CheckoutUpgradeSlot : Component
             _shownLevel = m.level;
             if (_textLevel is not null) _textLevel.Text = m.level.ToString(FormatLocales.LanguageLocale);
         }
-        if (_button is not null && m.id is not null && this.Game.Market?._view is { } view)
+        if (_button is not null && m.id is not null && _market?._view is { } view)
         {
             var amount = _amountSwitch?.Amount ?? BuyAmount.One;
             _button.Show(view.Offer(OfferKind.CheckoutLevel, m.id, amount), amount);

@@ -19,7 +19,9 @@ public sealed class CheckoutsMenu : MarketMenu
     public const float HideStart = 0.1f;
     public const float LayoutSettle = 0.05f;
 
-    public MarketSystem? _marketSystem;
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+
+    [Resolved(Optional = true)] public MarketSystem? _marketSystem;
     public CheckoutSystem? _checkoutSystem;
     public TextLabel? _labelTotalCashiers;
     public TextLabel? _labelClientsPerMinute;
@@ -49,7 +51,7 @@ public sealed class CheckoutsMenu : MarketMenu
     private int _shownMax = -1;
     private float _shownClients = float.NaN;
 
-    private MarketSystem? Market => _marketSystem ?? this.Game.Market;
+    private MarketSystem? Market => _marketSystem;
     private CheckoutSystem? Checkouts => _checkoutSystem ?? Market?._view.checkOutSystem;
 
     protected override void Awake()
@@ -154,7 +156,7 @@ public sealed class CheckoutsMenu : MarketMenu
 
     private GeneratorStaticModel? NextRow(int number)
     {
-        var rows = this.Game.GamePlay?._generatorStaticModels;
+        var rows = _game?._generatorStaticModels;
         return rows is not null && rows.TryGetValue(ZoneIds.Checkout(number), out var row) ? row : null;
     }
 
@@ -214,7 +216,7 @@ public sealed class CheckoutsMenu : MarketMenu
         layoutObject?.SetActive(true);
         yield return Wait.Frame;
         var parentRect = layoutObject?.Parent?.GetComponent<RectTransform>();
-        if (parentRect is not null) Parkmart.Engine.UI.WidgetSystem.For(Engine).ForceRebuildLayoutImmediate(parentRect);
+        if (parentRect is not null) Engine.Widgets.ForceRebuildLayoutImmediate(parentRect);
         yield return Wait.Frame;
         var s = UiTweens.Sequence(Engine);
         for (int k = 0; k < _animatedSlots.Count; k++)

@@ -10,9 +10,9 @@ public static class MenuSprite
     public static bool Exists(GameEngine engine, string name)
     {
         if (string.IsNullOrEmpty(name)) return false;
-        var atlas = GameContext.For(engine).GamePlay?._atlas;
+        var atlas = engine.Services.TryGet<GamePlaySytem>(out var game) ? game._atlas : null;
         if (atlas is not null && atlas.GetSprite(name) is not null) return true;
-        return SpriteLibrary.For(engine).Contains(name);
+        return engine.Sprites.Contains(name);
     }
 
     /// <summary>Puts the sprite on the image; returns whether it changed.</summary>

@@ -15,6 +15,7 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public sealed class EpicResearchWidget : Component, ILanguageChangedReceiver
 {
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
 
     public TextLabel? _titleLabel;
     public TextLabel? _descriptionLabel;
@@ -27,7 +28,7 @@ public sealed class EpicResearchWidget : Component, ILanguageChangedReceiver
     public SceneObject? _completeObject;
     public SceneObject? _inProgressObject;
     public PremiumResearchStaticModel? _model;
-    public MarketSystem? _marketSystem;
+    [Resolved(Optional = true)] public MarketSystem? _marketSystem;
     /// <summary>The price's colour while the gems cover it ("yellow"), and while they do not.</summary>
     public Color _affordableColor = MenuPalette.Gold;
     public Color _unaffordableColor = Color.White;
@@ -95,9 +96,9 @@ public sealed class EpicResearchWidget : Component, ILanguageChangedReceiver
     public void BuyInGame()
     {
         var model = _model;
-        var view = (_marketSystem ?? this.Game.Market)?._view;
+        var view = _marketSystem?._view;
         if (model?.id is null || view is null || _isComplete) return;
-        if (view.gems < model.prices) return;
+        if (!view.Wallet.CanAffordGems(model.prices)) return;
         if (!view.Offer(OfferKind.PremiumResearch, model.id).TryBuy()) return;
         _isComplete = true;
         _purchaseCallback?.Invoke();
@@ -115,7 +116,7 @@ public sealed class EpicResearchWidget : Component, ILanguageChangedReceiver
         RefreshButtonColor();
     }
 
-    private GamePlaySytem? GamePlay => this.Game.GamePlay;
+    private GamePlaySytem? GamePlay => _game;
 
     private void FillTexts()
     {

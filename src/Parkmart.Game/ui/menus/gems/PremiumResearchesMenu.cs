@@ -13,6 +13,8 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public sealed class PremiumResearchesMenu : MarketMenu
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public RectTransform? _scrollContentParent;
     public CanvasGroup? _headerArea;
     public CanvasGroup? _contentArea;
@@ -56,7 +58,7 @@ public sealed class PremiumResearchesMenu : MarketMenu
     protected override void Update(float dt)
     {
         if (!IsVisible) return;
-        int gems = this.Game.Market?._view.gems ?? 0;
+        int gems = _market?._view.gems ?? 0;
         if (gems == _shownGems) return;
         _shownGems = gems;
         if (Balance is not null) Balance.Text = MenuText.Count(gems);

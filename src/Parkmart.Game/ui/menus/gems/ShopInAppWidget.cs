@@ -21,13 +21,15 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
     public const string InsufficientFundsKey = "UI_GEM_SHOP_INSUFFICIENT_FUNDS";
     public const string BoughtKey = "UI_GEM_SHOP_BOUGHT";
 
+    [Resolved(Optional = true)] private Toast? _toast;
+
     public TextLabel? _amountLabel;
     public TextLabel? _priceLabel;
     public TextLabel? _titleLabel;
     public Image? _icon;
     public MarketButton? _buyButton;
     public InAppStaticModel? _model;
-    public MarketSystem? _marketSystem;
+    [Resolved(Optional = true)] public MarketSystem? _marketSystem;
     public Color _affordableColor = Color.White;
     public Color _unaffordableColor = Color.White.WithAlpha(0.6f);
 
@@ -55,8 +57,8 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
     public void Refresh()
     {
         if (_model is null || _priceLabel is null) return;
-        var market = _marketSystem ?? this.Game.Market;
-        bool affordable = market is not null && market.GetMoney() >= _model.price;
+        var market = _marketSystem;
+        bool affordable = market is not null && market.Wallet.CanAfford(_model.price);
         if (_colorShown && affordable == _shownAffordable) return;
         _colorShown = true;
         _shownAffordable = affordable;
@@ -66,9 +68,9 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
     public void BuyInApp()
     {
         var model = _model;
-        var market = _marketSystem ?? this.Game.Market;
+        var market = _marketSystem;
         if (model is null || market is null) return;
-        if (market.GetMoney() < (double)model.price)
+        if (!market.Wallet.CanAfford(model.price))
         {
             Tell(Language.Get(InsufficientFundsKey, MenuText.UiSheet));
             return;
@@ -99,7 +101,7 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
         if (_titleLabel is not null && _model is not null) _titleLabel.Text = Language.Get(_model.name ?? "", MenuText.UiSheet);
     }
 
-    private void Tell(string text) => this.Game.Get<Toast>()?.ShowToast(text, ToastSeconds);
+    private void Tell(string text) => _toast?.ShowToast(text, ToastSeconds);
 
     protected override void OnDestroy()
     {

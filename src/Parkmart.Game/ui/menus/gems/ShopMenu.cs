@@ -11,6 +11,8 @@ public sealed class ShopMenu : MarketMenu
 {
     public const string ContentName = "Content";
 
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public RectTransform? _widgetsParent;
     public CanvasGroup? _headerArea;
     public CanvasGroup? _descriptionArea;
@@ -46,7 +48,7 @@ public sealed class ShopMenu : MarketMenu
     protected override void Update(float dt)
     {
         if (!IsVisible) return;
-        double money = this.Game.Market?.GetMoney() ?? 0.0;
+        double money = _market?.GetMoney() ?? 0.0;
         if (money == _shownMoney) return;
         _shownMoney = money;
         if (Balance is not null) Balance.Text = MenuText.Money(money);

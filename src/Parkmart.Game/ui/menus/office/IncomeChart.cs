@@ -17,6 +17,9 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public sealed class IncomeChart : Component, INumberFormatReceiver
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+    [Resolved(Optional = true)] private IncomeHistory? _history;
+
     public enum ChartRange { Hour, Days }
 
     public const double DaySeconds = 86400;
@@ -83,14 +86,14 @@ public sealed class IncomeChart : Component, INumberFormatReceiver
     /// <summary>Redraws when something new arrived since the last drawing.</summary>
     public void Refresh()
     {
-        var history = this.Game.Get<IncomeHistory>();
+        var history = _history;
         if (history is not null && history.Version == _drawnVersion && Range == _drawnRange) return;
         Redraw();
     }
 
     public void Redraw()
     {
-        var history = this.Game.Get<IncomeHistory>();
+        var history = _history;
         _drawnVersion = history?.Version ?? -1;
         _drawnRange = Range;
         var points = history is null ? null : Range == ChartRange.Hour ? history.Minutes : history.Hours;
@@ -276,7 +279,7 @@ public sealed class IncomeChart : Component, INumberFormatReceiver
     {
         int used = 0, icons = 0;
         float plotWidth = _plot?.Width ?? 1f, lastIcon = float.NegativeInfinity;
-        var view = this.Game.Market?._view;
+        var view = _market?._view;
         if (history is not null && view is not null)
         {
             var markers = history.Markers;

@@ -3,6 +3,7 @@ using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
 using Parkmart.Game.UI.Framework;
 using Parkmart.Game.Util;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.UI.Menus;
 
@@ -13,7 +14,7 @@ public sealed class OfficeManagerBuildingsTab : OfficeManagerTab
     public int _indexMinScrollOffset = 2;
     public int _indexMaxScrollOffset = 2;
     public readonly List<OfficeManagerShopBuilder> _builders = new();
-    public MarketSystem? _marketSystem;
+    [Resolved(Optional = true)] public MarketSystem? _marketSystem;
 
     private Action? _onShopBuilt;
 

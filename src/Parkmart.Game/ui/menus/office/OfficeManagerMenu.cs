@@ -25,7 +25,7 @@ public sealed class OfficeManagerMenu : MarketMenu
     public SceneObject? _buildingsAlert;
     public ToggleGroup? _tabsGroup;
     public readonly List<MarketToggleButton> _tabButtons = new();
-    public MarketSystem? _marketSystem;
+    [Resolved(Optional = true)] public MarketSystem? _marketSystem;
     public Tab SelectedTab;
     public CanvasGroup? _panelBackground;
 
@@ -35,7 +35,7 @@ public sealed class OfficeManagerMenu : MarketMenu
     private bool _tabsSubscribed;
     private float _secondTimer;
 
-    private MarketView? View => (_marketSystem ?? this.Game.Market)?._view;
+    private MarketView? View => _marketSystem?._view;
 
     public bool IsAlertShown => _buildingsAlert?.ActiveSelf ?? false;
 

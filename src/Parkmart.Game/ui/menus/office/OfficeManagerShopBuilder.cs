@@ -25,14 +25,14 @@ public sealed class OfficeManagerShopBuilder : Component
     public SceneObject? _builtCheck;
     public event Action? OnBuildShopClicked;
     public bool _isSubscribedToEvents;
-    public GamePlaySytem? _gamePlaySystem;
-    public MarketSystem? _marketSystem;
+    [Resolved(Optional = true)] public GamePlaySytem? _gamePlaySystem;
+    [Resolved(Optional = true)] public MarketSystem? _marketSystem;
     public GeneratorModel? shopModel;
 
     public bool CanPurchase => _priceButton?.interactable ?? false;
     public eState State { get; private set; }
 
-    private MarketView? View => (_marketSystem ?? this.Game.Market)?._view;
+    private MarketView? View => _marketSystem?._view;
 
     public void Show(string shopId)
     {

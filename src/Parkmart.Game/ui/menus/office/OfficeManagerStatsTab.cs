@@ -4,6 +4,7 @@ using Parkmart.Game.Core;
 using Parkmart.Game.Rewards;
 using Parkmart.Game.UI.Framework;
 using Parkmart.Game.Util;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.UI.Menus;
 
@@ -16,7 +17,7 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
 {
     public CanvasGroup? _summary;
     public CanvasGroup? _productsList;
-    public MarketSystem? _marketSystem;
+    [Resolved(Optional = true)] public MarketSystem? _marketSystem;
     public TextLabel? _moneyPerMinuteLabel;
     public TextLabel? _customersPerMinuteLabel;
     public TextLabel? _shopsBuiltLabel;
@@ -51,7 +52,7 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
 
     public void RefreshFigures()
     {
-        var view = (_marketSystem ?? this.Game.Market)?._view;
+        var view = _marketSystem?._view;
         if (view is null) return;
         var s = MarketStatistics.Of(view);
         Shown = s;

@@ -13,6 +13,8 @@ public sealed class ParkingCurrentLevelDisplayer : Component
 {
     public const string IconSprite = "icon_parking";
 
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public TextLocalize? _titleLabel;
     public TextLocalize? _descriptionLabel;
     public TextLabel? _levelLabel;
@@ -52,7 +54,7 @@ public sealed class ParkingCurrentLevelDisplayer : Component
     public void Refresh()
     {
         if (_parking is not null) WriteFigures(_parking);
-        var current = this.Game.Market?._view._parkingVisualModel;
+        var current = _market?._view._parkingVisualModel;
         if (current is not null) ShowInternal(current);
     }
 

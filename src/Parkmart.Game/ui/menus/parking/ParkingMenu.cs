@@ -4,6 +4,7 @@ using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.UI.Menus;
 
@@ -19,7 +20,7 @@ public sealed class ParkingMenu : MarketMenu
     public ParkingUpgradeDisplayer? _upgradeDisplayer;
     public ParkingResearchDisplayer? _parkingResearch;
     public bool _isPaginating;
-    public MarketSystem? MarketSystem;
+    [Resolved(Optional = true)] public MarketSystem? MarketSystem;
     public IParkingModel? Parking;
     public CanvasGroup? _panelBackground;
 
@@ -43,7 +44,7 @@ public sealed class ParkingMenu : MarketMenu
 
     public override void SetModel(object? model)
     {
-        var parking = model as IParkingModel ?? (MarketSystem ?? this.Game.Market)?._view._parkingVisualModel;
+        var parking = model as IParkingModel ?? MarketSystem?._view._parkingVisualModel;
         if (parking is not null) AssociateWith(parking);
     }
 
@@ -87,7 +88,7 @@ public sealed class ParkingMenu : MarketMenu
 
     private void OnLevelUpgraded()
     {
-        var current = (MarketSystem ?? this.Game.Market)?._view._parkingVisualModel ?? Parking;
+        var current = MarketSystem?._view._parkingVisualModel ?? Parking;
         if (current is null) return;
         Parking = current;
         _currentLevelDisplayer?.ShowInternal(current);

@@ -1,12 +1,13 @@
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.UI.Menus;
 
 /// <summary>The car park's research row: every level brings cars in more often.</summary>
 public sealed class ParkingResearchDisplayer : ResearchDisplayer<IParkingModel>
 {
-    public MarketSystem? MarketSystem;
+    [Resolved(Optional = true)] public MarketSystem? MarketSystem;
 
     protected override bool IsBuilt(IParkingModel m) => m.level > 0;
     protected override int ResearchLevel(IParkingModel m) => m.researchLevel;
@@ -24,7 +25,7 @@ public sealed class ParkingResearchDisplayer : ResearchDisplayer<IParkingModel>
 
     protected override IParkingModel? Purchase(IParkingModel m)
     {
-        var view = (MarketSystem ?? this.Game.Market)?._view;
+        var view = MarketSystem?._view;
         if (view is null || m.id is null) return m;
         view.Offer(OfferKind.ParkingResearch, m.id).TryBuy();
         return view._parkingVisualModel ?? m;

@@ -13,12 +13,12 @@ public sealed class ParkingUpgradeDisplayer : Component
     public ButtonPriceReactive? _upgradeButton;
     public Action? OnUpgradedAction;
     public IParkingModel? _parking;
-    public MarketSystem? MarketSystem;
+    [Resolved(Optional = true)] public MarketSystem? MarketSystem;
     public BuyAmountSwitch? _amountSwitch;
 
     private Action? _click;
 
-    private MarketView? View => (MarketSystem ?? this.Game.Market)?._view;
+    private MarketView? View => MarketSystem?._view;
 
     private BuyAmount Amount => _amountSwitch?.Amount ?? BuyAmount.One;
 

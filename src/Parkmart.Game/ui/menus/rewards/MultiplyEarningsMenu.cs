@@ -11,6 +11,9 @@ namespace Parkmart.Game.UI.Menus;
 /// <summary>Sells the income power-up: each watched video adds an hour of doubled checkout income, up to the cap.</summary>
 public sealed class MultiplyEarningsMenu : MarketMenu
 {
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+    [Resolved(Optional = true)] private AdsControl? _ads;
+
     public TextLabel? _descriptionLabel;
     public TextLabel? _maxDurationLabel;
     public TextLabel? _timeLeftLabel;
@@ -46,7 +49,7 @@ public sealed class MultiplyEarningsMenu : MarketMenu
         if (_maxDurationLabel is not null)
         {
             // The cap the timer applies: the marketing research's extra time counts too.
-            var gamePlay = this.Game.GamePlay;
+            var gamePlay = _game;
             ulong capSeconds = gamePlay is null
                 ? (ulong)MarketConfigurationStaticModel.maxVideoPowerUpDuration
                 : gamePlay.GetMaxVideoPowerUpDuration() + gamePlay._increaseMarketingCampain;
@@ -57,18 +60,18 @@ public sealed class MultiplyEarningsMenu : MarketMenu
         _shownLeft = long.MinValue;
     }
 
-    public void OnWatchMoreButtonClick() => this.Game.Get<AdsControl>()?.ShowRewardVideo(AdsControl.ADS_STATE.MULTI_EARNING);
+    public void OnWatchMoreButtonClick() => _ads?.ShowRewardVideo(AdsControl.ADS_STATE.MULTI_EARNING);
 
     /// <summary>From the reward dispatcher once the video was watched to the end.</summary>
     public void OnVideoShown(bool success)
     {
-        if (success) this.Game.GamePlay?.AddVideoPowerUp();
+        if (success) _game?.AddVideoPowerUp();
     }
 
     protected override void Update(float dt)
     {
         if (!IsVisible) return;
-        var game = this.Game.GamePlay;
+        var game = _game;
         if (game is null) return;
         long left = Math.Max(0, game.GetVideoMultiplierTimeLeft());
         if (left == _shownLeft) return;

@@ -18,6 +18,11 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public sealed class WelcomeBackMenu : MarketMenu
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+    [Resolved(Optional = true)] private AdsControl? _ads;
+    [Resolved(Optional = true)] private IncomeHistory? _history;
+
     public CanvasGroup? _header;
     public CanvasGroup? _body;
     public SceneObject? _x2Frame;
@@ -134,8 +139,8 @@ public sealed class WelcomeBackMenu : MarketMenu
     /// <summary>×2 for a video; the game is saved first, so the offline period ends here.</summary>
     public void OnMultiplyButtonClick()
     {
-        this.Game.GamePlay?._saveSystem.Save();
-        this.Game.Get<AdsControl>()?.ShowRewardVideo(AdsControl.ADS_STATE.DOUBLE_REWARD);
+        _game?._saveSystem.Save();
+        _ads?.ShowRewardVideo(AdsControl.ADS_STATE.DOUBLE_REWARD);
     }
 
     /// <summary>From the reward dispatcher once the video was watched to the end.</summary>
@@ -153,10 +158,9 @@ public sealed class WelcomeBackMenu : MarketMenu
     public void SecondMultiplyEarnings()
     {
         if (_secondMultiplierBought || _firstMultiplierBought) return;
-        var view = this.Game.Market?._view;
+        var view = _market?._view;
         int cost = MarketConfigurationStaticModel.multiplyCost;
-        if (view is null || view.gems < cost) return;
-        view.gems -= cost;
+        if (view is null || !view.Wallet.TakeGems(cost)) return;
         _firstMultiplierBought = false;
         _secondMultiplierBought = true;
         _moneyEarned *= 3;
@@ -176,7 +180,7 @@ public sealed class WelcomeBackMenu : MarketMenu
     /// </summary>
     private void Collect()
     {
-        var ui = System ?? this.Game.Get<UISystem>();
+        var ui = System;
         if (_collected || ui is null || !ReferenceEquals(ui.CurrentMenu, this)) return;
         Credit(save: true);
         ui.HideCurrentMenu();
@@ -186,26 +190,26 @@ public sealed class WelcomeBackMenu : MarketMenu
     {
         if (_collected) return;
         _collected = true;
-        var market = this.Game.Market;
+        var market = _market;
         if (market is null) return;
         // Pending and credited at once: the save below must count it one time.
-        market._view.moneyPending = 0;
-        market._view.money += _moneyEarned;
+        market.Wallet.MoneyPending = 0;
+        market.Wallet.AddMoney(_moneyEarned);
         Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Welcome back: {_moneyEarned:R} credited"));
-        if (save) this.Game.GamePlay?._saveSystem.Save();
-        this.Game.Get<IncomeHistory>()?.CreditOffline(_moneyEarned);
+        if (save) _game?._saveSystem.Save();
+        _history?.CreditOffline(_moneyEarned);
     }
 
     /// <summary>The offer as it stands (×2 or ×3 included) is what a save keeps until it is collected.</summary>
     private void HoldOffer()
     {
-        if (this.Game.Market?._view is { } view) view.moneyPending = _collected ? 0 : _moneyEarned;
+        if (_market?._view is { } view) view.moneyPending = _collected ? 0 : _moneyEarned;
     }
 
     /// <summary>Leaving the game with the menu open collects the offer, as leaving the menu does; the save on quit follows.</summary>
     public override void HandleApplicationQuit()
     {
-        var ui = System ?? this.Game.Get<UISystem>();
+        var ui = System;
         if (ui is not null && ReferenceEquals(ui.CurrentMenu, this)) Credit(save: false);
     }
 
@@ -215,7 +219,7 @@ public sealed class WelcomeBackMenu : MarketMenu
     {
         base.LoseFocus();
         Credit(save: true);
-        if (this.Game.Market?._view is { } view) view.moneyPending = 0;
+        if (_market?._view is { } view) view.moneyPending = 0;
     }
 
     protected override void Update(float dt)

@@ -22,6 +22,8 @@ public sealed class SaveImportMenu : SaveTransferDialog
     /// <summary>The file name the replaced market was kept under, for that notice.</summary>
     public const string KeptAsKey = "SaveImportKeptAs";
 
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public MarketButton? _checkButton;
     public MarketButton? _replaceButton;
     public SceneObject? _foundArea;
@@ -135,7 +137,7 @@ public sealed class SaveImportMenu : SaveTransferDialog
 
     private void Show(SaveModel record)
     {
-        var view = this.Game.Market?._view;
+        var view = _market?._view;
         var order = view?._shopNameList ?? new List<string>();
         if (_moneyLabel is not null) _moneyLabel.Text = MenuText.Money(record.money);
         if (_shopsLabel is not null)

@@ -11,6 +11,10 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public sealed class SaveImportNotice : Component
 {
+    [Resolved(Optional = true)] private GameContext? _game;
+
+    [Resolved(Optional = true)] private Toast? _toast;
+
     public const float DelaySeconds = 1.5f;
     public const int ToastSeconds = 5;
 
@@ -23,7 +27,7 @@ public sealed class SaveImportNotice : Component
 
     protected override void Update(float dt)
     {
-        if (GameContext.For(Engine).IsWarmingUp) return;
+        if (_game?.IsWarmingUp == true) return;
         _waited += dt;
         if (_waited < DelaySeconds) return;
         Enabled = false;
@@ -33,6 +37,6 @@ public sealed class SaveImportNotice : Component
         string text = keptAs.Length == 0
             ? Language.Get(UiKeys.ImportNotice, MenuText.UiSheet)
             : MenuText.Format(UiKeys.ImportNoticeKept, MenuText.UiSheet, keptAs);
-        this.Game.Get<Toast>()?.ShowToast(text, ToastSeconds);
+        _toast?.ShowToast(text, ToastSeconds);
     }
 }

@@ -17,6 +17,8 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public abstract class SaveTransferDialog : MarketMenu, ILanguageChangedReceiver
 {
+    [Resolved(Optional = true)] private GamePlaySytem? _game;
+
     public CanvasGroup? _headerArea;
     public CanvasGroup? _panelBackground;
     public readonly List<CanvasGroup> _areas = new();
@@ -39,7 +41,7 @@ public abstract class SaveTransferDialog : MarketMenu, ILanguageChangedReceiver
 
     protected SaveTransferDialog() => StartsHidden = true;
 
-    protected SaveSystem? Saves => this.Game.GamePlay?._saveSystem;
+    protected SaveSystem? Saves => _game?._saveSystem;
 
     public string PathText
     {
@@ -73,7 +75,7 @@ public abstract class SaveTransferDialog : MarketMenu, ILanguageChangedReceiver
     protected abstract void PathEdited();
 
     /// <summary>Cancel, Esc, the close button or a click beside the panel: the dialog closes, nothing more is done.</summary>
-    public void Cancel() => (System ?? this.Game.Get<UISystem>())?.CloseDialog(this, _backTo);
+    public void Cancel() => System?.CloseDialog(this, _backTo);
 
     public override void OnBackButtonClicked() => Cancel();
 
@@ -123,7 +125,7 @@ public abstract class SaveTransferDialog : MarketMenu, ILanguageChangedReceiver
             _pathField?.Focus();
         }
         // With the field's keyboard, Enter reaches the field (its submit) and not this.
-        if (InputSystem.For(Engine).ConfirmPressed) Confirm();
+        if (Engine.Input.ConfirmPressed) Confirm();
         ShowKeys();
     }
 

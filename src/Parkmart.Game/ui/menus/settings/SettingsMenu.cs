@@ -17,6 +17,12 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
 {
+    [Resolved] private LanguageSheets _texts = null!;
+    [Resolved] private NumberNotation _notation = null!;
+    [Resolved(Optional = true)] private InterfaceSettings? _interface;
+
+    [Resolved(Optional = true)] private Toast? _toast;
+
     public const string AntialiasingNoteKey = "UI_SETTINGS_AA_NOTE";
     public const string AntialiasingOnKey = "UI_SETTINGS_AA_ON";
     public const string AntialiasingOffKey = "UI_SETTINGS_AA_OFF";
@@ -30,7 +36,7 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
     public TextLabel? _versionLabel;
     public CheckboxButton? _musicCheckbox;
     public CheckboxButton? _sfxCheckbox;
-    public AudioSystem? _audioSystem;
+    [Resolved(Optional = true)] public AudioSystem? _audioSystem;
 
     public CanvasGroup? _displayWidget;
     public CanvasGroup? _savedGameWidget;
@@ -81,9 +87,9 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
 
     public SettingsMenu() => StartsHidden = true;
 
-    private AudioSystem? Audio => _audioSystem ?? this.Game.Get<AudioSystem>();
+    private AudioSystem? Audio => _audioSystem;
     private IDisplaySettings Display => Engine.Display;
-    private InterfaceSettings? Interface => InterfaceSettings.Of(Engine);
+    private InterfaceSettings? Interface => _interface;
 
     /// <summary>The chosen interface size; without an interface (a bare menu in a test) the stored one.</summary>
     public int ScalePercent => Interface?.ScalePercent ?? InterfaceSettings.Snap(Engine.Preferences.GetInt(InterfaceSettings.ScaleKey, 100));
@@ -125,14 +131,14 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
     /// <summary>Switches the language at once; every text on screen, in closed menus too, follows.</summary>
     public void OnLanguageClick(LanguageCode code)
     {
-        if (code != Language.For(Engine).CurrentLanguage() && !Language.For(Engine).SwitchLanguage(code))
-            Engine.Log.Warning("The language " + code + " could not be loaded; the game stays in " + Language.For(Engine).CurrentLanguage());
+        if (code != _texts.CurrentLanguage() && !_texts.SwitchLanguage(code))
+            Engine.Log.Warning("The language " + code + " could not be loaded; the game stays in " + _texts.CurrentLanguage());
         PaintChoices();
     }
 
     public void OnNotationClick(eNumberNotation notation)
     {
-        NumberNotation.For(Engine).Set(notation);
+        _notation.Set(notation);
         PaintChoices();
     }
 
@@ -278,9 +284,9 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
     /// </summary>
     private void PaintChoices()
     {
-        var language = Language.For(Engine).CurrentLanguage();
+        var language = _texts.CurrentLanguage();
         for (int i = 0; i < _languageButtons.Length; i++) Paint(_languageButtons[i], _languageCodes[i] == language);
-        var notation = NumberNotation.For(Engine).Value;
+        var notation = _notation.Value;
         for (int i = 0; i < _notationButtons.Length; i++) Paint(_notationButtons[i], NumberNotation.All[i] == notation);
         int percent = ScalePercent;
         for (int i = 0; i < _scaleButtons.Length; i++) Paint(_scaleButtons[i], InterfaceSettings.ScalePercents[i] == percent);
@@ -290,7 +296,7 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
 
     private void Paint(MarketButton? button, bool selected) => button?.SetOriginalColor(selected ? _choiceSelectedColor : _choiceColor);
 
-    private void Tell(string text) => this.Game.Get<Toast>()?.ShowToast(text, ToastSeconds);
+    private void Tell(string text) => _toast?.ShowToast(text, ToastSeconds);
 
     /// <summary>F11 while the menu is open flips the switch too; a resized window may show another size.</summary>
     protected override void Update(float dt)
@@ -322,8 +328,8 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
         _fullScreenButton?.onClick.AddListener(_onFullScreen);
         _openFolderButton?.onClick.AddListener(_onOpenFolder);
         _contactButton?.onClick.AddListener(_onContact);
-        _onExportSave ??= () => (System ?? this.Game.Get<UISystem>())?.ShowSaveExport();
-        _onImportSave ??= () => (System ?? this.Game.Get<UISystem>())?.ShowSaveImport();
+        _onExportSave ??= () => System?.ShowSaveExport();
+        _onImportSave ??= () => System?.ShowSaveImport();
         _exportSaveButton?.onClick.AddListener(_onExportSave);
         _importSaveButton?.onClick.AddListener(_onImportSave);
         for (int i = 0; i < _antialiasingButtons.Length; i++)

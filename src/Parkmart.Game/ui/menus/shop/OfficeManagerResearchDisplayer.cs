@@ -1,12 +1,13 @@
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
+using Parkmart.Engine;
 
 namespace Parkmart.Game.UI.Menus;
 
 /// <summary>A shop's research row: every level shortens the time per customer.</summary>
 public sealed class OfficeManagerResearchDisplayer : ResearchDisplayer<GeneratorModel>
 {
-    public MarketSystem? MarketSystem;
+    [Resolved(Optional = true)] public MarketSystem? MarketSystem;
 
     protected override bool IsBuilt(GeneratorModel m) => m.level >= 1;
     protected override int ResearchLevel(GeneratorModel m) => m.researchLevel;
@@ -24,7 +25,7 @@ public sealed class OfficeManagerResearchDisplayer : ResearchDisplayer<Generator
 
     protected override GeneratorModel? Purchase(GeneratorModel m)
     {
-        var view = (MarketSystem ?? this.Game.Market)?._view;
+        var view = MarketSystem?._view;
         if (view is null || m.id is null) return m;
         view.Offer(OfferKind.ShopResearch, m.id).TryBuy();
         return view.GetGeneratorModel(m.id) ?? m;

@@ -9,6 +9,8 @@ namespace Parkmart.Game.UI.Menus;
 /// <summary>Hires one more employee for the shop: one more queue served at a time.</summary>
 public sealed class SellingPointHireEmployeesDisplayer : Component
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public ButtonPriceReactive? _hireButton;
     public Image? _icon;
     public Action? OnPersonalHiredAction;
@@ -48,5 +50,5 @@ public sealed class SellingPointHireEmployeesDisplayer : Component
         OnPersonalHiredAction?.Invoke();
     }
 
-    private MarketView? View => this.Game.Market?._view;
+    private MarketView? View => _market?._view;
 }

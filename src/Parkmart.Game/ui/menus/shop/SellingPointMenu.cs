@@ -15,6 +15,8 @@ namespace Parkmart.Game.UI.Menus;
 /// </summary>
 public sealed class SellingPointMenu : MarketMenu
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
     public CanvasGroup? _headerArea;
     public CanvasGroup? _currentLevelArea;
     public CanvasGroup? _upgradeArea;
@@ -130,7 +132,7 @@ public sealed class SellingPointMenu : MarketMenu
         _productListDisplayer?.ShowInternal(shop);
     }
 
-    private MarketView? MarketSystemView() => this.Game.Market?._view;
+    private MarketView? MarketSystemView() => _market?._view;
 
     private List<CanvasGroup> Regions()
     {

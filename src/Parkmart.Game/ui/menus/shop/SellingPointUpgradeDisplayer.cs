@@ -19,13 +19,13 @@ public sealed class SellingPointUpgradeDisplayer : Component
     public TextLocalize? _descriptionLabel;
     public Action? OnUpgradedAction;
     public GeneratorModel? _model;
-    public MarketSystem? MarketSystem;
+    [Resolved(Optional = true)] public MarketSystem? MarketSystem;
     public BuyAmountSwitch? _amountSwitch;
 
     private Action? _click;
     private Action? _released;
 
-    private MarketView? View => (MarketSystem ?? this.Game.Market)?._view;
+    private MarketView? View => MarketSystem?._view;
 
     private BuyAmount Amount => _amountSwitch?.Amount ?? BuyAmount.One;
 

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Globalization;
+using Parkmart.Engine;
+using Parkmart.Game;
+using Parkmart.Desktop.Platform;
+
+namespace Parkmart.Desktop.Runs;
+
+/// <summary>
+/// The headless run: no window, no GL; fixed 1/60 s frames as fast as the machine goes, one report
+/// line per simulated minute.
+/// </summary>
+public static class SimulationRunner
+{
+    public const int FramesPerSecond = FixedStep.DefaultStepsPerSecond;
+    public const float FrameTime = 1f / FramesPerSecond;
+    public const string MinuteTimingPrefix = "simulate: minute ";
+
+    /// <summary>Runs the game for whole minutes and writes "minute N: report" lines. Returns the exit code.</summary>
+    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, IClock? clock = null) =>
+        Run(minutes, autoplay, dataDir, output, out _, clock);
+
+    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, out GameEngine engine, IClock? clock = null)
+    {
+        engine = CreateEngine(autoplay, dataDir, clock: clock);
+        engine.Log.Info($"simulate: {minutes} min, autoplay {(autoplay ? "on" : "off")}, data in {engine.DataFolder.Path}");
+        long start = Stopwatch.GetTimestamp();
+        GameBootstrap.Build(engine);
+        engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"simulate: game built in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms"));
+        RunMinutes(engine, minutes, output);
+        GameBootstrap.SaveBeforeQuit(engine);
+        return 0;
+    }
+
+    /// <param name="seed">A fixed random seed and <paramref name="clock"/> make two runs alike (tests).</param>
+    public static GameEngine CreateEngine(bool autoplay, string dataDir, int? seed = null, IClock? clock = null)
+    {
+        var engine = new GameEngine(new EngineOptions
+        {
+            Simulation = new SimulationOptions { Autoplay = autoplay, Headless = true },
+            DataFolderPath = dataDir,
+            Application = new HeadlessApplication { Version = DesktopApplication.ReadVersion() },
+            LogSinks = new ILogSink[] { new TerminalLogSink(LogLevel.Warning) },
+            LogKeepsFree = Parkmart.Game.GameBootstrap.DiskKeptForSaves,
+            Seed = seed,
+            Clock = clock,
+        });
+        FolderClaim.Tell(engine);
+        return engine;
+    }
+
+    /// <summary>Steps a built game minute by minute, one report line after each.</summary>
+    public static void RunMinutes(GameEngine engine, int minutes, TextWriter output)
+    {
+        int framesPerMinute = FramesPerSecond * 60;
+        for (int minute = 1; minute <= minutes; minute++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int f = 0; f < framesPerMinute; f++) engine.Frame(FrameTime);
+            string report = GameBootstrap.MinutePassed(engine);
+            // The launch benchmark reads these: the first minute carries the JIT's warm-up.
+            engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{MinuteTimingPrefix}{minute} took {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {minute}: {report}"));
+            output.Flush();
+            if (engine.Application.QuitRequested) break;
+        }
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Parkmart.Engine.UI;
+using Raylib_cs;
+using Image = Parkmart.Engine.UI.Image;
+
+namespace Parkmart.Desktop.UI;
+
+/// <summary>Draws what the UI system listed: world labels first, then every graphic in draw order, then the world labels over the interface.</summary>
+internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
+{
+    private const float InvisibleAlpha = 1f / 512f;
+    private bool _scissorOn;
+    private UiRect _scissor;
+
+    /// <summary>The world labels of one layer: those under the interface, or those over it.</summary>
+    public void DrawWorldLabels(IReadOnlyList<WorldLabel> labels, bool overInterface)
+    {
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            if (!l.Visible || !l.IsActiveAndEnabled || l.OverInterface != overInterface) continue;
+            float px = l.PixelSize;
+            var font = fonts.Get(px, l.Bold);
+            float spacing = fonts.Spacing(px);
+            var size = Raylib.MeasureTextEx(font, l.Text, px, spacing);
+            var at = new Vector2(MathF.Round(l.ScreenPosition.X - size.X * 0.5f), MathF.Round(l.ScreenPosition.Y - size.Y * 0.5f));
+            Raylib.DrawTextEx(font, l.Text, at, px, spacing, UiColors.ToRaylib(l.DrawColor));
+        }
+    }
+
+    public void DrawWidgets(IReadOnlyList<Graphic> drawOrder)
+    {
+        for (int i = 0; i < drawOrder.Count; i++)
+        {
+            var g = drawOrder[i];
+            if (g.IsDestroyed || !g.IsActiveAndEnabled || g.DrawColor.A <= InvisibleAlpha) continue;
+            if (g.ScreenRect.Width <= 0f || g.ScreenRect.Height <= 0f) continue;
+            SetClip(g.HasClip, g.ClipRect);
+            if (g is Image img) DrawImage(img);
+            else if (g is TextLabel label) DrawLabel(label);
+            else if (g is LineStrip strip) DrawStrip(strip);
+        }
+        SetClip(false, default);
+    }
+
+    private void DrawImage(Image img)
+    {
+        var color = UiColors.ToRaylib(img.DrawColor);
+        var full = img.ScreenRect;
+        var filled = img.FilledScreenRect;
+        bool partial = img.Fill != ImageFill.None && img.FillAmount < 1f;
+        if (partial)
+        {
+            if (filled.Width <= 0f || filled.Height <= 0f) return;
+            // The fill is cut by a scissor, so a rounded bar keeps its round start while it grows.
+            var cut = img.HasClip ? filled.Intersect(img.ClipRect) : filled;
+            SetClip(true, cut);
+        }
+
+        if (!string.IsNullOrEmpty(img.Sprite))
+        {
+            if (!sprites.TryGet(img.Sprite, out var tex, out var def)) return;
+            DrawSprite(tex, def, full, img.PreserveAspect, color, img.PixelScale);
+        }
+        else if (img.CornerRadius > 0f)
+        {
+            int r = SpriteCache.CornerPixels(img);
+            r = Math.Min(r, (int)(MathF.Min(full.Width, full.Height) * 0.5f));
+            if (r < 1) Raylib.DrawRectangleRec(Rect(full), color);
+            else
+            {
+                var tex = sprites.Corner(r);
+                var patch = new NPatchInfo
+                {
+                    Source = new Rectangle(0, 0, tex.Width, tex.Height),
+                    Left = r, Top = r, Right = r, Bottom = r,
+                    Layout = NPatchLayout.NinePatch,
+                };
+                Raylib.DrawTextureNPatch(tex, patch, Rect(full), Vector2.Zero, 0f, color);
+            }
+        }
+        else Raylib.DrawRectangleRec(Rect(full), color);
+
+        if (partial) SetClip(img.HasClip, img.ClipRect);
+    }
+
+    private static void DrawSprite(Texture2D tex, SpriteDefinition def, UiRect dest, bool preserveAspect, Raylib_cs.Color color, float pixelScale)
+    {
+        if (preserveAspect)
+        {
+            float aspect = def.Width / def.Height;
+            float w = dest.Width, h = dest.Height;
+            if (w / h > aspect) w = h * aspect; else h = w / aspect;
+            dest = new UiRect(dest.X + (dest.Width - w) * 0.5f, dest.Y + (dest.Height - h) * 0.5f, w, h);
+        }
+        if (def.IsSliced)
+        {
+            float k = SpriteRasterizer.PixelsPerUnit;
+            var patch = new NPatchInfo
+            {
+                Source = new Rectangle(0, 0, tex.Width, tex.Height),
+                Left = (int)(def.Border.Left * k), Top = (int)(def.Border.Top * k),
+                Right = (int)(def.Border.Right * k), Bottom = (int)(def.Border.Bottom * k),
+                Layout = NPatchLayout.NinePatch,
+            };
+            // Borders are drawn at texture size; scale the destination so they match the window scale.
+            float s = Math.Clamp(pixelScale / k, 0.05f, 8f);
+            float bw = (patch.Left + patch.Right) * s, bh = (patch.Top + patch.Bottom) * s;
+            if (dest.Width >= bw && dest.Height >= bh && MathF.Abs(s - 1f) < 0.01f)
+            {
+                Raylib.DrawTextureNPatch(tex, patch, Rect(dest), Vector2.Zero, 0f, color);
+                return;
+            }
+            DrawScaledNPatch(tex, patch, dest, s, color);
+            return;
+        }
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), Rect(dest), Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>Nine pieces by hand, with the border pieces scaled by s (and shrunk when the rectangle is small).</summary>
+    private static void DrawScaledNPatch(Texture2D tex, NPatchInfo p, UiRect d, float s, Raylib_cs.Color color)
+    {
+        float l = p.Left * s, r = p.Right * s, t = p.Top * s, b = p.Bottom * s;
+        float fx = l + r > d.Width ? d.Width / (l + r) : 1f;
+        float fy = t + b > d.Height ? d.Height / (t + b) : 1f;
+        l *= fx; r *= fx; t *= fy; b *= fy;
+        Span<float> sx = stackalloc float[] { 0, p.Left, tex.Width - p.Right, tex.Width };
+        Span<float> sy = stackalloc float[] { 0, p.Top, tex.Height - p.Bottom, tex.Height };
+        Span<float> dx = stackalloc float[] { d.X, d.X + l, d.XMax - r, d.XMax };
+        Span<float> dy = stackalloc float[] { d.Y, d.Y + t, d.YMax - b, d.YMax };
+        for (int y = 0; y < 3; y++)
+        for (int x = 0; x < 3; x++)
+        {
+            var src = new Rectangle(sx[x], sy[y], sx[x + 1] - sx[x], sy[y + 1] - sy[y]);
+            var dst = new Rectangle(dx[x], dy[y], dx[x + 1] - dx[x], dy[y + 1] - dy[y]);
+            if (src.Width <= 0 || src.Height <= 0 || dst.Width <= 0 || dst.Height <= 0) continue;
+            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, color);
+        }
+    }
+
+    /// <summary>The area under the line first, then the line with round joints.</summary>
+    private static void DrawStrip(LineStrip strip)
+    {
+        var points = strip.Points;
+        if (points.Count < 2) return;
+        float width = MathF.Max(1f, strip.Thickness * strip.PixelScale);
+        float bottom = strip.ScreenRect.YMax;
+        var f = strip.FillColor;
+        float fillAlpha = f.A * strip.GroupAlpha;
+        if (fillAlpha > InvisibleAlpha)
+        {
+            var fill = UiColors.ToRaylib(new Engine.Color(f.R, f.G, f.B, fillAlpha));
+            for (int i = 1; i < points.Count; i++)
+            {
+                if (LineStrip.IsBreak(points[i - 1]) || LineStrip.IsBreak(points[i])) continue;
+                var a = strip.ToScreen(points[i - 1]);
+                var b = strip.ToScreen(points[i]);
+                // Counter-clockwise on screen, as raylib wants its triangles.
+                Raylib.DrawTriangle(a, new Vector2(a.X, bottom), new Vector2(b.X, bottom), fill);
+                Raylib.DrawTriangle(a, new Vector2(b.X, bottom), b, fill);
+            }
+        }
+        var color = UiColors.ToRaylib(strip.DrawColor);
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (LineStrip.IsBreak(points[i])) continue;
+            var p = strip.ToScreen(points[i]);
+            if (i > 0 && !LineStrip.IsBreak(points[i - 1])) Raylib.DrawLineEx(strip.ToScreen(points[i - 1]), p, width, color);
+            if (width > 2f) Raylib.DrawCircleV(p, width * 0.5f, color);
+        }
+    }
+
+    private void DrawLabel(TextLabel label)
+    {
+        var lines = label.Lines;
+        if (lines.Count == 0) return;
+        float k = label.PixelScale;
+        float px = label.ResolvedFontSize * k;
+        if (px < 1f) return;
+        var font = fonts.Get(px, label.Bold);
+        float spacing = fonts.Spacing(px);
+        float lineH = TextLayout.LineHeight(label.ResolvedFontSize) * k;
+        var r = label.ScreenRect;
+        float blockH = lines.Count * lineH;
+        float y = r.Y + (r.Height - blockH) * label.Alignment.VerticalFromTop() + (lineH - px) * 0.5f;
+        float h = label.Alignment.Horizontal();
+        var color = UiColors.ToRaylib(label.DrawColor);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Text.Length > 0)
+            {
+                float x = r.X + (r.Width - line.Width * k) * h;
+                Raylib.DrawTextEx(font, line.Text, new Vector2(MathF.Round(x), MathF.Round(y)), px, spacing, color);
+            }
+            y += lineH;
+        }
+    }
+
+    private void SetClip(bool on, UiRect clip)
+    {
+        if (!on)
+        {
+            if (_scissorOn) { Raylib.EndScissorMode(); _scissorOn = false; }
+            return;
+        }
+        if (_scissorOn && clip == _scissor) return;
+        if (_scissorOn) Raylib.EndScissorMode();
+        int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x), hgt = Math.Max(0, (int)MathF.Ceiling(clip.YMax) - y);
+        Raylib.BeginScissorMode(x, y, w, hgt);
+        _scissorOn = true;
+        _scissor = clip;
+    }
+
+    private static Rectangle Rect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+}
