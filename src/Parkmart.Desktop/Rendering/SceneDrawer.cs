@@ -47,10 +47,22 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
         _loaded = true;
     }
 
+    /// <summary>
+    /// Clears colour, depth and stencil to the sky. Raylib's own clear leaves the stencil out, and a
+    /// depth buffer that shares its words with the stencil is then cleared pixel by pixel keeping the
+    /// stencil bits (a software rasteriser's scalar loop, 12 % of a frame); clearing both is one fill.
+    /// </summary>
     public static void Clear(GameEngine engine)
     {
         var bg = engine.Rendering.Lighting.BackgroundColor;
-        Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255));
+        var sky = new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255);
+        if (!Gl.Available)
+        {
+            Raylib.ClearBackground(sky);
+            return;
+        }
+        Rlgl.ClearColor(sky.R, sky.G, sky.B, sky.A);
+        Gl.Clear(Gl.COLOR_BUFFER_BIT | Gl.DEPTH_BUFFER_BIT | Gl.STENCIL_BUFFER_BIT);
     }
 
     public void Draw(GameEngine engine, int width, int height)
