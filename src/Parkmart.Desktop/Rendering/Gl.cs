@@ -33,6 +33,10 @@ internal static unsafe partial class Gl
     public const uint FRAMEBUFFER_ATTACHMENT_STENCIL_SIZE = 0x8217;
     public const uint SAMPLES = 0x80A9;
     public const uint NO_ERROR = 0;
+    public const uint TEXTURE_2D = 0x0DE1;
+    public const uint RGBA = 0x1908;
+    public const uint BGRA = 0x80E1;
+    public const uint UNSIGNED_BYTE = 0x1401;
 
     private static int _available = -1;
 
@@ -64,6 +68,57 @@ internal static unsafe partial class Gl
 
     [LibraryImport("libGL.so.1")]
     private static partial uint glGetError();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGenFramebuffers")]
+    public static partial void GenFramebuffers(int n, uint* ids);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDeleteFramebuffers")]
+    public static partial void DeleteFramebuffers(int n, uint* ids);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBindFramebuffer")]
+    public static partial void BindFramebuffer(uint target, uint id);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glCheckFramebufferStatus")]
+    public static partial uint CheckFramebufferStatus(uint target);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGenRenderbuffers")]
+    public static partial void GenRenderbuffers(int n, uint* ids);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDeleteRenderbuffers")]
+    public static partial void DeleteRenderbuffers(int n, uint* ids);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBindRenderbuffer")]
+    public static partial void BindRenderbuffer(uint target, uint id);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glRenderbufferStorage")]
+    public static partial void RenderbufferStorage(uint target, uint format, int width, int height);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFramebufferRenderbuffer")]
+    public static partial void FramebufferRenderbuffer(uint target, uint attachment, uint renderbufferTarget, uint id);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetFramebufferAttachmentParameteriv")]
+    public static partial void GetFramebufferAttachmentParameteriv(uint target, uint attachment, uint name, int* value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGenTextures")]
+    public static partial void GenTextures(int n, uint* ids);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDeleteTextures")]
+    public static partial void DeleteTextures(int n, uint* ids);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
+    public static partial void BindTexture(uint target, uint id);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
+    public static partial void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* pixels);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFramebufferTexture2D")]
+    public static partial void FramebufferTexture2D(uint target, uint attachment, uint textureTarget, uint texture, int level);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    public static partial void GetIntegerv(uint name, int* value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
+    public static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, uint filter);
 
     /// <summary>The oldest error recorded since the last call, and clears it.</summary>
     public static uint GetError() => glGetError();

@@ -155,7 +155,7 @@ public sealed class WindowHost
         bool restart = false;
         var inputSystem = _engine.Input;
         var widgets = _engine.Widgets;
-        long frames = 0, allocatedAtWarmup = 0, unseenAtWarmup = 0;
+        long frames = 0, allocatedAtWarmup = 0, unseenAtWarmup = 0, framesOverStill = 0;
         long lastFrame = Stopwatch.GetTimestamp();
         try
         {
@@ -204,6 +204,7 @@ public sealed class WindowHost
                 if (cursorNow != cursor) Raylib.SetMouseCursor(cursorNow);
                 cursor = cursorNow;
                 DrawFrame(ui);
+                if (_drawer.LastFromStillImage) framesOverStill++;
                 if (input.CapturePressed)
                 {
                     string name = ScreenshotName();
@@ -224,6 +225,11 @@ public sealed class WindowHost
                 double perFrame = drawn / (double)steady;
                 _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"play: {perFrame:0} bytes allocated per frame over {steady} frames after the first {AllocationWarmupFrames}; {ProcessMemory.Read()}"));
+            }
+            if (frames > 0)
+            {
+                _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"play: {framesOverStill} of {frames} frames drawn over the kept image of the still world, which was made {_drawer.StillImagesMade} times"));
             }
             // The market that was replaced must not save over the saved game that replaced it.
             if (restart) return true;
@@ -404,7 +410,6 @@ public sealed class WindowHost
     private void DrawFrame(UiLayer ui)
     {
         Raylib.BeginDrawing();
-        SceneDrawer.Clear(_engine);
         _drawer.Draw(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.Draw();
     }
