@@ -143,8 +143,10 @@ public sealed class WindowHost
         _app.WindowOpen = true;
         if (Display is not null) Display.WindowOpen = true;
         Display?.ApplyStoredFullScreen();
-        Raylib.SetTargetFPS(_app.TargetFrameRate);
-        var ui = StartGame(keepPlayHistory: true, previous);
+        // The frames are paced here, not by raylib, which spins through the end of each wait.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
+        var ui = StartGame(keepPlayHistory: true, previous, pacer);
         using var input = OpenInput();
         if (previous is not null) Raylib.SetMouseCursor(MouseCursor.Default);
         var driver = new StepDriver(_engine);
@@ -216,6 +218,7 @@ public sealed class WindowHost
                 if (frames == StartupSettledFrames) CollectStartupGarbage();
                 if (frames % ReleaseEveryFrames == StartupSettledFrames) ReleaseUnusedMemory(frames == StartupSettledFrames);
                 restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
+                pacer.Wait(_app.TargetFrameRate);
             }
             unseen.End(quitting: true);
             if (frames > AllocationWarmupFrames)
@@ -256,7 +259,6 @@ public sealed class WindowHost
     public int RunScreenshot(string outFile, float seconds)
     {
         _app.WindowOpen = true;
-        _app.FrameRateLocked = true;
         // A picture of the window as sized: the stored full screen is not applied.
         if (Display is not null) Display.WindowOpen = true;
         Raylib.SetTargetFPS(0);
@@ -314,13 +316,14 @@ public sealed class WindowHost
     /// <summary>The UI layer loads its fonts and textures first, since the game's start-up already builds widgets.</summary>
     /// <param name="keepPlayHistory">A player's game keeps its play history; a screenshot is a tool's run and does not.</param>
     /// <param name="previous">The game this one takes over from in the same window.</param>
-    private UiLayer StartGame(bool keepPlayHistory, GameEngine? previous = null)
+    /// <param name="pacer">Holds the splash's frames to the game's rate; none: as fast as they come.</param>
+    private UiLayer StartGame(bool keepPlayHistory, GameEngine? previous = null, FramePacer? pacer = null)
     {
         _drawer.Load();
         var ui = new UiLayer(_engine);
         ui.Load();
         Launch?.Mark("fonts and icons");
-        BuildBehindSplash(ui, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory, Continues = previous });
+        BuildBehindSplash(ui, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory, Continues = previous }, pacer);
         return ui;
     }
 
@@ -370,7 +373,7 @@ public sealed class WindowHost
     /// shows its progress bar instead of staying empty while the market is built. Short steps share a
     /// frame: one step per frame kept the pool's quick steps waiting a display refresh each.
     /// </summary>
-    private void BuildBehindSplash(UiLayer ui, GameOptions options)
+    private void BuildBehindSplash(UiLayer ui, GameOptions options, FramePacer? pacer)
     {
         var startup = GameBootstrap.StartBehindSplash(_engine, options);
         long last = Stopwatch.GetTimestamp();
@@ -399,6 +402,7 @@ public sealed class WindowHost
                 }
             }
             while (more && !built && Stopwatch.GetTimestamp() - now < budget);
+            if (more) pacer?.Wait(_app.TargetFrameRate);
         }
         // What is left is the splash's own minimum time, so a fast start does not just flash it.
         Launch?.Mark("splash time");
