@@ -107,7 +107,7 @@ public static class MenusCheckoutsLayout
         var o = rt.Owner;
         var slot = o.AddComponent<CheckoutHireSlot>();
         Icon(o, "Icon", 12f, 7f, 54f, MenuSprites.AddCashier);
-        Localized(o, "Title", 78f, 6f, 560f, 26f, "UI_CHECKOUT_HIRE_TITLE", MenuText.UiSheet, Caption, MenuPalette.Title, bold: true);
+        Localized(o, "Title", 78f, 6f, 560f, 26f, UiKeys.CheckoutHireTitle, MenuText.UiSheet, Caption, MenuPalette.Title, bold: true);
         slot._descriptionLabel = Text(o, "Description", 78f, 32f, 580f, 30f, Body, MenuPalette.Body);
         slot._button = PriceButton(o, "HireCheckoutButton", Width - PriceWidth - 12f, 5f, PriceWidth, PriceHeight, UiKeys.Hire);
         return slot;

@@ -134,26 +134,26 @@ public static class MenusOfficeLayout
         UiBuilder.AddImage(summary.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         tab._summary = summary;
         var s = summary.Owner;
-        Localized(s, "Title", 16f, 6f, 400f, 28f, "UI_OFFICE_STATS_SUMMARY", MenuText.UiSheet, Value, MenuPalette.Title, bold: true);
+        Localized(s, "Title", 16f, 6f, 400f, 28f, UiKeys.OfficeStatsSummary, MenuText.UiSheet, Value, MenuPalette.Title, bold: true);
         // Four figures a row: the market on the left, the player's own time on the right.
         const float cellGap = 12f;
         const float cell = (Width - 32f - 3f * cellGap) / 4f;
         float Column(int i) => 16f + i * (cell + cellGap);
         tab._moneyPerMinuteLabel = Stat(s, "MoneyPerMinute", Column(0), 34f, cell, UiKeys.OfficeTotalProfit);
-        tab._customersPerMinuteLabel = Stat(s, "CustomersPerMinute", Column(1), 34f, cell, "UI_OFFICE_STATS_CUSTOMERS");
-        tab._shopsBuiltLabel = Stat(s, "ShopsBuilt", Column(2), 34f, cell, "UI_OFFICE_STATS_SHOPS");
-        tab._playTimeLabel = Stat(s, "TimePlayed", Column(3), 34f, cell, "UI_OFFICE_STATS_PLAYED");
+        tab._customersPerMinuteLabel = Stat(s, "CustomersPerMinute", Column(1), 34f, cell, UiKeys.OfficeStatsCustomers);
+        tab._shopsBuiltLabel = Stat(s, "ShopsBuilt", Column(2), 34f, cell, UiKeys.OfficeStatsShops);
+        tab._playTimeLabel = Stat(s, "TimePlayed", Column(3), 34f, cell, UiKeys.OfficeStatsPlayed);
         tab._employeesLabel = Stat(s, "Employees", Column(0), 90f, cell, UiKeys.ShopEmployees);
         tab._checkoutsLabel = Stat(s, "Checkouts", Column(1), 90f, cell, UiKeys.CheckoutsTitle);
-        tab._parkingUsageLabel = Stat(s, "ParkingUsage", Column(2), 90f, cell, "UI_OFFICE_STATS_PARKING");
-        tab._runsLabel = Stat(s, "Sessions", Column(3), 90f, cell, "UI_OFFICE_STATS_RUNS");
+        tab._parkingUsageLabel = Stat(s, "ParkingUsage", Column(2), 90f, cell, UiKeys.OfficeStatsParking);
+        tab._runsLabel = Stat(s, "Sessions", Column(3), 90f, cell, UiKeys.OfficeStatsRuns);
 
         var list = LayoutKit.CreateGroup(pageContent, "ProductsList", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -listTop), new Vector2(Width, listHeight));
         UiBuilder.AddImage(list.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         tab._productsList = list;
         var l = list.Owner;
         float[] columns = [56f, 290f, 400f, 530f, 660f];
-        Localized(l, "ShopHeader", columns[0], 4f, 230f, 26f, "UI_OFFICE_STATS_SHOP", MenuText.UiSheet, Caption, MenuPalette.Muted);
+        Localized(l, "ShopHeader", columns[0], 4f, 230f, 26f, UiKeys.OfficeStatsShop, MenuText.UiSheet, Caption, MenuPalette.Muted);
         Localized(l, "LevelHeader", columns[1], 4f, 105f, 26f, UiKeys.Level, MenuText.UiSheet, Caption, MenuPalette.Muted);
         Localized(l, "SaleHeader", columns[2], 4f, 125f, 26f, UiKeys.ShopTotalValue, MenuText.UiSheet, Caption, MenuPalette.Muted);
         Localized(l, "CustomersHeader", columns[3], 4f, 125f, 26f, UiKeys.ShopClients, MenuText.UiSheet, Caption, MenuPalette.Muted);

@@ -50,7 +50,7 @@ public static class MenusParkingLayout
         d._productIcon = Icon(area, "ParkingIcon", 16f, 16f, 110f, MenuSprites.Parking);
         d._titleLabel = Localized(area, "Title", 140f, 14f, 520f, 36f, ZoneIds.Parking, MenuText.ShopsSheet, Title, MenuPalette.Title, bold: true);
         d._descriptionLabel = Localized(area, "Description", 140f, 52f, 700f, 56f, "PARKING_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body, TextAlignment.UpperLeft, wrap: true);
-        d._levelLabel = Stat(area, "Level", 140f, 120f, 160f, "UI_PARKING_LEVEL");
+        d._levelLabel = Stat(area, "Level", 140f, 120f, 160f, UiKeys.ParkingLevel);
         d._slotsLabel = Stat(area, "Slots", 320f, 120f, 160f, UiKeys.ParkingSlots);
         d._productionLabel = Stat(area, "Production", 500f, 120f, 160f, UiKeys.ParkingCarsPerMinute);
         d._occupancyLabel = Stat(area, "Occupancy", 680f, 120f, 160f, UiKeys.ParkingOccupancy);

@@ -21,12 +21,6 @@ public static class MenusSettingsLayout
     /// <summary>The panel as it shows at most; the list in it is longer and scrolls.</summary>
     public static readonly Vector2 PanelSize = new(820f, 650f);
 
-    public const string FullScreenKey = "UI_SETTINGS_FULL_SCREEN";
-    public const string AntialiasingKey = "UI_SETTINGS_AA";
-    public const string AntialiasingAutoKey = "UI_SETTINGS_AA_AUTO";
-    public const string SavedInKey = "UI_SETTINGS_SAVED_IN";
-    public const string OpenFolderKey = "UI_SETTINGS_OPEN_FOLDER";
-
     private const float Width = 780f;
     private const float RowHeight = 62f;
     private const float SoundHeight = 2f * RowHeight + 12f;
@@ -97,7 +91,7 @@ public static class MenusSettingsLayout
 
         var display = column.Next("DisplayArea", DisplayHeight);
         menu._displayWidget = display;
-        menu._fullScreenButton = SwitchRow(display.Owner, "FullScreenRow", 6f, GemSprites.FullScreen, FullScreenKey, out menu._fullScreenCheckbox);
+        menu._fullScreenButton = SwitchRow(display.Owner, "FullScreenRow", 6f, GemSprites.FullScreen, UiKeys.SettingsFullScreen, out menu._fullScreenCheckbox);
         AntialiasingRow(display.Owner, 6f + RowHeight, menu);
         menu._antialiasingNote = Text(display.Owner, "AntialiasingNote", 78f, 8f + 2f * RowHeight, Width - 96f, 38f, Body, MenuPalette.Body);
         menu._antialiasingNote.Wrap = true;
@@ -105,10 +99,10 @@ public static class MenusSettingsLayout
         var saved = column.Next("SavedGameArea", SavedHeight);
         menu._savedGameWidget = saved;
         Icon(saved.Owner, "Icon", 18f, 18f, 44f, GemSprites.Folder);
-        Localized(saved.Owner, "Caption", 78f, 10f, Width - SideButtonWidth - 110f, 28f, SavedInKey, MenuText.UiSheet, Caption, MenuPalette.Muted);
+        Localized(saved.Owner, "Caption", 78f, 10f, Width - SideButtonWidth - 110f, 28f, UiKeys.SettingsSavedIn, MenuText.UiSheet, Caption, MenuPalette.Muted);
         menu._dataFolderLabel = Text(saved.Owner, "Path", 78f, 40f, Width - SideButtonWidth - 110f, 56f, Body, MenuPalette.Title, TextAlignment.UpperLeft);
         menu._dataFolderLabel.Wrap = true;
-        menu._openFolderButton = SideButton(saved.Owner, "OpenFolderButton", SavedHeight, OpenFolderKey);
+        menu._openFolderButton = SideButton(saved.Owner, "OpenFolderButton", SavedHeight, UiKeys.SettingsOpenFolder);
         menu._saveFilesWidget = SaveTransferLayout.SettingsRows(column, menu);
 
         var support = column.Next("SupportArea", SupportHeight);
@@ -220,8 +214,8 @@ public static class MenusSettingsLayout
         var row = Put(area, "AntialiasingRow", 8f, y, Width - 16f, RowHeight - 4f);
         var iconImage = Icon(row.Owner, "Icon", 12f, 8f, RowHeight - 20f, GemSprites.Antialiasing);
         iconImage.Color = MenuPalette.Title;
-        Localized(row.Owner, "Label", 70f, 0f, 300f, RowHeight - 4f, AntialiasingKey, MenuText.UiSheet, Value, MenuPalette.Title);
-        string[] keys = [AntialiasingAutoKey, SettingsMenu.AntialiasingOnKey, SettingsMenu.AntialiasingOffKey];
+        Localized(row.Owner, "Label", 70f, 0f, 300f, RowHeight - 4f, UiKeys.SettingsAntialiasing, MenuText.UiSheet, Value, MenuPalette.Title);
+        string[] keys = [UiKeys.SettingsAntialiasingAuto, UiKeys.SettingsAntialiasingOn, UiKeys.SettingsAntialiasingOff];
         const float choice = 110f, gap = 8f;
         float x = Width - 16f - 3f * choice - 2f * gap - 8f;
         for (int i = 0; i < keys.Length; i++)

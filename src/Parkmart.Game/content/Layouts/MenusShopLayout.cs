@@ -91,7 +91,7 @@ public static class MenusShopLayout
     private static SellingPointProductListDisplayer BuildProductList(SceneObject area)
     {
         var d = area.AddComponent<SellingPointProductListDisplayer>();
-        Localized(area, "Caption", 16f, 8f, 508f, 26f, "UI_SHOP_PRODUCT_RANGES", MenuText.UiSheet, Caption, MenuPalette.Muted);
+        Localized(area, "Caption", 16f, 8f, 508f, 26f, UiKeys.ShopProductRanges, MenuText.UiSheet, Caption, MenuPalette.Muted);
         const float icon = 64f, step = 84f;
         float x0 = (ColumnWidth - (MenuSprites.ProductsPerShop * icon + (MenuSprites.ProductsPerShop - 1) * (step - icon))) * 0.5f;
         for (int i = 0; i < MenuSprites.ProductsPerShop; i++)

@@ -13,7 +13,6 @@ namespace Parkmart.Game.Content.Layouts;
 public static class SplashLayout
 {
     public const int SortOrder = 1000;
-    public const string LoadingKey = "UI_SPLASH_LOADING";
 
     public static readonly Color Background = Color.FromHex(0x2F7D5B);
     public static readonly Color Ink = Color.FromHex(0xFFFFFF);
@@ -33,7 +32,7 @@ public static class SplashLayout
         titleLabel.Bold = true;
 
         var caption = UiBuilder.CreateRect(root, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(900f, 40f));
-        UiBuilder.AddLabel(caption, engine.Services.Get<LanguageSheets>().Get(LoadingKey, "UI"), 26f, Soft);
+        UiBuilder.AddLabel(caption, engine.Services.Get<LanguageSheets>().Get(UiKeys.SplashLoading, "UI"), 26f, Soft);
 
         var bar = UiBuilder.CreateSlider(root, "Progress", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(520f, 22f), BarBack, BarFill);
         bar.Interactable = false;

@@ -26,17 +26,17 @@ public static class SponsoredBreakLayout
     /// <summary>One made-up product per shop, in the shop's colour.</summary>
     public static readonly SponsoredProduct[] Products =
     {
-        new("CARS", 2, "UI_SPONSOR_CARS_NAME", "UI_SPONSOR_CARS_TAGLINE", Color.FromHex(0xE53935)),
-        new("BAKERY", 1, "UI_SPONSOR_BAKERY_NAME", "UI_SPONSOR_BAKERY_TAGLINE", Color.FromHex(0xC98A3C)),
-        new("FRUIT", 0, "UI_SPONSOR_FRUIT_NAME", "UI_SPONSOR_FRUIT_TAGLINE", Color.FromHex(0x43A047)),
-        new("MEAT", 1, "UI_SPONSOR_MEAT_NAME", "UI_SPONSOR_MEAT_TAGLINE", Color.FromHex(0xC62828)),
-        new("FISH", 2, "UI_SPONSOR_FISH_NAME", "UI_SPONSOR_FISH_TAGLINE", Color.FromHex(0x1E88E5)),
-        new("CLOTHING", 0, "UI_SPONSOR_CLOTHING_NAME", "UI_SPONSOR_CLOTHING_TAGLINE", Color.FromHex(0x8E24AA)),
-        new("FRAGANCE", 1, "UI_SPONSOR_FRAGANCE_NAME", "UI_SPONSOR_FRAGANCE_TAGLINE", Color.FromHex(0xD81B60)),
-        new("ELECTRONICS", 2, "UI_SPONSOR_ELECTRONICS_NAME", "UI_SPONSOR_ELECTRONICS_TAGLINE", Color.FromHex(0x3949AB)),
-        new("SMARTPHONE", 1, "UI_SPONSOR_SMARTPHONE_NAME", "UI_SPONSOR_SMARTPHONE_TAGLINE", Color.FromHex(0x00897B)),
-        new("JEWEL", 0, "UI_SPONSOR_JEWEL_NAME", "UI_SPONSOR_JEWEL_TAGLINE", Color.FromHex(0xF9A825)),
-        new("HOUSE", 1, "UI_SPONSOR_HOUSE_NAME", "UI_SPONSOR_HOUSE_TAGLINE", Color.FromHex(0x6D4C41)),
+        new("CARS", 2, UiKeys.SponsorCarsName, UiKeys.SponsorCarsTagline, Color.FromHex(0xE53935)),
+        new("BAKERY", 1, UiKeys.SponsorBakeryName, UiKeys.SponsorBakeryTagline, Color.FromHex(0xC98A3C)),
+        new("FRUIT", 0, UiKeys.SponsorFruitName, UiKeys.SponsorFruitTagline, Color.FromHex(0x43A047)),
+        new("MEAT", 1, UiKeys.SponsorMeatName, UiKeys.SponsorMeatTagline, Color.FromHex(0xC62828)),
+        new("FISH", 2, UiKeys.SponsorFishName, UiKeys.SponsorFishTagline, Color.FromHex(0x1E88E5)),
+        new("CLOTHING", 0, UiKeys.SponsorClothingName, UiKeys.SponsorClothingTagline, Color.FromHex(0x8E24AA)),
+        new("FRAGANCE", 1, UiKeys.SponsorFraganceName, UiKeys.SponsorFraganceTagline, Color.FromHex(0xD81B60)),
+        new("ELECTRONICS", 2, UiKeys.SponsorElectronicsName, UiKeys.SponsorElectronicsTagline, Color.FromHex(0x3949AB)),
+        new("SMARTPHONE", 1, UiKeys.SponsorSmartphoneName, UiKeys.SponsorSmartphoneTagline, Color.FromHex(0x00897B)),
+        new("JEWEL", 0, UiKeys.SponsorJewelName, UiKeys.SponsorJewelTagline, Color.FromHex(0xF9A825)),
+        new("HOUSE", 1, UiKeys.SponsorHouseName, UiKeys.SponsorHouseTagline, Color.FromHex(0x6D4C41)),
     };
 
     public static SponsoredBreakOverlay Build(SceneObject canvas, MarketView market)

@@ -22,8 +22,8 @@ public static class TutorialLayout
 
     public static readonly string[] TextKeys =
     {
-        "UI_TUT_INTRODUCE", "UI_TUT_FIRST_CUSTOMER", "UI_TUT_PARKING", "UI_TUT_SHOPPING", "UI_TUT_CHECKOUT", "UI_TUT_FIRST_SALE",
-        "UI_TUT_UPGRADE", "UI_TUT_SHOP1", "UI_TUT_SHOP2", "UI_TUT_PARKING_SHOP", "UI_TUT_CASHIER",
+        UiKeys.TutorialIntroduce, UiKeys.TutorialFirstCustomer, UiKeys.TutorialParking, UiKeys.TutorialShopping, UiKeys.TutorialCheckout, UiKeys.TutorialFirstSale,
+        UiKeys.TutorialUpgrade, UiKeys.TutorialShop1, UiKeys.TutorialShop2, UiKeys.TutorialParkingShop, UiKeys.TutorialCashier,
     };
 
     public static TutorialController Build(SceneObject canvas, GameScene scene)

@@ -29,7 +29,7 @@ public sealed class CheckoutHireSlot : Component
         _hireCallback = hireCallback;
         if (_descriptionLabel is not null)
         {
-            _descriptionLabel.Text = Language.Get("CHECKOUT_HIRE_DESCRIPTION", MenuText.UiSheet);
+            _descriptionLabel.Text = Language.Get(UiKeys.CheckoutHireDescription, MenuText.UiSheet);
             _descriptionLabel.Color = _unlockedColor;
         }
         var button = _button?.button;
@@ -64,7 +64,7 @@ public sealed class CheckoutHireSlot : Component
         _shownPrice = next.build_cost;
         if (_descriptionLabel is not null)
         {
-            _descriptionLabel.Text = MenuText.Format("CHECKOUT_HIRE_NOT_MET", MenuText.UiSheet, Language.Get(next.requirement ?? "", MenuText.ShopsSheet));
+            _descriptionLabel.Text = MenuText.Format(UiKeys.CheckoutHireNotMet, MenuText.UiSheet, Language.Get(next.requirement ?? "", MenuText.ShopsSheet));
             _descriptionLabel.Color = _lockedColor;
         }
         if (_button?.button is not null) _button.button.interactable = false;

@@ -4,6 +4,7 @@ using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
+using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
 
 namespace Parkmart.Game.UI.Menus;
@@ -143,7 +144,7 @@ public sealed class CheckoutsMenu : MarketMenu
         if (_labelTotalCashiers is null || (current == _shownCurrent && max == _shownMax)) return;
         _shownCurrent = current;
         _shownMax = max;
-        _labelTotalCashiers.Text = MenuText.Format("CHECKOUT_NUMBER", MenuText.UiSheet, MenuText.Count(current), MenuText.Count(max));
+        _labelTotalCashiers.Text = MenuText.Format(UiKeys.CheckoutNumber, MenuText.UiSheet, MenuText.Count(current), MenuText.Count(max));
     }
 
     /// <summary>The lanes' summed flow in the same one-decimal form as each lane's own line.</summary>

@@ -18,8 +18,6 @@ namespace Parkmart.Game.UI.Menus;
 public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
 {
     public const int ToastSeconds = 2;
-    public const string InsufficientFundsKey = "UI_GEM_SHOP_INSUFFICIENT_FUNDS";
-    public const string BoughtKey = "UI_GEM_SHOP_BOUGHT";
 
     [Resolved(Optional = true)] private Toast? _toast;
 
@@ -72,11 +70,11 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
         if (model is null || market is null) return;
         if (market.GetMoney() < (double)model.price)
         {
-            Tell(Language.Get(InsufficientFundsKey, MenuText.UiSheet));
+            Tell(Language.Get(UiKeys.GemShopInsufficientFunds, MenuText.UiSheet));
             return;
         }
         if (!market._view.BuyGemPack(MarketView.GemPackZone(model), WorldPosition())) return;
-        Tell(MenuText.Format(BoughtKey, MenuText.UiSheet, model.reward));
+        Tell(MenuText.Format(UiKeys.GemShopBought, MenuText.UiSheet, model.reward));
         Refresh();
     }
 

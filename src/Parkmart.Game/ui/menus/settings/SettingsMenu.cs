@@ -23,11 +23,6 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
 
     [Resolved(Optional = true)] private Toast? _toast;
 
-    public const string AntialiasingNoteKey = "UI_SETTINGS_AA_NOTE";
-    public const string AntialiasingOnKey = "UI_SETTINGS_AA_ON";
-    public const string AntialiasingOffKey = "UI_SETTINGS_AA_OFF";
-    public const string FolderFailedKey = "UI_SETTINGS_FOLDER_FAILED";
-    public const string MailFailedKey = "UI_SETTINGS_MAIL_FAILED";
     public const int ToastSeconds = 3;
 
     public CanvasGroup? _header;
@@ -181,7 +176,7 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
     public void OnOpenFolderClick()
     {
         if (!Display.OpenDataFolder())
-            Tell(MenuText.Format(FolderFailedKey, MenuText.UiSheet, Engine.DataFolder.Path));
+            Tell(MenuText.Format(UiKeys.SettingsFolderFailed, MenuText.UiSheet, Engine.DataFolder.Path));
     }
 
     /// <summary>Writes to support with the mail program; with none, the toast gives the address instead.</summary>
@@ -189,7 +184,7 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
     {
         var url = SupportMail.BuildUrl(_supportAddress);
         if (url is null) return;
-        if (!Engine.Application.OpenUrl(url)) Tell(MenuText.Format(MailFailedKey, MenuText.UiSheet, _supportAddress));
+        if (!Engine.Application.OpenUrl(url)) Tell(MenuText.Format(UiKeys.SettingsMailFailed, MenuText.UiSheet, _supportAddress));
     }
 
     public bool IsMute(AudioSystem.ECategory category)
@@ -236,8 +231,8 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
     private void RefreshAntialiasingNote()
     {
         if (_antialiasingNote is not null)
-            _antialiasingNote.Text = MenuText.Format(AntialiasingNoteKey, MenuText.UiSheet,
-                Language.Get(Display.IsAntialiased ? AntialiasingOnKey : AntialiasingOffKey, MenuText.UiSheet));
+            _antialiasingNote.Text = MenuText.Format(UiKeys.SettingsAntialiasingNote, MenuText.UiSheet,
+                Language.Get(Display.IsAntialiased ? UiKeys.SettingsAntialiasingOn : UiKeys.SettingsAntialiasingOff, MenuText.UiSheet));
     }
 
     private void RefreshCalmMotion()
