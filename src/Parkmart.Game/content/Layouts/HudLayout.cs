@@ -149,7 +149,7 @@ public static class HudLayout
         hud._multiplyButton = button;
         hud._multiplierMarkerActive = idle.Owner;
         hud._multiplierMarkerInactive = running.Owner;
-        hud._multiplierTimeLeftLabel = left;
+        hud.MultiplierTimeLeft.Label = left;
     }
 
     /// <summary>Three round video boosters down the left edge, each with a play badge and its name.</summary>

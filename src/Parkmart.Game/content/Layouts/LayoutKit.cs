@@ -91,6 +91,20 @@ public static partial class LayoutKit
         return panel;
     }
 
+    /// <summary>
+    /// Adds the menu to the panel's object and hands it the panel: its close button, the header that slides
+    /// in and the background that fades with the regions, which the panel's columns add as they are built.
+    /// </summary>
+    public static T Frame<T>(MenuPanel panel) where T : MarketMenu, new()
+    {
+        var menu = panel.Root.AddComponent<T>();
+        menu.BackButton = panel.CloseButton;
+        menu.Header = panel.Header;
+        menu.PanelBackground = panel.Background;
+        panel.Menu = menu;
+        return menu;
+    }
+
     /// <summary>Room the balance takes at the header's left; the title keeps the same on its right, to stay centred.</summary>
     public const float BalanceWidth = 160f;
 
@@ -313,4 +327,6 @@ public sealed class MenuPanel
     public List<CanvasGroup> Regions { get; } = new();
     /// <summary>The y (from the panel's centre) where the next row's top goes.</summary>
     public float NextRowTop { get; set; }
+    /// <summary>The menu on the panel (see <see cref="LayoutKit.Frame"/>): the regions of a <see cref="LayoutKit.Column"/> drop in with it.</summary>
+    public MarketMenu? Menu { get; internal set; }
 }

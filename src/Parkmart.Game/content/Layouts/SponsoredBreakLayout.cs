@@ -22,6 +22,9 @@ public static class SponsoredBreakLayout
     public const int SortAboveMenus = 1;
     public static readonly Vector2 CardSize = new(760f, 420f);
     public static readonly Vector2 BreakRoom = new(900f, 500f);
+    private const float CardEdge = 10f;
+    private const float HaloSize = 300f;
+    private const float ProductSize = 190f;
 
     /// <summary>One made-up product per shop, in the shop's colour.</summary>
     public static readonly SponsoredProduct[] Products =
@@ -57,28 +60,29 @@ public static class SponsoredBreakLayout
 
         var card = UiBuilder.CreateRect(root.Owner, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), CardSize);
         overlay._card = UiBuilder.AddImage(card, Color.White, BuiltInSprites.Panel);
-        var inner = Put(card.Owner, "Inner", 10f, 10f, CardSize.X - 20f, CardSize.Y - 20f);
+        var inner = UiBuilder.CreateStretched(card.Owner, "Inner");
+        inner.Stretch(CardEdge, CardEdge, CardEdge, CardEdge);
         UiBuilder.AddImage(inner, FrameworkPalette.PanelFill, BuiltInSprites.Panel).RaycastTarget = false;
+        var i = Row(inner.Owner, 30f, new RectPadding(20f, 24f, 40f, 0f), TextAlignment.UpperLeft);
 
-        var halo = Put(inner.Owner, "Halo", 20f, 40f, 300f, 300f);
-        overlay._sparkle = UiBuilder.AddImage(halo, Color.White, RewardSprites.Halo);
+        // The product turns in a halo at the left, the words about it at the right.
+        var showcase = Cell(i, "Showcase", HaloSize, HaloSize).Owner;
+        overlay._sparkle = UiBuilder.AddImage(UiBuilder.CreateStretched(showcase, "Halo"), Color.White, RewardSprites.Halo);
         overlay._sparkle.RaycastTarget = false;
-        halo.Pivot = new Vector2(0.5f, 0.5f);
-        halo.AnchoredPosition = new Vector2(170f, -190f);
-        var product = Put(inner.Owner, "Product", 0f, 0f, 190f, 190f);
-        product.Pivot = new Vector2(0.5f, 0.5f);
-        product.AnchoredPosition = new Vector2(170f, -190f);
+        var product = UiBuilder.CreateRect(showcase, "Product", Anchor.Centre, Vector2.Zero, new Vector2(ProductSize, ProductSize));
         overlay._productIcon = UiBuilder.AddImage(product, Color.White, MenuSprites.ProductIcon(Core.ZoneIds.Cars, 0));
         overlay._productIcon.PreserveAspect = true;
         overlay._productIcon.RaycastTarget = false;
 
-        float textLeft = 350f, textWidth = CardSize.X - 20f - textLeft - 24f;
-        overlay._productName = Text(inner.Owner, "Name", textLeft, 70f, textWidth, 60f, Title + 8f, FrameworkPalette.Text, bold: true);
-        overlay._tagline = Text(inner.Owner, "Tagline", textLeft, 136f, textWidth, 90f, BodySize, FrameworkPalette.TextMuted, TextAlignment.UpperLeft);
+        var words = StackIn(i, "Words", Length.Fill, Length.Auto, 0f, new RectPadding(0f, 0f, 30f, 0f));
+        overlay._productName = Text(words, "Name", Length.Fill, 60f, Title + 8f, FrameworkPalette.Text, bold: true);
+        Gap(words, 6f);
+        overlay._tagline = Text(words, "Tagline", Length.Fill, 90f, BodySize, FrameworkPalette.TextMuted, TextAlignment.UpperLeft);
         overlay._tagline.Wrap = true;
-        overlay._shopName = Text(inner.Owner, "Aisle", textLeft, 236f, textWidth, 40f, Body, FrameworkPalette.HeaderFill, bold: true);
-        Localized(inner.Owner, "StayHint", textLeft, 290f, textWidth, 60f, UiKeys.SponsoredStayHint, MenuText.UiSheet, Caption,
-            FrameworkPalette.TextMuted, TextAlignment.UpperLeft, wrap: true);
+        Gap(words, 10f);
+        overlay._shopName = Text(words, "Aisle", Length.Fill, 40f, Body, FrameworkPalette.HeaderFill, bold: true);
+        Gap(words, 14f);
+        Localized(words, "StayHint", Length.Fill, 60f, UiKeys.SponsoredStayHint, MenuText.UiSheet, Caption, FrameworkPalette.TextMuted, TextAlignment.UpperLeft, wrap: true);
 
         var track = UiBuilder.CreateRect(root.Owner, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(CardSize.X, 14f));
         track.Pivot = new Vector2(0.5f, 0f);

@@ -38,7 +38,7 @@ public sealed class CheckoutsMenuTests
         var checkout = g.View.checkOutSystem.checkOutList[0];
         Assert.Equal("12.0/min", slot._textCustomersPerMinute!.Text);
         Assert.Equal(MenuText.Price(checkout.GetLevelUpPrice(1)), slot._button!._textPrice!.Text);
-        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 1, g.View.checkOutSystem.GetCurrentMaxCashiers()), m._labelTotalCashiers!.Text);
+        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 1, g.View.checkOutSystem.GetCurrentMaxCashiers()), m.Cashiers.Label!.Text);
         Assert.True(m._hireSlotTemplate!.Owner.ActiveSelf);
         Assert.Equal("CHECKOUT2", m._hireSlotTemplate._model!.id);
     }
@@ -108,7 +108,7 @@ public sealed class CheckoutsMenuTests
         var m = g.Menus.Checkouts;
         Assert.Equal(5, ActiveSlots(m));
         Assert.False(m._hireSlotTemplate!.Owner.ActiveSelf);
-        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 5, 5), m._labelTotalCashiers!.Text);
+        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 5, 5), m.Cashiers.Label!.Text);
     }
 
     [Fact]

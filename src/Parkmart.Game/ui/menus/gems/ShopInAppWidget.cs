@@ -32,8 +32,7 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
     public Color _unaffordableColor = Color.White.WithAlpha(0.6f);
 
     private Action? _buy;
-    private bool _shownAffordable;
-    private bool _colorShown;
+    private readonly ValueLabel<bool> _affordable = new();
 
     public void LoadData(InAppStaticModel model)
     {
@@ -47,7 +46,7 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
         if (_priceLabel is not null) _priceLabel.Text = model.price.ToString(CultureInfo.InvariantCulture);
         FillTitle();
         MenuSprite.Set(_icon, model.icon ?? "");
-        _colorShown = false;
+        _affordable.Forget();
         Refresh();
     }
 
@@ -57,9 +56,7 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
         if (_model is null || _priceLabel is null) return;
         var market = _marketSystem;
         bool affordable = market is not null && market.GetMoney() >= _model.price;
-        if (_colorShown && affordable == _shownAffordable) return;
-        _colorShown = true;
-        _shownAffordable = affordable;
+        if (!_affordable.Show(affordable)) return;
         _priceLabel.Color = affordable ? _affordableColor : _unaffordableColor;
     }
 
