@@ -55,24 +55,24 @@ public static class MarketInsightLayout
     private static void BuildBestButton(UISystem ui, SceneObject? tutorialPanel)
     {
         if (ui._mainMenu is not MainMenu hud || hud._bottomButtonsArea is null) return;
-        var holder = UiBuilder.CreateRect(hud._bottomButtonsArea.Owner, "BestPurchase", new Vector2(0.5f, 0f), new Vector2(0f, 20f), BestButtonSize);
-        holder.Pivot = new Vector2(0.5f, 0f);
+        var holder = UiBuilder.CreateRect(hud._bottomButtonsArea.Owner, "BestPurchase", Anchor.Bottom, new Vector2(0f, 20f), BestButtonSize);
+        holder.Pivot = Anchor.Bottom;
         // Between the income boost and research/office while they leave room, above them when not.
         var raise = holder.Owner.AddComponent<RaiseWhenNarrow>();
         raise.RowWidth = BestRowWidth;
         raise.InRowY = 20f;
         raise.RaisedY = 20f + 64f + 12f;
         var pointer = holder.Owner.AddComponent<BestPurchaseButton>();
-        var button = CreateButton(holder.Owner, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, BestButtonSize, FrameworkPalette.HudFill);
-        var star = UiBuilder.CreateRect(button.Owner, "Star", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
-        star.Pivot = new Vector2(0f, 0.5f);
+        var button = CreateButton(holder.Owner, "Button", Anchor.Centre, Vector2.Zero, BestButtonSize, FrameworkPalette.HudFill);
+        var star = UiBuilder.CreateRect(button.Owner, "Star", Anchor.Left, new Vector2(10f, 0f), new Vector2(44f, 44f));
+        star.Pivot = Anchor.Left;
         UiBuilder.AddImage(star, MenuPalette.Gold, BuiltInSprites.Star).RaycastTarget = false;
-        var place = UiBuilder.CreateRect(button.Owner, "Place", new Vector2(0f, 1f), new Vector2(64f, -6f), new Vector2(BestButtonSize.X - 76f, 28f));
-        place.Pivot = new Vector2(0f, 1f);
+        var place = UiBuilder.CreateRect(button.Owner, "Place", Anchor.TopLeft, new Vector2(64f, -6f), new Vector2(BestButtonSize.X - 76f, 28f));
+        place.Pivot = Anchor.TopLeft;
         pointer._placeLabel = UiBuilder.AddLabel(place, "", 22f, FrameworkPalette.Money, TextAlignment.MiddleLeft);
         pointer._placeLabel.Bold = true;
-        var change = UiBuilder.CreateRect(button.Owner, "Change", new Vector2(0f, 0f), new Vector2(64f, 6f), new Vector2(BestButtonSize.X - 76f, 24f));
-        change.Pivot = new Vector2(0f, 0f);
+        var change = UiBuilder.CreateRect(button.Owner, "Change", Anchor.BottomLeft, new Vector2(64f, 6f), new Vector2(BestButtonSize.X - 76f, 24f));
+        change.Pivot = Anchor.BottomLeft;
         pointer._changeLabel = UiBuilder.AddLabel(change, "", 18f, FrameworkPalette.HudText, TextAlignment.MiddleLeft);
         pointer._button = button;
         pointer._hideWhileShown = tutorialPanel;
@@ -93,7 +93,7 @@ public static class MarketInsightLayout
         var overlay = root.AddComponent<TooltipOverlay>();
         var panel = UiBuilder.CreateRect(root, "Tooltip", Vector2.Zero, Vector2.Zero, TooltipSize);
         panel.AnchorMin = panel.AnchorMax = Vector2.Zero;
-        panel.Pivot = new Vector2(0f, 1f);
+        panel.Pivot = Anchor.TopLeft;
         UiBuilder.AddImage(panel, TooltipFill, BuiltInSprites.Panel).RaycastTarget = false;
         overlay._panel = panel;
         float inner = TooltipSize.X - 2f * overlay._padding;
@@ -254,7 +254,7 @@ public static class MarketInsightLayout
         for (int i = 0; i < XTicks; i++)
         {
             var tick = UiBuilder.CreateRect(plot.Owner, "Time" + (i + 1), Vector2.Zero, Vector2.Zero, new Vector2(110f, 22f));
-            tick.Pivot = new Vector2(0.5f, 1f);
+            tick.Pivot = Anchor.Top;
             var label = UiBuilder.AddLabel(tick, "", Caption - 2f, MenuPalette.Body, TextAlignment.MiddleCenter);
             label.MinFontSize = 16f;
             chart._xLabels.Add(label);

@@ -53,12 +53,12 @@ public static class SponsoredBreakLayout
         overlay._group = root.Owner.AddComponent<CanvasGroup>();
         UiBuilder.AddImage(root, Color.White, RewardSprites.Backdrop);
 
-        var band = UiBuilder.CreateRect(root.Owner, "Band", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(460f, 52f));
-        band.Pivot = new Vector2(0.5f, 1f);
+        var band = UiBuilder.CreateRect(root.Owner, "Band", Anchor.Top, new Vector2(0f, -24f), new Vector2(460f, 52f));
+        band.Pivot = Anchor.Top;
         UiBuilder.AddImage(band, FrameworkPalette.Action, BuiltInSprites.Pill).RaycastTarget = false;
         LocalizedLabel(UiBuilder.CreateStretched(band.Owner, "Label"), UiKeys.SponsoredBreak, MenuText.UiSheet, BodySize, Color.White).Bold = true;
 
-        var card = UiBuilder.CreateRect(root.Owner, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), CardSize);
+        var card = UiBuilder.CreateRect(root.Owner, "Card", Anchor.Centre, new Vector2(0f, 10f), CardSize);
         overlay._card = UiBuilder.AddImage(card, Color.White, BuiltInSprites.Panel);
         var inner = UiBuilder.CreateStretched(card.Owner, "Inner");
         inner.Stretch(CardEdge, CardEdge, CardEdge, CardEdge);
@@ -84,21 +84,21 @@ public static class SponsoredBreakLayout
         Gap(words, 14f);
         Localized(words, "StayHint", Length.Fill, 60f, UiKeys.SponsoredStayHint, MenuText.UiSheet, Caption, FrameworkPalette.TextMuted, TextAlignment.UpperLeft, wrap: true);
 
-        var track = UiBuilder.CreateRect(root.Owner, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(CardSize.X, 14f));
-        track.Pivot = new Vector2(0.5f, 0f);
+        var track = UiBuilder.CreateRect(root.Owner, "Progress", Anchor.Bottom, new Vector2(0f, 96f), new Vector2(CardSize.X, 14f));
+        track.Pivot = Anchor.Bottom;
         UiBuilder.AddImage(track, FrameworkPalette.SliderBack, BuiltInSprites.Pill).RaycastTarget = false;
-        var fill = UiBuilder.CreateRect(track.Owner, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 14f));
-        fill.Pivot = new Vector2(0f, 0.5f);
+        var fill = UiBuilder.CreateRect(track.Owner, "Fill", Anchor.Left, Vector2.Zero, new Vector2(0f, 14f));
+        fill.Pivot = Anchor.Left;
         overlay._progressFill = UiBuilder.AddImage(fill, FrameworkPalette.SliderFill, BuiltInSprites.Pill);
         overlay._progressFill.RaycastTarget = false;
         overlay._progressTrack = track;
-        var countdown = UiBuilder.CreateRect(root.Owner, "Countdown", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(CardSize.X, 48f));
-        countdown.Pivot = new Vector2(0.5f, 0f);
+        var countdown = UiBuilder.CreateRect(root.Owner, "Countdown", Anchor.Bottom, new Vector2(0f, 40f), new Vector2(CardSize.X, 48f));
+        countdown.Pivot = Anchor.Bottom;
         overlay._countdownLabel = UiBuilder.AddLabel(countdown, "", TitleSize, Color.White);
         overlay._countdownLabel.Bold = true;
 
-        var close = CreateButton(root.Owner, "CloseButton", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(170f, 56f), FrameworkPalette.HudFill);
-        close.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
+        var close = CreateButton(root.Owner, "CloseButton", Anchor.TopRight, new Vector2(-24f, -24f), new Vector2(170f, 56f), FrameworkPalette.HudFill);
+        close.Owner.GetComponent<RectTransform>()!.Pivot = Anchor.TopRight;
         var closeLabel = UiBuilder.CreateStretched(close.Owner, "Label");
         closeLabel.Stretch(10f, 4f, 10f, 4f);
         LocalizedLabel(closeLabel, UiKeys.Close, MenuText.UiSheet, BodySize, Color.White).Bold = true;

@@ -232,4 +232,49 @@ public sealed class SettingsChoicesTests
         for (int i = 0; i < buttons.Length; i++)
             Assert.Equal(buttons[i] == chosen ? menu._choiceSelectedColor : menu._choiceColor, buttons[i]!._background!.Color);
     }
+
+    /// <summary>Each description of the list comes out as a row that works: its parts are there, a switch flips what it sets.</summary>
+    [Fact]
+    public void Every_setting_described_is_built_as_a_row_that_does_what_it_says()
+    {
+        using var game = Gems.Start();
+        var menu = Open(game);
+        int switches = 0;
+        foreach (var section in menu.Sections)
+        {
+            Assert.True(menu.Region(section.Name).Owner.ActiveSelf == section.Shows(), section.Name);
+            foreach (var setting in section.Settings)
+            {
+                var row = menu.Row(setting.Key);
+                switch (setting)
+                {
+                    case SwitchSetting toggle:
+                        bool was = toggle.IsOn();
+                        Assert.Equal(was ? CheckboxButton.OnSprite : CheckboxButton.OffSprite, row.Checkbox!.icon!.Sprite);
+                        game.ClickInView(row.Button!);
+                        game.Frames(2);
+                        Assert.True(toggle.IsOn() != was, setting.Key);
+                        Assert.Equal(was ? CheckboxButton.OffSprite : CheckboxButton.OnSprite, row.Checkbox.icon.Sprite);
+                        game.ClickInView(row.Button!);
+                        game.Frames(2);
+                        Assert.Equal(was, toggle.IsOn());
+                        switches++;
+                        break;
+                    case ChoiceSetting choice:
+                        Assert.Equal(choice.Count, row.Choices.Length);
+                        Assert.All(row.ChoiceLabels, label => Assert.False(string.IsNullOrEmpty(label!.Text), setting.Key));
+                        Assert.Equal(menu._choiceSelectedColor, row.Choices[choice.Chosen()]!._background!.Color);
+                        break;
+                    case InfoSetting info:
+                        Assert.False(string.IsNullOrEmpty(row.Value!.Text), setting.Key);
+                        Assert.Equal(info.HasButton(), row.Button!.Owner.ActiveSelf);
+                        break;
+                    case ActionSetting:
+                        Assert.NotNull(row.Button);
+                        break;
+                }
+            }
+        }
+        Assert.Equal(4, switches);
+    }
 }
