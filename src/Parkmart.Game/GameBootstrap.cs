@@ -83,8 +83,8 @@ public static class GameBootstrap
         var market = scene.Market;
         if (view.timestamp == 0 || engine.Preferences.GetInt(Core.GamePlaySytem.TutorialCompleteKey, 0) == 0) return false;
         var context = scene.Context;
-        double money = view.money, earned = market.MoneyEarned;
-        int gems = view.gems, served = market.CustomersServed, angry = market.AngryCustomers;
+        var wallet = view.Wallet.Keep();
+        int served = market.CustomersServed, angry = market.AngryCustomers;
         context.IsWarmingUp = true;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         try
@@ -96,9 +96,7 @@ public static class GameBootstrap
             context.IsWarmingUp = false;
             // The minute is unseen: the first VIP car still takes its whole delay on screen.
             if (engine.Services.TryGet<Parkmart.Game.Parking.CarVipSystem>(out var vip)) vip.ResetVipCarSystem();
-            view.money = money;
-            view.gems = gems;
-            market.MoneyEarned = earned;
+            view.Wallet.Restore(wallet);
             market.CustomersServed = served;
             market.AngryCustomers = angry;
         }

@@ -24,10 +24,10 @@ public static class SaveLoop
         var view = game.marketSystem._view;
         if (step % 8 == 7 && view.GetGeneratorModel(ZoneIds.Cars) is { CanLevelUp: true } cars)
         {
-            view.money += cars.GetLevelUpPrice();
+            view.Wallet.AddMoney(cars.GetLevelUpPrice());
             view.LevelUpGenerator(ZoneIds.Cars);
         }
-        view.gems++;
+        view.Wallet.AddGems(1);
         game._saveSystem.Save();
         var status = game._saveSystem.Status;
         return status.IsFailing

@@ -46,7 +46,7 @@ public sealed class UnseenPlay
         _dropped = _step.DroppedSteps;
         _engine.Services.TryGet<Parkmart.Game.Core.MarketSystem>(out var market);
         _served = market?.CustomersServed ?? 0;
-        _earned = market?.MoneyEarned ?? 0;
+        _earned = market?.Wallet.PaidAtCheckouts ?? 0;
         _allocated = GC.GetAllocatedBytesForCurrentThread();
         _engine.Log.Info("play: the window is out of sight; the market plays on undrawn");
     }
@@ -68,7 +68,7 @@ public sealed class UnseenPlay
         string ending = quitting ? "quitting" : "back on screen";
         _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"play: {ending} after {seconds:0.0} s out of sight; meanwhile {_step.Steps - _steps} steps ({_step.DroppedSteps - _dropped} dropped), " +
-            $"{(market?.CustomersServed ?? 0) - _served} customers served, {(market?.MoneyEarned ?? 0) - _earned:0} earned"));
+            $"{(market?.CustomersServed ?? 0) - _served} customers served, {(market?.Wallet.PaidAtCheckouts ?? 0) - _earned:0} earned"));
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - _allocated;
     }
 }

@@ -6,7 +6,7 @@ namespace Parkmart.Engine;
 /// Behaviour attached to a <see cref="SceneObject"/>. Lifecycle, in order:
 /// Awake (first time the object is active) → OnEnable → Start (in the next Starts phase, before the
 /// first Update) → Update/LateUpdate every frame while active and enabled → OnDisable → OnDestroy.
-/// Routines and invokes started by a component end with it.
+/// Routines, alarms and invokes started by a component end with it.
 /// </summary>
 public abstract class Component
 {
@@ -54,20 +54,6 @@ public abstract class Component
 
     /// <summary>Runs the routine up to its first wait now, then once per frame in the routines phase.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
-
-    /// <summary>
-    /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, in the object of
-    /// <paramref name="kept"/> (an earlier start of this component) when that has ended: for routines
-    /// started over and over, whose owner keeps the handle and nothing else does. A kept routine still
-    /// running is left alone and a new one starts.
-    /// </summary>
-    public Routine RestartRoutine(Routine? kept, IEnumerator routine) => Engine.Routines.Restart(this, kept, routine);
-
-    /// <summary>
-    /// A routine to keep for <see cref="RestartRoutine"/>, made now with its component (a pooled copy's
-    /// first start then makes nothing); it runs nothing until started.
-    /// </summary>
-    protected Routine IdleRoutine() => Routine.Idle(this);
 
     public void StopRoutine(Routine? routine)
     {

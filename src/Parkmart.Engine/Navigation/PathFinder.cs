@@ -87,6 +87,16 @@ public sealed class PathFinder : IFrameSystem
     public PathRequest RequestPath(Vector3 from, Vector3 to, Action<PathResult> onDone, Component? owner = null)
     {
         ArgumentNullException.ThrowIfNull(onDone);
+        return Enqueue(from, to, Callback<PathResult>.Of(onDone), owner);
+    }
+
+    /// <summary>As <see cref="RequestPath(Vector3, Vector3, Action{PathResult}, Component?)"/>, onDone called with its state (the asker, when it is a component).</summary>
+    public PathRequest RequestPath<TState>(Vector3 from, Vector3 to, Action<TState, PathResult> onDone, TState state, Component? owner = null)
+        where TState : class =>
+        Enqueue(from, to, Callback<PathResult>.Of(onDone, state), owner);
+
+    private PathRequest Enqueue(Vector3 from, Vector3 to, Callback<PathResult> onDone, Component? owner)
+    {
         var request = new PathRequest(from, to, onDone, owner ?? onDone.Target as Component, _engine.FrameCount);
         _pending.Enqueue(new Pending(request, request.AskCount, request.Frame));
         return request;
@@ -99,15 +109,28 @@ public sealed class PathFinder : IFrameSystem
     public PathRequest CreateRequest(Action<PathResult> onDone, Component? owner = null)
     {
         ArgumentNullException.ThrowIfNull(onDone);
-        return new PathRequest(onDone, owner ?? onDone.Target as Component);
+        return new PathRequest(Callback<PathResult>.Of(onDone), owner ?? onDone.Target as Component);
     }
 
-    /// <summary>Asks a kept request again, as <see cref="RequestPath"/> would; a question still pending is replaced.</summary>
-    public void Ask(PathRequest request, Vector3 from, Vector3 to)
+    /// <summary>A kept request whose every ask brings its own handler (<see cref="Ask{TState}"/>); its answers are dropped once the owner is gone.</summary>
+    public PathRequest CreateRequest(Component owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        return new PathRequest(default(Callback<PathResult>), owner);
+    }
+
+    /// <summary>Asks a kept request again, as <see cref="RequestPath(Vector3, Vector3, Action{PathResult}, Component?)"/> would; a question still pending is replaced.</summary>
+    public void Ask(PathRequest request, Vector3 from, Vector3 to) => Reask(request, from, to, default);
+
+    /// <summary>As <see cref="Ask(PathRequest, Vector3, Vector3)"/>, answered to onDone with its state from now on: each step of a walk hands over its own.</summary>
+    public void Ask<TState>(PathRequest request, Vector3 from, Vector3 to, Action<TState, PathResult> onDone, TState state) where TState : class =>
+        Reask(request, from, to, Callback<PathResult>.Of(onDone, state));
+
+    private void Reask(PathRequest request, Vector3 from, Vector3 to, Callback<PathResult> onDone)
     {
         ArgumentNullException.ThrowIfNull(request);
         if (!request.IsReusable) throw new ArgumentException("Only a request made with CreateRequest is asked again.", nameof(request));
-        request.Reask(from, to, _engine.FrameCount);
+        request.Reask(from, to, _engine.FrameCount, onDone);
         _pending.Enqueue(new Pending(request, request.AskCount, request.Frame));
     }
 
@@ -168,7 +191,7 @@ public sealed class PathFinder : IFrameSystem
             else result = FindPath(request.From, request.To);
             request.Result = result;
             request.IsDone = true;
-            try { request.OnDone(result); }
+            try { request.OnDone.Invoke(result); }
             catch (Exception e) { _engine.Log.Error($"Path answer handler failed: {e}"); }
         }
     }

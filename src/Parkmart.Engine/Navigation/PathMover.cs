@@ -9,7 +9,8 @@ namespace Parkmart.Engine.Navigation;
 /// passes several waypoints reaches each of them in turn, with the object standing on the waypoint
 /// while its handlers run. A handler that sets a new path (or clears it) ends this frame's travel: the
 /// new path starts moving on the next frame. Handlers belong to the path: <see cref="SetPath(IReadOnlyList{Vector3})"/>
-/// and <see cref="Clear"/> drop them.
+/// and <see cref="Clear"/> drop them. A handler may come with a state it is called with, so a walker
+/// that sets a path at every step hands over a static lambda and itself, and makes nothing.
 /// </summary>
 public sealed class PathMover : Component
 {
@@ -88,13 +89,26 @@ public sealed class PathMover : Component
     public void AddWaypointHandler(int index, Action handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
+        AddHandler(index, Callback.Of(handler));
+    }
+
+    /// <summary>Calls the handler with its state when the waypoint with this index of the current path is reached.</summary>
+    public void AddWaypointHandler<TState>(int index, Action<TState> handler, TState state) where TState : class =>
+        AddHandler(index, Callback.Of(handler, state));
+
+    /// <summary>Calls the handler on arrival at the last waypoint of the current path.</summary>
+    public void AddArrivalHandler(Action handler) => AddWaypointHandler(_points.Count - 1, handler);
+
+    /// <summary>Calls the handler with its state on arrival at the last waypoint of the current path.</summary>
+    public void AddArrivalHandler<TState>(Action<TState> handler, TState state) where TState : class =>
+        AddWaypointHandler(_points.Count - 1, handler, state);
+
+    private void AddHandler(int index, Callback handler)
+    {
         if ((uint)index >= (uint)_points.Count)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"The path has {_points.Count} waypoints; set the path before its handlers.");
         _handlers.Add(new WaypointHandler(index, handler));
     }
-
-    /// <summary>Calls the handler on arrival at the last waypoint of the current path.</summary>
-    public void AddArrivalHandler(Action handler) => AddWaypointHandler(_points.Count - 1, handler);
 
     public void ClearWaypointHandlers() => _handlers.Clear();
 
@@ -220,7 +234,7 @@ public sealed class PathMover : Component
         {
             var h = _handlers[i];
             if (h.Index != index) continue;
-            try { h.Handler(); }
+            try { h.Handler.Invoke(); }
             catch (Exception e) { Engine.Log.Error($"Waypoint {index} handler on \"{Owner.Path}\" failed: {e}"); }
             if (version != _pathVersion || IsDestroyed) return;
         }
@@ -238,5 +252,5 @@ public sealed class PathMover : Component
         OnArrived = null;
     }
 
-    private readonly record struct WaypointHandler(int Index, Action Handler);
+    private readonly record struct WaypointHandler(int Index, Callback Handler);
 }

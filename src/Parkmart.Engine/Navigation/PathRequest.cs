@@ -6,11 +6,12 @@ namespace Parkmart.Engine.Navigation;
 /// A pending path-finder question. Cancel it when whoever asked goes away before the answer. A request
 /// made with <see cref="PathFinder.CreateRequest"/> is the asker's own and is asked again and again
 /// (<see cref="PathFinder.Ask"/>): each ask replaces the one before, and its answer (points included)
-/// is reused, valid until the next ask.
+/// is reused, valid until the next ask. An ask may bring its own handler, with a state it is called
+/// with, so one kept request serves every step of a walk.
 /// </summary>
 public sealed class PathRequest
 {
-    internal PathRequest(Vector3 from, Vector3 to, Action<PathResult> onDone, Component? owner, int frame)
+    internal PathRequest(Vector3 from, Vector3 to, Callback<PathResult> onDone, Component? owner, int frame)
     {
         From = from;
         To = to;
@@ -19,7 +20,7 @@ public sealed class PathRequest
         Frame = frame;
     }
 
-    internal PathRequest(Action<PathResult> onDone, Component? owner)
+    internal PathRequest(Callback<PathResult> onDone, Component? owner)
     {
         OnDone = onDone;
         Owner = owner;
@@ -35,7 +36,7 @@ public sealed class PathRequest
 
     public Vector3 From { get; private set; }
     public Vector3 To { get; private set; }
-    internal Action<PathResult> OnDone { get; }
+    internal Callback<PathResult> OnDone { get; private set; }
     internal Component? Owner { get; }
     internal int Frame { get; private set; }
     /// <summary>Which ask is pending; an entry of an earlier ask left in the queue is dropped.</summary>
@@ -49,8 +50,9 @@ public sealed class PathRequest
     /// <summary>The handler will not be called. Does nothing once answered.</summary>
     public void Cancel() => IsCancelled = true;
 
-    internal void Reask(Vector3 from, Vector3 to, int frame)
+    internal void Reask(Vector3 from, Vector3 to, int frame, Callback<PathResult> onDone)
     {
+        if (onDone.IsSet) OnDone = onDone;
         From = from;
         To = to;
         Frame = frame;

@@ -4,7 +4,8 @@ namespace Parkmart.Engine;
 
 /// <summary>
 /// A running iterator owned by a component. Yielding another IEnumerator or Routine nests it: the
-/// outer one resumes when the inner one ends.
+/// outer one resumes when the inner one ends. The routines behind alarms are the runner's own, handed
+/// out again once they have ended and left its list.
 /// </summary>
 public sealed class Routine
 {
@@ -24,17 +25,28 @@ public sealed class Routine
         _body = body;
     }
 
-    /// <summary>A routine of <paramref name="owner"/> that has run nothing yet: ended, out of every list.</summary>
-    internal static Routine Idle(Component owner) => new(owner, null!) { IsRunning = false };
-
-    public Component Owner { get; }
-    public bool IsRunning { get; private set; } = true;
-    /// <summary>In the runner's list; a routine is started again only once it has left it.</summary>
-    internal bool Listed { get; set; }
-
-    /// <summary>An ended routine, out of the runner's list, made ready to run a new body: as new.</summary>
-    internal void Reuse(IEnumerator body)
+    /// <summary>One of the runner's, for alarms: ended and owned by nobody until handed out.</summary>
+    internal Routine(AlarmBody body)
     {
+        Owner = null!;
+        KeptBody = body;
+        IsRunning = false;
+    }
+
+    public Component Owner { get; private set; }
+    public bool IsRunning { get; private set; } = true;
+    /// <summary>In the runner's list; a routine is handed out again only once it has left it.</summary>
+    internal bool Listed { get; set; }
+    /// <summary>The body of a routine the runner keeps for alarms; null for routines started by components.</summary>
+    internal AlarmBody? KeptBody { get; }
+    /// <summary>Counts the hand-outs of a kept routine, so that a handle of an earlier one stops nothing.</summary>
+    internal int Use { get; private set; }
+
+    /// <summary>An ended kept routine, out of the runner's list, made ready to run its body for a new owner: as new.</summary>
+    internal void Reuse(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        Use++;
         _body = body;
         _outer?.Clear();
         ResumeAt = 0;
@@ -46,6 +58,19 @@ public sealed class Routine
     }
 
     public void Stop() => IsRunning = false;
+
+    /// <summary>Back to the runner: it lets go of its owner and body's handlers until handed out again.</summary>
+    internal void Release()
+    {
+        IsRunning = false;
+        Use++;
+        Owner = null!;
+        _body = null;
+        _outer?.Clear();
+        Until = null;
+        WaitingOn = null;
+        KeptBody?.Clear();
+    }
 
     /// <summary>Advances until the next wait. Returns false when finished.</summary>
     internal bool Step(GameEngine engine)

@@ -2,13 +2,15 @@ using System.Collections;
 
 namespace Parkmart.Engine;
 
-/// <summary>Runs routines, delayed invocations and game-time delays for async code.</summary>
+/// <summary>Runs routines, alarms, delayed invocations and game-time delays for async code.</summary>
 public sealed class RoutineRunner
 {
     private readonly GameEngine _engine;
     private readonly List<Routine> _routines = new(64);
     private readonly List<PendingInvoke> _invokes = new();
     private readonly List<PendingDelay> _delays = new();
+    // Routines and bodies for alarms, ended and waiting to be handed out again.
+    private readonly Stack<Routine> _spareAlarms = new();
 
     private struct PendingInvoke
     {
@@ -31,17 +33,32 @@ public sealed class RoutineRunner
 
     internal Routine Start(Component owner, IEnumerator body) => Run(new Routine(owner, body), body);
 
-    /// <summary>
-    /// As <see cref="Start"/>, in the routine object kept from an earlier start when it has ended and left
-    /// the list (its owner alone holds it); a new one otherwise.
-    /// </summary>
-    internal Routine Restart(Component owner, Routine? kept, IEnumerator body)
+    /// <summary>A kept routine and its body, to be set up and scheduled; a new pair only when none is spare.</summary>
+    internal AlarmBody TakeAlarm(out Routine routine)
     {
-        ArgumentNullException.ThrowIfNull(body);
-        if (kept is null || !ReferenceEquals(kept.Owner, owner) || kept.IsRunning || kept.Listed) return Start(owner, body);
-        kept.Reuse(body);
-        return Run(kept, body);
+        routine = _spareAlarms.Count > 0 ? _spareAlarms.Pop() : new Routine(new AlarmBody());
+        return routine.KeptBody!;
     }
+
+    /// <summary>Starts a kept routine as <see cref="Start"/> would; one that ends at once (or cannot start) is spare again at once.</summary>
+    internal Alarm Schedule(Component owner, Routine routine)
+    {
+        var body = routine.KeptBody!;
+        routine.Reuse(owner, body);
+        Run(routine, body);
+        var handle = new Alarm(routine);
+        if (!routine.Listed) Spare(routine);
+        return handle;
+    }
+
+    private void Spare(Routine routine)
+    {
+        routine.Release();
+        _spareAlarms.Push(routine);
+    }
+
+    /// <summary>Alarm routines ended and ready to be handed out again, for tests.</summary>
+    internal int SpareAlarmCount => _spareAlarms.Count;
 
     private Routine Run(Routine routine, IEnumerator body)
     {
@@ -153,7 +170,11 @@ public sealed class RoutineRunner
         {
             var r = _routines[i];
             if (r.IsRunning) _routines[kept++] = r;
-            else r.Listed = false;
+            else
+            {
+                r.Listed = false;
+                if (r.KeptBody is not null) Spare(r);
+            }
         }
         _routines.RemoveRange(kept, total - kept);
     }

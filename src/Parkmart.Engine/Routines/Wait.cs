@@ -1,6 +1,6 @@
 namespace Parkmart.Engine;
 
-/// <summary>What a routine can yield. Instances are immutable, so a routine may cache and reuse them.</summary>
+/// <summary>What a routine can yield. Instances are immutable, so routines share them.</summary>
 public abstract class WaitInstruction
 {
     private protected WaitInstruction() { }
@@ -31,43 +31,22 @@ public static class Wait
     /// <summary>Resume on the next frame; yielding null does the same.</summary>
     public static readonly WaitInstruction Frame = new WaitFrame();
 
-    public static WaitSeconds Seconds(float seconds) => new(seconds);
+    /// <summary>
+    /// The wait for so many game seconds. Waits are immutable, so the same seconds give the same object:
+    /// a routine yields <c>Wait.Seconds(0.25f)</c> in its loop and makes nothing after the first time.
+    /// </summary>
+    public static WaitSeconds Seconds(float seconds)
+    {
+        if (SecondsMade.TryGetValue(seconds, out var wait)) return wait;
+        wait = new WaitSeconds(seconds);
+        // Bounded: seconds worked out from frame times would otherwise keep every value ever asked for.
+        if (SecondsMade.Count < MaxKeptSeconds) wait = SecondsMade.GetOrAdd(seconds, wait);
+        return wait;
+    }
+
+    private const int MaxKeptSeconds = 256;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<float, WaitSeconds> SecondsMade = new();
+
     public static WaitUntil Until(Func<bool> condition) => new(condition);
     public static WaitWhile While(Func<bool> condition) => new(condition);
-}
-
-/// <summary>
-/// A routine body that yields one wait and then calls its action: made once and started again and again
-/// (with <see cref="Component.RestartRoutine"/>), where an iterator method would make a new body each
-/// time. <see cref="Rewind"/> before every start; one start at a time.
-/// </summary>
-public sealed class WaitThen(object? wait, Action then) : System.Collections.IEnumerator
-{
-    private int _step;
-
-    public object? Current => _step == 1 ? wait : null;
-
-    public WaitThen Rewind()
-    {
-        _step = 0;
-        return this;
-    }
-
-    public bool MoveNext()
-    {
-        switch (_step)
-        {
-            case 0:
-                _step = 1;
-                return true;
-            case 1:
-                _step = 2;
-                then();
-                return false;
-            default:
-                return false;
-        }
-    }
-
-    void System.Collections.IEnumerator.Reset() => Rewind();
 }

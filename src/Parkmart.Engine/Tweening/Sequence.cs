@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Parkmart.Engine.Tweening;
 
 /// <summary>
@@ -13,7 +15,7 @@ public sealed class Sequence : Tween
         public float Start;
         public float Length;
         public Tween? Tween;
-        public Action? Callback;
+        public Callback Callback;
         /// <summary>For callbacks: the playhead is past it.</summary>
         public bool Passed;
     }
@@ -69,18 +71,37 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    public Sequence AppendCallback(Action callback) => PlaceCallback(_duration, callback);
+    public Sequence AppendCallback(Action callback) => PlaceCallback(_duration, Callback.Of(NotNull(callback)));
 
-    public Sequence InsertCallback(float time, Action callback) => PlaceCallback(Math.Max(0f, time), callback);
+    /// <summary>Calls the handler with its state, which a static lambda can take without a closure.</summary>
+    public Sequence AppendCallback<TState>(Action<TState> callback, TState state) where TState : class =>
+        PlaceCallback(_duration, Callback.Of(callback, state));
+
+    public Sequence InsertCallback(float time, Action callback) => PlaceCallback(Math.Max(0f, time), Callback.Of(NotNull(callback)));
+
+    /// <inheritdoc cref="AppendCallback{TState}(Action{TState}, TState)"/>
+    public Sequence InsertCallback<TState>(float time, Action<TState> callback, TState state) where TState : class =>
+        PlaceCallback(Math.Max(0f, time), Callback.Of(callback, state));
 
     /// <summary>Runs before anything else at time 0.</summary>
-    public Sequence PrependCallback(Action callback)
+    public Sequence PrependCallback(Action callback) => PrependCallback(Callback.Of(NotNull(callback)));
+
+    /// <inheritdoc cref="PrependCallback(Action)"/>
+    public Sequence PrependCallback<TState>(Action<TState> callback, TState state) where TState : class =>
+        PrependCallback(Callback.Of(callback, state));
+
+    private Sequence PrependCallback(Callback callback)
     {
         EnsureOpen();
-        ArgumentNullException.ThrowIfNull(callback);
         _items.Insert(0, new Item { Start = 0f, Callback = callback });
         _lastAddedAt = 0f;
         return this;
+    }
+
+    private static Action NotNull(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return callback;
     }
 
     public Sequence AppendInterval(float seconds)
@@ -110,10 +131,9 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    private Sequence PlaceCallback(float at, Action callback)
+    private Sequence PlaceCallback(float at, Callback callback)
     {
         EnsureOpen();
-        ArgumentNullException.ThrowIfNull(callback);
         InsertSorted(new Item { Start = at, Callback = callback });
         _duration = Math.Max(_duration, at);
         _lastAddedAt = at;
@@ -163,17 +183,18 @@ public sealed class Sequence : Tween
     private protected override void Render(float from, float to, bool forward, bool fire)
     {
         int v = RootVersion;
+        // In place: a started sequence takes no new items, so its list stays as it is while it plays.
+        var items = CollectionsMarshal.AsSpan(_items);
         if (forward)
         {
-            for (int i = 0; i < _items.Count; i++)
+            for (int i = 0; i < items.Length; i++)
             {
-                var it = _items[i];
+                ref var it = ref items[i];
                 if (it.Start > to) break;
-                if (it.Callback is not null)
+                if (it.Callback.IsSet)
                 {
                     if (it.Passed) continue;
                     it.Passed = true;
-                    _items[i] = it;
                     if (fire) Manager.Invoke(it.Callback);
                 }
                 else if (it.Length <= 0f || it.Start + it.Length >= from)
@@ -188,15 +209,14 @@ public sealed class Sequence : Tween
         }
         else
         {
-            for (int i = _items.Count - 1; i >= 0; i--)
+            for (int i = items.Length - 1; i >= 0; i--)
             {
-                var it = _items[i];
+                ref var it = ref items[i];
                 if (it.Start + it.Length < to) continue;
-                if (it.Callback is not null)
+                if (it.Callback.IsSet)
                 {
                     if (!it.Passed || it.Start < to) continue;
                     it.Passed = false;
-                    _items[i] = it;
                     if (fire) Manager.Invoke(it.Callback);
                 }
                 else if (it.Length <= 0f ? it.Start >= to : it.Start <= from)

@@ -44,12 +44,12 @@ public abstract class Tween
     /// <summary>Multiplies the frame time this tween receives.</summary>
     public float TimeScale { get; set; } = 1f;
 
-    internal Action? StartHandler;
-    internal Action? UpdateHandler;
-    internal Action? StepCompleteHandler;
-    internal Action? CompleteHandler;
-    internal Action? RewindHandler;
-    internal Action? KillHandler;
+    internal Callback StartHandler;
+    internal Callback UpdateHandler;
+    internal Callback StepCompleteHandler;
+    internal Callback CompleteHandler;
+    internal Callback RewindHandler;
+    internal Callback KillHandler;
 
     public bool IsActive { get; private set; } = true;
     public bool IsNested => Parent is not null;
@@ -511,12 +511,12 @@ public abstract class Tween
 
     private void ClearHandlers()
     {
-        StartHandler = null;
-        UpdateHandler = null;
-        StepCompleteHandler = null;
-        CompleteHandler = null;
-        RewindHandler = null;
-        KillHandler = null;
+        StartHandler = default;
+        UpdateHandler = default;
+        StepCompleteHandler = default;
+        CompleteHandler = default;
+        RewindHandler = default;
+        KillHandler = default;
     }
 
     // ---- what a subclass provides -----------------------------------------------------------------

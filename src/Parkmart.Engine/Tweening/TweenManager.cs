@@ -93,16 +93,42 @@ public sealed class TweenManager : IFrameSystem
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        ArgumentNullException.ThrowIfNull(math);
-        Tweener<T> t;
-        if (FreeTweeners<T>(create: false) is { Count: > 0 } free)
-        {
-            t = free.Pop();
-            t.Reuse(getter, setter, end, duration, math);
-        }
-        else t = new Tweener<T>(this, getter, setter, end, duration, math);
+        var t = Take(end, duration, math);
+        t.Access(getter, setter);
         Register(t);
         return t;
+    }
+
+    /// <summary>
+    /// Animates a value of <paramref name="state"/> (float, vectors, colour, rotation) through a pair that
+    /// takes it: static lambdas, so a tween started for every service or payment makes no closure.
+    /// </summary>
+    public Tweener<T> To<TState, T>(TState state, Func<TState, T> getter, Action<TState, T> setter, T end, float duration)
+        where TState : class =>
+        To(state, getter, setter, end, duration, TweenMaths.Of<T>());
+
+    /// <inheritdoc cref="To{TState, T}(TState, Func{TState, T}, Action{TState, T}, T, float)"/>
+    public Tweener<T> To<TState, T>(TState state, Func<TState, T> getter, Action<TState, T> setter, T end, float duration, TweenMath<T> math)
+        where TState : class
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var t = Take(end, duration, math);
+        t.Access(state, getter, setter);
+        Register(t);
+        return t;
+    }
+
+    private Tweener<T> Take<T>(T end, float duration, TweenMath<T> math)
+    {
+        ArgumentNullException.ThrowIfNull(math);
+        if (FreeTweeners<T>(create: false) is { Count: > 0 } free)
+        {
+            var t = free.Pop();
+            t.Reuse(end, duration, math);
+            return t;
+        }
+        return new Tweener<T>(this, end, duration, math);
     }
 
     /// <summary>An empty sequence; it plays from the next update unless paused.</summary>
@@ -275,10 +301,16 @@ public sealed class TweenManager : IFrameSystem
         _hasDropped = false;
     }
 
-    internal void Invoke(Action? action)
+    // Most tweens have no handler of a kind: that case is a field test at the call site.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void Invoke(in Callback callback)
     {
-        if (action is null) return;
-        try { action(); }
+        if (callback.IsSet) InvokeGuarded(callback);
+    }
+
+    private void InvokeGuarded(in Callback callback)
+    {
+        try { callback.Invoke(); }
         catch (Exception e)
         {
             // One faulty handler must not stop every other animation of the frame.

@@ -19,6 +19,27 @@ public static class TweenMaths
     public static readonly TweenMath<Color> Color = new ColorMath();
     public static readonly TweenMath<Quaternion> Quaternion = new QuaternionMath();
 
+    /// <summary>The shared instance for <typeparamref name="T"/>; other types bring their own math.</summary>
+    public static TweenMath<T> Of<T>() =>
+        Known<T>.Math ?? throw new NotSupportedException($"No tween math for {typeof(T).Name}; pass one.");
+
+    private static class Known<T>
+    {
+        public static readonly TweenMath<T>? Math = Find();
+
+        private static TweenMath<T>? Find()
+        {
+            object? math = null;
+            if (typeof(T) == typeof(float)) math = Float;
+            else if (typeof(T) == typeof(System.Numerics.Vector2)) math = Vector2;
+            else if (typeof(T) == typeof(System.Numerics.Vector3)) math = Vector3;
+            else if (typeof(T) == typeof(System.Numerics.Vector4)) math = Vector4;
+            else if (typeof(T) == typeof(global::Parkmart.Engine.Color)) math = Color;
+            else if (typeof(T) == typeof(System.Numerics.Quaternion)) math = Quaternion;
+            return (TweenMath<T>?)math;
+        }
+    }
+
     private sealed class FloatMath : TweenMath<float>
     {
         // Unclamped, so out-back overshoots.

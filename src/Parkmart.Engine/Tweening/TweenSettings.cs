@@ -47,21 +47,64 @@ public static class TweenSettings
 
     public static T SetTimeScale<T>(this T t, float scale) where T : Tween { t.TimeScale = scale; return t; }
 
-    public static T OnStart<T>(this T t, Action? a) where T : Tween { t.StartHandler = a; return t; }
+    // Each callback also comes with a state: a static lambda and the object it works on, so a handler
+    // given for every tween of a busy scene makes nothing (see Callback).
+
+    public static T OnStart<T>(this T t, Action? a) where T : Tween { t.StartHandler = Callback.Of(a); return t; }
+
+    public static T OnStart<T, TState>(this T t, Action<TState> a, TState state) where T : Tween where TState : class
+    {
+        t.StartHandler = Callback.Of(a, state);
+        return t;
+    }
 
     /// <summary>After every frame that moved the tween.</summary>
-    public static T OnUpdate<T>(this T t, Action? a) where T : Tween { t.UpdateHandler = a; return t; }
+    public static T OnUpdate<T>(this T t, Action? a) where T : Tween { t.UpdateHandler = Callback.Of(a); return t; }
+
+    /// <inheritdoc cref="OnUpdate{T}(T, Action?)"/>
+    public static T OnUpdate<T, TState>(this T t, Action<TState> a, TState state) where T : Tween where TState : class
+    {
+        t.UpdateHandler = Callback.Of(a, state);
+        return t;
+    }
 
     /// <summary>At the end of each loop but the last.</summary>
-    public static T OnStepComplete<T>(this T t, Action? a) where T : Tween { t.StepCompleteHandler = a; return t; }
+    public static T OnStepComplete<T>(this T t, Action? a) where T : Tween { t.StepCompleteHandler = Callback.Of(a); return t; }
 
-    public static T OnComplete<T>(this T t, Action? a) where T : Tween { t.CompleteHandler = a; return t; }
+    /// <inheritdoc cref="OnStepComplete{T}(T, Action?)"/>
+    public static T OnStepComplete<T, TState>(this T t, Action<TState> a, TState state) where T : Tween where TState : class
+    {
+        t.StepCompleteHandler = Callback.Of(a, state);
+        return t;
+    }
+
+    public static T OnComplete<T>(this T t, Action? a) where T : Tween { t.CompleteHandler = Callback.Of(a); return t; }
+
+    public static T OnComplete<T, TState>(this T t, Action<TState> a, TState state) where T : Tween where TState : class
+    {
+        t.CompleteHandler = Callback.Of(a, state);
+        return t;
+    }
 
     /// <summary>When playing backwards brings it back to its start.</summary>
-    public static T OnRewind<T>(this T t, Action? a) where T : Tween { t.RewindHandler = a; return t; }
+    public static T OnRewind<T>(this T t, Action? a) where T : Tween { t.RewindHandler = Callback.Of(a); return t; }
+
+    /// <inheritdoc cref="OnRewind{T}(T, Action?)"/>
+    public static T OnRewind<T, TState>(this T t, Action<TState> a, TState state) where T : Tween where TState : class
+    {
+        t.RewindHandler = Callback.Of(a, state);
+        return t;
+    }
 
     /// <summary>When it dies, however: completed with auto-kill, killed, or inside a sequence that dies.</summary>
-    public static T OnKill<T>(this T t, Action? a) where T : Tween { t.KillHandler = a; return t; }
+    public static T OnKill<T>(this T t, Action? a) where T : Tween { t.KillHandler = Callback.Of(a); return t; }
+
+    /// <inheritdoc cref="OnKill{T}(T, Action?)"/>
+    public static T OnKill<T, TState>(this T t, Action<TState> a, TState state) where T : Tween where TState : class
+    {
+        t.KillHandler = Callback.Of(a, state);
+        return t;
+    }
 
     public static Tweener<TValue> SetEase<TValue>(this Tweener<TValue> t, Ease ease)
     {

@@ -3,11 +3,18 @@ namespace Parkmart.Engine.Tweening;
 /// <summary>
 /// Animates one value through a getter/setter pair. The start value is read when the tween starts (after
 /// its delay, or when its sequence reaches it) unless <see cref="From(T, bool)"/> gave it at build time.
+/// The value is reached through a getter/setter pair, or through a pair that takes a state (the object
+/// animated), which static lambdas can be without a closure per tween.
 /// </summary>
 public sealed class Tweener<T> : Tween
 {
-    private Func<T> _getter;
-    private Action<T> _setter;
+    private Func<T>? _getter;
+    private Action<T>? _setter;
+    // The pair that takes a state, and the callers that cast it back; unset for a plain pair.
+    private Delegate? _stateGetter, _stateSetter;
+    private object? _state;
+    private Func<Delegate, object?, T>? _callGetter;
+    private Action<Delegate, object?, T>? _callSetter;
     private TweenMath<T> _math;
     private float _duration;
     private T _endInput = default!;
@@ -17,21 +24,32 @@ public sealed class Tweener<T> : Tween
     private bool _relative;
     private bool _fromReversed;
 
-    internal Tweener(TweenManager manager, Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T> math)
+    internal Tweener(TweenManager manager, T end, float duration, TweenMath<T> math)
         : base(manager)
     {
-        _getter = getter;
-        _setter = setter;
         _math = math;
         Init(end, duration);
     }
 
-    /// <summary>A pooled tweener made new: every field as the constructor leaves it.</summary>
-    internal void Reuse(Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T> math)
+    internal void Access(Func<T> getter, Action<T> setter)
     {
-        ResetState();
         _getter = getter;
         _setter = setter;
+    }
+
+    internal void Access<TState>(TState state, Func<TState, T> getter, Action<TState, T> setter) where TState : class
+    {
+        _state = state;
+        _stateGetter = getter;
+        _stateSetter = setter;
+        _callGetter = StateCalls<TState, T>.Get;
+        _callSetter = StateCalls<TState, T>.Action;
+    }
+
+    /// <summary>A pooled tweener made new: every field as the constructor leaves it; its pair is given next.</summary>
+    internal void Reuse(T end, float duration, TweenMath<T> math)
+    {
+        ResetState();
         _math = math;
         _start = default!;
         _explicitStart = false;
@@ -53,8 +71,13 @@ public sealed class Tweener<T> : Tween
     internal override void ReleaseReferences()
     {
         base.ReleaseReferences();
-        _getter = null!;
-        _setter = null!;
+        _getter = null;
+        _setter = null;
+        _stateGetter = null;
+        _stateSetter = null;
+        _state = null;
+        _callGetter = null;
+        _callSetter = null;
         // Values may be reference types too.
         _start = default!;
         _end = default!;
@@ -102,7 +125,7 @@ public sealed class Tweener<T> : Tween
     {
         if (IsStarted || !IsActive) return this;
         T current;
-        try { current = _getter(); }
+        try { current = Get(); }
         catch (Exception e)
         {
             Manager.ReportFailure(this, e);
@@ -123,7 +146,7 @@ public sealed class Tweener<T> : Tween
     {
         try
         {
-            if (!_explicitStart) _start = _getter();
+            if (!_explicitStart) _start = Get();
         }
         catch (Exception e)
         {
@@ -142,9 +165,15 @@ public sealed class Tweener<T> : Tween
         Set(_math.Lerp(_start, _end, EaseCurves.Evaluate(Ease, t, Overshoot, Period)));
     }
 
+    private T Get() => _callGetter is null ? _getter!() : _callGetter(_stateGetter!, _state);
+
     private void Set(T value)
     {
-        try { _setter(value); }
+        try
+        {
+            if (_callSetter is null) _setter!(value);
+            else _callSetter(_stateSetter!, _state, value);
+        }
         catch (Exception e)
         {
             // A target that throws (destroyed, say) would fail every frame: stop here instead.

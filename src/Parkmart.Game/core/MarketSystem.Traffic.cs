@@ -12,12 +12,9 @@ public sealed partial class MarketSystem
     /// <summary>Customers add themselves when they leave their vehicle and remove themselves when back in.</summary>
     public readonly List<PeopleController> _peopleSystemList = new();
 
-    /// <summary>Customers who have paid at a checkout, for the simulation report.</summary>
+    /// <summary>Customers who have paid at a checkout, for the simulation report; what they paid is the wallet's.</summary>
     public int CustomersServed;
 
     /// <summary>Customers who gave up before a full shop.</summary>
     public int AngryCustomers;
-
-    /// <summary>Everything paid at the checkouts, multipliers included.</summary>
-    public double MoneyEarned;
 }

@@ -52,6 +52,13 @@ public sealed partial class MarketSystem : Component
     /// <summary>A bus now; the car countdown is left alone.</summary>
     public void CreateNewBus() => Traffic?.CreateNewBus();
 
+    /// <summary>The market's money and gems: <see cref="MarketView.Wallet"/>.</summary>
+    public Wallet Wallet => _view.Wallet;
+
+    /// <summary>
+    /// A customer pays at a checkout, in one call: its cash times the city research and the power-up goes
+    /// into the wallet, which counts it as paid at the checkouts, and floats up at the customer.
+    /// </summary>
     public void CheckOut(ICustomerPayment people)
     {
         people.PayFX();
@@ -59,7 +66,12 @@ public sealed partial class MarketSystem : Component
         double cityEarning = game?._increaseCityEarning ?? 0f;
         double doubleMoney = game?._doubleMoney ?? 0f;
         double amount = people.accumulatedCash * (1.0 + cityEarning) * (1.0 + doubleMoney);
-        AddMoney(amount, people.Position);
+        if (!double.IsNaN(amount))
+        {
+            Wallet.PayAtCheckout(amount);
+            VisualFeedback?.ShowMoneyFeedback(amount, people.Position);
+        }
+        CustomersServed++;
         _view.PlaySound?.Invoke(MarketView.PaymentSound);
     }
 
@@ -71,15 +83,13 @@ public sealed partial class MarketSystem : Component
     public void AddMoney(double amount, Vector3 position, bool overInterface = false)
     {
         if (double.IsNaN(amount)) return;
-        double sum = _view.money + amount;
-        if (!double.IsFinite(sum)) sum = double.IsNaN(sum) ? _view.money : sum > 0 ? double.MaxValue : 0.0;
-        _view.money = sum;
+        Wallet.AddMoney(amount);
         if (overInterface) VisualFeedback?.ShowMoneyFeedback(amount, position, overInterface: true);
         else VisualFeedback?.ShowMoneyFeedback(amount, position);
     }
 
     /// <summary>Gems stop at the ends of their 32-bit range rather than wrapping round.</summary>
-    public void AddGems(int amount) => _view.gems = (int)Math.Clamp((long)_view.gems + amount, int.MinValue, int.MaxValue);
+    public void AddGems(int amount) => Wallet.AddGems(amount);
 
-    public double GetMoney() => _view.money;
+    public double GetMoney() => Wallet.Money;
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Parkmart.Engine;
 using Parkmart.Game.Economy;
@@ -12,9 +11,7 @@ public sealed partial class PeopleView
     /// <summary>How often a customer with goods but no checkout place asks again.</summary>
     public const float CheckoutRetrySeconds = 0.25f;
 
-    private readonly WaitSeconds _checkoutRetry = Wait.Seconds(CheckoutRetrySeconds);
-    private Routine? _checkoutWait;
-    private readonly CheckoutPlaceWait _checkoutPlaceWait;
+    private Alarm _checkoutWait;
 
     private CheckoutSystem? Checkouts => Market?.checkOutSystem;
 
@@ -27,12 +24,16 @@ public sealed partial class PeopleView
         }
     }
 
-    /// <summary>With no place at any checkout the customer waits in the checkout area and asks again: it has goods to pay for.</summary>
+    /// <summary>
+    /// With no place at any checkout the customer waits in the checkout area and asks again every
+    /// <see cref="CheckoutRetrySeconds"/>: it has goods to pay for.
+    /// </summary>
     public void SearchPathToQueueCheckout()
     {
         if (TrySearchCheckout()) return;
-        StopRoutine(_checkoutWait);
-        _checkoutWait = RestartRoutine(_checkoutWait, _checkoutPlaceWait.Rewind());
+        _checkoutWait.Stop();
+        _checkoutWait = this.RetryEvery(CheckoutRetrySeconds, static view => view.TakeFreedCheckoutPlace());
+        if (_checkoutWait.IsRunning) WalkToCheckoutArea();
     }
 
     private bool TrySearchCheckout()
@@ -43,52 +44,38 @@ public sealed partial class PeopleView
         var checkout = CurrentCheckout!;
         if (checkout.GetQueueIndex() < 0) return false;
         var target = checkout.GetCustomerPos();
-        RequestRoute(target, _onPathToQueueCheckoutComplete);
+        RequestRoute(target, static (view, answer) => view.OnPathToQueueCheckoutComplete(answer.Points));
         return true;
     }
 
     /// <summary>
     /// The way to the checkout area is searched like every other: walked in a straight line it crossed
     /// the shops between the last counter and the tills, and a customer stopped inside one when a place
-    /// freed had no route out of it. Then the customer asks again every <see cref="CheckoutRetrySeconds"/>.
-    /// A body kept by its customer and started again, not an iterator made per wait.
+    /// freed had no route out of it.
     /// </summary>
-    private sealed class CheckoutPlaceWait(PeopleView view) : IEnumerator
+    private void WalkToCheckoutArea()
     {
-        private bool _started;
-
-        public object? Current => view._checkoutRetry;
-
-        public CheckoutPlaceWait Rewind()
-        {
-            _started = false;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (!_started)
-            {
-                _started = true;
-                var zone = view.Building?.checkoutWaitZone;
-                if (zone is not null) view.RequestRoute(zone.Position, view._walkToCheckoutArea);
-                return true;
-            }
-            var checkouts = view.Checkouts;
-            int index = checkouts?.GetCheckoutIndex() ?? -1;
-            if (index < 0 || checkouts!.checkOutList[index].GetQueueIndex() < 0) return true;
-            view.StopMoving();
-            return !view.TrySearchCheckout();
-        }
-
-        void IEnumerator.Reset() => Rewind();
+        var zone = Building?.checkoutWaitZone;
+        if (zone is null) return;
+        RequestRoute(zone.Position, static (view, answer) => view.WaitInCheckoutArea(answer.Points));
     }
 
-    private void WalkToCheckoutArea(IReadOnlyList<Vector3> route)
+    /// <summary>The customer waits where the route ends: nothing to do on arrival.</summary>
+    private void WaitInCheckoutArea(IReadOnlyList<Vector3> route)
     {
         BeginPath();
         AppendRoute(route);
-        Go(NothingOnArrival);
+        _moveController.SetPath(staticPath);
+    }
+
+    /// <summary>A place freed at a checkout: the customer stops where it stands and heads for it.</summary>
+    private bool TakeFreedCheckoutPlace()
+    {
+        var checkouts = Checkouts;
+        int index = checkouts?.GetCheckoutIndex() ?? -1;
+        if (index < 0 || checkouts!.checkOutList[index].GetQueueIndex() < 0) return false;
+        StopMoving();
+        return TrySearchCheckout();
     }
 
     private void OnPathToQueueCheckoutComplete(IReadOnlyList<Vector3> route)
@@ -105,7 +92,7 @@ public sealed partial class PeopleView
         AppendRoute(route);
         int rank = checkout._queue.IndexOf(peopleController);
         if (rank >= 0 && checkout.startQueue is not null) EndOn(checkout.startQueue.Position - checkout.offsetQueuePos * rank);
-        Go(_waitInCheckOutQueue);
+        Go(static view => view.WaitInCheckOutQueue());
         peopleController.status = PeopleController.eStatus.WAY_TO_CHECKOUT_QUEUE;
     }
 
@@ -118,7 +105,7 @@ public sealed partial class PeopleView
         orderFromQueue = checkout._queue.IndexOf(peopleController);
         if (_offInQueue > 0)
         {
-            WalkTo(Owner.Position + checkout.offsetQueuePos * _offInQueue, _waitInCheckOutQueue);
+            WalkTo(Owner.Position + checkout.offsetQueuePos * _offInQueue, static view => view.WaitInCheckOutQueue());
             peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_CHECKOUT_QUEUE;
             return;
         }
@@ -131,7 +118,7 @@ public sealed partial class PeopleView
     {
         var first = Checkouts?.checkOutList is { Count: > 0 } list ? list[0] : null;
         if (first is null) return;
-        WalkTo(Owner.Position + first.offsetQueuePos, _waitInCheckOutQueue);
+        WalkTo(Owner.Position + first.offsetQueuePos, static view => view.WaitInCheckOutQueue());
         peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_CHECKOUT_QUEUE;
     }
 

@@ -12,7 +12,7 @@ public sealed partial class PeopleView
     {
         var door = Building?.exit;
         var target = door?.Position ?? Owner.Position;
-        RequestRoute(target, _onPathToExitComplete);
+        RequestRoute(target, static (view, answer) => view.OnPathToExitComplete(answer.Points));
     }
 
     private void OnPathToExitComplete(IReadOnlyList<Vector3> route)
@@ -37,7 +37,7 @@ public sealed partial class PeopleView
             }
         }
         // Waypoints are positions here: they carry no rotation to reset.
-        Go(_goInCar);
+        Go(static view => view.GoInCar());
         peopleController.status = PeopleController.eStatus.WAY_TO_PARKING;
     }
 

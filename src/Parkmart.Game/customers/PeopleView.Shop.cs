@@ -1,4 +1,3 @@
-using System.Collections;
 using Parkmart.Engine;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
@@ -12,8 +11,7 @@ public sealed partial class PeopleView
     /// <summary>How long a customer stands before a shop whose every queue is full before giving up.</summary>
     public const float PatienceSeconds = 3f;
 
-    private Routine? _shopRoutine;
-    private readonly ShopWait _shopWait;
+    private Alarm _shopWait;
 
     private GeneratorModel? CurrentShop
     {
@@ -24,57 +22,29 @@ public sealed partial class PeopleView
         }
     }
 
+    /// <summary>
+    /// Queues at the shop; before a shop whose every queue is full the customer waits for a place, and
+    /// leaves angry when its patience runs out first.
+    /// </summary>
     public void SearchPathToQueueShop()
     {
-        StopRoutine(_shopRoutine);
-        // Most customers find a place at once, as the wait's first step would: the wait is started only
-        // when every queue is full, in the routine and body this customer keeps.
-        if (IsActiveAndEnabled && TryQueueAtShop()) return;
-        _shopRoutine = RestartRoutine(_shopRoutine, _shopWait.Rewind());
+        _shopWait.Stop();
+        _shopWait = this.RetryEachFrame(static view => view.TryQueueAtShop(), PatienceSeconds, static view => view.LeaveAngry());
     }
 
     private bool TryQueueAtShop()
     {
         var shop = CurrentShop;
         if (shop is null || shop.GetQueueIndexAvailable() < 0) return false;
-        RequestRoute(shop.GetCustomerPos(), _onPathToQueueShopComplete);
+        RequestRoute(shop.GetCustomerPos(), static (view, answer) => view.OnPathToQueueShopComplete(answer.Points));
         return true;
     }
 
-    /// <summary>
-    /// Waits before a shop whose every queue is full: a place frees, or patience runs out and the
-    /// customer leaves angry. A body kept by its customer and started again, not an iterator made per wait.
-    /// </summary>
-    private sealed class ShopWait(PeopleView view) : IEnumerator
+    private void LeaveAngry()
     {
-        private float _waited;
-        private bool _resumed;
-
-        public object? Current => null;
-
-        public ShopWait Rewind()
-        {
-            _waited = 0f;
-            _resumed = false;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (_resumed && _waited >= PatienceSeconds)
-            {
-                view.peopleController.AngryFX();
-                if (view._market is { } market) market.AngryCustomers++;
-                view.GoToExit();
-                return false;
-            }
-            if (view.TryQueueAtShop()) return false;
-            _waited += view.Engine.DeltaTime;
-            _resumed = true;
-            return true;
-        }
-
-        void IEnumerator.Reset() => Rewind();
+        peopleController.AngryFX();
+        if (_market is { } market) market.AngryCustomers++;
+        GoToExit();
     }
 
     /// <summary>The queue is chosen again now: the shop may have changed while the route was searched.</summary>
@@ -96,7 +66,7 @@ public sealed partial class PeopleView
         // The route was asked for the place free at the time; others may have joined since, and customers
         // only ever correct their place forwards, so the walk ends on the place actually taken.
         if (orderFromQueue >= 0) EndOn(shop.pointCustomer[queueIndex]!.Position + shop.offetQueuePos * orderFromQueue);
-        Go(_waitInShopQueue);
+        Go(static view => view.WaitInShopQueue());
         peopleController.status = PeopleController.eStatus.WAY_TO_SHOP_QUEUE;
     }
 
@@ -108,7 +78,7 @@ public sealed partial class PeopleView
         orderFromPos = shop.GetOrderInQueue(Owner.Position, queueIndex);
         if (_offInQueue > 0)
         {
-            WalkTo(Owner.Position - shop.offetQueuePos * _offInQueue, _waitInShopQueue);
+            WalkTo(Owner.Position - shop.offetQueuePos * _offInQueue, static view => view.WaitInShopQueue());
             peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_QUEUE;
             return;
         }
@@ -121,7 +91,7 @@ public sealed partial class PeopleView
     {
         var shop = CurrentShop;
         if (shop is null) return;
-        WalkTo(Owner.Position - shop.offetQueuePos, _waitInShopQueue);
+        WalkTo(Owner.Position - shop.offetQueuePos, static view => view.WaitInShopQueue());
         peopleController.status = PeopleController.eStatus.EDITTING_POS_IN_QUEUE;
     }
 

@@ -37,31 +37,6 @@ public sealed partial class PeopleView : Component, IPooledCopy
     private ParkingVisualModel? Layout => Market?._parkingVisualModel as ParkingVisualModel;
     private MarketVisualModel? Building => Market is { } m ? SceneMarketConstruction.Of(m)?._currentViewModel : null;
 
-    // The steps of a visit as delegates made once: a customer hands one to a path answer or a mover at
-    // every step, and a method group makes a new delegate each time.
-    private static readonly Action NothingOnArrival = static () => { };
-    private readonly Action<PathResult> _onRouteAnswered;
-    private readonly Action _searchPathToQueueShop, _waitInShopQueue, _waitInCheckOutQueue, _goInCar;
-    private readonly Action<IReadOnlyList<Vector3>> _onPathToQueueShopComplete, _onPathToQueueCheckoutComplete,
-        _onPathToExitComplete, _walkToCheckoutArea;
-
-    public PeopleView()
-    {
-        _searchPathToQueueShop = SearchPathToQueueShop;
-        _waitInShopQueue = WaitInShopQueue;
-        _waitInCheckOutQueue = WaitInCheckOutQueue;
-        _goInCar = GoInCar;
-        _onPathToQueueShopComplete = OnPathToQueueShopComplete;
-        _onPathToQueueCheckoutComplete = OnPathToQueueCheckoutComplete;
-        _onPathToExitComplete = OnPathToExitComplete;
-        _walkToCheckoutArea = WalkToCheckoutArea;
-        _onRouteAnswered = OnRouteAnswered;
-        _shopWait = new ShopWait(this);
-        _checkoutPlaceWait = new CheckoutPlaceWait(this);
-        _shopRoutine = IdleRoutine();
-        _checkoutWait = IdleRoutine();
-    }
-
     private PeopleController.eStatus Status
     {
         get => peopleController.status;
@@ -83,14 +58,12 @@ public sealed partial class PeopleView : Component, IPooledCopy
         if (_walkSpeed >= 0f) ApplyClientSpeed();
     }
 
-    /// <summary>Nothing of the last visit survives: its pending route answer, routines, route and references go.</summary>
+    /// <summary>Nothing of the last visit survives: its pending route answer, waits, route and references go.</summary>
     void IPooledCopy.OnReturnedToPool()
     {
         _route?.Cancel();
-        _routeDone = null;
-        // Their objects are kept for the next visit: the copy alone holds them.
-        StopRoutine(_shopRoutine);
-        StopRoutine(_checkoutWait);
+        _shopWait.Stop();
+        _checkoutWait.Stop();
         StopMoving();
         staticPath.Clear();
         _car = null;
@@ -105,16 +78,11 @@ public sealed partial class PeopleView : Component, IPooledCopy
     }
 
     /// <summary>One kept request asked again for every route: a visit searches several.</summary>
-    private void RequestRoute(Vector3 to, Action<IReadOnlyList<Vector3>> onDone)
+    private void RequestRoute(Vector3 to, Action<PeopleView, PathResult> onDone)
     {
-        _route ??= RouteFinder.CreateRequest(this, _onRouteAnswered);
-        _routeDone = onDone;
-        RouteFinder.Ask(this, _route, Owner.Position, to);
+        _route ??= RouteFinder.CreateRequest(this);
+        RouteFinder.Ask(this, _route, Owner.Position, to, onDone);
     }
-
-    private Action<IReadOnlyList<Vector3>>? _routeDone;
-
-    private void OnRouteAnswered(PathResult answer) => _routeDone?.Invoke(answer.Points);
 
     // ---- way to the market ----------------------------------------------------------------
 
@@ -161,7 +129,7 @@ public sealed partial class PeopleView : Component, IPooledCopy
         var building = Building;
         if (building?.exit is not null) staticPath.Add(building.exit.Position);
         if (building?.waitZone is not null) staticPath.Add(building.waitZone.Position);
-        Go(_searchPathToQueueShop);
+        Go(static view => view.SearchPathToQueueShop());
         Status = PeopleController.eStatus.WAY_TO_MARKET;
     }
 
@@ -184,13 +152,13 @@ public sealed partial class PeopleView : Component, IPooledCopy
         if (Vector3.DistanceSquared(staticPath[^1], point) > 1e-6f) staticPath.Add(point);
     }
 
-    private void Go(Action onArrived)
+    private void Go(Action<PeopleView> onArrived)
     {
         _moveController.SetPath(staticPath);
-        _moveController.AddArrivalHandler(onArrived);
+        _moveController.AddArrivalHandler(onArrived, this);
     }
 
-    private void WalkTo(Vector3 target, Action onArrived)
+    private void WalkTo(Vector3 target, Action<PeopleView> onArrived)
     {
         BeginPath();
         staticPath.Add(target);

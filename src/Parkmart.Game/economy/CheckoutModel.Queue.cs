@@ -35,7 +35,6 @@ public partial class CheckoutModel
     public PeopleController? _people;
     public bool isBoosted;
     private float _boostLeft;
-    private readonly WaitSeconds _sortWait = Wait.Seconds(SortStepSeconds);
 
     partial void OnInitHired() => _phase = ePhase.WAITING;
 
@@ -106,14 +105,7 @@ public partial class CheckoutModel
         var people = _people;
         _people = null;
         if (people is null) return;
-        var market = _market;
-        if (market is not null)
-        {
-            double before = market.GetMoney();
-            market.CheckOut(people);
-            market.MoneyEarned += market.GetMoney() - before;
-            market.CustomersServed++;
-        }
+        _market?.CheckOut(people);
         ReleasePeople(people);
     }
 
@@ -121,7 +113,7 @@ public partial class CheckoutModel
     {
         _line.peopleInQueue.Remove(people);
         people.peopleView.GoToExit();
-        _line.StepUpWaiting(PeopleController.eStatus.WAITING_IN_CHECKOUT_QUEUE, StepUp);
+        _line.StepUpWaiting(PeopleController.eStatus.WAITING_IN_CHECKOUT_QUEUE, static view => view.GoToNextInQueueCheckout());
     }
 
     public void SortAllPeopleInQueue()
@@ -132,10 +124,7 @@ public partial class CheckoutModel
 
     private IEnumerator SortRoutine() =>
         _line.Resort(PeopleController.eStatus.WAY_TO_CHECKOUT_QUEUE, PeopleController.eStatus.EDITTING_POS_IN_CHECKOUT_QUEUE,
-            PeopleController.eStatus.WAITING_IN_CHECKOUT_QUEUE, Stand, _sortWait);
-
-    private static readonly Action<PeopleView> StepUp = static view => view.GoToNextInQueueCheckout();
-    private static readonly Action<PeopleView> Stand = static view => view.StandInCheckoutQueue();
+            PeopleController.eStatus.WAITING_IN_CHECKOUT_QUEUE, static view => view.StandInCheckoutQueue(), SortStepSeconds);
 
     // ---- checkout boost ---------------------------------------------------------------------
 

@@ -47,10 +47,9 @@ public sealed partial class EmployeesProgressSystem : Component
         Tweens.Kill(bar);
         bar.Owner.SetActive(true);
         bar.IsHiding = false;
-        var fade = FadeOf(bar);
         Tweens.Sequence().SetId("GamePlay").SetTarget(bar).SetRecyclable()
-            .Append(Tweens.To(fade.GetAlpha, fade.SetAlpha, 1f, FadeSeconds))
-            .Join(Tweens.To(fade.GetScale, fade.SetScale, Vector3.One, FadeSeconds));
+            .Append(FadeTo(bar, 1f))
+            .Join(ScaleTo(bar, Vector3.One));
     }
 
     public void UpdateProgress(EmployeeController employee, float progress)
@@ -64,11 +63,10 @@ public sealed partial class EmployeesProgressSystem : Component
         var bar = FindWidget(employee, create: false);
         if (bar is null || bar.IsHiding) return;
         bar.IsHiding = true;
-        var fade = FadeOf(bar);
         Tweens.Sequence().SetId("Gameplay").SetTarget(bar).SetRecyclable()
-            .Append(Tweens.To(fade.GetAlpha, fade.SetAlpha, 0f, FadeSeconds))
-            .Join(Tweens.To(fade.GetScale, fade.SetScale, Vector3.Zero, FadeSeconds))
-            .OnComplete(fade.Free);
+            .Append(FadeTo(bar, 0f))
+            .Join(ScaleTo(bar, Vector3.Zero))
+            .OnComplete(static bar => bar.Bars!.Free(bar), bar);
     }
 
     public void HideEmployeee(EmployeeController employee)
@@ -121,36 +119,16 @@ public sealed partial class EmployeesProgressSystem : Component
         return bar;
     }
 
-    /// <summary>
-    /// A bar's fade delegates, made once per bar: every service shows and hides a bar, and fresh lambdas
-    /// each time were most of what a busy market allocated.
-    /// </summary>
-    private sealed class BarFade
-    {
-        public readonly Func<float> GetAlpha;
-        public readonly Action<float> SetAlpha;
-        public readonly Func<Vector3> GetScale;
-        public readonly Action<Vector3> SetScale;
-        public readonly Action Free;
+    private Tweener<float> FadeTo(EmployeesProgressWidget bar, float alpha) =>
+        Tweens.To(bar, static b => b.Alpha, static (b, a) => b.Alpha = a, alpha, FadeSeconds);
 
-        public BarFade(EmployeesProgressSystem system, EmployeesProgressWidget bar)
-        {
-            GetAlpha = () => bar.Alpha;
-            SetAlpha = a => bar.Alpha = a;
-            GetScale = () => bar.Owner.LocalScale;
-            SetScale = s => bar.Owner.LocalScale = s;
-            Free = () => system.Free(bar);
-        }
-    }
-
-    private readonly List<BarFade> _fades = new();
-
-    private BarFade FadeOf(EmployeesProgressWidget bar) => _fades[_widgets.IndexOf(bar)];
+    private Tweener<Vector3> ScaleTo(EmployeesProgressWidget bar, Vector3 scale) =>
+        Tweens.To(bar, static b => b.Owner.LocalScale, static (b, s) => b.Owner.LocalScale = s, scale, FadeSeconds);
 
     private void Register(EmployeesProgressWidget bar)
     {
         bar.RaycastCamera = camera;
-        _fades.Add(new BarFade(this, bar));
+        bar.Bars = this;
         _widgets.Add(bar);
         _usage.Add(false);
         bar.Owner.Name = "EmployeeProgress_" + (_widgets.Count - 1).ToString(CultureInfo.InvariantCulture);

@@ -24,6 +24,8 @@ public sealed class EmployeesProgressWidget : Component
     public EmployeeController? _employee;
     public int EmployeeIndex;
     public bool IsHiding;
+    /// <summary>The pool that hands the bar out, and takes it back once it has faded out.</summary>
+    internal EmployeesProgressSystem? Bars;
     private Slider? _slider;
     private CanvasGroup? _group;
     private bool _looked;

@@ -15,7 +15,6 @@ public partial class GeneratorModel
     public readonly List<PeopleQueue> _queueList = new();
     /// <summary>One boost effect per employee slot; entries may be missing.</summary>
     public readonly ParticleEmitter?[] boostParticles = new ParticleEmitter?[EmployeeSlots];
-    private readonly WaitSeconds _sortWait = Wait.Seconds(SortStepSeconds);
 
     /// <summary>The fewest customers among the queues with room, the lowest index on a tie; −1 when all are full.</summary>
     public int GetQueueIndexAvailable()
@@ -79,7 +78,7 @@ public partial class GeneratorModel
         {
             view.SearchPathToQueueCheckout();
         }
-        queue.StepUpWaiting(PeopleController.eStatus.WAITING_IN_QUEUE_SHOP, StepUp);
+        queue.StepUpWaiting(PeopleController.eStatus.WAITING_IN_QUEUE_SHOP, static view => view.GoToNextInQueue());
     }
 
     /// <summary>After the shops moved: every customer still queueing is put on its exact place, one every few frames.</summary>
@@ -93,7 +92,7 @@ public partial class GeneratorModel
     {
         for (int q = 0; q < _queueList.Count; q++)
             yield return _queueList[q].Resort(PeopleController.eStatus.WAY_TO_SHOP_QUEUE, PeopleController.eStatus.EDITTING_POS_IN_QUEUE,
-                PeopleController.eStatus.WAITING_IN_QUEUE_SHOP, Stand, _sortWait);
+                PeopleController.eStatus.WAITING_IN_QUEUE_SHOP, static view => view.StandInShopQueue(), SortStepSeconds);
     }
 
     /// <summary>Takes over another model's queue objects, customers and order included.</summary>
@@ -108,7 +107,4 @@ public partial class GeneratorModel
 
     /// <summary>Queue i starts at employee i's customer point and runs back along <see cref="offetQueuePos"/>.</summary>
     private QueueLine LineOf(int queueIndex) => new(pointCustomer[queueIndex]?.Position ?? Vector3.Zero, offetQueuePos);
-
-    private static readonly Action<PeopleView> StepUp = static view => view.GoToNextInQueue();
-    private static readonly Action<PeopleView> Stand = static view => view.StandInShopQueue();
 }

@@ -85,7 +85,7 @@ public sealed class IncomeHistory : Component
                 _cursor = wall;
             }
         }
-        _earnedMark = market.MoneyEarned;
+        _earnedMark = market.Wallet.PaidAtCheckouts;
         _lastEvolution = market._view.evolution;
         Version++;
     }
@@ -96,7 +96,7 @@ public sealed class IncomeHistory : Component
         if (!IsStarted || _game?.IsWarmingUp == true) return;
         var market = _market;
         if (market is null) return;
-        Meter.Sample(market.MoneyEarned, dt);
+        Meter.Sample(market.Wallet.PaidAtCheckouts, dt);
         _pending += dt;
         if (market._view.evolution > _lastEvolution) MarkShopsBuilt(market._view);
         while (_pending >= MinuteSeconds)
@@ -146,8 +146,8 @@ public sealed class IncomeHistory : Component
 
     private void CloseSpan(MarketSystem market, double seconds)
     {
-        double earned = Math.Max(0, market.MoneyEarned - _earnedMark);
-        _earnedMark = market.MoneyEarned;
+        double earned = Math.Max(0, market.Wallet.PaidAtCheckouts - _earnedMark);
+        _earnedMark = market.Wallet.PaidAtCheckouts;
         var point = new IncomePoint(_cursor, seconds, seconds, earned);
         _minutes.Add(point);
         AddToHour(point);

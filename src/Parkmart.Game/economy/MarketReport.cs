@@ -26,8 +26,9 @@ public static class MarketReport
         if (!engine.Services.TryGet<MarketSystem>(out var market) || market._view is not { } view) return "no market";
         var previous = engine.Services.Get<Previous>();
         double minutes = (engine.PreciseTime - previous.Time) / 60.0;
-        double perMinute = minutes > 0 ? (market.MoneyEarned - previous.Earned) / minutes : 0;
-        previous.Earned = market.MoneyEarned;
+        double paid = market.Wallet.PaidAtCheckouts;
+        double perMinute = minutes > 0 ? (paid - previous.Earned) / minutes : 0;
+        previous.Earned = paid;
         previous.Time = engine.PreciseTime;
 
         int parked = 0, waiting = 0;

@@ -35,59 +35,6 @@ public sealed partial class MarketView
         return null;
     }
 
-    /// <summary>A bought research is at its top; exactly the price in gems is enough.</summary>
-    private PurchaseOffer OfferPremiumResearch(string zone)
-    {
-        var research = FindPremiumResearch(zone);
-        if (research is null) return new PurchaseOffer(this, OfferKind.PremiumResearch, zone, 0, OfferState.Locked, OfferCurrency.Gems);
-        var state = GamePlay.IsResearchBought(research.id) ? OfferState.AtTop
-            : gems >= research.prices ? OfferState.CanBuy : OfferState.TooExpensive;
-        return new PurchaseOffer(this, OfferKind.PremiumResearch, zone, research.prices, state, OfferCurrency.Gems);
-    }
-
-    /// <summary>Exactly the price in money is enough; a pack can be bought again and again.</summary>
-    private PurchaseOffer OfferGemPack(string zone)
-    {
-        var pack = FindGemPack(zone);
-        if (pack is null) return Locked(OfferKind.GemPack, zone, 0);
-        return new PurchaseOffer(this, OfferKind.GemPack, zone, pack.price,
-            CanAfford(pack.price) ? OfferState.CanBuy : OfferState.TooExpensive);
-    }
-
-    /// <summary>Takes the gems, switches the research on for good (an id without an effect only takes the gems) and saves.</summary>
-    private bool BuyPremiumResearch(string zone)
-    {
-        var research = FindPremiumResearch(zone);
-        if (research is null || research.prices < 0 || gems < research.prices) return false;
-        gems -= research.prices;
-        GamePlay.ApplyResearch(research.id);
-        Save();
-        PlaySound?.Invoke(LevelUpSound);
-        return true;
-    }
-
-    /// <summary>
-    /// Takes the money through the market, at <paramref name="shownAt"/> when the pack is bought on screen
-    /// so the money spent floats up there, over the interface; adds the gems and saves, so a quit right
-    /// after keeps both sides of the exchange.
-    /// </summary>
-    public bool BuyGemPack(string zone, Vector3? shownAt = null)
-    {
-        var pack = FindGemPack(zone);
-        if (pack is null || pack.price < 0 || pack.reward < 0 || !CanAfford(pack.price)) return false;
-        var market = _market;
-        if (market is null)
-        {
-            money -= pack.price;
-            gems = (int)Math.Min((long)gems + pack.reward, int.MaxValue);
-        }
-        else
-        {
-            if (shownAt is { } at) market.AddMoney(-pack.price, at, overInterface: true);
-            else money -= pack.price;
-            market.AddGems(pack.reward);
-        }
-        Save();
-        return true;
-    }
+    /// <summary>Buys the pack; bought on screen, the money spent floats up at <paramref name="shownAt"/>.</summary>
+    public bool BuyGemPack(string zone, Vector3? shownAt = null) => PurchaseKind.GemPack.Buy(this, zone, shownAt);
 }

@@ -19,10 +19,15 @@ public sealed partial class MarketView : Component
     public readonly OrderedDictionary<string, GeneratorModel> generatorControllers = new();
     public CheckoutSystem checkOutSystem = null!;
     public int evolution;
-    public double money;
-    public int gems;
-    /// <summary>No operation changes it; the saved money includes it.</summary>
-    public double moneyPending;
+
+    /// <summary>Money and gems, and what came in and went out of them; every payment and purchase goes through it.</summary>
+    public readonly Wallet Wallet = new();
+
+    /// <summary>The wallet's balances under their saved names. Setting one counts nothing (a loaded game, a test's market).</summary>
+    public double money { get => Wallet.Money; set => Wallet.SetMoney(value); }
+    public int gems { get => Wallet.Gems; set => Wallet.SetGems(value); }
+    /// <summary>No purchase spends it; the saved money includes it.</summary>
+    public double moneyPending { get => Wallet.MoneyPending; set => Wallet.MoneyPending = value; }
     public SaveModel _saveModel = null!;
     public ulong finishVideoPowerUpTimer;
     /// <summary>The moment of the last save of the previous run; not advanced during play.</summary>
@@ -48,21 +53,24 @@ public sealed partial class MarketView : Component
     [Resolved(Optional = true)] private MarketSystem? _market;
     [Resolved(Optional = true)] private GameContext? _context;
 
-    private GamePlaySytem GamePlay => _game ?? throw new InvalidOperationException("The market needs the game controller");
+    internal GamePlaySytem GamePlay => _game ?? throw new InvalidOperationException("The market needs the game controller");
 
     /// <summary>The game controller, for the market's readers (its bonuses and data tables); null in a bare scene.</summary>
     internal GamePlaySytem? GameOrNull => _game;
 
+    /// <summary>The market tick, whose floating texts show money spent on screen; null in a bare scene.</summary>
+    internal MarketSystem? MarketOrNull => _market;
+
     /// <summary>The game as a whole (the queue steps the layout set); null in a bare scene.</summary>
     internal GameContext? Context => _context;
 
-    private OrderedDictionary<string, GeneratorStaticModel> Rows => GamePlay._generatorStaticModels;
+    internal OrderedDictionary<string, GeneratorStaticModel> Rows => GamePlay._generatorStaticModels;
 
     public void Init()
     {
         _saveModel = GamePlay._saveSystem.LoadMarketView();
-        money = _saveModel.money;
-        gems = _saveModel.gems;
+        Wallet.SetMoney(_saveModel.money);
+        Wallet.SetGems(_saveModel.gems);
         timestamp = _saveModel.timestamp;
         finishVideoPowerUpTimer = _saveModel.finishVideoPowerUpTimestamp;
         BuildDecoration();
@@ -126,7 +134,7 @@ public sealed partial class MarketView : Component
     }
 
     /// <summary>The saved record of a zone, created when the loaded game lacked it.</summary>
-    private GeneratorSaveModel RecordOf(string zone)
+    internal GeneratorSaveModel RecordOf(string zone)
     {
         if (!_saveModel.zones.TryGetValue(zone, out var record))
         {
@@ -140,7 +148,7 @@ public sealed partial class MarketView : Component
     private int _savesHeld;
     private bool _savePending;
 
-    private void Save()
+    internal void Save()
     {
         if (_savesHeld > 0)
         {

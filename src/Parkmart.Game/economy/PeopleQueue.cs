@@ -48,17 +48,17 @@ public sealed class PeopleQueue
 
     /// <summary>
     /// After the owner moved: each customer still on its way to, adjusting in or waiting in the queue
-    /// is put on its exact place, one per <paramref name="pause"/>.
+    /// is put on its exact place, one every <paramref name="pauseSeconds"/>.
     /// </summary>
     public IEnumerator Resort(PeopleController.eStatus walking, PeopleController.eStatus adjusting, PeopleController.eStatus waiting,
-        Action<PeopleView> stand, WaitSeconds pause)
+        Action<PeopleView> stand, float pauseSeconds)
     {
         for (int k = 0; k < peopleInQueue.Count; k++)
         {
             var status = peopleInQueue[k].status;
             if (status != walking && status != adjusting && status != waiting) continue;
             stand(peopleInQueue[k].peopleView);
-            yield return pause;
+            yield return Wait.Seconds(pauseSeconds);
         }
     }
 }

@@ -1,6 +1,6 @@
 namespace Parkmart.Game.Economy;
 
-/// <summary>What the market sells, one kind per purchase operation of <see cref="MarketView"/>.</summary>
+/// <summary>What the market sells; each value names its <see cref="PurchaseKind"/>, in the same order.</summary>
 public enum OfferKind
 {
     ShopLevel,
@@ -29,6 +29,9 @@ public enum OfferState
 }
 
 public enum OfferCurrency { Money, Gems }
+
+/// <summary>Where a purchase is made: the menu that holds its price button.</summary>
+public enum PurchasePlace { None, Shop, Checkouts, Parking, Office }
 
 /// <summary>How many levels one click buys, where a purchase has levels (shop, checkout and car-park levels).</summary>
 public enum BuyAmount

@@ -17,10 +17,6 @@ public sealed class BusMovementView : CarMovementView
     public const float SpreadHalfWidth = 1.5f;
     public const float SpreadBehindStop = 2f;
 
-    private readonly Action _spawnPeopleBus;
-
-    public BusMovementView() => _spawnPeopleBus = SpawnPeopleBus;
-
     protected override void CheckPath() => LoadPathToParking();
 
     public override void LoadPathToParking()
@@ -31,7 +27,7 @@ public sealed class BusMovementView : CarMovementView
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.BusPoint.Position);
-        Go(_spawnPeopleBus);
+        Go(static bus => bus.SpawnPeopleBus());
     }
 
     private void SpawnPeopleBus()
@@ -79,6 +75,12 @@ public sealed class BusMovementView : CarMovementView
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.ExitPath[1].Position + ExitRunOut);
-        Go(DestroyCarOnArrival);
+        Go(static bus => bus.DestroyCar());
+    }
+
+    private void Go(Action<BusMovementView> onArrived)
+    {
+        _moveController.SetPath(staticPath);
+        _moveController.AddArrivalHandler(onArrived, this);
     }
 }

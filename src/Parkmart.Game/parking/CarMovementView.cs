@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Parkmart.Engine;
 using Parkmart.Engine.Navigation;
@@ -29,7 +28,6 @@ public partial class CarMovementView : Component, IPooledCopy
     public readonly List<Vector3> staticPath = new(64);
     public string peopleTemplate = "";
     public CarController _carController = null!;
-    private readonly WaitSeconds _customerWait = Wait.Seconds(CustomerDelaySeconds);
 
     public ParkingVisualModel? CurrentLayout => _market?._view?._parkingVisualModel as ParkingVisualModel;
 
@@ -104,7 +102,7 @@ public partial class CarMovementView : Component, IPooledCopy
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.CarSpawnPoint?.Position ?? Owner.Position);
         staticPath.Add(layout.QueueSlots[waitingInQueueIndex].Position);
-        Go(_waitingInTheQueue);
+        Go(static car => car.WaitingInTheQueue());
     }
 
     private void WaitingInTheQueue() => currentPhase = Phase.WaitingOnParkingQueue;
@@ -137,7 +135,7 @@ public partial class CarMovementView : Component, IPooledCopy
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(place.Position);
-        Go(_waitingInTheQueue);
+        Go(static car => car.WaitingInTheQueue());
     }
 
     /// <summary>Chooses and takes the slot before moving, so two cars never head for the same one.</summary>
@@ -166,7 +164,7 @@ public partial class CarMovementView : Component, IPooledCopy
         RouteCurves.CurvePos(staticPath, e1, slotIn, laneIn);
         RouteCurves.CurvePos(staticPath, laneIn, parked, turn);
         staticPath.Add(parked);
-        Go(_spawnPeople);
+        Go(static car => car.SpawnPeople());
     }
 
     private void SpawnPeople()
@@ -175,13 +173,8 @@ public partial class CarMovementView : Component, IPooledCopy
         var slot = Slot;
         if (slot is not null) slot.AssociateWithCar = true;
         CurrentLayout?.UsageDisplayRefresh();
-        // Every trip lets a customer out: one body and routine object per car, started again each time.
-        if (_letOut is { IsRunning: true }) StartRoutine(new WaitThen(_customerWait, LetCustomerOut));
-        else _letOut = RestartRoutine(_letOut, _letOutBody.Rewind());
+        this.After(CustomerDelaySeconds, static car => car.LetCustomerOut());
     }
-
-    private Routine? _letOut;
-    private readonly WaitThen _letOutBody;
 
     private void LetCustomerOut()
     {
@@ -213,7 +206,7 @@ public partial class CarMovementView : Component, IPooledCopy
         staticPath.Add(Owner.Position);
         RouteCurves.CurvePos(staticPath, parked, slot.Lane!.InPoint!.Position, turn);
         LockRotate();
-        Go(_outOfSlot);
+        Go(static car => car.LeaveSlot());
         slot.Lane.FreeSlot(slot);
         CurrentLayout?.UsageDisplayRefresh();
     }
@@ -242,7 +235,7 @@ public partial class CarMovementView : Component, IPooledCopy
         RouteCurves.CurvePos(staticPath, laneOut, x1, x0);
         RouteCurves.CurvePos(staticPath, x0, runOut, x1);
         staticPath.Add(runOut);
-        Go(DestroyCarOnArrival);
+        Go(static car => car.DestroyCar());
     }
 
     private void GoToExitFromSpawn()
@@ -257,7 +250,7 @@ public partial class CarMovementView : Component, IPooledCopy
         ClearPath();
         staticPath.Add(Owner.Position);
         staticPath.Add(layout.ExitPath[1].Position + ExitRunOut);
-        Go(DestroyCarOnArrival);
+        Go(static car => car.DestroyCar());
     }
 
     /// <summary>
@@ -301,22 +294,6 @@ public partial class CarMovementView : Component, IPooledCopy
         ScenePool.Give(Owner);
     }
 
-    // Arrival handlers made with the car: every trip hands several to the mover, and a method group
-    // or lambda makes a new delegate each time.
-    private readonly Action _waitingInTheQueue, _spawnPeople, _outOfSlot, _destroyCar;
-
-    public CarMovementView()
-    {
-        _waitingInTheQueue = WaitingInTheQueue;
-        _spawnPeople = SpawnPeople;
-        _outOfSlot = LeaveSlot;
-        _destroyCar = DestroyCar;
-        _letOutBody = new WaitThen(_customerWait, LetCustomerOut);
-        _letOut = IdleRoutine();
-    }
-
-    protected Action DestroyCarOnArrival => _destroyCar;
-
     private void LeaveSlot()
     {
         UnlockRotate();
@@ -325,9 +302,9 @@ public partial class CarMovementView : Component, IPooledCopy
 
     protected void ClearPath() => staticPath.Clear();
 
-    protected void Go(Action onArrived)
+    protected void Go(Action<CarMovementView> onArrived)
     {
         _moveController.SetPath(staticPath);
-        _moveController.AddArrivalHandler(onArrived);
+        _moveController.AddArrivalHandler(onArrived, this);
     }
 }

@@ -32,7 +32,6 @@ public sealed class CarVipController : Component
     public int OfferedGems { get; private set; }
 
     private CarVipSystem? _system;
-    private Action? _onClicked;
 
     public CarVipSystem? System => _system;
 
@@ -41,8 +40,7 @@ public sealed class CarVipController : Component
     {
         _system = system;
         if (_carAnimator is null) return;
-        _onClicked ??= OnClickEvent;
-        _carAnimator.OnClicked = _onClicked;
+        _carAnimator.OnClicked = OnClickEvent;
     }
 
     protected override void Start()

@@ -43,7 +43,7 @@ public sealed class CarVipMovement : Component
         staticPath.Add(layout.EntryPath[1].Position);
         staticPath.Add(vip + StandApproach);
         staticPath.Add(vip + Stand);
-        Go(Park);
+        Go(static car => car.Park());
     }
 
     private void Park() => _carController.Park();
@@ -71,7 +71,7 @@ public sealed class CarVipMovement : Component
         staticPath.Add(x0);
         staticPath.Add(x1);
         staticPath.Add(x1 + CarMovementView.ExitRunOut);
-        Go(RemoveCar);
+        Go(static car => car.RemoveCar());
     }
 
     private void RemoveCar() => _carController.System?.ReleaseVipCar();
@@ -97,14 +97,14 @@ public sealed class CarVipMovement : Component
                 staticPath.Add(Owner.Position);
                 staticPath.Add(vip + StandApproach);
                 staticPath.Add(vip + Stand);
-                Go(Park);
+                Go(static car => car.Park());
                 break;
         }
     }
 
-    private void Go(Action onArrived)
+    private void Go(Action<CarVipMovement> onArrived)
     {
         _moveController.SetPath(staticPath);
-        _moveController.AddArrivalHandler(onArrived);
+        _moveController.AddArrivalHandler(onArrived, this);
     }
 }

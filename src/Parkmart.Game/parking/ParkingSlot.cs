@@ -14,7 +14,6 @@ public sealed class ParkingSlot : Component
     public bool _isParked;
     public bool _isUsed;
     public float _time;
-    private readonly WaitSeconds _wait = Wait.Seconds(3f);
 
     public SceneObject? InPoint;
     public SceneObject? ParkedPoint;
@@ -50,7 +49,7 @@ public sealed class ParkingSlot : Component
     {
         while (true)
         {
-            if (!_isUsed && _isParked) yield return _wait;
+            if (!_isUsed && _isParked) yield return Wait.Seconds(3f);
             _time += Engine.DeltaTime;
             if (_time > _delay)
             {

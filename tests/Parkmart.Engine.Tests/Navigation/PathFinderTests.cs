@@ -300,4 +300,53 @@ public class PathFinderTests
         for (int i = 0; i < 100; i++) { _finder.Ask(kept, new(1, 0, 1), new(17, 0, 4)); _engine.Step(1); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>Walks a route in steps, each step's answer going to its own method: as a customer does.</summary>
+    private sealed class Walker : Component
+    {
+        public readonly List<string> Steps = new();
+        public int Answers;
+        public void ToShop(PathResult r) => Steps.Add("shop " + r.To.X);
+        public void ToTill(PathResult r) => Steps.Add("till " + r.To.X);
+    }
+
+    [Fact]
+    public void Each_ask_of_a_kept_request_brings_its_own_handler_called_with_its_state_and_only_the_last_is_answered()
+    {
+        _finder.Rescan();
+        var walker = _engine.CreateObject("walker").AddComponent<Walker>();
+        var kept = _finder.CreateRequest(walker);
+
+        _finder.Ask(kept, new(1, 0, 1), new(5, 0, 5), static (w, r) => w.ToShop(r), walker);
+        _engine.Step(2);
+        // Asked again before the answer: the newer question and its handler replace the older.
+        _finder.Ask(kept, new(1, 0, 1), new(6, 0, 5), static (w, r) => w.ToShop(r), walker);
+        _finder.Ask(kept, new(1, 0, 1), new(7, 0, 5), static (w, r) => w.ToTill(r), walker);
+        _engine.Step(2);
+        // An ask without a handler keeps the last one.
+        _finder.Ask(kept, new(1, 0, 1), new(8, 0, 5));
+        _engine.Step(2);
+        Assert.Equal(new[] { "shop 5", "till 7", "till 8" }, walker.Steps);
+
+        // A one-shot request with a state tells its owner by the state: gone owners get no answer.
+        var gone = _engine.CreateObject("gone").AddComponent<Walker>();
+        _finder.RequestPath(new(1, 0, 1), new(9, 0, 5), static (w, r) => w.ToShop(r), gone);
+        _finder.RequestPath(new(1, 0, 1), new(9, 0, 5), static (w, r) => w.ToTill(r), walker);
+        _engine.Destroy(gone.Owner);
+        _engine.Step(2);
+        Assert.Empty(gone.Steps);
+        Assert.Equal("till 9", walker.Steps[^1]);
+
+        // A static handler and its state make nothing per ask.
+        void Step()
+        {
+            _finder.Ask(kept, new(1, 0, 1), new(17, 0, 4), static (w, _) => w.Answers++, walker);
+            _engine.Step(1);
+        }
+        for (int i = 0; i < 10; i++) Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(110, walker.Answers);
+    }
 }

@@ -291,4 +291,37 @@ public class PathMoverTests
         Assert.True(obj.Position.X > 0.9f);
         Assert.Throws<ArgumentOutOfRangeException>(() => mover.AddWaypointHandler(2, () => { }));
     }
+
+    private sealed class Walker
+    {
+        public readonly List<string> Seen = new();
+        public int Arrivals;
+    }
+
+    [Fact]
+    public void Handlers_given_with_a_state_are_called_with_it_in_the_order_added_and_adding_them_makes_nothing()
+    {
+        var (engine, _, mover) = Make(1000f);
+        var walker = new Walker();
+        var path = new List<Vector3> { Vector3.Zero, new(1, 0, 0), new(2, 0, 0) };
+        mover.SetPath(path);
+        mover.AddArrivalHandler(static w => w.Seen.Add("arrived"), walker);
+        mover.AddWaypointHandler(1, static w => w.Seen.Add("halfway"), walker);
+        mover.AddWaypointHandler(2, () => walker.Seen.Add("plain"));
+        engine.Step(1);
+        Assert.Equal(new[] { "halfway", "arrived", "plain" }, walker.Seen);
+
+        // A walk of many legs, a path and an arrival handler for each: a static handler and its state make nothing.
+        void Leg()
+        {
+            mover.SetPath(path);
+            mover.AddArrivalHandler(static w => w.Arrivals++, walker);
+            engine.Step(1);
+        }
+        for (int i = 0; i < 10; i++) Leg();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Leg();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(210, walker.Arrivals);
+    }
 }

@@ -6,13 +6,6 @@ public class RoutineTests
 {
     private sealed class Host : Component { }
 
-    /// <summary>Keeps its routine from construction, as pooled customers and cars do.</summary>
-    private sealed class Keeper : Component
-    {
-        public Keeper() => Kept = IdleRoutine();
-        public Routine Kept;
-    }
-
     private static IEnumerator Steps(List<string> log, float seconds)
     {
         log.Add("start");
@@ -133,50 +126,6 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_kept_routine_is_started_again_in_the_same_object_only_once_it_has_ended_and_left_the_list()
-    {
-        var e = TestEngines.Create();
-        var host = e.CreateObject("h").AddComponent<Host>();
-        var other = e.CreateObject("o").AddComponent<Host>();
-        int calls = 0;
-        var body = new WaitThen(Wait.Seconds(0.05f), () => calls++);
-
-        var r = host.RestartRoutine(null, body.Rewind());
-        Assert.True(r.IsRunning);
-        // Still running: a second start is a routine of its own, with a body of its own.
-        var second = host.RestartRoutine(r, new WaitThen(null, () => calls += 10));
-        Assert.NotSame(r, second);
-        e.Step(5);
-        Assert.Equal(11, calls);
-        Assert.False(r.IsRunning);
-
-        var again = host.RestartRoutine(r, body.Rewind());
-        Assert.Same(r, again);
-        Assert.True(again.IsRunning);
-        e.Step(5);
-        Assert.Equal(12, calls);
-
-        // Stopped but not yet dropped from the list: not reused, since the runner still holds it.
-        var waiting = host.RestartRoutine(r, body.Rewind());
-        host.StopRoutine(waiting);
-        Assert.NotSame(waiting, host.RestartRoutine(waiting, new WaitThen(null, () => { })));
-        // Another component's routine is never taken over.
-        e.Step(1);
-        Assert.NotSame(waiting, other.RestartRoutine(waiting, new WaitThen(null, () => { })));
-        Assert.Equal(12, calls);
-
-        // Started over and over, a kept routine and body allocate nothing.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
-        {
-            r = host.RestartRoutine(r, body.Rewind());
-            e.Step(5);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(62, calls);
-    }
-
-    [Fact]
     public void A_routine_nested_in_another_resumes_its_parent_with_the_stack_made_only_for_nesting()
     {
         var e = TestEngines.Create();
@@ -190,26 +139,26 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_routine_kept_from_construction_runs_nothing_until_restarted_and_its_first_start_makes_nothing()
+    public void A_routine_waiting_the_same_seconds_in_its_loop_makes_no_wait_after_the_first()
     {
         var e = TestEngines.Create();
-        var keeper = e.CreateObject("k").AddComponent<Keeper>();
-        var idle = keeper.Kept;
-        Assert.False(idle.IsRunning);
-        keeper.StopRoutine(idle);
-        e.Step(3);
-        Assert.Equal(0, e.Routines.ActiveCount);
-
-        int calls = 0;
-        var body = new WaitThen(Wait.Seconds(0.05f), () => calls++);
+        var host = e.CreateObject("h").AddComponent<Host>();
+        int laps = 0;
+        IEnumerator Patrol()
+        {
+            while (true)
+            {
+                laps++;
+                yield return Wait.Seconds(0.125f);
+            }
+        }
+        Assert.Same(Wait.Seconds(0.125f), Wait.Seconds(0.125f));
+        host.StartRoutine(Patrol());
+        e.Step(10, 0.0625f);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var started = keeper.RestartRoutine(idle, body.Rewind());
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Same(idle, started);
-        Assert.Equal(0, made);
-        Assert.True(started.IsRunning);
-        e.Step(5);
-        Assert.Equal(1, calls);
-        Assert.False(started.IsRunning);
+        e.Step(200, 0.0625f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // One lap every other frame of 1/16 s.
+        Assert.Equal(1 + 105, laps);
     }
 }

@@ -83,6 +83,32 @@ public class RecyclingTests
     }
 
     [Fact]
+    public void A_recycled_tween_of_a_state_comes_back_as_new_holding_neither_the_state_nor_its_handlers()
+    {
+        var kit = new TweenTestKit();
+        var box = new Box();
+        kit.Tweens.To(box, static b => b.F, static (b, f) => b.F = f, 1f, 0.1f).SetRecyclable()
+            .OnComplete(static b => b.V.X++, box).OnKill(static b => b.V.Y++, box);
+        kit.Step(16);
+        Assert.Equal((1f, 1f, 1f), (box.F, box.V.X, box.V.Y));
+        Assert.Equal(1, kit.Tweens.PooledCount);
+
+        var other = new Box();
+        var again = kit.Tweens.To(() => other.F, f => other.F = f, 2f, 0.1f);
+        var made = new TweenTestKit().Tweens.To(() => other.F, f => other.F = f, 2f, 0.1f);
+        var a = State(again);
+        var b = State(made);
+        a.Remove("Tween.<Manager>k__BackingField");
+        b.Remove("Tween.<Manager>k__BackingField");
+        // The plain pair differs between the two by identity only; everything of the state is gone.
+        a.Remove("Tweener`1._getter"); a.Remove("Tweener`1._setter");
+        b.Remove("Tweener`1._getter"); b.Remove("Tweener`1._setter");
+        Assert.Equal(b, a);
+        kit.Step(16);
+        Assert.Equal((2f, 1f, 1f), (other.F, box.V.X, box.V.Y));
+    }
+
+    [Fact]
     public void Only_recyclable_top_level_tweens_are_taken_back_and_a_live_one_never()
     {
         var kit = new TweenTestKit();

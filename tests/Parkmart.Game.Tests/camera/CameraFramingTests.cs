@@ -86,6 +86,12 @@ public class CameraFramingTests
         Assert.True(camera.ScreenToPlane(new Vector2(camera.ViewportWidth / 2f, camera.ViewportHeight / 2f), 0f, out var looked));
         Assert.True(Vector2.Distance(new Vector2(looked.X, looked.Z), new Vector2(bakery.X, bakery.Z)) < 0.5f, $"looking at {looked}, bakery at {bakery}");
         Assert.True(zoom.MinZoom > widest);
+        // The toast stays three seconds between its fades, then goes.
+        var toast = Parkmart.Game.UI.Popups.Toast.Instance!;
+        game.Run(3.2f - (2 * RewardsGame.Dt + CameraFraming.GlideSeconds + 0.5f));
+        Assert.InRange(toast._canvasGroup!.Alpha, 0.93f, 1f);
+        game.Run(0.5f);
+        Assert.Equal(0f, toast._canvasGroup.Alpha, 3);
         game.Run(3f);
         confetti.Clear();
         game.Engine.FindComponents(confetti);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Parkmart.Game.Content;
+using Parkmart.Game.Tests.Customers;
+using Parkmart.Game.Tests.Parking;
 
 namespace Parkmart.Game.Tests.Core;
 
@@ -115,6 +117,29 @@ public class MarketSystemTests
         Assert.Equal(before + expected, game.View.money, 9);
         Assert.Equal(1, customer.PayEffects);
         Assert.Equal((expected, at), Assert.Single(feedback.Shown));
+        // The wallet counts the payment itself: earned, and paid at the checkouts; one customer served.
+        Assert.Equal(expected, game.View.Wallet.PaidAtCheckouts, 9);
+        Assert.Equal(expected, game.View.Wallet.MoneyEarned, 9);
+        Assert.Equal(0.0, game.View.Wallet.MoneySpent);
+        Assert.Equal(1, game.Market.CustomersServed);
+    }
+
+    [Fact]
+    public void In_play_every_checkout_payment_reaches_the_wallet_once_and_is_counted_there()
+    {
+        var money = new MoneyRecorder();
+        using var game = TestWorld.Start(afterBuild: s => s.Market.VisualFeedback = money);
+        var wallet = game.View.Wallet;
+        double before = wallet.Money;
+        game.RunSeconds(120f);
+
+        double shown = 0;
+        foreach (var (amount, _) in money.Shown) shown += amount;
+        Assert.True(game.Market.CustomersServed > 0);
+        Assert.Equal(game.Market.CustomersServed, money.Shown.Count);
+        Assert.Equal(shown, wallet.PaidAtCheckouts, 6);
+        Assert.Equal(shown, wallet.MoneyEarned, 6);
+        Assert.Equal(before + shown, wallet.Money, 6);
     }
 
     [Fact]
@@ -128,5 +153,9 @@ public class MarketSystemTests
         game.Market.AddGems(5);
         game.Market.AddGems(-25);
         Assert.Equal(0, game.View.gems);
+        var wallet = game.View.Wallet;
+        Assert.Equal((0.0, 150.0), (wallet.MoneyEarned, wallet.MoneySpent));
+        Assert.Equal((5L, 25L), (wallet.GemsEarned, wallet.GemsSpent));
+        Assert.Equal(0.0, wallet.PaidAtCheckouts);
     }
 }

@@ -10,14 +10,14 @@ public class OfflineEarningsTests
     }
 
     /// <summary>A game saved once, closed, and reopened after <paramref name="offline"/>.</summary>
-    private static Run ReopenAfter(TimeSpan offline, bool tutorialDone = true, DateTimeOffset? start = null)
+    private static Run ReopenAfter(TimeSpan offline, bool tutorialDone = true, DateTimeOffset? start = null, string? gameData = null)
     {
-        var game = TestGame.Start(clockStart: start);
+        var game = TestGame.Start(clockStart: start, gameData: gameData);
         game.View.money = 1000;
         game.Saves.Save();
         game.Clock.Advance(offline);
         var ui = new RecordingUI(new CallRecorder());
-        game.Restart(e => { if (tutorialDone) e.Preferences.SetInt("TutComplete", 1); }, new GameSceneOptions { UI = ui });
+        game.Restart(e => { if (tutorialDone) e.Preferences.SetInt("TutComplete", 1); }, new GameSceneOptions { UI = ui }, gameData);
         game.RunSeconds(1f);
         return new Run(game, ui);
     }
@@ -43,6 +43,19 @@ public class OfflineEarningsTests
         game.RunSeconds(1f);
         Assert.Empty(ui.ComeBackMenus);
         Assert.DoesNotContain("ZERO", game.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(11 * 60, true)]     // 11 minutes × 1 a minute ÷ 11 shop models: exactly 1
+    [InlineData(11 * 60 - 1, false)] // 10 whole minutes: 10 ÷ 11
+    public void The_welcome_back_offers_an_amount_of_at_least_1(int secondsAway, bool offered)
+    {
+        // The first shop serves one customer a minute for 1 each.
+        string data = TestGameData.With(("CARS", new { _start_speed = 60.0, _start_sell_price = 1.0 }));
+        using var run = ReopenAfter(TimeSpan.FromSeconds(secondsAway), gameData: data);
+        Assert.Equal(1.0, run.Game.View.CalculateProfits(), 9);
+        if (offered) Assert.Equal(1.0, Assert.Single(run.UI.ComeBackMenus).earned, 9);
+        else Assert.Empty(run.UI.ComeBackMenus);
     }
 
     [Fact]

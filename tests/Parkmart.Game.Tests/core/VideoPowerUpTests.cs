@@ -8,6 +8,8 @@ public class VideoPowerUpTests
     [InlineData(null, 1200UL, 4800L)]
     [InlineData(-10L, 0UL, 3600L)]
     [InlineData(0L, 0UL, 3600L)]          // finishing exactly now still counts as running
+    [InlineData(0L, 1200UL, 3600L)]       // ... so it is extended without the marketing bonus
+    [InlineData(-1L, 1200UL, 4800L)]      // a second over: a fresh start, with the bonus
     [InlineData(4800L, 1200UL, 8400L)]    // a running power-up gets no second marketing bonus
     [InlineData(34200L, 0UL, 36000L)]     // 9.5 h left: capped at the maximum, not 9.5 h + 1 h
     [InlineData(36000L, 1200UL, 37200L)]

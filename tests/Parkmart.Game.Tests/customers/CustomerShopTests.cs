@@ -28,8 +28,11 @@ public sealed class CustomerShopTests
         var angry = TestWorld.Shopper(game, WaitZone(game));
         game.RunSeconds(2.9f);
         Assert.Equal(PeopleController.eStatus.STOP, angry.status);
+        Assert.Equal(0, game.Market.AngryCustomers);
+        // Patience is three seconds: by 3.2 s the customer has given up.
         game.RunSeconds(0.3f);
-        TestWorld.RunUntil(game, () => angry.status == PeopleController.eStatus.WAY_TO_PARKING);
+        Assert.Equal(1, game.Market.AngryCustomers);
+        TestWorld.RunUntil(game, () => angry.status == PeopleController.eStatus.WAY_TO_PARKING, maxSeconds: 1f);
         TestWorld.RunUntil(game, TestWorld.Gone(angry.Owner));
         Assert.Empty(money.Shown);
         Assert.Empty(shop._queueList[0].peopleInQueue);

@@ -121,7 +121,11 @@ public sealed class CheckoutLaneTests
         _engine.Frame(1f / 60f);
         Assert.Equal(CheckoutModel.ePhase.WAITING, lane._phase);
 
-        for (int i = 0; i < 61 * 60; i++) _engine.Frame(1f / 60f);
+        // 60 s of boost: still on half a second before the end, over half a second after it.
+        for (int i = 0; i < 59 * 60 + 28; i++) _engine.Frame(1f / 60f);
+        Assert.True(lane.isBoosted);
+        Assert.Equal(0.01f, lane._processingDuration, 6);
+        for (int i = 0; i < 60; i++) _engine.Frame(1f / 60f);
         Assert.False(lane.isBoosted);
         Assert.Equal(2f, lane._processingDuration, 4);
     }

@@ -26,9 +26,9 @@ public class EarnedRateTests
         game.Game.Frames(framesPerMinute * 4, dt); // queues and car park settle after the last purchase
         var market = game.Services.Get<MarketSystem>();
         double shown = MarketFlow.EarnedPerMinute(game.Game.View, new MarketFlow());
-        double before = market.MoneyEarned;
+        double before = market.Wallet.PaidAtCheckouts;
         game.Game.Frames(framesPerMinute * 30, dt);
-        double measured = (market.MoneyEarned - before) / 30.0;
+        double measured = (market.Wallet.PaidAtCheckouts - before) / 30.0;
         Assert.InRange(measured / shown, 0.875, 1.14);
         // The shops' capacity is no guide to it.
         Assert.True(game.Game.View.CalculateProfits() > 1.5 * measured);

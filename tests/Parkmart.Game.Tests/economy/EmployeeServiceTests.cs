@@ -32,7 +32,7 @@ public sealed class EmployeeServiceTests
     [Fact]
     public void Research_bought_during_a_service_leaves_it_and_shortens_the_following_ones()
     {
-        var f = new ShopFixture(timePerCustomer: 3.0);
+        var f = new ShopFixture(employees: 2, timePerCustomer: 3.0);
         var employee = f.Shop._employeeList[0];
         var first = f.Person(new Vector3(0, 0, 1));
         f.Shop.AddPeopleToQueue(first, 0);
@@ -44,6 +44,7 @@ public sealed class EmployeeServiceTests
         f.Shop.RefreshEmployeesTimeToProduce();
         Assert.Equal(left, employee.timeToEndProduction);
         Assert.Equal(2.0, employee.timeToProducting, 5);
+        Assert.Equal(2.0, f.Shop._employeeList[1].timeToProducting, 5); // every employee of the shop
         f.Seconds(2.1f);
         Assert.Equal(2.0, employee.timeToEndProduction, 5);
     }
@@ -60,9 +61,14 @@ public sealed class EmployeeServiceTests
         f.Shop.BoostShop();
         f.Frames(2);
         Assert.True(first.accumulatedCash > 0);
-        Assert.Equal(EmployeeController.BoostedTimeToProduce, employee.timeToEndProduction);
+        Assert.Equal(0.01, employee.timeToEndProduction, 6);
 
-        f.Seconds(GeneratorModel.BoostSeconds + 0.5f);
+        // The boost lasts 120 s: still on just before, over just after.
+        f.Seconds(119.5f);
+        Assert.True(f.Shop.IsBoosted);
+        Assert.Equal(0.01, employee.timeToProducting, 6);
+        f.Seconds(1f);
+        Assert.False(f.Shop.IsBoosted);
         Assert.Equal(2.0, employee.timeToProducting);
         var next = f.Person(new Vector3(0, 0, 1));
         f.Shop.AddPeopleToQueue(next, 0);
@@ -82,15 +88,18 @@ public sealed class EmployeeServiceTests
     [Fact]
     public void A_boost_bought_while_one_runs_extends_it_and_the_real_limit_comes_back_at_the_end()
     {
-        var f = new ShopFixture(maxQueue: 4);
+        var f = new ShopFixture(employees: 2, maxQueue: 4);
         f.Shop.BoostShop();
-        Assert.Equal(GeneratorModel.BoostedMaxQueue, f.Shop.MaxQueue);
+        Assert.Equal(99, f.Shop.MaxQueue);
+        foreach (var e in f.Shop._employeeList) Assert.Equal(0.01, e.timeToProducting, 6);
         f.Seconds(100f);
         f.Shop.BoostShop();
-        f.Seconds(100f);
-        Assert.Equal(GeneratorModel.BoostedMaxQueue, f.Shop.MaxQueue);
-        f.Seconds(41f);
+        // 20 s were left of the first boost, and the second adds its own 120 s: 140 s from here.
+        f.Seconds(139.5f);
+        Assert.Equal(99, f.Shop.MaxQueue);
+        f.Seconds(1f);
         Assert.Equal(4, f.Shop.MaxQueue);
         Assert.False(f.Shop.IsBoosted);
+        foreach (var e in f.Shop._employeeList) Assert.Equal(2.0, e.timeToProducting, 6);
     }
 }

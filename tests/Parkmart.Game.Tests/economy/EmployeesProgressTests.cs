@@ -35,15 +35,22 @@ public sealed class EmployeesProgressTests
         Assert.True(bar.Owner.ActiveSelf);
         Assert.Equal(3, bar.EmployeeIndex);
         Assert.Equal("EmployeeProgress_0", bar.Owner.Name);
-        Seconds(0.3f);
+        // Both fades take 0.2 s: under way at 0.15 s, done by 0.25 s.
+        Seconds(0.15f);
+        Assert.InRange(bar.Alpha, 0.1f, 0.99f);
+        Seconds(0.1f);
         Assert.Equal(1f, bar.Alpha, 3);
+        Seconds(0.05f);
 
         _bars.UpdateProgress(employee, 0.25f);
         Assert.Equal(0.75f, bar._progressSlider, 5);
 
         _bars.Hide(employee);
         Assert.True(bar.IsHiding);
-        Seconds(0.3f);
+        Seconds(0.15f);
+        Assert.True(bar.Owner.ActiveSelf);
+        Assert.True(bar.IsHiding);
+        Seconds(0.1f);
         Assert.False(bar.Owner.ActiveSelf);
         Assert.Null(bar._employee);
         Assert.False(_bars.IsInUse(bar));

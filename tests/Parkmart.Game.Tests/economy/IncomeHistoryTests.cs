@@ -33,7 +33,7 @@ public sealed class IncomeHistoryTests
     {
         for (int s = 0; s < seconds; s++)
         {
-            game.Game.Market.MoneyEarned += perSecond;
+            game.Game.Market.Wallet.PayAtCheckout(perSecond);
             if (clock) game.Run(1f);
             else game.Frames(60);
         }

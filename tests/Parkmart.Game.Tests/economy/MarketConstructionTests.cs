@@ -45,19 +45,27 @@ public sealed class MarketConstructionTests
         using var game = QuietGame();
         var old = game.View.GetGeneratorModel("CARS")!;
         old.level = 9;
+        // Two employees, so each queue and each service in progress must be carried over, not just the first.
+        game.View.BuyEmployeeToGenerator("CARS");
+        Assert.Equal(2, old._employeeList.Count);
         var door = Construction(game)._currentViewModel!.waitZone!.Position;
         var shoppers = new List<PeopleController>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 5; i++)
         {
             shoppers.Add(TestWorld.Shopper(game, door));
             game.Frames(5);
         }
         var employee = old._employeeList[0];
-        TestWorld.RunUntil(game, () => employee.phase == EmployeeController.ePhase.PRODUCING && old._queueList[0].peopleInQueue.Count == 3);
+        var second = old._employeeList[1];
+        TestWorld.RunUntil(game, () => employee.phase == EmployeeController.ePhase.PRODUCING && second.phase == EmployeeController.ePhase.PRODUCING
+            && old._queueList[0].peopleInQueue.Count == 3 && old._queueList[1].peopleInQueue.Count == 2);
         game.Frames(30);
         var queue = old._queueList[0];
+        var queue2 = old._queueList[1];
         var order = new List<PeopleController>(queue.peopleInQueue);
+        var order2 = new List<PeopleController>(queue2.peopleInQueue);
         double left = employee.timeToEndProduction;
+        double left2 = second.timeToEndProduction;
 
         Assert.True(game.View.LevelUpGenerator("CARS"));
 
@@ -66,19 +74,27 @@ public sealed class MarketConstructionTests
         Assert.Equal("shop_cars_2", replacement.Owner.Name);
         Assert.Equal(0, game.View.generatorControllers.IndexOf("CARS"));
         Assert.Same(queue, replacement._queueList[0]);
+        Assert.Same(queue2, replacement._queueList[1]);
         Assert.Equal(order, replacement._queueList[0].peopleInQueue);
+        Assert.Equal(order2, replacement._queueList[1].peopleInQueue);
         var taken = replacement._employeeList[0];
         Assert.Equal(left, taken.timeToEndProduction);
         Assert.Same(order[0], taken.peopleDispatching);
         Assert.Equal(EmployeeController.ePhase.PRODUCING, taken.phase);
+        var taken2 = replacement._employeeList[1];
+        Assert.Equal(left2, taken2.timeToEndProduction);
+        Assert.Same(order2[0], taken2.peopleDispatching);
+        Assert.Equal(EmployeeController.ePhase.PRODUCING, taken2.phase);
 
         game.Frames(1);
         Assert.True(old.Owner.IsDestroyed);
         double sale = replacement.GetCurrentProduction();
-        game.RunSeconds((float)left + 0.05f);
+        game.RunSeconds((float)Math.Max(left, left2) + 0.05f);
         Assert.Equal(sale, order[0].accumulatedCash);
+        Assert.Equal(sale, order2[0].accumulatedCash);
         Assert.Equal(0, order[1].accumulatedCash);
         Assert.Equal([order[1], order[2]], replacement._queueList[0].peopleInQueue);
+        Assert.Equal([order2[1]], replacement._queueList[1].peopleInQueue);
     }
 
     [Fact]
@@ -93,8 +109,8 @@ public sealed class MarketConstructionTests
         game.RunSeconds(60f);
         Assert.True(game.View.LevelUpGenerator("CARS"));
         var replacement = game.View.GetGeneratorModel("CARS")!;
-        Assert.Equal(GeneratorModel.BoostedMaxQueue, replacement.MaxQueue);
-        Assert.Equal(EmployeeController.BoostedTimeToProduce, replacement._employeeList[0].timeToProducting);
+        Assert.Equal(99, replacement.MaxQueue);
+        Assert.Equal(0.01, replacement._employeeList[0].timeToProducting, 6);
 
         game.RunSeconds(61f);
         Assert.Equal(limit, replacement.MaxQueue);
@@ -108,14 +124,24 @@ public sealed class MarketConstructionTests
         using var game = QuietGame();
         var shop = game.View.GetGeneratorModel("CARS")!;
         var lanes = game.View.checkOutSystem.checkOutList;
+        // Each lane gets its own limit back, by position.
+        lanes[1].MaxQueue = 3;
+        var limits = new List<int>();
+        foreach (var lane in lanes) limits.Add(lane.MaxQueue);
         shop.BoostShop();
-        for (int i = 0; i < lanes.Count; i++) Assert.Equal(GeneratorModel.BoostedMaxQueue, lanes[i].MaxQueue);
+        Assert.Equal(99, shop.MaxQueue);
+        for (int i = 0; i < lanes.Count; i++) Assert.Equal(99, lanes[i].MaxQueue);
         for (int i = 0; i < 10; i++) shop._queueList[0].peopleInQueue.Add(TestWorld.Shopper(game, new Vector3(500, 0, 500)));
         Assert.Equal(0, shop.GetQueueIndexAvailable());
 
-        game.RunSeconds(GeneratorModel.BoostSeconds + 1f);
+        // 120 s: the limits are still lifted just before, back just after.
+        game.RunSeconds(119.5f);
+        Assert.Equal(99, shop.MaxQueue);
+        Assert.Equal(99, lanes[0].MaxQueue);
+        game.RunSeconds(1f);
         Assert.Equal(4, shop.MaxQueue);
         Assert.Equal(5, lanes[0].MaxQueue);
+        for (int i = 0; i < lanes.Count; i++) Assert.Equal(limits[i], lanes[i].MaxQueue);
         Assert.Equal(-1, shop.GetQueueIndexAvailable());
         Assert.True(shop._queueList[0].peopleInQueue.Count >= 4);
     }
@@ -125,13 +151,20 @@ public sealed class MarketConstructionTests
     {
         using var game = QuietGame();
         var shop = game.View.GetGeneratorModel("CARS")!;
+        // Two queues: every one of them is put right, not only the first.
+        game.View.BuyEmployeeToGenerator("CARS");
         var door = Construction(game)._currentViewModel!.waitZone!.Position;
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 6; i++)
         {
             TestWorld.Shopper(game, door);
             game.Frames(10);
         }
-        TestWorld.RunUntil(game, () => shop._queueList[0].peopleInQueue.Count == 3 && shop._queueList[0].peopleInQueue[2].status == PeopleController.eStatus.WAITING_IN_QUEUE_SHOP);
+        TestWorld.RunUntil(game, () =>
+        {
+            foreach (var q in shop._queueList)
+                if (q.peopleInQueue.Count != 3 || q.peopleInQueue[2].status != PeopleController.eStatus.WAITING_IN_QUEUE_SHOP) return false;
+            return true;
+        });
         var oldBuilding = Construction(game)._currentViewModel!.Owner;
 
         game.View.BuildNextShop();
@@ -143,11 +176,26 @@ public sealed class MarketConstructionTests
         Assert.Equal(building.zone_bakery!.Position, bakery.Owner.Position);
         Assert.Equal(building.zone_checkout[0]!.Position, game.View.checkOutSystem.checkOutList[0].Owner.Position);
 
-        game.Frames(10);
+        game.Frames(20); // one customer every 0.03 s
         Assert.True(oldBuilding.IsDestroyed);
-        var queue = shop._queueList[0].peopleInQueue;
-        for (int k = 1; k < queue.Count; k++)
-            Assert.Equal(shop.pointCustomer[0]!.Position + shop.offetQueuePos * k, queue[k].Owner.Position);
+        for (int q = 0; q < 2; q++)
+        {
+            var queue = shop._queueList[q].peopleInQueue;
+            Assert.Equal(3, queue.Count);
+            for (int k = 1; k < queue.Count; k++)
+                Assert.Equal(shop.pointCustomer[q]!.Position + shop.offetQueuePos * k, queue[k].Owner.Position);
+        }
+
+        // The next move takes every built shop and every hired checkout along, the second ones too.
+        game.View.UpgradeCheckout("CHECKOUT2");
+        game.View.BuildNextShop();
+        var third = Construction(game)._currentViewModel!;
+        Assert.Equal("market_lvl_3", third.Owner.Name);
+        Assert.Equal(third.zone_cars!.Position, shop.Owner.Position);
+        Assert.Equal(third.zone_bakery!.Position, bakery.Owner.Position);
+        Assert.Equal(third.zone_fruit!.Position, game.View.GetGeneratorModel("FRUIT")!.Owner.Position);
+        for (int i = 0; i < 2; i++)
+            Assert.Equal(third.zone_checkout[i]!.Position, game.View.checkOutSystem.checkOutList[i].Owner.Position);
     }
 
     [Fact]

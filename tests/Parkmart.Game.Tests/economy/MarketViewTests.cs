@@ -107,7 +107,15 @@ public class MarketViewTests
         using var game = TestGame.Start();
         var cars = game.View.GetGeneratorModel("CARS")!;
         Assert.Equal(cars.TotalProductionPerMinute, game.View.CalculateProfits(), 9);
+        Assert.Equal(180.0, game.View.CalculateProfits(), 6); // a sale of 6 every 2 s
+        // Two built shops add up: the bakery sells for 40 every 2.2 s.
+        game.View.money = 1e9;
+        game.View.BuildNextShop();
+        double bakery = 40 * 60 / 2.2;
+        Assert.Equal(180.0 + bakery, game.View.CalculateProfits(), 3);
         cars.level = 0;
+        Assert.Equal(bakery, game.View.CalculateProfits(), 3);
+        game.View.GetGeneratorModel("BAKERY")!.level = 0;
         Assert.Equal(0.0, game.View.CalculateProfits());
     }
 

@@ -19,8 +19,11 @@ public sealed class BusTests
 
         var passengers = new HashSet<PeopleController>();
         var stop = TestWorld.Layout(game).BusPoint!.Position;
+        int frame = 0, parkedAt = -1;
         TestWorld.RunUntil(game, () =>
         {
+            frame++;
+            if (parkedAt < 0 && bus.currentPhase == CarMovementView.Phase.Parked) parkedAt = frame;
             foreach (var p in game.Market._peopleSystemList)
             {
                 if (p.peopleView.fromCar || !passengers.Add(p)) continue;
@@ -35,7 +38,9 @@ public sealed class BusTests
         });
         foreach (var p in game.Market._peopleSystemList)
             if (!p.peopleView.fromCar) passengers.Add(p);
-        Assert.Equal(BusMovementView.Passengers, passengers.Count);
+        Assert.Equal(30, passengers.Count);
+        // One passenger about every five frames, then off at once: some 150 frames at the stop.
+        Assert.InRange(frame - parkedAt, 140, 160);
         Assert.True(TestWorld.Layout(game).AnyLaneHasFreeSlot());
         int stillShopping = 0;
         foreach (var p in passengers) if (p.Owner.ActiveSelf) stillShopping++;

@@ -272,14 +272,15 @@ public sealed class VipCarTests
         var car = ParkedCar(game);
         var popup = game.Popups._watchVipVideoPopup!;
         double factor = research ? 1.5 : 1.0;
-        const int taps = 1000;
+        // Enough taps that one in nine or one in eleven falls outside the bounds below.
+        const int taps = 20000;
         int gemOffers = 0;
         double minShare = double.MaxValue, maxShare = 0;
         int minGems = int.MaxValue, maxGems = 0;
         for (int i = 0; i < taps; i++)
         {
             // More production must mean a larger offer: the shops are levelled up as the taps go on.
-            if (i % 100 == 0) game.Game.View.GetGeneratorModel("CARS")!.level = 1 + i / 10;
+            if (i % 2000 == 0) game.Game.View.GetGeneratorModel("CARS")!.level = 1 + i / 200;
             double production = game.Game.View.CalculateProfits();
             car.HasBeenClicked = false;
             car._Status = CarVipController.eStatus.PARKING;
@@ -303,11 +304,12 @@ public sealed class VipCarTests
             maxGems = Math.Max(maxGems, car.OfferedGems);
             game.Popups.HidePopup();
         }
-        Assert.InRange(gemOffers, 70, 130);
-        Assert.InRange(minShare, 0.5 - 1e-6, 0.6);
-        Assert.InRange(maxShare, 1.4, 1.5 + 1e-6);
-        Assert.InRange(minGems, 5, 6);
-        Assert.InRange(maxGems, 26, 28);
+        Assert.InRange(gemOffers, 1850, 2150);
+        // So many draws reach the ends of the ranges: half to one and a half, 5 to 28 gems.
+        Assert.InRange(minShare, 0.5 - 1e-6, 0.505);
+        Assert.InRange(maxShare, 1.495, 1.5 + 1e-6);
+        Assert.Equal(5, minGems);
+        Assert.Equal(28, maxGems);
     }
 
     [Fact]

@@ -26,9 +26,10 @@ public class BoosterTests
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    public void The_income_button_shows_the_time_left_while_the_boost_runs_and_doubles_payments(long secondsLeft, bool running)
+    [InlineData(1, true, "1s")]
+    [InlineData(0, false, null)]
+    [InlineData(3725, true, "1h 2m")] // two units at most
+    public void The_income_button_shows_the_time_left_while_the_boost_runs_and_doubles_payments(long secondsLeft, bool running, string? shown)
     {
         using var game = RewardsGame.Start();
         game.Run(0.5f);
@@ -37,6 +38,6 @@ public class BoosterTests
         Assert.Equal(running, game.Hud._multiplierMarkerInactive!.ActiveSelf);
         Assert.Equal(!running, game.Hud._multiplierMarkerActive!.ActiveSelf);
         Assert.Equal(running ? 1f : 0f, game.Game.GamePlay._doubleMoney);
-        if (running) Assert.Equal("1s", game.Hud.MultiplierTimeLeft.Label!.Text);
+        if (running) Assert.Equal(shown, game.Hud.MultiplierTimeLeft.Label!.Text);
     }
 }

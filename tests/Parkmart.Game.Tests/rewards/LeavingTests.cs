@@ -83,7 +83,7 @@ public class ReturningTests
         Assert.NotEmpty(market._peopleSystemList);
         Assert.Equal(money, game.Game.View.money);
         Assert.Equal(gems, game.Game.View.gems);
-        Assert.Equal(0, market.MoneyEarned);
+        Assert.Equal(0, market.Wallet.PaidAtCheckouts);
         Assert.Equal(0, market.CustomersServed);
         // Money comes in within seconds of play.
         game.Run(10f);

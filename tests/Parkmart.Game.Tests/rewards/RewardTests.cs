@@ -35,7 +35,12 @@ public class RewardTests
         var popup = open(game.Popups)!;
         game.Frames(2);
         game.AskForBreak(() => game.Click(popup._watchVideoButton!));
-        if (toTheEnd) game.Until(() => game.Break.RewardEarned, 20f);
+        if (toTheEnd)
+        {
+            // A break lasts 15 s; its reward is earned when it ends, not sooner.
+            float watched = game.Until(() => game.Break.RewardEarned, 20f);
+            Assert.InRange(watched, 14.8f, 15.1f);
+        }
         else game.Run(3f);
         game.Click(game.Break._closeButton!);
         game.Frames(2);
@@ -58,9 +63,16 @@ public class RewardTests
     public void The_checkout_video_boosts_every_hired_checkout_and_the_shop_video_boosts_the_first_shop()
     {
         using var game = RewardsGame.Start();
+        // Two hired lanes: the boost must reach every one, not just the first.
+        var view = game.Game.View;
+        view.money = 1e6;
+        view.BuildNextShop();
+        view.UpgradeCheckout("CHECKOUT2");
+        Assert.Equal(2, view.checkOutSystem.GetCurrentCountCashiers());
         WatchFromPopup(game, p => p.ShowWatchVideoForCheckoutPopup(), toTheEnd: true);
-        var lane = game.Game.View.checkOutSystem.checkOutList[0];
+        var lane = view.checkOutSystem.checkOutList[0];
         Assert.True(lane.isBoosted);
+        Assert.True(view.checkOutSystem.checkOutList[1].isBoosted);
         Assert.False(game.Hud._checkoutsBoosterButton!.ActiveSelf);
 
         game.Run(SponsoredBreaks.ReadySeconds + 0.1f);
@@ -102,7 +114,11 @@ public class RewardTests
         game.Click(popup._watchVideoButton!);
         Assert.False(game.Break.IsPlaying);
         Assert.True(popup.Owner.ActiveSelf);
-        game.Run(SponsoredBreaks.ReadySeconds);
+        // The next break takes 2.5 s to be ready: not yet at about 2.3 s, by 2.6 s it is.
+        game.Run(2.2f);
+        game.Click(popup._watchVideoButton!);
+        Assert.False(game.Break.IsPlaying);
+        game.Run(0.3f);
         game.Click(popup._watchVideoButton!);
         Assert.True(game.Break.IsPlaying);
         Assert.Equal(0, traffic.Buses);
@@ -141,6 +157,24 @@ public class RewardTests
         var menu = game.Ui.GetMenu<MultiplyEarningsMenu>()!;
         game.Until(() => menu.IsVisible && !game.Ui.IsMenuTransitioning);
         Assert.Equal(expected, menu._maxDurationLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData(3725L, "1h 2m 5s")] // every unit, unlike the HUD's two
+    [InlineData(1L, "1s")]
+    [InlineData(0L, "0s")]
+    [InlineData(-10L, "0s")]        // over: the readable form of nothing left
+    public void The_boost_menu_says_what_one_video_gives_and_counts_down_the_time_left(long secondsLeft, string shown)
+    {
+        using var game = RewardsGame.Start();
+        game.Game.View.finishVideoPowerUpTimer = (ulong)((long)game.Game.NowSeconds + secondsLeft);
+        game.Ui.ShowMultiplyEarningMenu();
+        var menu = game.Ui.GetMenu<MultiplyEarningsMenu>()!;
+        game.Until(() => menu.IsVisible && !game.Ui.IsMenuTransitioning);
+        Assert.Equal("Watch a video and every checkout pays x2 for 1h.", menu._descriptionLabel!.Text);
+        // The wall clock stands still here, so the time left is the one set.
+        game.Frames(1);
+        Assert.Equal(shown, menu.TimeLeft.Label!.Text);
     }
 
     [Fact]

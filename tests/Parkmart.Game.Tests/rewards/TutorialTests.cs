@@ -7,6 +7,30 @@ public class TutorialTests
 {
     private static int Done(RewardsGame game) => game.Engine.Preferences.GetInt(TutorialController.TutcompleteKey, 0);
 
+    /// <summary>
+    /// Each step as the player meets it: how long it lasts, whether the assistant's panel shows and
+    /// which text it says (index into the eleven texts; −1 where the step says nothing new).
+    /// </summary>
+    private static readonly (int Step, float Seconds, bool Panel, int Text)[] Steps =
+    [
+        (1, 7f, true, 0),
+        (2, 5f, true, 1),
+        (3, 4f, true, 2),
+        (4, 9f, true, -1), // the camera glides to the car park; the text stays
+        (5, 12f, true, 3),
+        (6, 10f, true, 4),
+        (7, 3f, true, 5),
+        (8, 5f, true, 6),
+        (9, 4f, true, 7),
+        (10, 7f, false, -1),
+        (11, 4f, true, 8),
+        (12, 7f, false, -1),
+        (13, 4f, true, 9),
+        (14, 7f, false, -1),
+        (15, 4f, true, 10),
+        (16, 7f, false, -1),
+    ];
+
     [Fact]
     public void Without_skipping_the_assistant_talks_for_99_seconds_then_marks_the_tutorial_done()
     {
@@ -29,6 +53,41 @@ public class TutorialTests
     }
 
     [Fact]
+    public void Each_step_lasts_its_own_time_and_says_its_own_text()
+    {
+        using var game = RewardsGame.Start(tutorialDone: false);
+        var tutorial = game.Tutorial;
+        game.Until(() => tutorial.Step == 1, 2f);
+        var seen = new List<(int step, float at, bool panel, string text)>();
+        float t = 0f;
+        int step = 0;
+        while (t < 102f && Done(game) == 0)
+        {
+            if (tutorial.Step != step)
+            {
+                step = tutorial.Step;
+                seen.Add((step, t, tutorial._tutPanel!.ActiveSelf, tutorial._desText!.Text));
+            }
+            game.Run(RewardsGame.Dt);
+            t += RewardsGame.Dt;
+        }
+        Assert.Equal(1, Done(game));
+        for (int i = 0; i < Steps.Length; i++)
+        {
+            var (number, seconds, panel, text) = Steps[i];
+            var shown = seen[i];
+            Assert.Equal(number, shown.step);
+            Assert.True(panel == shown.panel, $"step {number}: panel shown {shown.panel}");
+            if (text >= 0) Assert.True(tutorial.Text(text) == shown.text, $"step {number} says \"{shown.text}\"");
+            float lasted = (i + 1 < seen.Count ? seen[i + 1].at : t) - shown.at;
+            Assert.True(Math.Abs(lasted - seconds) < 0.1f, $"step {number} lasted {lasted} s instead of {seconds} s");
+        }
+        // With no menu open, step 17 marks the tutorial done in the moment step 16 ends.
+        Assert.Equal(Steps.Length, seen.Count);
+        Assert.Equal(18, tutorial.Step);
+    }
+
+    [Fact]
     public void The_skip_button_during_step_five_moves_on_to_step_six_at_once()
     {
         using var game = RewardsGame.Start(tutorialDone: false);
@@ -40,19 +99,27 @@ public class TutorialTests
         Assert.Equal(tutorial._introduceCheckout, tutorial._desText!.Text);
     }
 
-    [Fact]
-    public void Later_steps_wait_in_polls_while_a_shop_menu_is_open()
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("car park")]
+    [InlineData("checkouts")]
+    public void Later_steps_wait_in_polls_while_a_shop_menu_is_open(string menu)
     {
         using var game = RewardsGame.Start(tutorialDone: false);
         var tutorial = game.Tutorial;
         game.Until(() => tutorial.Step == 10, 80f);
-        game.Ui.ShowSellingPointMenu(game.Game.View.GetGeneratorModel("CARS")!);
+        if (menu == "shop") game.Ui.ShowSellingPointMenu(game.Game.View.GetGeneratorModel("CARS")!);
+        else if (menu == "car park") game.Ui.ShowParkingMenu(game.Game.View._parkingVisualModel!);
+        else game.Ui.ShowCashierMenu();
         game.Run(20f);
         Assert.Equal(11, tutorial.Step);
         Assert.False(tutorial._tutPanel!.ActiveSelf);
 
+        // Polls every 2 s from the step's start, 7 s after step ten began: the one 21 s after it sees the menu gone.
         game.Ui.HideCurrentMenu();
-        game.Run(2.6f);
+        game.Run(0.8f);
+        Assert.False(tutorial._tutPanel.ActiveSelf);
+        game.Run(0.4f);
         Assert.True(tutorial._tutPanel.ActiveSelf);
         Assert.Equal(tutorial._introduceShop2, tutorial._desText!.Text);
     }
@@ -90,9 +157,13 @@ public class TutorialTests
         var camera = Parkmart.Engine.Camera.Main(game.Engine)!;
         game.Until(() => tutorial.Step == 4, 30f);
         float height = camera.Owner.Position.Y;
-        game.Run(2.2f);
-        Assert.True(camera.ScreenToPlane(new System.Numerics.Vector2(camera.ViewportWidth / 2f, camera.ViewportHeight / 2f), 0f, out var centre));
         var target = tutorial.Views!.CarPark;
+        // Still on its way at 1.8 s: the glide takes two seconds, not less.
+        game.Run(1.8f);
+        Assert.True(camera.ScreenToPlane(new System.Numerics.Vector2(camera.ViewportWidth / 2f, camera.ViewportHeight / 2f), 0f, out var early));
+        Assert.True(MathF.Abs(early.X - target.X) + MathF.Abs(early.Z - target.Z) > 0.5f, $"already at the car park at 1.8 s: {early}");
+        game.Run(0.4f);
+        Assert.True(camera.ScreenToPlane(new System.Numerics.Vector2(camera.ViewportWidth / 2f, camera.ViewportHeight / 2f), 0f, out var centre));
         Assert.True(MathF.Abs(centre.X - target.X) < 0.5f && MathF.Abs(centre.Z - target.Z) < 0.5f, $"centre {centre}, car park {target}");
         Assert.Equal(height, camera.Owner.Position.Y, 3);
     }

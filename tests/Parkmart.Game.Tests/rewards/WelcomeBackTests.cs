@@ -20,7 +20,11 @@ public class WelcomeBackTests
         using var game = RewardsGame.Start();
         var menu = Open(game, 1000);
         double money = game.Game.View.money;
+        // Asking for the video saves first: the time away ends there.
+        game.Until(() => game.Ads.Proxy!.CanShowReward(), 10f);
+        game.Game.Clock.Advance(TimeSpan.FromSeconds(10));
         game.AskForBreak(() => game.Click(menu._videoClick!));
+        Assert.Equal(game.Game.NowSeconds, (ulong)Newtonsoft.Json.Linq.JObject.Parse(game.Game.SaveText!)["timestamp"]!);
         game.Until(() => game.Break.RewardEarned, 20f);
         game.Click(game.Break._closeButton!);
         game.Frames(2);
@@ -34,16 +38,19 @@ public class WelcomeBackTests
         Assert.Equal(money + 2000, game.Game.View.money, 6);
     }
 
-    [Fact]
-    public void Triple_for_gems_leaves_5_of_35_gems_and_credits_3000()
+    [Theory]
+    [InlineData(35, 5)]
+    [InlineData(30, 0)] // exactly the price is enough
+    public void Triple_for_gems_takes_30_gems_and_credits_3000(int gems, int left)
     {
         using var game = RewardsGame.Start();
-        game.Game.View.gems = 35;
+        game.Game.View.gems = gems;
         var menu = Open(game, 1000);
         double money = game.Game.View.money;
         game.Frames(2);
+        Assert.True(menu._premiumReactive!.interactable);
         game.Click(menu._premiumClick!);
-        Assert.Equal(5, game.Game.View.gems);
+        Assert.Equal(left, game.Game.View.gems);
         Assert.Equal(3000, menu._moneyEarned);
         Assert.True(menu._x3Frame!.ActiveSelf);
         game.Click(menu._continueButton!);
@@ -122,6 +129,8 @@ public class WelcomeBackTests
         double expected = 60 * 180.0 / 11;
         Assert.Equal(expected, menu._moneyEarned, 6);
         Assert.Equal("982", menu._moneyEarnedLabel!.Text);
+        Assert.Equal("Watch a video to collect x2!", menu._incomeNormalTimeLabel!.Text);
+        Assert.Equal("30 gems", menu._premiumAmountLabel!.Text);
 
         game.Click(menu._continueButton!);
         Assert.Equal(500 + expected, game.Game.View.money, 6);
@@ -236,5 +245,35 @@ public class WelcomeBackTests
         Assert.Equal(MoneyAtSave + HourOffer, game.Game.View.money, 6);
         // The period ended with that save: not offered again.
         Assert.False(game.Ui.GetMenu<WelcomeBackMenu>()!.IsVisible);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // tripled for gems: the gems paid and the tripled amount are kept together
+    public void Earnings_on_offer_are_not_lost_when_the_game_is_killed_after_a_save_while_the_menu_is_open(bool triple)
+    {
+        using var game = RewardsGame.Start();
+        game.Run(1f);
+        game.Game.View.money = 500;
+        game.Game.View.gems = 30;
+        game.Game.Saves.Save();
+        game.Game.Clock.Advance(TimeSpan.FromHours(1));
+        game.Restart();
+        var menu = game.Ui.GetMenu<WelcomeBackMenu>()!;
+        game.Until(() => menu.IsVisible && !game.Ui.IsMenuTransitioning, 3f);
+        game.Game.Market.Traffic = null; // no customers: the money moves only by the offer
+        if (triple) game.Click(menu._premiumClick!);
+        double offered = menu._moneyEarned;
+        Assert.True(offered > 1);
+
+        // The player leaves the offer open; the game saves on its own meanwhile and is then killed.
+        game.Run((float)Parkmart.Game.Core.GamePlaySytem.AutosaveSeconds + 1f);
+        Assert.True(menu.IsVisible);
+        game.Restart();
+        var again = game.Ui.GetMenu<WelcomeBackMenu>()!;
+        game.Run(1f);
+        double onOffer = again.IsVisible ? again._moneyEarned : 0;
+        Assert.Equal(500 + offered, game.Game.View.money + onOffer, 6);
+        Assert.Equal(triple ? 0 : 30, game.Game.View.gems);
     }
 }

@@ -14,6 +14,7 @@ public class MoneyFormattingTests : FormattingScope
     [InlineData(99_999_999d, "99,999,999", "")]
     [InlineData(100_000_000d, "100.000", "M")]
     [InlineData(123_456_789d, "123.457", "M")]
+    [InlineData(999_999_999.99d, "1.000", "B")] // 999.99999999 M exactly: the switch itself takes the next unit
     [InlineData(1_000_000_000d, "1.000", "B")]
     [InlineData(999_999_999_999d, "1.000", "T")]
     [InlineData(2.5e15, "2.500", "q")]

@@ -10,15 +10,13 @@ namespace Parkmart.Game.Parking;
 /// </summary>
 public static class RouteFinder
 {
-    public static PathRequest RequestPath(Component requester, Vector3 from, Vector3 to, Action<IReadOnlyList<Vector3>> onDone) =>
-        requester.Engine.PathFinder.RequestPath(from, to, result => onDone(result.Points), requester);
+    /// <summary>A request the requester keeps and asks again for every route, each ask with its own answer handler: nothing is made per route.</summary>
+    public static PathRequest CreateRequest(Component requester) =>
+        requester.Engine.PathFinder.CreateRequest(requester);
 
-    /// <summary>A request the requester keeps and asks again with <see cref="Ask"/>; nothing is made per route.</summary>
-    public static PathRequest CreateRequest(Component requester, Action<PathResult> onDone) =>
-        requester.Engine.PathFinder.CreateRequest(onDone, requester);
-
-    public static void Ask(Component requester, PathRequest request, Vector3 from, Vector3 to) =>
-        requester.Engine.PathFinder.Ask(request, from, to);
+    /// <summary>Asks again; the answer goes to <paramref name="onDone"/> with the requester, so a static lambda makes nothing.</summary>
+    public static void Ask<T>(T requester, PathRequest request, Vector3 from, Vector3 to, Action<T, PathResult> onDone) where T : Component =>
+        requester.Engine.PathFinder.Ask(request, from, to, onDone, requester);
 
     /// <summary>The walkable rectangle of the market and car park; scanned at the first route, once the market stands.</summary>
     public static void Configure(GameEngine engine, Vector3 origin, Vector2 size, float cellSize = 0.5f, float clearance = 0f) =>

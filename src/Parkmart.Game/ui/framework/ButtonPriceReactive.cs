@@ -153,6 +153,6 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
     {
         var market = _marketSystem;
         if (market is null) return 0.0;
-        return _currency == Currency.Normal ? market.GetMoney() : market._view.gems;
+        return _currency == Currency.Normal ? market.Wallet.Money : market.Wallet.Gems;
     }
 }

@@ -4,9 +4,6 @@ using Parkmart.Game.Economy;
 
 namespace Parkmart.Game.UI.Framework;
 
-/// <summary>Where a purchase is made: the menu that holds its price button.</summary>
-public enum PurchasePlace { None, Shop, Checkouts, Parking, Office }
-
 /// <summary>The purchase that pays back soonest, and the menu that sells it.</summary>
 public readonly record struct BestPurchase(OfferKind Kind, string Zone, PurchasePlace Place, string? Shop, double Gain, double Price, double PaybackMinutes);
 
@@ -65,14 +62,7 @@ public sealed class PurchaseAdvisor : Component
         Refresh();
     }
 
-    public static PurchasePlace PlaceOf(OfferKind kind) => kind switch
-    {
-        OfferKind.ShopLevel or OfferKind.ShopEmployee or OfferKind.ShopResearch => PurchasePlace.Shop,
-        OfferKind.CheckoutLevel or OfferKind.CheckoutHire => PurchasePlace.Checkouts,
-        OfferKind.ParkingLayout or OfferKind.ParkingResearch => PurchasePlace.Parking,
-        OfferKind.NextShop => PurchasePlace.Office,
-        _ => PurchasePlace.None,
-    };
+    public static PurchasePlace PlaceOf(OfferKind kind) => PurchaseKind.Of(kind).Place;
 
     /// <summary>True when the offer is the one of its menu that pays back soonest.</summary>
     public bool IsBest(OfferKind kind, string? zone)

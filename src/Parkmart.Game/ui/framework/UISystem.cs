@@ -312,7 +312,7 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
         var market = _market;
         if (market is not null)
         {
-            double money = market.GetMoney();
+            double money = market.Wallet.Money;
             _money.Show(money);
             _earnedRefresh -= deltaTime;
             if (_earnedRefresh <= 0f)
@@ -321,7 +321,7 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
                 _earned = MarketFlow.EarnedPerMinute(market._view, _estimate);
             }
             _profits.Show(_earned);
-            int gems = market._view.gems;
+            int gems = market.Wallet.Gems;
             _gems.Show(gems);
         }
         (_mainMenu as IMainHud)?.Tick(deltaTime);

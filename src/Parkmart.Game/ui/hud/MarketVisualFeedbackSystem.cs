@@ -33,7 +33,7 @@ public sealed class MarketVisualFeedbackSystem : Component, IMoneyFeedback
         if (feedback is null) return;
         var s = _gameplayTweens.Tweens.Sequence().SetId(MoneyFeedback.TweenId).SetRecyclable();
         s.Append(feedback.ShowAndHide(amount, originPoint, _moneyVisibleDuration, overInterface));
-        s.AppendCallback(feedback.GiveBack);
+        s.AppendCallback(static text => text.GiveBack(), feedback);
     }
 
     /// <summary>A pooled text when the scene's pool keeps them, else one built from the template function.</summary>

@@ -26,21 +26,15 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
     private double _shownAmount = double.NaN;
     private eNumberNotation _shownNotation;
 
-    // What the next Place shows, and the delegates of the animation: made once per text, since a
-    // pooled text floats over every payment.
+    // What the next Place shows: the animation places the text when it starts.
     private double _placeAmount;
     private Vector3 _placePoint;
     private bool _placeOverInterface;
-    private Action? _place;
-    private Func<float>? _getHeight, _getAlpha;
-    private Action<float>? _setHeight, _setAlpha;
 
     private TweenManager Tweens => _gameplayTweens.Tweens;
 
-    private Action? _giveBack;
-
-    /// <summary>Hands the text back to the scene's pool (or destroys one made without it); made once per text.</summary>
-    public Action GiveBack => _giveBack ??= () => Customers.ScenePool.Give(Owner);
+    /// <summary>Hands the text back to the scene's pool (or destroys one made without it).</summary>
+    public void GiveBack() => Customers.ScenePool.Give(Owner);
 
     public Sequence ShowAndHide(double amount, Vector3 point, float duration, bool overInterface = false)
     {
@@ -48,26 +42,22 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
         _placeAmount = amount;
         _placePoint = point;
         _placeOverInterface = overInterface;
-        _place ??= () => Place(_placeAmount, _placePoint, _placeOverInterface);
-        // The lambdas capture this alone: capturing a local would make a closure on every call.
-        _getHeight ??= () => _label!.Owner.Position.Y;
-        _setHeight ??= y => _label!.Owner.Position = _label.Owner.Position with { Y = y };
-        _getAlpha ??= () => _label!.Alpha;
-        _setAlpha ??= a => _label!.Alpha = a;
+        var label = _label;
         var s = Tweens.Sequence().SetId(TweenId);
-        s.AppendCallback(_place);
+        s.AppendCallback(static text => text.Place(), this);
         // Calm motion: the text fades in and out where it appears instead of rising.
         if (Parkmart.Game.UI.Framework.InterfaceSettings.IsMotionReduced(Engine)) s.AppendInterval(duration);
-        else s.Append(Tweens.To(_getHeight, _setHeight, RiseHeight, duration));
-        s.Insert(0f, Tweens.To(_getAlpha, _setAlpha, 1f, 0.5f * duration));
-        s.Insert(0.5f * duration, Tweens.To(_getAlpha, _setAlpha, 0f, 0.2f * duration));
+        else s.Append(Tweens.To(label.Owner, static o => o.Position.Y, static (o, y) => o.Position = o.Position with { Y = y }, RiseHeight, duration));
+        s.Insert(0f, Tweens.To(label, static l => l.Alpha, static (l, a) => l.Alpha = a, 1f, 0.5f * duration));
+        s.Insert(0.5f * duration, Tweens.To(label, static l => l.Alpha, static (l, a) => l.Alpha = a, 0f, 0.2f * duration));
         return s;
     }
 
-    private void Place(double amount, Vector3 point, bool overInterface)
+    private void Place()
     {
+        double amount = _placeAmount;
         var label = _label!;
-        label.OverInterface = overInterface;
+        label.OverInterface = _placeOverInterface;
         label.Color = amount < 0 ? SpentColor : EarnedColor;
         _amount = amount;
         // Payments repeat their amounts: the text is formatted again only when it would read otherwise.
@@ -79,7 +69,7 @@ public sealed class MoneyFeedback : Component, INumberFormatReceiver
             _shownNotation = notation;
         }
         label.Alpha = 0f;
-        label.Owner.Position = point + _offset;
+        label.Owner.Position = _placePoint + _offset;
         // World labels are drawn facing the screen, so no turn towards the camera is needed.
     }
 

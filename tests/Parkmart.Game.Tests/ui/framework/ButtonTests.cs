@@ -67,10 +67,15 @@ public sealed class ButtonTests
     {
         var button = Button<MarketRepeatableButton>();
         var times = ClickTimes(button);
+        var pauses = new List<float>();
+        button.onClick.AddListener(() => pauses.Add(button.ClickDelay));
         for (int i = 0; i < 300; i++) Frame(OnButton, false);
         while (times.Count < 30) Frame(OnButton, true);
         Assert.Equal(0.05f, times[29] - times[28], 2);
         Assert.Equal(0.05f, button.ClickDelay, 4);
+        // The pause after click n is 0.2 + (0.05 − 0.2) × n ÷ 25: still above the shortest after the 24th.
+        Assert.Equal(0.2f - 0.15f * 24f / 25f, pauses[23], 4);
+        Assert.Equal(0.05f, pauses[24], 4);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
+using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
 using Parkmart.Game.Tests.UI.Framework;
 using Parkmart.Game.UI.Framework;
@@ -59,6 +60,17 @@ public sealed class MainHudTests
         ui.Game.View.finishVideoPowerUpTimer = (ulong)((long)ui.Game.NowSeconds + secondsLeft);
         ui.Frames(1);
         Assert.Equal(doubling, ui.Game.GamePlay._doubleMoney);
+
+        // The earnings a minute shown double with it, since every payment does.
+        var flow = new MarketFlow();
+        flow.Snapshot(ui.Game.View);
+        double plain = flow.MoneyPerMinute;
+        Assert.True(plain > 0);
+        ui.Frames(120); // game time only: the wall clock, and so the power-up, stands still
+        Assert.Equal(doubling, ui.Game.GamePlay._doubleMoney);
+        Assert.Equal(plain * (1 + doubling), ui.Ui.EarnedPerMinute, 6);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), (plain * (1 + doubling)).ToShortUnitWithUnits()),
+            ui.Ui._profitsPerMinuteLabel!.Text);
     }
 
     [Fact]
@@ -109,18 +121,27 @@ public sealed class MainHudTests
         hud._shopsBoosterButton.SetActive(false);
         hud._checkoutsBoosterButton.SetActive(false);
         hud._busBoosterButton.SetActive(false);
-        ui.Game.RunSeconds(10.1f, 0.05f);
+        // Each comes back on its own delay, not a moment sooner: just before it, no; just after, yes.
+        ui.Game.RunSeconds(9.9f, 0.05f);
+        Assert.False(hud._busBoosterButton.ActiveSelf);
+        ui.Game.RunSeconds(0.2f, 0.05f);
         Assert.True(hud._busBoosterButton.ActiveSelf); // offered 10 s after start
 
         hud.DisableBusBoosterButton();
         Assert.False(hud._busBoosterButton.ActiveSelf);
-        ui.Game.RunSeconds(30.05f, 0.05f);
+        ui.Game.RunSeconds(29.9f, 0.05f);
+        Assert.False(hud._shopsBoosterButton.ActiveSelf);
+        ui.Game.RunSeconds(0.15f, 0.05f);
         Assert.True(hud._shopsBoosterButton.ActiveSelf);
         Assert.False(hud._checkoutsBoosterButton.ActiveSelf);
-        ui.Game.RunSeconds(20f, 0.05f);
+        ui.Game.RunSeconds(19.85f, 0.05f);
+        Assert.False(hud._checkoutsBoosterButton.ActiveSelf);
+        ui.Game.RunSeconds(0.15f, 0.05f);
         Assert.True(hud._checkoutsBoosterButton.ActiveSelf);
         Assert.False(hud._busBoosterButton.ActiveSelf);
-        ui.Game.RunSeconds(100.1f, 0.05f);
+        ui.Game.RunSeconds(99.85f, 0.05f);
+        Assert.False(hud._busBoosterButton.ActiveSelf);
+        ui.Game.RunSeconds(0.25f, 0.05f);
         Assert.True(hud._busBoosterButton.ActiveSelf);
     }
 }

@@ -24,6 +24,9 @@ public sealed class MoneyFeedbackTests
         Assert.Equal(4f, label.Owner.Position.X, 3);
 
         float peak = 0f;
+        // Fully shown until half its time, when the fade out begins.
+        while (ui.Engine.Time < start + 0.485f) { ui.Frames(1); peak = MathF.Max(peak, label.Alpha); }
+        Assert.True(label.Alpha > 0.95f, $"alpha {label.Alpha} before the fade out");
         while (ui.Engine.Time < start + 0.69f) { ui.Frames(1); peak = MathF.Max(peak, label.Alpha); }
         Assert.True(peak > 0.9f);
         ui.Frames(2);
@@ -31,6 +34,7 @@ public sealed class MoneyFeedbackTests
         Assert.True(label.Owner.Position.Y > 2f);
         while (ui.Engine.Time < start + 1.05f) ui.Frames(1);
         Assert.True(label.Owner.IsDestroyed);
+        Assert.Equal(3f, label.Owner.Position.Y, 3); // where the rise ended
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class TooltipTests
         using var g = InsightGame.Start();
         for (int s = 0; s < 70; s++)
         {
-            g.Game.Game.Market.MoneyEarned += 10;
+            g.Game.Game.Market.Wallet.PayAtCheckout(10);
             g.Game.Frames(60);
         }
         var figure = g.Ui._profitsPerMinuteLabel!.Owner.Parent!.GetComponent<TooltipTrigger>()!;

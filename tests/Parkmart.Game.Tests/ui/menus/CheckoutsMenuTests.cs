@@ -29,7 +29,7 @@ public sealed class CheckoutsMenuTests
     {
         using var g = Open(10);
         var m = g.Menus.Checkouts;
-        Assert.Equal(MarketConfigurationStaticModel.maxCashiers, m._upgradeSlots.Count);
+        Assert.Equal(5, m._upgradeSlots.Count); // at most five lanes are hired
         Assert.Equal(1, ActiveSlots(m));
         var slot = m._upgradeSlots[0];
         Assert.Equal("1", slot._indexLabel!.Text);
@@ -41,6 +41,17 @@ public sealed class CheckoutsMenuTests
         Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 1, g.View.checkOutSystem.GetCurrentMaxCashiers()), m.Cashiers.Label!.Text);
         Assert.True(m._hireSlotTemplate!.Owner.ActiveSelf);
         Assert.Equal("CHECKOUT2", m._hireSlotTemplate._model!.id);
+
+        // The queue figure and gauge follow the lane's queue while the menu is open.
+        Assert.Equal("0", slot._queueLengthValueLabel!.Text);
+        for (int i = 0; i < 3; i++) checkout._queue.Add(g.Game.Engine.CreateObject("customer").AddComponent<Parkmart.Game.Customers.PeopleController>());
+        g.Ui.Frames(1);
+        Assert.Equal("3", slot._queueLengthValueLabel.Text);
+        Assert.Equal(Parkmart.Game.Content.Sprites.MenuSprites.QueueMedium, slot._queueArea!.Sprite);
+        checkout._queue.Add(g.Game.Engine.CreateObject("customer").AddComponent<Parkmart.Game.Customers.PeopleController>());
+        g.Ui.Frames(1);
+        Assert.Equal("4", slot._queueLengthValueLabel.Text);
+        Assert.Equal(Parkmart.Game.Content.Sprites.MenuSprites.QueueLong, slot._queueArea.Sprite);
     }
 
     [Fact]
@@ -72,10 +83,18 @@ public sealed class CheckoutsMenuTests
     [Fact]
     public void Hiring_opens_the_next_lane_and_its_slot_shows_at_once()
     {
-        using var g = Open(1e6, gg => gg.View.GetGeneratorModel("BAKERY")!.level = 1);
+        using var g = Open(1e6, gg =>
+        {
+            gg.View.GetGeneratorModel("BAKERY")!.level = 1;
+            gg.View.checkOutSystem.checkOutList[0].level = 2;
+        });
         var m = g.Menus.Checkouts;
+        Assert.Equal("13.8/min", m.Clients.Label!.Text);
         g.Click(m._hireSlotTemplate!._button!.button!);
         Assert.Equal(2, g.View.checkOutSystem.GetCurrentCountCashiers());
+        // The total counts every lane: 13.8 at level 2 and 12 at level 1.
+        Assert.Equal("25.8/min", m.Clients.Label.Text);
+        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 2, g.View.checkOutSystem.GetCurrentMaxCashiers()), m.Cashiers.Label!.Text);
         Assert.Equal(1, g.SavedLevel("CHECKOUT2"));
         Assert.Equal(2, ActiveSlots(m));
         Assert.Equal(1f, m._upgradeSlots[1].Group!.Alpha);

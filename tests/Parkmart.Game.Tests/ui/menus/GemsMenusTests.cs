@@ -182,7 +182,17 @@ public sealed class GemShopTests
         using var game = Gems.Start();
         var (menu, pack) = OpenFirstPack(game);
         var model = pack._model!;
-        Assert.Equal(GemsContent.CreateGemPacks().Count, menu._shopWidgets.Count);
+        var packs = GemsContent.CreateGemPacks();
+        Assert.Equal(packs.Count, menu._shopWidgets.Count);
+        // Each offer in its place, with its gems, price and title.
+        for (int i = 0; i < packs.Count; i++)
+        {
+            var shown = menu._shopWidgets[i];
+            Assert.Equal(packs[i].name, shown._model!.name);
+            Assert.Equal(packs[i].reward.ToString(System.Globalization.CultureInfo.InvariantCulture), shown._amountLabel!.Text);
+            Assert.Equal(packs[i].price.ToString(System.Globalization.CultureInfo.InvariantCulture), shown._priceLabel!.Text); // a plain integer
+            Assert.Equal(Parkmart.Game.Localization.Language.Get(packs[i].name!, "UI"), shown._titleLabel!.Text);
+        }
         var view = game.Game.View;
         int gems = view.gems;
         view.money = model.price;

@@ -115,6 +115,9 @@ public sealed class OfficeManagerMenuTests
         Assert.Equal(1, s.Checkouts);
         Assert.True(s.CustomersPerMinute > 0f);
         Assert.True(s.CustomersPerMinute <= cars.ClientsPerMinute + 1e-4f);
+        // The slowest stage sets the pace: the checkout's 12, not the cars' 15 or the shop's 30.
+        Assert.Equal(12f, s.CustomersPerMinute, 4);
+        Assert.Equal("12.0/min", stats._customersPerMinuteLabel!.Text);
         Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(72)), stats._moneyPerMinuteLabel!.Text);
         Assert.Equal("1/11", stats._shopsBuiltLabel!.Text);
         // Counted as the checkouts menu counts them: hired of those the built shops allow.

@@ -29,6 +29,14 @@ public sealed class ParkingMenuTests
         Assert.True(parking.GetTotalParkingSlots() > 0);
         float expected = ParkingCurrentLevelDisplayer.OccupancyPercent(parking.GetTotalParkingSlots(), parking.GetAvailableSlots());
         Assert.Equal(expected.ToString("##0") + "%", d._occupancyLabel!.Text);
+        // With places taken the share of them shows.
+        for (int s = 0; s < parking.Lanes[0]._slots.Length; s++) parking.Lanes[0].UseSlotByIndex(s);
+        g.Ui.Frames(1);
+        int total = parking.GetTotalParkingSlots(), free = parking.GetAvailableSlots();
+        Assert.True(free < total);
+        Assert.Equal(((1f - (float)free / total) * 100f).ToString("##0") + "%", d._occupancyLabel.Text);
+        // One car every 4 s comes to the first car park.
+        Assert.Equal("15.0/min", d._productionLabel!.Text);
         Assert.Equal("PARKING", d._titleLabel!.key);
         Assert.Equal(MenuText.Price(parking.GetCostForUpgrade()), m._upgradeDisplayer!._upgradeButton!._textPrice!.Text);
     }
@@ -82,7 +90,13 @@ public sealed class ParkingMenuTests
         using var g = Open(1e12);
         var m = g.Menus.Parking;
         int last = g.View._parkingVisualModel!.MaxUpgradeLevel - 1;
-        while (g.View._parkingVisualModel!.level < last) m._upgradeDisplayer!.OnUpgradeButtonClicked();
+        while (g.View._parkingVisualModel!.level < last - 1) m._upgradeDisplayer!.OnUpgradeButtonClicked();
+        g.Ui.Frames(1);
+        // One layout before the last the upgrade is still offered.
+        Assert.False(m._upgradeDisplayer!._upgradeButton!.IsMaxMode);
+        Assert.True(m._upgradeDisplayer._upgradeButton.interactable);
+        m._upgradeDisplayer.OnUpgradeButtonClicked();
+        Assert.Equal(last, g.View._parkingVisualModel!.level);
         g.Ui.Frames(1);
         Assert.True(m._upgradeDisplayer!._upgradeButton!.IsMaxMode);
         Assert.False(m._upgradeDisplayer._upgradeButton.interactable);
@@ -96,7 +110,13 @@ public sealed class ParkingMenuTests
         g.Click(r._upgradeButton!);
         Assert.Equal(1, g.View._parkingVisualModel!.researchLevel);
         Assert.Equal("1", r._levelLabel!.Text);
+        Assert.Equal("+25% speed", r._bonusValue!.Text);
         Assert.Equal(1, (int)g.Saved()["zones"]!["PARKING"]!["researchLevel"]!);
         Assert.Equal(MenuText.Price(g.View._parkingVisualModel.NextLevelResearchCost()), r._priceLabel!._textPrice!.Text);
+
+        // The car park's bonus grows by the same step with every level: +50 % at the second.
+        g.Click(r._upgradeButton!);
+        Assert.Equal(2, g.View._parkingVisualModel!.researchLevel);
+        Assert.Equal("+50% speed", r._bonusValue!.Text);
     }
 }

@@ -34,6 +34,7 @@ public sealed class SellingPointCurrentLevelDisplayerTests : IDisposable
 
     [Theory]
     [InlineData(75, 0, "1 ", "UI_STAR")]
+    [InlineData(100, 1, "2 ", "UI_STARS")] // one star already: the plural starts here
     [InlineData(110, 2, "3 ", "UI_STARS")]
     public void A_stellar_shop_counts_the_next_star_and_fills_the_stars_it_has(int level, int filled, string count, string wordKey)
     {

@@ -33,6 +33,10 @@ public sealed class SellingPointMenuTests
         Assert.Equal(MenuText.Money(shop.BaseValue), d._basePriceLabel!.Text);
         Assert.Equal(MenuText.Money(shop.GetCurrentProduction()), d._totalValueLabel!.Text);
         Assert.Equal("1/5", d._employeesProgressLabel!.Text);
+        // The starting shop: one employee, 2 s a customer; its next product range doubles the sale.
+        Assert.Equal("x2", d._multiplierLabel!.Text);
+        Assert.Equal("2s", d._processingValueLabel!.Text);
+        Assert.Equal("30.0/min", d._clientsLabel!.Text);
         Assert.Equal(shop.ProductIconName, d._productIcon!.Sprite);
         Assert.Equal(MenuText.Price(shop.GetLevelUpPrice()), menu._upgradeDisplayer!._upgradeButton!._textPrice!.Text);
         Assert.DoesNotContain(Language.MissingKeyMarker, d._clientsLabel!.Text);
@@ -114,7 +118,9 @@ public sealed class SellingPointMenuTests
         g.Click(menu._researchDisplayer!._upgradeButton!);
         Assert.Equal(1, shop.researchLevel);
         Assert.Equal("1", menu._researchDisplayer._levelLabel!.Text);
+        Assert.Equal("+10% speed", menu._researchDisplayer._bonusValue!.Text); // the first research level: +10 %
         Assert.NotEqual(timeBefore, menu._currentLevelDisplayer._processingValueLabel.Text);
+        Assert.Equal("1.82s", menu._currentLevelDisplayer._processingValueLabel.Text); // 2 s ÷ 1.1
         Assert.Equal(1, (int)g.Saved()["zones"]!["CARS"]!["researchLevel"]!);
     }
 

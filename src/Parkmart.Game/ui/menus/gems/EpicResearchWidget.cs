@@ -95,7 +95,7 @@ public sealed class EpicResearchWidget : Component, ILanguageChangedReceiver
         var model = _model;
         var view = _marketSystem?._view;
         if (model?.id is null || view is null || _isComplete) return;
-        if (view.gems < model.prices) return;
+        if (!view.Wallet.CanAffordGems(model.prices)) return;
         if (!view.Offer(OfferKind.PremiumResearch, model.id).TryBuy()) return;
         _isComplete = true;
         _purchaseCallback?.Invoke();

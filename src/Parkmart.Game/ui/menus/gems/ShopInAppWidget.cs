@@ -55,7 +55,7 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
     {
         if (_model is null || _priceLabel is null) return;
         var market = _marketSystem;
-        bool affordable = market is not null && market.GetMoney() >= _model.price;
+        bool affordable = market is not null && market.Wallet.CanAfford(_model.price);
         if (!_affordable.Show(affordable)) return;
         _priceLabel.Color = affordable ? _affordableColor : _unaffordableColor;
     }
@@ -65,7 +65,7 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
         var model = _model;
         var market = _marketSystem;
         if (model is null || market is null) return;
-        if (market.GetMoney() < (double)model.price)
+        if (!market.Wallet.CanAfford(model.price))
         {
             Tell(Language.Get(UiKeys.GemShopInsufficientFunds, MenuText.UiSheet));
             return;

@@ -152,8 +152,7 @@ public sealed class WelcomeBackMenu : MarketMenu
         if (_secondMultiplierBought || _firstMultiplierBought) return;
         var view = _market?._view;
         int cost = MarketConfigurationStaticModel.multiplyCost;
-        if (view is null || view.gems < cost) return;
-        view.gems -= cost;
+        if (view is null || !view.Wallet.TakeGems(cost)) return;
         _firstMultiplierBought = false;
         _secondMultiplierBought = true;
         _moneyEarned *= 3;
@@ -186,8 +185,8 @@ public sealed class WelcomeBackMenu : MarketMenu
         var market = _market;
         if (market is null) return;
         // Pending and credited at once: the save below must count it one time.
-        market._view.moneyPending = 0;
-        market._view.money += _moneyEarned;
+        market.Wallet.MoneyPending = 0;
+        market.Wallet.AddMoney(_moneyEarned);
         Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Welcome back: {_moneyEarned:R} credited"));
         if (save) _game?._saveSystem.Save();
         _history?.CreditOffline(_moneyEarned);
