@@ -97,6 +97,7 @@ public sealed class WindowHost
             // no market, no autosave, no signal handled until the window is restored.
             flags |= ConfigFlags.AlwaysRunWindow;
             Raylib.SetConfigFlags(flags);
+            RasterThreads.Limit();
             RaylibLog.WindowOpening = true;
             try
             {
@@ -153,6 +154,7 @@ public sealed class WindowHost
         var unseen = new UnseenPlay(_engine, driver.Step);
         Action feed = input.FeedStep;
         bool focused = true;
+        int pacedAt = _app.TargetFrameRate;
         var cursor = MouseCursor.Default;
         bool restart = false;
         var inputSystem = _engine.Input;
@@ -177,7 +179,7 @@ public sealed class WindowHost
                     // Nothing to draw and no input to read; clicks meanwhile were on other windows.
                     if (!unseen.Active) unseen.Begin();
                     input.ForgetRawPresses();
-                    driver.RunFrame(frameSeconds, maxSteps: UnseenPlay.MaxStepsPerWake);
+                    unseen.Run(driver, frameSeconds);
                     restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
                     unseen.WaitForNextStep();
                     Raylib.PollInputEvents();
@@ -198,7 +200,8 @@ public sealed class WindowHost
                 }
                 SceneViewSource.SetViewport(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ui.Prepare();
-                driver.RunFrame(frameSeconds, feed);
+                // The frame just ended was paced at the rate of its wait, in the background a slower one.
+                driver.RunFrame(frameSeconds, feed, driver.StepCapAt(pacedAt));
                 // A hand over whatever a click would open: a button, a shop, a checkout, the car park.
                 var cursorNow = widgets.IsPointerOverTextField ? MouseCursor.IBeam
                     : inputSystem.PointerOverClickable || widgets.IsPointerOverControl ? MouseCursor.PointingHand
@@ -218,7 +221,8 @@ public sealed class WindowHost
                 if (frames == StartupSettledFrames) CollectStartupGarbage();
                 if (frames % ReleaseEveryFrames == StartupSettledFrames) ReleaseUnusedMemory(frames == StartupSettledFrames);
                 restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
-                pacer.Wait(_app.TargetFrameRate);
+                pacedAt = focused ? _app.TargetFrameRate : BackgroundRate();
+                pacer.Wait(pacedAt);
             }
             unseen.End(quitting: true);
             if (frames > AllocationWarmupFrames)
@@ -406,6 +410,13 @@ public sealed class WindowHost
         }
         // What is left is the splash's own minimum time, so a fast start does not just flash it.
         Launch?.Mark("splash time");
+    }
+
+    /// <summary>In sight but not in use: the player's "Frame rate in the background", never above the game's own rate.</summary>
+    private int BackgroundRate()
+    {
+        int rate = Display?.BackgroundFrameRate ?? HeadlessDisplaySettings.DefaultBackgroundFrameRate;
+        return _app.TargetFrameRate > 0 ? Math.Min(rate, _app.TargetFrameRate) : rate;
     }
 
     /// <summary>Start-up steps run back to back until this much of a frame is spent, then the splash is drawn again.</summary>

@@ -54,6 +54,7 @@ public static class MenusSettingsLayout
         [UiKeys.SettingsCalmMotion] = GemSprites.CalmMotion,
         [UiKeys.SettingsFullScreen] = GemSprites.FullScreen,
         [UiKeys.SettingsAntialiasing] = GemSprites.Antialiasing,
+        [UiKeys.SettingsBackgroundRate] = GemSprites.BackgroundRate,
         [UiKeys.SettingsSavedIn] = GemSprites.Folder,
         [UiKeys.SettingsExportSave] = SaveFileSprites.Export,
         [UiKeys.SettingsImportSave] = SaveFileSprites.Import,
