@@ -14,7 +14,9 @@ namespace Parkmart.Desktop.Runs;
 
 /// <summary>
 /// The windowed runs. Each drawn frame: the mouse and keys (F11 and F12 the host's own) → the game's
-/// fixed steps → clear, 3D scene, UI → end of drawing. Closing the window saves the game first.
+/// fixed steps → clear, 3D scene, UI → end of drawing. Minimised or covered by other windows, nothing
+/// is drawn and the market goes on in its steps; behind another window but in sight, frames come at
+/// the player's background rate. Closing the window saves the game first.
 /// </summary>
 public sealed class WindowHost
 {
@@ -149,6 +151,8 @@ public sealed class WindowHost
         var pacer = new FramePacer();
         var ui = StartGame(keepPlayHistory: true, previous, pacer);
         using var input = OpenInput();
+        using var sight = X11Sight.TryOpen(Environment.ProcessId, Title);
+        if (sight is null) _engine.Log.Info("play: whether other windows cover the window cannot be told here; it is drawn unless minimised");
         if (previous is not null) Raylib.SetMouseCursor(MouseCursor.Default);
         var driver = new StepDriver(_engine);
         var unseen = new UnseenPlay(_engine, driver.Step);
@@ -174,7 +178,8 @@ public sealed class WindowHost
                 long now = Stopwatch.GetTimestamp();
                 double frameSeconds = (now - lastFrame) / (double)Stopwatch.Frequency;
                 lastFrame = now;
-                if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
+                sight?.Poll();
+                if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || sight is { FullyCovered: true })
                 {
                     // Nothing to draw and no input to read; clicks meanwhile were on other windows.
                     if (!unseen.Active) unseen.Begin();
