@@ -11,13 +11,14 @@ namespace Parkmart.LaunchBench;
 /// launch to first frame (and its stages), resident memory after some seconds of play and the bytes
 /// allocated per frame, on a fresh game and on a largest-market save; and twelve minutes of
 /// <c>simulate --autoplay</c> on that save: the first carries the JIT's warm-up, the last six are the
-/// settled market. Run under a
+/// settled market; or (<c>--only cpu</c>, see <see cref="CpuInPlay"/>) the CPU a game in play takes. Run under a
 /// display after a Release build:
 /// xvfb-run -a -s "-screen 0 1920x1200x24" dotnet run -c Release --project bench/Parkmart.LaunchBench -- --runs 5
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--game PATH] [--only play|simulate] [--write-save DIR]";
+    private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--game PATH] [--only play|simulate|cpu] [--write-save DIR]\n" +
+        "       cpu: [--against PATH] [--size WxH] [--cpu-seconds S] [--window shown|minimised|unfocused|covered]";
     private const int SIGTERM = 15;
     private const int SimulatedMinutes = 12;
     private const int SettledFrom = 7;
@@ -29,7 +30,9 @@ public static class Program
     {
         int runs = 5;
         double playSeconds = 15;
-        string? game = null, only = null;
+        string? game = null, only = null, against = null, window = "shown";
+        int width = 1280, height = 720;
+        double cpuSeconds = 30;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -38,6 +41,15 @@ public static class Program
                 case "--play-seconds": playSeconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--game": game = args[i + 1]; break;
                 case "--only": only = args[i + 1]; break;
+                case "--against": against = args[i + 1]; break;
+                case "--cpu-seconds": cpuSeconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--window" when args[i + 1] is "shown" or "minimised" or "unfocused" or "covered": window = args[i + 1]; break;
+                case "--size":
+                    var parts = args[i + 1].Split('x');
+                    if (parts.Length != 2) { Console.Error.WriteLine(Usage); return 2; }
+                    width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                    height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                    break;
                 case "--write-save":
                     // A largest-market save to play or simulate by hand.
                     LargestMarket.WriteSave(args[i + 1]);
@@ -54,6 +66,12 @@ public static class Program
             return 1;
         }
         Console.WriteLine($"game: {game}");
+        if (only == "cpu")
+        {
+            var games = new List<(string, string)> { ("this", game) };
+            if (against is not null) games.Add(("against", against));
+            return CpuInPlay.Run(games, runs, width, height, cpuSeconds, window);
+        }
 
         string saved = LargestMarket.NewFolder("launch-save");
         LargestMarket.WriteSave(saved);
