@@ -72,6 +72,10 @@ internal static class CpuInPlay
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {name,-10} {v[v.Count / 2]:0.000} cores ({v[0]:0.000} – {v[^1]:0.000}); main thread {m[m.Count / 2]:0.000}; {f[f.Count / 2]:0.0} frames drawn a second"));
         }
+        if (window == "minimised" || window == "covered")
+        {
+            Console.WriteLine("  (out of sight nothing is drawn; a game that drew no more than 300 frames logs no count, shown as NaN)");
+        }
         return 0;
     }
 
@@ -96,16 +100,22 @@ internal static class CpuInPlay
                 string id = Xdotool("search", "--sync", "--onlyvisible", "--pid", p.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
                 if (width != 1280 || height != 720) Xdotool("windowsize", id, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
                 // A player's window has the focus; without it the game draws at its background rate.
-                if (!TryXdotool("windowactivate", "--sync", id)) Xdotool("windowfocus", "--sync", id);
+                // A window manager may hand the focus on while the window settles: asked until it holds.
+                for (int attempt = 0; attempt < 10; attempt++)
+                {
+                    if (!TryXdotool("windowactivate", "--sync", id)) TryXdotool("windowfocus", "--sync", id);
+                    Thread.Sleep(500);
+                    if (TryActiveWindow() == id) break;
+                }
                 if (window == "minimised") Xdotool("windowminimize", id);
                 if (window is "unfocused" or "covered")
                 {
                     // Another window takes the focus: a small one beside the game, which stays in sight, or one over all of it.
                     string geometry = window == "covered" ? $"-geometry {width + 400}x{height + 400}+0+0" : "-geometry 200x80+1500+900";
                     other = Process.Start(new ProcessStartInfo("xmessage", $"{geometry} elsewhere") { UseShellExecute = false });
-                    Thread.Sleep(1000);
-                    string otherId = Xdotool("search", "--sync", "--pid", other!.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
-                    Xdotool("windowactivate", otherId);
+                    // xmessage names no process on its window: it is found by its class.
+                    string otherId = Xdotool("search", "--sync", "--class", "Xmessage").Split('\n')[0].Trim();
+                    TryXdotool("windowactivate", "--sync", otherId);
                 }
                 var played = Stopwatch.StartNew();
                 Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
@@ -156,6 +166,18 @@ internal static class CpuInPlay
         return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
     }
 
+    private static string? TryActiveWindow()
+    {
+        try
+        {
+            return Xdotool("getactivewindow").Trim();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     private static bool TryXdotool(params string[] args)
     {
         try
@@ -174,10 +196,14 @@ internal static class CpuInPlay
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool is not installed");
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(20000))
+        {
+            p.Kill();
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} did not finish");
+        }
         if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({p.ExitCode})");
-        return output;
+        return output.Result;
     }
 
     private static bool WaitForLine(string log, string text, TimeSpan limit, Process alive)
