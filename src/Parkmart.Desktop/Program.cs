@@ -21,8 +21,7 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine($"Parkmart: {parsed.Error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(parsed.Message);
             return ExitCodes.Usage;
         }
         try

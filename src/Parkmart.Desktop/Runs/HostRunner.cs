@@ -16,7 +16,7 @@ public static class HostRunner
         switch (command.Kind)
         {
             case HostCommandKind.Help:
-                output.WriteLine(CommandLine.Usage);
+                CommandLine.WriteHelp(command.HelpFor, output);
                 return ExitCodes.Ok;
             case HostCommandKind.Version:
                 output.WriteLine($"Parkmart {DesktopApplication.ReadVersion()}");
@@ -25,7 +25,7 @@ public static class HostRunner
         if (!TryClock(command, error, out var clock)) return ExitCodes.Usage;
         return command.Kind switch
         {
-            HostCommandKind.Simulate => RunHeadless(command, output, error, dir => SimulationRunner.Run(command.Minutes, command.Autoplay, dir, output, clock)),
+            HostCommandKind.Simulate => RunHeadless(command, output, error, dir => SimulationRunner.Run(command.Minutes, command.Autoplay, dir, output, clock, command.Seed)),
             HostCommandKind.SoundCheck => RunHeadless(command, output, error, dir => SoundCheck.Run(command, output, dir)),
             HostCommandKind.SaveLoop => RunHeadless(command, output, error, dir => SaveLoopRunner.Run(command.Count, dir, clock, output)),
             _ => RunWindowed(command, output, error, clock),
