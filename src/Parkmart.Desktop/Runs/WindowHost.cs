@@ -117,6 +117,8 @@ public sealed class WindowHost
             if (msaa && antialiasing is null && GlInfo.IsSoftwareRenderer(GlInfo.Renderer()) && GlInfo.TryDisableMultisample()) msaa = false;
             if (display is not null) display.IsAntialiased = msaa;
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            var icon = AppIcon.SetOnWindow();
+            log?.Info(icon);
             if (placement?.Restore(MinWidth, MinHeight) is { } at)
                 log?.Info($"window: placed at {at.X},{at.Y}, {at.Width}x{at.Height}{(placement.Placement!.Maximized ? ", maximised" : "")}");
             // Esc belongs to the game (close the open menu, or save and quit).
