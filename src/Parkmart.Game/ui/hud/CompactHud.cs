@@ -14,8 +14,8 @@ namespace Parkmart.Game.UI.Hud;
 /// the best-buy pointer stays in the row rather than rising into the market. On the compact canvas
 /// the income boost (while none runs) and the pointer keep their icons too (the pointer's text moves to
 /// its tooltip), the boosters lose their names, and the rows are drawn no larger than lets the HUD take
-/// <see cref="MaxShare"/> of the screen at the largest size: a step up the sizes still draws every
-/// piece larger, but the market stays in sight.
+/// <see cref="MaxShare"/> of the screen at the largest size (at most that on any canvas): a step up
+/// the sizes still draws every piece larger, but the market stays in sight.
 /// </para>
 /// </summary>
 public sealed class CompactHud : Component
@@ -89,7 +89,7 @@ public sealed class CompactHud : Component
     public bool SettingsUnderGems { get; private set; }
     /// <summary>Research and the office show their icons alone, and the pointer stays in the bottom row.</summary>
     public bool IconRow { get; private set; }
-    /// <summary>The share of the canvas the HUD's pieces were sized to take at most (1 outside the compact arrangement).</summary>
+    /// <summary>The share of the canvas the HUD's pieces were sized to take at most.</summary>
     public float Share { get; private set; } = 1f;
 
     private struct Pose
@@ -135,7 +135,8 @@ public sealed class CompactHud : Component
         BottomScale = IsCompact ? MathF.Min(1f, canvas.X / BottomRowWidth) : 1f;
         float boosters = IsCompact ? BoostersAcross(canvas.X) : 1f;
         Share = 1f;
-        if (IsCompact) Shrink(canvas, ref boosters);
+        ArrangeBottom(canvas.X);
+        Shrink(canvas, ref boosters);
         ScaleAcross(Top, canvas.X, TopScale);
         ScaleAcross(Bottom, canvas.X, BottomScale);
         ArrangeBottom(canvas.X);
@@ -157,14 +158,14 @@ public sealed class CompactHud : Component
             _perMinute.Apply(PerMinute);
             _boosters.Apply(Boosters);
             Boosters.SizeDelta = _boostersSize;
-            Boosters.Owner.LocalScale = Vector3.One;
+            Boosters.Owner.LocalScale = new Vector3(boosters, boosters, 1f);
             for (int i = 0; i < BoosterSlots.Length; i++)
             {
                 _slots[i].Apply(BoosterSlots[i]);
                 BoosterSlots[i].SizeDelta = _slotSize;
                 if (_names[i] is { } name) name.AnchoredPosition = _namePosition;
             }
-            BoostersScale = 1f;
+            BoostersScale = boosters;
             return;
         }
 
@@ -221,9 +222,9 @@ public sealed class CompactHud : Component
     /// </summary>
     private void Shrink(Vector2 canvas, ref float boosters)
     {
-        Share = MaxShare * MathF.Pow(MathF.Min(1f, SmallestHeight / canvas.Y), ShareExponent);
+        Share = IsCompact ? MaxShare * MathF.Pow(MathF.Min(1f, SmallestHeight / canvas.Y), ShareExponent) : MaxShare;
         float budget = Share * canvas.X * canvas.Y;
-        float top = TopArea(), bottom = CompactBottomArea(), boost = BoosterSlots.Length * BoosterButton * BoosterButton;
+        float top = TopArea(), bottom = IsCompact ? CompactBottomArea() : BottomArea(), boost = BoostersArea();
         float topScale = TopScale, bottomScale = BottomScale, boostersScale = boosters;
         float Covered(float k) =>
             Sq(MathF.Min(topScale, k)) * top + Sq(MathF.Min(bottomScale, k)) * bottom + Sq(MathF.Min(boostersScale, k)) * boost;
@@ -241,6 +242,18 @@ public sealed class CompactHud : Component
 
     private static float Sq(float x) => x * x;
 
+    /// <summary>The bottom row's pieces as <see cref="ArrangeBottom"/> left them.</summary>
+    private float BottomArea() => Area(Income) + Area(Office) + Area(Research) + Area(Pointer);
+
+    /// <summary>The boosters' round buttons, with their names outside the compact row.</summary>
+    private float BoostersArea()
+    {
+        float area = 0f;
+        for (int i = 0; i < BoosterSlots.Length; i++)
+            area += BoosterButton * BoosterButton + (!IsCompact && _names[i] is { } name ? Area(name) : 0f);
+        return area;
+    }
+
     private static float Area(RectTransform? r) => r is null ? 0f : r.SizeDelta.X * r.SizeDelta.Y;
 
     /// <summary>The top row's pieces as drawn, in canvas units.</summary>
@@ -257,7 +270,7 @@ public sealed class CompactHud : Component
     private void ArrangeBottom(float canvasWidth)
     {
         float across = canvasWidth / BottomScale;
-        IconRow = IsCompact || across < WideRowWidth - 0.5f;
+        IconRow = IsCompact || canvasWidth < WideRowWidth - 0.5f;
         _incomeWide = _incomeTimeLeft is null || !IsCompact || _incomeTimeLeft.ActiveSelf;
         if (Income is not null) Income.SizeDelta = !IsCompact ? _incomeSize : new Vector2(_incomeWide ? WideIncomeWidth : IconButton, _incomeSize.Y);
         _incomeText?.SetActive(IsCompact ? false : _incomeTimeLeft is null || !_incomeTimeLeft.ActiveSelf);

@@ -18,7 +18,7 @@ public sealed class HudCoverageTests
         var data = new TheoryData<string, int, int, int>();
         foreach (var code in new[] { "EN", "ES", "DE" })
         foreach (var (w, h) in new[] { (640, 360), (1280, 720), (1920, 1080), (2560, 1440) })
-        foreach (int percent in new[] { 75, 100, 150, 175, 200 })
+        foreach (int percent in InterfaceSettings.ScalePercents)
             data.Add(code, w, h, percent);
         return data;
     }
