@@ -166,6 +166,7 @@ public class CommandLineTests
     }
 
     [Theory]
+    [Trait("Category", "Slow")]
     [InlineData(new[] { "--bogus" }, ExitCodes.Usage)]
     [InlineData(new[] { "simulate" }, ExitCodes.Usage)]
     [InlineData(new[] { "--help" }, ExitCodes.Ok)]
@@ -174,6 +175,7 @@ public class CommandLineTests
         Assert.Equal(code, ChildProcess.RunParkmart(args).ExitCode);
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void A_refused_command_line_prints_one_error_line_then_the_usage()
     {
         var run = ChildProcess.RunParkmart("--fast");
@@ -184,6 +186,7 @@ public class CommandLineTests
     }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void Version_prints_the_assembly_version()
     {
         var run = ChildProcess.RunParkmart("--version");
