@@ -82,8 +82,8 @@ internal sealed class PlayedGame : IDisposable
                 int x = 0, y = 0;
                 foreach (var line in Xdo("getwindowgeometry", "--shell", id).Split('\n'))
                 {
-                    if (line.StartsWith("X=")) x = int.Parse(line[2..]);
-                    if (line.StartsWith("Y=")) y = int.Parse(line[2..]);
+                    if (line.StartsWith("X=", StringComparison.Ordinal)) x = int.Parse(line[2..], System.Globalization.CultureInfo.InvariantCulture);
+                    if (line.StartsWith("Y=", StringComparison.Ordinal)) y = int.Parse(line[2..], System.Globalization.CultureInfo.InvariantCulture);
                 }
                 return (id, x, y);
             }
@@ -109,7 +109,7 @@ internal sealed class PlayedGame : IDisposable
     public void CloseWindow()
     {
         var (id, _, _) = WaitForWindow();
-        X11.SendDeleteWindow(Display, nint.Parse(id));
+        X11.SendDeleteWindow(Display, nint.Parse(id, System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Sends a signal to the game's process (SIGTERM as a logout does, SIGINT as Ctrl+C in its terminal).</summary>
