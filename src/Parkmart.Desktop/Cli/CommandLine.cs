@@ -69,7 +69,7 @@ public static class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            if (!arg.StartsWith("-", StringComparison.Ordinal))
+            if (!arg.StartsWith('-'))
             {
                 if (command is not null) return ParseResult.Failure($"unexpected argument '{arg}'");
                 command = arg;

@@ -50,7 +50,7 @@ internal sealed class VertexBatch : IDisposable
     /// <summary>Room for <paramref name="count"/> vertices (a whole number of triangles, at most one chunk).</summary>
     public void Reserve(int count, out Span<Vector3> positions, out Span<uint> colors)
     {
-        if (count > ChunkVertices) throw new ArgumentOutOfRangeException(nameof(count));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, ChunkVertices);
         if (_current < _chunks.Count && _chunks[_current].Count + count > ChunkVertices) _current++;
         if (_current >= _chunks.Count) _chunks.Add(new Chunk());
         var chunk = _chunks[_current];
