@@ -16,7 +16,7 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
     /// <summary>A 10 ms stretch louder than this counts as sound (the tune's quietest bars are near −30 dBFS).</summary>
     private const float SoundFloor = -60f;
 
-    private short[] Record(params string[] args)
+    private static short[] Record(params string[] args)
     {
         using var sink = PulseAudio.NullSink.Create();
         ChildProcess.Result run = default;
