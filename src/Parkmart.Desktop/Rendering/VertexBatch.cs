@@ -19,12 +19,13 @@ internal sealed class VertexBatch : IDisposable
     private readonly List<Chunk> _chunks = new();
     private int _current;
 
-    private sealed class Chunk
+    private sealed class Chunk : IDisposable
     {
         public Vector3[] Positions = new Vector3[FirstChunkVertices];
         public uint[] Colors = new uint[FirstChunkVertices];
         public readonly GpuMesh Mesh = new(indexed: false, dynamic: true);
         public int Count;
+        public void Dispose() => Mesh.Dispose();
     }
 
     public int VertexCount { get; private set; }
@@ -93,7 +94,7 @@ internal sealed class VertexBatch : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < _chunks.Count; i++) _chunks[i].Mesh.Dispose();
+        for (int i = 0; i < _chunks.Count; i++) _chunks[i].Dispose();
         _chunks.Clear();
     }
 }
