@@ -109,7 +109,7 @@ public sealed class SettingsChoicesTests
         Assert.Equal(amount, game.Ui._moneyLabel.Text);
         Assert.Equal("", game.Ui._moneyUnitLabel!.Text);
         Assert.Equal(amount, balance.Label.Text);
-        Assert.Equal(rate, string.Format(Language.Get("CM_PER_MIN", "COMMON"), amount));
+        Assert.Equal(rate, string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), amount));
         // Each choice keeps showing the sample in its own notation, whichever is in force.
         Assert.Equal(new[] { "12.300q", "1.23e16", "12.3e15" }, menu.Row(UiKeys.SettingsNotation).Samples.Select(s => s!.Text));
 
