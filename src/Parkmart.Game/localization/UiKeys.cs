@@ -278,6 +278,18 @@ public static class UiKeys
     public const string SettingsExportSave = "UI_SETTINGS_EXPORT_SAVE";
     public const string SettingsImportSave = "UI_SETTINGS_IMPORT_SAVE";
 
+    // The desktop's file chooser in the export and import dialogs
+    public const string ChooserButton = "UI_CHOOSER_BUTTON";
+    public const string ChooserOpen = "UI_CHOOSER_OPEN";
+    public const string ChooserCancelled = "UI_CHOOSER_CANCELLED";
+    public const string ChooserNoBus = "UI_CHOOSER_NO_BUS";
+    public const string ChooserNoService = "UI_CHOOSER_NO_SERVICE";
+    public const string ChooserTimedOut = "UI_CHOOSER_TIMED_OUT";
+    public const string ChooserFailed = "UI_CHOOSER_FAILED";
+    public const string ChooserNotLocal = "UI_CHOOSER_NOT_LOCAL";
+    public const string ChooserSaves = "UI_CHOOSER_SAVES";
+    public const string ChooserAllFiles = "UI_CHOOSER_ALL_FILES";
+
     // Controls list in the settings: each row's keys and what they do
     public const string SettingsControls = "UI_SETTINGS_CONTROLS";
     public const string ControlsDrag = "UI_CONTROLS_DRAG";
