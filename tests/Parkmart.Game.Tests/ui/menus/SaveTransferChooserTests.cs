@@ -111,19 +111,53 @@ public sealed class SaveTransferChooserTests
         Assert.True(game.Game.Saves.Replaced);
     }
 
-    [Fact]
-    public void A_chosen_file_that_is_no_save_is_refused_as_a_typed_one_is()
+    /// <summary>What the chooser hands back, made in the home folder: the path it names.</summary>
+    public static TheoryData<string, string> ChosenThings() => new()
+    {
+        { "no save", "That file is not a Parkmart save. Nothing was replaced." },
+        { "folder", "That is a folder, not a file. Nothing was replaced." },
+        { "fifo", "That is not a regular file. Nothing was replaced." },
+        { "missing", "There is no file at that path." },
+        { "empty", "That file is empty. Nothing was replaced." },
+    };
+
+    private static string Make(HomeFolder home, string what)
+    {
+        string path = home.In(what + ".parkmart-save");
+        switch (what)
+        {
+            case "no save": File.WriteAllText(path, "{\"photos\":[1,2,3]}"); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "fifo": return home.Fifo(what + ".parkmart-save");
+            case "empty": File.WriteAllBytes(path, []); break;
+        }
+        return path;
+    }
+
+    [Theory]
+    [MemberData(nameof(ChosenThings))]
+    public void A_chosen_path_that_is_no_save_is_refused_as_a_typed_one_is(string what, string line)
     {
         using var home = new HomeFolder();
         var (game, chooser) = Start();
         using var _ = game;
-        string chosen = home.In("photo.parkmart-save");
-        File.WriteAllText(chosen, "{\"photos\":[1,2,3]}");
+        string chosen = Make(home, what);
         var import = Transfer.Open<SaveImportMenu>(game, home.Path);
         chooser.Answer(FileChoice.Chosen(chosen));
         game.Frames(1);
-        Assert.Equal("That file is not a Parkmart save. Nothing was replaced.", import.Status);
+        Assert.Equal(line, import.Status);
         Assert.False(import.HasCheckedSave);
+
+        // Typed, the same path meets the same refusal.
+        import.Cancel();
+        game.Frames(40);
+        import = Transfer.Open<SaveImportMenu>(game, home.Path);
+        chooser.Answer(FileChoice.Cancelled);
+        game.Frames(1);
+        import.PathText = chosen;
+        import.Confirm();
+        Assert.Equal(line, import.Status);
+        Assert.False(game.Game.Saves.Replaced);
     }
 
     [Fact]
