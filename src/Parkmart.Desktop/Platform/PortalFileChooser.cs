@@ -300,9 +300,10 @@ internal sealed class PortalFileChooser : IFileChooser, IDisposable
             WriteFilter(ref writer, request.Filters[0]);
         }
         if (save && !string.IsNullOrEmpty(request.CurrentName)) Option(ref writer, "current_name").WriteVariantString(request.CurrentName);
-        if (save && !string.IsNullOrEmpty(request.CurrentFolder))
+        if (!string.IsNullOrEmpty(request.CurrentFolder))
         {
-            // A folder is a byte string ending in a zero, as file names are to the system.
+            // A folder is a byte string ending in a zero, as file names are to the system; an older
+            // portal's OpenFile passes over it.
             Option(ref writer, "current_folder").WriteSignature("ay");
             var bytes = Encoding.UTF8.GetBytes(request.CurrentFolder);
             var folder = new byte[bytes.Length + 1];

@@ -123,6 +123,7 @@ public sealed class PortalFileChooserTests
         Assert.Equal("Import save", asked.Title);
         Assert.False(asked.Options["multiple"].GetBool());
         Assert.False(asked.Options.ContainsKey("current_name"));
+        Assert.Equal(Encoding.UTF8.GetBytes(game.Home + "\0"), asked.Options["current_folder"].GetArray<byte>());
         Assert.False(game.Saves.Replaced);
     }
 
