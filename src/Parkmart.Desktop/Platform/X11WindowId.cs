@@ -14,7 +14,7 @@ internal static unsafe class X11WindowId
     private const int MaxDepth = 4;
 
     /// <summary>Call on the window's own thread: while it looks, X errors (a window that closed meanwhile) are ignored, not fatal.</summary>
-    public static string? PortalParent() => Find(Environment.ProcessId) is { } id ? "x11:" + id.ToString("x") : null;
+    public static string? PortalParent() => Find(Environment.ProcessId) is { } id ? "x11:" + id.ToString("x", System.Globalization.CultureInfo.InvariantCulture) : null;
 
     public static ulong? Find(int pid)
     {

@@ -16,6 +16,7 @@ namespace Parkmart.Desktop.Tests.Platform;
 /// test's own: the whole game as the host builds it, its export and import dialogs asking the portal
 /// at the address the session bus variable would carry.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class PortalFileChooserTests
 {
     /// <summary>The game with the portal chooser registered, and a home folder of its own.</summary>
@@ -273,6 +274,7 @@ public sealed class PortalFileChooserTests
 }
 
 /// <summary>The game as a player starts it, with the stand-in portal on the session bus its environment names.</summary>
+[Trait("Category", "Slow")]
 public sealed class PlayedPortalTests
 {
     private const int SettingsX = 47, SettingsY = 42;          // the HUD's settings button at 1280×720
@@ -309,7 +311,7 @@ public sealed class PlayedPortalTests
             Assert.True(SpinWait.SpinUntil(() => File.Exists(chosen), TimeSpan.FromSeconds(20)), "nothing written where the player chose");
             var asked = Assert.Single(portal.Requests);
             Assert.Equal("SaveFile", asked.Method);
-            Assert.Equal("x11:" + ulong.Parse(id).ToString("x"), asked.ParentWindow);
+            Assert.Equal("x11:" + ulong.Parse(id, System.Globalization.CultureInfo.InvariantCulture).ToString("x", System.Globalization.CultureInfo.InvariantCulture), asked.ParentWindow);
             Assert.Equal(Encoding.UTF8.GetBytes(dir + "\0"), asked.Options["current_folder"].GetArray<byte>());
         }
         finally
