@@ -302,11 +302,18 @@ public sealed class PlayedPortalTests
             var (id, x, y) = game.WaitForWindow();
             game.Xdo("mousemove", $"{x + SettingsX}", $"{y + SettingsY}", "sleep", "0.3", "click", "1");
             game.WaitForLog("#UI# Show menu SettingsMenu", TimeSpan.FromSeconds(10));
-            Thread.Sleep(1500);
-            game.Xdo("mousemove", $"{x + ListX}", $"{y + ListY}", "sleep", "0.3", "click", "--repeat", "60", "--delay", "30", "5");
-            Thread.Sleep(1500);
-            game.Xdo("mousemove", $"{x + ExportX}", $"{y + ExportY}", "sleep", "0.3", "click", "1");
-            game.WaitForLog("#UI# Show menu SaveExportMenu", TimeSpan.FromSeconds(10));
+            // On a loaded machine the list may still be coming in or scrolling when the button is
+            // clicked, so scroll and click again until the dialog opens.
+            const string exportShown = "#UI# Show menu SaveExportMenu";
+            for (int attempt = 0; attempt < 4 && PlayedGame.Count(game.Log(), exportShown) == 0; attempt++)
+            {
+                Thread.Sleep(1500);
+                game.Xdo("mousemove", $"{x + ListX}", $"{y + ListY}", "sleep", "0.3", "click", "--repeat", "60", "--delay", "30", "5");
+                Thread.Sleep(1500);
+                game.Xdo("mousemove", $"{x + ExportX}", $"{y + ExportY}", "sleep", "0.3", "click", "1");
+                SpinWait.SpinUntil(() => PlayedGame.Count(game.Log(), exportShown) > 0, TimeSpan.FromSeconds(5));
+            }
+            game.WaitForLog(exportShown, TimeSpan.FromSeconds(10));
 
             Assert.True(SpinWait.SpinUntil(() => File.Exists(chosen), TimeSpan.FromSeconds(20)), "nothing written where the player chose");
             var asked = Assert.Single(portal.Requests);
