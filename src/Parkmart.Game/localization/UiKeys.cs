@@ -211,6 +211,7 @@ public static class UiKeys
     public const string TipGain = "UI_TIP_GAIN";
     public const string TipNoGain = "UI_TIP_NO_GAIN";
     public const string TipNeeds = "UI_TIP_NEEDS";
+    public const string TipNeedsMoreThan = "UI_TIP_NEEDS_MORE_THAN";
     public const string TipBuildFirst = "UI_TIP_BUILD_FIRST";
     public const string TipAtTop = "UI_TIP_AT_TOP";
     public const string TipAllStaff = "UI_TIP_ALL_STAFF";
@@ -221,6 +222,7 @@ public static class UiKeys
     public const string TipResearchLevel = "UI_TIP_RESEARCH_LEVEL";
     public const string TipCheckout = "UI_TIP_CHECKOUT";
     public const string TipCheckoutHire = "UI_TIP_CHECKOUT_HIRE";
+    public const string TipCheckoutHires = "UI_TIP_CHECKOUT_HIRES";
     public const string TipParkingSpaces = "UI_TIP_PARKING_SPACES";
     public const string TipLimitCars = "UI_TIP_LIMIT_CARS";
     public const string TipLimitParking = "UI_TIP_LIMIT_PARKING";
