@@ -127,6 +127,9 @@ public static class UiKeys
     public const string WelcomeBackMaxTime = "UI_WELCOMEBACK_MENU_MAX_TIME";
     public const string WelcomeBackPremiumAmount = "UI_WELCOMEBACK_MENU_PREMIUM_AMOUNT";
     public const string WelcomeBackMultiplied = "UI_WELCOMEBACK_MENU_MULTIPLIED_LABEL";
+    public const string WelcomeBackAway = "UI_WELCOMEBACK_MENU_AWAY";
+    public const string WelcomeBackWhy = "UI_WELCOMEBACK_MENU_WHY";
+    public const string WelcomeBackBeforeMultiplier = "UI_WELCOMEBACK_MENU_BEFORE_MULTIPLIER";
     public const string MultiplyEarningsDescription = "UI_MULTIPLY_EARNINGS_DESC";
     public const string MultiplyMaxTime = "UI_MULTIPLY_MAX_TIME";
     public const string WelcomeBackTitle = "UI_WELCOMEBACK_MENU_TITLE";
