@@ -122,6 +122,7 @@ public static class UiKeys
     public const string OfficeStatsParking = "UI_OFFICE_STATS_PARKING";
     public const string OfficeStatsRuns = "UI_OFFICE_STATS_RUNS";
     public const string OfficeStatsShop = "UI_OFFICE_STATS_SHOP";
+    public const string OfficeStatsCapacity = "UI_OFFICE_STATS_CAPACITY";
 
     // Welcome back and earnings multiplier
     public const string WelcomeBackMaxTime = "UI_WELCOMEBACK_MENU_MAX_TIME";

@@ -64,7 +64,7 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
         Set(_parkingUsageLabel, Ratio(s.ParkingUsed, s.ParkingTotal) + " (" +
             ParkingCurrentLevelDisplayer.OccupancyPercent(s.ParkingTotal, s.ParkingTotal - s.ParkingUsed)
                 .ToString("##0", FormatLocales.LanguageLocale) + "%)");
-        for (int i = 0; i < _rows.Count; i++) _rows[i].Show(view.GetGeneratorModel(_rows[i].Shop));
+        for (int i = 0; i < _rows.Count; i++) _rows[i].Show(view.GetGeneratorModel(_rows[i].Shop), s);
         RefreshPlayTime();
     }
 
