@@ -239,6 +239,7 @@ public static class UiKeys
     public const string TipRateEarned = "UI_TIP_RATE_EARNED";
     public const string TipRateMeasuring = "UI_TIP_RATE_MEASURING";
     public const string TipRateCapacity = "UI_TIP_RATE_CAPACITY";
+    public const string TipRateAboveCapacity = "UI_TIP_RATE_ABOVE_CAPACITY";
     public const string TipRateLimit = "UI_TIP_RATE_LIMIT";
     public const string TipGemsTitle = "UI_TIP_GEMS_TITLE";
     public const string TipGems = "UI_TIP_GEMS";
