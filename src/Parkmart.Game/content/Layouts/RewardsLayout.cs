@@ -148,12 +148,13 @@ public static class RewardsLayout
     }
 
     /// <summary>A play icon beside the button's text: the button shows a video.</summary>
-    private static void PlayLabel(MarketButton button, string key, float size, float icon)
+    private static TextLocalize PlayLabel(MarketButton button, string key, float size, float icon)
     {
         var b = Row(button.Owner, 10f, new RectPadding(14f, 10f, 0f, 0f));
         Icon(b, "Play", icon, RewardSprites.Play);
         var label = Cell(b, "Label", Length.Fill, Length.Fill);
         LocalizedLabel(label, key, MenuText.UiSheet, size, FrameworkPalette.ActionText).Bold = true;
+        return label.Owner.GetComponent<TextLocalize>()!;
     }
 
     public static readonly Vector2 QuitSize = new(520f, 250f);
@@ -276,7 +277,7 @@ public static class RewardsLayout
         menu._timeBar = Slider(video, "TimeBar", Length.Fill, 18f);
         Gap(video, 16f);
         var watch = Button(video, "WatchMoreButton", 380f, 76f, FrameworkPalette.Action);
-        PlayLabel(watch, UiKeys.MultiplyWatchMore, BodySize, 48f);
+        menu._watchLabel = PlayLabel(watch, UiKeys.WatchVideo, BodySize, 48f);
         menu._watchMoreButton = watch;
         return menu;
     }
