@@ -246,11 +246,20 @@ public sealed class GemShopTests
         view.money = pack._model!.price - 0.01;
         int gems = view.gems;
         string? saved = game.Game.SaveText;
+        game.Frames(2);
+        // Not bright as if affordable: tan, as every price button the money does not cover; still clickable.
+        Assert.False(pack.LooksAffordable);
+        Assert.Equal(ColorTransition.Default.Disabled, pack._buyButton!._button!.Colors.Normal);
+        Assert.True(pack._buyButton.interactable);
         game.Click(pack._buyButton!);
         Assert.Equal("Insufficient funds", Gems.ToastText(game));
         Assert.Equal(pack._model.price - 0.01, view.money);
         Assert.Equal(gems, view.gems);
         Assert.Equal(saved, game.Game.SaveText);
+
+        view.money = pack._model.price;
+        game.Frames(2);
+        Assert.True(pack.LooksAffordable);
     }
 }
 
