@@ -85,6 +85,7 @@ public static class UiKeys
     public const string SettingsScaleMenus = "UI_SETTINGS_SCALE_MENUS";
     public const string SettingsCalmMotion = "UI_SETTINGS_CALM_MOTION";
     public const string SettingsCalmMotionNote = "UI_SETTINGS_CALM_MOTION_NOTE";
+    public const string SettingsNoSoundDevice = "UI_SETTINGS_NO_SOUND_DEVICE";
     public const string SettingsFullScreen = "UI_SETTINGS_FULL_SCREEN";
     public const string SettingsAntialiasing = "UI_SETTINGS_AA";
     public const string SettingsAntialiasingAuto = "UI_SETTINGS_AA_AUTO";
