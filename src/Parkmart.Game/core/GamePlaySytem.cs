@@ -121,7 +121,7 @@ public sealed partial class GamePlaySytem : Component
             Engine.Log.Info("ZERO");
             return;
         }
-        double earned = OfflineEarnings.Of(view, last, now).Amount;
+        double earned = view.OfflineAmount(last, now);
         // No shops, or a market past the largest double, must not offer a credit that is not a number.
         if (double.IsFinite(earned) && earned >= 1.0 && Engine.Preferences.GetInt(TutorialCompleteKey, 0) == 1)
         {
