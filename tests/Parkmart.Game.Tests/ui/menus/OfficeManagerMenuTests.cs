@@ -149,13 +149,15 @@ public sealed class OfficeManagerMenuTests
         var s = stats.Shown;
         Assert.Equal(4, s.ShopsBuilt);
 
-        double sum = 0, capacities = 0;
+        double sum = 0, capacities = 0, largest = 0;
+        foreach (var row in stats._rows)
+            if (view.GetGeneratorModel(row.Shop) is { level: > 0 } built) largest = Math.Max(largest, s.EarningsOf(built));
         foreach (var row in stats._rows)
         {
             var shop = view.GetGeneratorModel(row.Shop)!;
             if (shop.level <= 0) continue;
             double earns = s.EarningsOf(shop);
-            Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(earns)), row._moneyLabel!.Text);
+            Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(earns, largest)), row._moneyLabel!.Text);
             // A shop never earns more than it could sell with every counter busy.
             Assert.True(earns <= shop.TotalProductionPerMinute * (1 + 1e-9));
             sum += earns;
