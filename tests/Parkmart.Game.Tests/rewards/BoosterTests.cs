@@ -46,11 +46,12 @@ public class BoosterTests
     /// the time it has left, and the place empties when the boost ends.
     /// </summary>
     [Theory]
-    [InlineData("shop rush", "2m", "1m 45s", 120f)]
-    [InlineData("fast tills", "1m", "45s", 60f)]
-    public void A_running_boost_shows_its_time_left_where_its_booster_was_until_it_ends(string booster, string atOnce, string after15s, float lasts)
+    [InlineData("shop rush", "2m", "1m 45s", 120f, 100)]
+    [InlineData("fast tills", "1m", "45s", 60f, 100)]
+    [InlineData("fast tills", "1m", "45s", 60f, 200)] // compact: the boosters in a row
+    public void A_running_boost_shows_its_time_left_where_its_booster_was_until_it_ends(string booster, string atOnce, string after15s, float lasts, int percent)
     {
-        using var game = RewardsGame.Start();
+        using var game = RewardsGame.Start(beforeStart: e => e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent));
         game.Run(1f);
         var hud = game.Hud;
         bool shops = booster == "shop rush";
@@ -63,6 +64,8 @@ public class BoosterTests
         Assert.False(button.ActiveSelf);
         Assert.True(timer.ActiveInHierarchy);
         Assert.Equal(atOnce, left.Label!.Text);
+        game.Engine.Widgets.Refresh();
+        Assert.Equal(button.GetComponent<Parkmart.Engine.UI.RectTransform>()!.ScreenRect, timer.GetComponent<Parkmart.Engine.UI.RectTransform>()!.ScreenRect);
 
         game.Run(15f);
         Assert.Equal(after15s, left.Label.Text);

@@ -162,14 +162,14 @@ public static class HudLayout
             new Vector2(18f, 10f), new Vector2(BoosterSize + 40f, BoosterPitch * 3f));
         hud._boostersArea = area;
         hud._boostersTimersArea = LayoutKit.CreateGroup(root, "BoostersTimersArea", Anchor.Left, Anchor.Left,
-            new Vector2(18f, 10f), new Vector2(BoosterSize + 40f, BoosterPitch * 3f));
-        hud._boostersTimersArea.BlocksInput = false;
+            new Vector2(18f, 10f), new Vector2(0f, 0f));
         hud._busBoosterButton = Booster(area.Owner, "BusBooster", 0, RewardSprites.Bus, UiKeys.HudBus, out hud._busBooster);
         hud._shopsBoosterButton = Booster(area.Owner, "ShopsBooster", 1, RewardSprites.ShopBoost, UiKeys.HudShopBoost, out hud._shopsBooster);
         hud._checkoutsBoosterButton = Booster(area.Owner, "CheckoutsBooster", 2, RewardSprites.CheckoutBoost, UiKeys.HudCheckoutBoost, out hud._checkoutsBooster);
-        hud._shopsBoostTimer = BoostTimer(hud._boostersTimersArea.Owner, "ShopsBoostTimer", 1, RewardSprites.ShopBoost, out var shopsLeft);
+        // A running boost's time left takes its booster's place, wherever the HUD arranges the boosters.
+        hud._shopsBoostTimer = BoostTimer(area.Owner, "ShopsBoostTimer", 1, RewardSprites.ShopBoost, out var shopsLeft);
         hud.ShopsBoostLeft.Label = shopsLeft;
-        hud._checkoutsBoostTimer = BoostTimer(hud._boostersTimersArea.Owner, "CheckoutsBoostTimer", 2, RewardSprites.CheckoutBoost, out var tillsLeft);
+        hud._checkoutsBoostTimer = BoostTimer(area.Owner, "CheckoutsBoostTimer", 2, RewardSprites.CheckoutBoost, out var tillsLeft);
         hud.CheckoutsBoostLeft.Label = tillsLeft;
         // The bus comes a few seconds into the game; the other two are offered from the start.
         hud._busBoosterButton.SetActive(false);

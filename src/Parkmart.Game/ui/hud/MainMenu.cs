@@ -107,8 +107,22 @@ public sealed class MainMenu : MarketMenu, IMainHud
     {
         if (timer is null) return;
         bool running = left > 0f && (booster is null || !booster.ActiveSelf);
-        if (running) label.Show((long)MathF.Ceiling(left));
+        if (running)
+        {
+            label.Show((long)MathF.Ceiling(left));
+            // In the booster's own place, as the HUD last arranged it (a column, or a row when compact).
+            if (booster?.GetComponent<RectTransform>() is { } from && timer.GetComponent<RectTransform>() is { } to) Follow(to, from);
+        }
         if (timer.ActiveSelf != running) timer.SetActive(running);
+    }
+
+    private static void Follow(RectTransform timer, RectTransform slot)
+    {
+        if (timer.AnchorMin != slot.AnchorMin) timer.AnchorMin = slot.AnchorMin;
+        if (timer.AnchorMax != slot.AnchorMax) timer.AnchorMax = slot.AnchorMax;
+        if (timer.Pivot != slot.Pivot) timer.Pivot = slot.Pivot;
+        if (timer.AnchoredPosition != slot.AnchoredPosition) timer.AnchoredPosition = slot.AnchoredPosition;
+        if (timer.SizeDelta != slot.SizeDelta) timer.SizeDelta = slot.SizeDelta;
     }
 
     private void RefreshMultiplierButton()
