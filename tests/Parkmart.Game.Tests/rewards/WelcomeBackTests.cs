@@ -164,7 +164,8 @@ public class WelcomeBackTests
         game.Frames(2);
         game.Click(menu._premiumClick!);
         Assert.Equal(3 * 124 * 180.0 / 11, menu._moneyEarned, 6);
-        Assert.Equal("2,029 earned, × 3", menu._incomeNormalTimeLabel.Text);
+        // 2,029.09 before, three times that after.
+        Assert.Equal("2,029 earned → 6,087 with the multiplier", menu._incomeNormalTimeLabel.Text);
         // The rate and its reason are those of the time away, whatever the multiplier.
         Assert.Equal("2h 4m away · 16.36/min while closed", menu._awayLabel.Text);
     }

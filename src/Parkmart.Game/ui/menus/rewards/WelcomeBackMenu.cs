@@ -143,7 +143,7 @@ public sealed class WelcomeBackMenu : MarketMenu
             // The offer to watch a video is gone: the line says what the multiplier made of the amount.
             if (_incomeNormalTimeLabel is not null)
                 _incomeNormalTimeLabel.Text = MenuText.Format(UiKeys.WelcomeBackBeforeMultiplier, MenuText.UiSheet,
-                    MenuText.Money(_baseEarned), MenuText.Count(_secondMultiplierBought ? 3 : 2));
+                    MenuText.Money(_baseEarned), MenuText.Money(_moneyEarned));
         }
         else
         {
