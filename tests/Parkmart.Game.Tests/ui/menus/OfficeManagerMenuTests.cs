@@ -118,7 +118,7 @@ public sealed class OfficeManagerMenuTests
         // The slowest stage sets the pace: the checkout's 12, not the cars' 15 or the shop's 30.
         Assert.Equal(12f, s.CustomersPerMinute, 4);
         Assert.Equal("12.0/min", stats._customersPerMinuteLabel!.Text);
-        Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(72)), stats._moneyPerMinuteLabel!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(72)), stats._moneyPerMinuteLabel!.Text);
         Assert.Equal("1/11", stats._shopsBuiltLabel!.Text);
         // Counted as the checkouts menu counts them: hired of those the built shops allow.
         Assert.Equal("1/1", stats._checkoutsLabel!.Text);
@@ -127,7 +127,7 @@ public sealed class OfficeManagerMenuTests
         Assert.True(carsRow.Owner.ActiveSelf);
         Assert.Equal(MenuText.Money(cars.GetCurrentProduction()), carsRow._saleValueLabel!.Text);
         // The one shop earns all the market earns, 72 a minute; its 180 a minute of capacity is not earnings.
-        Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(72)), carsRow._moneyLabel!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(72)), carsRow._moneyLabel!.Text);
         Assert.Equal(MenuText.PerMinute(cars.ClientsPerMinute), carsRow._customersLabel!.Text);
         Assert.False(stats._rows.Find(r => r.Shop == "BAKERY")!.Owner.ActiveSelf);
     }
@@ -157,7 +157,7 @@ public sealed class OfficeManagerMenuTests
             var shop = view.GetGeneratorModel(row.Shop)!;
             if (shop.level <= 0) continue;
             double earns = s.EarningsOf(shop);
-            Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(earns, largest)), row._moneyLabel!.Text);
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(earns, largest)), row._moneyLabel!.Text);
             // A shop never earns more than it could sell with every counter busy.
             Assert.True(earns <= shop.TotalProductionPerMinute * (1 + 1e-9));
             sum += earns;
@@ -211,7 +211,7 @@ public sealed class OfficeManagerMenuTests
         g.View.LevelUpGenerator("CARS");
         g.Ui.Frames(110);
         Assert.True(stats.Shown.MoneyPerMinute > before);
-        Assert.Equal(string.Format(Language.Get("CM_LEVEL_FORMAT", "COMMON"), 2), stats._rows.Find(r => r.Shop == "CARS")!._levelLabel!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_LEVEL_FORMAT", "COMMON"), 2), stats._rows.Find(r => r.Shop == "CARS")!._levelLabel!.Text);
     }
 
     [Fact]
