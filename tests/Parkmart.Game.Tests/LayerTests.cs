@@ -41,7 +41,6 @@ public class LayerTests
     /// </summary>
     private static readonly HashSet<string> KnownBackReferences = new()
     {
-        "core/GamePlaySytem -> economy/GeneratorModel",
         "core/GamePlaySytem -> economy/MarketView",
         "core/MarketSystem -> customers/PeopleController",
         "core/MarketSystem -> economy/IParkingModel",

@@ -40,6 +40,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public string Description { get; }
 
+    public bool IsHeard => true;
+
     public SoftwareMixer Mixer => _mixer;
 
     /// <summary>

@@ -121,8 +121,7 @@ public sealed partial class GamePlaySytem : Component
             Engine.Log.Info("ZERO");
             return;
         }
-        double offline = view.SimulateMarketProduction(last, now);
-        double earned = offline * (view.evolution + 1) / view.generatorControllers.Count;
+        double earned = view.OfflineAmount(last, now);
         // No shops, or a market past the largest double, must not offer a credit that is not a number.
         if (double.IsFinite(earned) && earned >= 1.0 && Engine.Preferences.GetInt(TutorialCompleteKey, 0) == 1)
         {

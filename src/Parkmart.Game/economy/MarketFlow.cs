@@ -91,6 +91,16 @@ public sealed class MarketFlow
         return scratch.MoneyPerMinute * (1.0 + (view.GameOrNull?._doubleMoney ?? 0f));
     }
 
+    /// <summary>
+    /// What the built shops make a minute at full speed, paid as the checkouts pay (the city research and
+    /// the income boost's doubling included): the most the market's earnings can be while it keeps pace.
+    /// </summary>
+    public static double FullSpeedPerMinute(MarketView view)
+    {
+        var game = view.GameOrNull;
+        return view.CalculateProfits() * (1.0 + (game?._increaseCityEarning ?? 0f)) * (1.0 + (game?._doubleMoney ?? 0f));
+    }
+
     /// <summary>The market as it stands: built shops, hired checkouts, the car park and the research bonuses.</summary>
     public void Snapshot(MarketView view)
     {

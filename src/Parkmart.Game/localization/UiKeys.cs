@@ -85,6 +85,7 @@ public static class UiKeys
     public const string SettingsScaleMenus = "UI_SETTINGS_SCALE_MENUS";
     public const string SettingsCalmMotion = "UI_SETTINGS_CALM_MOTION";
     public const string SettingsCalmMotionNote = "UI_SETTINGS_CALM_MOTION_NOTE";
+    public const string SettingsNoSoundDevice = "UI_SETTINGS_NO_SOUND_DEVICE";
     public const string SettingsFullScreen = "UI_SETTINGS_FULL_SCREEN";
     public const string SettingsAntialiasing = "UI_SETTINGS_AA";
     public const string SettingsAntialiasingAuto = "UI_SETTINGS_AA_AUTO";
@@ -122,11 +123,15 @@ public static class UiKeys
     public const string OfficeStatsParking = "UI_OFFICE_STATS_PARKING";
     public const string OfficeStatsRuns = "UI_OFFICE_STATS_RUNS";
     public const string OfficeStatsShop = "UI_OFFICE_STATS_SHOP";
+    public const string OfficeStatsCapacity = "UI_OFFICE_STATS_CAPACITY";
 
     // Welcome back and earnings multiplier
     public const string WelcomeBackMaxTime = "UI_WELCOMEBACK_MENU_MAX_TIME";
     public const string WelcomeBackPremiumAmount = "UI_WELCOMEBACK_MENU_PREMIUM_AMOUNT";
     public const string WelcomeBackMultiplied = "UI_WELCOMEBACK_MENU_MULTIPLIED_LABEL";
+    public const string WelcomeBackAway = "UI_WELCOMEBACK_MENU_AWAY";
+    public const string WelcomeBackWhy = "UI_WELCOMEBACK_MENU_WHY";
+    public const string WelcomeBackBeforeMultiplier = "UI_WELCOMEBACK_MENU_BEFORE_MULTIPLIER";
     public const string MultiplyEarningsDescription = "UI_MULTIPLY_EARNINGS_DESC";
     public const string MultiplyMaxTime = "UI_MULTIPLY_MAX_TIME";
     public const string WelcomeBackTitle = "UI_WELCOMEBACK_MENU_TITLE";
@@ -211,6 +216,7 @@ public static class UiKeys
     public const string TipGain = "UI_TIP_GAIN";
     public const string TipNoGain = "UI_TIP_NO_GAIN";
     public const string TipNeeds = "UI_TIP_NEEDS";
+    public const string TipNeedsMoreThan = "UI_TIP_NEEDS_MORE_THAN";
     public const string TipBuildFirst = "UI_TIP_BUILD_FIRST";
     public const string TipAtTop = "UI_TIP_AT_TOP";
     public const string TipAllStaff = "UI_TIP_ALL_STAFF";
@@ -221,6 +227,7 @@ public static class UiKeys
     public const string TipResearchLevel = "UI_TIP_RESEARCH_LEVEL";
     public const string TipCheckout = "UI_TIP_CHECKOUT";
     public const string TipCheckoutHire = "UI_TIP_CHECKOUT_HIRE";
+    public const string TipCheckoutHires = "UI_TIP_CHECKOUT_HIRES";
     public const string TipParkingSpaces = "UI_TIP_PARKING_SPACES";
     public const string TipLimitCars = "UI_TIP_LIMIT_CARS";
     public const string TipLimitParking = "UI_TIP_LIMIT_PARKING";
@@ -233,6 +240,7 @@ public static class UiKeys
     public const string TipRateEarned = "UI_TIP_RATE_EARNED";
     public const string TipRateMeasuring = "UI_TIP_RATE_MEASURING";
     public const string TipRateCapacity = "UI_TIP_RATE_CAPACITY";
+    public const string TipRateAboveCapacity = "UI_TIP_RATE_ABOVE_CAPACITY";
     public const string TipRateLimit = "UI_TIP_RATE_LIMIT";
     public const string TipGemsTitle = "UI_TIP_GEMS_TITLE";
     public const string TipGems = "UI_TIP_GEMS";

@@ -110,4 +110,48 @@ public sealed class GameAudioWiringTests(SynthesizedSounds sounds) : IClassFixtu
         var till = _audio._audioPlayers[ECategory.Gameplay].Single(p => p.isPlaying);
         Assert.Equal(0f, _backend.AudibleGain(till.Voice), 6);
     }
+
+    /// <summary>A device that is heard: the silent backend's bookkeeping, reaching a speaker.</summary>
+    private sealed class HeardBackend(SilentAudioBackend inner) : IAudioBackend
+    {
+        public string Description => "a test speaker";
+        public bool IsHeard => true;
+        public int CreateChannel(string name) => inner.CreateChannel(name);
+        public void SetChannelGain(int channel, float gain) => inner.SetChannelGain(channel, gain);
+        public int CreateVoice(int channel) => inner.CreateVoice(channel);
+        public void Play(int voice, AudioClip clip, float pitch, bool loop, float volume) => inner.Play(voice, clip, pitch, loop, volume);
+        public void Stop(int voice) => inner.Stop(voice);
+        public bool IsPlaying(int voice) => inner.IsPlaying(voice);
+        public void Update(float deltaTime) => inner.Update(deltaTime);
+    }
+
+    /// <summary>
+    /// Without a device the switches still read as the player set them (kept for a run with sound), and
+    /// a line under them says the game is silent; with one there is no such line.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_sound_device_the_settings_say_the_game_is_silent(bool heard)
+    {
+        var engine = _game.CreateEngine();
+        engine.Widgets.SetScreen(1280, 720);
+        engine.Preferences.SetInt(Parkmart.Game.Tutorial.TutorialController.TutcompleteKey, 1);
+        IAudioBackend backend = heard ? new HeardBackend(_backend) : _backend;
+        _scene = GameBootstrap.Build(engine, new GameOptions { Audio = new GameAudio(backend, sounds.Bank) });
+        _game.Frames(60);
+        var ui = engine.Services.Get<UISystem>();
+        ui.ShowSettingMenu();
+        _game.Frames(60);
+        var menu = ui.GetMenu<Parkmart.Game.UI.Menus.SettingsMenu>()!;
+        var note = menu.Row(Parkmart.Game.Localization.UiKeys.SettingsSfx).Note!;
+        Assert.Equal(CheckboxButton.OnSprite, menu.Row(Parkmart.Game.Localization.UiKeys.SettingsMusic).Checkbox!.icon!.Sprite);
+        if (heard)
+        {
+            Assert.False(note.Owner.Parent!.ActiveSelf);
+            return;
+        }
+        Assert.True(note.Owner.ActiveInHierarchy);
+        Assert.Equal("No sound device was found: the game is silent. The switches keep your choice for when there is one.", note.Text);
+    }
 }

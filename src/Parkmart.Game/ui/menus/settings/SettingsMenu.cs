@@ -73,7 +73,7 @@ public sealed class SettingsMenu : MarketMenu
         [
             new SwitchSetting(UiKeys.SettingsMusic, () => !IsMute(AudioSystem.ECategory.Music), () => ToggleMute(AudioSystem.ECategory.Music)),
             // The effects switch is one for every category but music: toggling Ui is toggling what Fx reads.
-            new SwitchSetting(UiKeys.SettingsSfx, () => !IsMute(AudioSystem.ECategory.Fx), () => ToggleMute(AudioSystem.ECategory.Ui)),
+            new SwitchSetting(UiKeys.SettingsSfx, () => !IsMute(AudioSystem.ECategory.Fx), () => ToggleMute(AudioSystem.ECategory.Ui)) { Note = SoundNote },
         ]),
         new(WordsSection,
         [
@@ -242,7 +242,12 @@ public sealed class SettingsMenu : MarketMenu
     {
         _scaleFactor.Show(WidgetSystem.RootCanvasOf(Owner)?.ScaleFactor ?? -1f);
         for (int i = 0; i < _rows.Count; i++)
-            if (_rows[i].Setting.Note is { } note && _rows[i].Note is { } label) label.Text = note();
+            if (_rows[i].Setting.Note is { } note && _rows[i].Note is { } label)
+            {
+                label.Text = note();
+                // A note with nothing to say takes no line.
+                if (label.Owner.Parent is { } line && line.ActiveSelf != label.Text.Length > 0) line.SetActive(label.Text.Length > 0);
+            }
     }
 
     /// <summary>
@@ -335,6 +340,12 @@ public sealed class SettingsMenu : MarketMenu
         if (url is null) return;
         if (!Engine.Application.OpenUrl(url)) Tell(MenuText.Format(UiKeys.SettingsMailFailed, MenuText.UiSheet, _supportAddress));
     }
+
+    /// <summary>
+    /// Under the two switches, only when the game plays to no device: it is silent whatever they say,
+    /// and they keep the player's choice for a run with sound.
+    /// </summary>
+    public string SoundNote() => _audioSystem is { IsHeard: false } ? Language.Get(UiKeys.SettingsNoSoundDevice, MenuText.UiSheet) : "";
 
     public bool IsMute(AudioSystem.ECategory category)
     {
