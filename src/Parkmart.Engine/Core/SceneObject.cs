@@ -27,6 +27,16 @@ public sealed class SceneObject
     private bool _worldDirty = true;
     private bool _inverseValid;
     private int _transformVersion;
+    // The world position alone, worked out without the matrix: movers read it every step, and headless
+    // nothing reads their matrices at all. Valid only while nothing above or here moved since.
+    private Vector3 _worldPosition;
+    private bool _worldPositionValid;
+    // A facing set by a mover and turned into a rotation only when something reads it (see FaceAlong).
+    private Vector3 _faceHeading;
+    private Quaternion _faceUnder;
+    private bool _faceUnderParent;
+    private bool _facePending;
+    private bool _faceKnown;
 
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
@@ -294,8 +304,25 @@ public sealed class SceneObject
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set { if (_localRotation != value) { _localRotation = value; _scaleRotationValid = false; MarkDirty(); } }
+        get
+        {
+            if (_facePending) ResolveFacing();
+            return _localRotation;
+        }
+        set
+        {
+            _faceKnown = false;
+            if (_facePending)
+            {
+                // What the pending facing would have given is not known without working it out; the
+                // object is marked already.
+                _facePending = false;
+                _localRotation = value;
+                _scaleRotationValid = false;
+                return;
+            }
+            if (_localRotation != value) { _localRotation = value; _scaleRotationValid = false; MarkDirty(); }
+        }
     }
 
     public Vector3 LocalScale
@@ -321,9 +348,23 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The world position, the same bits as <see cref="LocalToWorld"/>'s translation, without
+    /// working out the matrix.</summary>
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get
+        {
+            if (!_worldDirty) return _localToWorld.Translation;
+            if (!_worldPositionValid)
+            {
+                // The matrix's last row is the local position (zeros made positive, as in the product)
+                // carried through the parent's matrix in the same order of operations.
+                var local = _localPosition + Vector3.Zero;
+                _worldPosition = _parent is null ? local : Vector3.Transform(local, _parent.LocalToWorld);
+                _worldPositionValid = true;
+            }
+            return _worldPosition;
+        }
         set
         {
             if (_parent is null) { LocalPosition = value; return; }
@@ -358,6 +399,42 @@ public sealed class SceneObject
         }
         set => Rotation = YawRotation(value);
     }
+
+    /// <summary>
+    /// Turns about Y to face along <paramref name="heading"/> (world axes; its X and Z not both zero):
+    /// the same rotation as setting <see cref="Rotation"/> to a yaw of Atan2(X, Z), but worked out only
+    /// when something reads the rotation or the world matrix. A mover sets one every step, and headless
+    /// nothing reads it.
+    /// </summary>
+    public void FaceAlong(Vector3 heading)
+    {
+        bool underParent = _parent is not null;
+        var under = underParent ? _parent!.Rotation : Quaternion.Identity;
+        // Compared bit for bit: a heading of -0 and one of +0 give yaws of -pi and pi.
+        if (_faceKnown && SameBits(heading.X, _faceHeading.X) && SameBits(heading.Z, _faceHeading.Z) &&
+            underParent == _faceUnderParent && SameBits(under, _faceUnder)) return;
+        _faceHeading = heading;
+        _faceUnder = under;
+        _faceUnderParent = underParent;
+        _faceKnown = true;
+        _facePending = true;
+        MarkDirty();
+    }
+
+    private void ResolveFacing()
+    {
+        _facePending = false;
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(_faceHeading.X, _faceHeading.Z));
+        var local = _faceUnderParent ? Quaternion.Normalize(Quaternion.Concatenate(q, Quaternion.Inverse(_faceUnder))) : q;
+        if (_localRotation == local) return;
+        _localRotation = local;
+        _scaleRotationValid = false;
+    }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
 
     public static Quaternion YawRotation(float degrees) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
@@ -408,6 +485,9 @@ public sealed class SceneObject
 
     private void MarkDirty()
     {
+        // Nothing below a marked object holds a world position of its own (working one out needs the
+        // parent's matrix, which clears the mark), so the walk may stop there.
+        _worldPositionValid = false;
         if (_worldDirty) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
@@ -415,6 +495,7 @@ public sealed class SceneObject
 
     private void RecomputeWorld()
     {
+        if (_facePending) ResolveFacing();
         if (!_scaleRotationValid)
         {
             _scaleRotation = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);

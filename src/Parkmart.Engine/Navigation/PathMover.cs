@@ -194,14 +194,17 @@ public sealed class PathMover : Component
 
     private void Turn(Vector3 heading, float dt)
     {
-        float yaw = MathF.Atan2(heading.X, heading.Z);
-        if (TurnSpeed > 0f)
+        if (!(TurnSpeed > 0f))
         {
-            float current = Owner.Yaw * (MathF.PI / 180f);
-            float diff = WrapAngle(yaw - current);
-            float step = TurnSpeed * (MathF.PI / 180f) * dt;
-            yaw = MathF.Abs(diff) <= step ? yaw : current + MathF.CopySign(step, diff);
+            // Facing at once is a function of the heading alone: the rotation is worked out when read.
+            Owner.FaceAlong(heading);
+            return;
         }
+        float yaw = MathF.Atan2(heading.X, heading.Z);
+        float current = Owner.Yaw * (MathF.PI / 180f);
+        float diff = WrapAngle(yaw - current);
+        float step = TurnSpeed * (MathF.PI / 180f) * dt;
+        yaw = MathF.Abs(diff) <= step ? yaw : current + MathF.CopySign(step, diff);
         // Along a straight leg the yaw comes out the same frame after frame: setting the rotation it
         // gave last time, under the same parent rotation, would change nothing.
         var parentRotation = Owner.Parent?.Rotation ?? Quaternion.Identity;
