@@ -55,20 +55,8 @@ public sealed partial class MarketView
         for (int k = 0; k < count; k++) sum += purchase.LevelPrice(this, zone, k);
         if (count <= 0 || !Wallet.CanAfford(sum)) return 0;
         int bought = 0;
-        _savesHeld++;
-        try
-        {
+        using (HoldSaves())
             while (bought < count && Buy(kind, zone)) bought++;
-        }
-        finally
-        {
-            _savesHeld--;
-            if (_savesHeld == 0 && _savePending)
-            {
-                _savePending = false;
-                Save();
-            }
-        }
         return bought;
     }
 }
