@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Parkmart.Engine;
 
@@ -31,6 +32,10 @@ public sealed class SceneObject
     // nothing reads their matrices at all. Valid only while nothing above or here moved since.
     private Vector3 _worldPosition;
     private bool _worldPositionValid;
+    // The world matrix is the identity, bit for bit (so is its inverse): carrying a finite point through
+    // it only makes its zeros positive. Objects under such a parent (the pool's walkers and cars) skip
+    // the matrix both ways.
+    private bool _worldIsIdentity;
     // A facing set by a mover and turned into a rotation only when something reads it (see FaceAlong).
     private Vector3 _faceHeading;
     private Quaternion _faceUnder;
@@ -299,6 +304,7 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set { if (_localPosition != value) { _localPosition = value; MarkDirty(); } }
     }
 
@@ -352,28 +358,53 @@ public sealed class SceneObject
     /// working out the matrix.</summary>
     public Vector3 Position
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             if (!_worldDirty) return _localToWorld.Translation;
-            if (!_worldPositionValid)
-            {
-                // The matrix's last row is the local position (zeros made positive, as in the product)
-                // carried through the parent's matrix in the same order of operations.
-                var local = _localPosition + Vector3.Zero;
-                _worldPosition = _parent is null ? local : Vector3.Transform(local, _parent.LocalToWorld);
-                _worldPositionValid = true;
-            }
-            return _worldPosition;
+            if (_worldPositionValid) return _worldPosition;
+            var parent = _parent;
+            if (parent is not null && (parent._worldDirty || !parent._worldIsIdentity)) return WorkOutWorldPosition();
+            // Under no parent or an identity one: no matrix to go through (the slow way checks what is finite).
+            var local = _localPosition + Vector3.Zero;
+            return parent is null || IsFinite(local) ? local : WorkOutWorldPosition();
         }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            if (_parent is null) { LocalPosition = value; return; }
-            LocalPosition = Vector3.Transform(value, _parent.WorldToLocal);
+            var parent = _parent;
+            if (parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            if (parent._worldDirty) parent.RecomputeWorld();
+            LocalPosition = parent._worldIsIdentity && IsFinite(value) ? value + Vector3.Zero : Vector3.Transform(value, parent.WorldToLocal);
         }
     }
 
+    private Vector3 WorkOutWorldPosition()
+    {
+        // The matrix's last row is the local position (zeros made positive, as in the product) carried
+        // through the parent's matrix in the same order of operations.
+        var local = _localPosition + Vector3.Zero;
+        var parent = _parent;
+        if (parent is not null)
+        {
+            if (parent._worldDirty) parent.RecomputeWorld();
+            if (!parent._worldIsIdentity || !IsFinite(local)) local = Vector3.Transform(local, parent._localToWorld);
+        }
+        _worldPosition = local;
+        _worldPositionValid = true;
+        return local;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) & float.IsFinite(v.Y) & float.IsFinite(v.Z);
+
     public Quaternion Rotation
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             if (_worldDirty) RecomputeWorld();
@@ -406,6 +437,7 @@ public sealed class SceneObject
     /// when something reads the rotation or the world matrix. A mover sets one every step, and headless
     /// nothing reads it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void FaceAlong(Vector3 heading)
     {
         bool underParent = _parent is not null;
@@ -430,6 +462,12 @@ public sealed class SceneObject
         _localRotation = local;
         _scaleRotationValid = false;
     }
+
+    private static bool IsIdentityBits(in Matrix4x4 m) =>
+        SameBits(m.M11, 1f) && SameBits(m.M12, 0f) && SameBits(m.M13, 0f) && SameBits(m.M14, 0f) &&
+        SameBits(m.M21, 0f) && SameBits(m.M22, 1f) && SameBits(m.M23, 0f) && SameBits(m.M24, 0f) &&
+        SameBits(m.M31, 0f) && SameBits(m.M32, 0f) && SameBits(m.M33, 1f) && SameBits(m.M34, 0f) &&
+        SameBits(m.M41, 0f) && SameBits(m.M42, 0f) && SameBits(m.M43, 0f) && SameBits(m.M44, 1f);
 
     private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
@@ -469,26 +507,35 @@ public sealed class SceneObject
     /// everything that moves under a parent goes through it every frame.</summary>
     private Matrix4x4 WorldToLocal
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            if (_worldDirty) RecomputeWorld();
-            if (!_inverseValid)
-            {
-                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
-                _inverseValid = true;
-            }
+            if (_worldDirty || !_inverseValid) WorkOutWorldToLocal();
             return _worldToLocal;
         }
     }
 
+    private void WorkOutWorldToLocal()
+    {
+        if (_worldDirty) RecomputeWorld();
+        if (_inverseValid) return;
+        Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+        _inverseValid = true;
+    }
+
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MarkDirty()
     {
         // Nothing below a marked object holds a world position of its own (working one out needs the
         // parent's matrix, which clears the mark), so the walk may stop there.
         _worldPositionValid = false;
-        if (_worldDirty) return;
+        if (!_worldDirty) MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
@@ -514,6 +561,7 @@ public sealed class SceneObject
         }
         _worldDirty = false;
         _inverseValid = false;
+        _worldIsIdentity = IsIdentityBits(_localToWorld);
         _transformVersion++;
     }
 

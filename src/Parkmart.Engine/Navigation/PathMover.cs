@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Parkmart.Engine.Navigation;
 
@@ -18,6 +19,9 @@ public sealed class PathMover : Component
     private readonly List<Vector3> _points = new(64);
     private readonly List<WaypointHandler> _handlers = new(4);
     private int _next;
+    // The waypoint headed for, kept beside the index: a step that stays on its leg reads nothing else.
+    private Vector3 _target;
+    private bool _hasTarget;
     private bool _following;
     private bool _paused;
     private int _pathVersion;
@@ -74,6 +78,7 @@ public sealed class PathMover : Component
         BeginPath();
         for (int i = 0; i < waypoints.Count; i++) _points.Add(waypoints[i]);
         _following = _points.Count > 0;
+        AimAtNext();
     }
 
     /// <inheritdoc cref="SetPath(IReadOnlyList{Vector3})"/>
@@ -83,6 +88,7 @@ public sealed class PathMover : Component
         BeginPath();
         _points.AddRange(waypoints);
         _following = _points.Count > 0;
+        AimAtNext();
     }
 
     /// <summary>Calls the handler when the waypoint with this index of the current path is reached.</summary>
@@ -130,7 +136,14 @@ public sealed class PathMover : Component
         _points.Clear();
         _handlers.Clear();
         _next = 0;
+        _hasTarget = false;
         _paused = false;
+    }
+
+    private void AimAtNext()
+    {
+        _hasTarget = _next < _points.Count;
+        if (_hasTarget) _target = _points[_next];
     }
 
     protected override void OnEnable() => Engine.Movers.Add(this);
@@ -142,9 +155,24 @@ public sealed class PathMover : Component
         if (!(dt > 0f)) dt = 0f;
         float budget = Speed * dt;
         if (!(budget > 0f)) budget = 0f;
-
-        int version = _pathVersion;
         var pos = Owner.Position;
+        if (_hasTarget)
+        {
+            // Most steps stay on their leg: one move toward the waypoint, none reached.
+            var delta = _target - pos;
+            float dist = delta.Length();
+            if (dist > budget)
+            {
+                Place(pos + delta * (budget / dist), delta, dt);
+                return;
+            }
+        }
+        AdvanceOverWaypoints(dt, budget, pos);
+    }
+
+    private void AdvanceOverWaypoints(float dt, float budget, Vector3 pos)
+    {
+        int version = _pathVersion;
         var heading = Vector3.Zero;
 
         while (_next < _points.Count)
@@ -163,6 +191,7 @@ public sealed class PathMover : Component
             pos = target;
             if (dist > 0f) heading = delta;
             int reached = _next++;
+            AimAtNext();
             bool arrival = _next >= _points.Count;
             if (arrival) _following = false;
             if (!arrival && !HasHandlerAt(reached)) continue;
@@ -184,6 +213,7 @@ public sealed class PathMover : Component
         Place(pos, heading, dt);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Place(Vector3 pos, Vector3 heading, float dt)
     {
         // Turned before it is moved: the position and the rotation are set independently, and the
@@ -192,14 +222,16 @@ public sealed class PathMover : Component
         Owner.Position = pos;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Turn(Vector3 heading, float dt)
     {
-        if (!(TurnSpeed > 0f))
-        {
-            // Facing at once is a function of the heading alone: the rotation is worked out when read.
-            Owner.FaceAlong(heading);
-            return;
-        }
+        // Facing at once is a function of the heading alone: the rotation is worked out when read.
+        if (!(TurnSpeed > 0f)) Owner.FaceAlong(heading);
+        else TurnGradually(heading, dt);
+    }
+
+    private void TurnGradually(Vector3 heading, float dt)
+    {
         float yaw = MathF.Atan2(heading.X, heading.Z);
         float current = Owner.Yaw * (MathF.PI / 180f);
         float diff = WrapAngle(yaw - current);
