@@ -24,6 +24,8 @@ public sealed class PathMover : Component
     private bool _hasTarget;
     private bool _following;
     private bool _paused;
+    // What the system last heard of IsMoving: its tick walks a flag per mover, not the movers.
+    private bool _toldMoving;
     private int _pathVersion;
     private float _turnedYaw = float.NaN;
     private Quaternion _turnedUnder;
@@ -78,6 +80,7 @@ public sealed class PathMover : Component
         BeginPath();
         for (int i = 0; i < waypoints.Count; i++) _points.Add(waypoints[i]);
         _following = _points.Count > 0;
+        TellMoving();
         AimAtNext();
     }
 
@@ -88,6 +91,7 @@ public sealed class PathMover : Component
         BeginPath();
         _points.AddRange(waypoints);
         _following = _points.Count > 0;
+        TellMoving();
         AimAtNext();
     }
 
@@ -119,15 +123,24 @@ public sealed class PathMover : Component
     public void ClearWaypointHandlers() => _handlers.Clear();
 
     /// <summary>Pauses where the object stands; the path and its handlers are kept.</summary>
-    public void Stop() => _paused = true;
+    public void Stop()
+    {
+        _paused = true;
+        TellMoving();
+    }
 
-    public void Resume() => _paused = false;
+    public void Resume()
+    {
+        _paused = false;
+        TellMoving();
+    }
 
     /// <summary>Drops the path and its handlers; the object stays where it is.</summary>
     public void Clear()
     {
         BeginPath();
         _following = false;
+        TellMoving();
     }
 
     private void BeginPath()
@@ -138,7 +151,19 @@ public sealed class PathMover : Component
         _next = 0;
         _hasTarget = false;
         _paused = false;
+        TellMoving();
     }
+
+    private void TellMoving()
+    {
+        bool moving = _following && !_paused;
+        if (moving == _toldMoving) return;
+        _toldMoving = moving;
+        if (SystemIndex >= 0) Engine.Movers.SetMoving(SystemIndex, moving);
+    }
+
+    /// <summary>Whether the mover moves, for the system that takes it in.</summary>
+    internal bool Moving => _toldMoving;
 
     private void AimAtNext()
     {
@@ -193,7 +218,11 @@ public sealed class PathMover : Component
             int reached = _next++;
             AimAtNext();
             bool arrival = _next >= _points.Count;
-            if (arrival) _following = false;
+            if (arrival)
+            {
+                _following = false;
+                TellMoving();
+            }
             if (!arrival && !HasHandlerAt(reached)) continue;
 
             // Handlers see the object standing on the waypoint, facing the way it came.
