@@ -87,6 +87,58 @@ public sealed class FrameSaveTests
         Assert.Equal(1, cars.researchLevel);
     }
 
+    /// <summary>Purchases a player can make within one frame (a click and a held button in the same pass, a bulk buy).</summary>
+    private static readonly Dictionary<string, Action<MarketView>[]> PurchaseRuns = new()
+    {
+        ["three levels"] = [v => v.LevelUpGenerator("CARS"), v => v.LevelUpGenerator("CARS"), v => v.LevelUpGenerator("CARS")],
+        ["a level, staff, research and a cashier"] =
+        [
+            v => v.LevelUpGenerator("CARS"), v => v.BuyEmployeeToGenerator("CARS"), v => v.LevelUpResearch("CARS"),
+            v => v.UpgradeCheckout(ZoneIds.Checkout(2)),
+        ],
+        ["ten levels at once, then the next shop"] = [v => v.Buy(OfferKind.ShopLevel, "CARS", 10), v => v.BuildNextShop()],
+    };
+
+    public static TheoryData<string> PurchaseRunNames => new(PurchaseRuns.Keys);
+
+    [Theory]
+    [MemberData(nameof(PurchaseRunNames))]
+    public void The_file_a_frame_of_purchases_leaves_is_the_one_a_save_after_each_purchase_leaves(string run)
+    {
+        // Two markets alike to the bit (same seed, clock and frames): one as the game runs, one that
+        // writes the file at once after every purchase, as a save per purchase would.
+        using var batched = RichGame();
+        using var eachSaved = RichGame();
+        var purchases = PurchaseRuns[run];
+        int writes = Writes(batched);
+        int eachWrites = Writes(eachSaved);
+        byte[]? perPurchase = null;
+        InFrame(batched, () =>
+        {
+            foreach (var buy in purchases) buy(batched.View);
+            // Money that comes in after the last purchase in the same frame belongs to the next save.
+            batched.View.Wallet.AddMoney(12_345);
+        });
+        InFrame(eachSaved, () =>
+        {
+            foreach (var buy in purchases)
+            {
+                buy(eachSaved.View);
+                eachSaved.Saves.SaveNow();
+            }
+            perPurchase = File.ReadAllBytes(eachSaved.SavePath);
+            eachSaved.View.Wallet.AddMoney(12_345);
+        });
+
+        batched.Frames(1);
+        eachSaved.Frames(1);
+
+        Assert.Equal(eachWrites + purchases.Length, Writes(eachSaved));
+        Assert.Equal(writes + 1, Writes(batched));
+        Assert.Equal(perPurchase, File.ReadAllBytes(batched.SavePath));
+        Assert.Equal(batched.View.money, eachSaved.View.money);
+    }
+
     public static TheoryData<string> QuitWays => new() { "back key", "closing" };
 
     [Theory]
