@@ -14,7 +14,17 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private SceneObject? _parent;
 
+    // What a mover's step reads and writes comes first, so that it shares as few cache lines as can be
+    // (the runtime lays out struct fields in the order declared, after the flags): the position, the
+    // world position, the facing, the world rotation; the matrices after them.
     private Vector3 _localPosition;
+    // The world position alone, worked out without the matrix: movers read it every step, and headless
+    // nothing reads their matrices at all. Valid only while nothing above or here moved since.
+    private Vector3 _worldPosition;
+    // A facing set by a mover and turned into a rotation only when something reads it (see FaceAlong).
+    private Vector3 _faceHeading;
+    private Quaternion _faceUnder;
+    private Quaternion _worldRotation = Quaternion.Identity;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
@@ -22,23 +32,16 @@ public sealed class SceneObject
     // Scale times rotation: walkers and cars mostly change only their position.
     private Matrix4x4 _scaleRotation;
     private bool _scaleRotationValid;
-    private Quaternion _worldRotation = Quaternion.Identity;
     // A dirty object's whole subtree is dirty too (a child's world is worked out from its parent's),
     // so marking stops at the first object already marked.
     private bool _worldDirty = true;
     private bool _inverseValid;
     private int _transformVersion;
-    // The world position alone, worked out without the matrix: movers read it every step, and headless
-    // nothing reads their matrices at all. Valid only while nothing above or here moved since.
-    private Vector3 _worldPosition;
     private bool _worldPositionValid;
     // The world matrix is the identity, bit for bit (so is its inverse): carrying a finite point through
     // it only makes its zeros positive. Objects under such a parent (the pool's walkers and cars) skip
     // the matrix both ways.
     private bool _worldIsIdentity;
-    // A facing set by a mover and turned into a rotation only when something reads it (see FaceAlong).
-    private Vector3 _faceHeading;
-    private Quaternion _faceUnder;
     private bool _faceUnderParent;
     private bool _facePending;
     private bool _faceKnown;
