@@ -102,7 +102,7 @@ public static class Program
             Thread.Sleep(TimeSpan.FromSeconds(seconds));
             var memory = File.ReadAllLines($"/proc/{p.Id}/status");
             double rss = StatusMb(memory, "VmRSS:"), hwm = StatusMb(memory, "VmHWM:");
-            Kill(p.Id, SIGTERM);
+            if (Kill(p.Id, SIGTERM) != 0) throw new InvalidOperationException($"{what}: SIGTERM could not be sent (errno {Marshal.GetLastPInvokeError()})");
             if (!p.WaitForExit(30000)) { p.Kill(); throw new InvalidOperationException($"{what}: the game did not quit on SIGTERM"); }
             var alloc = WaitForLine(log, @"play: (\d+) bytes allocated per frame", TimeSpan.FromSeconds(5), null);
             double first = double.Parse(launch.Groups[2].Value, CultureInfo.InvariantCulture);

@@ -34,7 +34,7 @@ public static class NativeMemoryTuning
     public static void ReleaseFreedHeap()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { MallocTrim(0); }
+        try { _ = MallocTrim(0); } // whether anything went back changes nothing here
         catch (DllNotFoundException) { }
         catch (EntryPointNotFoundException) { }
     }

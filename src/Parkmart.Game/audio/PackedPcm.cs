@@ -55,7 +55,7 @@ public sealed class PackedPcm
     /// <summary>Packs interleaved samples (<paramref name="channels"/> a frame).</summary>
     public static PackedPcm Pack(short[] interleaved, int channels)
     {
-        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels));
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         if (interleaved.Length % channels != 0) throw new ArgumentException("the samples hold whole frames", nameof(interleaved));
         return Pack(interleaved.Length / channels, channels,
             (first, destination) => interleaved.AsSpan(first * channels, destination.Length).CopyTo(destination));
@@ -67,7 +67,7 @@ public sealed class PackedPcm
     /// </summary>
     public static PackedPcm Pack(int frames, int channels, FrameSource source)
     {
-        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels));
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         int blocks = (frames + BlockFrames - 1) / BlockFrames;
         var packed = new byte[blocks][];
         var first = new short[blocks * channels];

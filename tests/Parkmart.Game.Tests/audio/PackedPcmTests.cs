@@ -89,6 +89,7 @@ public class PackedPcmTests
     }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void The_tune_packs_without_loss()
     {
         var tune = SoundBank.Synthesize()[GameSounds.Music];

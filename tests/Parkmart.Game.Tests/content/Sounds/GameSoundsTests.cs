@@ -9,6 +9,7 @@ public sealed class SynthesizedSounds
     public SoundBank Bank { get; } = SoundBank.Synthesize();
 }
 
+[Trait("Category", "Slow")]
 public class GameSoundsTests(SynthesizedSounds sounds) : IClassFixture<SynthesizedSounds>
 {
     private readonly SoundBank _bank = sounds.Bank;
