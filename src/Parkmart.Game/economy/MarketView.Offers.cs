@@ -92,20 +92,8 @@ public sealed partial class MarketView
         if (offer.Count <= 1) return offer.CanBuy && Buy(kind, zone) ? 1 : 0;
         if (!offer.CanBuy) return 0;
         int bought = 0;
-        _savesHeld++;
-        try
-        {
+        using (HoldSaves())
             while (bought < offer.Count && Buy(kind, purchase.ZoneAhead(zone, bought))) bought++;
-        }
-        finally
-        {
-            _savesHeld--;
-            if (_savesHeld == 0 && _savePending)
-            {
-                _savePending = false;
-                Save();
-            }
-        }
         return bought;
     }
 }

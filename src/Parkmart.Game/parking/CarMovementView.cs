@@ -23,7 +23,18 @@ public partial class CarMovementView : Component, IPooledCopy
     public int slotParkingIndex = -1;
     public int waitingInQueueIndex = -1;
     public PathMover _moveController = null!;
-    public Phase currentPhase;
+    private Phase _phase;
+
+    /// <summary>Only a car waiting in the entry queue has work in its update: the others leave the per-frame calls.</summary>
+    public Phase currentPhase
+    {
+        get => _phase;
+        set
+        {
+            _phase = value;
+            SetIdle(value != Phase.WaitingOnParkingQueue);
+        }
+    }
     // Sized past the longest drive (its curves included), so a pooled car's later trips never grow it.
     public readonly List<Vector3> staticPath = new(64);
     public string peopleTemplate = "";
@@ -35,6 +46,8 @@ public partial class CarMovementView : Component, IPooledCopy
     public ParkingLane? Lane => Slot?.Lane;
 
     private bool _started;
+
+    protected override void Awake() => SetIdle(_phase != Phase.WaitingOnParkingQueue);
 
     protected override void Start()
     {
