@@ -17,7 +17,7 @@ namespace Parkmart.LaunchBench;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--game PATH] [--only play|simulate] [--write-save DIR]";
+    private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--sample-at S] [--game PATH] [--only play|simulate] [--write-save DIR]";
     private const int SIGTERM = 15;
     private const int SimulatedMinutes = 12;
     private const int SettledFrom = 7;
@@ -28,7 +28,7 @@ public static class Program
     public static int Main(string[] args)
     {
         int runs = 5;
-        double playSeconds = 15;
+        double playSeconds = 15, sampleAt = 15;
         string? game = null, only = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
@@ -36,6 +36,7 @@ public static class Program
             {
                 case "--runs": runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--play-seconds": playSeconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--sample-at": sampleAt = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--game": game = args[i + 1]; break;
                 case "--only": only = args[i + 1]; break;
                 case "--write-save":
@@ -69,8 +70,8 @@ public static class Program
                         Console.Error.WriteLine("No display: run under xvfb-run (or pass --only simulate).");
                         return 1;
                     }
-                    Play(game, null, playSeconds, "fresh game", results);
-                    Play(game, saved, playSeconds, "largest market", results);
+                    Play(game, null, playSeconds, sampleAt, "fresh game", results);
+                    Play(game, saved, playSeconds, sampleAt, "largest market", results);
                 }
                 if (only is null or "simulate") Simulate(game, saved, results);
             }
@@ -90,7 +91,12 @@ public static class Program
         return 0;
     }
 
-    private static void Play(string game, string? save, double seconds, string what, Dictionary<string, List<double>> results)
+    /// <summary>
+    /// One launch: the launch line, then memory after <paramref name="sampleAt"/> seconds of play and
+    /// at the end (resident, proportional and unique set from smaps_rollup, the peak from status), and
+    /// what the game logs on quitting: bytes per frame and frame times.
+    /// </summary>
+    private static void Play(string game, string? save, double seconds, double sampleAt, string what, Dictionary<string, List<double>> results)
     {
         string dir = Prepare(save);
         try
@@ -99,28 +105,59 @@ public static class Program
             string log = Path.Combine(dir, "parkmart.log");
             var launch = WaitForLine(log, @"launch: (.*); first frame (\d+) ms, market on screen (\d+) ms after launch", TimeSpan.FromSeconds(60), p);
             if (launch is null) throw new InvalidOperationException($"{what}: no first frame logged");
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
-            var memory = File.ReadAllLines($"/proc/{p.Id}/status");
-            double rss = StatusMb(memory, "VmRSS:"), hwm = StatusMb(memory, "VmHWM:");
+            var samples = new List<(double At, Memory Memory)>();
+            var played = Stopwatch.StartNew();
+            foreach (double at in sampleAt < seconds ? new[] { sampleAt, seconds } : new[] { seconds })
+            {
+                var left = TimeSpan.FromSeconds(at) - played.Elapsed;
+                if (left > TimeSpan.Zero) Thread.Sleep(left);
+                samples.Add((at, Memory.Of(p.Id)));
+            }
             Kill(p.Id, SIGTERM);
             if (!p.WaitForExit(30000)) { p.Kill(); throw new InvalidOperationException($"{what}: the game did not quit on SIGTERM"); }
             var alloc = WaitForLine(log, @"play: (\d+) bytes allocated per frame", TimeSpan.FromSeconds(5), null);
+            var frames = WaitForLine(log, @"play: frame intervals over (\d+) drawn frames: median ([\d.]+) ms, 99th percentile ([\d.]+) ms, 99.9th ([\d.]+) ms, longest ([\d.]+) ms; the host's own work in a frame: median ([\d.]+) ms, 99th percentile ([\d.]+) ms, 99.9th ([\d.]+) ms, longest ([\d.]+) ms", TimeSpan.FromSeconds(5), null);
             double first = double.Parse(launch.Groups[2].Value, CultureInfo.InvariantCulture);
             double market = double.Parse(launch.Groups[3].Value, CultureInfo.InvariantCulture);
             Add(results, $"{what}: launch to first frame, ms", first);
             Add(results, $"{what}: launch to the market on screen, ms", market);
-            Add(results, $"{what}: resident after {seconds:0} s of play, MB", rss);
-            Add(results, $"{what}: peak resident, MB", hwm);
+            foreach (var (at, memory) in samples)
+            {
+                Add(results, $"{what}: RSS after {at:0} s of play, MB", memory.Rss);
+                Add(results, $"{what}: PSS after {at:0} s of play, MB", memory.Pss);
+                Add(results, $"{what}: USS after {at:0} s of play, MB", memory.Uss);
+            }
+            Add(results, $"{what}: peak resident, MB", samples[^1].Memory.Peak);
             double bytes = alloc is null ? double.NaN : double.Parse(alloc.Groups[1].Value, CultureInfo.InvariantCulture);
             if (alloc is not null) Add(results, $"{what}: bytes allocated per frame", bytes);
+            if (frames is not null)
+            {
+                string[] names = { "frame interval median", "frame interval p99", "frame interval p99.9", "frame interval longest", "host work median", "host work p99", "host work p99.9", "host work longest" };
+                for (int i = 0; i < names.Length; i++)
+                    Add(results, $"{what}: {names[i]}, ms", double.Parse(frames.Groups[i + 2].Value, CultureInfo.InvariantCulture));
+            }
             foreach (Match stage in Regex.Matches(launch.Groups[1].Value, @"([a-z ]+) (\d+) ms"))
                 Add(results, $"{what}: stage {stage.Groups[1].Value.Trim()}, ms", double.Parse(stage.Groups[2].Value, CultureInfo.InvariantCulture));
+            var last = samples[^1];
+            string frameNote = frames is null ? "" : $"; frames p99 {frames.Groups[3].Value} ms, work p99 {frames.Groups[7].Value} ms";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{what}: first frame {first:0} ms, market {market:0} ms ({launch.Groups[1].Value}), resident {rss:0} MB, peak {hwm:0} MB, {bytes:0} B/frame"));
+                $"{what}: first frame {first:0} ms, market {market:0} ms ({launch.Groups[1].Value}); after {last.At:0} s RSS {last.Memory.Rss:0.0} / PSS {last.Memory.Pss:0.0} / USS {last.Memory.Uss:0.0} MB, peak {last.Memory.Peak:0.0} MB, {bytes:0} B/frame{frameNote}"));
         }
         finally
         {
             LargestMarket.TryDelete(dir);
+        }
+    }
+
+    /// <summary>Resident, proportional and unique set (private pages) from smaps_rollup, and the peak resident set, in MB.</summary>
+    private readonly record struct Memory(double Rss, double Pss, double Uss, double Peak)
+    {
+        public static Memory Of(int pid)
+        {
+            var rollup = File.ReadAllLines($"/proc/{pid}/smaps_rollup");
+            var status = File.ReadAllLines($"/proc/{pid}/status");
+            return new Memory(StatusMb(rollup, "Rss:"), StatusMb(rollup, "Pss:"),
+                StatusMb(rollup, "Private_Clean:") + StatusMb(rollup, "Private_Dirty:"), StatusMb(status, "VmHWM:"));
         }
     }
 

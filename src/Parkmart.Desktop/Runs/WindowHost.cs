@@ -157,6 +157,12 @@ public sealed class WindowHost
         var widgets = _engine.Widgets;
         long frames = 0, allocatedAtWarmup = 0, unseenAtWarmup = 0;
         long lastFrame = Stopwatch.GetTimestamp();
+        // From the frame the allocation count starts: what a player sees between frames, and the
+        // share of each frame that is the host's own (everything but raylib's end of drawing, where
+        // the frame is rasterised, presented and the frame rate waited for).
+        var intervals = new FrameTimes();
+        var work = new FrameTimes();
+        bool drewLast = false;
         try
         {
             while (!Raylib.WindowShouldClose() && !_app.QuitRequested && !restart)
@@ -168,10 +174,12 @@ public sealed class WindowHost
                 // One clock for drawn and undrawn frames, so going out of sight and back neither
                 // loses nor repeats any of the market's time.
                 long now = Stopwatch.GetTimestamp();
-                double frameSeconds = (now - lastFrame) / (double)Stopwatch.Frequency;
+                long elapsed = now - lastFrame;
+                double frameSeconds = elapsed / (double)Stopwatch.Frequency;
                 lastFrame = now;
                 if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
                 {
+                    drewLast = false;
                     // Nothing to draw and no input to read; clicks meanwhile were on other windows.
                     if (!unseen.Active) unseen.Begin();
                     input.ForgetRawPresses();
@@ -183,6 +191,9 @@ public sealed class WindowHost
                 }
                 if (unseen.Active) unseen.End();
                 frames++;
+                bool counted = frames > AllocationWarmupFrames;
+                if (counted && drewLast) intervals.Add(elapsed);
+                drewLast = true;
                 if (frames == AllocationWarmupFrames)
                 {
                     allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
@@ -209,12 +220,15 @@ public sealed class WindowHost
                     string name = ScreenshotName();
                     if (SaveScreen(_engine.DataFolder.PathOf(name))) GameBootstrap.Tell(_engine, GameBootstrap.ScreenshotSavedKey, name);
                 }
+                long drawEnd = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                long presented = Stopwatch.GetTimestamp();
                 if (frames == 1) LogFirstFrame();
                 if (frames == SplashFontsUnusedFrames) ReleaseSplashFonts(ui);
                 if (frames == StartupSettledFrames) CollectStartupGarbage();
                 if (frames % ReleaseEveryFrames == StartupSettledFrames) ReleaseUnusedMemory(frames == StartupSettledFrames);
                 restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
+                if (counted) work.Add(drawEnd - now + Stopwatch.GetTimestamp() - presented);
             }
             unseen.End(quitting: true);
             if (frames > AllocationWarmupFrames)
@@ -224,6 +238,7 @@ public sealed class WindowHost
                 double perFrame = drawn / (double)steady;
                 _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"play: {perFrame:0} bytes allocated per frame over {steady} frames after the first {AllocationWarmupFrames}; {ProcessMemory.Read()}"));
+                _engine.Log.Info($"play: frame intervals over {intervals.Frames} drawn frames: {intervals.Summary()}; the host's own work in a frame: {work.Summary()}");
             }
             // The market that was replaced must not save over the saved game that replaced it.
             if (restart) return true;
