@@ -28,10 +28,12 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Can these tests run here: Linux, Xvfb and xdotool.</summary>
     public static bool Available() => OperatingSystem.IsLinux() && XServer.Available() && Which("xdotool") is not null;
 
-    public static PlayedGame Start(string display, string dataDir)
+    /// <param name="environment">More variables to set (a null value removes one).</param>
+    public static PlayedGame Start(string display, string dataDir, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var info = ChildProcess.StartInfo(ChildProcess.Executable, ["play", "--data-dir", dataDir],
-            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        var variables = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>()) variables[key] = value;
+        var info = ChildProcess.StartInfo(ChildProcess.Executable, ["play", "--data-dir", dataDir], variables);
         var p = Process.Start(info)!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };

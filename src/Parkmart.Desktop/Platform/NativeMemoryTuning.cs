@@ -21,24 +21,6 @@ public static class NativeMemoryTuning
     [DllImport("libc", EntryPoint = "mallopt")]
     private static extern int Mallopt(int param, int value);
 
-    [DllImport("libc", EntryPoint = "malloc_trim")]
-    private static extern int MallocTrim(nuint pad);
-
-    /// <summary>
-    /// The raised trim threshold also keeps whatever was freed once and not reused: what start-up
-    /// freed (the GL driver compiling its shaders, fonts and icons baked, the game's content built)
-    /// and the buffers of static chunks re-uploaded larger, measured at 20–40 MB. Called once the
-    /// first frames are drawn and now and then after, it hands that back; the per-frame churn is
-    /// faulted in again once, not every frame.
-    /// </summary>
-    public static void ReleaseFreedHeap()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        try { MallocTrim(0); }
-        catch (DllNotFoundException) { }
-        catch (EntryPointNotFoundException) { }
-    }
-
     /// <summary>Returns a short note for the log; never throws.</summary>
     public static string Apply()
     {

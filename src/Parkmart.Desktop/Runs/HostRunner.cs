@@ -112,9 +112,9 @@ public static class HostRunner
         var app = new DesktopApplication();
         var display = new DesktopDisplaySettings();
         bool screenshot = command.Kind == HostCommandKind.Screenshot;
-        // The sounds are made on worker threads (every core but one) while the window opens and the
-        // host loads its fonts, so start-up hardly waits for them.
-        using var audio = screenshot ? null : HostAudio.BeginSynthesis();
+        // The sounds are read from the cache (or made and kept there) on a worker thread while the
+        // window opens; the game never waits for them.
+        using var audio = screenshot ? null : HostAudio.Begin(CacheDirectory.Resolve());
         _ = Parkmart.Game.Content.CodeWarmUp.Begin();
         // The game's diagnostics are chatty (one line per queue step); the full log goes to the data
         // folder, the console shows warnings, errors and the run's one summary line.

@@ -52,15 +52,8 @@ public sealed class WindowHost
     /// <summary>By then every shader variant, font size and icon of the first screens has been made.</summary>
     private const int StartupSettledFrames = 120;
 
-    /// <summary>
-    /// Font sizes not asked for in this many frames of play were the splash's; they are let go that
-    /// many frames before the heap is trimmed, since the driver frees a texture's memory a few frames
-    /// after it is deleted.
-    /// </summary>
+    /// <summary>Font sizes not asked for in this many frames of play were the splash's.</summary>
     private const int SplashFontsUnusedFrames = 100;
-
-    /// <summary>Half a minute at 60 Hz: chunks re-uploaded and menus opened leave freed heap behind.</summary>
-    private const int ReleaseEveryFrames = 1800;
 
     /// <param name="summary">Where the run's one summary line goes (the console); diagnostics go to the log.</param>
     /// <param name="audio">The sounds being made and the device to open when the game starts; none: no sound at all.</param>
@@ -226,7 +219,6 @@ public sealed class WindowHost
                 if (frames == 1) LogFirstFrame();
                 if (frames == SplashFontsUnusedFrames) ReleaseSplashFonts(ui);
                 if (frames == StartupSettledFrames) CollectStartupGarbage();
-                if (frames % ReleaseEveryFrames == StartupSettledFrames) ReleaseUnusedMemory(frames == StartupSettledFrames);
                 restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
                 if (counted) work.Add(drawEnd - now + Stopwatch.GetTimestamp() - presented);
             }
@@ -346,18 +338,6 @@ public sealed class WindowHost
         var took = Stopwatch.GetElapsedTime(start);
         _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"memory: start-up garbage collected in {took.TotalMilliseconds:0} ms, {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB of objects kept"));
-    }
-
-    /// <summary>
-    /// Hands back the native heap start-up and chunk uploads freed, and the shader compiler's code,
-    /// resident since the last shaders were compiled.
-    /// </summary>
-    private void ReleaseUnusedMemory(bool first)
-    {
-        NativeMemoryTuning.ReleaseFreedHeap();
-        long code = IdleCode.Release(IdleCode.ShaderCompiler);
-        if (first && code > 0) _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"memory: {code / 1024.0:0} MB of the shader compiler's code let go until a shader is compiled again"));
     }
 
     /// <summary>The splash's title is the only text at its size, and its atlas (4 MB at 720 lines) would stay for the whole game.</summary>

@@ -48,6 +48,27 @@ public sealed class GameAudioWiringTests(SynthesizedSounds sounds) : IClassFixtu
     }
 
     [Fact]
+    public void A_game_whose_sounds_are_not_ready_starts_silent_and_plays_them_once_they_are()
+    {
+        var engine = _game.CreateEngine();
+        var later = SoundBank.Create();
+        _scene = GameBootstrap.Build(engine, new GameOptions { Audio = new GameAudio(_backend, later) });
+        _audio = engine.Services.Get<AudioSystem>();
+        _game.Frames(60);
+        var ui = engine.Services.Get<UISystem>();
+        ui.PlaySound!(GameSounds.ButtonClick);
+        Assert.False(Playing(ECategory.Music, GameSounds.Music));
+        Assert.False(Playing(ECategory.Ui, GameSounds.ButtonClick));
+
+        // The sounds arrive from another thread, as the host's worker gives them.
+        Task.Run(() => later.Load(new SoundCache(null))).Wait();
+        _game.Frames(1);
+        Assert.True(Playing(ECategory.Music, GameSounds.Music));
+        ui.PlaySound!(GameSounds.ButtonClick);
+        Assert.True(Playing(ECategory.Ui, GameSounds.ButtonClick));
+    }
+
+    [Fact]
     public void A_button_press_plays_the_click()
     {
         Build();
