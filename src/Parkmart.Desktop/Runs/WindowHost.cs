@@ -389,8 +389,6 @@ public sealed class WindowHost
             }
             while (more && !built && Stopwatch.GetTimestamp() - now < budget);
         }
-        // What is left is the splash's own minimum time, so a fast start does not just flash it.
-        Launch?.Mark("splash time");
     }
 
     /// <summary>Start-up steps run back to back until this much of a frame is spent, then the splash is drawn again.</summary>
