@@ -17,7 +17,15 @@ namespace Parkmart.LaunchBench;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--sample-at S] [--game PATH] [--only play|simulate] [--write-save DIR]";
+    private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--sample-at S] [--game PATH] [--only play|simulate] [--cold-cache] [--write-save DIR]";
+
+    /// <summary>
+    /// The cache folder every launch shares (XDG_CACHE_HOME: the game's made sounds, Mesa's shaders),
+    /// warmed by one launch first, as a player's is after the first start; with --cold-cache each
+    /// launch has an empty one instead, as on a first start.
+    /// </summary>
+    private static string? s_cache;
+    private static bool s_coldCache;
     private const int SIGTERM = 15;
     private const int SimulatedMinutes = 12;
     private const int SettledFrom = 7;
@@ -30,6 +38,9 @@ public static class Program
         int runs = 5;
         double playSeconds = 15, sampleAt = 15;
         string? game = null, only = null;
+        var rest = args.Where(a => a != "--cold-cache").ToArray();
+        s_coldCache = rest.Length != args.Length;
+        args = rest;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -58,9 +69,12 @@ public static class Program
 
         string saved = LargestMarket.NewFolder("launch-save");
         LargestMarket.WriteSave(saved);
+        s_cache = LargestMarket.NewFolder("launch-cache");
+        Directory.CreateDirectory(s_cache);
         var results = new Dictionary<string, List<double>>();
         try
         {
+            if (!s_coldCache && only is null or "play") WarmCache(game);
             for (int run = 1; run <= runs; run++)
             {
                 if (only is null or "play")
@@ -79,6 +93,7 @@ public static class Program
         finally
         {
             LargestMarket.TryDelete(saved);
+            LargestMarket.TryDelete(s_cache);
         }
         Console.WriteLine();
         Console.WriteLine($"medians of {runs} runs (range):");
@@ -204,9 +219,36 @@ public static class Program
         return dir;
     }
 
+    /// <summary>One launch to its first market frame, untimed: the shared cache then holds what a launch makes.</summary>
+    private static void WarmCache(string game)
+    {
+        string dir = Prepare(null);
+        try
+        {
+            using var p = Start(game, "play", "--data-dir", dir);
+            var log = Path.Combine(dir, "parkmart.log");
+            WaitForLine(log, @"market on screen", TimeSpan.FromSeconds(60), p);
+            WaitForLine(log, @"Sounds: |synthesised", TimeSpan.FromSeconds(30), p);
+            Thread.Sleep(2000);
+            Kill(p.Id, SIGTERM);
+            p.WaitForExit(30000);
+        }
+        finally
+        {
+            LargestMarket.TryDelete(dir);
+        }
+    }
+
     private static Process Start(string game, params string[] args)
     {
         var info = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = false };
+        string cache = s_cache!;
+        if (s_coldCache)
+        {
+            cache = Path.Combine(s_cache!, Guid.NewGuid().ToString("N")[..8]);
+            Directory.CreateDirectory(cache);
+        }
+        info.Environment["XDG_CACHE_HOME"] = cache;
         foreach (var a in args) info.ArgumentList.Add(a);
         return Process.Start(info) ?? throw new InvalidOperationException($"could not start {game}");
     }

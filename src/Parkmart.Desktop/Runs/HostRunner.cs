@@ -108,7 +108,6 @@ public static class HostRunner
             return ExitCodes.Failure;
         }
         var launch = new LaunchTimeline();
-        var memoryNote = NativeMemoryTuning.Apply();
         var app = new DesktopApplication();
         var display = new DesktopDisplaySettings();
         bool screenshot = command.Kind == HostCommandKind.Screenshot;
@@ -135,7 +134,7 @@ public static class HostRunner
             return created;
         }
         var engine = NewEngine();
-        engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}; {memoryNote}");
+        engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}");
 
         if (!WindowHost.TryOpenWindow(vsync: !screenshot, Antialiasing.FromPreferences(engine.Preferences), width: command.WindowWidth, height: command.WindowHeight, log: engine.Log, display: display))
         {
