@@ -185,7 +185,6 @@ public static class GameBootstrap
     public const long DiskKeptForSaves = 2L * (2L * SaveRecovery.MaxFileBytes + IncomeHistoryFile.MaxBytes + PreferenceStore.MaxFileBytes + PlayHistory.MaxFileBytes);
 
     public const int ToastSeconds = 3;
-    public const string ScreenshotSavedKey = "UI_SCREENSHOT_SAVED";
 
     /// <summary>The analytics proxy as the first scene holds it: its own object, its provider set before it is created.</summary>
     private static PlayHistory StartAnalytics(GameEngine engine, GameEngine? continues)

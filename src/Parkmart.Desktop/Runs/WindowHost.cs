@@ -211,7 +211,7 @@ public sealed class WindowHost
                 if (input.CapturePressed)
                 {
                     string name = ScreenshotName();
-                    if (SaveScreen(_engine.DataFolder.PathOf(name))) GameBootstrap.Tell(_engine, GameBootstrap.ScreenshotSavedKey, name);
+                    if (SaveScreen(_engine.DataFolder.PathOf(name))) GameBootstrap.Tell(_engine, Parkmart.Game.Localization.UiKeys.ScreenshotSaved, name);
                 }
                 long drawEnd = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();

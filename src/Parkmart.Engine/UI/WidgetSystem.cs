@@ -316,6 +316,17 @@ public sealed class WidgetSystem : IFrameSystem
         Refresh();
     }
 
+    /// <summary>
+    /// The minimum and preferred sizes the rectangle's layout groups, layout elements and texts ask for,
+    /// worked out now without moving anything: how tall a region built of rows is.
+    /// </summary>
+    public Vector2 MeasurePreferred(RectTransform rect)
+    {
+        Calculate(rect, 0);
+        Calculate(rect, 1);
+        return rect.LayoutPreferred;
+    }
+
     /// <summary>The topmost graphic under the point (window pixels) that takes input, if any.</summary>
     public Graphic? Raycast(Vector2 screen)
     {

@@ -81,19 +81,5 @@ public static class TextKeys
     public const string LevelFormat = "CM_LEVEL_FORMAT";
     public const string ALot = "CM_A_LOT";
 
-    // ---- UI: fixed keys used by game code ----
-
-    public const string WelcomeBackMaxTime = "UI_WELCOMEBACK_MENU_MAX_TIME";
-    public const string WelcomeBackPremiumAmount = "UI_WELCOMEBACK_MENU_PREMIUM_AMOUNT";
-    public const string WelcomeBackMultipliedLabel = "UI_WELCOMEBACK_MENU_MULTIPLIED_LABEL";
-    public const string MultiplyEarningsDescription = "UI_MULTIPLY_EARNINGS_DESC";
-    public const string MultiplyMaxTime = "UI_MULTIPLY_MAX_TIME";
-    public const string CheckoutHireDescription = "CHECKOUT_HIRE_DESCRIPTION";
-    public const string CheckoutHireNotMet = "CHECKOUT_HIRE_NOT_MET";
-    public const string CheckoutNumber = "CHECKOUT_NUMBER";
-    public const string ShopMaxLevel = "SHOP_MAX_LEVEL";
-    public const string Star = "UI_STAR";
-    public const string Stars = "UI_STARS";
-
     private static string Upper(string id) => id.ToUpperInvariant();
 }

@@ -19,6 +19,10 @@ public static class UiKeys
     public const string Level = "UI_LEVEL";
     public const string Locked = "UI_LOCKED";
     public const string Free = "UI_FREE";
+    public const string Star = "UI_STAR";
+    public const string Stars = "UI_STARS";
+    public const string ScreenshotSaved = "UI_SCREENSHOT_SAVED";
+    public const string SplashLoading = "UI_SPLASH_LOADING";
 
     // Main HUD
     public const string HudOffice = "UI_HUD_OFFICE";
@@ -41,17 +45,26 @@ public static class UiKeys
     public const string ShopHireDescription = "UI_SHOP_HIRE_DESCRIPTION";
     public const string ShopEmployees = "UI_SHOP_EMPLOYEES";
     public const string ShopResearchTitle = "UI_SHOP_RESEARCH_TITLE";
+    public const string ShopProductRanges = "UI_SHOP_PRODUCT_RANGES";
+    public const string ShopMaxLevel = "SHOP_MAX_LEVEL";
 
     // Checkouts menu
     public const string CheckoutsTitle = "UI_CHECKOUTS_TITLE";
     public const string CheckoutsDescription = "UI_CHECKOUTS_DESCRIPTION";
     public const string CheckoutQueue = "UI_CHECKOUT_QUEUE";
     public const string CheckoutSpeed = "UI_CHECKOUT_SPEED";
+    public const string CheckoutHireTitle = "UI_CHECKOUT_HIRE_TITLE";
+    public const string CheckoutHireDescription = "CHECKOUT_HIRE_DESCRIPTION";
+    public const string CheckoutHireNotMet = "CHECKOUT_HIRE_NOT_MET";
+    public const string CheckoutNumber = "CHECKOUT_NUMBER";
 
     // Car-park menu
     public const string ParkingOccupancy = "UI_PARKING_OCCUPANCY";
     public const string ParkingSlots = "UI_PARKING_SLOTS";
     public const string ParkingCarsPerMinute = "UI_PARKING_CARS_PER_MIN";
+    public const string ParkingLevel = "UI_PARKING_LEVEL";
+    public const string ParkingSignFree = "UI_PARKING_SIGN_FREE";
+    public const string ParkingSignFull = "UI_PARKING_SIGN_FULL";
 
     // Settings menu
     public const string SettingsTitle = "UI_SETTINGS_TITLE";
@@ -72,6 +85,16 @@ public static class UiKeys
     public const string SettingsScaleMenus = "UI_SETTINGS_SCALE_MENUS";
     public const string SettingsCalmMotion = "UI_SETTINGS_CALM_MOTION";
     public const string SettingsCalmMotionNote = "UI_SETTINGS_CALM_MOTION_NOTE";
+    public const string SettingsFullScreen = "UI_SETTINGS_FULL_SCREEN";
+    public const string SettingsAntialiasing = "UI_SETTINGS_AA";
+    public const string SettingsAntialiasingAuto = "UI_SETTINGS_AA_AUTO";
+    public const string SettingsAntialiasingOn = "UI_SETTINGS_AA_ON";
+    public const string SettingsAntialiasingOff = "UI_SETTINGS_AA_OFF";
+    public const string SettingsAntialiasingNote = "UI_SETTINGS_AA_NOTE";
+    public const string SettingsSavedIn = "UI_SETTINGS_SAVED_IN";
+    public const string SettingsOpenFolder = "UI_SETTINGS_OPEN_FOLDER";
+    public const string SettingsFolderFailed = "UI_SETTINGS_FOLDER_FAILED";
+    public const string SettingsMailFailed = "UI_SETTINGS_MAIL_FAILED";
 
     // Premium research menu
     public const string PremiumResearchTitle = "UI_PREMIUM_RESEARCH_TITLE";
@@ -82,6 +105,8 @@ public static class UiKeys
     public const string GemShopTitle = "UI_GEM_SHOP_TITLE";
     public const string GemShopDescription = "UI_GEM_SHOP_DESCRIPTION";
     public const string GemShopBuy = "UI_GEM_SHOP_BUY";
+    public const string GemShopBought = "UI_GEM_SHOP_BOUGHT";
+    public const string GemShopInsufficientFunds = "UI_GEM_SHOP_INSUFFICIENT_FUNDS";
 
     // Office manager menu
     public const string OfficeTitle = "UI_OFFICE_TITLE";
@@ -90,6 +115,13 @@ public static class UiKeys
     public const string OfficeBuildNext = "UI_OFFICE_BUILD_NEXT";
     public const string OfficeTotalProfit = "UI_OFFICE_TOTAL_PROFIT";
     public const string OfficeBuilt = "UI_OFFICE_BUILT";
+    public const string OfficeStatsSummary = "UI_OFFICE_STATS_SUMMARY";
+    public const string OfficeStatsCustomers = "UI_OFFICE_STATS_CUSTOMERS";
+    public const string OfficeStatsShops = "UI_OFFICE_STATS_SHOPS";
+    public const string OfficeStatsPlayed = "UI_OFFICE_STATS_PLAYED";
+    public const string OfficeStatsParking = "UI_OFFICE_STATS_PARKING";
+    public const string OfficeStatsRuns = "UI_OFFICE_STATS_RUNS";
+    public const string OfficeStatsShop = "UI_OFFICE_STATS_SHOP";
 
     // Welcome back and earnings multiplier
     public const string WelcomeBackMaxTime = "UI_WELCOMEBACK_MENU_MAX_TIME";
@@ -119,6 +151,28 @@ public static class UiKeys
     public const string SponsoredRewardIn = "UI_SPONSORED_REWARD_IN";
     public const string SponsoredAisle = "UI_SPONSORED_AISLE";
     public const string SponsoredStayHint = "UI_SPONSORED_STAY_HINT";
+    public const string SponsorCarsName = "UI_SPONSOR_CARS_NAME";
+    public const string SponsorCarsTagline = "UI_SPONSOR_CARS_TAGLINE";
+    public const string SponsorBakeryName = "UI_SPONSOR_BAKERY_NAME";
+    public const string SponsorBakeryTagline = "UI_SPONSOR_BAKERY_TAGLINE";
+    public const string SponsorFruitName = "UI_SPONSOR_FRUIT_NAME";
+    public const string SponsorFruitTagline = "UI_SPONSOR_FRUIT_TAGLINE";
+    public const string SponsorMeatName = "UI_SPONSOR_MEAT_NAME";
+    public const string SponsorMeatTagline = "UI_SPONSOR_MEAT_TAGLINE";
+    public const string SponsorFishName = "UI_SPONSOR_FISH_NAME";
+    public const string SponsorFishTagline = "UI_SPONSOR_FISH_TAGLINE";
+    public const string SponsorClothingName = "UI_SPONSOR_CLOTHING_NAME";
+    public const string SponsorClothingTagline = "UI_SPONSOR_CLOTHING_TAGLINE";
+    public const string SponsorFraganceName = "UI_SPONSOR_FRAGANCE_NAME";
+    public const string SponsorFraganceTagline = "UI_SPONSOR_FRAGANCE_TAGLINE";
+    public const string SponsorElectronicsName = "UI_SPONSOR_ELECTRONICS_NAME";
+    public const string SponsorElectronicsTagline = "UI_SPONSOR_ELECTRONICS_TAGLINE";
+    public const string SponsorSmartphoneName = "UI_SPONSOR_SMARTPHONE_NAME";
+    public const string SponsorSmartphoneTagline = "UI_SPONSOR_SMARTPHONE_TAGLINE";
+    public const string SponsorJewelName = "UI_SPONSOR_JEWEL_NAME";
+    public const string SponsorJewelTagline = "UI_SPONSOR_JEWEL_TAGLINE";
+    public const string SponsorHouseName = "UI_SPONSOR_HOUSE_NAME";
+    public const string SponsorHouseTagline = "UI_SPONSOR_HOUSE_TAGLINE";
 
     // Main HUD boosters
     public const string HudShopBoost = "UI_HUD_SHOP_BOOST";
@@ -128,6 +182,17 @@ public static class UiKeys
     // Tutorial
     public const string TutorialSkip = "UI_TUT_SKIP";
     public const string TutorialTitle = "UI_TUT_TITLE";
+    public const string TutorialIntroduce = "UI_TUT_INTRODUCE";
+    public const string TutorialFirstCustomer = "UI_TUT_FIRST_CUSTOMER";
+    public const string TutorialParking = "UI_TUT_PARKING";
+    public const string TutorialShopping = "UI_TUT_SHOPPING";
+    public const string TutorialCheckout = "UI_TUT_CHECKOUT";
+    public const string TutorialFirstSale = "UI_TUT_FIRST_SALE";
+    public const string TutorialUpgrade = "UI_TUT_UPGRADE";
+    public const string TutorialShop1 = "UI_TUT_SHOP1";
+    public const string TutorialShop2 = "UI_TUT_SHOP2";
+    public const string TutorialParkingShop = "UI_TUT_PARKING_SHOP";
+    public const string TutorialCashier = "UI_TUT_CASHIER";
 
     public const string ShopOpened = "UI_SHOP_OPENED";
 

@@ -126,8 +126,6 @@ public sealed class ParkingVisualModel : Component, IParkingModel, INumberFormat
         return count;
     }
 
-    public const string SignFreeKey = "UI_PARKING_SIGN_FREE";
-    public const string SignFullKey = "UI_PARKING_SIGN_FULL";
     public static readonly Color SignColor = Color.FromHex(0x2F6FB2);
     public static readonly Color SignFullColor = Color.FromHex(0xC8423B);
 
@@ -143,7 +141,7 @@ public sealed class ParkingVisualModel : Component, IParkingModel, INumberFormat
         if (free >= _signTexts.Length) Array.Resize(ref _signTexts, free + 8);
         if (_signTexts[free] is { } known) return known;
         var texts = _texts;
-        return _signTexts[free] = free > 0 ? texts.Format(SignFreeKey, "UI", free.ToString(FormatLocales.LanguageLocale)) : texts.Get(SignFullKey, "UI");
+        return _signTexts[free] = free > 0 ? texts.Format(UiKeys.ParkingSignFree, "UI", free.ToString(FormatLocales.LanguageLocale)) : texts.Get(UiKeys.ParkingSignFull, "UI");
     }
 
     /// <summary>

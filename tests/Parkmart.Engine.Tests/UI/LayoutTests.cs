@@ -127,4 +127,48 @@ public class LayoutTests
         s.Ui.ForceRebuildLayoutImmediate(col);
         Assert.Equal(0f, b.ScreenRect.Y, 3);
     }
+
+    [Fact]
+    public void Measuring_a_column_gives_the_height_its_rows_and_margins_add_up_to_before_any_frame()
+    {
+        var s = new UiScene();
+        var col = UiBuilder.CreateRect(s.Root, "Column", new Vector2(0f, 1f), Vector2.Zero, new Vector2(300f, 0f));
+        var g = col.Owner.AddComponent<VerticalLayoutGroup>();
+        g.Padding = new RectPadding(0f, 0f, 6f, 8f);
+        g.Spacing = 4f;
+        g.ChildControlWidth = true;
+        g.ChildControlHeight = true;
+        g.ChildForceExpandHeight = false;
+        Child(col, "A", prefH: 58f);
+        var inner = Child(col, "Inner");
+        var ig = inner.Owner.AddComponent<HorizontalLayoutGroup>();
+        ig.ChildControlHeight = true;
+        ig.ChildControlWidth = true;
+        Child(inner, "Tall", prefW: 10f, prefH: 40f);
+        Child(inner, "Short", prefW: 10f, prefH: 20f);
+        Child(col, "Hidden", prefH: 500f).Owner.SetActive(false);
+
+        // 6 + 58 + 4 + 40 (the taller of the row's two) + 8
+        Assert.Equal(116f, s.Ui.MeasurePreferred(col).Y, 3);
+        Assert.Equal(0f, col.Size.Y);
+    }
+
+    [Fact]
+    public void A_child_whose_minimum_exceeds_the_room_across_keeps_its_minimum()
+    {
+        var s = new UiScene();
+        var row = UiBuilder.CreateRect(s.Root, "Row", new Vector2(0f, 1f), Vector2.Zero, new Vector2(300f, 20f));
+        var g = row.Owner.AddComponent<HorizontalLayoutGroup>();
+        g.ChildControlWidth = true;
+        g.ChildControlHeight = true;
+        g.ChildForceExpandHeight = false;
+        var tall = Child(row, "Tall", prefW: 50f);
+        var le = tall.Owner.GetComponent<LayoutElement>()!;
+        le.MinHeight = 40f;
+        le.FlexibleHeight = 1f;
+        s.Frame();
+
+        Assert.Equal(40f, tall.ScreenRect.Height, 3);
+        Assert.DoesNotContain(s.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
 }

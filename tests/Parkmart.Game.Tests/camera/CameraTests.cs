@@ -188,7 +188,7 @@ public sealed class OpenMenuWheelTests
         widgets.Refresh();
         var input = game.Engine.Input;
 
-        var title = menu._headerArea!.Owner.GetComponentInChildren<Parkmart.Engine.UI.TextLabel>()!;
+        var title = menu.Header!.Owner.GetComponentInChildren<Parkmart.Engine.UI.TextLabel>()!;
         foreach (var at in new[] { UiGame.Centre(title), new Vector2(title.ScreenRect.X + 4f, title.ScreenRect.Y + 4f) })
         {
             input.PointerPosition = at;

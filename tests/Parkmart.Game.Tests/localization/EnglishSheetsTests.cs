@@ -55,13 +55,6 @@ public class EnglishSheetsTests : LanguageTestBase
         foreach (string key in new[] { TextKeys.PerMinute, TextKeys.PerMinuteDecimal1, TextKeys.PerMinuteDecimal2, TextKeys.LevelFormat, TextKeys.ALot })
             yield return (TextKeys.SheetCommon, key);
 
-        foreach (string key in new[]
-        {
-            TextKeys.WelcomeBackMaxTime, TextKeys.WelcomeBackPremiumAmount, TextKeys.WelcomeBackMultipliedLabel,
-            TextKeys.MultiplyEarningsDescription, TextKeys.MultiplyMaxTime, TextKeys.CheckoutHireDescription,
-            TextKeys.CheckoutHireNotMet, TextKeys.CheckoutNumber, TextKeys.ShopMaxLevel, TextKeys.Star, TextKeys.Stars,
-        })
-            yield return (TextKeys.SheetUI, key);
         foreach (FieldInfo field in typeof(UiKeys).GetFields(BindingFlags.Public | BindingFlags.Static))
             yield return (TextKeys.SheetUI, (string)field.GetRawConstantValue()!);
     }

@@ -38,6 +38,6 @@ public class BoosterTests
         Assert.Equal(running, game.Hud._multiplierMarkerInactive!.ActiveSelf);
         Assert.Equal(!running, game.Hud._multiplierMarkerActive!.ActiveSelf);
         Assert.Equal(running ? 1f : 0f, game.Game.GamePlay._doubleMoney);
-        if (running) Assert.Equal(shown, game.Hud._multiplierTimeLeftLabel!.Text);
+        if (running) Assert.Equal(shown, game.Hud.MultiplierTimeLeft.Label!.Text);
     }
 }

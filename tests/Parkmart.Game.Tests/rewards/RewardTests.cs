@@ -174,7 +174,7 @@ public class RewardTests
         Assert.Equal("Watch a video and every checkout pays x2 for 1h.", menu._descriptionLabel!.Text);
         // The wall clock stands still here, so the time left is the one set.
         game.Frames(1);
-        Assert.Equal(shown, menu._timeLeftLabel!.Text);
+        Assert.Equal(shown, menu.TimeLeft.Label!.Text);
     }
 
     [Fact]

@@ -116,7 +116,8 @@ public abstract class LayoutGroup : Component
             {
                 var c = children[i];
                 ChildSizes(c, axis, out float min, out float pref, out float flex);
-                float required = Math.Clamp(inner, min, flex > 0f ? size : pref);
+                // A child's minimum wins over a rectangle too small for it, as along the flow.
+                float required = MathF.Max(min, MathF.Min(inner, flex > 0f ? size : pref));
                 float start = StartOffset(axis, size, required, alignment);
                 if (control) Place(c, axis, start, required);
                 else

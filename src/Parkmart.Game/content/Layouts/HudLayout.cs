@@ -27,22 +27,22 @@ public static class HudLayout
         var hud = root.AddComponent<MainMenu>();
 
         // The top area rests 100 units up on screens without a cut-out, so its content sits in its lower part.
-        var top = LayoutKit.CreateGroup(root, "PrestigeArea", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+        var top = LayoutKit.CreateGroup(root, "PrestigeArea", Anchor.Top, Anchor.Top,
             Vector2.Zero, new Vector2(0f, TopAreaHeight + MainMenu.AreaOffset));
-        top.Rect!.AnchorMin = new Vector2(0f, 1f);
-        top.Rect.AnchorMax = new Vector2(1f, 1f);
-        var content = UiBuilder.CreateRect(top.Owner, "Content", new Vector2(0.5f, 0f), new Vector2(0f, TopAreaHeight), new Vector2(0f, TopAreaHeight));
-        content.AnchorMin = new Vector2(0f, 0f);
-        content.AnchorMax = new Vector2(1f, 0f);
+        top.Rect!.AnchorMin = Anchor.TopLeft;
+        top.Rect.AnchorMax = Anchor.TopRight;
+        var content = UiBuilder.CreateRect(top.Owner, "Content", Anchor.Bottom, new Vector2(0f, TopAreaHeight), new Vector2(0f, TopAreaHeight));
+        content.AnchorMin = Anchor.BottomLeft;
+        content.AnchorMax = Anchor.BottomRight;
         // Pinned at its top, so drawn smaller (a compact HUD) it stays at the top of the screen.
-        content.Pivot = new Vector2(0.5f, 1f);
+        content.Pivot = Anchor.Top;
 
         labels = BuildCounters(content.Owner);
 
-        var bottom = LayoutKit.CreateGroup(root, "BottomButtonsArea", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
+        var bottom = LayoutKit.CreateGroup(root, "BottomButtonsArea", Anchor.Bottom, Anchor.Bottom,
             Vector2.Zero, new Vector2(0f, BottomAreaHeight));
-        bottom.Rect!.AnchorMin = new Vector2(0f, 0f);
-        bottom.Rect.AnchorMax = new Vector2(1f, 0f);
+        bottom.Rect!.AnchorMin = Anchor.BottomLeft;
+        bottom.Rect.AnchorMax = Anchor.BottomRight;
         BuildOfficeButton(hud, bottom.Owner);
         BuildIncomeBoost(hud, bottom.Owner);
         BuildBoosters(hud, root);
@@ -70,35 +70,35 @@ public static class HudLayout
 
     private static Labels BuildCounters(SceneObject content)
     {
-        var moneyPill = UiBuilder.CreateRect(content, "Money", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(400f, 62f));
-        moneyPill.Pivot = new Vector2(0.5f, 1f);
+        var moneyPill = UiBuilder.CreateRect(content, "Money", Anchor.Top, new Vector2(0f, -14f), new Vector2(400f, 62f));
+        moneyPill.Pivot = Anchor.Top;
         UiBuilder.AddImage(moneyPill, FrameworkPalette.HudFill, BuiltInSprites.Pill);
-        var coin = UiBuilder.CreateRect(moneyPill.Owner, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(48f, 48f));
-        coin.Pivot = new Vector2(0f, 0.5f);
+        var coin = UiBuilder.CreateRect(moneyPill.Owner, "Coin", Anchor.Left, new Vector2(10f, 0f), new Vector2(48f, 48f));
+        coin.Pivot = Anchor.Left;
         UiBuilder.AddImage(coin, Color.White, BuiltInSprites.Coin).RaycastTarget = false;
         // Number and unit read as one phrase: the number right-aligned up to the middle, the unit after it.
-        var money = LayoutKit.Label(moneyPill.Owner, "Amount", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(180f, 52f),
+        var money = LayoutKit.Label(moneyPill.Owner, "Amount", Anchor.Left, new Vector2(64f, 0f), new Vector2(180f, 52f),
             36f, FrameworkPalette.Money, TextAlignment.MiddleRight);
-        money.Rect.Pivot = new Vector2(0f, 0.5f);
+        money.Rect.Pivot = Anchor.Left;
         money.Bold = true;
-        var unit = LayoutKit.Label(moneyPill.Owner, "Unit", new Vector2(0f, 0.5f), new Vector2(252f, -2f), new Vector2(140f, 44f),
+        var unit = LayoutKit.Label(moneyPill.Owner, "Unit", Anchor.Left, new Vector2(252f, -2f), new Vector2(140f, 44f),
             24f, FrameworkPalette.HudText, TextAlignment.MiddleLeft);
-        unit.Rect.Pivot = new Vector2(0f, 0.5f);
+        unit.Rect.Pivot = Anchor.Left;
 
-        var perMinute = UiBuilder.CreateRect(content, "ProfitsPerMinute", new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(240f, 30f));
-        perMinute.Pivot = new Vector2(0.5f, 1f);
+        var perMinute = UiBuilder.CreateRect(content, "ProfitsPerMinute", Anchor.Top, new Vector2(0f, -78f), new Vector2(240f, 30f));
+        perMinute.Pivot = Anchor.Top;
         UiBuilder.AddImage(perMinute, FrameworkPalette.HudFill, BuiltInSprites.Pill);
         var perMinuteLabel = UiBuilder.AddLabel(UiBuilder.CreateStretched(perMinute.Owner, "Label"), "", 22f, FrameworkPalette.HudText);
         perMinuteLabel.Bold = true;
 
-        var gemPill = UiBuilder.CreateRect(content, "Gems", new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(170f, 52f));
+        var gemPill = UiBuilder.CreateRect(content, "Gems", Anchor.TopRight, new Vector2(-20f, -14f), new Vector2(170f, 52f));
         UiBuilder.AddImage(gemPill, FrameworkPalette.HudFill, BuiltInSprites.Pill);
-        var gem = UiBuilder.CreateRect(gemPill.Owner, "Gem", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(40f, 40f));
-        gem.Pivot = new Vector2(0f, 0.5f);
+        var gem = UiBuilder.CreateRect(gemPill.Owner, "Gem", Anchor.Left, new Vector2(8f, 0f), new Vector2(40f, 40f));
+        gem.Pivot = Anchor.Left;
         UiBuilder.AddImage(gem, Color.White, BuiltInSprites.Gem).RaycastTarget = false;
-        var gems = LayoutKit.Label(gemPill.Owner, "Amount", new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(100f, 44f),
+        var gems = LayoutKit.Label(gemPill.Owner, "Amount", Anchor.Left, new Vector2(56f, 0f), new Vector2(100f, 44f),
             30f, FrameworkPalette.HudText, TextAlignment.MiddleLeft);
-        gems.Rect.Pivot = new Vector2(0f, 0.5f);
+        gems.Rect.Pivot = Anchor.Left;
         gems.Bold = true;
 
         return new Labels(money, unit, perMinuteLabel, gems);
@@ -106,16 +106,16 @@ public static class HudLayout
 
     private static void BuildOfficeButton(MainMenu hud, SceneObject bottom)
     {
-        var button = LayoutKit.CreateButton(bottom, "OfficeButton", new Vector2(1f, 0f), new Vector2(-20f, 20f),
+        var button = LayoutKit.CreateButton(bottom, "OfficeButton", Anchor.BottomRight, new Vector2(-20f, 20f),
             new Vector2(190f, 64f), FrameworkPalette.HeaderFill);
-        var icon = UiBuilder.CreateRect(button.Owner, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(46f, 46f));
-        icon.Pivot = new Vector2(0f, 0.5f);
+        var icon = UiBuilder.CreateRect(button.Owner, "Icon", Anchor.Left, new Vector2(10f, 0f), new Vector2(46f, 46f));
+        icon.Pivot = Anchor.Left;
         UiBuilder.AddImage(icon, Color.White, HudSprites.Office).RaycastTarget = false;
         var labelRect = UiBuilder.CreateStretched(button.Owner, "Label");
         labelRect.Stretch(62f, 4f, 10f, 4f);
         LayoutKit.LocalizedLabel(labelRect, UiKeys.HudOffice, "UI", 26f, FrameworkPalette.ActionText).Bold = true;
 
-        var badge = UiBuilder.CreateRect(button.Owner, "Badge", new Vector2(1f, 1f), new Vector2(10f, 10f), new Vector2(32f, 32f));
+        var badge = UiBuilder.CreateRect(button.Owner, "Badge", Anchor.TopRight, new Vector2(10f, 10f), new Vector2(32f, 32f));
         UiBuilder.AddImage(badge, Color.White, HudSprites.Badge).RaycastTarget = false;
         badge.Owner.SetActive(false);
 
@@ -129,11 +129,11 @@ public static class HudLayout
     /// <summary>The income boost: its icon and name while none runs, the time left while one does.</summary>
     private static void BuildIncomeBoost(MainMenu hud, SceneObject bottom)
     {
-        var button = LayoutKit.CreateButton(bottom, "MultiplyButton", new Vector2(0f, 0f), new Vector2(20f, 20f),
+        var button = LayoutKit.CreateButton(bottom, "MultiplyButton", Anchor.BottomLeft, new Vector2(20f, 20f),
             new Vector2(230f, 64f), FrameworkPalette.HudFill);
-        button.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0f);
-        var icon = UiBuilder.CreateRect(button.Owner, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(50f, 50f));
-        icon.Pivot = new Vector2(0f, 0.5f);
+        button.Owner.GetComponent<RectTransform>()!.Pivot = Anchor.BottomLeft;
+        var icon = UiBuilder.CreateRect(button.Owner, "Icon", Anchor.Left, new Vector2(8f, 0f), new Vector2(50f, 50f));
+        icon.Pivot = Anchor.Left;
         UiBuilder.AddImage(icon, Color.White, RewardSprites.IncomeBoost).RaycastTarget = false;
 
         var idle = UiBuilder.CreateStretched(button.Owner, "Offer");
@@ -149,16 +149,16 @@ public static class HudLayout
         hud._multiplyButton = button;
         hud._multiplierMarkerActive = idle.Owner;
         hud._multiplierMarkerInactive = running.Owner;
-        hud._multiplierTimeLeftLabel = left;
+        hud.MultiplierTimeLeft.Label = left;
     }
 
     /// <summary>Three round video boosters down the left edge, each with a play badge and its name.</summary>
     private static void BuildBoosters(MainMenu hud, SceneObject root)
     {
-        var area = LayoutKit.CreateGroup(root, "BoostersArea", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
+        var area = LayoutKit.CreateGroup(root, "BoostersArea", Anchor.Left, Anchor.Left,
             new Vector2(18f, 10f), new Vector2(BoosterSize + 40f, BoosterPitch * 3f));
         hud._boostersArea = area;
-        hud._boostersTimersArea = LayoutKit.CreateGroup(root, "BoostersTimersArea", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
+        hud._boostersTimersArea = LayoutKit.CreateGroup(root, "BoostersTimersArea", Anchor.Left, Anchor.Left,
             new Vector2(18f, 10f), new Vector2(0f, 0f));
         hud._busBoosterButton = Booster(area.Owner, "BusBooster", 0, RewardSprites.Bus, UiKeys.HudBus, out hud._busBooster);
         hud._shopsBoosterButton = Booster(area.Owner, "ShopsBooster", 1, RewardSprites.ShopBoost, UiKeys.HudShopBoost, out hud._shopsBooster);
@@ -169,14 +169,14 @@ public static class HudLayout
 
     private static SceneObject Booster(SceneObject area, string name, int index, string sprite, string nameKey, out MarketButton button)
     {
-        var slot = UiBuilder.CreateRect(area, name, new Vector2(0.5f, 1f), new Vector2(0f, -index * BoosterPitch), new Vector2(BoosterSize + 40f, BoosterPitch));
-        slot.Pivot = new Vector2(0.5f, 1f);
-        button = LayoutKit.CreateIconButton(slot.Owner, "Button", new Vector2(0.5f, 1f), Vector2.Zero, BoosterSize,
+        var slot = UiBuilder.CreateRect(area, name, Anchor.Top, new Vector2(0f, -index * BoosterPitch), new Vector2(BoosterSize + 40f, BoosterPitch));
+        slot.Pivot = Anchor.Top;
+        button = LayoutKit.CreateIconButton(slot.Owner, "Button", Anchor.Top, Vector2.Zero, BoosterSize,
             FrameworkPalette.HudFill, sprite);
-        var play = UiBuilder.CreateRect(button.Owner, "Play", new Vector2(1f, 0f), new Vector2(-4f, 4f), new Vector2(28f, 28f));
+        var play = UiBuilder.CreateRect(button.Owner, "Play", Anchor.BottomRight, new Vector2(-4f, 4f), new Vector2(28f, 28f));
         UiBuilder.AddImage(play, Color.White, RewardSprites.Play).RaycastTarget = false;
-        var label = UiBuilder.CreateRect(slot.Owner, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(BoosterSize + 40f, 24f));
-        label.Pivot = new Vector2(0.5f, 0f);
+        var label = UiBuilder.CreateRect(slot.Owner, "Name", Anchor.Bottom, new Vector2(0f, 10f), new Vector2(BoosterSize + 40f, 24f));
+        label.Pivot = Anchor.Bottom;
         var pill = UiBuilder.AddImage(label, FrameworkPalette.HudFill, BuiltInSprites.Pill);
         pill.RaycastTarget = false;
         var text = UiBuilder.CreateStretched(label.Owner, "Text");

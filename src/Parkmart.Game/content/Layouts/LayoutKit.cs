@@ -32,33 +32,32 @@ public static partial class LayoutKit
         var root = UiBuilder.CreateStretched(container, name).Owner;
         var panel = new MenuPanel(root, size);
 
-        var bg = CreateGroup(root, "PanelBackground", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var bg = CreateGroup(root, "PanelBackground", Anchor.Centre, Anchor.Centre, Vector2.Zero, size);
         UiBuilder.AddImage(bg.Rect!, FrameworkPalette.PanelFill, BuiltInSprites.Panel);
         panel.Background = bg;
         panel.Regions.Add(bg);
 
         // The body scrolls under the header when the window is too small for the panel.
-        var viewport = UiBuilder.CreateRect(root, "Viewport", new Vector2(0.5f, 0.5f), new Vector2(0f, size.Y * 0.5f - HeaderHeight),
+        var viewport = UiBuilder.CreateRect(root, "Viewport", Anchor.Centre, new Vector2(0f, size.Y * 0.5f - HeaderHeight),
             new Vector2(size.X, size.Y - HeaderHeight));
-        viewport.Pivot = new Vector2(0.5f, 1f);
+        viewport.Pivot = Anchor.Top;
         viewport.Owner.AddComponent<RectMask>();
         // Catches the wheel and drags over the gaps between regions.
         UiBuilder.AddImage(viewport, Color.Clear);
         var scroll = viewport.Owner.AddComponent<ScrollRect>();
-        var content = UiBuilder.CreateRect(viewport.Owner, "Content", new Vector2(0f, 1f), Vector2.Zero, new Vector2(size.X, size.Y - HeaderHeight));
+        var content = UiBuilder.CreateRect(viewport.Owner, "Content", Anchor.TopLeft, Vector2.Zero, new Vector2(size.X, size.Y - HeaderHeight));
         scroll.Viewport = viewport;
         scroll.Content = content;
         scroll.Vertical = true;
         scroll.Horizontal = false;
-        var body = UiBuilder.CreateRect(content.Owner, "Body", new Vector2(0.5f, 1f), new Vector2(0f, -(size.Y * 0.5f - HeaderHeight)), Vector2.Zero);
+        var body = UiBuilder.CreateRect(content.Owner, "Body", Anchor.Top, new Vector2(0f, -(size.Y * 0.5f - HeaderHeight)), Vector2.Zero);
         panel.Body = body.Owner;
 
-        var header = CreateGroup(root, "Header", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f),
-            new Vector2(0f, size.Y * 0.5f), new Vector2(size.X, HeaderHeight));
+        var header = CreateGroup(root, "Header", Anchor.Centre, Anchor.Top, new Vector2(0f, size.Y * 0.5f), new Vector2(size.X, HeaderHeight));
         UiBuilder.AddImage(header.Rect!, FrameworkPalette.HeaderFill, BuiltInSprites.Panel);
         // Square lower corners: the header meets the body in a straight line.
         var lower = UiBuilder.CreateStretched(header.Owner, "Base");
-        lower.AnchorMax = new Vector2(1f, 0.5f);
+        lower.AnchorMax = Anchor.Right;
         UiBuilder.AddImage(lower, FrameworkPalette.HeaderFill).RaycastTarget = false;
         var titleRect = UiBuilder.CreateStretched(header.Owner, "Title");
         titleRect.Stretch(Padding + BalanceWidth, 0f, Padding + BalanceWidth, 0f);
@@ -70,11 +69,9 @@ public static partial class LayoutKit
         panel.Title.Wrap = true;
         panel.Title.MinFontSize = HudScene.SmallestTextSize;
         panel.Balance = CreateBalance(header.Owner);
-        var close = CreateIconButton(header.Owner, "CloseButton", new Vector2(1f, 0.5f), new Vector2(-10f, 0f),
-            HeaderHeight - 14f, FrameworkPalette.Close, BuiltInSprites.Close);
+        var close = CreateIconButton(header.Owner, "CloseButton", Anchor.Right, new Vector2(-10f, 0f), HeaderHeight - 14f, FrameworkPalette.Close, BuiltInSprites.Close);
         panel.CloseButton = close;
         panel.Header = header;
-        panel.NextRowTop = size.Y * 0.5f - HeaderHeight - Padding;
 
         var fit = root.AddComponent<PanelFit>();
         fit.DesignSize = size;
@@ -91,21 +88,31 @@ public static partial class LayoutKit
         return panel;
     }
 
+    /// <summary>
+    /// Adds the menu to the panel's object and hands it the panel: its close button, the header that slides
+    /// in and the background that fades with the regions, which the panel's columns add as they are built.
+    /// </summary>
+    public static T Frame<T>(MenuPanel panel) where T : MarketMenu, new()
+    {
+        var menu = panel.Root.AddComponent<T>();
+        menu.BackButton = panel.CloseButton;
+        menu.Header = panel.Header;
+        menu.PanelBackground = panel.Background;
+        panel.Menu = menu;
+        return menu;
+    }
+
     /// <summary>Room the balance takes at the header's left; the title keeps the same on its right, to stay centred.</summary>
     public const float BalanceWidth = 160f;
 
     /// <summary>The player's money at the left of a panel's header: the HUD's pill is hidden while a menu is open.</summary>
     private static PanelBalance CreateBalance(SceneObject header)
     {
-        var pill = UiBuilder.CreateRect(header, "Balance", new Vector2(0f, 0.5f), new Vector2(Padding - 6f, 0f), new Vector2(BalanceWidth - 4f, HeaderHeight - 20f));
-        pill.Pivot = new Vector2(0f, 0.5f);
+        var pill = Pin(header, "Balance", Anchor.Left, new Vector2(BalanceWidth - 4f, HeaderHeight - 20f), new Vector2(Padding - 6f, 0f));
         UiBuilder.AddImage(pill, FrameworkPalette.BalanceFill, BuiltInSprites.Pill).RaycastTarget = false;
-        var coin = UiBuilder.CreateRect(pill.Owner, "Coin", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(HeaderHeight - 30f, HeaderHeight - 30f));
-        coin.Pivot = new Vector2(0f, 0.5f);
-        UiBuilder.AddImage(coin, Color.White, BuiltInSprites.Coin).RaycastTarget = false;
-        var text = UiBuilder.CreateStretched(pill.Owner, "Amount");
-        text.Stretch(HeaderHeight - 18f, 0f, 12f, 0f);
-        var label = UiBuilder.AddLabel(text, "", BodySize, FrameworkPalette.Money, TextAlignment.MiddleRight);
+        var p = Row(pill.Owner, 6f, new RectPadding(6f, 12f, 0f, 0f));
+        UiBuilder.AddImage(Cell(p, "Coin", HeaderHeight - 30f, HeaderHeight - 30f), Color.White, BuiltInSprites.Coin).RaycastTarget = false;
+        var label = UiBuilder.AddLabel(Cell(p, "Amount", Length.Fill, HeaderHeight - 20f), "", BodySize, FrameworkPalette.Money, TextAlignment.MiddleRight);
         label.Bold = true;
         label.ShrinkToFit = true;
         label.MinFontSize = SmallSize;
@@ -113,17 +120,6 @@ public static partial class LayoutKit
         var balance = pill.Owner.AddComponent<PanelBalance>();
         balance.Label = label;
         return balance;
-    }
-
-    /// <summary>A region below the previous one, the panel's width less its padding; it drops in on opening.</summary>
-    public static CanvasGroup AddRow(MenuPanel panel, string name, float height, bool withBackground = true)
-    {
-        var row = CreateGroup(panel.Body, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f),
-            new Vector2(0f, panel.NextRowTop), new Vector2(panel.Size.X - 2f * Padding, height));
-        if (withBackground) UiBuilder.AddImage(row.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
-        panel.NextRowTop -= height + RowSpacing;
-        panel.Regions.Add(row);
-        return row;
     }
 
     /// <summary>A rectangle with a fade group, placed by anchor, pivot, position and size.</summary>
@@ -201,12 +197,11 @@ public static partial class LayoutKit
             : CreateButton<MarketButton>(parent, name, anchor, position, size, FrameworkPalette.Action);
         button._button!.Colors = ColorTransition.Default;
         var normal = UiBuilder.CreateStretched(button.Owner, "Normal");
-        var action = UiBuilder.CreateRect(normal.Owner, "Action", new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(size.X - 12f, size.Y * 0.42f));
-        action.Pivot = new Vector2(0.5f, 1f);
+        // The action's name over the upper part, the price over the lower half, the coin at its left.
+        var action = Pin(normal.Owner, "Action", Anchor.Top, new Vector2(size.X - 12f, size.Y * 0.42f), new Vector2(0f, -4f));
         LocalizedLabel(action, actionKey, "UI", SmallSize, FrameworkPalette.ActionText).Bold = true;
-        var priceRow = UiBuilder.CreateRect(normal.Owner, "Price", new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(size.X - 12f, size.Y * 0.5f));
-        priceRow.Pivot = new Vector2(0.5f, 0f);
-        var coin = UiBuilder.CreateRect(priceRow.Owner, "Currency", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(size.Y * 0.4f, size.Y * 0.4f));
+        var priceRow = Pin(normal.Owner, "Price", Anchor.Bottom, new Vector2(size.X - 12f, size.Y * 0.5f), new Vector2(0f, 4f));
+        var coin = UiBuilder.CreateRect(priceRow.Owner, "Currency", Anchor.Left, new Vector2(6f, 0f), new Vector2(size.Y * 0.4f, size.Y * 0.4f));
         UiBuilder.AddImage(coin, Color.White, currency == ButtonPriceReactive.Currency.Normal ? BuiltInSprites.Coin : BuiltInSprites.Gem).RaycastTarget = false;
         var priceText = UiBuilder.CreateStretched(priceRow.Owner, "Amount");
         priceText.Stretch(size.Y * 0.4f + 10f, 0f, 4f, 0f);
@@ -244,15 +239,14 @@ public static partial class LayoutKit
     public static MarketToggleButton CreateTab(SceneObject parent, string name, string icon, string nameKey, ToggleGroup group,
         Vector2 normalSize, Vector2 expandedSize)
     {
-        var rt = UiBuilder.CreateRect(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, normalSize);
+        var rt = UiBuilder.CreateRect(parent, name, Anchor.Centre, Vector2.Zero, normalSize);
         var element = rt.Owner.AddComponent<LayoutElement>();
         element.PreferredSize = normalSize;
         var bg = UiBuilder.AddImage(rt, FrameworkPalette.PanelEdge, BuiltInSprites.Panel);
         var toggle = rt.Owner.AddComponent<Toggle>();
         toggle.TargetGraphic = bg;
         toggle.Group = group;
-        var iconRect = UiBuilder.CreateRect(rt.Owner, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(normalSize.Y - 16f, normalSize.Y - 16f));
-        iconRect.Pivot = new Vector2(0f, 0.5f);
+        var iconRect = Pin(rt.Owner, "Icon", Anchor.Left, new Vector2(normalSize.Y - 16f, normalSize.Y - 16f), new Vector2(10f, 0f));
         var iconImage = UiBuilder.AddImage(iconRect, FrameworkPalette.Text, icon);
         iconImage.RaycastTarget = false;
         var nameRect = UiBuilder.CreateStretched(rt.Owner, "Name");
@@ -289,7 +283,7 @@ public static partial class LayoutKit
     }
 }
 
-/// <summary>What <see cref="LayoutKit.CreatePanel"/> built; rows are added through <see cref="LayoutKit.AddRow"/>.</summary>
+/// <summary>What <see cref="LayoutKit.CreatePanel"/> built; its regions come from a <see cref="LayoutKit.Column"/>.</summary>
 public sealed class MenuPanel
 {
     public MenuPanel(SceneObject root, Vector2 size)
@@ -309,8 +303,8 @@ public sealed class MenuPanel
     public SceneObject Body { get; internal set; } = null!;
     public PanelBalance Balance { get; internal set; } = null!;
     public PanelFit Fit { get; internal set; } = null!;
-    /// <summary>Every region in opening order: the panel background first, then the rows. Pass it to UIAnimations.ShowMenu.</summary>
+    /// <summary>The panel background, then every region its columns made, in order.</summary>
     public List<CanvasGroup> Regions { get; } = new();
-    /// <summary>The y (from the panel's centre) where the next row's top goes.</summary>
-    public float NextRowTop { get; set; }
+    /// <summary>The menu on the panel (see <see cref="LayoutKit.Frame"/>): the regions of a <see cref="LayoutKit.Column"/> drop in with it.</summary>
+    public MarketMenu? Menu { get; internal set; }
 }

@@ -21,6 +21,7 @@ public static class MarketInsightLayout
     public static readonly Vector2 BestButtonSize = new(400f, 64f);
     public const float SwitchHeight = 40f;
     public const float SegmentWidth = 58f;
+    private const float SegmentGap = 4f;
     public const float ChartHeight = 300f;
     /// <summary>Opaque, so the tooltip reads over whatever lies below it.</summary>
     public static readonly Color TooltipFill = Color.FromHex(0x1E2A38);
@@ -54,24 +55,24 @@ public static class MarketInsightLayout
     private static void BuildBestButton(UISystem ui, SceneObject? tutorialPanel)
     {
         if (ui._mainMenu is not MainMenu hud || hud._bottomButtonsArea is null) return;
-        var holder = UiBuilder.CreateRect(hud._bottomButtonsArea.Owner, "BestPurchase", new Vector2(0.5f, 0f), new Vector2(0f, 20f), BestButtonSize);
-        holder.Pivot = new Vector2(0.5f, 0f);
+        var holder = UiBuilder.CreateRect(hud._bottomButtonsArea.Owner, "BestPurchase", Anchor.Bottom, new Vector2(0f, 20f), BestButtonSize);
+        holder.Pivot = Anchor.Bottom;
         // Between the income boost and research/office while they leave room, above them when not.
         var raise = holder.Owner.AddComponent<RaiseWhenNarrow>();
         raise.RowWidth = BestRowWidth;
         raise.InRowY = 20f;
         raise.RaisedY = 20f + 64f + 12f;
         var pointer = holder.Owner.AddComponent<BestPurchaseButton>();
-        var button = CreateButton(holder.Owner, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, BestButtonSize, FrameworkPalette.HudFill);
-        var star = UiBuilder.CreateRect(button.Owner, "Star", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
-        star.Pivot = new Vector2(0f, 0.5f);
+        var button = CreateButton(holder.Owner, "Button", Anchor.Centre, Vector2.Zero, BestButtonSize, FrameworkPalette.HudFill);
+        var star = UiBuilder.CreateRect(button.Owner, "Star", Anchor.Left, new Vector2(10f, 0f), new Vector2(44f, 44f));
+        star.Pivot = Anchor.Left;
         UiBuilder.AddImage(star, MenuPalette.Gold, BuiltInSprites.Star).RaycastTarget = false;
-        var place = UiBuilder.CreateRect(button.Owner, "Place", new Vector2(0f, 1f), new Vector2(64f, -6f), new Vector2(BestButtonSize.X - 76f, 28f));
-        place.Pivot = new Vector2(0f, 1f);
+        var place = UiBuilder.CreateRect(button.Owner, "Place", Anchor.TopLeft, new Vector2(64f, -6f), new Vector2(BestButtonSize.X - 76f, 28f));
+        place.Pivot = Anchor.TopLeft;
         pointer._placeLabel = UiBuilder.AddLabel(place, "", 22f, FrameworkPalette.Money, TextAlignment.MiddleLeft);
         pointer._placeLabel.Bold = true;
-        var change = UiBuilder.CreateRect(button.Owner, "Change", new Vector2(0f, 0f), new Vector2(64f, 6f), new Vector2(BestButtonSize.X - 76f, 24f));
-        change.Pivot = new Vector2(0f, 0f);
+        var change = UiBuilder.CreateRect(button.Owner, "Change", Anchor.BottomLeft, new Vector2(64f, 6f), new Vector2(BestButtonSize.X - 76f, 24f));
+        change.Pivot = Anchor.BottomLeft;
         pointer._changeLabel = UiBuilder.AddLabel(change, "", 18f, FrameworkPalette.HudText, TextAlignment.MiddleLeft);
         pointer._button = button;
         pointer._hideWhileShown = tutorialPanel;
@@ -92,17 +93,19 @@ public static class MarketInsightLayout
         var overlay = root.AddComponent<TooltipOverlay>();
         var panel = UiBuilder.CreateRect(root, "Tooltip", Vector2.Zero, Vector2.Zero, TooltipSize);
         panel.AnchorMin = panel.AnchorMax = Vector2.Zero;
-        panel.Pivot = new Vector2(0f, 1f);
+        panel.Pivot = Anchor.TopLeft;
         UiBuilder.AddImage(panel, TooltipFill, BuiltInSprites.Panel).RaycastTarget = false;
         overlay._panel = panel;
         float inner = TooltipSize.X - 2f * overlay._padding;
-        var title = Put(panel.Owner, "Title", overlay._padding, overlay._padding, inner, overlay._titleHeight);
+        // The overlay places its lines itself, as many as the text it shows has.
+        var title = Placed(panel.Owner, "Title", new Vector2(overlay._padding, overlay._padding), new Vector2(inner, overlay._titleHeight));
         overlay._title = UiBuilder.AddLabel(title, "", 20f, FrameworkPalette.Money, TextAlignment.MiddleLeft);
         overlay._title.Bold = true;
         overlay._title.MinFontSize = 16f;
         for (int i = 0; i < TooltipText.MaxLines; i++)
         {
-            var line = Put(panel.Owner, "Line" + (i + 1), overlay._padding, overlay._padding + overlay._titleHeight + i * overlay._lineHeight, inner, overlay._lineHeight);
+            var line = Placed(panel.Owner, "Line" + (i + 1), new Vector2(overlay._padding, overlay._padding + overlay._titleHeight + i * overlay._lineHeight),
+                new Vector2(inner, overlay._lineHeight));
             var label = UiBuilder.AddLabel(line, "", 18f, FrameworkPalette.HudText, TextAlignment.MiddleLeft);
             label.MinFontSize = 16f;
             label.Wrap = true;
@@ -123,18 +126,16 @@ public static class MarketInsightLayout
     public static BuyAmountSwitch AmountSwitch(MenuPanel panel)
     {
         var header = panel.Header.Owner;
-        float width = 3f * SegmentWidth + 8f;
-        var area = UiBuilder.CreateRect(header, "BuyAmount", new Vector2(1f, 0.5f), new Vector2(-(HeaderHeight + 4f), 0f), new Vector2(width, SwitchHeight));
-        area.Pivot = new Vector2(1f, 0.5f);
+        float width = 3f * SegmentWidth + 2f * SegmentGap;
+        var area = Pin(header, "BuyAmount", Anchor.Right, new Vector2(width, SwitchHeight), new Vector2(-(HeaderHeight + 4f), 0f));
+        Row(area.Owner, SegmentGap);
         var control = area.Owner.AddComponent<BuyAmountSwitch>();
         if (panel.Title.Owner.GetComponent<RectTransform>() is { } title)
             title.Stretch(Padding + BalanceWidth, 0f, HeaderHeight + 12f + width, 0f);
         string[] keys = [UiKeys.BuyOne, UiKeys.BuyTen, UiKeys.Max];
         for (int i = 0; i < keys.Length; i++)
         {
-            var segment = CreateButton(area.Owner, "Amount" + (i + 1), new Vector2(0f, 1f), new Vector2(i * (SegmentWidth + 4f), 0f),
-                new Vector2(SegmentWidth, SwitchHeight), FrameworkPalette.PanelFill, keys[i], MenuText.UiSheet);
-            segment.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
+            var segment = Button(area.Owner, "Amount" + (i + 1), SegmentWidth, SwitchHeight, FrameworkPalette.PanelFill, keys[i], MenuText.UiSheet);
             control._segments.Add(segment);
             control._labels.Add(segment.Owner.GetComponentInChildren<TextLabel>()!);
         }
@@ -149,11 +150,9 @@ public static class MarketInsightLayout
     public static SceneObject BestMark(SceneObject button)
     {
         // Astride the button's top-right corner, clear of its caption.
-        var tag = UiBuilder.CreateRect(button, "BestMark", new Vector2(1f, 1f), new Vector2(12f, 4f), new Vector2(70f, 22f));
-        tag.Pivot = new Vector2(1f, 0.5f);
+        var tag = Pin(button, "BestMark", Anchor.TopRight, new Vector2(70f, TagHeight), new Vector2(12f, 4f + TagHeight * 0.5f));
         UiBuilder.AddImage(tag, MenuPalette.Gold, BuiltInSprites.Pill).RaycastTarget = false;
-        var star = UiBuilder.CreateRect(tag.Owner, "Star", new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(16f, 16f));
-        star.Pivot = new Vector2(0f, 0.5f);
+        var star = Pin(tag.Owner, "Star", Anchor.Left, new Vector2(16f, 16f), new Vector2(5f, 0f));
         UiBuilder.AddImage(star, Color.White, BuiltInSprites.Star).RaycastTarget = false;
         var text = UiBuilder.CreateStretched(tag.Owner, "Text");
         text.Stretch(22f, 0f, 6f, 0f);
@@ -162,11 +161,13 @@ public static class MarketInsightLayout
         return tag.Owner;
     }
 
+    /// <summary>The tags astride a price button's corners.</summary>
+    private const float TagHeight = 22f;
+
     /// <summary>"×10" astride a price button's top-left corner, while it prices several levels.</summary>
     public static TextLabel CountLabel(SceneObject button, out SceneObject tagObject)
     {
-        var tag = UiBuilder.CreateRect(button, "Count", new Vector2(0f, 1f), new Vector2(-10f, 4f), new Vector2(56f, 22f));
-        tag.Pivot = new Vector2(0f, 0.5f);
+        var tag = Pin(button, "Count", Anchor.TopLeft, new Vector2(56f, TagHeight), new Vector2(-10f, 4f + TagHeight * 0.5f));
         UiBuilder.AddImage(tag, MenuPalette.Accent, BuiltInSprites.Pill).RaycastTarget = false;
         var text = UiBuilder.CreateStretched(tag.Owner, "Text");
         text.Stretch(4f, 0f, 4f, 0f);
@@ -181,16 +182,18 @@ public static class MarketInsightLayout
     /// The chart card of the statistics tab: title and range switch, the money axis on the left, the
     /// time axis below, and the plot with its line, gaps and shop marks.
     /// </summary>
-    public static IncomeChart BuildIncomeChart(SceneObject parent, float top, float width)
+    public static IncomeChart BuildIncomeChart(CanvasGroup card)
     {
-        var card = CreateGroup(parent, "IncomeChart", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -top), new Vector2(width, ChartHeight));
-        UiBuilder.AddImage(card.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
+        float width = card.Rect!.SizeDelta.X;
         var o = card.Owner;
         var chart = o.AddComponent<IncomeChart>();
-        Localized(o, "Title", 16f, 6f, 420f, 28f, UiKeys.ChartTitle, MenuText.UiSheet, Value, MenuPalette.Title, bold: true);
-        Localized(o, "Caption", 16f, 32f, 480f, 22f, UiKeys.ChartCaption, MenuText.UiSheet, Caption - 2f, MenuPalette.Muted);
-        chart._hourButton = RangeButton(o, "HourButton", width - 2f * 140f - 24f, UiKeys.ChartHour);
-        chart._daysButton = RangeButton(o, "DaysButton", width - 140f - 16f, UiKeys.ChartDays);
+        var head = Row(Pin(o, "Head", Anchor.TopLeft, new Vector2(width, ChartHeaderHeight)).Owner, 8f, Inset(Inside, 4f));
+        var names = StackIn(head, "Names", Length.Fill, Length.Auto);
+        Localized(names, "Title", Length.Fill, 26f, UiKeys.ChartTitle, MenuText.UiSheet, Value, MenuPalette.Title, bold: true);
+        Localized(names, "Caption", Length.Fill, 22f, UiKeys.ChartCaption, MenuText.UiSheet, Caption - 2f, MenuPalette.Muted);
+        Gap(head, 6f);
+        chart._hourButton = RangeButton(head, "HourButton", UiKeys.ChartHour);
+        chart._daysButton = RangeButton(head, "DaysButton", UiKeys.ChartDays);
         chart._selectedColor = MenuPalette.Accent;
         chart._normalColor = MenuPalette.BarBackground;
         chart._selectedTextColor = Color.White;
@@ -201,11 +204,12 @@ public static class MarketInsightLayout
         for (int i = 0; i < 3; i++)
         {
             float y = plotTop + plotHeight * (1f - i * 0.5f);
-            var grid = Put(o, "Grid" + i, plotLeft, y - 1f, plotWidth, i == 0 ? 2f : 1f);
+            var grid = Placed(o, "Grid" + i, new Vector2(plotLeft, y - 1f), new Vector2(plotWidth, i == 0 ? 2f : 1f));
             UiBuilder.AddImage(grid, i == 0 ? MenuPalette.Muted : MenuPalette.BarBackground).RaycastTarget = false;
-            chart._yLabels.Add(Text(o, "Axis" + i, 4f, y - 11f, AxisWidth - 12f, 22f, Caption - 2f, MenuPalette.Body, TextAlignment.MiddleRight));
+            chart._yLabels.Add(UiBuilder.AddLabel(Placed(o, "Axis" + i, new Vector2(4f, y - 11f), new Vector2(AxisWidth - 12f, 22f)), "", Caption - 2f,
+                MenuPalette.Body, TextAlignment.MiddleRight));
         }
-        var plot = Put(o, "Plot", plotLeft, plotTop, plotWidth, plotHeight);
+        var plot = Placed(o, "Plot", new Vector2(plotLeft, plotTop), new Vector2(plotWidth, plotHeight));
         chart._plot = plot;
         for (int i = 0; i < Bands; i++)
         {
@@ -250,7 +254,7 @@ public static class MarketInsightLayout
         for (int i = 0; i < XTicks; i++)
         {
             var tick = UiBuilder.CreateRect(plot.Owner, "Time" + (i + 1), Vector2.Zero, Vector2.Zero, new Vector2(110f, 22f));
-            tick.Pivot = new Vector2(0.5f, 1f);
+            tick.Pivot = Anchor.Top;
             var label = UiBuilder.AddLabel(tick, "", Caption - 2f, MenuPalette.Body, TextAlignment.MiddleCenter);
             label.MinFontSize = 16f;
             chart._xLabels.Add(label);
@@ -260,10 +264,17 @@ public static class MarketInsightLayout
         return chart;
     }
 
-    private static MarketButton RangeButton(SceneObject parent, string name, float x, string key)
+    private static MarketButton RangeButton(SceneObject parent, string name, string key) =>
+        Button(parent, name, 140f, 36f, MenuPalette.BarBackground, key, MenuText.UiSheet);
+
+    /// <summary>
+    /// A part the chart or the tooltip moves itself, at a spot measured down from the parent's top-left
+    /// corner: a plot is drawn to scale, not laid out.
+    /// </summary>
+    private static RectTransform Placed(SceneObject parent, string name, Vector2 spot, Vector2 size)
     {
-        var button = CreateButton(parent, name, new Vector2(0f, 1f), new Vector2(x, -12f), new Vector2(140f, 36f), MenuPalette.BarBackground, key, MenuText.UiSheet);
-        button.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
-        return button;
+        var rt = UiBuilder.CreateRect(parent, name, Anchor.TopLeft, new Vector2(spot.X, -spot.Y), size);
+        rt.Pivot = Anchor.TopLeft;
+        return rt;
     }
 }

@@ -15,34 +15,32 @@ public static class MenusCheckoutsLayout
     public static readonly Vector2 PanelSize = new(900f, 660f);
 
     public const float SlotHeight = 68f;
-    private const float Width = 860f;
     private const float SlotSpacing = 8f;
-    private const float PriceWidth = 170f;
-    private const float PriceHeight = 58f;
+    private const float SlotPriceHeight = 58f;
     private const float SummaryHeight = 80f;
+    private const float SmallLine = 26f;
+    private const float FigureLine = 30f;
+    private const int MostSlots = 6;
 
     public static CheckoutsMenu Build(SceneObject container)
     {
-        var panel = LayoutKit.CreatePanel(container, "CheckoutsMenu", PanelSize, UiKeys.CheckoutsTitle, MenuText.UiSheet);
-        var menu = panel.Root.AddComponent<CheckoutsMenu>();
-        menu.BackButton = panel.CloseButton;
-        menu._title = panel.Header;
-        menu._panelBackground = panel.Background;
+        var panel = CreatePanel(container, "CheckoutsMenu", PanelSize, UiKeys.CheckoutsTitle, MenuText.UiSheet);
+        var menu = Frame<CheckoutsMenu>(panel);
         menu._amountSwitch = MarketInsightLayout.AmountSwitch(panel);
 
-        float left = -Width * 0.5f;
-        var rows = new Column(panel, left, BodyTop(panel), Width);
-        var header = rows.Next("Summary", SummaryHeight);
-        menu._header = header;
-        Icon(header.Owner, "Icon", 14f, 10f, 60f, MenuSprites.Checkout);
-        Localized(header.Owner, "Description", 88f, 8f, 460f, 64f, UiKeys.CheckoutsDescription, MenuText.UiSheet, Body, MenuPalette.Body, wrap: true);
-        menu._labelTotalCashiers = Text(header.Owner, "Cashiers", 560f, 8f, 284f, 32f, Value, MenuPalette.Title, TextAlignment.MiddleRight, bold: true);
-        Localized(header.Owner, "ClientsCaption", 560f, 42f, 190f, 30f, UiKeys.CheckoutSpeed, MenuText.UiSheet, Caption, MenuPalette.Muted, TextAlignment.MiddleRight);
-        menu._labelClientsPerMinute = Text(header.Owner, "ClientsPerMinute", 756f, 42f, 88f, 30f, Caption, MenuPalette.Positive, TextAlignment.MiddleRight, bold: true);
+        var rows = new Column(panel);
+        var summary = rows.Next("Summary", SummaryHeight).Owner;
+        Row(summary, Inside, new RectPadding(14f, Inside, 8f, 8f));
+        Icon(summary, "Icon", 60f, MenuSprites.Checkout);
+        Localized(summary, "Description", Length.Fill, 64f, UiKeys.CheckoutsDescription, MenuText.UiSheet, Body, MenuPalette.Body, wrap: true);
+        var counts = StackIn(summary, "Counts", 284f, Length.Auto, 2f);
+        menu.Cashiers.Label = Text(counts, "Cashiers", Length.Fill, 32f, Value, MenuPalette.Title, TextAlignment.MiddleRight, bold: true);
+        var clients = RowIn(counts, "ClientsLine", Length.Fill, FigureLine, 6f);
+        Localized(clients, "ClientsCaption", Length.Fill, FigureLine, UiKeys.CheckoutSpeed, MenuText.UiSheet, Caption, MenuPalette.Muted, TextAlignment.MiddleRight);
+        menu.Clients.Label = Text(clients, "ClientsPerMinute", 88f, FigureLine, Caption, MenuPalette.Positive, TextAlignment.MiddleRight, bold: true);
 
-        float listHeight = 6 * SlotHeight + 5 * SlotSpacing;
-        float listTop = rows.Skip(listHeight);
-        var list = LayoutKit.CreateGroup(panel.Body, "SlotsArea", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, listTop), new Vector2(Width, listHeight));
+        // The slots come in after the panel, one after another: they are no region of the menu's.
+        var list = rows.Area("SlotsArea", MostSlots * SlotHeight + (MostSlots - 1) * SlotSpacing);
         var column = UiBuilder.CreateStretched(list.Owner, "Slots");
         var layout = column.Owner.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = SlotSpacing;
@@ -52,8 +50,7 @@ public static class MenusCheckoutsLayout
         layout.ChildForceExpandHeight = false;
         menu._verticalLayout = layout;
 
-        menu.BodyHeightForSlots = n => LayoutKit.Padding + SummaryHeight + LayoutKit.RowSpacing
-            + n * SlotHeight + Math.Max(0, n - 1) * SlotSpacing + LayoutKit.Padding;
+        menu.BodyHeightForSlots = n => Padding + SummaryHeight + RowSpacing + n * SlotHeight + Math.Max(0, n - 1) * SlotSpacing + Padding;
         menu.SlotFactory = parent => BuildUpgradeSlot(parent);
         menu._upgradeSlotTemplate = BuildUpgradeSlot(column.Owner);
         menu._upgradeSlotTemplate.Owner.Name = "CheckoutSlotTemplate";
@@ -61,55 +58,67 @@ public static class MenusCheckoutsLayout
         return menu;
     }
 
-    private static RectTransform Slot(SceneObject parent, string name, out CanvasGroup group)
+    /// <summary>A slot of the list: a card the list gives its width, laid out as a row.</summary>
+    private static SceneObject Slot(SceneObject parent, string name)
     {
-        var rt = UiBuilder.CreateRect(parent, name, new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, SlotHeight));
-        rt.Pivot = new Vector2(0f, 1f);
+        var rt = UiBuilder.CreateRect(parent, name, Anchor.TopLeft, Vector2.Zero, new Vector2(0f, SlotHeight));
+        rt.Pivot = Anchor.TopLeft;
         UiBuilder.AddImage(rt, FrameworkPalette.RowFill, BuiltInSprites.Panel);
-        group = rt.Owner.AddComponent<CanvasGroup>();
+        rt.Owner.AddComponent<CanvasGroup>();
         var element = rt.Owner.AddComponent<LayoutElement>();
         element.PreferredHeight = SlotHeight;
         element.MinHeight = SlotHeight;
-        return rt;
+        return Row(rt.Owner, 12f, Inset(12f, 5f));
     }
 
+    /// <summary>The lane's number, its level, speed and queue, and its upgrade.</summary>
     private static CheckoutUpgradeSlot BuildUpgradeSlot(SceneObject parent)
     {
-        var rt = Slot(parent, "CheckoutSlot", out _);
-        var o = rt.Owner;
+        var o = Slot(parent, "CheckoutSlot");
         var slot = o.AddComponent<CheckoutUpgradeSlot>();
-        var badge = Put(o, "Index", 12f, 9f, 50f, 50f);
+        var badge = Cell(o, "Index", 50f, 50f);
         UiBuilder.AddImage(badge, MenuPalette.Accent, BuiltInSprites.Circle).RaycastTarget = false;
         slot._indexLabel = UiBuilder.AddLabel(UiBuilder.CreateStretched(badge.Owner, "Value"), "", Value, Color.White);
         slot._indexLabel.Bold = true;
+        Gap(o, 4f);
 
-        Localized(o, "LevelCaption", 78f, 6f, 120f, 26f, UiKeys.Level, MenuText.UiSheet, Caption, MenuPalette.Muted);
-        slot._textLevel = Text(o, "Level", 78f, 32f, 120f, 30f, Value, MenuPalette.Title, bold: true);
-        Localized(o, "SpeedCaption", 210f, 6f, 230f, 26f, UiKeys.CheckoutSpeed, MenuText.UiSheet, Caption, MenuPalette.Muted);
-        slot._textCustomersPerMinute = Text(o, "CustomersPerMinute", 210f, 32f, 230f, 30f, Value, MenuPalette.Title, bold: true);
-        Localized(o, "QueueCaption", 452f, 6f, 180f, 26f, UiKeys.CheckoutQueue, MenuText.UiSheet, Caption, MenuPalette.Muted);
-        slot._queueArea = Icon(o, "QueueGauge", 452f, 32f, 48f, MenuSprites.QueueShort);
-        slot._queueArea.PreserveAspect = true;
-        slot._queueLengthValueLabel = Text(o, "QueueLength", 508f, 32f, 120f, 30f, Value, MenuPalette.Title, bold: true);
+        var level = Figure(o, "Level", 120f, UiKeys.Level);
+        slot._textLevel = Text(level, "Level", Length.Fill, FigureLine, Value, MenuPalette.Title, bold: true);
+        var speed = Figure(o, "Speed", 230f, UiKeys.CheckoutSpeed);
+        slot._textCustomersPerMinute = Text(speed, "CustomersPerMinute", Length.Fill, FigureLine, Value, MenuPalette.Title, bold: true);
+        var queue = RowIn(Figure(o, "Queue", 180f, UiKeys.CheckoutQueue), "QueueLine", Length.Fill, FigureLine, 8f);
+        slot._queueArea = Icon(queue, "QueueGauge", 48f, MenuSprites.QueueShort);
+        Take(slot._queueArea.Rect, 48f, FigureLine);
+        slot._queueLengthValueLabel = Text(queue, "QueueLength", Length.Fill, FigureLine, Value, MenuPalette.Title, bold: true);
         slot._statVisuals.Add(new StatDynamicVisuals(0, 2, MenuSprites.QueueShort));
         slot._statVisuals.Add(new StatDynamicVisuals(2, 4, MenuSprites.QueueMedium));
         slot._statVisuals.Add(new StatDynamicVisuals(4, int.MaxValue, MenuSprites.QueueLong));
 
-        var price = PriceButton(o, "UpgradeCheckoutButton", Width - PriceWidth - 12f, 5f, PriceWidth, PriceHeight, UiKeys.Upgrade);
+        Gap(o, Length.Fill);
+        var price = PriceButton(o, "UpgradeCheckoutButton", PriceWidth, SlotPriceHeight, UiKeys.Upgrade);
         slot._button = price;
         slot._upgradeButton = price.button;
         return slot;
     }
 
+    /// <summary>The next cashier: what the hire brings (or what it waits for) and its price.</summary>
     private static CheckoutHireSlot BuildHireSlot(SceneObject parent)
     {
-        var rt = Slot(parent, "CheckoutHireSlot", out _);
-        var o = rt.Owner;
+        var o = Slot(parent, "CheckoutHireSlot");
         var slot = o.AddComponent<CheckoutHireSlot>();
-        Icon(o, "Icon", 12f, 7f, 54f, MenuSprites.AddCashier);
-        Localized(o, "Title", 78f, 6f, 560f, 26f, "UI_CHECKOUT_HIRE_TITLE", MenuText.UiSheet, Caption, MenuPalette.Title, bold: true);
-        slot._descriptionLabel = Text(o, "Description", 78f, 32f, 580f, 30f, Body, MenuPalette.Body);
-        slot._button = PriceButton(o, "HireCheckoutButton", Width - PriceWidth - 12f, 5f, PriceWidth, PriceHeight, UiKeys.Hire);
+        Icon(o, "Icon", 54f, MenuSprites.AddCashier);
+        var text = StackIn(o, "Text", Length.Fill, Length.Auto);
+        Localized(text, "Title", Length.Fill, SmallLine, UiKeys.CheckoutHireTitle, MenuText.UiSheet, Caption, MenuPalette.Title, bold: true);
+        slot._descriptionLabel = Text(text, "Description", Length.Fill, FigureLine, Body, MenuPalette.Body);
+        slot._button = PriceButton(o, "HireCheckoutButton", PriceWidth, SlotPriceHeight, UiKeys.Hire);
         return slot;
+    }
+
+    /// <summary>A caption over the line its figure goes on.</summary>
+    private static SceneObject Figure(SceneObject slot, string name, float width, string captionKey)
+    {
+        var cell = StackIn(slot, name + "Cell", width, Length.Auto);
+        Localized(cell, name + "Caption", Length.Fill, SmallLine, captionKey, MenuText.UiSheet, Caption, MenuPalette.Muted);
+        return cell;
     }
 }

@@ -21,12 +21,12 @@ public static class MenusGemsLayout
 
     public const float CardHeight = 112f;
     public const float CardSpacing = 10f;
-    private const float Width = 860f;
     private const float DescriptionHeight = 64f;
     private const float PriceWidth = 190f;
     private const float PriceHeight = 76f;
+    private const float CompleteHeight = 56f;
     public const float PackWidth = 200f;
-    private const float PackGap = (Width - 4f * PackWidth) / 3f;
+    private const int PacksInRow = 4;
 
     public sealed record Built(PremiumResearchesMenu Research, ShopMenu Shop);
 
@@ -46,58 +46,43 @@ public static class MenusGemsLayout
     private static PremiumResearchesMenu BuildResearch(SceneObject container, IReadOnlyList<PremiumResearchStaticModel> researches)
     {
         var panel = CreatePanel(container, "PremiumResearchesMenu", ResearchPanelSize, UiKeys.PremiumResearchTitle, MenuText.UiSheet);
-        var menu = panel.Root.AddComponent<PremiumResearchesMenu>();
-        menu.BackButton = panel.CloseButton;
-        menu._headerArea = panel.Header;
-        menu._panelBackground = panel.Background;
+        var menu = Frame<PremiumResearchesMenu>(panel);
         menu.researchesTemplateIds = new List<PremiumResearchStaticModel>(researches);
 
-        var column = new Column(panel, -Width * 0.5f, BodyTop(panel), Width);
-        var description = column.Next("DescriptionArea", DescriptionHeight);
-        menu._descriptionArea = description;
-        Localized(description.Owner, "Description", 18f, 0f, 560f, DescriptionHeight, UiKeys.PremiumResearchDescription, MenuText.UiSheet,
-            Value - 2f, MenuPalette.Body, wrap: true);
-        BalanceLabel(description.Owner, BuiltInSprites.Gem, out var gems);
-        menu.Balance = gems;
-
+        var column = new Column(panel);
+        menu.Balance.Label = Description(column, UiKeys.PremiumResearchDescription, BuiltInSprites.Gem);
         float listHeight = ResearchPanelSize.Y - HeaderHeight - 2f * Padding - DescriptionHeight - RowSpacing;
         var content = column.Next("ContentArea", listHeight, card: false);
-        menu._contentArea = content;
-        var scroll = UiBuilder.CreateScrollView(content.Owner, "ResearchScroll", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, listHeight));
+        var scroll = UiBuilder.CreateScrollView(content.Owner, "ResearchScroll", Anchor.Centre, Vector2.Zero, content.Rect!.SizeDelta);
         menu._scroll = scroll;
         var list = scroll.Content!;
-        var layout = list.Owner.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = CardSpacing;
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandHeight = false;
+        Stack(list.Owner, CardSpacing);
+        list.Owner.GetComponent<VerticalLayoutGroup>()!.ChildForceExpandWidth = true;
         list.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         menu._scrollContentParent = list;
         menu._researchTemplate = parent => BuildCard(parent);
         return menu;
     }
 
+    /// <summary>A research card: its picture, name and what it does, and its price or, once bought, that it is complete.</summary>
     private static EpicResearchWidget BuildCard(SceneObject parent)
     {
-        var rt = UiBuilder.CreateRect(parent, "Research", new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, CardHeight));
-        rt.Pivot = new Vector2(0f, 1f);
+        var rt = Cell(parent, "Research", Length.Fill, CardHeight);
         UiBuilder.AddImage(rt, FrameworkPalette.RowFill, BuiltInSprites.Panel);
-        var element = rt.Owner.AddComponent<LayoutElement>();
-        element.PreferredHeight = CardHeight;
-        element.MinHeight = CardHeight;
-        var o = rt.Owner;
+        var o = Row(rt.Owner, Inside, Inset(Inside, 0f));
         var card = o.AddComponent<EpicResearchWidget>();
         card._affordableColor = FrameworkPalette.Money;
         card._unaffordableColor = Color.White;
-        card._icon = Icon(o, "Icon", 16f, 14f, 84f, "");
-        float textWidth = Width - 116f - PriceWidth - 40f;
-        card._titleLabel = Text(o, "Title", 116f, 12f, textWidth, 34f, Title, MenuPalette.Title, bold: true);
-        card._descriptionLabel = Text(o, "Description", 116f, 48f, textWidth, 54f, Body + 1f, MenuPalette.Body, TextAlignment.UpperLeft);
+        card._icon = Icon(o, "Icon", 84f, "");
+        var text = StackIn(o, "Text", Length.Fill, Length.Auto, TextGap);
+        card._titleLabel = Text(text, "Title", Length.Fill, TitleLine, Title, MenuPalette.Title, bold: true);
+        card._descriptionLabel = Text(text, "Description", Length.Fill, 54f, Body + 1f, MenuPalette.Body, TextAlignment.UpperLeft);
         card._descriptionLabel.Wrap = true;
 
-        var price = CreatePriceButton(o, "BuyButton", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(PriceWidth, PriceHeight),
-            UiKeys.Upgrade, ButtonPriceReactive.Currency.Premium);
-        price.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
+        // The price, or in its place once bought the mark that the research is complete.
+        var buy = Cell(o, "Buy", PriceWidth, PriceHeight).Owner;
+        var price = CreatePriceButton(buy, "BuyButton", Anchor.Centre, Vector2.Zero, new Vector2(PriceWidth, PriceHeight), UiKeys.Upgrade,
+            ButtonPriceReactive.Currency.Premium);
         // Green, so the price's yellow reads on it.
         price.button!._background!.Color = FrameworkPalette.HeaderFill;
         card._priceButton = price;
@@ -106,12 +91,12 @@ public static class MenusGemsLayout
         card._priceValueLabel = price._textPrice;
         card._inProgressObject = price.Owner;
 
-        var done = Put(o, "Complete", Width - PriceWidth - 16f, (CardHeight - 56f) * 0.5f, PriceWidth, 56f);
-        UiBuilder.AddImage(done, MenuPalette.Positive.WithAlpha(0.14f), BuiltInSprites.Pill).RaycastTarget = false;
-        Icon(done.Owner, "Check", 10f, 8f, 40f, GemSprites.ResearchDone);
-        Localized(done.Owner, "Label", 56f, 0f, PriceWidth - 64f, 56f, UiKeys.ResearchComplete, MenuText.UiSheet, Value, MenuPalette.Positive, bold: true);
-        done.Owner.SetActive(false);
-        card._completeObject = done.Owner;
+        var done = Row(Pin(buy, "Complete", Anchor.Centre, new Vector2(PriceWidth, CompleteHeight)).Owner, 6f, Inset(10f, 0f));
+        UiBuilder.AddImage(done.GetComponent<RectTransform>()!, MenuPalette.Positive.WithAlpha(0.14f), BuiltInSprites.Pill).RaycastTarget = false;
+        Icon(done, "Check", 40f, GemSprites.ResearchDone);
+        Localized(done, "Label", Length.Fill, CompleteHeight, UiKeys.ResearchComplete, MenuText.UiSheet, Value, MenuPalette.Positive, bold: true);
+        done.SetActive(false);
+        card._completeObject = done;
         return card;
     }
 
@@ -120,72 +105,63 @@ public static class MenusGemsLayout
     private static ShopMenu BuildShop(SceneObject container, IReadOnlyList<InAppStaticModel> packs)
     {
         var panel = CreatePanel(container, "ShopMenu", ShopPanelSize, UiKeys.GemShopTitle, MenuText.UiSheet);
-        var menu = panel.Root.AddComponent<ShopMenu>();
-        menu.BackButton = panel.CloseButton;
-        menu._headerArea = panel.Header;
-        menu._panelBackground = panel.Background;
+        var menu = Frame<ShopMenu>(panel);
         menu.innAppsList = packs.ToArray();
 
-        var column = new Column(panel, -Width * 0.5f, BodyTop(panel), Width);
-        var description = column.Next("DescriptionArea", DescriptionHeight);
-        menu._descriptionArea = description;
-        Localized(description.Owner, "Description", 18f, 0f, 560f, DescriptionHeight, UiKeys.GemShopDescription, MenuText.UiSheet,
-            Value - 2f, MenuPalette.Body, wrap: true);
-        BalanceLabel(description.Owner, BuiltInSprites.Coin, out var money);
-        menu.Balance = money;
-
+        var column = new Column(panel);
+        menu.Balance.Label = Description(column, UiKeys.GemShopDescription, BuiltInSprites.Coin);
         float rowHeight = ShopPanelSize.Y - HeaderHeight - 2f * Padding - DescriptionHeight - RowSpacing;
-        var row = column.Next("PacksArea", rowHeight, card: false);
+        // The packs' cards drop in themselves (the menu adds them to its regions as it makes them).
+        var row = column.Area("PacksArea", rowHeight);
         var holder = UiBuilder.CreateStretched(row.Owner, "Packs");
-        var layout = holder.Owner.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = PackGap;
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = true;
-        layout.ChildAlignment = TextAlignment.MiddleCenter;
+        Row(holder.Owner, (column.Width - PacksInRow * PackWidth) / (PacksInRow - 1), align: TextAlignment.MiddleCenter);
+        holder.Owner.GetComponent<HorizontalLayoutGroup>()!.ChildForceExpandHeight = true;
         menu._widgetsParent = holder;
         menu.innAppTemplate = parent => BuildPack(parent, rowHeight);
         return menu;
     }
 
+    /// <summary>A pack: its name and picture, the gems it brings, and the button that buys it at the card's foot.</summary>
     private static ShopInAppWidget BuildPack(SceneObject parent, float height)
     {
-        var rt = UiBuilder.CreateRect(parent, "GemPack", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PackWidth, height));
-        var element = rt.Owner.AddComponent<LayoutElement>();
-        element.PreferredWidth = PackWidth;
-        element.MinWidth = PackWidth;
+        var rt = Cell(parent, "GemPack", PackWidth, height);
         var widget = rt.Owner.AddComponent<ShopInAppWidget>();
 
         var content = UiBuilder.CreateStretched(rt.Owner, ShopMenu.ContentName);
         content.Owner.AddComponent<CanvasGroup>();
         UiBuilder.AddImage(content, FrameworkPalette.RowFill, BuiltInSprites.Panel);
-        var c = content.Owner;
-        widget._titleLabel = Text(c, "Title", 10f, 12f, PackWidth - 20f, 34f, Value, MenuPalette.Title, TextAlignment.MiddleCenter, bold: true);
-        widget._icon = Icon(c, "Icon", (PackWidth - 120f) * 0.5f, 54f, 120f, "");
-        var amount = Put(c, "Amount", 10f, 184f, PackWidth - 20f, 48f);
-        Icon(amount.Owner, "Gem", 28f, 6f, 36f, BuiltInSprites.Gem);
-        widget._amountLabel = Text(amount.Owner, "Value", 70f, 0f, PackWidth - 100f, 48f, Title + 8f, MenuPalette.Accent, bold: true);
+        var c = Stack(content.Owner, 0f, new RectPadding(10f, 10f, 12f, 14f), TextAlignment.UpperCenter);
+        widget._titleLabel = Text(c, "Title", Length.Fill, TitleLine, Value, MenuPalette.Title, TextAlignment.MiddleCenter, bold: true);
+        Gap(c, 8f);
+        widget._icon = Icon(c, "Icon", 120f, "");
+        Gap(c, 10f);
+        var amount = RowIn(c, "Amount", Length.Fill, 48f, 6f, align: TextAlignment.MiddleCenter);
+        Icon(amount, "Gem", 36f, BuiltInSprites.Gem);
+        widget._amountLabel = Text(amount, "Value", Length.Auto, 48f, Title + 8f, MenuPalette.Accent, bold: true);
+        Gap(c, Length.Fill);
 
-        var buy = CreateButton(c, "BuyButton", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(PackWidth - 28f, 72f), FrameworkPalette.Action);
-        buy.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
-        var action = Put(buy.Owner, "Action", 6f, 4f, PackWidth - 40f, 28f);
+        var buy = Button(c, "BuyButton", PackWidth - 28f, 72f, FrameworkPalette.Action);
+        var b = Stack(buy.Owner, TextGap, Inset(6f, 4f));
+        var action = Cell(b, "Action", Length.Fill, 28f);
         LocalizedLabel(action, UiKeys.GemShopBuy, MenuText.UiSheet, SmallSize, FrameworkPalette.ActionText).Bold = true;
-        var priceRow = Put(buy.Owner, "Price", 6f, 34f, PackWidth - 40f, 34f);
-        Icon(priceRow.Owner, "Coin", 10f, 3f, 28f, BuiltInSprites.Coin);
-        widget._priceLabel = Text(priceRow.Owner, "Amount", 44f, 0f, PackWidth - 90f, 34f, Value, FrameworkPalette.ActionText, TextAlignment.MiddleCenter, bold: true);
+        var priceRow = RowIn(b, "Price", Length.Fill, 34f, 6f, align: TextAlignment.MiddleCenter);
+        Icon(priceRow, "Coin", 28f, BuiltInSprites.Coin);
+        widget._priceLabel = Text(priceRow, "Amount", Length.Auto, 34f, Value, FrameworkPalette.ActionText, TextAlignment.MiddleCenter, bold: true);
         widget._buyButton = buy;
         widget._affordableColor = FrameworkPalette.ActionText;
         widget._unaffordableColor = FrameworkPalette.ActionText.WithAlpha(0.55f);
         return widget;
     }
 
-    /// <summary>What the player has to spend, at the right of a description strip.</summary>
-    private static void BalanceLabel(SceneObject area, string currency, out TextLabel label)
+    /// <summary>What the menu is for, and at its right what the player has to spend: the menu's first region.</summary>
+    private static TextLabel Description(Column column, string key, string currency)
     {
-        var pill = Put(area, "Balance", Width - 250f, 10f, 232f, DescriptionHeight - 20f);
-        UiBuilder.AddImage(pill, FrameworkPalette.HudFill, BuiltInSprites.Pill).RaycastTarget = false;
-        Icon(pill.Owner, "Currency", 10f, 5f, DescriptionHeight - 30f, currency);
-        label = Text(pill.Owner, "Amount", 52f, 0f, 170f, DescriptionHeight - 20f, Value + 2f, FrameworkPalette.HudText, bold: true);
+        var area = column.Next("DescriptionArea", DescriptionHeight).Owner;
+        Row(area, Inside, Inset(18f, 0f));
+        Localized(area, "Description", Length.Fill, DescriptionHeight, key, MenuText.UiSheet, Value - 2f, MenuPalette.Body, wrap: true);
+        var pill = RowIn(area, "Balance", 232f, DescriptionHeight - 20f, 8f, Inset(10f, 0f));
+        UiBuilder.AddImage(pill.GetComponent<RectTransform>()!, FrameworkPalette.HudFill, BuiltInSprites.Pill).RaycastTarget = false;
+        Icon(pill, "Currency", DescriptionHeight - 30f, currency);
+        return Text(pill, "Amount", Length.Fill, DescriptionHeight - 20f, Value + 2f, FrameworkPalette.HudText, bold: true);
     }
 }

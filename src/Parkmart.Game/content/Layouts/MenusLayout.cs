@@ -22,7 +22,6 @@ public static class MenusLayout
         ui.RegisterMenu(MenuSlot.Checkouts, checkouts);
         ui.RegisterMenu(MenuSlot.Parking, parking);
         ui.RegisterMenu(MenuSlot.OfficeManager, office);
-        shop.InitializeInternal();
         return new Built(shop, checkouts, parking, office);
     }
 }

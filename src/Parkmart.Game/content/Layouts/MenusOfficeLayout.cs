@@ -18,31 +18,33 @@ public static class MenusOfficeLayout
     public static readonly Vector2 PanelSize = new(900f, 660f);
 
     public const float RowHeight = 92f;
-    private const float Width = 860f;
-    private const float PriceWidth = 170f;
-    private const float PriceHeight = 72f;
+    private const float BuildPriceHeight = 72f;
     private const float TabsHeight = 60f;
     private const float StatsRowHeight = 26f;
+    private const float StatsListTop = 32f;
+    /// <summary>Where the shop names start, after the icon.</summary>
+    private const float ShopColumn = 56f;
+    private const float SummaryHeight = 150f;
+    private const float CardGap = 10f;
+    private const float AlertSize = 20f;
+    private const float AlertInset = 4f;
+    private static readonly Vector2 TabNormal = new(64f, 52f);
+    private static readonly Vector2 TabExpanded = new(260f, 52f);
 
     public static OfficeManagerMenu Build(SceneObject container, IReadOnlyList<string> shops)
     {
-        var panel = LayoutKit.CreatePanel(container, "OfficeManagerMenu", PanelSize, UiKeys.OfficeTitle, MenuText.UiSheet);
-        var menu = panel.Root.AddComponent<OfficeManagerMenu>();
-        menu.BackButton = panel.CloseButton;
-        menu._headerArea = panel.Header;
-        menu._panelBackground = panel.Background;
+        var panel = CreatePanel(container, "OfficeManagerMenu", PanelSize, UiKeys.OfficeTitle, MenuText.UiSheet);
+        var menu = Frame<OfficeManagerMenu>(panel);
 
-        float top = PanelSize.Y * 0.5f - LayoutKit.HeaderHeight - LayoutKit.Padding;
-        float left = -Width * 0.5f;
-        var tabs = Region(panel, "TabsArea", left, top, Width, TabsHeight, card: false);
+        var column = new Column(panel);
+        var tabs = column.Next("TabsArea", TabsHeight, card: false);
         menu._tabsArea = tabs;
         BuildTabs(tabs.Owner, menu);
 
-        float pageTop = top - TabsHeight - 10f;
-        float pageHeight = pageTop - (-PanelSize.Y * 0.5f + LayoutKit.Padding);
-        var buildings = LayoutKit.CreateGroup(panel.Body, "BuildingsTab", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, pageTop), new Vector2(Width, pageHeight));
-        menu._tabs.Add(BuildBuildingsTab(buildings, shops, pageHeight));
-        var stats = LayoutKit.CreateGroup(panel.Body, "StatsTab", new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(left, pageTop), new Vector2(Width, pageHeight));
+        // The two pages take the rest of the body, one at a time.
+        var buildings = column.Page("BuildingsTab");
+        menu._tabs.Add(BuildBuildingsTab(buildings, shops));
+        var stats = column.Page("StatsTab");
         var statsTab = BuildStatsTab(stats, shops);
         menu._tabs.Add(statsTab);
 
@@ -56,29 +58,21 @@ public static class MenusOfficeLayout
     private static void BuildTabs(SceneObject area, OfficeManagerMenu menu)
     {
         var group = area.AddComponent<ToggleGroup>();
-        var row = UiBuilder.CreateStretched(area, "Tabs");
-        var layout = row.Owner.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 12f;
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildAlignment = TextAlignment.MiddleCenter;
-        var normal = new Vector2(64f, 52f);
-        var expanded = new Vector2(260f, 52f);
-        var buildingsTab = LayoutKit.CreateTab(row.Owner, "BuildingsTabButton", MenuSprites.TabBuildings, UiKeys.OfficeShopsTab, group, normal, expanded);
-        LayoutKit.CreateTab(row.Owner, "StatsTabButton", MenuSprites.TabStats, UiKeys.OfficeStatsTab, group, normal, expanded);
+        var row = Row(UiBuilder.CreateStretched(area, "Tabs").Owner, 12f, align: TextAlignment.MiddleCenter);
+        var buildingsTab = CreateTab(row, "BuildingsTabButton", MenuSprites.TabBuildings, UiKeys.OfficeShopsTab, group, TabNormal, TabExpanded);
+        CreateTab(row, "StatsTabButton", MenuSprites.TabStats, UiKeys.OfficeStatsTab, group, TabNormal, TabExpanded);
 
-        var alert = UiBuilder.CreateRect(buildingsTab.Owner, "BuildingsAlert", new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(20f, 20f));
+        // On the tab's top-right corner, a little inside it.
+        var alert = Pin(buildingsTab.Owner, "BuildingsAlert", Anchor.TopRight, new Vector2(AlertSize, AlertSize), new Vector2(-AlertInset, -AlertInset));
         UiBuilder.AddImage(alert, FrameworkPalette.Badge, BuiltInSprites.Circle).RaycastTarget = false;
         menu._buildingsAlert = alert.Owner;
         alert.Owner.SetActive(false);
     }
 
-    private static OfficeManagerBuildingsTab BuildBuildingsTab(CanvasGroup page, IReadOnlyList<string> shops, float height)
+    private static OfficeManagerBuildingsTab BuildBuildingsTab(CanvasGroup page, IReadOnlyList<string> shops)
     {
         var tab = page.Owner.AddComponent<OfficeManagerBuildingsTab>();
-        var scroll = UiBuilder.CreateScrollView(page.Owner, "ShopsScroll", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, height));
+        var scroll = UiBuilder.CreateScrollView(page.Owner, "ShopsScroll", Anchor.Centre, Vector2.Zero, page.Rect!.SizeDelta);
         tab._scroll = scroll;
         var content = scroll.Content!;
         var layout = content.Owner.AddComponent<VerticalLayoutGroup>();
@@ -91,25 +85,32 @@ public static class MenusOfficeLayout
         return tab;
     }
 
+    /// <summary>A shop to build: its picture, name and what it sells, a check once built, its price.</summary>
     private static void BuildShopRow(SceneObject parent, string shop)
     {
-        var rt = UiBuilder.CreateRect(parent, "Shop_" + shop, new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, RowHeight));
-        rt.Pivot = new Vector2(0f, 1f);
+        var rt = UiBuilder.CreateRect(parent, "Shop_" + shop, Anchor.TopLeft, Vector2.Zero, new Vector2(0f, RowHeight));
+        rt.Pivot = Anchor.TopLeft;
         UiBuilder.AddImage(rt, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         rt.Owner.AddComponent<CanvasGroup>();
         var element = rt.Owner.AddComponent<LayoutElement>();
         element.PreferredHeight = RowHeight;
         element.MinHeight = RowHeight;
-        var o = rt.Owner;
+        var o = Row(rt.Owner, 14f, Inset(14f, 10f));
         var row = o.AddComponent<OfficeManagerShopBuilder>();
         row.Shop = shop;
-        row._icon = Icon(o, "Icon", 14f, 10f, 72f, MenuSprites.ShopIcon(shop));
-        row._titleLabel = Localized(o, "Title", 100f, 8f, 500f, 34f, shop, MenuText.ShopsSheet, Title - 2f, MenuPalette.Title, bold: true);
-        row._descriptionLabel = Localized(o, "Description", 100f, 42f, Width - PriceWidth - 190f, 44f, shop + "_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body, TextAlignment.UpperLeft, wrap: true);
-        var check = Icon(o, "Built", Width - PriceWidth - 70f, 26f, 40f, MenuSprites.Built);
+        row._icon = Icon(o, "Icon", 72f, MenuSprites.ShopIcon(shop));
+        var text = StackIn(o, "Text", Length.Fill, Length.Auto);
+        row._titleLabel = Localized(text, "Title", Length.Fill, TitleLine, shop, MenuText.ShopsSheet, Title - 2f, MenuPalette.Title, bold: true);
+        row._descriptionLabel = Localized(text, "Description", Length.Fill, 44f, shop + "_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body,
+            TextAlignment.UpperLeft, wrap: true);
+        // The check keeps its room while it is away, so the text does not move when a shop opens.
+        var place = Cell(o, "BuiltPlace", 40f, 40f);
+        var check = UiBuilder.AddImage(UiBuilder.CreateStretched(place.Owner, "Built"), Color.White, MenuSprites.Built);
+        check.PreserveAspect = true;
+        check.RaycastTarget = false;
         row._builtCheck = check.Owner;
         check.Owner.SetActive(false);
-        var price = PriceButton(o, "Build" + shop + "Button", Width - PriceWidth - 14f, 10f, PriceWidth, PriceHeight, UiKeys.Build);
+        var price = PriceButton(o, "Build" + shop + "Button", PriceWidth, BuildPriceHeight, UiKeys.Build);
         row._priceButton = price;
         row._buildButton = price.button;
         // A built shop's price button reads "open" rather than a maximum.
@@ -120,64 +121,64 @@ public static class MenusOfficeLayout
     private static OfficeManagerStatsTab BuildStatsTab(CanvasGroup page, IReadOnlyList<string> shops)
     {
         var tab = page.Owner.AddComponent<OfficeManagerStatsTab>();
-        const float summaryHeight = 150f, gap = 10f;
-        float listTop = summaryHeight + gap + MarketInsightLayout.ChartHeight + gap;
-        float listHeight = 30f + 11f * StatsRowHeight + 6f;
-        var scroll = UiBuilder.CreateScrollView(page.Owner, "StatsScroll", new Vector2(0.5f, 0.5f), Vector2.Zero, page.Rect!.SizeDelta);
+        float width = page.Rect!.SizeDelta.X;
+        var scroll = UiBuilder.CreateScrollView(page.Owner, "StatsScroll", Anchor.Centre, Vector2.Zero, page.Rect.SizeDelta);
         var content = scroll.Content!;
-        content.SizeDelta = new Vector2(0f, listTop + listHeight);
-        var pageContent = content.Owner;
-        var chart = MarketInsightLayout.BuildIncomeChart(pageContent, summaryHeight + gap, Width);
+        // The cards slide and drop in as the tab opens, so they are stacked once here rather than by a flow.
+        var cards = new Column(content.Owner, width, CardGap);
+
+        var summary = cards.Next("Summary", SummaryHeight);
+        tab._summary = summary;
+        var s = Stack(summary.Owner, 0f, Inset(Inside, 6f));
+        Localized(s, "Title", Length.Fill, 28f, UiKeys.OfficeStatsSummary, MenuText.UiSheet, Value, MenuPalette.Title, bold: true);
+        // Four figures a row: the market on the left, the player's own time on the right.
+        var market = RowIn(s, "Market", Length.Fill, StatHeight, 12f);
+        tab._moneyPerMinuteLabel = Stat(market, "MoneyPerMinute", Length.Fill, UiKeys.OfficeTotalProfit);
+        tab._customersPerMinuteLabel = Stat(market, "CustomersPerMinute", Length.Fill, UiKeys.OfficeStatsCustomers);
+        tab._shopsBuiltLabel = Stat(market, "ShopsBuilt", Length.Fill, UiKeys.OfficeStatsShops);
+        tab._playTimeLabel = Stat(market, "TimePlayed", Length.Fill, UiKeys.OfficeStatsPlayed);
+        Gap(s, TextGap);
+        var staff = RowIn(s, "Staff", Length.Fill, StatHeight, 12f);
+        tab._employeesLabel = Stat(staff, "Employees", Length.Fill, UiKeys.ShopEmployees);
+        tab._checkoutsLabel = Stat(staff, "Checkouts", Length.Fill, UiKeys.CheckoutsTitle);
+        tab._parkingUsageLabel = Stat(staff, "ParkingUsage", Length.Fill, UiKeys.OfficeStatsParking);
+        tab._runsLabel = Stat(staff, "Sessions", Length.Fill, UiKeys.OfficeStatsRuns);
+
+        var chart = MarketInsightLayout.BuildIncomeChart(cards.Next("IncomeChart", MarketInsightLayout.ChartHeight));
         tab._chart = chart;
         tab._chartArea = chart.Owner.GetComponent<CanvasGroup>();
-        var summary = LayoutKit.CreateGroup(pageContent, "Summary", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, 150f));
-        UiBuilder.AddImage(summary.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
-        tab._summary = summary;
-        var s = summary.Owner;
-        Localized(s, "Title", 16f, 6f, 400f, 28f, "UI_OFFICE_STATS_SUMMARY", MenuText.UiSheet, Value, MenuPalette.Title, bold: true);
-        // Four figures a row: the market on the left, the player's own time on the right.
-        const float cellGap = 12f;
-        const float cell = (Width - 32f - 3f * cellGap) / 4f;
-        float Column(int i) => 16f + i * (cell + cellGap);
-        tab._moneyPerMinuteLabel = Stat(s, "MoneyPerMinute", Column(0), 34f, cell, UiKeys.OfficeTotalProfit);
-        tab._customersPerMinuteLabel = Stat(s, "CustomersPerMinute", Column(1), 34f, cell, "UI_OFFICE_STATS_CUSTOMERS");
-        tab._shopsBuiltLabel = Stat(s, "ShopsBuilt", Column(2), 34f, cell, "UI_OFFICE_STATS_SHOPS");
-        tab._playTimeLabel = Stat(s, "TimePlayed", Column(3), 34f, cell, "UI_OFFICE_STATS_PLAYED");
-        tab._employeesLabel = Stat(s, "Employees", Column(0), 90f, cell, UiKeys.ShopEmployees);
-        tab._checkoutsLabel = Stat(s, "Checkouts", Column(1), 90f, cell, UiKeys.CheckoutsTitle);
-        tab._parkingUsageLabel = Stat(s, "ParkingUsage", Column(2), 90f, cell, "UI_OFFICE_STATS_PARKING");
-        tab._runsLabel = Stat(s, "Sessions", Column(3), 90f, cell, "UI_OFFICE_STATS_RUNS");
 
-        var list = LayoutKit.CreateGroup(pageContent, "ProductsList", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -listTop), new Vector2(Width, listHeight));
-        UiBuilder.AddImage(list.Rect!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
+        var list = cards.Next("ProductsList", StatsListTop + shops.Count * StatsRowHeight + 6f);
         tab._productsList = list;
-        var l = list.Owner;
-        float[] columns = [56f, 290f, 400f, 530f, 660f];
-        Localized(l, "ShopHeader", columns[0], 4f, 230f, 26f, "UI_OFFICE_STATS_SHOP", MenuText.UiSheet, Caption, MenuPalette.Muted);
-        Localized(l, "LevelHeader", columns[1], 4f, 105f, 26f, UiKeys.Level, MenuText.UiSheet, Caption, MenuPalette.Muted);
-        Localized(l, "SaleHeader", columns[2], 4f, 125f, 26f, UiKeys.ShopTotalValue, MenuText.UiSheet, Caption, MenuPalette.Muted);
-        Localized(l, "CustomersHeader", columns[3], 4f, 125f, 26f, UiKeys.ShopClients, MenuText.UiSheet, Caption, MenuPalette.Muted);
-        Localized(l, "MoneyHeader", columns[4], 4f, 190f, 26f, UiKeys.OfficeTotalProfit, MenuText.UiSheet, Caption, MenuPalette.Muted);
-        var rows = Put(l, "Rows", 0f, 32f, Width, 11f * StatsRowHeight);
-        var layout = rows.Owner.AddComponent<VerticalLayoutGroup>();
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandHeight = false;
+        var l = Stack(list.Owner, 0f, new RectPadding(0f, 0f, 4f, 0f));
+        var header = RowIn(l, "Header", Length.Fill, StatsListTop - 4f, 4f, new RectPadding(ShopColumn, 0f, 0f, 2f));
+        for (int c = 0; c < StatsColumns.Length; c++)
+            Localized(header, StatsColumns[c].Name + "Header", StatsColumns[c].Width, StatsRowHeight, StatsColumns[c].Key, MenuText.UiSheet, Caption, MenuPalette.Muted);
         for (int i = 0; i < shops.Count; i++)
         {
-            var r = UiBuilder.CreateRect(rows.Owner, "Stats_" + shops[i], new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, StatsRowHeight));
-            r.Owner.AddComponent<LayoutElement>().PreferredHeight = StatsRowHeight;
-            var o = r.Owner;
+            var o = RowIn(l, "Stats_" + shops[i], Length.Fill, StatsRowHeight, 4f, new RectPadding(20f, 0f, 0f, 0f));
             var row = o.AddComponent<OfficeManagerStatsRow>();
             row.Shop = shops[i];
-            row._icon = Icon(o, "Icon", 20f, 2f, 22f, MenuSprites.ShopIcon(shops[i]));
-            row._nameLabel = Localized(o, "Name", columns[0], 0f, 230f, StatsRowHeight, shops[i], MenuText.ShopsSheet, Body, MenuPalette.Title, bold: true);
-            row._levelLabel = Text(o, "Level", columns[1], 0f, 105f, StatsRowHeight, Body, MenuPalette.Body);
-            row._saleValueLabel = Text(o, "SaleValue", columns[2], 0f, 125f, StatsRowHeight, Body, MenuPalette.Body);
-            row._customersLabel = Text(o, "Customers", columns[3], 0f, 125f, StatsRowHeight, Body, MenuPalette.Body);
-            row._moneyLabel = Text(o, "Money", columns[4], 0f, 190f, StatsRowHeight, Body, MenuPalette.Positive, bold: true);
+            row._icon = Icon(o, "Icon", 22f, MenuSprites.ShopIcon(shops[i]));
+            Gap(o, ShopColumn - 20f - 22f - 2f * 4f);
+            row._nameLabel = Localized(o, "Name", StatsColumns[0].Width, StatsRowHeight, shops[i], MenuText.ShopsSheet, Body, MenuPalette.Title, bold: true);
+            row._levelLabel = Text(o, "Level", StatsColumns[1].Width, StatsRowHeight, Body, MenuPalette.Body);
+            row._saleValueLabel = Text(o, "SaleValue", StatsColumns[2].Width, StatsRowHeight, Body, MenuPalette.Body);
+            row._customersLabel = Text(o, "Customers", StatsColumns[3].Width, StatsRowHeight, Body, MenuPalette.Body);
+            row._moneyLabel = Text(o, "Money", StatsColumns[4].Width, StatsRowHeight, Body, MenuPalette.Positive, bold: true);
             tab._rows.Add(row);
         }
+        content.SizeDelta = new Vector2(0f, cards.Height);
         return tab;
     }
+
+    /// <summary>The columns of the shop list: what each shows and how wide it is.</summary>
+    private static readonly (string Name, float Width, string Key)[] StatsColumns =
+    [
+        ("Shop", 230f, UiKeys.OfficeStatsShop),
+        ("Level", 105f, UiKeys.Level),
+        ("Sale", 125f, UiKeys.ShopTotalValue),
+        ("Customers", 125f, UiKeys.ShopClients),
+        ("Money", 190f, UiKeys.OfficeTotalProfit),
+    ];
 }

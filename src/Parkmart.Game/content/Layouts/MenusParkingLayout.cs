@@ -15,54 +15,55 @@ public static class MenusParkingLayout
 {
     public static readonly Vector2 PanelSize = new(900f, 660f);
 
-    private const float Width = 860f;
-    private const float PriceWidth = 170f;
-    private const float PriceHeight = 88f;
     private const float CurrentLevelHeight = 206f;
     private const float UpgradeHeight = 120f;
     private const float ResearchHeight = 210f;
+    private const float ProductIcon = 110f;
 
     public static ParkingMenu Build(SceneObject container)
     {
-        var panel = LayoutKit.CreatePanel(container, "ParkingMenu", PanelSize, ZoneIds.Parking, MenuText.ShopsSheet);
-        var menu = panel.Root.AddComponent<ParkingMenu>();
-        menu.BackButton = panel.CloseButton;
-        menu._headerArea = panel.Header;
-        menu._panelBackground = panel.Background;
+        var panel = CreatePanel(container, "ParkingMenu", PanelSize, ZoneIds.Parking, MenuText.ShopsSheet);
+        var menu = Frame<ParkingMenu>(panel);
         menu._titleLabel = panel.Title.Owner.GetComponent<TextLocalize>();
 
-        var column = new Column(panel, -Width * 0.5f, BodyTop(panel), Width);
-        menu._currentLevelArea = column.Next("CurrentLevelArea", CurrentLevelHeight);
-        menu._currentLevelDisplayer = BuildCurrentLevel(menu._currentLevelArea.Owner);
-        menu._upgradeArea = column.Next("UpgradeArea", UpgradeHeight);
-        menu._upgradeDisplayer = BuildUpgrade(menu._upgradeArea.Owner);
+        var column = new Column(panel);
+        menu._currentLevelDisplayer = BuildCurrentLevel(column.Next("CurrentLevelArea", CurrentLevelHeight).Owner);
+        menu._upgradeDisplayer = BuildUpgrade(column.Next("UpgradeArea", UpgradeHeight).Owner);
         menu._upgradeDisplayer._amountSwitch = MarketInsightLayout.AmountSwitch(panel);
-        menu._researchArea = column.Next("ResearchArea", ResearchHeight);
-        menu._parkingResearch = MenusShopLayout.BuildResearch<ParkingResearchDisplayer, IParkingModel>(menu._researchArea.Owner);
+        menu._parkingResearch = MenusShopLayout.BuildResearch<ParkingResearchDisplayer, IParkingModel>(column.Next("ResearchArea", ResearchHeight).Owner);
         MenuSprite.Set(menu._parkingResearch._icon, MenuSprites.ParkingResearch);
         MenuSprite.Set(menu._parkingResearch._bonusIcon, MenuSprites.ParkingResearchBonus);
         return menu;
     }
 
+    /// <summary>The car park's picture beside its name, what it does and its four figures.</summary>
     private static ParkingCurrentLevelDisplayer BuildCurrentLevel(SceneObject area)
     {
         var d = area.AddComponent<ParkingCurrentLevelDisplayer>();
-        d._productIcon = Icon(area, "ParkingIcon", 16f, 16f, 110f, MenuSprites.Parking);
-        d._titleLabel = Localized(area, "Title", 140f, 14f, 520f, 36f, ZoneIds.Parking, MenuText.ShopsSheet, Title, MenuPalette.Title, bold: true);
-        d._descriptionLabel = Localized(area, "Description", 140f, 52f, 700f, 56f, "PARKING_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body, TextAlignment.UpperLeft, wrap: true);
-        d._levelLabel = Stat(area, "Level", 140f, 120f, 160f, "UI_PARKING_LEVEL");
-        d._slotsLabel = Stat(area, "Slots", 320f, 120f, 160f, UiKeys.ParkingSlots);
-        d._productionLabel = Stat(area, "Production", 500f, 120f, 160f, UiKeys.ParkingCarsPerMinute);
-        d._occupancyLabel = Stat(area, "Occupancy", 680f, 120f, 160f, UiKeys.ParkingOccupancy);
+        Row(area, Inside, Inset(Inside), TextAlignment.UpperLeft);
+        d._productIcon = Icon(area, "ParkingIcon", ProductIcon, MenuSprites.Parking);
+        var text = StackIn(area, "Text", Length.Fill, Length.Fill, TextGap);
+        d._titleLabel = Localized(text, "Title", Length.Fill, TitleLine, ZoneIds.Parking, MenuText.ShopsSheet, Title, MenuPalette.Title, bold: true);
+        d._descriptionLabel = Localized(text, "Description", Length.Fill, TwoLines, "PARKING_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body,
+            TextAlignment.UpperLeft, wrap: true);
+        Gap(text, Inside - TextGap);
+        var stats = RowIn(text, "Stats", Length.Fill, StatHeight, Inside);
+        d._levelLabel = Stat(stats, "Level", Length.Fill, UiKeys.ParkingLevel);
+        d._slotsLabel = Stat(stats, "Slots", Length.Fill, UiKeys.ParkingSlots);
+        d._productionLabel = Stat(stats, "Production", Length.Fill, UiKeys.ParkingCarsPerMinute);
+        d._occupancyLabel = Stat(stats, "Occupancy", Length.Fill, UiKeys.ParkingOccupancy);
         return d;
     }
 
     private static ParkingUpgradeDisplayer BuildUpgrade(SceneObject area)
     {
         var d = area.AddComponent<ParkingUpgradeDisplayer>();
-        Localized(area, "Title", 16f, 12f, 640f, 34f, "PARKING_UPGRADE", MenuText.ShopsSheet, Title - 2f, MenuPalette.Title, bold: true);
-        Localized(area, "Description", 16f, 50f, 640f, 56f, "PARKING_UPGRADE_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body, TextAlignment.UpperLeft, wrap: true);
-        d._upgradeButton = PriceButton(area, ParkingUpgradeDisplayer.ButtonName, Width - PriceWidth - 16f, 16f, PriceWidth, PriceHeight, UiKeys.Upgrade);
+        Row(area, Inside, Inset(Inside));
+        var text = StackIn(area, "Text", Length.Fill, Length.Auto, TextGap);
+        Localized(text, "Title", Length.Fill, TitleLine, "PARKING_UPGRADE", MenuText.ShopsSheet, Title - 2f, MenuPalette.Title, bold: true);
+        Localized(text, "Description", Length.Fill, TwoLines, "PARKING_UPGRADE_DESCRIPTION", MenuText.ShopsSheet, Body, MenuPalette.Body,
+            TextAlignment.UpperLeft, wrap: true);
+        d._upgradeButton = PriceButton(area, ParkingUpgradeDisplayer.ButtonName, PriceWidth, PriceHeight, UiKeys.Upgrade);
         return d;
     }
 }

@@ -5,238 +5,237 @@ using Parkmart.Game.Content.Sprites;
 using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
 using Parkmart.Game.UI.Menus;
-using Parkmart.Game.Util;
 using static Parkmart.Game.Content.Layouts.LayoutKit;
 
 namespace Parkmart.Game.Content.Layouts;
 
 /// <summary>
-/// The settings menu: sound; language and number notation; interface size and calm motion; the window
-/// (full screen, anti-aliasing); where the saved game lives and its export and import; support with the
-/// version. One region under the other in a list that scrolls under the header, so a region added later
-/// only makes it longer.
+/// The settings menu: one region per section of <see cref="SettingsMenu.Sections"/>, one row per setting
+/// in it, built by the kind of setting. The list is longer than the panel and scrolls under the header,
+/// so a setting added later only makes it longer.
 /// </summary>
 public static class MenusSettingsLayout
 {
     /// <summary>The panel as it shows at most; the list in it is longer and scrolls.</summary>
     public static readonly Vector2 PanelSize = new(820f, 650f);
 
-    public const string FullScreenKey = "UI_SETTINGS_FULL_SCREEN";
-    public const string AntialiasingKey = "UI_SETTINGS_AA";
-    public const string AntialiasingAutoKey = "UI_SETTINGS_AA_AUTO";
-    public const string SavedInKey = "UI_SETTINGS_SAVED_IN";
-    public const string OpenFolderKey = "UI_SETTINGS_OPEN_FOLDER";
-
-    private const float Width = 780f;
-    private const float RowHeight = 62f;
-    private const float SoundHeight = 2f * RowHeight + 12f;
-    private const float DisplayHeight = 2f * RowHeight + 52f;
-    private const float SavedHeight = 104f;
-    private const float SupportHeight = 92f;
-    private const float SideButtonWidth = 200f;
-
-    // A choice row: its icon and name on one line, its choices across the line below.
-    private const float TextLeft = 78f;
-    private const float ChoiceWidthAll = Width - TextLeft - 16f;
+    private const float RowHeight = 58f;
+    private const float RowGap = 4f;
+    private const float RowIconSize = 42f;
     private const float CaptionHeight = 44f;
+    private const float CaptionIcon = 38f;
     private const float ChoiceHeight = 46f;
     private const float SampleChoiceHeight = 64f;
+    private const float InlineChoiceWidth = 110f;
+    private const float InlineChoiceHeight = 44f;
     private const float ChoiceGap = 8f;
     private const float NoteHeight = 28f;
-    private const int LanguagesPerLine = 3;
+    private const float LongNoteHeight = 38f;
+    private const float InfoIcon = 44f;
+    private const float SideButtonWidth = 200f;
+    private const float SideButtonHeight = 56f;
+    private const float CheckboxSize = 40f;
+    /// <summary>Where a row's name starts, from the row's left: the icon and the room beside it.</summary>
+    private const float TextIndent = 70f;
+    private const float IconInset = 12f;
+    /// <summary>Between a switch and its row's right end.</summary>
+    private const float SwitchInset = 50f;
+    private const float Edge = 8f;
+    private const float RegionEdge = 6f;
+
+    /// <summary>The icon of each setting, by its name's key; all but the folder take the text's colour.</summary>
+    private static readonly Dictionary<string, string> Icons = new()
+    {
+        [UiKeys.SettingsMusic] = GemSprites.Music,
+        [UiKeys.SettingsSfx] = GemSprites.Effects,
+        [UiKeys.SettingsLanguage] = GemSprites.Language,
+        [UiKeys.SettingsNotation] = GemSprites.Notation,
+        [UiKeys.SettingsInterfaceSize] = GemSprites.InterfaceSize,
+        [UiKeys.SettingsCalmMotion] = GemSprites.CalmMotion,
+        [UiKeys.SettingsFullScreen] = GemSprites.FullScreen,
+        [UiKeys.SettingsAntialiasing] = GemSprites.Antialiasing,
+        [UiKeys.SettingsSavedIn] = GemSprites.Folder,
+        [UiKeys.SettingsExportSave] = SaveFileSprites.Export,
+        [UiKeys.SettingsImportSave] = SaveFileSprites.Import,
+        [UiKeys.SettingsSupport] = GemSprites.Mail,
+    };
 
     public static SettingsMenu Build(UISystem ui, SceneObject container, string supportAddress)
     {
         GemSprites.Register(container.Engine.Sprites);
-        var languages = container.Engine.Services.Get<LanguageSheets>().OfferedLanguages();
-        int languageLines = Math.Max(1, (languages.Count + LanguagesPerLine - 1) / LanguagesPerLine);
-        float languageHeight = 6f + CaptionHeight + languageLines * (ChoiceHeight + ChoiceGap) + 6f
-                               + CaptionHeight + SampleChoiceHeight + 12f;
-        float interfaceHeight = 6f + CaptionHeight + ChoiceHeight + 4f + NoteHeight + 8f + RowHeight + NoteHeight + 10f;
-        float listHeight = SoundHeight + languageHeight + interfaceHeight + DisplayHeight + SavedHeight
-                           + SaveTransferLayout.SettingsRowsHeight + SupportHeight + 6f * RowSpacing;
-        var size = new Vector2(PanelSize.X, HeaderHeight + Padding + listHeight + Padding);
-
-        var panel = CreatePanel(container, "SettingsMenu", size, UiKeys.SettingsTitle, MenuText.UiSheet);
+        SaveFileSprites.Register(container.Engine.Sprites);
+        var panel = CreatePanel(container, "SettingsMenu", PanelSize, UiKeys.SettingsTitle, MenuText.UiSheet);
         panel.Fit.MaxHeight = PanelSize.Y;
-        var menu = panel.Root.AddComponent<SettingsMenu>();
-        menu.BackButton = panel.CloseButton;
-        menu._header = panel.Header;
-        menu._panelBackground = panel.Background;
+        var menu = Frame<SettingsMenu>(panel);
         menu._supportAddress = supportAddress;
         menu._choiceSelectedColor = FrameworkPalette.HeaderFill;
         menu._choiceColor = FrameworkPalette.TextMuted;
 
-        var column = new Column(panel, -Width * 0.5f, BodyTop(panel), Width);
-        var sound = column.Next("OptionsArea", SoundHeight);
-        menu._optionsWidget = sound;
-        menu._musicButton = SwitchRow(sound.Owner, "MusicRow", 6f, GemSprites.Music, UiKeys.SettingsMusic, out menu._musicCheckbox);
-        menu._sfxButton = SwitchRow(sound.Owner, "SfxRow", 6f + RowHeight, GemSprites.Effects, UiKeys.SettingsSfx, out menu._sfxCheckbox);
-
-        var words = column.Next("LanguageArea", languageHeight);
-        menu._languageWidget = words;
-        float y = 6f;
-        ChoiceCaption(words.Owner, "Language", y, GemSprites.Language, UiKeys.SettingsLanguage);
-        LanguageChoices(words.Owner, y + CaptionHeight, languages, menu);
-        y += CaptionHeight + languageLines * (ChoiceHeight + ChoiceGap) + 6f;
-        ChoiceCaption(words.Owner, "Notation", y, GemSprites.Notation, UiKeys.SettingsNotation);
-        NotationChoices(words.Owner, y + CaptionHeight, menu);
-
-        var look = column.Next("InterfaceArea", interfaceHeight);
-        menu._interfaceWidget = look;
-        y = 6f;
-        ChoiceCaption(look.Owner, "InterfaceSize", y, GemSprites.InterfaceSize, UiKeys.SettingsInterfaceSize);
-        ScaleChoices(look.Owner, y + CaptionHeight, menu);
-        y += CaptionHeight + ChoiceHeight + 4f;
-        menu._scaleNote = Text(look.Owner, "ScaleNote", TextLeft, y, ChoiceWidthAll, NoteHeight, Body, MenuPalette.Body);
-        menu._scaleNote.Wrap = true;
-        y += NoteHeight + 8f;
-        menu._calmMotionButton = SwitchRow(look.Owner, "CalmMotionRow", y, GemSprites.CalmMotion, UiKeys.SettingsCalmMotion, out menu._calmMotionCheckbox);
-        Localized(look.Owner, "CalmMotionNote", TextLeft, y + RowHeight - 4f, ChoiceWidthAll, NoteHeight, UiKeys.SettingsCalmMotionNote, MenuText.UiSheet,
-            Body, MenuPalette.Body, wrap: true);
-
-        var display = column.Next("DisplayArea", DisplayHeight);
-        menu._displayWidget = display;
-        menu._fullScreenButton = SwitchRow(display.Owner, "FullScreenRow", 6f, GemSprites.FullScreen, FullScreenKey, out menu._fullScreenCheckbox);
-        AntialiasingRow(display.Owner, 6f + RowHeight, menu);
-        menu._antialiasingNote = Text(display.Owner, "AntialiasingNote", 78f, 8f + 2f * RowHeight, Width - 96f, 38f, Body, MenuPalette.Body);
-        menu._antialiasingNote.Wrap = true;
-
-        var saved = column.Next("SavedGameArea", SavedHeight);
-        menu._savedGameWidget = saved;
-        Icon(saved.Owner, "Icon", 18f, 18f, 44f, GemSprites.Folder);
-        Localized(saved.Owner, "Caption", 78f, 10f, Width - SideButtonWidth - 110f, 28f, SavedInKey, MenuText.UiSheet, Caption, MenuPalette.Muted);
-        menu._dataFolderLabel = Text(saved.Owner, "Path", 78f, 40f, Width - SideButtonWidth - 110f, 56f, Body, MenuPalette.Title, TextAlignment.UpperLeft);
-        menu._dataFolderLabel.Wrap = true;
-        menu._openFolderButton = SideButton(saved.Owner, "OpenFolderButton", SavedHeight, OpenFolderKey);
-        menu._saveFilesWidget = SaveTransferLayout.SettingsRows(column, menu);
-
-        var support = column.Next("SupportArea", SupportHeight);
-        menu._supportWidget = support;
-        Icon(support.Owner, "Icon", 18f, 14f, 44f, GemSprites.Mail).Color = MenuPalette.Title;
-        Localized(support.Owner, "Text", 78f, 8f, Width - SideButtonWidth - 110f, 48f, UiKeys.SettingsSupport, MenuText.UiSheet, Body + 2f, MenuPalette.Title,
-            TextAlignment.MiddleLeft, wrap: true);
-        Localized(support.Owner, "VersionCaption", 78f, 58f, 90f, 26f, UiKeys.SettingsVersion, MenuText.UiSheet, Caption, MenuPalette.Muted);
-        menu._versionLabel = Text(support.Owner, "Version", 170f, 58f, 240f, 26f, Caption, MenuPalette.Muted, bold: true);
-        menu._contactButton = SideButton(support.Owner, "ContactButton", SupportHeight, UiKeys.SettingsContact);
+        var column = new Column(panel);
+        foreach (var section in menu.Sections)
+        {
+            var region = column.Next(section.Name, Inset(Edge, RegionEdge), RowGap, area =>
+            {
+                foreach (var setting in section.Settings) menu.Built(BuildRow(area, setting));
+            });
+            menu.Built(section, region);
+        }
+        panel.Fit.BodyHeight = Padding + column.Height + Padding;
 
         ui.RegisterMenu(MenuSlot.Settings, menu);
         return menu;
     }
 
-    /// <summary>A whole row that flips a switch: its icon, its name and the switch at the right.</summary>
-    private static MarketButton SwitchRow(SceneObject area, string name, float y, string icon, string key, out CheckboxButton? box)
+    private static SettingRow BuildRow(SceneObject area, Setting setting)
     {
-        var button = CreateButton(area, name, new Vector2(0f, 1f), new Vector2(8f, -y), new Vector2(Width - 16f, RowHeight - 4f), FrameworkPalette.RowFill);
-        button.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
-        var b = button.Owner;
-        var iconImage = Icon(b, "Icon", 12f, 8f, RowHeight - 20f, icon);
-        iconImage.Color = MenuPalette.Title;
-        Localized(b, "Label", 70f, 0f, Width - 300f, RowHeight - 4f, key, MenuText.UiSheet, Value, MenuPalette.Title);
-        box = CreateCheckbox(b, "Checkbox", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), 40f);
-        box.icon!.RaycastTarget = false;
+        var row = new SettingRow(setting);
+        switch (setting)
+        {
+            case SwitchSetting:
+                row.Button = WholeRow(area, setting.Key);
+                var box = CreateCheckbox(row.Button.Owner, "Checkbox", CheckboxSize);
+                box.icon!.RaycastTarget = false;
+                row.Checkbox = box;
+                break;
+            case ActionSetting:
+                row.Button = WholeRow(area, setting.Key);
+                break;
+            case ChoiceSetting choice when choice.Inline:
+                InlineChoices(area, choice, row);
+                break;
+            case ChoiceSetting choice:
+                Choices(area, choice, row);
+                break;
+            case InfoSetting info:
+                Info(area, info, row);
+                break;
+        }
+        Note(area, setting, row);
+        return row;
+    }
+
+    /// <summary>A whole row as a button: its icon and its name, with room at its right for a switch.</summary>
+    private static MarketButton WholeRow(SceneObject area, string key)
+    {
+        var button = Button(area, Name(key) + "Row", Length.Fill, RowHeight, FrameworkPalette.RowFill);
+        Row(button.Owner, TextIndent - IconInset - RowIconSize, new RectPadding(IconInset, SwitchInset, 0f, 0f));
+        RowIcon(button.Owner, key, RowIconSize);
+        Localized(button.Owner, "Label", Length.Fill, RowHeight, key, MenuText.UiSheet, Value, MenuPalette.Title);
         return button;
     }
 
-    /// <summary>The first line of a choice row: its icon and its name across the region.</summary>
-    private static void ChoiceCaption(SceneObject area, string name, float y, string icon, string key)
+    /// <summary>A choice row: its icon and name on one line, its choices across the lines below, under the name.</summary>
+    private static void Choices(SceneObject area, ChoiceSetting choice, SettingRow row)
     {
-        Icon(area, name + "Icon", 20f, y + 4f, CaptionHeight - 6f, icon).Color = MenuPalette.Title;
-        Localized(area, name + "Label", TextLeft, y, ChoiceWidthAll, CaptionHeight, key, MenuText.UiSheet, Value, MenuPalette.Title);
-    }
+        string name = Name(choice.Key);
+        var caption = RowIn(area, name, Length.Fill, CaptionHeight, TextIndent - IconInset - CaptionIcon, Inset(IconInset, 0f));
+        RowIcon(caption, choice.Key, CaptionIcon);
+        Localized(caption, name + "Label", Length.Fill, CaptionHeight, choice.Key, MenuText.UiSheet, Value, MenuPalette.Title);
 
-    /// <summary>A choice of a row, left to right from the row's text edge; <paramref name="index"/> counts along its line.</summary>
-    private static MarketButton Choice(SceneObject area, string name, float y, int index, int perLine, float height, string? key = null)
-    {
-        float w = (ChoiceWidthAll - (perLine - 1) * ChoiceGap) / perLine;
-        var button = CreateButton(area, name, new Vector2(0f, 1f), new Vector2(TextLeft + index * (w + ChoiceGap), -y),
-            new Vector2(w, height), FrameworkPalette.TextMuted, key);
-        button.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
-        return button;
-    }
-
-    /// <summary>Each language under its own name, the same in every language, so a player lost in a foreign one finds theirs.</summary>
-    private static void LanguageChoices(SceneObject area, float top, IReadOnlyList<LanguageOption> languages, SettingsMenu menu)
-    {
-        menu._languageButtons = new MarketButton?[languages.Count];
-        menu._languageCodes = new LanguageCode[languages.Count];
-        for (int i = 0; i < languages.Count; i++)
+        float height = choice.Sample is null ? ChoiceHeight : SampleChoiceHeight;
+        int perLine = Math.Min(choice.PerLine, choice.Count);
+        row.Choices = new MarketButton?[choice.Count];
+        row.ChoiceLabels = new TextLabel?[choice.Count];
+        if (choice.Sample is not null) row.Samples = new TextLabel?[choice.Count];
+        // A note under the choices follows them closely; the next setting keeps its distance.
+        bool noted = choice.Note is not null || choice.NoteKey is not null;
+        var lines = StackIn(area, name + "Choices", Length.Fill, Length.Auto, ChoiceGap, new RectPadding(TextIndent, Edge, 0f, noted ? 0f : RegionEdge));
+        SceneObject? line = null;
+        for (int i = 0; i < choice.Count; i++)
         {
-            int line = i / LanguagesPerLine;
-            var button = Choice(area, "Language" + languages[i].Code, top + line * (ChoiceHeight + ChoiceGap), i % LanguagesPerLine, LanguagesPerLine, ChoiceHeight);
-            var label = UiBuilder.CreateStretched(button.Owner, "Label");
-            label.Stretch(8f, 4f, 8f, 4f);
-            var text = UiBuilder.AddLabel(label, languages[i].Name, MathF.Min(BodySize, ChoiceHeight * 0.45f), FrameworkPalette.ActionText);
-            text.Bold = true;
-            text.RaycastTarget = false;
-            menu._languageButtons[i] = button;
-            menu._languageCodes[i] = languages[i].Code;
+            if (i % perLine == 0) line = RowIn(lines, name + "Line" + (i / perLine + 1), Length.Fill, height, ChoiceGap);
+            var button = Button(line!, name + i, Length.Fill, height, FrameworkPalette.TextMuted);
+            Stack(button.Owner, 0f, Inset(Edge, 2f), TextAlignment.MiddleCenter);
+            var label = ChoiceLabel(button.Owner, choice, i, choice.Sample is null ? Length.Fill : SmallSize + 10f);
+            row.ChoiceLabels[i] = label;
+            if (choice.Sample is not null)
+            {
+                var sample = Text(button.Owner, "Sample", Length.Fill, Length.Fill, Body, FrameworkPalette.ActionText, TextAlignment.MiddleCenter);
+                sample.RaycastTarget = false;
+                row.Samples[i] = sample;
+            }
+            row.Choices[i] = button;
+        }
+        // A line short of choices keeps them the width of a full line's.
+        int missing = (perLine - choice.Count % perLine) % perLine;
+        if (missing > 0) Cell(line!, "Rest", Length.Part(missing), 0f);
+    }
+
+    /// <summary>A row of choices beside the name: a few short words.</summary>
+    private static void InlineChoices(SceneObject area, ChoiceSetting choice, SettingRow row)
+    {
+        string name = Name(choice.Key);
+        var line = RowIn(area, name + "Row", Length.Fill, RowHeight, ChoiceGap, new RectPadding(IconInset, Edge, 0f, 0f));
+        RowIcon(line, choice.Key, RowIconSize);
+        Gap(line, TextIndent - IconInset - RowIconSize - ChoiceGap * 2f);
+        Localized(line, "Label", Length.Fill, RowHeight, choice.Key, MenuText.UiSheet, Value, MenuPalette.Title);
+        row.Choices = new MarketButton?[choice.Count];
+        row.ChoiceLabels = new TextLabel?[choice.Count];
+        for (int i = 0; i < choice.Count; i++)
+        {
+            var button = Button(line, name + i, InlineChoiceWidth, InlineChoiceHeight, FrameworkPalette.TextMuted);
+            Stack(button.Owner, 0f, Inset(Edge, 2f), TextAlignment.MiddleCenter);
+            row.ChoiceLabels[i] = ChoiceLabel(button.Owner, choice, i, Length.Fill);
+            row.Choices[i] = button;
         }
     }
 
-    /// <summary>Each notation by name, with the same amount written in it beneath.</summary>
-    private static void NotationChoices(SceneObject area, float top, SettingsMenu menu)
+    private static TextLabel ChoiceLabel(SceneObject button, ChoiceSetting choice, int i, Length height)
     {
-        var all = NumberNotation.All;
-        for (int i = 0; i < all.Count; i++)
+        var rect = Cell(button, "Label", Length.Fill, height);
+        var label = choice.ChoiceKey is { } key
+            ? LocalizedLabel(rect, key(i), MenuText.UiSheet, choice.Sample is null ? BodySize : SmallSize, FrameworkPalette.ActionText)
+            : UiBuilder.AddLabel(rect, "", MathF.Min(BodySize, ChoiceHeight * 0.45f), FrameworkPalette.ActionText);
+        label.Bold = true;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>Something told with a button at its right: its icon, its name over its value (or a caption and the value), the button.</summary>
+    private static void Info(SceneObject area, InfoSetting info, SettingRow row)
+    {
+        string name = Name(info.Key);
+        var line = RowIn(area, name + "Row", Length.Fill, Length.Auto, TextIndent - Edge - InfoIcon, new RectPadding(Edge, Edge, Edge, Edge));
+        RowIcon(line, info.Key, InfoIcon);
+        var text = StackIn(line, "Text", Length.Fill, Length.Auto, 2f);
+        if (info.Caption is { } caption)
         {
-            var button = Choice(area, "Notation" + all[i], top, i, all.Count, SampleChoiceHeight);
-            var name = Put(button.Owner, "Name", 6f, 4f, 0f, SampleChoiceHeight * 0.5f - 2f);
-            name.AnchorMax = new Vector2(1f, 1f);
-            name.SizeDelta = new Vector2(-12f, name.SizeDelta.Y);
-            var nameLabel = LocalizedLabel(name, NumberNotation.NameKey(all[i]), MenuText.UiSheet, SmallSize, FrameworkPalette.ActionText);
-            nameLabel.Bold = true;
-            nameLabel.RaycastTarget = false;
-            var sample = Put(button.Owner, "Sample", 6f, SampleChoiceHeight * 0.5f, 0f, SampleChoiceHeight * 0.5f - 4f);
-            sample.AnchorMax = new Vector2(1f, 1f);
-            sample.SizeDelta = new Vector2(-12f, sample.SizeDelta.Y);
-            var sampleLabel = UiBuilder.AddLabel(sample, "", Body, FrameworkPalette.ActionText);
-            sampleLabel.RaycastTarget = false;
-            menu._notationButtons[i] = button;
-            menu._notationSamples[i] = sampleLabel;
+            Localized(text, "Text", Length.Fill, 48f, info.Key, MenuText.UiSheet, Body + 2f, MenuPalette.Title, wrap: true);
+            var value = RowIn(text, "VersionLine", Length.Fill, 26f, 2f);
+            Localized(value, "Caption", 90f, 26f, caption, MenuText.UiSheet, Caption, MenuPalette.Muted);
+            row.Value = Text(value, "Value", Length.Fill, 26f, Caption, MenuPalette.Muted, bold: true);
+        }
+        else
+        {
+            Localized(text, "Caption", Length.Fill, 28f, info.Key, MenuText.UiSheet, Caption, MenuPalette.Muted);
+            row.Value = Text(text, "Value", Length.Fill, 56f, Body, MenuPalette.Title, TextAlignment.UpperLeft);
+            row.Value.Wrap = true;
+        }
+        row.Button = Button(line, name + "Button", SideButtonWidth, SideButtonHeight, FrameworkPalette.HeaderFill, info.ButtonKey);
+    }
+
+    /// <summary>The line under a row: a fixed text, or one the menu writes.</summary>
+    private static void Note(SceneObject area, Setting setting, SettingRow row)
+    {
+        if (setting.NoteKey is null && setting.Note is null) return;
+        float height = setting is ChoiceSetting { Inline: true } ? LongNoteHeight : NoteHeight;
+        var line = RowIn(area, Name(setting.Key) + "NoteLine", Length.Fill, height, 0f, new RectPadding(TextIndent, Edge, 0f, 0f));
+        if (setting.NoteKey is { } key)
+            row.Note = Localized(line, Name(setting.Key) + "Note", Length.Fill, height, key, MenuText.UiSheet, Body, MenuPalette.Body, wrap: true)
+                .GetComponent<TextLabel>();
+        else
+        {
+            row.Note = Text(line, Name(setting.Key) + "Note", Length.Fill, height, Body, MenuPalette.Body);
+            row.Note.Wrap = true;
         }
     }
 
-    private static void ScaleChoices(SceneObject area, float top, SettingsMenu menu)
+    private static void RowIcon(SceneObject parent, string key, float size)
     {
-        var sizes = InterfaceSettings.ScalePercents;
-        menu._scaleButtons = new MarketButton?[sizes.Count];
-        menu._scaleLabels = new TextLabel?[sizes.Count];
-        for (int i = 0; i < sizes.Count; i++)
-        {
-            var button = Choice(area, "Scale" + sizes[i], top, i, sizes.Count, ChoiceHeight);
-            var label = UiBuilder.CreateStretched(button.Owner, "Label");
-            label.Stretch(4f, 4f, 4f, 4f);
-            var text = UiBuilder.AddLabel(label, "", MathF.Min(BodySize, ChoiceHeight * 0.45f), FrameworkPalette.ActionText);
-            text.Bold = true;
-            text.RaycastTarget = false;
-            menu._scaleButtons[i] = button;
-            menu._scaleLabels[i] = text;
-        }
+        var icon = Icon(parent, "Icon", size, Icons[key]);
+        if (key != UiKeys.SettingsSavedIn) icon.Color = MenuPalette.Title;
     }
 
-    private static void AntialiasingRow(SceneObject area, float y, SettingsMenu menu)
-    {
-        var row = Put(area, "AntialiasingRow", 8f, y, Width - 16f, RowHeight - 4f);
-        var iconImage = Icon(row.Owner, "Icon", 12f, 8f, RowHeight - 20f, GemSprites.Antialiasing);
-        iconImage.Color = MenuPalette.Title;
-        Localized(row.Owner, "Label", 70f, 0f, 300f, RowHeight - 4f, AntialiasingKey, MenuText.UiSheet, Value, MenuPalette.Title);
-        string[] keys = [AntialiasingAutoKey, SettingsMenu.AntialiasingOnKey, SettingsMenu.AntialiasingOffKey];
-        const float choice = 110f, gap = 8f;
-        float x = Width - 16f - 3f * choice - 2f * gap - 8f;
-        for (int i = 0; i < keys.Length; i++)
-        {
-            var button = CreateButton(row.Owner, "Antialiasing" + i, new Vector2(0f, 1f), new Vector2(x + i * (choice + gap), -7f),
-                new Vector2(choice, RowHeight - 18f), FrameworkPalette.TextMuted, keys[i]);
-            button.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
-            menu._antialiasingButtons[i] = button;
-        }
-    }
-
-    private static MarketButton SideButton(SceneObject area, string name, float areaHeight, string key)
-    {
-        var button = CreateButton(area, name, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(SideButtonWidth, 56f), FrameworkPalette.HeaderFill, key);
-        button.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
-        return button;
-    }
+    /// <summary>The object name a setting's parts go by: its key.</summary>
+    private static string Name(string key) => key;
 }

@@ -26,6 +26,10 @@ public static class RewardsLayout
     public static readonly Vector2 MultiplySize = new(720f, 500f);
     private const float PopupButtonWidth = 280f;
     private const float PopupButtonHeight = 72f;
+    /// <summary>Below a popup's button.</summary>
+    private const float PopupFoot = 28f;
+    /// <summary>Where the amount earned away starts in its box: the coin, the figure and its unit read as one, a little left of the middle.</summary>
+    private const float AmountIndent = 150f;
 
     public sealed record Built(PopUpSystem Popups, SponsoredBreakOverlay Break, Toast Toast, AdsControl Ads,
         WelcomeBackMenu WelcomeBack, MultiplyEarningsMenu Multiply, TutorialController Tutorial);
@@ -80,7 +84,7 @@ public static class RewardsLayout
         var cars = Popup<WatchVideoForCarsPopup>(root, ui, "WatchVideoForCarsPopup", AdsControl.CarsVideoTag,
             UiKeys.PopupCarsTitle, UiKeys.PopupCarsDescription, RewardSprites.ShopBoost);
         // The toy shop is named by its own text, so the offer reads right whatever the shop is called.
-        var carsDescription = cars.Owner.Find("Card/Description")!.GetComponent<TextLocalize>()!;
+        var carsDescription = cars.Owner.Find("Card/Body/Text/Description")!.GetComponent<TextLocalize>()!;
         carsDescription.Enabled = false;
         cars.Owner.AddComponent<FormattedLabel>().Set(carsDescription.Owner.GetComponent<TextLabel>()!, UiKeys.PopupCarsDescription, MenuText.UiSheet,
             () => Language.Get(Core.ZoneIds.Cars, MenuText.ShopsSheet));
@@ -96,21 +100,24 @@ public static class RewardsLayout
         popup.Tag = tag;
         var element = popup.AddComponent<T>();
         element._uiSystem = ui;
-        var card = UiBuilder.CreateRect(popup, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, PopupSize);
+        var card = UiBuilder.CreateRect(popup, "Card", Anchor.Centre, Vector2.Zero, PopupSize);
         card.Owner.AddComponent<ShrinkToCanvas>();
         UiBuilder.AddImage(card, FrameworkPalette.PanelFill, BuiltInSprites.Panel);
-        var header = Put(card.Owner, "Header", 0f, 0f, PopupSize.X, HeaderHeight);
+        var c = Stack(card.Owner, 0f, new RectPadding(0f, 0f, 0f, PopupFoot), TextAlignment.UpperCenter);
+        var header = Cell(c, "Header", Length.Fill, HeaderHeight);
         UiBuilder.AddImage(header, FrameworkPalette.HeaderFill, BuiltInSprites.Panel);
         var title = UiBuilder.CreateStretched(header.Owner, "Title");
         title.Stretch(Padding, 0f, HeaderHeight + Padding, 0f);
         LocalizedLabel(title, titleKey, MenuText.UiSheet, TitleSize - 4f, FrameworkPalette.HeaderText).Bold = true;
-        element._closeButton = CreateIconButton(header.Owner, "CloseButton", new Vector2(1f, 0.5f), new Vector2(-10f, 0f),
+        element._closeButton = CreateIconButton(header.Owner, "CloseButton", Anchor.Right, new Vector2(-10f, 0f),
             HeaderHeight - 14f, FrameworkPalette.Close, BuiltInSprites.Close);
 
-        Icon(card.Owner, "Icon", 36f, HeaderHeight + 30f, 110f, icon);
-        Localized(card.Owner, "Description", 170f, HeaderHeight + 26f, PopupSize.X - 200f, 120f, descriptionKey, MenuText.UiSheet,
-            BodySize, FrameworkPalette.Text, TextAlignment.UpperLeft, wrap: true);
-        element._watchVideoButton = WatchButton(card.Owner, (PopupSize.X - PopupButtonWidth) * 0.5f, PopupSize.Y - PopupButtonHeight - 28f);
+        var body = RowIn(c, "Body", Length.Fill, Length.Auto, 24f, new RectPadding(36f, 30f, 26f, 0f), TextAlignment.UpperLeft);
+        Icon(body, "Icon", 110f, icon);
+        var text = StackIn(body, "Text", Length.Fill, Length.Auto, 4f);
+        Localized(text, "Description", Length.Fill, 120f, descriptionKey, MenuText.UiSheet, BodySize, FrameworkPalette.Text, TextAlignment.UpperLeft, wrap: true);
+        Gap(c, Length.Fill);
+        element._watchVideoButton = WatchButton(c);
         popup.SetActive(false);
         return element;
     }
@@ -119,28 +126,34 @@ public static class RewardsLayout
     {
         var popup = Popup<WatchVipVideoPopup>(root, ui, "WatchVipVideoPopup", AdsControl.VipVideoTag,
             UiKeys.PopupVipTitle, UiKeys.PopupVipDescription, BuiltInSprites.Star);
-        var card = popup.Owner.Find("Card")!;
-        var money = Put(card, "MoneyArea", 170f, HeaderHeight + 150f, 300f, 48f).Owner;
-        Icon(money, "Coin", 0f, 4f, 40f, BuiltInSprites.Coin);
-        popup._moneyLabel = Text(money, "Amount", 50f, 0f, 250f, 48f, Value + 8f, FrameworkPalette.Text, bold: true);
-        var gems = Put(card, "GemArea", 170f, HeaderHeight + 150f, 300f, 48f).Owner;
-        Icon(gems, "Gem", 0f, 4f, 40f, BuiltInSprites.Gem);
-        popup._gemsLabel = Text(gems, "Amount", 50f, 0f, 250f, 48f, Value + 8f, FrameworkPalette.Text, bold: true);
+        // What the car pays, or the gems it brings: one of the two shows, in the same place under the offer.
+        var offer = Cell(popup.Owner.Find("Card/Body/Text")!, "Offer", 300f, 48f).Owner;
+        var money = Row(UiBuilder.CreateStretched(offer, "MoneyArea").Owner, 10f);
+        Icon(money, "Coin", 40f, BuiltInSprites.Coin);
+        popup._moneyLabel = Text(money, "Amount", Length.Fill, 48f, Value + 8f, FrameworkPalette.Text, bold: true);
+        var gems = Row(UiBuilder.CreateStretched(offer, "GemArea").Owner, 10f);
+        Icon(gems, "Gem", 40f, BuiltInSprites.Gem);
+        popup._gemsLabel = Text(gems, "Amount", Length.Fill, 48f, Value + 8f, FrameworkPalette.Text, bold: true);
         gems.SetActive(false);
         popup._moneyArea = money;
         popup._gemArea = gems;
         return popup;
     }
 
-    private static MarketButton WatchButton(SceneObject parent, float x, float y)
+    private static MarketButton WatchButton(SceneObject parent)
     {
-        var button = CreateButton(parent, "WatchVideoButton", new Vector2(0f, 1f), new Vector2(x, -y),
-            new Vector2(PopupButtonWidth, PopupButtonHeight), FrameworkPalette.Action);
-        button.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
-        Icon(button.Owner, "Play", 14f, (PopupButtonHeight - 44f) * 0.5f, 44f, RewardSprites.Play);
-        var label = Put(button.Owner, "Label", 66f, 0f, PopupButtonWidth - 76f, PopupButtonHeight);
-        LocalizedLabel(label, UiKeys.WatchVideo, MenuText.UiSheet, BodySize, FrameworkPalette.ActionText).Bold = true;
+        var button = Button(parent, "WatchVideoButton", PopupButtonWidth, PopupButtonHeight, FrameworkPalette.Action);
+        PlayLabel(button, UiKeys.WatchVideo, BodySize, 44f);
         return button;
+    }
+
+    /// <summary>A play icon beside the button's text: the button shows a video.</summary>
+    private static void PlayLabel(MarketButton button, string key, float size, float icon)
+    {
+        var b = Row(button.Owner, 10f, new RectPadding(14f, 10f, 0f, 0f));
+        Icon(b, "Play", icon, RewardSprites.Play);
+        var label = Cell(b, "Label", Length.Fill, Length.Fill);
+        LocalizedLabel(label, key, MenuText.UiSheet, size, FrameworkPalette.ActionText).Bold = true;
     }
 
     public static readonly Vector2 QuitSize = new(520f, 250f);
@@ -152,18 +165,16 @@ public static class RewardsLayout
         UiBuilder.AddImage(background, Color.White, HudSprites.Backdrop);
         var dialog = UiBuilder.CreateStretched(root, "Dialog").Owner;
         var quit = dialog.AddComponent<QuitDialog>();
-        var card = UiBuilder.CreateRect(dialog, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, QuitSize);
+        var card = UiBuilder.CreateRect(dialog, "Card", Anchor.Centre, Vector2.Zero, QuitSize);
         card.Owner.AddComponent<ShrinkToCanvas>();
         UiBuilder.AddImage(card, FrameworkPalette.PanelFill, BuiltInSprites.Panel);
-        Localized(card.Owner, "Question", Padding, 28f, QuitSize.X - 2f * Padding, 40f, UiKeys.QuitTitle, MenuText.UiSheet, Title, FrameworkPalette.Text,
-            TextAlignment.MiddleCenter, bold: true);
-        Localized(card.Owner, "Saved", Padding, 74f, QuitSize.X - 2f * Padding, 56f, UiKeys.QuitDescription, MenuText.UiSheet, Body, FrameworkPalette.TextMuted,
-            TextAlignment.MiddleCenter, wrap: true);
-        float w = (QuitSize.X - 3f * Padding) * 0.5f;
-        var stay = CreateButton(card.Owner, "StayButton", new Vector2(0f, 0f), new Vector2(Padding, Padding), new Vector2(w, 64f),
-            FrameworkPalette.HeaderFill, UiKeys.QuitStay);
-        var leave = CreateButton(card.Owner, "QuitButton", new Vector2(1f, 0f), new Vector2(-Padding, Padding), new Vector2(w, 64f),
-            FrameworkPalette.Close, UiKeys.QuitLeave);
+        var c = Stack(card.Owner, 6f, new RectPadding(Padding, Padding, 28f, Padding));
+        Localized(c, "Question", Length.Fill, 40f, UiKeys.QuitTitle, MenuText.UiSheet, Title, FrameworkPalette.Text, TextAlignment.MiddleCenter, bold: true);
+        Localized(c, "Saved", Length.Fill, TwoLines, UiKeys.QuitDescription, MenuText.UiSheet, Body, FrameworkPalette.TextMuted, TextAlignment.MiddleCenter, wrap: true);
+        Gap(c, Length.Fill);
+        var choices = RowIn(c, "Choices", Length.Fill, 64f, Padding);
+        var stay = Button(choices, "StayButton", Length.Fill, 64f, FrameworkPalette.HeaderFill, UiKeys.QuitStay);
+        var leave = Button(choices, "QuitButton", Length.Fill, 64f, FrameworkPalette.Close, UiKeys.QuitLeave);
         quit._stayButton = stay;
         quit._quitButton = leave;
         quit._background = background.Owner;
@@ -174,8 +185,8 @@ public static class RewardsLayout
 
     private static Toast BuildToast(SceneObject canvas)
     {
-        var rect = UiBuilder.CreateRect(canvas, "Toast", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(720f, 56f));
-        rect.Pivot = new Vector2(0.5f, 0f);
+        var rect = UiBuilder.CreateRect(canvas, "Toast", Anchor.Bottom, new Vector2(0f, 130f), new Vector2(720f, 56f));
+        rect.Pivot = Anchor.Bottom;
         rect.Owner.AddComponent<ShrinkToCanvas>();
         var group = rect.Owner.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
@@ -196,56 +207,47 @@ public static class RewardsLayout
     {
         var panel = CreatePanel(container, "WelcomeBackMenu", WelcomeBackSize, UiKeys.WelcomeBackTitle, MenuText.UiSheet);
         panel.Root.Tag = AdsControl.DoubleRewardTag;
-        var menu = panel.Root.AddComponent<WelcomeBackMenu>();
-        menu.BackButton = panel.CloseButton;
-        menu._header = panel.Header;
-        menu._panelBackground = panel.Background;
-        float width = WelcomeBackSize.X - 2f * Padding;
-        var column = new Column(panel, -width * 0.5f, BodyTop(panel), width);
-        var body = column.Next("Body", WelcomeBackSize.Y - HeaderHeight - 2f * Padding, card: false);
-        menu._body = body;
-        var b = body.Owner;
+        var menu = Frame<WelcomeBackMenu>(panel);
+        var column = new Column(panel);
+        var b = Stack(column.Next("Body", WelcomeBackSize.Y - HeaderHeight - 2f * Padding, card: false).Owner, 12f, align: TextAlignment.UpperCenter);
 
-        Localized(b, "Description", 0f, 0f, width, 40f, UiKeys.WelcomeBackDescription, MenuText.UiSheet, BodySize, FrameworkPalette.Text, TextAlignment.MiddleCenter);
-        var amount = Put(b, "Amount", 0f, 52f, width, 96f);
-        UiBuilder.AddImage(amount, FrameworkPalette.RowFill, BuiltInSprites.Panel);
-        Icon(amount.Owner, "Coin", 150f, 18f, 60f, BuiltInSprites.Coin);
-        menu._moneyEarnedLabel = Text(amount.Owner, "Money", 220f, 8f, 200f, 80f, 54f, Color.Black, TextAlignment.MiddleRight, bold: true);
-        menu._moneyUnitLabel = Text(amount.Owner, "Unit", 430f, 20f, 180f, 60f, Value + 4f, Color.Black);
-        menu._x2Frame = Badge(amount.Owner, "X2", width - 110f, 14f, "x2");
-        menu._x3Frame = Badge(amount.Owner, "X3", width - 110f, 14f, "x3");
+        Localized(b, "Description", Length.Fill, 40f, UiKeys.WelcomeBackDescription, MenuText.UiSheet, BodySize, FrameworkPalette.Text, TextAlignment.MiddleCenter);
+        var amount = RowIn(b, "Amount", Length.Fill, 96f, 10f, new RectPadding(AmountIndent, 0f, 0f, 0f));
+        UiBuilder.AddImage(amount.GetComponent<RectTransform>()!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
+        Icon(amount, "Coin", 60f, BuiltInSprites.Coin);
+        menu._moneyEarnedLabel = Text(amount, "Money", 200f, 80f, 54f, Color.Black, TextAlignment.MiddleRight, bold: true);
+        menu._moneyUnitLabel = Text(amount, "Unit", 180f, 60f, Value + 4f, Color.Black);
+        menu._x2Frame = MultiplierBadge(amount, "X2", "x2");
+        menu._x3Frame = MultiplierBadge(amount, "X3", "x3");
 
-        menu._incomeNormalTimeLabel = Text(b, "MaxTime", 0f, 160f, width, 34f, Body, FrameworkPalette.TextMuted, TextAlignment.MiddleCenter);
-        menu._multipliedLabel = Text(b, "Multiplied", 0f, 212f, width, 60f, Title, MenuPalette.Positive, TextAlignment.MiddleCenter, bold: true);
-
-        float half = (width - Padding) * 0.5f;
-        var video = CreateButton(b, "VideoButton", new Vector2(0f, 1f), new Vector2(0f, -210f), new Vector2(half, 96f), FrameworkPalette.Action);
-        video.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
-        Icon(video.Owner, "Play", 18f, 24f, 48f, RewardSprites.Play);
-        var videoLabel = Put(video.Owner, "Label", 76f, 0f, half - 86f, 96f);
-        LocalizedLabel(videoLabel, UiKeys.WelcomeBackDouble, MenuText.UiSheet, TitleSize - 4f, FrameworkPalette.ActionText).Bold = true;
+        menu._incomeNormalTimeLabel = Text(b, "MaxTime", Length.Fill, 34f, Body, FrameworkPalette.TextMuted, TextAlignment.MiddleCenter);
+        // The two ways to multiply, or once one was taken what it did: in the same place.
+        var offer = Cell(b, "Offer", Length.Fill, 96f).Owner;
+        menu._multipliedLabel = Text(offer, "Multiplied", Length.Fill, 60f, Title, MenuPalette.Positive, TextAlignment.MiddleCenter, bold: true);
+        menu._multipliedLabel.Rect.Stretch();
+        var choices = Row(UiBuilder.CreateStretched(offer, "Choices").Owner, Padding);
+        float half = (column.Width - Padding) * 0.5f;
+        var video = Button(choices, "VideoButton", half, 96f, FrameworkPalette.Action);
+        PlayLabel(video, UiKeys.WelcomeBackDouble, TitleSize - 4f, 48f);
         menu._videoButton = video.Owner;
         menu._videoClick = video;
 
-        var premium = CreatePriceButton(b, "PremiumButton", new Vector2(0f, 1f), new Vector2(half + Padding, -210f), new Vector2(half, 96f),
-            UiKeys.WelcomeBackTriple, ButtonPriceReactive.Currency.Premium);
-        premium.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
+        var premium = PriceButton(choices, "PremiumButton", half, 96f, UiKeys.WelcomeBackTriple, currency: ButtonPriceReactive.Currency.Premium);
         menu._premiumButton = premium.Owner;
         menu._premiumReactive = premium;
         menu._premiumClick = premium.button;
         menu._premiumLabel = premium.Owner.Find("Normal/Action")?.GetComponent<TextLabel>();
         menu._premiumAmountLabel = premium._textPrice;
 
-        var go = CreateButton(b, "ContinueButton", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(320f, 72f),
-            FrameworkPalette.HeaderFill, UiKeys.Continue);
-        go.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
-        menu._continueButton = go;
+        Gap(b, 12f);
+        menu._continueButton = Button(b, "ContinueButton", 320f, 72f, FrameworkPalette.HeaderFill, UiKeys.Continue);
         return menu;
     }
 
-    private static SceneObject Badge(SceneObject parent, string name, float x, float y, string text)
+    /// <summary>"x2" or "x3" at the right of the amount, once the offer was multiplied.</summary>
+    private static SceneObject MultiplierBadge(SceneObject amount, string name, string text)
     {
-        var rect = Put(parent, name, x, y, 90f, 68f);
+        var rect = Pin(amount, name, Anchor.Right, new Vector2(90f, 68f), new Vector2(-20f, 0f));
         UiBuilder.AddImage(rect, MenuPalette.Gold, BuiltInSprites.Pill).RaycastTarget = false;
         UiBuilder.AddLabel(UiBuilder.CreateStretched(rect.Owner, "Label"), text, 38f, Color.White).Bold = true;
         rect.Owner.SetActive(false);
@@ -256,30 +258,24 @@ public static class RewardsLayout
     {
         var panel = CreatePanel(container, "MultiplyEarningsMenu", MultiplySize, UiKeys.MultiplyTitle, MenuText.UiSheet);
         panel.Root.Tag = AdsControl.MultiEarningTag;
-        var menu = panel.Root.AddComponent<MultiplyEarningsMenu>();
-        menu.BackButton = panel.CloseButton;
-        menu._headerArea = panel.Header;
-        menu._panelBackground = panel.Background;
-        float width = MultiplySize.X - 2f * Padding;
-        var column = new Column(panel, -width * 0.5f, BodyTop(panel), width);
+        var menu = Frame<MultiplyEarningsMenu>(panel);
+        var column = new Column(panel);
 
-        var desc = column.Next("DescArea", 150f);
-        menu._descArea = desc;
-        Icon(desc.Owner, "Icon", 18f, 25f, 100f, RewardSprites.IncomeBoost);
-        menu._descriptionLabel = Text(desc.Owner, "Description", 136f, 14f, width - 156f, 76f, BodySize, FrameworkPalette.Text, TextAlignment.UpperLeft);
+        var desc = Row(column.Next("DescArea", 150f).Owner, 18f, Inset(18f));
+        Icon(desc, "Icon", 100f, RewardSprites.IncomeBoost);
+        var text = StackIn(desc, "Text", Length.Fill, Length.Auto, 6f);
+        menu._descriptionLabel = Text(text, "Description", Length.Fill, 76f, BodySize, FrameworkPalette.Text, TextAlignment.UpperLeft);
         menu._descriptionLabel.Wrap = true;
-        menu._maxDurationLabel = Text(desc.Owner, "MaxDuration", 136f, 96f, width - 156f, 40f, Body, FrameworkPalette.TextMuted);
+        menu._maxDurationLabel = Text(text, "MaxDuration", Length.Fill, 40f, Body, FrameworkPalette.TextMuted);
 
-        var video = column.Next("VideoArea", 226f);
-        menu._videoArea = video;
-        Localized(video.Owner, "TimeLeftCaption", 18f, 14f, width - 36f, 30f, UiKeys.MultiplyTimeLeft, MenuText.UiSheet, Caption, MenuPalette.Muted);
-        menu._timeLeftLabel = Text(video.Owner, "TimeLeft", 18f, 44f, width - 36f, 48f, Title + 6f, MenuPalette.Title, bold: true);
-        menu._timeBar = Slider(video.Owner, "TimeBar", 18f, 98f, width - 36f, 18f);
-        var watch = CreateButton(video.Owner, "WatchMoreButton", new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(380f, 76f), FrameworkPalette.Action);
-        watch.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
-        Icon(watch.Owner, "Play", 16f, 14f, 48f, RewardSprites.Play);
-        var label = Put(watch.Owner, "Label", 72f, 0f, 296f, 76f);
-        LocalizedLabel(label, UiKeys.MultiplyWatchMore, MenuText.UiSheet, BodySize, FrameworkPalette.ActionText).Bold = true;
+        var video = Stack(column.Next("VideoArea", 226f).Owner, 0f, Inset(18f, 14f), TextAlignment.UpperCenter);
+        Localized(video, "TimeLeftCaption", Length.Fill, 30f, UiKeys.MultiplyTimeLeft, MenuText.UiSheet, Caption, MenuPalette.Muted);
+        menu.TimeLeft.Label = Text(video, "TimeLeft", Length.Fill, 48f, Title + 6f, MenuPalette.Title, bold: true);
+        Gap(video, 6f);
+        menu._timeBar = Slider(video, "TimeBar", Length.Fill, 18f);
+        Gap(video, 16f);
+        var watch = Button(video, "WatchMoreButton", 380f, 76f, FrameworkPalette.Action);
+        PlayLabel(watch, UiKeys.MultiplyWatchMore, BodySize, 48f);
         menu._watchMoreButton = watch;
         return menu;
     }

@@ -14,7 +14,6 @@ namespace Parkmart.Game.Content.Layouts;
 public static class SplashLayout
 {
     public const int SortOrder = 1000;
-    public const string LoadingKey = "UI_SPLASH_LOADING";
 
     public static readonly Color Background = Color.FromHex(0x2F7D5B);
     public static readonly Color Ink = Color.FromHex(0xFFFFFF);
@@ -29,14 +28,14 @@ public static class SplashLayout
         var back = UiBuilder.CreateStretched(root, "Background");
         UiBuilder.AddImage(back, Background);
 
-        var title = UiBuilder.CreateRect(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(900f, 110f));
+        var title = UiBuilder.CreateRect(root, "Title", Anchor.Centre, new Vector2(0f, 70f), new Vector2(900f, 110f));
         var titleLabel = UiBuilder.AddLabel(title, "Parkmart", 84f, Ink);
         titleLabel.Bold = true;
 
-        var caption = UiBuilder.CreateRect(root, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(900f, 40f));
-        UiBuilder.AddLabel(caption, engine.Services.Get<LanguageSheets>().Get(LoadingKey, "UI"), 26f, Soft);
+        var caption = UiBuilder.CreateRect(root, "Caption", Anchor.Centre, new Vector2(0f, -20f), new Vector2(900f, 40f));
+        UiBuilder.AddLabel(caption, engine.Services.Get<LanguageSheets>().Get(UiKeys.SplashLoading, "UI"), 26f, Soft);
 
-        var bar = UiBuilder.CreateSlider(root, "Progress", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(520f, 22f), BarBack, BarFill);
+        var bar = UiBuilder.CreateSlider(root, "Progress", Anchor.Centre, new Vector2(0f, -80f), new Vector2(520f, 22f), BarBack, BarFill);
         bar.Interactable = false;
         bar.SetValueWithoutNotify(0f);
 

@@ -22,21 +22,24 @@ public static class SponsoredBreakLayout
     public const int SortAboveMenus = 1;
     public static readonly Vector2 CardSize = new(760f, 420f);
     public static readonly Vector2 BreakRoom = new(900f, 500f);
+    private const float CardEdge = 10f;
+    private const float HaloSize = 300f;
+    private const float ProductSize = 190f;
 
     /// <summary>One made-up product per shop, in the shop's colour.</summary>
     public static readonly SponsoredProduct[] Products =
     {
-        new("CARS", 2, "UI_SPONSOR_CARS_NAME", "UI_SPONSOR_CARS_TAGLINE", Color.FromHex(0xE53935)),
-        new("BAKERY", 1, "UI_SPONSOR_BAKERY_NAME", "UI_SPONSOR_BAKERY_TAGLINE", Color.FromHex(0xC98A3C)),
-        new("FRUIT", 0, "UI_SPONSOR_FRUIT_NAME", "UI_SPONSOR_FRUIT_TAGLINE", Color.FromHex(0x43A047)),
-        new("MEAT", 1, "UI_SPONSOR_MEAT_NAME", "UI_SPONSOR_MEAT_TAGLINE", Color.FromHex(0xC62828)),
-        new("FISH", 2, "UI_SPONSOR_FISH_NAME", "UI_SPONSOR_FISH_TAGLINE", Color.FromHex(0x1E88E5)),
-        new("CLOTHING", 0, "UI_SPONSOR_CLOTHING_NAME", "UI_SPONSOR_CLOTHING_TAGLINE", Color.FromHex(0x8E24AA)),
-        new("FRAGANCE", 1, "UI_SPONSOR_FRAGANCE_NAME", "UI_SPONSOR_FRAGANCE_TAGLINE", Color.FromHex(0xD81B60)),
-        new("ELECTRONICS", 2, "UI_SPONSOR_ELECTRONICS_NAME", "UI_SPONSOR_ELECTRONICS_TAGLINE", Color.FromHex(0x3949AB)),
-        new("SMARTPHONE", 1, "UI_SPONSOR_SMARTPHONE_NAME", "UI_SPONSOR_SMARTPHONE_TAGLINE", Color.FromHex(0x00897B)),
-        new("JEWEL", 0, "UI_SPONSOR_JEWEL_NAME", "UI_SPONSOR_JEWEL_TAGLINE", Color.FromHex(0xF9A825)),
-        new("HOUSE", 1, "UI_SPONSOR_HOUSE_NAME", "UI_SPONSOR_HOUSE_TAGLINE", Color.FromHex(0x6D4C41)),
+        new("CARS", 2, UiKeys.SponsorCarsName, UiKeys.SponsorCarsTagline, Color.FromHex(0xE53935)),
+        new("BAKERY", 1, UiKeys.SponsorBakeryName, UiKeys.SponsorBakeryTagline, Color.FromHex(0xC98A3C)),
+        new("FRUIT", 0, UiKeys.SponsorFruitName, UiKeys.SponsorFruitTagline, Color.FromHex(0x43A047)),
+        new("MEAT", 1, UiKeys.SponsorMeatName, UiKeys.SponsorMeatTagline, Color.FromHex(0xC62828)),
+        new("FISH", 2, UiKeys.SponsorFishName, UiKeys.SponsorFishTagline, Color.FromHex(0x1E88E5)),
+        new("CLOTHING", 0, UiKeys.SponsorClothingName, UiKeys.SponsorClothingTagline, Color.FromHex(0x8E24AA)),
+        new("FRAGANCE", 1, UiKeys.SponsorFraganceName, UiKeys.SponsorFraganceTagline, Color.FromHex(0xD81B60)),
+        new("ELECTRONICS", 2, UiKeys.SponsorElectronicsName, UiKeys.SponsorElectronicsTagline, Color.FromHex(0x3949AB)),
+        new("SMARTPHONE", 1, UiKeys.SponsorSmartphoneName, UiKeys.SponsorSmartphoneTagline, Color.FromHex(0x00897B)),
+        new("JEWEL", 0, UiKeys.SponsorJewelName, UiKeys.SponsorJewelTagline, Color.FromHex(0xF9A825)),
+        new("HOUSE", 1, UiKeys.SponsorHouseName, UiKeys.SponsorHouseTagline, Color.FromHex(0x6D4C41)),
     };
 
     public static SponsoredBreakOverlay Build(SceneObject canvas, MarketView market)
@@ -50,51 +53,52 @@ public static class SponsoredBreakLayout
         overlay._group = root.Owner.AddComponent<CanvasGroup>();
         UiBuilder.AddImage(root, Color.White, RewardSprites.Backdrop);
 
-        var band = UiBuilder.CreateRect(root.Owner, "Band", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(460f, 52f));
-        band.Pivot = new Vector2(0.5f, 1f);
+        var band = UiBuilder.CreateRect(root.Owner, "Band", Anchor.Top, new Vector2(0f, -24f), new Vector2(460f, 52f));
+        band.Pivot = Anchor.Top;
         UiBuilder.AddImage(band, FrameworkPalette.Action, BuiltInSprites.Pill).RaycastTarget = false;
         LocalizedLabel(UiBuilder.CreateStretched(band.Owner, "Label"), UiKeys.SponsoredBreak, MenuText.UiSheet, BodySize, Color.White).Bold = true;
 
-        var card = UiBuilder.CreateRect(root.Owner, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), CardSize);
+        var card = UiBuilder.CreateRect(root.Owner, "Card", Anchor.Centre, new Vector2(0f, 10f), CardSize);
         overlay._card = UiBuilder.AddImage(card, Color.White, BuiltInSprites.Panel);
-        var inner = Put(card.Owner, "Inner", 10f, 10f, CardSize.X - 20f, CardSize.Y - 20f);
+        var inner = UiBuilder.CreateStretched(card.Owner, "Inner");
+        inner.Stretch(CardEdge, CardEdge, CardEdge, CardEdge);
         UiBuilder.AddImage(inner, FrameworkPalette.PanelFill, BuiltInSprites.Panel).RaycastTarget = false;
+        var i = Row(inner.Owner, 30f, new RectPadding(20f, 24f, 40f, 0f), TextAlignment.UpperLeft);
 
-        var halo = Put(inner.Owner, "Halo", 20f, 40f, 300f, 300f);
-        overlay._sparkle = UiBuilder.AddImage(halo, Color.White, RewardSprites.Halo);
+        // The product turns in a halo at the left, the words about it at the right.
+        var showcase = Cell(i, "Showcase", HaloSize, HaloSize).Owner;
+        overlay._sparkle = UiBuilder.AddImage(UiBuilder.CreateStretched(showcase, "Halo"), Color.White, RewardSprites.Halo);
         overlay._sparkle.RaycastTarget = false;
-        halo.Pivot = new Vector2(0.5f, 0.5f);
-        halo.AnchoredPosition = new Vector2(170f, -190f);
-        var product = Put(inner.Owner, "Product", 0f, 0f, 190f, 190f);
-        product.Pivot = new Vector2(0.5f, 0.5f);
-        product.AnchoredPosition = new Vector2(170f, -190f);
+        var product = UiBuilder.CreateRect(showcase, "Product", Anchor.Centre, Vector2.Zero, new Vector2(ProductSize, ProductSize));
         overlay._productIcon = UiBuilder.AddImage(product, Color.White, MenuSprites.ProductIcon(Core.ZoneIds.Cars, 0));
         overlay._productIcon.PreserveAspect = true;
         overlay._productIcon.RaycastTarget = false;
 
-        float textLeft = 350f, textWidth = CardSize.X - 20f - textLeft - 24f;
-        overlay._productName = Text(inner.Owner, "Name", textLeft, 70f, textWidth, 60f, Title + 8f, FrameworkPalette.Text, bold: true);
-        overlay._tagline = Text(inner.Owner, "Tagline", textLeft, 136f, textWidth, 90f, BodySize, FrameworkPalette.TextMuted, TextAlignment.UpperLeft);
+        var words = StackIn(i, "Words", Length.Fill, Length.Auto, 0f, new RectPadding(0f, 0f, 30f, 0f));
+        overlay._productName = Text(words, "Name", Length.Fill, 60f, Title + 8f, FrameworkPalette.Text, bold: true);
+        Gap(words, 6f);
+        overlay._tagline = Text(words, "Tagline", Length.Fill, 90f, BodySize, FrameworkPalette.TextMuted, TextAlignment.UpperLeft);
         overlay._tagline.Wrap = true;
-        overlay._shopName = Text(inner.Owner, "Aisle", textLeft, 236f, textWidth, 40f, Body, FrameworkPalette.HeaderFill, bold: true);
-        Localized(inner.Owner, "StayHint", textLeft, 290f, textWidth, 60f, UiKeys.SponsoredStayHint, MenuText.UiSheet, Caption,
-            FrameworkPalette.TextMuted, TextAlignment.UpperLeft, wrap: true);
+        Gap(words, 10f);
+        overlay._shopName = Text(words, "Aisle", Length.Fill, 40f, Body, FrameworkPalette.HeaderFill, bold: true);
+        Gap(words, 14f);
+        Localized(words, "StayHint", Length.Fill, 60f, UiKeys.SponsoredStayHint, MenuText.UiSheet, Caption, FrameworkPalette.TextMuted, TextAlignment.UpperLeft, wrap: true);
 
-        var track = UiBuilder.CreateRect(root.Owner, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(CardSize.X, 14f));
-        track.Pivot = new Vector2(0.5f, 0f);
+        var track = UiBuilder.CreateRect(root.Owner, "Progress", Anchor.Bottom, new Vector2(0f, 96f), new Vector2(CardSize.X, 14f));
+        track.Pivot = Anchor.Bottom;
         UiBuilder.AddImage(track, FrameworkPalette.SliderBack, BuiltInSprites.Pill).RaycastTarget = false;
-        var fill = UiBuilder.CreateRect(track.Owner, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 14f));
-        fill.Pivot = new Vector2(0f, 0.5f);
+        var fill = UiBuilder.CreateRect(track.Owner, "Fill", Anchor.Left, Vector2.Zero, new Vector2(0f, 14f));
+        fill.Pivot = Anchor.Left;
         overlay._progressFill = UiBuilder.AddImage(fill, FrameworkPalette.SliderFill, BuiltInSprites.Pill);
         overlay._progressFill.RaycastTarget = false;
         overlay._progressTrack = track;
-        var countdown = UiBuilder.CreateRect(root.Owner, "Countdown", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(CardSize.X, 48f));
-        countdown.Pivot = new Vector2(0.5f, 0f);
+        var countdown = UiBuilder.CreateRect(root.Owner, "Countdown", Anchor.Bottom, new Vector2(0f, 40f), new Vector2(CardSize.X, 48f));
+        countdown.Pivot = Anchor.Bottom;
         overlay._countdownLabel = UiBuilder.AddLabel(countdown, "", TitleSize, Color.White);
         overlay._countdownLabel.Bold = true;
 
-        var close = CreateButton(root.Owner, "CloseButton", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(170f, 56f), FrameworkPalette.HudFill);
-        close.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
+        var close = CreateButton(root.Owner, "CloseButton", Anchor.TopRight, new Vector2(-24f, -24f), new Vector2(170f, 56f), FrameworkPalette.HudFill);
+        close.Owner.GetComponent<RectTransform>()!.Pivot = Anchor.TopRight;
         var closeLabel = UiBuilder.CreateStretched(close.Owner, "Label");
         closeLabel.Stretch(10f, 4f, 10f, 4f);
         LocalizedLabel(closeLabel, UiKeys.Close, MenuText.UiSheet, BodySize, Color.White).Bold = true;

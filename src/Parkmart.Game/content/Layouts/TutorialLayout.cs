@@ -19,11 +19,12 @@ namespace Parkmart.Game.Content.Layouts;
 public static class TutorialLayout
 {
     public static readonly Vector2 PanelSize = new(700f, 150f);
+    private static readonly Vector2 SkipSize = new(120f, 40f);
 
     public static readonly string[] TextKeys =
     {
-        "UI_TUT_INTRODUCE", "UI_TUT_FIRST_CUSTOMER", "UI_TUT_PARKING", "UI_TUT_SHOPPING", "UI_TUT_CHECKOUT", "UI_TUT_FIRST_SALE",
-        "UI_TUT_UPGRADE", "UI_TUT_SHOP1", "UI_TUT_SHOP2", "UI_TUT_PARKING_SHOP", "UI_TUT_CASHIER",
+        UiKeys.TutorialIntroduce, UiKeys.TutorialFirstCustomer, UiKeys.TutorialParking, UiKeys.TutorialShopping, UiKeys.TutorialCheckout, UiKeys.TutorialFirstSale,
+        UiKeys.TutorialUpgrade, UiKeys.TutorialShop1, UiKeys.TutorialShop2, UiKeys.TutorialParkingShop, UiKeys.TutorialCashier,
     };
 
     public static TutorialController Build(SceneObject canvas, GameScene scene)
@@ -31,19 +32,23 @@ public static class TutorialLayout
         var root = UiBuilder.CreateStretched(canvas, "Tutorial").Owner;
         var tutorial = root.AddComponent<TutorialController>();
 
-        var panel = UiBuilder.CreateRect(root, "TutPanel", new Vector2(0.5f, 0f), new Vector2(0f, HudLayout.BottomAreaHeight + 10f), PanelSize);
-        panel.Pivot = new Vector2(0.5f, 0f);
+        var panel = UiBuilder.CreateRect(root, "TutPanel", Anchor.Bottom, new Vector2(0f, HudLayout.BottomAreaHeight + 10f), PanelSize);
+        panel.Pivot = Anchor.Bottom;
         UiBuilder.AddImage(panel, FrameworkPalette.PanelFill, BuiltInSprites.Panel);
-        Icon(panel.Owner, "Assistant", 14f, 18f, 112f, RewardSprites.Assistant);
-        tutorial._titleText = Text(panel.Owner, "Title", 140f, 10f, 380f, 34f, Title - 2f, FrameworkPalette.HeaderFill, bold: true);
-        tutorial._desText = Text(panel.Owner, "Description", 140f, 56f, PanelSize.X - 156f, 86f, Body + 2f, FrameworkPalette.Text, TextAlignment.UpperLeft);
+        var p = Row(panel.Owner, 14f, new RectPadding(14f, Inside, 0f, 0f));
+        Icon(p, "Assistant", 112f, RewardSprites.Assistant);
+        var text = StackIn(p, "Text", Length.Fill, Length.Auto, 12f);
+        var line = RowIn(text, "TitleLine", Length.Fill, TitleLine);
+        tutorial._titleText = Text(line, "Title", Length.Fill, TitleLine, Title - 2f, FrameworkPalette.HeaderFill, bold: true);
+        Gap(line, SkipSize.X);
+        tutorial._desText = Text(text, "Description", Length.Fill, 86f, Body + 2f, FrameworkPalette.Text, TextAlignment.UpperLeft);
         tutorial._desText.Wrap = true;
-        var skip = CreateButton(panel.Owner, "SkipButton", new Vector2(1f, 1f), new Vector2(-12f, -10f), new Vector2(120f, 40f),
-            FrameworkPalette.HeaderFill, UiKeys.TutorialSkip);
-        skip.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
+        var skip = CreateButton(panel.Owner, "SkipButton", Anchor.TopRight, new Vector2(-12f, -10f), SkipSize, FrameworkPalette.HeaderFill, UiKeys.TutorialSkip);
+        skip.Owner.GetComponent<RectTransform>()!.Pivot = Anchor.TopRight;
+        skip.Owner.AddComponent<LayoutElement>().IgnoreLayout = true;
         tutorial._skipTutorial = skip;
         tutorial._tutPanel = panel.Owner;
-        tutorial._tutPoint = UiBuilder.CreateRect(root, "TutPoint", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1f, 1f)).Owner;
+        tutorial._tutPoint = UiBuilder.CreateRect(root, "TutPoint", Anchor.Centre, Vector2.Zero, Vector2.One).Owner;
         panel.Owner.SetActive(false);
 
         tutorial.TextKeys = TextKeys;

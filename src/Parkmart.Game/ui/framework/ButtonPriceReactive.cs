@@ -30,7 +30,8 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
     /// <summary>"×10" on a tag in a corner while the offer is of several levels.</summary>
     public SceneObject? _countTag;
     public TextLabel? _countLabel;
-    private int _shownCount = 1;
+    // Prices of one level carry no tag, as the button starts.
+    private readonly ValueLabel<int> _count = new();
     private double _price;
     private bool _isMaxMode;
     private bool _hasOffer;
@@ -134,8 +135,7 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
 
     private void ShowCount(int count)
     {
-        if (_countLabel is null || count == _shownCount) return;
-        _shownCount = count;
+        if (_countLabel is null || !_count.Show(count)) return;
         (_countTag ?? _countLabel.Owner).SetActive(count > 1);
         if (count > 1) _countLabel.Text = MenuText.Format(UiKeys.BuyCount, MenuText.UiSheet, MenuText.Count(count));
     }

@@ -12,9 +12,11 @@ public sealed class PanelBalance : Component, INumberFormatReceiver
 {
     [Resolved(Optional = true)] private MarketSystem? _market;
 
-    public TextLabel? Label;
+    public TextLabel? Label { get => _shown.Label; set => _shown.Label = value; }
 
-    private double _shown = double.NaN;
+    private readonly ValueLabel<double> _shown = new(WriteMoney, money => money.ToShortUnitWithUnits());
+
+    private static bool WriteMoney(double money, Span<char> text, out int written) => money.TryFormatShortUnitWithUnits(text, out written);
 
     protected override void OnEnable() => Show();
 
@@ -22,7 +24,7 @@ public sealed class PanelBalance : Component, INumberFormatReceiver
 
     void INumberFormatReceiver.NumberFormatChanged()
     {
-        _shown = double.NaN;
+        _shown.Forget();
         if (Owner.ActiveInHierarchy) Show();
     }
 
@@ -31,10 +33,6 @@ public sealed class PanelBalance : Component, INumberFormatReceiver
         var market = _market;
         if (market is null || Label is null) return;
         double money = market.GetMoney();
-        if (money.Equals(_shown)) return;
-        _shown = money;
-        Span<char> text = stackalloc char[48];
-        if (money.TryFormatShortUnitWithUnits(text, out int n)) Label.SetText(text[..n]);
-        else Label.Text = money.ToShortUnitWithUnits();
+        _shown.Show(money);
     }
 }

@@ -32,19 +32,21 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
     /// <summary>The full-window break, which Esc closes before anything else.</summary>
     [Resolved(Optional = true)] public UI.Popups.SponsoredBreakOverlay? _sponsoredBreak;
     public MenusBackgroundController? _backgroundController;
-    public TextLabel? _moneyLabel;
+    public TextLabel? _moneyLabel { get => _money.Label; set => _money.Label = value; }
     public TextLabel? _moneyUnitLabel;
-    public TextLabel? _profitsPerMinuteLabel;
-    public TextLabel? _preminumLabel;
+    public TextLabel? _profitsPerMinuteLabel { get => _profits.Label; set => _profits.Label = value; }
+    public TextLabel? _preminumLabel { get => _gems.Label; set => _gems.Label = value; }
 
     /// <summary>Plays a sound by name; silent when the game has no audio.</summary>
     public Action<string>? PlaySound;
 
     private readonly MarketMenu?[] _menus = new MarketMenu?[Enum.GetValues<MenuSlot>().Length];
-    // The earnings label is rebuilt only when its figure changes, so the HUD does not format every frame.
-    private double _shownProfits = double.NaN;
-    private double _shownMoney = double.NaN;
-    private int _shownGems = int.MinValue;
+    // The HUD's figures are written only when they change, so it does not format every frame; a
+    // balance in the hundreds of millions moves on long before its three decimals do, so the money
+    // is formatted into a buffer.
+    private readonly ValueLabel<double> _money;
+    private readonly ValueLabel<double> _profits = new(profits => Language.Format("CM_PER_MIN", "COMMON", profits.ToShortUnitWithUnits()));
+    private readonly ValueLabel<int> _gems = new(gems => ((double)gems).ToShortNeverDecimalsInUnit(out _));
     // The earnings figure is the estimate of what the market really earns, refreshed once a second.
     private const float EarnedRefreshSeconds = 1f;
     private readonly MarketFlow _estimate = new();
@@ -67,6 +69,22 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
     public bool HasMenuVisible => (CurrentMenu is not null && CurrentMenu.IsVisible) || IsMenuTransitioning;
 
     [Resolved(Optional = true)] private MarketSystem? _market;
+
+    public UISystem() => _money = new ValueLabel<double>(WriteMoney, FormatMoney);
+
+    private bool WriteMoney(double money, Span<char> text, out int written)
+    {
+        if (!money.TryFormatLongUnit(text, out written, out string unit)) return false;
+        if (_moneyUnitLabel is not null) _moneyUnitLabel.Text = unit;
+        return true;
+    }
+
+    private string FormatMoney(double money)
+    {
+        string text = money.ToLongUnit(out string unit);
+        if (_moneyUnitLabel is not null) _moneyUnitLabel.Text = unit;
+        return text;
+    }
 
     // ---- menus ------------------------------------------------------------------------------
 
@@ -295,34 +313,16 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
         if (market is not null)
         {
             double money = market.Wallet.Money;
-            if (_moneyLabel is not null && money != _shownMoney)
-            {
-                _shownMoney = money;
-                // A balance in the hundreds of millions moves on long before its three decimals do.
-                Span<char> text = stackalloc char[48];
-                string unit;
-                if (money.TryFormatLongUnit(text, out int n, out unit)) _moneyLabel.SetText(text[..n]);
-                else _moneyLabel.Text = money.ToLongUnit(out unit);
-                if (_moneyUnitLabel is not null) _moneyUnitLabel.Text = unit;
-            }
+            _money.Show(money);
             _earnedRefresh -= deltaTime;
             if (_earnedRefresh <= 0f)
             {
                 _earnedRefresh = EarnedRefreshSeconds;
                 _earned = MarketFlow.EarnedPerMinute(market._view, _estimate);
             }
-            double profits = _earned;
-            if (_profitsPerMinuteLabel is not null && profits != _shownProfits)
-            {
-                _shownProfits = profits;
-                _profitsPerMinuteLabel.Text = Language.Format("CM_PER_MIN", "COMMON", profits.ToShortUnitWithUnits());
-            }
+            _profits.Show(_earned);
             int gems = market.Wallet.Gems;
-            if (_preminumLabel is not null && gems != _shownGems)
-            {
-                _shownGems = gems;
-                _preminumLabel.Text = ((double)gems).ToShortNeverDecimalsInUnit(out _);
-            }
+            _gems.Show(gems);
         }
         (_mainMenu as IMainHud)?.Tick(deltaTime);
     }
@@ -388,9 +388,9 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
     /// <summary>Forgets the labels' last figures, for a language change.</summary>
     public void RefreshLabels()
     {
-        _shownMoney = double.NaN;
-        _shownProfits = double.NaN;
-        _shownGems = int.MinValue;
+        _money.Forget();
+        _profits.Forget();
+        _gems.Forget();
     }
 
     void INumberFormatReceiver.NumberFormatChanged() => RefreshLabels();

@@ -27,7 +27,7 @@ public sealed class BestPurchaseButton : Component
 
     private readonly Action _open;
     private int _version = -1;
-    private BestPurchase _shown;
+    private readonly ValueLabel<BestPurchase> _shown = new();
     private bool _hasShown;
 
     public BestPurchaseButton() => _open = Open;
@@ -48,11 +48,11 @@ public sealed class BestPurchaseButton : Component
         if (!has)
         {
             _hasShown = false;
+            _shown.Forget();
             SetVisible(false);
             return;
         }
-        if (!_hasShown || best != _shown) Write(best);
-        _shown = best;
+        if (_shown.Show(best)) Write(best);
         _hasShown = true;
         SetVisible(!blocked);
     }

@@ -28,7 +28,8 @@ public sealed class MainMenu : MarketMenu, IMainHud
     public SceneObject? _multiplierMarkerActive;
     public CanvasGroup? _infoZoneArea;
     public SceneObject? _multiplierMarkerInactive;
-    public TextLabel? _multiplierTimeLeftLabel;
+    /// <summary>The income power-up's time left, in whole seconds.</summary>
+    public readonly ValueLabel<long> MultiplierTimeLeft;
     public MarketButton? _settingsButton;
     public MarketButton? _multiplyButton;
     public MarketButton? _toolsButton;
@@ -50,27 +51,7 @@ public sealed class MainMenu : MarketMenu, IMainHud
     public MarketButton? _officeButton;
     public SceneObject? _officeBadge;
 
-    private readonly Action _openShop;
-    private readonly Action _openTools;
-    private readonly Action _openMultiply;
-    private readonly Action _openSettings;
-    private readonly Action _openOffice;
-    private readonly Action _openBus;
-    private readonly Action _openShops;
-    private readonly Action _openCheckouts;
-    private long _shownTimeLeft = long.MinValue;
-
-    public MainMenu()
-    {
-        _openShop = () => Ui?.ShowShopMenu();
-        _openTools = () => Ui?.ShowPreminumResearchMenu();
-        _openMultiply = () => Ui?.ShowMultiplyEarningMenu();
-        _openSettings = () => Ui?.ShowSettingMenu();
-        _openOffice = () => Ui?.ShowOfficeManagerMenu();
-        _openBus = () => Ui?._popupSystem?.ShowWatchVideoForBusPopup();
-        _openShops = () => Ui?._popupSystem?.ShowWatchVideoForCarsPopup();
-        _openCheckouts = () => Ui?._popupSystem?.ShowWatchVideoForCheckoutPopup();
-    }
+    public MainMenu() => MultiplierTimeLeft = Shows<long>(left => ((int)Math.Min(left, int.MaxValue)).ToShortReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY));
 
     private UISystem? Ui => System;
 
@@ -100,11 +81,7 @@ public sealed class MainMenu : MarketMenu, IMainHud
         {
             _multiplierMarkerInactive?.SetActive(true);
             _multiplierMarkerActive?.SetActive(false);
-            if (_multiplierTimeLeftLabel is not null && left != _shownTimeLeft)
-            {
-                _shownTimeLeft = left;
-                _multiplierTimeLeftLabel.Text = ((int)Math.Min(left, int.MaxValue)).ToShortReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY);
-            }
+            MultiplierTimeLeft.Show(left);
             game._doubleMoney = 1f;
         }
         else
@@ -191,27 +168,15 @@ public sealed class MainMenu : MarketMenu, IMainHud
     protected override void OnEnable() => SubscribeToEvents();
     protected override void OnDisable() => UnSubscribeToEvents();
 
-    protected override void SubscribeToEventsInternal()
+    protected override void DeclareListeners()
     {
-        _shopButton?.onClick.AddListener(_openShop);
-        _toolsButton?.onClick.AddListener(_openTools);
-        _multiplyButton?.onClick.AddListener(_openMultiply);
-        _settingsButton?.onClick.AddListener(_openSettings);
-        _officeButton?.onClick.AddListener(_openOffice);
-        _busBooster?.onClick.AddListener(_openBus);
-        _shopsBooster?.onClick.AddListener(_openShops);
-        _checkoutsBooster?.onClick.AddListener(_openCheckouts);
-    }
-
-    protected override void UnSubscribeToEventsInternal()
-    {
-        _shopButton?.onClick.RemoveListener(_openShop);
-        _toolsButton?.onClick.RemoveListener(_openTools);
-        _multiplyButton?.onClick.RemoveListener(_openMultiply);
-        _settingsButton?.onClick.RemoveListener(_openSettings);
-        _officeButton?.onClick.RemoveListener(_openOffice);
-        _busBooster?.onClick.RemoveListener(_openBus);
-        _shopsBooster?.onClick.RemoveListener(_openShops);
-        _checkoutsBooster?.onClick.RemoveListener(_openCheckouts);
+        Listen(_shopButton?.onClick, () => Ui?.ShowShopMenu());
+        Listen(_toolsButton?.onClick, () => Ui?.ShowPreminumResearchMenu());
+        Listen(_multiplyButton?.onClick, () => Ui?.ShowMultiplyEarningMenu());
+        Listen(_settingsButton?.onClick, () => Ui?.ShowSettingMenu());
+        Listen(_officeButton?.onClick, () => Ui?.ShowOfficeManagerMenu());
+        Listen(_busBooster?.onClick, () => Ui?._popupSystem?.ShowWatchVideoForBusPopup());
+        Listen(_shopsBooster?.onClick, () => Ui?._popupSystem?.ShowWatchVideoForCarsPopup());
+        Listen(_checkoutsBooster?.onClick, () => Ui?._popupSystem?.ShowWatchVideoForCheckoutPopup());
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
+using Parkmart.Game.UI.Framework;
 using Parkmart.Game.Core;
 
 namespace Parkmart.Game.UI.Hud;
@@ -23,21 +24,19 @@ public sealed class SaveStatusLabel : Component
     /// <summary>Where the status comes from; this game's save system when not set.</summary>
     public Func<SaveStatus?>? Source;
 
-    private int _shownVersion = -1;
-    private SaveStatus? _shownStatus;
-    private string? _shownMessage;
+    // The status object and its version as last shown; a new save or a new failure changes one of them.
+    private readonly ValueLabel<(SaveStatus? Status, int Version)> _shown = new();
+    private bool _failing;
 
     public const int ToastSeconds = 4;
 
     protected override void Update(float deltaTime)
     {
         var status = Source is null ? _game?._saveSystem?.Status : Source();
-        if (ReferenceEquals(status, _shownStatus) && (status is null || status.Version == _shownVersion)) return;
-        bool wasFailing = _shownMessage is not null;
-        _shownStatus = status;
-        _shownVersion = status?.Version ?? -1;
+        if (!_shown.Show((status, status?.Version ?? -1))) return;
+        bool wasFailing = _failing;
         string? message = status?.Message;
-        _shownMessage = message;
+        _failing = message is not null;
         // The label stays while saves fail; the toast says it once, when a streak begins.
         if (message is not null && !wasFailing) _toast?.ShowToast(message, ToastSeconds);
         if (_label is not null && message is not null) _label.Text = message;

@@ -46,7 +46,10 @@ public sealed class SponsoredBreakOverlay : Component, ISponsoredBreakScreen
     private Action? _onClose;
     private float _seconds;
     private float _left;
-    private int _shownSecond = -1;
+    // Whole seconds left as the countdown reads them; 0 reads that the reward is ready.
+    private readonly ValueLabel<int> _second = new(second => second > 0
+        ? MenuText.Format(UiKeys.SponsoredRewardIn, MenuText.UiSheet, second)
+        : Language.Get(UiKeys.SponsoredRewardReady, MenuText.UiSheet));
     private bool _rewardGiven;
 
     private TweenManager Tweens => Engine.Tweens;
@@ -63,7 +66,7 @@ public sealed class SponsoredBreakOverlay : Component, ISponsoredBreakScreen
         _earned = earned;
         _closed = closed;
         _rewardGiven = false;
-        _shownSecond = -1;
+        _second.Forget();
         Product = Pick();
         ShowProduct(Product);
         _closeLabel?.Set(UiKeys.Close, MenuText.UiSheet);
@@ -105,12 +108,9 @@ public sealed class SponsoredBreakOverlay : Component, ISponsoredBreakScreen
     {
         if (_progressFill?.Rect is { } fill && _progressTrack is not null)
             fill.SizeDelta = new Vector2(_progressTrack.SizeDelta.X * (1f - _left / _seconds), fill.SizeDelta.Y);
-        int second = (int)MathF.Ceiling(_left);
-        if (second == _shownSecond || _countdownLabel is null) return;
-        _shownSecond = second;
-        _countdownLabel.Text = second > 0
-            ? MenuText.Format(UiKeys.SponsoredRewardIn, MenuText.UiSheet, second)
-            : Language.Get(UiKeys.SponsoredRewardReady, MenuText.UiSheet);
+        if (_countdownLabel is null) return;
+        _second.Label = _countdownLabel;
+        _second.Show((int)MathF.Ceiling(_left));
     }
 
     private SponsoredProduct? Pick()

@@ -45,7 +45,7 @@ public sealed class InterfaceSettingsTests
         g.Engine.Services.Get<Parkmart.Game.UI.Framework.InterfaceSettings>().ReducedMotion = calm;
         g.Ui.ShowCashierMenu();
         var menu = g.Ui.GetMenu<Parkmart.Game.UI.Menus.CheckoutsMenu>()!;
-        var group = menu._header!;
+        var group = menu.Regions[0]!;
         var region = group.Rect!;
         var seen = new List<(float Y, float Alpha)>();
         for (int i = 0; i < 60; i++) { g.Frames(1); seen.Add((region.AnchoredY, group.Alpha)); }

@@ -38,7 +38,7 @@ public sealed class CheckoutsMenuTests
         var checkout = g.View.checkOutSystem.checkOutList[0];
         Assert.Equal("12.0/min", slot._textCustomersPerMinute!.Text);
         Assert.Equal(MenuText.Price(checkout.GetLevelUpPrice(1)), slot._button!._textPrice!.Text);
-        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 1, g.View.checkOutSystem.GetCurrentMaxCashiers()), m._labelTotalCashiers!.Text);
+        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 1, g.View.checkOutSystem.GetCurrentMaxCashiers()), m.Cashiers.Label!.Text);
         Assert.True(m._hireSlotTemplate!.Owner.ActiveSelf);
         Assert.Equal("CHECKOUT2", m._hireSlotTemplate._model!.id);
 
@@ -89,12 +89,12 @@ public sealed class CheckoutsMenuTests
             gg.View.checkOutSystem.checkOutList[0].level = 2;
         });
         var m = g.Menus.Checkouts;
-        Assert.Equal("13.8/min", m._labelClientsPerMinute!.Text);
+        Assert.Equal("13.8/min", m.Clients.Label!.Text);
         g.Click(m._hireSlotTemplate!._button!.button!);
         Assert.Equal(2, g.View.checkOutSystem.GetCurrentCountCashiers());
         // The total counts every lane: 13.8 at level 2 and 12 at level 1.
-        Assert.Equal("25.8/min", m._labelClientsPerMinute.Text);
-        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 2, g.View.checkOutSystem.GetCurrentMaxCashiers()), m._labelTotalCashiers!.Text);
+        Assert.Equal("25.8/min", m.Clients.Label.Text);
+        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 2, g.View.checkOutSystem.GetCurrentMaxCashiers()), m.Cashiers.Label!.Text);
         Assert.Equal(1, g.SavedLevel("CHECKOUT2"));
         Assert.Equal(2, ActiveSlots(m));
         Assert.Equal(1f, m._upgradeSlots[1].Group!.Alpha);
@@ -127,7 +127,7 @@ public sealed class CheckoutsMenuTests
         var m = g.Menus.Checkouts;
         Assert.Equal(5, ActiveSlots(m));
         Assert.False(m._hireSlotTemplate!.Owner.ActiveSelf);
-        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 5, 5), m._labelTotalCashiers!.Text);
+        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 5, 5), m.Cashiers.Label!.Text);
     }
 
     [Fact]

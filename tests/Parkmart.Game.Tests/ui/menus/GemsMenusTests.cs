@@ -7,6 +7,7 @@ using Parkmart.Game.Content.Gems;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Tests.Rewards;
+using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
 using Parkmart.Game.UI.Menus;
 using Parkmart.Game.UI.Popups;
@@ -260,14 +261,14 @@ public sealed class SettingsMenuTests
     {
         using var game = Gems.Start(e => e.Preferences.SetInt(AudioSystem.KEY_IS_MUSIC_ENABLED, 0));
         var menu = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
-        Assert.Equal(CheckboxButton.OffSprite, menu._musicCheckbox!.icon!.Sprite);
-        Assert.Equal(CheckboxButton.OnSprite, menu._sfxCheckbox!.icon!.Sprite);
+        Assert.Equal(CheckboxButton.OffSprite, menu.Row(UiKeys.SettingsMusic).Checkbox!.icon!.Sprite);
+        Assert.Equal(CheckboxButton.OnSprite, menu.Row(UiKeys.SettingsSfx).Checkbox!.icon!.Sprite);
 
-        game.Click(menu._musicButton!);
-        Assert.Equal(CheckboxButton.OnSprite, menu._musicCheckbox.icon.Sprite);
+        game.Click(menu.Row(UiKeys.SettingsMusic).Button!);
+        Assert.Equal(CheckboxButton.OnSprite, menu.Row(UiKeys.SettingsMusic).Checkbox!.icon.Sprite);
         Assert.Equal(1, game.Engine.Preferences.GetInt(AudioSystem.KEY_IS_MUSIC_ENABLED, 0));
-        game.Click(menu._sfxButton!);
-        Assert.Equal(CheckboxButton.OffSprite, menu._sfxCheckbox.icon.Sprite);
+        game.Click(menu.Row(UiKeys.SettingsSfx).Button!);
+        Assert.Equal(CheckboxButton.OffSprite, menu.Row(UiKeys.SettingsSfx).Checkbox!.icon.Sprite);
         Assert.Equal(0, game.Engine.Preferences.GetInt(AudioSystem.KEY_IS_SFX_ENABLED, 1));
     }
 
@@ -276,20 +277,20 @@ public sealed class SettingsMenuTests
     {
         using var game = Gems.Start();
         var menu = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
-        Assert.True(menu._displayWidget!.Owner.ActiveSelf);
-        game.ClickInView(menu._fullScreenButton!);
+        Assert.True(menu.Region(SettingsMenu.DisplaySection).Owner.ActiveSelf);
+        game.ClickInView(menu.Row(UiKeys.SettingsFullScreen).Button!);
         Assert.True(game.Engine.Display.IsFullScreen);
-        Assert.Equal(CheckboxButton.OnSprite, menu._fullScreenCheckbox!.icon!.Sprite);
-        game.ClickInView(menu._antialiasingButtons[(int)AntialiasingChoice.Off]!);
+        Assert.Equal(CheckboxButton.OnSprite, menu.Row(UiKeys.SettingsFullScreen).Checkbox!.icon!.Sprite);
+        game.ClickInView(menu.Row(UiKeys.SettingsAntialiasing).Choices[(int)AntialiasingChoice.Off]!);
         Assert.Equal(AntialiasingChoice.Off, game.Engine.Display.Antialiasing);
-        Assert.Contains("next time", menu._antialiasingNote!.Text);
+        Assert.Contains("next time", menu.Row(UiKeys.SettingsAntialiasing).Note!.Text);
 
         game.Restart();
         Assert.Equal(1, game.Engine.Preferences.GetInt(HeadlessDisplaySettings.FullScreenKey, 0));
         Assert.Equal(AntialiasingChoice.Off, game.Engine.Display.Antialiasing);
         var again = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
-        Assert.Equal(again._choiceSelectedColor, again._antialiasingButtons[(int)AntialiasingChoice.Off]!._background!.Color);
-        Assert.Equal(again._choiceColor, again._antialiasingButtons[(int)AntialiasingChoice.Automatic]!._background!.Color);
+        Assert.Equal(again._choiceSelectedColor, again.Row(UiKeys.SettingsAntialiasing).Choices[(int)AntialiasingChoice.Off]!._background!.Color);
+        Assert.Equal(again._choiceColor, again.Row(UiKeys.SettingsAntialiasing).Choices[(int)AntialiasingChoice.Automatic]!._background!.Color);
     }
 
     [Fact]
@@ -297,13 +298,13 @@ public sealed class SettingsMenuTests
     {
         using var game = Gems.Start();
         var menu = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
-        Assert.Equal(game.Engine.DataFolder.Path, menu._dataFolderLabel!.Text);
+        Assert.Equal(game.Engine.DataFolder.Path, menu.Row(UiKeys.SettingsSavedIn).Value!.Text);
         var display = (HeadlessDisplaySettings)game.Engine.Display;
-        game.ClickInView(menu._openFolderButton!);
+        game.ClickInView(menu.Row(UiKeys.SettingsSavedIn).Button!);
         Assert.Equal(1, display.FolderOpenings);
 
         display.FolderOpens = false;
-        game.ClickInView(menu._openFolderButton!);
+        game.ClickInView(menu.Row(UiKeys.SettingsSavedIn).Button!);
         Assert.Contains(game.Engine.DataFolder.Path, Gems.ToastText(game));
     }
 
@@ -312,8 +313,8 @@ public sealed class SettingsMenuTests
     {
         using var game = Gems.Start();
         var menu = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
-        Assert.Equal("v" + game.Game.Application.Version, menu._versionLabel!.Text);
-        game.ClickInView(menu._contactButton!);
+        Assert.Equal("v" + game.Game.Application.Version, menu.Row(UiKeys.SettingsSupport).Value!.Text);
+        game.ClickInView(menu.Row(UiKeys.SettingsSupport).Button!);
         var url = Assert.Single(game.Game.Application.OpenedUrls);
         Assert.Equal("mailto:" + GemsContent.SupportAddress + "?subject=your%20questions&body=Dear%20Parkmart%20team%21%20....", url);
         var uri = new Uri(url);

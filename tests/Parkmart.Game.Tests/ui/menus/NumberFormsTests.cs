@@ -23,7 +23,7 @@ public sealed class NumberFormsTests
         g.Settle();
         var checkouts = g.Menus.Checkouts;
         Assert.Equal("12.0/min", checkouts._upgradeSlots[0]._textCustomersPerMinute!.Text);
-        Assert.Equal("12.0/min", checkouts._labelClientsPerMinute!.Text);
+        Assert.Equal("12.0/min", checkouts.Clients.Label!.Text);
         g.System.HideCurrentMenu();
         g.Settle();
 
@@ -42,7 +42,7 @@ public sealed class NumberFormsTests
         g.System.ShowCashierMenu();
         g.Settle();
         // Level 2 runs 15 % faster: 13.8 a minute, which used to read "13/min".
-        Assert.Equal("13.8/min", g.Menus.Checkouts._labelClientsPerMinute!.Text);
+        Assert.Equal("13.8/min", g.Menus.Checkouts.Clients.Label!.Text);
         Assert.Equal("13.8/min", g.Menus.Checkouts._upgradeSlots[0]._textCustomersPerMinute!.Text);
     }
 

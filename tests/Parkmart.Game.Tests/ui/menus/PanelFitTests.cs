@@ -27,8 +27,8 @@ public sealed class PanelFitTests
         var ui = g.Ui.Engine.Widgets;
         var panel = fit.Background!.ScreenRect;
         Assert.True(panel.X >= 0f && panel.XMax <= w && panel.Y >= 0f && panel.YMax <= h, $"panel {panel} in {w}×{h}");
-        var upgrade = g.Menus.Shop._upgradeArea!.Rect!.ScreenRect;
-        var product = g.Menus.Shop._currentLevelArea!.Rect!.ScreenRect;
+        var upgrade = g.Menus.Shop.Regions[2]!.Rect!.ScreenRect;
+        var product = g.Menus.Shop.Regions[0]!.Rect!.ScreenRect;
         if (stacked) Assert.True(upgrade.Y >= product.YMax - 1f, "the purchases sit below the product");
         else Assert.Equal(product.Y, upgrade.Y, 1);
         _ = ui;

@@ -1,3 +1,4 @@
+using Parkmart.Game.Localization;
 using System.Numerics;
 using System.Text;
 using Parkmart.Engine.Input;
@@ -26,7 +27,7 @@ internal static class Transfer
     public static T Open<T>(RewardsGame game, string home) where T : SaveTransferDialog
     {
         var settings = Settings(game, home);
-        game.Click(typeof(T) == typeof(SaveExportMenu) ? settings._exportSaveButton! : settings._importSaveButton!);
+        game.Click(typeof(T) == typeof(SaveExportMenu) ? settings.Row(UiKeys.SettingsExportSave).Button! : settings.Row(UiKeys.SettingsImportSave).Button!);
         Settle(game);
         return Assert.IsType<T>(game.Ui.CurrentMenu);
     }
@@ -203,7 +204,7 @@ public sealed class SaveTransferMenuTests
         Transfer.Escape(game);
         var settings = Assert.IsType<SettingsMenu>(game.Ui.CurrentMenu);
         settings.GetComponent<PanelFit>()!.Scroll!.NormalizedPosition = Vector2.Zero;
-        game.Click(settings._importSaveButton!);
+        game.Click(settings.Row(UiKeys.SettingsImportSave).Button!);
         Transfer.Settle(game);
         Assert.Same(import, game.Ui.CurrentMenu);
         Assert.Equal("~/offered.parkmart-save", import.PathText);

@@ -15,8 +15,12 @@ public sealed class SettingsChoicesTests
 {
     private static SettingsMenu Open(RewardsGame game) => Gems.Open<SettingsMenu>(game, h => h._settingsButton);
 
+    private static MarketButton?[] Choices(SettingsMenu menu, string key) => menu.Row(key).Choices;
+
+    private static LanguageCode[] Codes(SettingsMenu menu) => menu.Languages.Select(l => l.Code).ToArray();
+
     private static MarketButton LanguageButton(SettingsMenu menu, LanguageCode code) =>
-        menu._languageButtons[Array.IndexOf(menu._languageCodes, code)]!;
+        Choices(menu, UiKeys.SettingsLanguage)[Array.IndexOf(Codes(menu), code)]!;
 
     private static int Index(eNumberNotation notation)
     {
@@ -28,7 +32,7 @@ public sealed class SettingsChoicesTests
     private static MarketButton ScaleButton(SettingsMenu menu, int percent)
     {
         for (int i = 0; i < InterfaceSettings.ScalePercents.Count; i++)
-            if (InterfaceSettings.ScalePercents[i] == percent) return menu._scaleButtons[i]!;
+            if (InterfaceSettings.ScalePercents[i] == percent) return Choices(menu, UiKeys.SettingsInterfaceSize)[i]!;
         throw new ArgumentOutOfRangeException(nameof(percent));
     }
 
@@ -38,9 +42,9 @@ public sealed class SettingsChoicesTests
         using var game = Gems.Start();
         var menu = Open(game);
 
-        var names = menu._languageButtons.Select(b => b!.Owner.FindChild("Label")!.GetComponent<TextLabel>()!.Text).ToArray();
+        var names = Choices(menu, UiKeys.SettingsLanguage).Select(b => b!.Owner.FindChild("Label")!.GetComponent<TextLabel>()!.Text).ToArray();
         Assert.Equal(new[] { "Deutsch", "English", "Español" }, names);
-        Assert.Equal(new[] { LanguageCode.DE, LanguageCode.EN, LanguageCode.ES }, menu._languageCodes);
+        Assert.Equal(new[] { LanguageCode.DE, LanguageCode.EN, LanguageCode.ES }, Codes(menu));
     }
 
     [Theory]
@@ -100,14 +104,14 @@ public sealed class SettingsChoicesTests
         Assert.Equal("12.300", game.Ui._moneyLabel!.Text);
         Assert.Equal("12.300q", balance.Label!.Text);
 
-        game.Click(menu._notationButtons[Index(notation)]!);
+        game.Click(Choices(menu, UiKeys.SettingsNotation)[Index(notation)]!);
         Assert.Equal(notation, game.Engine.Services.Get<Parkmart.Game.Util.NumberNotation>().Value);
         Assert.Equal(amount, game.Ui._moneyLabel.Text);
         Assert.Equal("", game.Ui._moneyUnitLabel!.Text);
         Assert.Equal(amount, balance.Label.Text);
         Assert.Equal(rate, string.Format(Language.Get("CM_PER_MIN", "COMMON"), amount));
         // Each choice keeps showing the sample in its own notation, whichever is in force.
-        Assert.Equal(new[] { "12.300q", "1.23e16", "12.3e15" }, menu._notationSamples.Select(s => s!.Text));
+        Assert.Equal(new[] { "12.300q", "1.23e16", "12.3e15" }, menu.Row(UiKeys.SettingsNotation).Samples.Select(s => s!.Text));
 
         game.Restart();
         Assert.Equal(notation, game.Engine.Services.Get<Parkmart.Game.Util.NumberNotation>().Value);
@@ -130,7 +134,7 @@ public sealed class SettingsChoicesTests
         Assert.Equal("2.500B", text.Text);
 
         var menu = Open(game);
-        game.Click(menu._notationButtons[Index(eNumberNotation.SCIENTIFIC)]!);
+        game.Click(Choices(menu, UiKeys.SettingsNotation)[Index(eNumberNotation.SCIENTIFIC)]!);
         Assert.Equal("2.50e9", text.Text);
     }
 
@@ -146,7 +150,7 @@ public sealed class SettingsChoicesTests
         game.Click(ScaleButton(menu, 125));
         game.Frames(2);
         Assert.Equal(1.875f, canvas.ScaleFactor, 3);
-        Assert.Equal("Makes buttons and texts larger or smaller.", menu._scaleNote!.Text);
+        Assert.Equal("Makes buttons and texts larger or smaller.", menu.Row(UiKeys.SettingsInterfaceSize).Note!.Text);
         Assert.Equal(125, game.Engine.Preferences.GetInt(InterfaceSettings.ScaleKey, 0));
 
         // 200 % of a 1080-line window: the HUD's compact arrangement takes the 640×360 units left, and
@@ -155,20 +159,20 @@ public sealed class SettingsChoicesTests
         game.Frames(2);
         Assert.Equal(3f, canvas.ScaleFactor, 3);
         Assert.Equal(200, game.Engine.Services.Get<Parkmart.Game.UI.Framework.InterfaceSettings>().ShownPercent);
-        Assert.Equal("Wide menus show at 139% in this window.", menu._scaleNote.Text);
+        Assert.Equal("Wide menus show at 139% in this window.", menu.Row(UiKeys.SettingsInterfaceSize).Note!.Text);
 
         // A square window is held to 940 units across at 100 % and to 640 at 200 %: it shows 147 %.
         game.Engine.Widgets.SetScreen(1000, 1000);
         game.Frames(2);
         Assert.Equal(1000f / 640f, canvas.ScaleFactor, 3);
-        Assert.Equal("This window shows the interface at 147%.", menu._scaleNote.Text);
+        Assert.Equal("This window shows the interface at 147%.", menu.Row(UiKeys.SettingsInterfaceSize).Note!.Text);
         game.Engine.Widgets.SetScreen(1920, 1080);
         game.Frames(2);
 
         game.ClickInView(ScaleButton(menu, 75));
         game.Frames(2);
         Assert.Equal(1.125f, canvas.ScaleFactor, 3);
-        Assert.Equal("Makes buttons and texts larger or smaller.", menu._scaleNote.Text);
+        Assert.Equal("Makes buttons and texts larger or smaller.", menu.Row(UiKeys.SettingsInterfaceSize).Note!.Text);
 
         game.Restart(e => e.Widgets.SetScreen(1920, 1080));
         game.Frames(2);
@@ -183,17 +187,17 @@ public sealed class SettingsChoicesTests
     {
         using var game = Gems.Start();
         var menu = Open(game);
-        Assert.Equal(CheckboxButton.OffSprite, menu._calmMotionCheckbox!.icon!.Sprite);
+        Assert.Equal(CheckboxButton.OffSprite, menu.Row(UiKeys.SettingsCalmMotion).Checkbox!.icon!.Sprite);
 
-        game.ClickInView(menu._calmMotionButton!);
+        game.ClickInView(menu.Row(UiKeys.SettingsCalmMotion).Button!);
         Assert.True(InterfaceSettings.IsMotionReduced(game.Engine));
-        Assert.Equal(CheckboxButton.OnSprite, menu._calmMotionCheckbox.icon.Sprite);
+        Assert.Equal(CheckboxButton.OnSprite, menu.Row(UiKeys.SettingsCalmMotion).Checkbox!.icon!.Sprite);
         Assert.Equal(1, game.Engine.Preferences.GetInt(InterfaceSettings.ReducedMotionKey, 0));
 
         game.Ui.HideCurrentMenu();
         game.Until(() => !game.Ui.HasMenuVisible, 3f);
         game.Ui.ShowCashierMenu();
-        var header = game.Ui.GetMenu<CheckoutsMenu>()!._header!;
+        var header = game.Ui.GetMenu<CheckoutsMenu>()!.Regions[0];
         var seen = new List<(float Y, float Alpha)>();
         for (int i = 0; i < 40; i++) { game.Frames(1); seen.Add((header.Rect!.AnchoredY, header.Alpha)); }
         foreach (var (y, alpha) in seen)
@@ -201,7 +205,7 @@ public sealed class SettingsChoicesTests
 
         game.Restart();
         Assert.True(InterfaceSettings.IsMotionReduced(game.Engine));
-        Assert.Equal(CheckboxButton.OnSprite, Open(game)._calmMotionCheckbox!.icon!.Sprite);
+        Assert.Equal(CheckboxButton.OnSprite, Open(game).Row(UiKeys.SettingsCalmMotion).Checkbox!.icon!.Sprite);
     }
 
     public static TheoryData<string> ChoiceRows => new() { "language", "notation", "scale", "antialiasing" };
@@ -215,10 +219,10 @@ public sealed class SettingsChoicesTests
         var menu = Open(game);
         MarketButton?[] buttons = row switch
         {
-            "language" => menu._languageButtons,
-            "notation" => menu._notationButtons,
-            "scale" => menu._scaleButtons,
-            _ => menu._antialiasingButtons,
+            "language" => Choices(menu, UiKeys.SettingsLanguage),
+            "notation" => Choices(menu, UiKeys.SettingsNotation),
+            "scale" => Choices(menu, UiKeys.SettingsInterfaceSize),
+            _ => Choices(menu, UiKeys.SettingsAntialiasing),
         };
         var chosen = buttons[^1]!;
         Assert.Equal(menu._choiceColor, chosen._background!.Color);
@@ -227,5 +231,50 @@ public sealed class SettingsChoicesTests
         game.Run(0.6f);
         for (int i = 0; i < buttons.Length; i++)
             Assert.Equal(buttons[i] == chosen ? menu._choiceSelectedColor : menu._choiceColor, buttons[i]!._background!.Color);
+    }
+
+    /// <summary>Each description of the list comes out as a row that works: its parts are there, a switch flips what it sets.</summary>
+    [Fact]
+    public void Every_setting_described_is_built_as_a_row_that_does_what_it_says()
+    {
+        using var game = Gems.Start();
+        var menu = Open(game);
+        int switches = 0;
+        foreach (var section in menu.Sections)
+        {
+            Assert.True(menu.Region(section.Name).Owner.ActiveSelf == section.Shows(), section.Name);
+            foreach (var setting in section.Settings)
+            {
+                var row = menu.Row(setting.Key);
+                switch (setting)
+                {
+                    case SwitchSetting toggle:
+                        bool was = toggle.IsOn();
+                        Assert.Equal(was ? CheckboxButton.OnSprite : CheckboxButton.OffSprite, row.Checkbox!.icon!.Sprite);
+                        game.ClickInView(row.Button!);
+                        game.Frames(2);
+                        Assert.True(toggle.IsOn() != was, setting.Key);
+                        Assert.Equal(was ? CheckboxButton.OffSprite : CheckboxButton.OnSprite, row.Checkbox.icon.Sprite);
+                        game.ClickInView(row.Button!);
+                        game.Frames(2);
+                        Assert.Equal(was, toggle.IsOn());
+                        switches++;
+                        break;
+                    case ChoiceSetting choice:
+                        Assert.Equal(choice.Count, row.Choices.Length);
+                        Assert.All(row.ChoiceLabels, label => Assert.False(string.IsNullOrEmpty(label!.Text), setting.Key));
+                        Assert.Equal(menu._choiceSelectedColor, row.Choices[choice.Chosen()]!._background!.Color);
+                        break;
+                    case InfoSetting info:
+                        Assert.False(string.IsNullOrEmpty(row.Value!.Text), setting.Key);
+                        Assert.Equal(info.HasButton(), row.Button!.Owner.ActiveSelf);
+                        break;
+                    case ActionSetting:
+                        Assert.NotNull(row.Button);
+                        break;
+                }
+            }
+        }
+        Assert.Equal(4, switches);
     }
 }

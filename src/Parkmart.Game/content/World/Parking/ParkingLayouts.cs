@@ -104,7 +104,7 @@ public static class ParkingLayouts
         p.Bold = true;
         var text = Shapes.Node(engine, "Text", sign, new Vector3(-0.4f, 3.3f, -0.13f));
         var label = text.AddComponent<WorldLabel>();
-        label.Text = engine.Services.Get<Localization.LanguageSheets>().Format(Parking.ParkingVisualModel.SignFreeKey, "UI",
+        label.Text = engine.Services.Get<Localization.LanguageSheets>().Format(Localization.UiKeys.ParkingSignFree, "UI",
             ParkingPlan.TotalSlots(level).ToString(FormatLocales.LanguageLocale));
         label.Color = blue;
         label.Size = 0.6f;

@@ -18,7 +18,7 @@ public sealed class CheckoutHireSlot : Component
     public Action<GeneratorStaticModel>? _hireCallback;
     public bool reachRequirement;
 
-    private double _shownPrice = double.NaN;
+    private readonly ValueLabel<double> _price = new();
 
     public CanvasGroup? Group => GetComponent<CanvasGroup>();
 
@@ -29,7 +29,7 @@ public sealed class CheckoutHireSlot : Component
         _hireCallback = hireCallback;
         if (_descriptionLabel is not null)
         {
-            _descriptionLabel.Text = Language.Get("CHECKOUT_HIRE_DESCRIPTION", MenuText.UiSheet);
+            _descriptionLabel.Text = Language.Get(UiKeys.CheckoutHireDescription, MenuText.UiSheet);
             _descriptionLabel.Color = _unlockedColor;
         }
         var button = _button?.button;
@@ -38,7 +38,7 @@ public sealed class CheckoutHireSlot : Component
             button.onClick.RemoveAllListeners();
             button.onClick.AddListener(() => _hireCallback?.Invoke(model));
         }
-        _shownPrice = double.NaN;
+        _price.Forget();
         _button?.Represent(OfferKind.CheckoutHire, model.id);
         Refresh();
     }
@@ -46,11 +46,7 @@ public sealed class CheckoutHireSlot : Component
     public void Refresh()
     {
         if (_model?.id is null || !reachRequirement || _button is null) return;
-        if (_model.build_cost != _shownPrice)
-        {
-            _shownPrice = _model.build_cost;
-            _button.requiredPrice = _model.build_cost;
-        }
+        if (_price.Show(_model.build_cost)) _button.requiredPrice = _model.build_cost;
         else _button.Refresh();
     }
 
@@ -61,10 +57,10 @@ public sealed class CheckoutHireSlot : Component
         _button?.Represent(OfferKind.CheckoutHire, next.id);
         _button?.button?.onClick.RemoveAllListeners();
         if (_button is not null) _button.requiredPrice = next.build_cost;
-        _shownPrice = next.build_cost;
+        _price.Show(next.build_cost);
         if (_descriptionLabel is not null)
         {
-            _descriptionLabel.Text = MenuText.Format("CHECKOUT_HIRE_NOT_MET", MenuText.UiSheet, Language.Get(next.requirement ?? "", MenuText.ShopsSheet));
+            _descriptionLabel.Text = MenuText.Format(UiKeys.CheckoutHireNotMet, MenuText.UiSheet, Language.Get(next.requirement ?? "", MenuText.ShopsSheet));
             _descriptionLabel.Color = _lockedColor;
         }
         if (_button?.button is not null) _button.button.interactable = false;

@@ -33,9 +33,9 @@ public sealed class CheckoutUpgradeSlot : Component
 
     private Action? _click;
     private Action? _released;
-    private int _shownLevel = -1;
-    private int _shownQueue = -1;
-    private float _shownPerMinute = float.NaN;
+    private readonly ValueLabel<float> _perMinute = new(MenuText.PerMinute);
+    private readonly ValueLabel<int> _level = new(level => level.ToString(FormatLocales.LanguageLocale));
+    private readonly ValueLabel<int> _queue = new(MenuText.Count);
 
     public CanvasGroup? Group => GetComponent<CanvasGroup>();
 
@@ -57,9 +57,12 @@ public sealed class CheckoutUpgradeSlot : Component
             int n = ZoneIds.FirstNumber(model.id ?? "");
             _indexLabel.Text = n < 0 ? "" : MenuText.Count(n);
         }
-        _shownLevel = -1;
-        _shownQueue = -1;
-        _shownPerMinute = float.NaN;
+        _perMinute.Label = _textCustomersPerMinute;
+        _level.Label = _textLevel;
+        _queue.Label = _queueLengthValueLabel;
+        _perMinute.Forget();
+        _level.Forget();
+        _queue.Forget();
         Refresh();
     }
 
@@ -67,15 +70,8 @@ public sealed class CheckoutUpgradeSlot : Component
     {
         var m = _model;
         if (m is null) return;
-        float perMinute = (float)m.GetCurrentProduction();
-        if (_textCustomersPerMinute is not null && perMinute != _shownPerMinute)
-            _textCustomersPerMinute.Text = MenuText.PerMinute(perMinute);
-        _shownPerMinute = perMinute;
-        if (m.level != _shownLevel)
-        {
-            _shownLevel = m.level;
-            if (_textLevel is not null) _textLevel.Text = m.level.ToString(FormatLocales.LanguageLocale);
-        }
+        _perMinute.Show((float)m.GetCurrentProduction());
+        _level.Show(m.level);
         if (_button is not null && m.id is not null && _market?._view is { } view)
         {
             var amount = _amountSwitch?.Amount ?? BuyAmount.One;
@@ -84,10 +80,8 @@ public sealed class CheckoutUpgradeSlot : Component
         _upgradeZone?.SetActive(m.CanLevelUp);
         _maxZone?.SetActive(!m.CanLevelUp);
         int q = m._queue.Count;
-        if (q != _shownQueue)
+        if (_queue.Show(q))
         {
-            _shownQueue = q;
-            if (_queueLengthValueLabel is not null) _queueLengthValueLabel.Text = MenuText.Count(q);
             var sprite = StatDynamicVisuals.Pick(_statVisuals, q);
             if (sprite is not null) MenuSprite.Set(_queueArea, sprite);
         }

@@ -4,6 +4,7 @@ using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
+using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
 
 namespace Parkmart.Game.UI.Menus;
@@ -23,10 +24,10 @@ public sealed class CheckoutsMenu : MarketMenu
 
     [Resolved(Optional = true)] public MarketSystem? _marketSystem;
     public CheckoutSystem? _checkoutSystem;
-    public TextLabel? _labelTotalCashiers;
-    public TextLabel? _labelClientsPerMinute;
-    public CanvasGroup? _title;
-    public CanvasGroup? _header;
+    /// <summary>"current/max" cashiers.</summary>
+    public readonly ValueLabel<(int Current, int Max)> Cashiers;
+    /// <summary>The lanes' summed flow in the same one-decimal form as each lane's own line.</summary>
+    public readonly ValueLabel<float> Clients;
     public readonly List<CanvasGroup> _animatedSlots = new();
     public CheckoutUpgradeSlot? _upgradeSlotTemplate;
     public CheckoutHireSlot? _hireSlotTemplate;
@@ -39,17 +40,18 @@ public sealed class CheckoutsMenu : MarketMenu
     /// <summary>Makes one upgrade slot under the given parent, laid out like the template.</summary>
     public Func<SceneObject, CheckoutUpgradeSlot>? SlotFactory;
 
-    public CanvasGroup? _panelBackground;
     /// <summary>How many levels an upgrade slot's click buys.</summary>
     public BuyAmountSwitch? _amountSwitch;
 
-    private readonly List<CanvasGroup> _headerRegions = new();
     private Action<CheckoutModel>? _upgradeClicked;
     private Action<CheckoutModel>? _upgradeReleased;
     private Action<GeneratorStaticModel>? _hireClicked;
-    private int _shownCurrent = -1;
-    private int _shownMax = -1;
-    private float _shownClients = float.NaN;
+
+    public CheckoutsMenu()
+    {
+        Cashiers = Shows<(int Current, int Max)>(n => MenuText.Format(UiKeys.CheckoutNumber, MenuText.UiSheet, MenuText.Count(n.Current), MenuText.Count(n.Max)));
+        Clients = Shows<float>(MenuText.PerMinute);
+    }
 
     private MarketSystem? Market => _marketSystem;
     private CheckoutSystem? Checkouts => _checkoutSystem ?? Market?._view.checkOutSystem;
@@ -97,7 +99,7 @@ public sealed class CheckoutsMenu : MarketMenu
         int current = checkouts.GetCurrentCountCashiers();
         Engine.Log.Info("max " + max + " current" + current);
         _animatedSlots.Clear();
-        WriteCashierCount(current, max);
+        Cashiers.Show((current, max));
 
         float sum = 0f;
         var list = checkouts.checkOutList;
@@ -135,23 +137,7 @@ public sealed class CheckoutsMenu : MarketMenu
         int shown = Math.Min(current, _upgradeSlots.Count) + (_hireSlotTemplate?.Owner.ActiveSelf == true ? 1 : 0);
         // The panel is as tall as its lanes, not as tall as five of them.
         if (BodyHeightForSlots is not null && GetComponent<PanelFit>() is { } fit) fit.BodyHeight = BodyHeightForSlots(shown);
-        WriteClients(sum);
-    }
-
-    private void WriteCashierCount(int current, int max)
-    {
-        if (_labelTotalCashiers is null || (current == _shownCurrent && max == _shownMax)) return;
-        _shownCurrent = current;
-        _shownMax = max;
-        _labelTotalCashiers.Text = MenuText.Format("CHECKOUT_NUMBER", MenuText.UiSheet, MenuText.Count(current), MenuText.Count(max));
-    }
-
-    /// <summary>The lanes' summed flow in the same one-decimal form as each lane's own line.</summary>
-    private void WriteClients(float clients)
-    {
-        if (_labelClientsPerMinute is null || clients == _shownClients) return;
-        _shownClients = clients;
-        _labelClientsPerMinute.Text = MenuText.PerMinute(clients);
+        Clients.Show(sum);
     }
 
     private GeneratorStaticModel? NextRow(int number)
@@ -195,12 +181,12 @@ public sealed class CheckoutsMenu : MarketMenu
             if (slot._model is { } m) sum += (float)m.GetCurrentProduction();
         }
         if (_hireSlotTemplate is not null && _hireSlotTemplate.Owner.ActiveInHierarchy) _hireSlotTemplate.Refresh();
-        WriteClients(sum);
+        Clients.Show(sum);
     }
 
     protected override Sequence ShowAnimatedInternal(float duration)
     {
-        var s = PanelFade.With(UIAnimations.ShowMenu(_title!, HeaderRegions(), duration), _panelBackground, 1f, duration);
+        var s = base.ShowAnimatedInternal(duration);
         var runner = (Component?)Market ?? this;
         runner.StartRoutine(ShowSlots(duration));
         return s;
@@ -225,7 +211,7 @@ public sealed class CheckoutsMenu : MarketMenu
 
     protected override Sequence HideAnimatedInternal(float duration)
     {
-        var s = PanelFade.With(UIAnimations.HideMenu(_title!, HeaderRegions(), duration), _panelBackground, 0f, duration);
+        var s = base.HideAnimatedInternal(duration);
         float at = HideStart;
         for (int k = 0; k < _animatedSlots.Count; k++)
         {
@@ -235,15 +221,5 @@ public sealed class CheckoutsMenu : MarketMenu
             at += SlotStagger;
         }
         return s;
-    }
-
-    protected override void SubscribeToEventsInternal() { }
-    protected override void UnSubscribeToEventsInternal() { }
-
-    private List<CanvasGroup> HeaderRegions()
-    {
-        _headerRegions.Clear();
-        if (_header is not null) _headerRegions.Add(_header);
-        return _headerRegions;
     }
 }

@@ -31,11 +31,9 @@ public abstract class ResearchDisplayer<TModel> : Component where TModel : class
     public Color _descriptionLockedColor = MenuPalette.Muted;
 
     /// <summary>Raised after a research level was bought.</summary>
-    public event Action? OnPurchased;
+    public readonly UiEvent Purchased = new();
 
     public TModel? _model;
-
-    private Action? _clickListener;
 
     protected abstract bool IsBuilt(TModel model);
     protected abstract int ResearchLevel(TModel model);
@@ -55,23 +53,6 @@ public abstract class ResearchDisplayer<TModel> : Component where TModel : class
 
     /// <summary>Buys the next level; returns the model to show afterwards (the market may have replaced it).</summary>
     protected abstract TModel? Purchase(TModel model);
-
-    /// <summary>Attaches the click of the upgrade button; once is enough, a second call does nothing.</summary>
-    public void Initialize()
-    {
-        if (_upgradeButton is null || _clickListener is not null) return;
-        _clickListener = OnUpgradeButtonClicked;
-        _upgradeButton.onClick.AddListener(_clickListener);
-    }
-
-    public void RemoveClickListener()
-    {
-        if (_upgradeButton is null || _clickListener is null) return;
-        _upgradeButton.onClick.RemoveListener(_clickListener);
-        _clickListener = null;
-    }
-
-    public bool HasClickListener => _clickListener is not null;
 
     public void ShowInternal(TModel? model)
     {
@@ -154,7 +135,7 @@ public abstract class ResearchDisplayer<TModel> : Component where TModel : class
     {
         if (_model is null) return;
         ShowInternal(Purchase(_model));
-        OnPurchased?.Invoke();
+        Purchased.Invoke();
     }
 
     private void SetRowHeight(float height)

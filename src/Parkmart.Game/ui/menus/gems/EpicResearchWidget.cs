@@ -35,8 +35,7 @@ public sealed class EpicResearchWidget : Component, ILanguageChangedReceiver
 
     private Action? _purchaseCallback;
     private Action? _buy;
-    private bool _shownAffordable;
-    private bool _colorsShown;
+    private readonly ValueLabel<bool> _affordable = new();
 
     public bool IsComplete => _isComplete;
 
@@ -80,9 +79,7 @@ public sealed class EpicResearchWidget : Component, ILanguageChangedReceiver
         if (_priceButton is null) return;
         _priceButton.Refresh();
         bool affordable = _priceButton.interactable;
-        if (_colorsShown && affordable == _shownAffordable) return;
-        _colorsShown = true;
-        _shownAffordable = affordable;
+        if (!_affordable.Show(affordable)) return;
         var color = affordable ? _affordableColor : _unaffordableColor;
         if (_priceTitleLabel is not null)
         {
@@ -112,7 +109,7 @@ public sealed class EpicResearchWidget : Component, ILanguageChangedReceiver
     void ILanguageChangedReceiver.ChangedLanguage(LanguageCode code)
     {
         FillTexts();
-        _colorsShown = false;
+        _affordable.Forget();
         RefreshButtonColor();
     }
 

@@ -1,5 +1,4 @@
 using Parkmart.Engine;
-using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
 using Parkmart.Game.UI.Framework;
@@ -16,22 +15,15 @@ public sealed class PremiumResearchesMenu : MarketMenu
     [Resolved(Optional = true)] private MarketSystem? _market;
 
     public RectTransform? _scrollContentParent;
-    public CanvasGroup? _headerArea;
-    public CanvasGroup? _contentArea;
-    public CanvasGroup? _descriptionArea;
-    public CanvasGroup? _panelBackground;
     public ScrollRect? _scroll;
     /// <summary>The gems to spend, shown while the HUD is away.</summary>
-    public TextLabel? Balance;
+    public readonly ValueLabel<int> Balance;
     public readonly List<EpicResearchWidget> _widgets = new();
     /// <summary>Makes one card under the list.</summary>
     public Func<SceneObject, EpicResearchWidget>? _researchTemplate;
     public List<PremiumResearchStaticModel> researchesTemplateIds = new();
 
-    private readonly List<CanvasGroup> _regions = new();
-    private int _shownGems = int.MinValue;
-
-    public PremiumResearchesMenu() => StartsHidden = true;
+    public PremiumResearchesMenu() => Balance = Shows<int>(MenuText.Count);
 
     public override void InitializeInternal()
     {
@@ -59,27 +51,7 @@ public sealed class PremiumResearchesMenu : MarketMenu
     {
         if (!IsVisible) return;
         int gems = _market?._view.gems ?? 0;
-        if (gems == _shownGems) return;
-        _shownGems = gems;
-        if (Balance is not null) Balance.Text = MenuText.Count(gems);
+        if (!Balance.Show(gems)) return;
         for (int i = 0; i < _widgets.Count; i++) _widgets[i].RefreshButtonColor();
-    }
-
-    protected override Sequence ShowAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.ShowMenu(_headerArea!, Regions(), duration), _panelBackground, 1f, duration);
-
-    protected override Sequence HideAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.HideMenu(_headerArea!, Regions(), duration), _panelBackground, 0f, duration);
-
-    protected override void SubscribeToEventsInternal() => _shownGems = int.MinValue;
-
-    protected override void UnSubscribeToEventsInternal() { }
-
-    private List<CanvasGroup> Regions()
-    {
-        _regions.Clear();
-        if (_descriptionArea is not null) _regions.Add(_descriptionArea);
-        if (_contentArea is not null) _regions.Add(_contentArea);
-        return _regions;
     }
 }

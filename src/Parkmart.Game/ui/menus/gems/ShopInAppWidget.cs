@@ -18,8 +18,6 @@ namespace Parkmart.Game.UI.Menus;
 public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
 {
     public const int ToastSeconds = 2;
-    public const string InsufficientFundsKey = "UI_GEM_SHOP_INSUFFICIENT_FUNDS";
-    public const string BoughtKey = "UI_GEM_SHOP_BOUGHT";
 
     [Resolved(Optional = true)] private Toast? _toast;
 
@@ -34,8 +32,7 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
     public Color _unaffordableColor = Color.White.WithAlpha(0.6f);
 
     private Action? _buy;
-    private bool _shownAffordable;
-    private bool _colorShown;
+    private readonly ValueLabel<bool> _affordable = new();
 
     public void LoadData(InAppStaticModel model)
     {
@@ -49,7 +46,7 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
         if (_priceLabel is not null) _priceLabel.Text = model.price.ToString(CultureInfo.InvariantCulture);
         FillTitle();
         MenuSprite.Set(_icon, model.icon ?? "");
-        _colorShown = false;
+        _affordable.Forget();
         Refresh();
     }
 
@@ -59,9 +56,7 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
         if (_model is null || _priceLabel is null) return;
         var market = _marketSystem;
         bool affordable = market is not null && market.Wallet.CanAfford(_model.price);
-        if (_colorShown && affordable == _shownAffordable) return;
-        _colorShown = true;
-        _shownAffordable = affordable;
+        if (!_affordable.Show(affordable)) return;
         _priceLabel.Color = affordable ? _affordableColor : _unaffordableColor;
     }
 
@@ -72,11 +67,11 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
         if (model is null || market is null) return;
         if (!market.Wallet.CanAfford(model.price))
         {
-            Tell(Language.Get(InsufficientFundsKey, MenuText.UiSheet));
+            Tell(Language.Get(UiKeys.GemShopInsufficientFunds, MenuText.UiSheet));
             return;
         }
         if (!market._view.BuyGemPack(MarketView.GemPackZone(model), WorldPosition())) return;
-        Tell(MenuText.Format(BoughtKey, MenuText.UiSheet, model.reward));
+        Tell(MenuText.Format(UiKeys.GemShopBought, MenuText.UiSheet, model.reward));
         Refresh();
     }
 

@@ -19,7 +19,6 @@ public sealed class OfficeManagerMenu : MarketMenu
     public const float TabDuration = 0.2f;
     public const float SecondsBetweenRefreshes = 1f;
 
-    public CanvasGroup? _headerArea;
     public CanvasGroup? _tabsArea;
     public readonly List<OfficeManagerTab> _tabs = new();
     public SceneObject? _buildingsAlert;
@@ -27,23 +26,12 @@ public sealed class OfficeManagerMenu : MarketMenu
     public readonly List<MarketToggleButton> _tabButtons = new();
     [Resolved(Optional = true)] public MarketSystem? _marketSystem;
     public Tab SelectedTab;
-    public CanvasGroup? _panelBackground;
 
-    private readonly List<CanvasGroup> _tabsRegions = new();
-    private Action<MarketToggleButton>? _onTabButtonSelected;
-    private Action? _onOperation;
-    private bool _tabsSubscribed;
     private float _secondTimer;
 
     private MarketView? View => _marketSystem?._view;
 
     public bool IsAlertShown => _buildingsAlert?.ActiveSelf ?? false;
-
-    protected override void Awake()
-    {
-        _onTabButtonSelected = OnTabButtonSelected;
-        _onOperation = OnOperationOnTabPerformed;
-    }
 
     public override void InitializeInternal()
     {
@@ -115,7 +103,7 @@ public sealed class OfficeManagerMenu : MarketMenu
             SyncTabButtons(SelectedTab);
             OnOperationOnTabPerformed();
         });
-        s.Append(PanelFade.With(UIAnimations.ShowMenu(_headerArea!, TabsRegions(), duration), _panelBackground, 1f, duration));
+        s.Append(ShowPanel(ShownRegions(), duration));
         var page = TabOf(tab);
         if (page is not null) s.Append(page.ShowAnimated(TabDuration));
         _secondTimer = 0f;
@@ -127,7 +115,7 @@ public sealed class OfficeManagerMenu : MarketMenu
         var s = UiTweens.Sequence(Engine);
         var closing = HideTab(SelectedTab, TabDuration);
         if (closing is not null) s.Append(closing);
-        s.Append(PanelFade.With(UIAnimations.HideMenu(_headerArea!, TabsRegions(), duration), _panelBackground, 0f, duration));
+        s.Append(HidePanel(ShownRegions(), duration));
         // Runs now: the menu reopens on the buildings list, so the callback below deselects its button.
         SelectTab(Tab.Buildings, 0f);
         s.AppendCallback(() => DeselectTab(SelectedTab, 0f));
@@ -136,20 +124,10 @@ public sealed class OfficeManagerMenu : MarketMenu
         return s;
     }
 
-    protected override void SubscribeToEventsInternal()
+    protected override void DeclareListeners()
     {
-        if (_tabsSubscribed) return;
-        for (int i = 0; i < _tabButtons.Count; i++) _tabButtons[i].onSelected.AddListener(_onTabButtonSelected!);
-        for (int i = 0; i < _tabs.Count; i++) _tabs[i].OnOperationPerformed += _onOperation;
-        _tabsSubscribed = true;
-    }
-
-    protected override void UnSubscribeToEventsInternal()
-    {
-        if (!_tabsSubscribed) return;
-        for (int i = 0; i < _tabButtons.Count; i++) _tabButtons[i].onSelected.RemoveListener(_onTabButtonSelected!);
-        for (int i = 0; i < _tabs.Count; i++) _tabs[i].OnOperationPerformed -= _onOperation;
-        _tabsSubscribed = false;
+        for (int i = 0; i < _tabButtons.Count; i++) Listen(_tabButtons[i].onSelected, OnTabButtonSelected);
+        for (int i = 0; i < _tabs.Count; i++) Listen(_tabs[i].OperationPerformed, OnOperationOnTabPerformed);
     }
 
     /// <summary>The open tab's figures and prices follow the market once a second.</summary>
@@ -185,11 +163,4 @@ public sealed class OfficeManagerMenu : MarketMenu
     private OfficeManagerTab? TabOf(Tab tab) => (int)tab < _tabs.Count ? _tabs[(int)tab] : null;
 
     private MarketToggleButton? ButtonOf(Tab tab) => (int)tab < _tabButtons.Count ? _tabButtons[(int)tab] : null;
-
-    private List<CanvasGroup> TabsRegions()
-    {
-        _tabsRegions.Clear();
-        if (_tabsArea is not null) _tabsRegions.Add(_tabsArea);
-        return _tabsRegions;
-    }
 }

@@ -1,12 +1,14 @@
 using Parkmart.Engine;
 using Parkmart.Engine.Tweening;
+using Parkmart.Engine.UI;
 
 namespace Parkmart.Game.UI.Menus;
 
 /// <summary>A page of the office manager menu.</summary>
 public abstract class OfficeManagerTab : Component
 {
-    public event Action? OnOperationPerformed;
+    /// <summary>Raised after something was bought or built on the tab.</summary>
+    public readonly UiEvent OperationPerformed = new();
 
     public bool IsSubscribedToEvents { get; private set; }
 
@@ -36,5 +38,5 @@ public abstract class OfficeManagerTab : Component
     /// <summary>Driven once a second by the menu while the tab is shown.</summary>
     public virtual void OnSecondElapsed() { }
 
-    protected void RaiseOperationPerformed() => OnOperationPerformed?.Invoke();
+    protected void RaiseOperationPerformed() => OperationPerformed.Invoke();
 }

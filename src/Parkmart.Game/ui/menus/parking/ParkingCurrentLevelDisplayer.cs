@@ -1,6 +1,7 @@
 using System.Globalization;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
+using Parkmart.Game.UI.Framework;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
@@ -24,11 +25,11 @@ public sealed class ParkingCurrentLevelDisplayer : Component
     public Image? _productIcon;
     public IParkingModel? _parking;
 
-    private int _shownTotal = -1;
-    private int _shownAvailable = -1;
-    private int _shownLevel = -1;
+    private readonly ValueLabel<int> _level = new(level => level.ToString(FormatLocales.LanguageLocale));
+    private readonly ValueLabel<float> _cars = new(MenuText.PerMinute);
+    private readonly ValueLabel<int> _slots = new(MenuText.Count);
+    private readonly ValueLabel<(int Total, int Available)> _occupancy = new(s => OccupancyPercent(s.Total, s.Available).ToString("##0", FormatLocales.LanguageLocale) + "%");
     private bool _keysShown;
-    private float _shownCars = float.NaN;
 
     public void ShowInternal(IParkingModel parking)
     {
@@ -41,11 +42,8 @@ public sealed class ParkingCurrentLevelDisplayer : Component
             _keysShown = true;
         }
         _parking = parking;
-        if (_levelLabel is not null && parking.level != _shownLevel)
-        {
-            _shownLevel = parking.level;
-            _levelLabel.Text = parking.level.ToString(FormatLocales.LanguageLocale);
-        }
+        _level.Label = _levelLabel;
+        _level.Show(parking.level);
         WriteFigures(parking);
         MenuSprite.Set(_productIcon, IconSprite);
     }
@@ -69,16 +67,11 @@ public sealed class ParkingCurrentLevelDisplayer : Component
     private void WriteFigures(IParkingModel parking)
     {
         int total = ParkingKeys.TotalSlots(parking);
-        int available = ParkingKeys.AvailableSlots(parking);
-        float cars = CarsPerMinute(parking);
-        if (_productionLabel is not null && cars != _shownCars)
-            _productionLabel.Text = MenuText.PerMinute(cars);
-        _shownCars = cars;
-        if (total == _shownTotal && available == _shownAvailable) return;
-        if (_slotsLabel is not null && total != _shownTotal) _slotsLabel.Text = MenuText.Count(total);
-        _shownTotal = total;
-        _shownAvailable = available;
-        if (_occupancyLabel is not null)
-            _occupancyLabel.Text = OccupancyPercent(total, available).ToString("##0", FormatLocales.LanguageLocale) + "%";
+        _cars.Label = _productionLabel;
+        _slots.Label = _slotsLabel;
+        _occupancy.Label = _occupancyLabel;
+        _cars.Show(CarsPerMinute(parking));
+        _slots.Show(total);
+        _occupancy.Show((total, ParkingKeys.AvailableSlots(parking)));
     }
 }

@@ -1,4 +1,3 @@
-using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
@@ -11,10 +10,6 @@ namespace Parkmart.Game.UI.Menus;
 /// <summary>The car park's screen: level and occupancy, the upgrade to a larger layout, and its research, all live.</summary>
 public sealed class ParkingMenu : MarketMenu
 {
-    public CanvasGroup? _headerArea;
-    public CanvasGroup? _currentLevelArea;
-    public CanvasGroup? _upgradeArea;
-    public CanvasGroup? _researchArea;
     public TextLocalize? _titleLabel;
     public ParkingCurrentLevelDisplayer? _currentLevelDisplayer;
     public ParkingUpgradeDisplayer? _upgradeDisplayer;
@@ -22,19 +17,9 @@ public sealed class ParkingMenu : MarketMenu
     public bool _isPaginating;
     [Resolved(Optional = true)] public MarketSystem? MarketSystem;
     public IParkingModel? Parking;
-    public CanvasGroup? _panelBackground;
-
-    private readonly List<CanvasGroup> _regions = new();
-    private Action? _onLevelUpgraded;
-
-    public ParkingMenu() => StartsHidden = true;
-
-    protected override void Awake() => _onLevelUpgraded = OnLevelUpgraded;
 
     public void AssociateWith(IParkingModel parking)
     {
-        _upgradeDisplayer?.AddClickListener();
-        _parkingResearch?.Initialize();
         Parking = parking;
         _titleLabel?.Set(parking.id ?? "", MenuText.ShopsSheet);
         _currentLevelDisplayer?.ShowInternal(parking);
@@ -50,25 +35,14 @@ public sealed class ParkingMenu : MarketMenu
 
     public override object? GetModel() => Parking;
 
-    protected override Sequence ShowAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.ShowMenu(_headerArea!, Regions(), duration), _panelBackground, 1f, duration);
-
-    protected override Sequence HideAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.HideMenu(_headerArea!, Regions(), duration), _panelBackground, 0f, duration);
-
-    protected override void SubscribeToEventsInternal()
+    protected override void DeclareListeners()
     {
-        if (_upgradeDisplayer is not null) _upgradeDisplayer.OnUpgradedAction = _onLevelUpgraded;
-    }
-
-    protected override void UnSubscribeToEventsInternal()
-    {
-        if (_upgradeDisplayer is not null)
+        if (_upgradeDisplayer is { } upgrade)
         {
-            _upgradeDisplayer.OnUpgradedAction = null;
-            _upgradeDisplayer.RemoveClickListener();
+            Listen(upgrade._upgradeButton?.button?.onClick, upgrade.OnUpgradeButtonClicked);
+            Listen(upgrade.Upgraded, OnLevelUpgraded);
         }
-        _parkingResearch?.RemoveClickListener();
+        if (_parkingResearch is { } research) Listen(research._upgradeButton?.onClick, research.OnUpgradeButtonClicked);
     }
 
     protected override void Update(float dt)
@@ -93,14 +67,5 @@ public sealed class ParkingMenu : MarketMenu
         Parking = current;
         _currentLevelDisplayer?.ShowInternal(current);
         _parkingResearch?.ShowInternal(current);
-    }
-
-    private List<CanvasGroup> Regions()
-    {
-        _regions.Clear();
-        if (_currentLevelArea is not null) _regions.Add(_currentLevelArea);
-        if (_upgradeArea is not null) _regions.Add(_upgradeArea);
-        if (_researchArea is not null) _regions.Add(_researchArea);
-        return _regions;
     }
 }

@@ -1,4 +1,5 @@
 using Parkmart.Engine;
+using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
 using Parkmart.Game.UI.Framework;
@@ -11,34 +12,15 @@ public sealed class ParkingUpgradeDisplayer : Component
     public const string ButtonName = "UpgradeParkingButton";
 
     public ButtonPriceReactive? _upgradeButton;
-    public Action? OnUpgradedAction;
+    /// <summary>Raised after a purchase went through.</summary>
+    public readonly UiEvent Upgraded = new();
     public IParkingModel? _parking;
     [Resolved(Optional = true)] public MarketSystem? MarketSystem;
     public BuyAmountSwitch? _amountSwitch;
 
-    private Action? _click;
-
     private MarketView? View => MarketSystem?._view;
 
     private BuyAmount Amount => _amountSwitch?.Amount ?? BuyAmount.One;
-
-    public bool HasClickListener => _click is not null;
-
-    public void AddClickListener()
-    {
-        var button = _upgradeButton?.button;
-        if (button is null || _click is not null) return;
-        _click = OnUpgradeButtonClicked;
-        button.onClick.AddListener(_click);
-    }
-
-    public void RemoveClickListener()
-    {
-        var button = _upgradeButton?.button;
-        if (button is null || _click is null) return;
-        button.onClick.RemoveListener(_click);
-        _click = null;
-    }
 
     public void ShowInternal(IParkingModel parking)
     {
@@ -59,6 +41,6 @@ public sealed class ParkingUpgradeDisplayer : Component
         if (_parking?.id is null || view is null) return;
         if (!view.Offer(OfferKind.ParkingLayout, ZoneIds.Parking, Amount).TryBuy()) return;
         ShowInternal(view._parkingVisualModel ?? _parking);
-        OnUpgradedAction?.Invoke();
+        Upgraded.Invoke();
     }
 }

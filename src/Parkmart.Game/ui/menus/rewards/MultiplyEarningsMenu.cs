@@ -1,5 +1,4 @@
 using Parkmart.Engine;
-using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Localization;
 using Parkmart.Game.Rewards;
@@ -16,22 +15,15 @@ public sealed class MultiplyEarningsMenu : MarketMenu
 
     public TextLabel? _descriptionLabel;
     public TextLabel? _maxDurationLabel;
-    public TextLabel? _timeLeftLabel;
+    /// <summary>The power-up's time left, in whole seconds.</summary>
+    public readonly ValueLabel<long> TimeLeft;
     public MarketButton? _watchMoreButton;
-    public CanvasGroup? _headerArea;
-    public CanvasGroup? _descArea;
-    public CanvasGroup? _videoArea;
     public Color _barColorFilled;
     public Color _barColorEmpty;
     public Color _textColor;
     public MarketSlider? _timeBar;
-    public CanvasGroup? _panelBackground;
 
-    private readonly List<CanvasGroup> _regions = new();
-    private Action? _onWatch;
-    private long _shownLeft = long.MinValue;
-
-    public MultiplyEarningsMenu() => StartsHidden = true;
+    public MultiplyEarningsMenu() => TimeLeft = Shows<long>(left => ((int)Math.Min(left, int.MaxValue)).ToShortReadableTime(-1, TIME_UNIT.SECOND, TIME_UNIT.DAY));
 
     public override void InitializeInternal()
     {
@@ -57,7 +49,7 @@ public sealed class MultiplyEarningsMenu : MarketMenu
             _maxDurationLabel.Text = MenuText.Format(UiKeys.MultiplyMaxTime, MenuText.UiSheet, cap.ToShortReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY));
         }
         _watchMoreButton?.Owner.SetActive(true);
-        _shownLeft = long.MinValue;
+        TimeLeft.Forget();
     }
 
     public void OnWatchMoreButtonClick() => _ads?.ShowRewardVideo(AdsControl.ADS_STATE.MULTI_EARNING);
@@ -74,10 +66,7 @@ public sealed class MultiplyEarningsMenu : MarketMenu
         var game = _game;
         if (game is null) return;
         long left = Math.Max(0, game.GetVideoMultiplierTimeLeft());
-        if (left == _shownLeft) return;
-        _shownLeft = left;
-        if (_timeLeftLabel is not null)
-            _timeLeftLabel.Text = ((int)Math.Min(left, int.MaxValue)).ToShortReadableTime(-1, TIME_UNIT.SECOND, TIME_UNIT.DAY);
+        if (!TimeLeft.Show(left)) return;
         if (_timeBar is not null)
         {
             double cap = game.GetMaxVideoPowerUpDuration() + game._increaseMarketingCampain;
@@ -85,28 +74,5 @@ public sealed class MultiplyEarningsMenu : MarketMenu
         }
     }
 
-    protected override Sequence ShowAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.ShowMenu(_headerArea!, Regions(), duration), _panelBackground, 1f, duration);
-
-    protected override Sequence HideAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.HideMenu(_headerArea!, Regions(), duration), _panelBackground, 0f, duration);
-
-    protected override void SubscribeToEventsInternal()
-    {
-        _onWatch ??= OnWatchMoreButtonClick;
-        _watchMoreButton?.onClick.AddListener(_onWatch);
-    }
-
-    protected override void UnSubscribeToEventsInternal()
-    {
-        if (_onWatch is not null) _watchMoreButton?.onClick.RemoveListener(_onWatch);
-    }
-
-    private List<CanvasGroup> Regions()
-    {
-        _regions.Clear();
-        if (_descArea is not null) _regions.Add(_descArea);
-        if (_videoArea is not null) _regions.Add(_videoArea);
-        return _regions;
-    }
+    protected override void DeclareListeners() => Listen(_watchMoreButton?.onClick, OnWatchMoreButtonClick);
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Parkmart.Engine;
-using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
@@ -23,8 +22,6 @@ public sealed class WelcomeBackMenu : MarketMenu
     [Resolved(Optional = true)] private AdsControl? _ads;
     [Resolved(Optional = true)] private IncomeHistory? _history;
 
-    public CanvasGroup? _header;
-    public CanvasGroup? _body;
     public SceneObject? _x2Frame;
     public SceneObject? _x3Frame;
     public TextLabel? _moneyEarnedLabel;
@@ -53,13 +50,8 @@ public sealed class WelcomeBackMenu : MarketMenu
     public MarketButton? _videoClick;
     public MarketButton? _premiumClick;
     public MarketButton? _continueButton;
-    public CanvasGroup? _panelBackground;
 
-    private readonly List<CanvasGroup> _regions = new();
-    private Action? _onVideo, _onPremium, _onContinue;
     private bool _collected;
-
-    public WelcomeBackMenu() => StartsHidden = true;
 
     public override void SetModel(object? model)
     {
@@ -230,33 +222,10 @@ public sealed class WelcomeBackMenu : MarketMenu
         if (before != _premiumReactive.interactable) RefreshWelcomeBackMultiplier();
     }
 
-    protected override Sequence ShowAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.ShowMenu(_header!, Regions(), duration), _panelBackground, 1f, duration);
-
-    protected override Sequence HideAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.HideMenu(_header!, Regions(), duration), _panelBackground, 0f, duration);
-
-    protected override void SubscribeToEventsInternal()
+    protected override void DeclareListeners()
     {
-        _onVideo ??= OnMultiplyButtonClick;
-        _onPremium ??= SecondMultiplyEarnings;
-        _onContinue ??= OnContinueButtonClick;
-        _videoClick?.onClick.AddListener(_onVideo);
-        _premiumClick?.onClick.AddListener(_onPremium);
-        _continueButton?.onClick.AddListener(_onContinue);
-    }
-
-    protected override void UnSubscribeToEventsInternal()
-    {
-        if (_onVideo is not null) _videoClick?.onClick.RemoveListener(_onVideo);
-        if (_onPremium is not null) _premiumClick?.onClick.RemoveListener(_onPremium);
-        if (_onContinue is not null) _continueButton?.onClick.RemoveListener(_onContinue);
-    }
-
-    private List<CanvasGroup> Regions()
-    {
-        _regions.Clear();
-        if (_body is not null) _regions.Add(_body);
-        return _regions;
+        Listen(_videoClick?.onClick, OnMultiplyButtonClick);
+        Listen(_premiumClick?.onClick, SecondMultiplyEarnings);
+        Listen(_continueButton?.onClick, OnContinueButtonClick);
     }
 }

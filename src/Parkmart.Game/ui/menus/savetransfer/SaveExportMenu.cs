@@ -13,7 +13,6 @@ public sealed class SaveExportMenu : SaveTransferDialog
     public MarketButton? _exportButton;
     public TextLocalize? _exportLabel;
 
-    private Action? _export;
     /// <summary>The path the player was asked about; a second Export replaces the file there.</summary>
     private string? _askedAbout;
 
@@ -37,16 +36,7 @@ public sealed class SaveExportMenu : SaveTransferDialog
         Say("", SaveTransferText.Neutral);
     }
 
-    protected override void SubscribeButtons()
-    {
-        _export ??= Export;
-        _exportButton?.onClick.AddListener(_export);
-    }
-
-    protected override void UnsubscribeButtons()
-    {
-        if (_export is not null) _exportButton?.onClick.RemoveListener(_export);
-    }
+    protected override void DeclareButtons() => Listen(_exportButton?.onClick, Export);
 
     public void Export()
     {

@@ -31,10 +31,7 @@ public sealed class SaveImportMenu : SaveTransferDialog
     public TextLabel? _shopsLabel;
     public TextLabel? _savedLabel;
     public TextLabel? _warningLabel;
-    public RectTransform? _cancelRect;
-    public float _cancelAloneX, _cancelBesideActionX;
 
-    private Action? _check, _replace;
     /// <summary>The bytes as checked and shown: what a Replace puts in place, even if the file changed since.</summary>
     private byte[]? _checked;
     private string? _lastPath;
@@ -65,18 +62,10 @@ public sealed class SaveImportMenu : SaveTransferDialog
         Say(Language.Get(UiKeys.ImportPrompt, MenuText.UiSheet), SaveTransferText.Neutral);
     }
 
-    protected override void SubscribeButtons()
+    protected override void DeclareButtons()
     {
-        _check ??= Check;
-        _replace ??= Replace;
-        _checkButton?.onClick.AddListener(_check);
-        _replaceButton?.onClick.AddListener(_replace);
-    }
-
-    protected override void UnsubscribeButtons()
-    {
-        if (_check is not null) _checkButton?.onClick.RemoveListener(_check);
-        if (_replace is not null) _replaceButton?.onClick.RemoveListener(_replace);
+        Listen(_checkButton?.onClick, Check);
+        Listen(_replaceButton?.onClick, Replace);
     }
 
     public void Check()
@@ -146,8 +135,8 @@ public sealed class SaveImportMenu : SaveTransferDialog
         if (_warningLabel is not null && view is not null)
             _warningLabel.Text = MenuText.Format(UiKeys.ImportWarning, MenuText.UiSheet, MenuText.Money(view.money), MenuText.Count(ShopsBuilt(view, order)));
         _foundArea?.SetActive(true);
+        _replaceButton?.Owner.SetActive(true);
         _statusLabel?.Owner.SetActive(false);
-        if (_cancelRect is not null) _cancelRect.AnchoredX = _cancelBesideActionX;
         // On a window too short for the whole panel, the question and its buttons come into view.
         if (GetComponent<PanelFit>()?.Scroll is { } scroll) scroll.NormalizedPosition = Vector2.Zero;
     }
@@ -156,9 +145,8 @@ public sealed class SaveImportMenu : SaveTransferDialog
     {
         _checked = null;
         _foundArea?.SetActive(false);
+        _replaceButton?.Owner.SetActive(false);
         _statusLabel?.Owner.SetActive(true);
-        // Alone, Cancel takes the action's place at the right rather than leave a hole there.
-        if (_cancelRect is not null) _cancelRect.AnchoredX = _cancelAloneX;
     }
 
     /// <summary>Shops of the build order that the record has built.</summary>

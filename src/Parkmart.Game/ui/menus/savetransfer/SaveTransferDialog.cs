@@ -1,6 +1,5 @@
 using Parkmart.Engine;
 using Parkmart.Engine.Input;
-using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
 using Parkmart.Game.Localization;
@@ -19,27 +18,21 @@ public abstract class SaveTransferDialog : MarketMenu, ILanguageChangedReceiver
 {
     [Resolved(Optional = true)] private GamePlaySytem? _game;
 
-    public CanvasGroup? _headerArea;
-    public CanvasGroup? _panelBackground;
-    public readonly List<CanvasGroup> _areas = new();
     public TextField? _pathField;
     public TextLabel? _statusLabel;
     public MarketButton? _cancelButton;
     public TextLocalize? _cancelLabel;
-    public TextLabel? _keysLabel;
+    /// <summary>What Enter and Esc do now.</summary>
+    public readonly ValueLabel<KeysLine> Keys;
 
     /// <summary>Where "~" and bare file names lead; the player's home folder unless a test says otherwise.</summary>
     public string? Home = SaveTransfer.HomeFolder();
 
     private MarketMenu? _backTo;
-    private Action<string>? _submit, _edited;
-    private Action<bool>? _escaped;
-    private Action? _cancel;
     private bool _focusWhenShown;
-    // What the keys line shows now; it is rebuilt only when one of these changes.
-    private string? _shownConfirmKey, _shownEscKey;
 
-    protected SaveTransferDialog() => StartsHidden = true;
+    protected SaveTransferDialog() => Keys = Shows<KeysLine>(keys =>
+        MenuText.Format(UiKeys.TransferKeys, MenuText.UiSheet, Language.Get(keys.Confirm, MenuText.UiSheet), Language.Get(keys.Esc, MenuText.UiSheet)));
 
     protected SaveSystem? Saves => _game?._saveSystem;
 
@@ -52,7 +45,7 @@ public abstract class SaveTransferDialog : MarketMenu, ILanguageChangedReceiver
     public string Status => _statusLabel?.Text ?? "";
 
     /// <summary>What the keys line says now, as the player reads it.</summary>
-    public string KeysHint => _keysLabel?.Text ?? "";
+    public string KeysHint => Keys.Label?.Text ?? "";
 
     /// <summary>The sheet key of what Enter does now (the name of the dialog's main button).</summary>
     protected abstract string ConfirmKey { get; }
@@ -82,31 +75,22 @@ public abstract class SaveTransferDialog : MarketMenu, ILanguageChangedReceiver
     /// <summary>Once the work is done the way out reads "Close" rather than "Cancel".</summary>
     protected void Finished() => _cancelLabel?.Set(UiKeys.TransferClose, MenuText.UiSheet);
 
-    protected override void SubscribeToEventsInternal()
+    protected override void DeclareListeners()
     {
-        _submit ??= _ => Confirm();
-        _edited ??= _ => PathEdited();
-        _escaped ??= undid => { if (!undid) Cancel(); };
-        _cancel ??= Cancel;
-        _pathField?.OnSubmit.AddListener(_submit);
-        _pathField?.OnValueChanged.AddListener(_edited);
-        _pathField?.OnCancel.AddListener(_escaped);
-        _cancelButton?.onClick.AddListener(_cancel);
-        SubscribeButtons();
+        if (_pathField is { } field)
+        {
+            Listen(field.OnSubmit, _ => Confirm());
+            Listen(field.OnValueChanged, _ => PathEdited());
+            Listen(field.OnCancel, undid => { if (!undid) Cancel(); });
+        }
+        Listen(_cancelButton?.onClick, Cancel);
+        DeclareButtons();
     }
 
-    protected override void UnSubscribeToEventsInternal()
-    {
-        if (_submit is not null) _pathField?.OnSubmit.RemoveListener(_submit);
-        if (_edited is not null) _pathField?.OnValueChanged.RemoveListener(_edited);
-        if (_escaped is not null) _pathField?.OnCancel.RemoveListener(_escaped);
-        if (_cancel is not null) _cancelButton?.onClick.RemoveListener(_cancel);
-        UnsubscribeButtons();
-        _pathField?.Blur();
-    }
+    /// <summary>The dialog's own buttons, each with <see cref="MarketMenu.Listen(UiEvent?, Action)"/>.</summary>
+    protected abstract void DeclareButtons();
 
-    protected abstract void SubscribeButtons();
-    protected abstract void UnsubscribeButtons();
+    protected override void UnSubscribeToEventsInternal() => _pathField?.Blur();
 
     protected void Say(string text, Color color)
     {
@@ -131,24 +115,16 @@ public abstract class SaveTransferDialog : MarketMenu, ILanguageChangedReceiver
 
     private void ShowKeys()
     {
-        if (_keysLabel is null) return;
-        string confirm = ConfirmKey;
         string esc = _pathField is { IsFocused: true, IsEdited: true } ? UiKeys.TransferUndoTyping : _cancelLabel?.key ?? UiKeys.TransferCancel;
-        if (ReferenceEquals(confirm, _shownConfirmKey) && ReferenceEquals(esc, _shownEscKey)) return;
-        _shownConfirmKey = confirm;
-        _shownEscKey = esc;
-        _keysLabel.Text = MenuText.Format(UiKeys.TransferKeys, MenuText.UiSheet, Language.Get(confirm, MenuText.UiSheet), Language.Get(esc, MenuText.UiSheet));
+        Keys.Show(new KeysLine(ConfirmKey, esc));
     }
 
     void ILanguageChangedReceiver.ChangedLanguage(LanguageCode code)
     {
-        _shownConfirmKey = _shownEscKey = null;
+        Keys.Forget();
         ShowKeys();
     }
 
-    protected override Sequence ShowAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.ShowMenu(_headerArea!, _areas, duration), _panelBackground, 1f, duration);
-
-    protected override Sequence HideAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.HideMenu(_headerArea!, _areas, duration), _panelBackground, 0f, duration);
+    /// <summary>The keys of what Enter and Esc do, as the keys line names them.</summary>
+    public readonly record struct KeysLine(string Confirm, string Esc);
 }

@@ -1,5 +1,4 @@
 using Parkmart.Engine;
-using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Audio;
 using Parkmart.Game.Localization;
@@ -13,81 +12,44 @@ namespace Parkmart.Game.UI.Menus;
 /// The settings: music and sound effects, the language and the number notation, the interface size and
 /// calm motion, full screen and anti-aliasing, where the saved game lives and the way to export or import
 /// it, the version, and a mail to support. Every choice applies at once, is stored as it is made and holds
-/// on the next start.
+/// on the next start. Each setting is one description (<see cref="Sections"/>); the layout builds a row
+/// from it, and showing, choosing and refreshing are the same for every row.
 /// </summary>
-public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
+public sealed class SettingsMenu : MarketMenu
 {
+    public const int ToastSeconds = 3;
+    public const int LanguagesPerLine = 3;
+
+    /// <summary>The regions, as the layout names them.</summary>
+    public const string SoundSection = "OptionsArea";
+    public const string WordsSection = "LanguageArea";
+    public const string InterfaceSection = "InterfaceArea";
+    public const string DisplaySection = "DisplayArea";
+    public const string SavedGameSection = "SavedGameArea";
+    public const string SaveFilesSection = "SaveFilesArea";
+    public const string SupportSection = "SupportArea";
+
     [Resolved] private LanguageSheets _texts = null!;
     [Resolved] private NumberNotation _notation = null!;
     [Resolved(Optional = true)] private InterfaceSettings? _interface;
-
     [Resolved(Optional = true)] private Toast? _toast;
-
-    public const string AntialiasingNoteKey = "UI_SETTINGS_AA_NOTE";
-    public const string AntialiasingOnKey = "UI_SETTINGS_AA_ON";
-    public const string AntialiasingOffKey = "UI_SETTINGS_AA_OFF";
-    public const string FolderFailedKey = "UI_SETTINGS_FOLDER_FAILED";
-    public const string MailFailedKey = "UI_SETTINGS_MAIL_FAILED";
-    public const int ToastSeconds = 3;
-
-    public CanvasGroup? _header;
-    public CanvasGroup? _optionsWidget;
-    public CanvasGroup? _supportWidget;
-    public TextLabel? _versionLabel;
-    public CheckboxButton? _musicCheckbox;
-    public CheckboxButton? _sfxCheckbox;
     [Resolved(Optional = true)] public AudioSystem? _audioSystem;
 
-    public CanvasGroup? _displayWidget;
-    public CanvasGroup? _savedGameWidget;
-    public CanvasGroup? _panelBackground;
-    public MarketButton? _musicButton;
-    public MarketButton? _sfxButton;
-    public MarketButton? _fullScreenButton;
-    public CheckboxButton? _fullScreenCheckbox;
-    /// <summary>Automatic, on, off: in the order of <see cref="AntialiasingChoice"/>.</summary>
-    public MarketButton?[] _antialiasingButtons = new MarketButton?[3];
-    public TextLabel? _antialiasingNote;
     public Color _choiceSelectedColor = Color.White;
     public Color _choiceColor = Color.White;
-    public TextLabel? _dataFolderLabel;
-    public MarketButton? _openFolderButton;
-    public MarketButton? _contactButton;
-    public CanvasGroup? _saveFilesWidget;
-    public MarketButton? _exportSaveButton;
-    public MarketButton? _importSaveButton;
     /// <summary>Where the contact button writes (a setting of the scene).</summary>
     public string _supportAddress = "";
 
-    public CanvasGroup? _languageWidget;
-    /// <summary>One per offered language, in the order of <see cref="_languageCodes"/>.</summary>
-    public MarketButton?[] _languageButtons = Array.Empty<MarketButton?>();
-    public LanguageCode[] _languageCodes = Array.Empty<LanguageCode>();
-    /// <summary>In the order of <see cref="NumberNotation.All"/>, each with the sample amount written in it.</summary>
-    public MarketButton?[] _notationButtons = new MarketButton?[3];
-    public TextLabel?[] _notationSamples = new TextLabel?[3];
+    private IReadOnlyList<SettingsSection>? _sections;
+    private IReadOnlyList<LanguageOption>? _languages;
+    private readonly List<SettingRow> _rows = new();
+    private readonly Dictionary<CanvasGroup, SettingsSection> _sectionOf = new();
+    private readonly Dictionary<string, CanvasGroup> _regionOf = new();
+    private readonly ValueLabel<float> _scaleFactor;
+    private readonly List<ValueLabel<bool>> _switchesShown = new();
 
-    public CanvasGroup? _interfaceWidget;
-    /// <summary>In the order of <see cref="InterfaceSettings.ScalePercents"/>.</summary>
-    public MarketButton?[] _scaleButtons = Array.Empty<MarketButton?>();
-    public TextLabel?[] _scaleLabels = Array.Empty<TextLabel?>();
-    /// <summary>Says so when the window shows another size than the one chosen.</summary>
-    public TextLabel? _scaleNote;
-    public MarketButton? _calmMotionButton;
-    public CheckboxButton? _calmMotionCheckbox;
+    public SettingsMenu() => _scaleFactor = Watches<float>();
 
-    private readonly List<CanvasGroup> _regions = new();
-    private Action? _onMusic, _onSfx, _onFullScreen, _onOpenFolder, _onContact, _onExportSave, _onImportSave, _onCalmMotion, _repaint;
-    private readonly Action?[] _onAntialiasing = new Action?[3];
-    private Action?[] _onLanguage = Array.Empty<Action?>();
-    private readonly Action?[] _onNotation = new Action?[3];
-    private Action?[] _onScale = Array.Empty<Action?>();
-    private bool _shownFullScreen;
-    private float _shownScaleFactor = -1f;
-
-    public SettingsMenu() => StartsHidden = true;
-
-    private AudioSystem? Audio => _audioSystem;
     private IDisplaySettings Display => Engine.Display;
     private InterfaceSettings? Interface => _interface;
 
@@ -96,186 +58,175 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
 
     public bool IsMotionReduced => Interface?.ReducedMotion ?? Engine.Preferences.GetInt(InterfaceSettings.ReducedMotionKey, 0) != 0;
 
+    /// <summary>The languages offered, each under its own name.</summary>
+    public IReadOnlyList<LanguageOption> Languages => _languages ??= _texts.OfferedLanguages();
+
+    // ---- the settings -----------------------------------------------------------------------
+
+    /// <summary>Every setting, in the regions and order the list shows them.</summary>
+    public IReadOnlyList<SettingsSection> Sections => _sections ??= Describe();
+
+    private IReadOnlyList<SettingsSection> Describe() =>
+    [
+        new(SoundSection,
+        [
+            new SwitchSetting(UiKeys.SettingsMusic, () => !IsMute(AudioSystem.ECategory.Music), () => ToggleMute(AudioSystem.ECategory.Music)),
+            // The effects switch is one for every category but music: toggling Ui is toggling what Fx reads.
+            new SwitchSetting(UiKeys.SettingsSfx, () => !IsMute(AudioSystem.ECategory.Fx), () => ToggleMute(AudioSystem.ECategory.Ui)),
+        ]),
+        new(WordsSection,
+        [
+            // Each language under its own name, the same in every language, so a player lost in a foreign one finds theirs.
+            new ChoiceSetting(UiKeys.SettingsLanguage, Languages.Count, () => IndexOfLanguage(_texts.CurrentLanguage()), i => OnLanguageClick(Languages[i].Code))
+                { ChoiceText = i => Languages[i].Name, PerLine = LanguagesPerLine },
+            new ChoiceSetting(UiKeys.SettingsNotation, NumberNotation.All.Count, () => IndexOf(NumberNotation.All, _notation.Value), i => OnNotationClick(NumberNotation.All[i]))
+                { ChoiceKey = i => NumberNotation.NameKey(NumberNotation.All[i]), Sample = i => NumberNotation.Sample(NumberNotation.All[i]) },
+        ]),
+        new(InterfaceSection,
+        [
+            new ChoiceSetting(UiKeys.SettingsInterfaceSize, InterfaceSettings.ScalePercents.Count, () => IndexOf(InterfaceSettings.ScalePercents, ScalePercent),
+                i => OnScaleClick(InterfaceSettings.ScalePercents[i]))
+                { ChoiceText = i => PercentText(InterfaceSettings.ScalePercents[i]), Note = ScaleNote },
+            new SwitchSetting(UiKeys.SettingsCalmMotion, () => IsMotionReduced, OnCalmMotionClick) { NoteKey = UiKeys.SettingsCalmMotionNote },
+        ]),
+        // Without a window (a headless run) there is no screen to choose for; the region stays away.
+        new(DisplaySection,
+        [
+            new SwitchSetting(UiKeys.SettingsFullScreen, () => Display.IsFullScreen, OnFullScreenClick),
+            new ChoiceSetting(UiKeys.SettingsAntialiasing, 3, () => (int)Display.Antialiasing, i => OnAntialiasingClick((AntialiasingChoice)i))
+            {
+                ChoiceKey = i => AntialiasingKeys[i],
+                Inline = true,
+                Note = AntialiasingNote,
+            },
+        ]) { Shows = () => Display.HasWindow },
+        new(SavedGameSection,
+        [
+            new InfoSetting(UiKeys.SettingsSavedIn, UiKeys.SettingsOpenFolder, OnOpenFolderClick) { Value = () => Engine.DataFolder.Path },
+        ]),
+        new(SaveFilesSection,
+        [
+            new ActionSetting(UiKeys.SettingsExportSave, () => System?.ShowSaveExport()),
+            new ActionSetting(UiKeys.SettingsImportSave, () => System?.ShowSaveImport()),
+        ]),
+        new(SupportSection,
+        [
+            // No dead buttons: a support address that is not a plain mailbox leaves the contact button out.
+            new InfoSetting(UiKeys.SettingsSupport, UiKeys.SettingsContact, OnContactButtonClick)
+            {
+                Caption = UiKeys.SettingsVersion,
+                Value = () => "v" + Engine.Application.Version,
+                HasButton = () => SupportMail.BuildUrl(_supportAddress) is not null,
+            },
+        ]),
+    ];
+
+    /// <summary>Automatic, on, off: in the order of <see cref="AntialiasingChoice"/>.</summary>
+    public static readonly IReadOnlyList<string> AntialiasingKeys = [UiKeys.SettingsAntialiasingAuto, UiKeys.SettingsAntialiasingOn, UiKeys.SettingsAntialiasingOff];
+
+    // ---- rows as built ----------------------------------------------------------------------
+
+    /// <summary>The layout hands back what it built for each setting, and each section's region.</summary>
+    public void Built(SettingRow row)
+    {
+        _rows.Add(row);
+        if (row.Setting is SwitchSetting) _switchesShown.Add(Watches<bool>());
+    }
+
+    public void Built(SettingsSection section, CanvasGroup region)
+    {
+        Regions.Add(region);
+        _sectionOf[region] = section;
+        _regionOf[section.Name] = region;
+    }
+
+    /// <summary>The row of the setting named by this key.</summary>
+    public SettingRow Row(string key)
+    {
+        for (int i = 0; i < _rows.Count; i++)
+            if (_rows[i].Setting.Key == key) return _rows[i];
+        throw new ArgumentException("No setting " + key, nameof(key));
+    }
+
+    public CanvasGroup Region(string section) => _regionOf[section];
+
+    protected override bool Shows(CanvasGroup region) => !_sectionOf.TryGetValue(region, out var section) || section.Shows();
+
+    // ---- showing ----------------------------------------------------------------------------
+
     public override void InitializeInternal()
     {
-        // No dead buttons: a support address that is not a plain mailbox leaves the contact button out.
-        _contactButton?.Owner.SetActive(SupportMail.BuildUrl(_supportAddress) is not null);
-        if (_dataFolderLabel is not null) _dataFolderLabel.Text = Engine.DataFolder.Path;
+        for (int i = 0; i < _rows.Count; i++)
+            if (_rows[i].Setting is InfoSetting info) _rows[i].Button?.Owner.SetActive(info.HasButton());
         GetFocus();
     }
 
     public override void GetFocus()
     {
-        if (_versionLabel is not null) _versionLabel.Text = "v" + Engine.Application.Version;
-        _musicCheckbox?.Show();
-        _sfxCheckbox?.Show();
-        _fullScreenCheckbox?.Show();
-        _calmMotionCheckbox?.Show();
-        RefreshCheckbox(_musicCheckbox, AudioSystem.ECategory.Music);
-        RefreshCheckbox(_sfxCheckbox, AudioSystem.ECategory.Fx);
-        // Without a window (a headless run) there is no screen to choose for; the region stays away.
-        if (!Display.HasWindow) _displayWidget?.Owner.SetActive(false);
-        RefreshFullScreen();
-        RefreshCalmMotion();
-        RefreshChoiceTexts();
+        foreach (var (region, section) in _sectionOf)
+            if (!section.Shows()) region.Owner.SetActive(false);
+        for (int i = 0; i < _rows.Count; i++) _rows[i].Checkbox?.Show();
+        for (int i = 0; i < _switchesShown.Count; i++) _switchesShown[i].Forget();
+        RefreshSwitches();
+        RefreshTexts();
         PaintChoices();
-    }
-
-    /// <summary>A new language or notation rewrites what this menu wrote itself: samples, sizes, notes.</summary>
-    public void NumberFormatChanged()
-    {
-        RefreshChoiceTexts();
-        PaintChoices();
-    }
-
-    /// <summary>Switches the language at once; every text on screen, in closed menus too, follows.</summary>
-    public void OnLanguageClick(LanguageCode code)
-    {
-        if (code != _texts.CurrentLanguage() && !_texts.SwitchLanguage(code))
-            Engine.Log.Warning("The language " + code + " could not be loaded; the game stays in " + _texts.CurrentLanguage());
-        PaintChoices();
-    }
-
-    public void OnNotationClick(eNumberNotation notation)
-    {
-        _notation.Set(notation);
-        PaintChoices();
-    }
-
-    public void OnScaleClick(int percent)
-    {
-        if (Interface is { } settings) settings.ScalePercent = percent;
-        else Engine.Preferences.SetInt(InterfaceSettings.ScaleKey, InterfaceSettings.Snap(percent));
-        PaintChoices();
-        RefreshScaleNote();
-    }
-
-    public void OnCalmMotionClick()
-    {
-        bool calm = !IsMotionReduced;
-        if (Interface is { } settings) settings.ReducedMotion = calm;
-        else Engine.Preferences.SetInt(InterfaceSettings.ReducedMotionKey, calm ? 1 : 0);
-        RefreshCalmMotion();
     }
 
     public override void SetModel(object? model) => GetFocus();
 
-    public void OnMusicCheckboxClick() => ToggleCheckbox(_musicCheckbox, AudioSystem.ECategory.Music);
-
-    /// <summary>The effects switch is one for every category but music: toggling Ui is toggling what Fx reads.</summary>
-    public void OnSfxCheckboxClick() => ToggleCheckbox(_sfxCheckbox, AudioSystem.ECategory.Ui);
-
-    public void OnFullScreenClick()
+    /// <summary>A new language or notation rewrites what this menu wrote itself: samples, sizes, notes.</summary>
+    public override void NumberFormatChanged()
     {
-        Display.SetFullScreen(!Display.IsFullScreen);
-        RefreshFullScreen();
-    }
-
-    public void OnAntialiasingClick(AntialiasingChoice choice)
-    {
-        Display.Antialiasing = choice;
+        base.NumberFormatChanged();
+        RefreshTexts();
         PaintChoices();
-        RefreshAntialiasingNote();
     }
 
-    public void OnOpenFolderClick()
+    /// <summary>F11 while the menu is open flips the switch too; a resized window may show another size.</summary>
+    protected override void Update(float dt)
     {
-        if (!Display.OpenDataFolder())
-            Tell(MenuText.Format(FolderFailedKey, MenuText.UiSheet, Engine.DataFolder.Path));
+        if (!IsVisible) return;
+        RefreshSwitches();
+        if (WidgetSystem.RootCanvasOf(Owner) is { } canvas && _scaleFactor.Show(canvas.ScaleFactor)) RefreshNotes();
     }
 
-    /// <summary>Writes to support with the mail program; with none, the toast gives the address instead.</summary>
-    public void OnContactButtonClick()
+    /// <summary>Each switch as what it sets is now, whoever changed it.</summary>
+    private void RefreshSwitches()
     {
-        var url = SupportMail.BuildUrl(_supportAddress);
-        if (url is null) return;
-        if (!Engine.Application.OpenUrl(url)) Tell(MenuText.Format(MailFailedKey, MenuText.UiSheet, _supportAddress));
-    }
-
-    public bool IsMute(AudioSystem.ECategory category)
-    {
-        var audio = Audio;
-        if (audio is not null) return audio.IsMute(category);
-        // A run without sound (a screenshot) still keeps the player's switches for the next one.
-        string key = category == AudioSystem.ECategory.Music ? AudioSystem.KEY_IS_MUSIC_ENABLED : AudioSystem.KEY_IS_SFX_ENABLED;
-        return Engine.Preferences.GetInt(key, 1) != 1;
-    }
-
-    private void ToggleCheckbox(CheckboxButton? box, AudioSystem.ECategory category)
-    {
-        bool mute = !IsMute(category);
-        var audio = Audio;
-        if (audio is not null)
+        int s = 0;
+        for (int i = 0; i < _rows.Count; i++)
         {
-            if (mute) audio.Mute(category);
-            else audio.Unmute(category);
+            if (_rows[i].Setting is not SwitchSetting setting) continue;
+            bool on = setting.IsOn();
+            if (!_switchesShown[s++].Show(on) || _rows[i].Checkbox is not { } box) continue;
+            if (on) box.Select();
+            else box.Deselect();
         }
-        else
-        {
-            string key = category == AudioSystem.ECategory.Music ? AudioSystem.KEY_IS_MUSIC_ENABLED : AudioSystem.KEY_IS_SFX_ENABLED;
-            Engine.Preferences.SetInt(key, mute ? 0 : 1);
-        }
-        RefreshCheckbox(box, category);
-    }
-
-    private void RefreshCheckbox(CheckboxButton? box, AudioSystem.ECategory category)
-    {
-        if (box is null) return;
-        if (IsMute(category)) box.Deselect();
-        else box.Select();
-    }
-
-    private void RefreshFullScreen()
-    {
-        _shownFullScreen = Display.IsFullScreen;
-        if (_fullScreenCheckbox is null) return;
-        if (_shownFullScreen) _fullScreenCheckbox.Select();
-        else _fullScreenCheckbox.Deselect();
-    }
-
-    private void RefreshAntialiasingNote()
-    {
-        if (_antialiasingNote is not null)
-            _antialiasingNote.Text = MenuText.Format(AntialiasingNoteKey, MenuText.UiSheet,
-                Language.Get(Display.IsAntialiased ? AntialiasingOnKey : AntialiasingOffKey, MenuText.UiSheet));
-    }
-
-    private void RefreshCalmMotion()
-    {
-        if (_calmMotionCheckbox is null) return;
-        if (IsMotionReduced) _calmMotionCheckbox.Select();
-        else _calmMotionCheckbox.Deselect();
     }
 
     /// <summary>The texts this menu writes itself, in the language and notation now in force.</summary>
-    private void RefreshChoiceTexts()
+    private void RefreshTexts()
     {
-        var notations = NumberNotation.All;
-        for (int i = 0; i < notations.Count && i < _notationSamples.Length; i++)
-            if (_notationSamples[i] is { } sample) sample.Text = NumberNotation.Sample(notations[i]);
-        var sizes = InterfaceSettings.ScalePercents;
-        for (int i = 0; i < sizes.Count && i < _scaleLabels.Length; i++)
-            if (_scaleLabels[i] is { } label) label.Text = PercentText(sizes[i]);
-        RefreshScaleNote();
-        RefreshAntialiasingNote();
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            var row = _rows[i];
+            if (row.Setting is ChoiceSetting choice)
+            {
+                for (int c = 0; c < row.ChoiceLabels.Length; c++)
+                    if (choice.ChoiceText is not null && row.ChoiceLabels[c] is { } label) label.Text = choice.ChoiceText(c);
+                for (int c = 0; c < row.Samples.Length; c++)
+                    if (choice.Sample is not null && row.Samples[c] is { } sample) sample.Text = choice.Sample(c);
+            }
+            else if (row.Setting is InfoSetting { Value: { } value } && row.Value is { } shown) shown.Text = value();
+        }
+        RefreshNotes();
     }
 
-    private static string PercentText(int percent) => MenuText.Format(UiKeys.SettingsScaleValue, MenuText.UiSheet, MenuText.Count(percent));
-
-    /// <summary>
-    /// What the sizes do, or, when the window shows another size than the one chosen, the size it shows,
-    /// or, when the widest menus are drawn smaller than the rest, the size they show at.
-    /// </summary>
-    private void RefreshScaleNote()
+    private void RefreshNotes()
     {
-        var canvas = WidgetSystem.RootCanvasOf(Owner);
-        _shownScaleFactor = canvas?.ScaleFactor ?? -1f;
-        if (_scaleNote is null) return;
-        int shown = Interface?.ShownPercent ?? ScalePercent;
-        int menus = Interface?.WideMenuPercent ?? shown;
-        _scaleNote.Text = shown != ScalePercent ? MenuText.Format(UiKeys.SettingsScaleShown, MenuText.UiSheet, PercentText(shown))
-            : menus < shown ? MenuText.Format(UiKeys.SettingsScaleMenus, MenuText.UiSheet, PercentText(menus))
-            : Language.Get(UiKeys.SettingsScaleHint, MenuText.UiSheet);
+        _scaleFactor.Show(WidgetSystem.RootCanvasOf(Owner)?.ScaleFactor ?? -1f);
+        for (int i = 0; i < _rows.Count; i++)
+            if (_rows[i].Setting.Note is { } note && _rows[i].Note is { } label) label.Text = note();
     }
 
     /// <summary>
@@ -284,122 +235,143 @@ public sealed class SettingsMenu : MarketMenu, INumberFormatReceiver
     /// </summary>
     private void PaintChoices()
     {
-        var language = _texts.CurrentLanguage();
-        for (int i = 0; i < _languageButtons.Length; i++) Paint(_languageButtons[i], _languageCodes[i] == language);
-        var notation = _notation.Value;
-        for (int i = 0; i < _notationButtons.Length; i++) Paint(_notationButtons[i], NumberNotation.All[i] == notation);
-        int percent = ScalePercent;
-        for (int i = 0; i < _scaleButtons.Length; i++) Paint(_scaleButtons[i], InterfaceSettings.ScalePercents[i] == percent);
-        var antialiasing = Display.Antialiasing;
-        for (int i = 0; i < _antialiasingButtons.Length; i++) Paint(_antialiasingButtons[i], i == (int)antialiasing);
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            if (_rows[i].Setting is not ChoiceSetting choice) continue;
+            int chosen = choice.Chosen();
+            var buttons = _rows[i].Choices;
+            for (int c = 0; c < buttons.Length; c++) buttons[c]?.SetOriginalColor(c == chosen ? _choiceSelectedColor : _choiceColor);
+        }
     }
 
-    private void Paint(MarketButton? button, bool selected) => button?.SetOriginalColor(selected ? _choiceSelectedColor : _choiceColor);
+    protected override void DeclareListeners()
+    {
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            var row = _rows[i];
+            switch (row.Setting)
+            {
+                case SwitchSetting s:
+                    Listen(row.Button?.onClick, () => { s.Toggle(); RefreshSwitches(); });
+                    break;
+                case ActionSetting a:
+                    Listen(row.Button?.onClick, a.Run);
+                    break;
+                case InfoSetting info:
+                    Listen(row.Button?.onClick, info.Press);
+                    break;
+                case ChoiceSetting choice:
+                    for (int c = 0; c < row.Choices.Length; c++)
+                    {
+                        int index = c;
+                        Listen(row.Choices[c]?.onClick, () =>
+                        {
+                            choice.Choose(index);
+                            PaintChoices();
+                            RefreshNotes();
+                        });
+                        // A release animation ends on the colour the button had when pressed: paint the choices again after it.
+                        Listen(row.Choices[c]?.onClickReleased, PaintChoices);
+                    }
+                    break;
+            }
+        }
+    }
+
+    // ---- what the settings do ---------------------------------------------------------------
+
+    /// <summary>Switches the language at once; every text on screen, in closed menus too, follows.</summary>
+    public void OnLanguageClick(LanguageCode code)
+    {
+        if (code != _texts.CurrentLanguage() && !_texts.SwitchLanguage(code))
+            Engine.Log.Warning("The language " + code + " could not be loaded; the game stays in " + _texts.CurrentLanguage());
+    }
+
+    public void OnNotationClick(eNumberNotation notation) => _notation.Set(notation);
+
+    public void OnScaleClick(int percent)
+    {
+        if (Interface is { } settings) settings.ScalePercent = percent;
+        else Engine.Preferences.SetInt(InterfaceSettings.ScaleKey, InterfaceSettings.Snap(percent));
+    }
+
+    public void OnCalmMotionClick()
+    {
+        bool calm = !IsMotionReduced;
+        if (Interface is { } settings) settings.ReducedMotion = calm;
+        else Engine.Preferences.SetInt(InterfaceSettings.ReducedMotionKey, calm ? 1 : 0);
+    }
+
+    public void OnFullScreenClick() => Display.SetFullScreen(!Display.IsFullScreen);
+
+    public void OnAntialiasingClick(AntialiasingChoice choice) => Display.Antialiasing = choice;
+
+    public void OnOpenFolderClick()
+    {
+        if (!Display.OpenDataFolder())
+            Tell(MenuText.Format(UiKeys.SettingsFolderFailed, MenuText.UiSheet, Engine.DataFolder.Path));
+    }
+
+    /// <summary>Writes to support with the mail program; with none, the toast gives the address instead.</summary>
+    public void OnContactButtonClick()
+    {
+        var url = SupportMail.BuildUrl(_supportAddress);
+        if (url is null) return;
+        if (!Engine.Application.OpenUrl(url)) Tell(MenuText.Format(UiKeys.SettingsMailFailed, MenuText.UiSheet, _supportAddress));
+    }
+
+    public bool IsMute(AudioSystem.ECategory category)
+    {
+        var audio = _audioSystem;
+        if (audio is not null) return audio.IsMute(category);
+        // A run without sound (a screenshot) still keeps the player's switches for the next one.
+        return Engine.Preferences.GetInt(MuteKey(category), 1) != 1;
+    }
+
+    private void ToggleMute(AudioSystem.ECategory category)
+    {
+        bool mute = !IsMute(category);
+        var audio = _audioSystem;
+        if (audio is null) Engine.Preferences.SetInt(MuteKey(category), mute ? 0 : 1);
+        else if (mute) audio.Mute(category);
+        else audio.Unmute(category);
+    }
+
+    private static string MuteKey(AudioSystem.ECategory category) =>
+        category == AudioSystem.ECategory.Music ? AudioSystem.KEY_IS_MUSIC_ENABLED : AudioSystem.KEY_IS_SFX_ENABLED;
+
+    private string AntialiasingNote() => MenuText.Format(UiKeys.SettingsAntialiasingNote, MenuText.UiSheet,
+        Language.Get(Display.IsAntialiased ? UiKeys.SettingsAntialiasingOn : UiKeys.SettingsAntialiasingOff, MenuText.UiSheet));
+
+    private static string PercentText(int percent) => MenuText.Format(UiKeys.SettingsScaleValue, MenuText.UiSheet, MenuText.Count(percent));
+
+    /// <summary>
+    /// What the sizes do, or, when the window shows another size than the one chosen, the size it shows,
+    /// or, when the widest menus are drawn smaller than the rest, the size they show at.
+    /// </summary>
+    private string ScaleNote()
+    {
+        int shown = Interface?.ShownPercent ?? ScalePercent;
+        int menus = Interface?.WideMenuPercent ?? shown;
+        return shown != ScalePercent ? MenuText.Format(UiKeys.SettingsScaleShown, MenuText.UiSheet, PercentText(shown))
+            : menus < shown ? MenuText.Format(UiKeys.SettingsScaleMenus, MenuText.UiSheet, PercentText(menus))
+            : Language.Get(UiKeys.SettingsScaleHint, MenuText.UiSheet);
+    }
+
+    private int IndexOfLanguage(LanguageCode code)
+    {
+        var languages = Languages;
+        for (int i = 0; i < languages.Count; i++)
+            if (languages[i].Code == code) return i;
+        return -1;
+    }
+
+    private static int IndexOf<T>(IReadOnlyList<T> list, T value)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (EqualityComparer<T>.Default.Equals(list[i], value)) return i;
+        return -1;
+    }
 
     private void Tell(string text) => _toast?.ShowToast(text, ToastSeconds);
-
-    /// <summary>F11 while the menu is open flips the switch too; a resized window may show another size.</summary>
-    protected override void Update(float dt)
-    {
-        if (!IsVisible) return;
-        if (Display.IsFullScreen != _shownFullScreen) RefreshFullScreen();
-        if (WidgetSystem.RootCanvasOf(Owner) is { } canvas && canvas.ScaleFactor != _shownScaleFactor) RefreshScaleNote();
-    }
-
-    protected override Sequence ShowAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.ShowMenu(_header!, Regions(), duration), _panelBackground, 1f, duration);
-
-    protected override Sequence HideAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.HideMenu(_header!, Regions(), duration), _panelBackground, 0f, duration);
-
-    protected override void SubscribeToEventsInternal()
-    {
-        _onMusic ??= OnMusicCheckboxClick;
-        _onSfx ??= OnSfxCheckboxClick;
-        _onFullScreen ??= OnFullScreenClick;
-        _onOpenFolder ??= OnOpenFolderClick;
-        _onContact ??= OnContactButtonClick;
-        _onCalmMotion ??= OnCalmMotionClick;
-        // A release animation ends on the colour the button had when pressed: paint the choices again after it.
-        _repaint ??= PaintChoices;
-        _calmMotionButton?.onClick.AddListener(_onCalmMotion);
-        _musicButton?.onClick.AddListener(_onMusic);
-        _sfxButton?.onClick.AddListener(_onSfx);
-        _fullScreenButton?.onClick.AddListener(_onFullScreen);
-        _openFolderButton?.onClick.AddListener(_onOpenFolder);
-        _contactButton?.onClick.AddListener(_onContact);
-        _onExportSave ??= () => System?.ShowSaveExport();
-        _onImportSave ??= () => System?.ShowSaveImport();
-        _exportSaveButton?.onClick.AddListener(_onExportSave);
-        _importSaveButton?.onClick.AddListener(_onImportSave);
-        for (int i = 0; i < _antialiasingButtons.Length; i++)
-        {
-            var choice = (AntialiasingChoice)i;
-            _onAntialiasing[i] ??= () => OnAntialiasingClick(choice);
-            Listen(_antialiasingButtons[i], _onAntialiasing[i]!);
-        }
-        if (_onLanguage.Length != _languageButtons.Length) _onLanguage = new Action?[_languageButtons.Length];
-        for (int i = 0; i < _languageButtons.Length; i++)
-        {
-            var code = _languageCodes[i];
-            _onLanguage[i] ??= () => OnLanguageClick(code);
-            Listen(_languageButtons[i], _onLanguage[i]!);
-        }
-        for (int i = 0; i < _notationButtons.Length; i++)
-        {
-            var notation = NumberNotation.All[i];
-            _onNotation[i] ??= () => OnNotationClick(notation);
-            Listen(_notationButtons[i], _onNotation[i]!);
-        }
-        if (_onScale.Length != _scaleButtons.Length) _onScale = new Action?[_scaleButtons.Length];
-        for (int i = 0; i < _scaleButtons.Length; i++)
-        {
-            int percent = InterfaceSettings.ScalePercents[i];
-            _onScale[i] ??= () => OnScaleClick(percent);
-            Listen(_scaleButtons[i], _onScale[i]!);
-        }
-    }
-
-    private void Listen(MarketButton? button, Action onClick)
-    {
-        if (button is null) return;
-        button.onClick.AddListener(onClick);
-        button.onClickReleased.AddListener(_repaint!);
-    }
-
-    private void Unlisten(MarketButton? button, Action? onClick)
-    {
-        if (button is null) return;
-        if (onClick is not null) button.onClick.RemoveListener(onClick);
-        if (_repaint is not null) button.onClickReleased.RemoveListener(_repaint);
-    }
-
-    protected override void UnSubscribeToEventsInternal()
-    {
-        if (_onMusic is not null) _musicButton?.onClick.RemoveListener(_onMusic);
-        if (_onSfx is not null) _sfxButton?.onClick.RemoveListener(_onSfx);
-        if (_onFullScreen is not null) _fullScreenButton?.onClick.RemoveListener(_onFullScreen);
-        if (_onOpenFolder is not null) _openFolderButton?.onClick.RemoveListener(_onOpenFolder);
-        if (_onContact is not null) _contactButton?.onClick.RemoveListener(_onContact);
-        if (_onCalmMotion is not null) _calmMotionButton?.onClick.RemoveListener(_onCalmMotion);
-        for (int i = 0; i < _antialiasingButtons.Length; i++) Unlisten(_antialiasingButtons[i], _onAntialiasing[i]);
-        for (int i = 0; i < _languageButtons.Length && i < _onLanguage.Length; i++) Unlisten(_languageButtons[i], _onLanguage[i]);
-        for (int i = 0; i < _notationButtons.Length; i++) Unlisten(_notationButtons[i], _onNotation[i]);
-        for (int i = 0; i < _scaleButtons.Length && i < _onScale.Length; i++) Unlisten(_scaleButtons[i], _onScale[i]);
-        if (_onExportSave is not null) _exportSaveButton?.onClick.RemoveListener(_onExportSave);
-        if (_onImportSave is not null) _importSaveButton?.onClick.RemoveListener(_onImportSave);
-    }
-
-    private List<CanvasGroup> Regions()
-    {
-        _regions.Clear();
-        if (_optionsWidget is not null) _regions.Add(_optionsWidget);
-        if (_languageWidget is not null) _regions.Add(_languageWidget);
-        if (_interfaceWidget is not null) _regions.Add(_interfaceWidget);
-        if (_displayWidget is not null && Display.HasWindow) _regions.Add(_displayWidget);
-        if (_savedGameWidget is not null) _regions.Add(_savedGameWidget);
-        if (_saveFilesWidget is not null) _regions.Add(_saveFilesWidget);
-        if (_supportWidget is not null) _regions.Add(_supportWidget);
-        return _regions;
-    }
 }

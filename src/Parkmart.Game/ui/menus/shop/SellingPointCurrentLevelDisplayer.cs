@@ -74,14 +74,14 @@ public sealed class SellingPointCurrentLevelDisplayer : Component
         if (_targetLevelStar is not null) _targetLevelStar.Text = "";
         if (next < 0)
         {
-            if (_targetLevelLabel is not null) _targetLevelLabel.Text = Language.Get("SHOP_MAX_LEVEL", MenuText.UiSheet);
+            if (_targetLevelLabel is not null) _targetLevelLabel.Text = Language.Get(UiKeys.ShopMaxLevel, MenuText.UiSheet);
         }
         else if (shop.IsStellar)
         {
             if (_targetLevelLabel is not null) _targetLevelLabel.Text = "";
             if (_targetLevelStar is not null)
             {
-                string word = Language.Get(shop.StellarLevel < 1 ? "UI_STAR" : "UI_STARS", MenuText.UiSheet);
+                string word = Language.Get(shop.StellarLevel < 1 ? UiKeys.Star : UiKeys.Stars, MenuText.UiSheet);
                 _targetLevelStar.Text = (shop.StellarLevel + 1).ToString(FormatLocales.LanguageLocale) + " " + word;
             }
         }

@@ -13,20 +13,9 @@ public sealed class SellingPointHireEmployeesDisplayer : Component
 
     public ButtonPriceReactive? _hireButton;
     public Image? _icon;
-    public Action? OnPersonalHiredAction;
+    /// <summary>Raised after a hire went through.</summary>
+    public readonly UiEvent Hired = new();
     public GeneratorModel? _model;
-
-    private Action? _click;
-
-    public void Initialize() => SubscribeToEventsInternal();
-
-    public void SubscribeToEventsInternal()
-    {
-        var button = _hireButton?.button;
-        if (button is null || _click is not null) return;
-        _click = OnHireButtonClicked;
-        button.onClick.AddListener(_click);
-    }
 
     public void ShowInternal(GeneratorModel shop)
     {
@@ -47,7 +36,7 @@ public sealed class SellingPointHireEmployeesDisplayer : Component
         if (_model?.id is null || view is null) return;
         if (!view.Offer(OfferKind.ShopEmployee, _model.id).TryBuy()) return;
         ShowInternal(view.GetGeneratorModel(_model.id) ?? _model);
-        OnPersonalHiredAction?.Invoke();
+        Hired.Invoke();
     }
 
     private MarketView? View => _market?._view;

@@ -1,5 +1,4 @@
 using Parkmart.Engine;
-using Parkmart.Engine.Tweening;
 using Parkmart.Engine.UI;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
@@ -17,13 +16,6 @@ public sealed class SellingPointMenu : MarketMenu
 {
     [Resolved(Optional = true)] private MarketSystem? _market;
 
-    public CanvasGroup? _headerArea;
-    public CanvasGroup? _currentLevelArea;
-    public CanvasGroup? _upgradeArea;
-    public CanvasGroup? _hireEmployeeArea;
-    public CanvasGroup? _productListArea;
-    public CanvasGroup? _researchArea;
-    public CanvasGroup? _footerArea;
     public TextLocalize? _titleLabel;
     public MarketButton? _rightArrow;
     public MarketButton? _leftArrow;
@@ -33,14 +25,7 @@ public sealed class SellingPointMenu : MarketMenu
     public SellingPointHireEmployeesDisplayer? _personalDisplayer;
     public OfficeManagerResearchDisplayer? _researchDisplayer;
     public SellingPointProductListDisplayer? _productListDisplayer;
-    public CanvasGroup? _panelBackground;
     public GeneratorModel? Model;
-
-    private readonly List<CanvasGroup> _regions = new();
-    private Action? _onLevelUpgraded;
-    private Action? _onPersonalHired;
-    private Action? _onResearchPurchased;
-    private bool _listening;
 
     public void AsssociateWith(GeneratorModel shop)
     {
@@ -60,50 +45,26 @@ public sealed class SellingPointMenu : MarketMenu
 
     public override object? GetModel() => Model;
 
-    public override void InitializeInternal()
+    protected override void DeclareListeners()
     {
-        _upgradeDisplayer?.Initialize();
-        _personalDisplayer?.Initialize();
-        _researchDisplayer?.Initialize();
-    }
-
-    protected override void Awake()
-    {
-        _onLevelUpgraded = OnLevelUpgraded;
-        _onPersonalHired = OnPersonalHired;
-        _onResearchPurchased = OnResearchPurchased;
-    }
-
-    protected override Sequence ShowAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.ShowMenu(_headerArea!, Regions(), duration), _panelBackground, 1f, duration);
-
-    protected override Sequence HideAnimatedInternal(float duration) =>
-        PanelFade.With(UIAnimations.HideMenu(_headerArea!, Regions(), duration), _panelBackground, 0f, duration);
-
-    protected override void SubscribeToEventsInternal()
-    {
-        if (_upgradeDisplayer is not null) _upgradeDisplayer.OnUpgradedAction = _onLevelUpgraded;
-        if (_personalDisplayer is not null) _personalDisplayer.OnPersonalHiredAction = _onPersonalHired;
-        if (_researchDisplayer is not null && !_listening)
+        if (_upgradeDisplayer is { } upgrade)
         {
-            _researchDisplayer.OnPurchased += _onResearchPurchased;
-            _listening = true;
+            var button = upgrade._upgradeButton?.button;
+            Listen(button?.onClick, upgrade.OnUpgradeButtonClicked);
+            Listen(button?.onClickReleased, upgrade.OnUpgradeButtonReleased);
+            Listen(upgrade.Upgraded, ShowCurrentLevel);
+        }
+        if (_personalDisplayer is { } hire)
+        {
+            Listen(hire._hireButton?.button?.onClick, hire.OnHireButtonClicked);
+            Listen(hire.Hired, ShowCurrentLevel);
+        }
+        if (_researchDisplayer is { } research)
+        {
+            Listen(research._upgradeButton?.onClick, research.OnUpgradeButtonClicked);
+            Listen(research.Purchased, OnResearchPurchased);
         }
     }
-
-    protected override void UnSubscribeToEventsInternal()
-    {
-        if (_upgradeDisplayer is not null) _upgradeDisplayer.OnUpgradedAction = null;
-        if (_personalDisplayer is not null) _personalDisplayer.OnPersonalHiredAction = null;
-        if (_researchDisplayer is not null && _listening)
-        {
-            _researchDisplayer.OnPurchased -= _onResearchPurchased;
-            _listening = false;
-        }
-    }
-
-    protected override void OnEnable() => SubscribeToEventsInternal();
-    protected override void OnDisable() => UnSubscribeToEventsInternal();
 
     protected override void Update(float dt)
     {
@@ -112,9 +73,6 @@ public sealed class SellingPointMenu : MarketMenu
         _personalDisplayer?.Refresh();
         _researchDisplayer?.Refresh();
     }
-
-    private void OnLevelUpgraded() => ShowCurrentLevel();
-    private void OnPersonalHired() => ShowCurrentLevel();
 
     /// <summary>The research row re-reads the shop after a purchase; the menu follows it to the same model.</summary>
     private void OnResearchPurchased()
@@ -133,21 +91,4 @@ public sealed class SellingPointMenu : MarketMenu
     }
 
     private MarketView? MarketSystemView() => _market?._view;
-
-    private List<CanvasGroup> Regions()
-    {
-        _regions.Clear();
-        Add(_currentLevelArea);
-        Add(_upgradeArea);
-        Add(_hireEmployeeArea);
-        Add(_productListArea);
-        Add(_researchArea);
-        Add(_footerArea);
-        return _regions;
-    }
-
-    private void Add(CanvasGroup? group)
-    {
-        if (group is not null) _regions.Add(group);
-    }
 }

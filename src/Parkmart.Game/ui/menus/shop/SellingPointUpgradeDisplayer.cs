@@ -1,4 +1,5 @@
 using Parkmart.Engine;
+using Parkmart.Engine.UI;
 using Parkmart.Game.Core;
 using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
@@ -17,29 +18,15 @@ public sealed class SellingPointUpgradeDisplayer : Component
     public ButtonPriceReactive? _upgradeButton;
     public TextLocalize? _titleLabel;
     public TextLocalize? _descriptionLabel;
-    public Action? OnUpgradedAction;
+    /// <summary>Raised after a purchase went through.</summary>
+    public readonly UiEvent Upgraded = new();
     public GeneratorModel? _model;
     [Resolved(Optional = true)] public MarketSystem? MarketSystem;
     public BuyAmountSwitch? _amountSwitch;
 
-    private Action? _click;
-    private Action? _released;
-
     private MarketView? View => MarketSystem?._view;
 
     private BuyAmount Amount => _amountSwitch?.Amount ?? BuyAmount.One;
-
-    public void Initialize() => SubscribeToEventsInternal();
-
-    public void SubscribeToEventsInternal()
-    {
-        var button = _upgradeButton?.button;
-        if (button is null || _click is not null) return;
-        _click = OnUpgradeButtonClicked;
-        _released = OnUpgradeButtonReleased;
-        button.onClick.AddListener(_click);
-        button.onClickReleased.AddListener(_released);
-    }
 
     public void ShowInternal(GeneratorModel shop)
     {
@@ -62,10 +49,10 @@ public sealed class SellingPointUpgradeDisplayer : Component
         if (_model?.id is null || view is null) return;
         if (!view.Offer(OfferKind.ShopLevel, _model.id, Amount).TryBuy()) return;
         ShowInternal(view.GetGeneratorModel(_model.id) ?? _model);
-        OnUpgradedAction?.Invoke();
+        Upgraded.Invoke();
     }
 
-    private void OnUpgradeButtonReleased() => Engine.Log.Info("#Input# Released upgrade button. Refreshing visuals.");
+    public void OnUpgradeButtonReleased() => Engine.Log.Info("#Input# Released upgrade button. Refreshing visuals.");
 
     private static string SheetOr(TextLocalize label, string fallback) => string.IsNullOrEmpty(label.sheet) ? fallback : label.sheet;
 }
