@@ -27,7 +27,8 @@ public sealed class HostAudioTests : IDisposable
         var recipe = new SoundRecipe(clip, 44100, () =>
         {
             madeOn = Environment.CurrentManagedThreadId;
-            gate.Wait();
+            // Bounded, so a host that made the sounds on the caller's thread fails the test instead of hanging it.
+            gate.Wait(TimeSpan.FromSeconds(20));
             return new Silence(100);
         });
         var lines = new MemoryLogSink();
