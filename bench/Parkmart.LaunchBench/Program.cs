@@ -17,7 +17,7 @@ namespace Parkmart.LaunchBench;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--sample-at S] [--game PATH] [--only play|simulate] [--cold-cache] [--write-save DIR]";
+    private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--sample-at S] [--game PATH] [--against PATH] [--only play|simulate] [--cold-cache] [--write-save DIR]";
 
     /// <summary>
     /// The cache folder every launch shares (XDG_CACHE_HOME: the game's made sounds, Mesa's shaders),
@@ -37,7 +37,7 @@ public static class Program
     {
         int runs = 5;
         double playSeconds = 15, sampleAt = 15;
-        string? game = null, only = null;
+        string? game = null, against = null, only = null;
         var rest = args.Where(a => a != "--cold-cache").ToArray();
         s_coldCache = rest.Length != args.Length;
         args = rest;
@@ -49,6 +49,7 @@ public static class Program
                 case "--play-seconds": playSeconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--sample-at": sampleAt = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--game": game = args[i + 1]; break;
+                case "--against": against = Path.GetFullPath(args[i + 1]); break;
                 case "--only": only = args[i + 1]; break;
                 case "--write-save":
                     // A largest-market save to play or simulate by hand.
@@ -66,6 +67,15 @@ public static class Program
             return 1;
         }
         Console.WriteLine($"game: {game}");
+        if (against is not null && !File.Exists(against))
+        {
+            Console.Error.WriteLine($"There is no game at {against}.");
+            return 1;
+        }
+        // With --against, each run launches both games, the first of them taking turns, so a
+        // machine whose load drifts weighs on both alike; their figures are labelled "this" and "against".
+        var games = against is null ? new[] { (Label: "", Path: game) } : new[] { (Label: "this: ", Path: game), (Label: "against: ", Path: against) };
+        if (against is not null) Console.WriteLine($"against: {against}");
 
         string saved = LargestMarket.NewFolder("launch-save");
         LargestMarket.WriteSave(saved);
@@ -74,20 +84,25 @@ public static class Program
         var results = new Dictionary<string, List<double>>();
         try
         {
-            if (!s_coldCache && only is null or "play") WarmCache(game);
+            if ((only is null or "play") && Environment.GetEnvironmentVariable("DISPLAY") is null or "")
+            {
+                Console.Error.WriteLine("No display: run under xvfb-run (or pass --only simulate).");
+                return 1;
+            }
+            if (!s_coldCache && only is null or "play")
+                foreach (var g in games) WarmCache(g.Path);
             for (int run = 1; run <= runs; run++)
             {
-                if (only is null or "play")
+                var order = run % 2 == 1 ? games : games.Reverse().ToArray();
+                foreach (var (label, path) in order)
                 {
-                    if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
+                    if (only is null or "play")
                     {
-                        Console.Error.WriteLine("No display: run under xvfb-run (or pass --only simulate).");
-                        return 1;
+                        Play(path, null, playSeconds, sampleAt, label + "fresh game", results);
+                        Play(path, saved, playSeconds, sampleAt, label + "largest market", results);
                     }
-                    Play(game, null, playSeconds, sampleAt, "fresh game", results);
-                    Play(game, saved, playSeconds, sampleAt, "largest market", results);
+                    if (only is null or "simulate") Simulate(path, saved, label, results);
                 }
-                if (only is null or "simulate") Simulate(game, saved, results);
             }
         }
         finally
@@ -97,7 +112,10 @@ public static class Program
         }
         Console.WriteLine();
         Console.WriteLine($"medians of {runs} runs (range):");
-        foreach (var (name, values) in results)
+        // Each figure's "this" beside its "against".
+        static string Unlabelled(string name) => name.StartsWith("this: ", StringComparison.Ordinal) ? name[6..] : name.StartsWith("against: ", StringComparison.Ordinal) ? name[9..] : name;
+        var keys = results.Keys.ToList();
+        foreach (var (name, values) in results.OrderBy(r => keys.IndexOf(keys.First(k => Unlabelled(k) == Unlabelled(r.Key)))).ThenBy(r => r.Key.StartsWith("against", StringComparison.Ordinal)))
         {
             values.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -176,7 +194,7 @@ public static class Program
         }
     }
 
-    private static void Simulate(string game, string save, Dictionary<string, List<double>> results)
+    private static void Simulate(string game, string save, string label, Dictionary<string, List<double>> results)
     {
         string dir = Prepare(save);
         try
@@ -198,12 +216,12 @@ public static class Program
             // the seventh on the market is settled.
             var settled = minutes.Skip(SettledFrom - 1).Order().ToList();
             double steady = settled[settled.Count / 2];
-            Add(results, "simulate --autoplay: first minute, ms", minutes[0]);
-            Add(results, $"simulate --autoplay: minutes {SettledFrom}-{SimulatedMinutes} (median), ms", steady);
-            Add(results, $"simulate --autoplay: minutes {SettledFrom}-{SimulatedMinutes}, × real time", 60000.0 / steady);
-            Add(results, $"simulate --autoplay: whole process for {SimulatedMinutes} minutes, ms", total);
+            Add(results, $"{label}simulate --autoplay: first minute, ms", minutes[0]);
+            Add(results, $"{label}simulate --autoplay: minutes {SettledFrom}-{SimulatedMinutes} (median), ms", steady);
+            Add(results, $"{label}simulate --autoplay: minutes {SettledFrom}-{SimulatedMinutes}, × real time", 60000.0 / steady);
+            Add(results, $"{label}simulate --autoplay: whole process for {SimulatedMinutes} minutes, ms", total);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"simulate --autoplay: minutes {string.Join(", ", minutes.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms, process {total:0} ms"));
+                $"{label}simulate --autoplay: minutes {string.Join(", ", minutes.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms, process {total:0} ms"));
         }
         finally
         {

@@ -10,11 +10,12 @@ public sealed class SoundCacheLaunchTests : IDisposable
     private string Cache => Path.Combine(_root, "cache");
 
     /// <summary>One launch until its sounds are ready, then closed as a logout closes it; the sounds' line.</summary>
-    private string Launch(string display, int n)
+    private string Launch(string display, int n, string? cache = null)
     {
         var data = Path.Combine(_root, "data-" + n);
-        using var game = PlayedGame.Start(display, data, new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = Cache });
+        using var game = PlayedGame.Start(display, data, new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache ?? Cache });
         game.WaitForLog("Sounds: ", TimeSpan.FromSeconds(90));
+        game.WaitForLog("market on screen", TimeSpan.FromSeconds(60));
         game.Signal(PlayedGame.SIGTERM);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
         return game.Log().Split('\n').Single(l => l.Contains("Sounds: ", StringComparison.Ordinal));
@@ -44,5 +45,20 @@ public sealed class SoundCacheLaunchTests : IDisposable
         File.WriteAllBytes(music, bytes);
         var third = Launch(server.Display, 3);
         Assert.Contains("6 read from the cache, 1 made and kept in the cache (market_music_1: its file is damaged: its samples do not match their hash)", third);
+    }
+
+    [Fact]
+    public void A_cache_folder_that_cannot_be_made_leaves_a_game_that_plays_its_sounds_from_memory()
+    {
+        if (!PlayedGame.Available()) return;
+        using var server = XServer.Start();
+        // A file where the cache folder would go: no folder can be made there, whoever runs the test.
+        string blocked = Path.Combine(_root, "not-a-folder");
+        File.WriteAllText(blocked, "");
+
+        var line = Launch(server.Display, 4, blocked);
+        Assert.Contains("7 made and held in memory", line);
+        Assert.DoesNotContain("kept in the cache", line);
+        Assert.Equal("", File.ReadAllText(blocked));
     }
 }
