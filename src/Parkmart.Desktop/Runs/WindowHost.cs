@@ -49,9 +49,6 @@ public sealed class WindowHost
     /// <summary>Frames of play before the allocation count starts: fonts, sprites and chunks settle first.</summary>
     private const int AllocationWarmupFrames = 300;
 
-    /// <summary>By then every shader variant, font size and icon of the first screens has been made.</summary>
-    private const int StartupSettledFrames = 120;
-
     /// <summary>Font sizes not asked for in this many frames of play were the splash's.</summary>
     private const int SplashFontsUnusedFrames = 100;
 
@@ -218,7 +215,6 @@ public sealed class WindowHost
                 long presented = Stopwatch.GetTimestamp();
                 if (frames == 1) LogFirstFrame();
                 if (frames == SplashFontsUnusedFrames) ReleaseSplashFonts(ui);
-                if (frames == StartupSettledFrames) CollectStartupGarbage();
                 restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
                 if (counted) work.Add(drawEnd - now + Stopwatch.GetTimestamp() - presented);
             }
@@ -326,10 +322,13 @@ public sealed class WindowHost
     }
 
     /// <summary>
-    /// Start-up leaves tens of megabytes of garbage (the content built, the tune's float mix, the
-    /// saved game read), and play allocates so little that the collector would not come back for
-    /// minutes, holding all of it. One compacting collection that returns the freed regions to the
-    /// system, once the first screens are made: about 25 ms on the reference machine, a frame once.
+    /// Building the game leaves garbage (the content built, the game data and the saved game read),
+    /// and play allocates so little that the collector would not come back for minutes, holding all
+    /// of it. One compacting collection that returns the freed regions to the system, once the game
+    /// is built and before the market's first frame: compacting copies what lives into new regions
+    /// first, and here that comes before the driver's share of the market's drawing, not on top of it
+    /// (measured: the peak resident 4-12 MB lower than collecting two seconds into play, the same
+    /// resident after). 10-25 ms on the reference machine, behind the splash.
     /// </summary>
     private void CollectStartupGarbage()
     {
@@ -389,6 +388,8 @@ public sealed class WindowHost
             }
             while (more && !built && Stopwatch.GetTimestamp() - now < budget);
         }
+        CollectStartupGarbage();
+        Launch?.Mark("collection");
     }
 
     /// <summary>Start-up steps run back to back until this much of a frame is spent, then the splash is drawn again.</summary>
