@@ -61,7 +61,9 @@ public sealed class GameAudioWiringTests(SynthesizedSounds sounds) : IClassFixtu
         Assert.False(Playing(ECategory.Ui, GameSounds.ButtonClick));
 
         // The sounds arrive from another thread, as the host's worker gives them.
-        Task.Run(() => later.Load(new SoundCache(null))).Wait();
+        var worker = new Thread(() => later.Load(new SoundCache(null)));
+        worker.Start();
+        worker.Join();
         _game.Frames(1);
         Assert.True(Playing(ECategory.Music, GameSounds.Music));
         ui.PlaySound!(GameSounds.ButtonClick);
