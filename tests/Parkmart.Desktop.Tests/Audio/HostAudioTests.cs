@@ -19,9 +19,8 @@ public sealed class HostAudioTests : IDisposable
     }
 
     [Fact]
-    public async Task Opening_never_waits_for_the_sounds_which_are_made_on_another_thread()
+    public void Opening_never_waits_for_the_sounds_which_are_made_on_another_thread()
     {
-        int opener = Environment.CurrentManagedThreadId;
         using var gate = new ManualResetEventSlim();
         int madeOn = -1;
         var clip = new AudioClip("slow");
@@ -42,9 +41,9 @@ public sealed class HostAudioTests : IDisposable
         Assert.Same(clip, audio.Sounds["slow"]);
 
         gate.Set();
-        await host.Loading.WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.True(SpinWait.SpinUntil(() => host.Loading.IsCompleted, TimeSpan.FromSeconds(60)));
         Assert.True(clip.IsLoaded);
-        Assert.NotEqual(opener, madeOn);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, madeOn);
         // The sounds' line follows on the worker once they are ready.
         for (int i = 0; i < 600 && !lines.Lines.Any(l => l.StartsWith("Sounds: 1 sounds ready", StringComparison.Ordinal)); i++) Thread.Sleep(50);
         Assert.Contains(lines.Lines, l => l.StartsWith("Sounds: 1 sounds ready", StringComparison.Ordinal) && l.Contains("1 made and kept in the cache (slow: its file does not exist)"));
