@@ -146,7 +146,7 @@ public static class Program
                 if (left > TimeSpan.Zero) Thread.Sleep(left);
                 samples.Add((at, Memory.Of(p.Id)));
             }
-            Kill(p.Id, SIGTERM);
+            if (Kill(p.Id, SIGTERM) != 0) throw new InvalidOperationException($"{what}: SIGTERM could not be sent (errno {Marshal.GetLastPInvokeError()})");
             if (!p.WaitForExit(30000)) { p.Kill(); throw new InvalidOperationException($"{what}: the game did not quit on SIGTERM"); }
             var alloc = WaitForLine(log, @"play: (\d+) bytes allocated per frame", TimeSpan.FromSeconds(5), null);
             var frames = WaitForLine(log, @"play: frame intervals over (\d+) drawn frames: median ([\d.]+) ms, 99th percentile ([\d.]+) ms, 99.9th ([\d.]+) ms, longest ([\d.]+) ms; the host's own work in a frame: median ([\d.]+) ms, 99th percentile ([\d.]+) ms, 99.9th ([\d.]+) ms, longest ([\d.]+) ms", TimeSpan.FromSeconds(5), null);
@@ -248,8 +248,8 @@ public static class Program
             WaitForLine(log, @"market on screen", TimeSpan.FromSeconds(60), p);
             WaitForLine(log, @"Sounds: |synthesised", TimeSpan.FromSeconds(30), p);
             Thread.Sleep(2000);
-            Kill(p.Id, SIGTERM);
-            p.WaitForExit(30000);
+            // Untimed: a warm-up that does not quit is ended outright.
+            if (Kill(p.Id, SIGTERM) != 0 || !p.WaitForExit(30000)) p.Kill();
         }
         finally
         {

@@ -115,6 +115,8 @@ public static class HostRunner
         // window opens; the game never waits for them.
         using var audio = screenshot ? null : HostAudio.Begin(CacheDirectory.Resolve());
         _ = Parkmart.Game.Content.CodeWarmUp.Begin();
+        // The desktop's file chooser for Export and Import; the bus is reached only when a dialog asks.
+        using var chooser = PortalFileChooser.ForSession();
         // The game's diagnostics are chatty (one line per queue step); the full log goes to the data
         // folder, the console shows warnings, errors and the run's one summary line.
         GameEngine NewEngine()
@@ -128,6 +130,7 @@ public static class HostRunner
                 LogKeepsFree = Parkmart.Game.GameBootstrap.DiskKeptForSaves,
                 Clock = clock,
             });
+            if (chooser is not null) created.Services.Add<IFileChooser>(chooser);
             FolderClaim.Tell(created);
             app.Log = created.Log;
             CrashLog.Attach(created);

@@ -16,6 +16,7 @@ namespace Parkmart.Desktop.Runs;
 /// The windowed runs. Each drawn frame: the mouse and keys (F11 and F12 the host's own) → the game's
 /// fixed steps → clear, 3D scene, UI → end of drawing. Closing the window saves the game first.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The meshes live as long as the GL context: closing the window releases them before the context goes.")]
 public sealed class WindowHost
 {
     public const int StartWidth = 1280;

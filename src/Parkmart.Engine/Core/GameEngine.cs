@@ -273,7 +273,7 @@ public sealed class GameEngine
         _pendingDestroy.Clear();
     }
 
-    private void DestroyNow(SceneObject obj)
+    private static void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
         obj.SetActive(false);
@@ -281,7 +281,7 @@ public sealed class GameEngine
         obj.DetachForDestroy();
     }
 
-    private void DestroyTree(SceneObject obj)
+    private static void DestroyTree(SceneObject obj)
     {
         for (int i = 0; i < obj.ChildCount; i++) DestroyTree(obj.GetChild(i));
         var comps = obj.Components;

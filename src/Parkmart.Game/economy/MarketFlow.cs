@@ -10,7 +10,7 @@ public readonly record struct PurchaseEffect(
     double SaleDelta = 0, double CarRate = double.NaN, double ParkingLimit = double.NaN,
     double CheckoutDelta = 0, int Shop = -1, double ShopCapacity = 0)
 {
-    public static readonly PurchaseEffect None = new();
+    public static readonly PurchaseEffect None = new(SaleDelta: 0); // new() would skip the defaults and zero the car rate
 }
 
 /// <summary>The limit that holds the customers back now.</summary>

@@ -277,6 +277,41 @@ public static class UiKeys
     public const string ImportCannotKeep = "UI_IMPORT_CANNOT_KEEP";
     public const string SettingsExportSave = "UI_SETTINGS_EXPORT_SAVE";
     public const string SettingsImportSave = "UI_SETTINGS_IMPORT_SAVE";
+
+    // The desktop's file chooser in the export and import dialogs
+    public const string ChooserButton = "UI_CHOOSER_BUTTON";
+    public const string ChooserOpen = "UI_CHOOSER_OPEN";
+    public const string ChooserCancelled = "UI_CHOOSER_CANCELLED";
+    public const string ChooserNoBus = "UI_CHOOSER_NO_BUS";
+    public const string ChooserNoService = "UI_CHOOSER_NO_SERVICE";
+    public const string ChooserTimedOut = "UI_CHOOSER_TIMED_OUT";
+    public const string ChooserFailed = "UI_CHOOSER_FAILED";
+    public const string ChooserNotLocal = "UI_CHOOSER_NOT_LOCAL";
+    public const string ChooserSaves = "UI_CHOOSER_SAVES";
+    public const string ChooserAllFiles = "UI_CHOOSER_ALL_FILES";
+
+    // Controls list in the settings: each row's keys and what they do
+    public const string SettingsControls = "UI_SETTINGS_CONTROLS";
+    public const string ControlsDrag = "UI_CONTROLS_DRAG";
+    public const string ControlsDragKeys = "UI_CONTROLS_DRAG_KEYS";
+    public const string ControlsArrows = "UI_CONTROLS_ARROWS";
+    public const string ControlsArrowsKeys = "UI_CONTROLS_ARROWS_KEYS";
+    public const string ControlsWheel = "UI_CONTROLS_WHEEL";
+    public const string ControlsWheelKeys = "UI_CONTROLS_WHEEL_KEYS";
+    public const string ControlsPlusMinus = "UI_CONTROLS_PLUS_MINUS";
+    public const string ControlsPlusMinusKeys = "UI_CONTROLS_PLUS_MINUS_KEYS";
+    public const string ControlsHome = "UI_CONTROLS_HOME";
+    public const string ControlsHomeKeys = "UI_CONTROLS_HOME_KEYS";
+    public const string ControlsClick = "UI_CONTROLS_CLICK";
+    public const string ControlsClickKeys = "UI_CONTROLS_CLICK_KEYS";
+    public const string ControlsEsc = "UI_CONTROLS_ESC";
+    public const string ControlsEscKeys = "UI_CONTROLS_ESC_KEYS";
+    public const string ControlsEnter = "UI_CONTROLS_ENTER";
+    public const string ControlsEnterKeys = "UI_CONTROLS_ENTER_KEYS";
+    public const string ControlsF11 = "UI_CONTROLS_F11";
+    public const string ControlsF11Keys = "UI_CONTROLS_F11_KEYS";
+    public const string ControlsF12 = "UI_CONTROLS_F12";
+    public const string ControlsF12Keys = "UI_CONTROLS_F12_KEYS";
     public const string TransferPathHint = "UI_TRANSFER_PATH_HINT";
     public const string TransferFile = "UI_TRANSFER_FILE";
     public const string TransferCancel = "UI_TRANSFER_CANCEL";

@@ -1,6 +1,7 @@
 namespace Parkmart.Desktop.Tests.Audio;
 
 /// <summary>The sounds' cache as players meet it: real launches of the game sharing one cache folder.</summary>
+[Trait("Category", "Slow")]
 public sealed class SoundCacheLaunchTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("parkmart-cache-launch-").FullName;

@@ -10,6 +10,7 @@ using Parkmart.Engine;
 namespace Parkmart.Game.Tests.Content.Sounds;
 
 /// <summary>The whole game as the host builds it, with the silent backend: who plays which sound.</summary>
+[Trait("Category", "Slow")]
 public sealed class GameAudioWiringTests(SynthesizedSounds sounds) : IClassFixture<SynthesizedSounds>, IDisposable
 {
     private readonly TestGame _game = TestGame.Start();

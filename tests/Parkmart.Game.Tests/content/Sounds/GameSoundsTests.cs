@@ -16,6 +16,7 @@ public sealed class SynthesizedSounds
     public SoundLoad Load { get; }
 }
 
+[Trait("Category", "Slow")]
 public class GameSoundsTests(SynthesizedSounds sounds) : IClassFixture<SynthesizedSounds>
 {
     private readonly SoundBank _bank = sounds.Bank;

@@ -203,6 +203,7 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void The_games_sounds_are_made_once_and_a_second_load_makes_none()
     {
         var first = SoundBank.Create();

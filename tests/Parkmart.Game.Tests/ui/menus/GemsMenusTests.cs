@@ -265,10 +265,10 @@ public sealed class SettingsMenuTests
         Assert.Equal(CheckboxButton.OnSprite, menu.Row(UiKeys.SettingsSfx).Checkbox!.icon!.Sprite);
 
         game.Click(menu.Row(UiKeys.SettingsMusic).Button!);
-        Assert.Equal(CheckboxButton.OnSprite, menu.Row(UiKeys.SettingsMusic).Checkbox!.icon.Sprite);
+        Assert.Equal(CheckboxButton.OnSprite, menu.Row(UiKeys.SettingsMusic).Checkbox!.icon!.Sprite);
         Assert.Equal(1, game.Engine.Preferences.GetInt(AudioSystem.KEY_IS_MUSIC_ENABLED, 0));
         game.Click(menu.Row(UiKeys.SettingsSfx).Button!);
-        Assert.Equal(CheckboxButton.OffSprite, menu.Row(UiKeys.SettingsSfx).Checkbox!.icon.Sprite);
+        Assert.Equal(CheckboxButton.OffSprite, menu.Row(UiKeys.SettingsSfx).Checkbox!.icon!.Sprite);
         Assert.Equal(0, game.Engine.Preferences.GetInt(AudioSystem.KEY_IS_SFX_ENABLED, 1));
     }
 

@@ -118,7 +118,7 @@ public sealed class OfficeManagerMenuTests
         // The slowest stage sets the pace: the checkout's 12, not the cars' 15 or the shop's 30.
         Assert.Equal(12f, s.CustomersPerMinute, 4);
         Assert.Equal("12.0/min", stats._customersPerMinuteLabel!.Text);
-        Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(72)), stats._moneyPerMinuteLabel!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(72)), stats._moneyPerMinuteLabel!.Text);
         Assert.Equal("1/11", stats._shopsBuiltLabel!.Text);
         // Counted as the checkouts menu counts them: hired of those the built shops allow.
         Assert.Equal("1/1", stats._checkoutsLabel!.Text);
@@ -126,7 +126,7 @@ public sealed class OfficeManagerMenuTests
         var carsRow = stats._rows.Find(r => r.Shop == "CARS")!;
         Assert.True(carsRow.Owner.ActiveSelf);
         Assert.Equal(MenuText.Money(cars.GetCurrentProduction()), carsRow._saleValueLabel!.Text);
-        Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(cars.TotalProductionPerMinute)), carsRow._moneyLabel!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(cars.TotalProductionPerMinute)), carsRow._moneyLabel!.Text);
         Assert.False(stats._rows.Find(r => r.Shop == "BAKERY")!.Owner.ActiveSelf);
     }
 
@@ -172,7 +172,7 @@ public sealed class OfficeManagerMenuTests
         g.View.LevelUpGenerator("CARS");
         g.Ui.Frames(110);
         Assert.True(stats.Shown.MoneyPerMinute > before);
-        Assert.Equal(string.Format(Language.Get("CM_LEVEL_FORMAT", "COMMON"), 2), stats._rows.Find(r => r.Shop == "CARS")!._levelLabel!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_LEVEL_FORMAT", "COMMON"), 2), stats._rows.Find(r => r.Shop == "CARS")!._levelLabel!.Text);
     }
 
     [Fact]

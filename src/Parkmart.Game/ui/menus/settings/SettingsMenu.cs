@@ -10,9 +10,9 @@ namespace Parkmart.Game.UI.Menus;
 
 /// <summary>
 /// The settings: music and sound effects, the language and the number notation, the interface size and
-/// calm motion, full screen and anti-aliasing, where the saved game lives and the way to export or import
-/// it, the version, and a mail to support. Every choice applies at once, is stored as it is made and holds
-/// on the next start. Each setting is one description (<see cref="Sections"/>); the layout builds a row
+/// calm motion, full screen and anti-aliasing, the keys and mouse actions, where the saved game lives
+/// and the way to export or import it, the version, and a mail to support. Every choice applies at
+/// once, is stored as it is made and holds on the next start. Each setting is one description (<see cref="Sections"/>); the layout builds a row
 /// from it, and showing, choosing and refreshing are the same for every row.
 /// </summary>
 public sealed class SettingsMenu : MarketMenu
@@ -25,6 +25,7 @@ public sealed class SettingsMenu : MarketMenu
     public const string WordsSection = "LanguageArea";
     public const string InterfaceSection = "InterfaceArea";
     public const string DisplaySection = "DisplayArea";
+    public const string ControlsSection = "ControlsArea";
     public const string SavedGameSection = "SavedGameArea";
     public const string SaveFilesSection = "SaveFilesArea";
     public const string SupportSection = "SupportArea";
@@ -100,6 +101,21 @@ public sealed class SettingsMenu : MarketMenu
                 Note = AntialiasingNote,
             },
         ]) { Shows = () => Display.HasWindow },
+        // Every key and mouse action the game answers, so none has to be found by chance.
+        new(ControlsSection,
+        [
+            new HeadingSetting(UiKeys.SettingsControls),
+            new ControlSetting(UiKeys.ControlsDrag, UiKeys.ControlsDragKeys),
+            new ControlSetting(UiKeys.ControlsArrows, UiKeys.ControlsArrowsKeys),
+            new ControlSetting(UiKeys.ControlsWheel, UiKeys.ControlsWheelKeys),
+            new ControlSetting(UiKeys.ControlsPlusMinus, UiKeys.ControlsPlusMinusKeys),
+            new ControlSetting(UiKeys.ControlsHome, UiKeys.ControlsHomeKeys),
+            new ControlSetting(UiKeys.ControlsClick, UiKeys.ControlsClickKeys),
+            new ControlSetting(UiKeys.ControlsEsc, UiKeys.ControlsEscKeys),
+            new ControlSetting(UiKeys.ControlsEnter, UiKeys.ControlsEnterKeys),
+            new ControlSetting(UiKeys.ControlsF11, UiKeys.ControlsF11Keys),
+            new ControlSetting(UiKeys.ControlsF12, UiKeys.ControlsF12Keys),
+        ]),
         new(SavedGameSection,
         [
             new InfoSetting(UiKeys.SettingsSavedIn, UiKeys.SettingsOpenFolder, OnOpenFolderClick) { Value = () => Engine.DataFolder.Path },
