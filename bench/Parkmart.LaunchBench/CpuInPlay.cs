@@ -125,7 +125,7 @@ internal static class CpuInPlay
                 var (cpu1, main1) = CpuTicks(p.Id);
                 double wall = clock.Elapsed.TotalSeconds;
                 double tick = SysConf(ScClkTck);
-                Kill(p.Id, SIGTERM);
+                _ = Kill(p.Id, SIGTERM);
                 double playedSeconds = played.Elapsed.TotalSeconds;
                 if (!p.WaitForExit(30000)) p.Kill();
                 return ((cpu1 - cpu0) / tick / wall, (main1 - main0) / tick / wall, DrawnFrames(Path.Combine(dir, "parkmart.log")) / playedSeconds);
@@ -134,7 +134,7 @@ internal static class CpuInPlay
             {
                 if (!p.HasExited)
                 {
-                    Kill(p.Id, SIGTERM);
+                    _ = Kill(p.Id, SIGTERM);
                     if (!p.WaitForExit(30000)) p.Kill();
                 }
             }

@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         // An exception on another thread would end the process with the runtime's stack trace on the
         // terminal; it goes to the log instead, and the terminal gets the one line every error gets.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -21,8 +22,7 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine($"Parkmart: {parsed.Error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(parsed.Message);
             return ExitCodes.Usage;
         }
         try
@@ -39,7 +39,7 @@ public static class Program
 
     private static string FirstLine(string message)
     {
-        int nl = message.IndexOfAny(new[] { '\r', '\n' });
+        int nl = message.AsSpan().IndexOfAny('\r', '\n');
         return nl < 0 ? message : message[..nl];
     }
 }

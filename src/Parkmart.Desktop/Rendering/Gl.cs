@@ -52,7 +52,7 @@ internal static unsafe partial class Gl
                 {
                     try
                     {
-                        glGetError();
+                        _ = glGetError();
                         _available = 1;
                     }
                     catch (DllNotFoundException) { }

@@ -15,10 +15,11 @@ internal sealed class ResidentMesh : IDisposable
     // filled long into play (a customer resting in a cell), and that must not allocate then.
     private readonly List<Part> _parts = new() { new Part() };
 
-    private sealed class Part
+    private sealed class Part : IDisposable
     {
         public readonly GpuMesh Mesh = new(indexed: true, dynamic: false);
         public int IndexCount;
+        public void Dispose() => Mesh.Dispose();
     }
 
     /// <summary>Distinct vertices uploaded: what GL transforms per draw.</summary>
@@ -77,7 +78,7 @@ internal sealed class ResidentMesh : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < _parts.Count; i++) _parts[i].Mesh.Dispose();
+        for (int i = 0; i < _parts.Count; i++) _parts[i].Dispose();
         _parts.Clear();
         Count = 0;
         IndexCount = 0;

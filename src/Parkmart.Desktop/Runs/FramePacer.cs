@@ -43,7 +43,7 @@ public sealed partial class FramePacer
         {
             var span = new TimeSpec { Seconds = nanoseconds / 1_000_000_000, Nanoseconds = nanoseconds % 1_000_000_000 };
             // A signal cuts the sleep short; the frame then simply comes early.
-            nanosleep(&span, null);
+            _ = nanosleep(&span, null);
             return;
         }
         Thread.Sleep(TimeSpan.FromTicks(Math.Max(TimeSpan.TicksPerMillisecond, nanoseconds / 100)));

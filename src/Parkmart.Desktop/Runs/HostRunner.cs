@@ -16,7 +16,7 @@ public static class HostRunner
         switch (command.Kind)
         {
             case HostCommandKind.Help:
-                output.WriteLine(CommandLine.Usage);
+                CommandLine.WriteHelp(command.HelpFor, output);
                 return ExitCodes.Ok;
             case HostCommandKind.Version:
                 output.WriteLine($"Parkmart {DesktopApplication.ReadVersion()}");
@@ -25,7 +25,7 @@ public static class HostRunner
         if (!TryClock(command, error, out var clock)) return ExitCodes.Usage;
         return command.Kind switch
         {
-            HostCommandKind.Simulate => RunHeadless(command, output, error, dir => SimulationRunner.Run(command.Minutes, command.Autoplay, dir, output, clock)),
+            HostCommandKind.Simulate => RunHeadless(command, output, error, dir => SimulationRunner.Run(command.Minutes, command.Autoplay, dir, output, clock, command.Seed)),
             HostCommandKind.SoundCheck => RunHeadless(command, output, error, dir => SoundCheck.Run(command, output, dir)),
             HostCommandKind.SaveLoop => RunHeadless(command, output, error, dir => SaveLoopRunner.Run(command.Count, dir, clock, output)),
             _ => RunWindowed(command, output, error, clock),
@@ -108,14 +108,15 @@ public static class HostRunner
             return ExitCodes.Failure;
         }
         var launch = new LaunchTimeline();
-        var memoryNote = NativeMemoryTuning.Apply();
         var app = new DesktopApplication();
         var display = new DesktopDisplaySettings();
         bool screenshot = command.Kind == HostCommandKind.Screenshot;
-        // The sounds are made on worker threads (every core but one) while the window opens and the
-        // host loads its fonts, so start-up hardly waits for them.
-        using var audio = screenshot ? null : HostAudio.BeginSynthesis();
+        // The sounds are read from the cache (or made and kept there) on a worker thread while the
+        // window opens; the game never waits for them.
+        using var audio = screenshot ? null : HostAudio.Begin(CacheDirectory.Resolve());
         _ = Parkmart.Game.Content.CodeWarmUp.Begin();
+        // The desktop's file chooser for Export and Import; the bus is reached only when a dialog asks.
+        using var chooser = PortalFileChooser.ForSession();
         // The game's diagnostics are chatty (one line per queue step); the full log goes to the data
         // folder, the console shows warnings, errors and the run's one summary line.
         GameEngine NewEngine()
@@ -129,15 +130,20 @@ public static class HostRunner
                 LogKeepsFree = Parkmart.Game.GameBootstrap.DiskKeptForSaves,
                 Clock = clock,
             });
+            if (chooser is not null) created.Services.Add<IFileChooser>(chooser);
             FolderClaim.Tell(created);
             app.Log = created.Log;
             CrashLog.Attach(created);
             return created;
         }
         var engine = NewEngine();
-        engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}; {memoryNote}");
+        engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}");
 
-        if (!WindowHost.TryOpenWindow(vsync: !screenshot, Antialiasing.FromPreferences(engine.Preferences), width: command.WindowWidth, height: command.WindowHeight, log: engine.Log, display: display))
+        // A screenshot's window is the size asked for; play's opens where it was last closed.
+        var placement = screenshot ? null : new WindowPlacementKeeper(WindowPlacementFile.Read(engine.DataFolder, engine.Log));
+        display.Placement = placement;
+        if (!WindowHost.TryOpenWindow(vsync: !screenshot, Antialiasing.FromPreferences(engine.Preferences), width: command.WindowWidth, height: command.WindowHeight,
+                log: engine.Log, display: display, placement: placement))
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
@@ -145,7 +151,7 @@ public static class HostRunner
         if (audio is null) engine.Log.Info(HostAudio.OffForScreenshots);
         launch.Mark("window");
 
-        var host = new WindowHost(engine, app, output, audio) { Launch = launch, Display = display, NextEngine = NewEngine };
+        var host = new WindowHost(engine, app, output, audio) { Launch = launch, Display = display, NextEngine = NewEngine, Placement = placement };
         // Ctrl+C in a terminal or a session logout ends the game the way closing the window does:
         // the loop stops and the game is saved, instead of the process dying with unsaved takings.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.Quit(); });

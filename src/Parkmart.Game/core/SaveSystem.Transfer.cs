@@ -101,6 +101,8 @@ public sealed partial class SaveSystem
             return new(failure.Problem, Detail: failure.Detail);
         }
         Replaced = true;
+        // A save this frame asked for is of the market just replaced: it must not follow the import.
+        _pending = null;
         _backups.Add(FileUtf8.GetString(bytes));
         Engine.Log.Info($"The saved game was replaced by an imported one; the market as it was is kept as {(kept is null ? "nothing (it was never saved)" : Path.GetFileName(kept))}");
         return new(TransferProblem.None, kept);

@@ -48,10 +48,13 @@ public sealed class Autoplay
     public string? LastPurchase { get; private set; }
     public int Purchases { get; private set; }
 
+    /// <summary>The minute's purchases, saved once after the last of them, as one player's visit would be.</summary>
     public void Minute()
     {
-        for (int i = 0; i < PurchasesPerMinute; i++)
-            if (!BuyBest()) break;
+        if (!_engine.Services.TryGet<MarketSystem>(out var market) || market._view is not { } view) return;
+        using (view.HoldSaves())
+            for (int i = 0; i < PurchasesPerMinute; i++)
+                if (!BuyBest()) break;
     }
 
     /// <summary>False when it saves up for the best purchase, or nothing adds money.</summary>

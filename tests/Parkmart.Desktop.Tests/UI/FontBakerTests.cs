@@ -5,6 +5,7 @@ using Raylib_cs;
 namespace Parkmart.Desktop.Tests.UI;
 
 [Collection("Window")]
+[Trait("Category", "Slow")]
 public unsafe class FontBakerTests
 {
     private readonly WindowFixture _window;
@@ -19,14 +20,13 @@ public unsafe class FontBakerTests
     [WindowFact]
     public void Text_draws_the_same_pixels_as_from_raylibs_own_atlas()
     {
-        var (regular, bold) = FontLocator.Locate(null);
-        if (regular is null) return; // Raylib's built-in font: nothing is baked
+        var (regular, bold) = ShippedFont.Files;
         string[] texts = { "$", "x2", "1e9", "Größe „Ñandú“ 1.234,50 € – 98%…", "Привет Ωμέγα" };
         var cases = new (string Path, int Size, float Drawn, Vector2 At)[]
         {
             (regular, 24, 22f, new Vector2(3.4f, 5.7f)),
-            (bold ?? regular, 48, 37.5f, new Vector2(10.25f, 2.5f)),
-            (bold ?? regular, 128, 128f, new Vector2(0f, 0f)),
+            (bold, 48, 37.5f, new Vector2(10.25f, 2.5f)),
+            (bold, 128, 128f, new Vector2(0f, 0f)),
         };
         int halved = 0;
         bool opened = _window.Run(() =>
@@ -73,7 +73,57 @@ public unsafe class FontBakerTests
         });
         Assert.True(opened, "the window did not open although a display is set");
         // DejaVu's bold 48 px fills 43 % of raylib's atlas; other faces at least fill it differently.
-        if (Path.GetFileName(bold ?? regular) == "DejaVuSans-Bold.ttf") Assert.True(halved > 0, "no atlas was cut");
+        if (Path.GetFileName(bold) == "DejaVuSans-Bold.ttf") Assert.True(halved > 0, "no atlas was cut");
+    }
+
+    public static TheoryData<int, bool> AtlasSizes => new() { { 12, false }, { 20, true }, { 32, false }, { 64, true }, { 96, true }, { 128, false } };
+
+    /// <summary>
+    /// The one-byte atlas is raylib's own, texel for texel and glyph for glyph: the same size, every
+    /// glyph in the same place, the same coverage, only the empty rows below cut.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AtlasSizes))]
+    public void The_atlas_is_raylibs_own_in_one_byte_a_texel(int size, bool boldFace)
+    {
+        var (regular, bold) = ShippedFont.Files;
+        string path = boldFace ? bold : regular;
+        int fileSize = 0;
+        byte* file;
+        fixed (byte* name = System.Text.Encoding.UTF8.GetBytes(path + "\0")) file = Raylib.LoadFileData((sbyte*)name, &fileSize);
+        Assert.True(file is not null);
+        var codepoints = FontSet.Codepoints;
+        GlyphInfo* glyphs;
+        fixed (int* cps = codepoints) glyphs = Raylib.LoadFontData(file, fileSize, size, cps, codepoints.Length, FontType.Default);
+        Raylib.UnloadFileData(file);
+        Rectangle* expectedRecs = null;
+        var expected = Raylib.GenImageFontAtlas(glyphs, &expectedRecs, codepoints.Length, size, 4, 0);
+        var own = FontBaker.PackAsRaylib(glyphs, codepoints.Length, size, out var recs);
+        try
+        {
+            Assert.Equal(expected.Width, own.Width);
+            Assert.True(own.Height <= expected.Height);
+            for (int g = 0; g < codepoints.Length; g++) Assert.Equal(expectedRecs[g], recs[g]);
+            var wide = new ReadOnlySpan<byte>(expected.Data, expected.Width * expected.Height * 2);
+            var narrow = new ReadOnlySpan<byte>(own.Data, own.Width * own.Height);
+            for (int i = 0; i < narrow.Length; i++)
+                if (narrow[i] != wide[2 * i + 1]) Assert.Fail($"{size} px: texel ({i % own.Width}, {i / own.Width}) is {narrow[i]}, raylib's {wide[2 * i + 1]}");
+            // What is cut holds nothing but raylib's 3×3 white corner.
+            for (int i = narrow.Length; i < expected.Width * expected.Height; i++)
+            {
+                int x = i % expected.Width, y = i / expected.Width;
+                bool corner = x >= expected.Width - 3 && y >= expected.Height - 3;
+                if (!corner) Assert.Equal(0, wide[2 * i + 1]);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(expected);
+            Raylib.UnloadImage(own);
+            Raylib.MemFree(expectedRecs);
+            Raylib.MemFree(recs);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
     }
 
     /// <summary>
@@ -83,8 +133,7 @@ public unsafe class FontBakerTests
     [WindowFact]
     public void Font_sizes_left_unused_are_let_go_and_baked_again_when_asked_for()
     {
-        var (regular, bold) = FontLocator.Locate(null);
-        if (regular is null) return;
+        var (regular, bold) = ShippedFont.Files;
         bool opened = _window.Run(() =>
         {
             using var fonts = new FontSet(regular, bold, new Parkmart.Engine.Log());

@@ -6,6 +6,7 @@ namespace Parkmart.Desktop.Tests.UI;
 
 /// <summary>Letters painted into sprites come from a face baked with only those letters.</summary>
 [Collection("Window")]
+[Trait("Category", "Slow")]
 public class SpriteGlyphTests
 {
     private readonly WindowFixture _window;
@@ -15,8 +16,7 @@ public class SpriteGlyphTests
     [WindowFact]
     public void A_face_of_only_the_sprites_letters_paints_them_as_the_whole_face_does()
     {
-        var (regular, bold) = FontLocator.Locate(null);
-        if (regular is null) return; // raylib's own font is the same face either way
+        var (regular, bold) = ShippedFont.Files;
         var log = new Log(new ILogSink[] { new MemoryLogSink() });
         Picture? whole = null, only = null;
         bool opened = _window.Run(() =>
