@@ -11,13 +11,14 @@ namespace Parkmart.LaunchBench;
 /// launch to first frame (and its stages), resident memory after some seconds of play and the bytes
 /// allocated per frame, on a fresh game and on a largest-market save; and twelve minutes of
 /// <c>simulate --autoplay</c> on that save: the first carries the JIT's warm-up, the last six are the
-/// settled market. Run under a
+/// settled market; or (<c>--only cpu</c>, see <see cref="CpuInPlay"/>) the CPU a game in play takes. Run under a
 /// display after a Release build:
 /// xvfb-run -a -s "-screen 0 1920x1200x24" dotnet run -c Release --project bench/Parkmart.LaunchBench -- --runs 5
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--sample-at S] [--game PATH] [--against PATH] [--only play|simulate] [--cold-cache] [--write-save DIR]";
+    private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--sample-at S] [--game PATH] [--against PATH] [--only play|simulate|cpu] [--cold-cache] [--write-save DIR]\n" +
+        "       cpu: [--size WxH] [--cpu-seconds S] [--window shown|minimised|unfocused|covered]";
 
     /// <summary>
     /// The cache folder every launch shares (XDG_CACHE_HOME: the game's made sounds, Mesa's shaders),
@@ -37,7 +38,9 @@ public static class Program
     {
         int runs = 5;
         double playSeconds = 15, sampleAt = 15;
-        string? game = null, against = null, only = null;
+        string? game = null, against = null, only = null, window = "shown";
+        int width = 1280, height = 720;
+        double cpuSeconds = 30;
         var rest = args.Where(a => a != "--cold-cache").ToArray();
         s_coldCache = rest.Length != args.Length;
         args = rest;
@@ -51,6 +54,14 @@ public static class Program
                 case "--game": game = args[i + 1]; break;
                 case "--against": against = Path.GetFullPath(args[i + 1]); break;
                 case "--only": only = args[i + 1]; break;
+                case "--cpu-seconds": cpuSeconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--window" when args[i + 1] is "shown" or "minimised" or "unfocused" or "covered": window = args[i + 1]; break;
+                case "--size":
+                    var parts = args[i + 1].Split('x');
+                    if (parts.Length != 2) { Console.Error.WriteLine(Usage); return 2; }
+                    width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                    height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                    break;
                 case "--write-save":
                     // A largest-market save to play or simulate by hand.
                     LargestMarket.WriteSave(args[i + 1]);
@@ -71,6 +82,12 @@ public static class Program
         {
             Console.Error.WriteLine($"There is no game at {against}.");
             return 1;
+        }
+        if (only == "cpu")
+        {
+            var compared = new List<(string, string)> { ("this", game) };
+            if (against is not null) compared.Add(("against", against));
+            return CpuInPlay.Run(compared, runs, width, height, cpuSeconds, window);
         }
         // With --against, each run launches both games, the first of them taking turns, so a
         // machine whose load drifts weighs on both alike; their figures are labelled "this" and "against".

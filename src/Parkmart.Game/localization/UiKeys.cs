@@ -92,6 +92,8 @@ public static class UiKeys
     public const string SettingsAntialiasingOn = "UI_SETTINGS_AA_ON";
     public const string SettingsAntialiasingOff = "UI_SETTINGS_AA_OFF";
     public const string SettingsAntialiasingNote = "UI_SETTINGS_AA_NOTE";
+    public const string SettingsBackgroundRate = "UI_SETTINGS_BACKGROUND_FPS";
+    public const string SettingsBackgroundRateNote = "UI_SETTINGS_BACKGROUND_FPS_NOTE";
     public const string SettingsSavedIn = "UI_SETTINGS_SAVED_IN";
     public const string SettingsOpenFolder = "UI_SETTINGS_OPEN_FOLDER";
     public const string SettingsFolderFailed = "UI_SETTINGS_FOLDER_FAILED";
