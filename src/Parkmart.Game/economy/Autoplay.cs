@@ -48,6 +48,12 @@ public sealed class Autoplay
     public string? LastPurchase { get; private set; }
     public int Purchases { get; private set; }
 
+    /// <summary>
+    /// The soonest any purchase on offer paid itself back at the last look, in minutes, the wait for the
+    /// money left out: what the advisor would recommend. Long stretches of a high value are dead play.
+    /// </summary>
+    public double BestPaybackMinutes { get; private set; } = double.PositiveInfinity;
+
     public void Minute()
     {
         for (int i = 0; i < PurchasesPerMinute; i++)
@@ -61,15 +67,17 @@ public sealed class Autoplay
         Collect(view);
         double income = _estimator.MoneyPerMinute;
         int best = -1;
-        double bestPayback = double.PositiveInfinity, bestPrice = 0;
+        double bestPayback = double.PositiveInfinity, bestPrice = 0, soonest = double.PositiveInfinity;
         for (int i = 0; i < _candidates.Count; i++)
         {
             double gain = _candidates[i].Gain, price = _candidates[i].Price;
             if (gain <= 0) (gain, price) = Bundle(i);
             if (gain <= 0) continue;
+            soonest = Math.Min(soonest, Payback.Minutes(price, gain));
             double payback = Payback.MinutesCountingWait(price, gain, view.money, income);
             if (payback < bestPayback) { best = i; bestPayback = payback; bestPrice = price; }
         }
+        BestPaybackMinutes = soonest;
         // The next shop is what a player saves for: once it can be paid for it goes first, even while an
         // upgraded old shop would pay back sooner (late in the game it always would).
         // It is opened with the staff it needs for the customers already coming, or its queues would

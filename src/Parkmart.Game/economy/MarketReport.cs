@@ -82,7 +82,12 @@ public static class MarketReport
             sb.Append(lanes[i]._queue.Count.ToString(c));
         }
         sb.Append(']');
-        if (autoplay is not null) sb.Append(' ').Append(autoplay.BuiltLine());
+        if (autoplay is not null)
+        {
+            double best = autoplay.BestPaybackMinutes;
+            sb.Append(" payback=").Append(double.IsFinite(best) ? best.ToString("0.0", c) : "none").Append('m');
+            sb.Append(' ').Append(autoplay.BuiltLine());
+        }
         return sb.ToString();
     }
 }
