@@ -151,6 +151,14 @@ public static class GameBootstrap
         return MarketReport.Line(engine, autoplay);
     }
 
+    /// <summary>The line the simulation writes when a franchise opened a new market: its number and stars.</summary>
+    public static string FranchiseLine(GameEngine engine)
+    {
+        var state = engine.Services.TryGet<Franchise>(out var franchise) ? franchise.Current : new Core.FranchiseState();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"franchise market={state.runs + 1} stars={state.stars} share={Core.FranchiseLaw.Share(state.stars):0.###} earnedBefore={state.earnedBefore:0}");
+    }
+
     /// <summary>Saves the game, and the run's end in the play history, before the process ends (window closed, quit key).</summary>
     public static void SaveBeforeQuit(GameEngine engine)
     {

@@ -56,9 +56,40 @@ public sealed class Autoplay
 
     public void Minute()
     {
+        if (OpenFranchiseIfItPays()) return;
         for (int i = 0; i < PurchasesPerMinute; i++)
             if (!BuyBest()) break;
     }
+
+    /// <summary>The franchise was opened: this market is closed and the next one takes over.</summary>
+    public bool OpenedFranchise { get; private set; }
+
+    /// <summary>
+    /// Opens the franchise once the model says it pays: getting back to this market with the new stars
+    /// and then on to the next shop takes less time than saving for that shop here. With every shop
+    /// built, "the next shop" is earning again what this market has earned so far.
+    /// </summary>
+    public bool OpenFranchiseIfItPays()
+    {
+        if (OpenedFranchise || !_engine.Services.TryGet<Franchise>(out var franchise)) return false;
+        if (!_engine.Services.TryGet<MarketSystem>(out var market) || market._view is not { } view) return false;
+        var offer = franchise.Offer();
+        if (!offer.Available) return false;
+        Collect(view);
+        double income = Math.Max(_estimator.MoneyPerMinute, 1e-9);
+        double ahead = _nextShop >= 0
+            ? Math.Max(0, _candidates[_nextShop].Price + _nextShopStaffPrice - view.money) / income
+            : offer.EarnedThisRun / income;
+        if (!FranchisePays(offer, ahead)) return false;
+        if (franchise.Open() != FranchiseOutcome.Opened) return false;
+        OpenedFranchise = true;
+        LastPurchase = "franchise";
+        return true;
+    }
+
+    /// <summary>Back here in the new market, then the minutes ahead at the faster pace, against those minutes here.</summary>
+    public static bool FranchisePays(in FranchiseOffer offer, double minutesAhead) =>
+        offer.Available && offer.SecondsBack / 60.0 + minutesAhead / offer.Pace < minutesAhead;
 
     /// <summary>False when it saves up for the best purchase, or nothing adds money.</summary>
     public bool BuyBest()
