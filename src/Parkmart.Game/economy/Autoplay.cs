@@ -67,7 +67,8 @@ public sealed class Autoplay
     /// <summary>
     /// Opens the franchise once the model says it pays: getting back to this market with the new stars
     /// and then on to the next shop takes less time than saving for that shop here. With every shop
-    /// built, "the next shop" is earning again what this market has earned so far.
+    /// built, the next step is the best purchase left, its wait for the money and its payback counted;
+    /// with nothing left that adds money, any franchise that brings a star pays.
     /// </summary>
     public bool OpenFranchiseIfItPays()
     {
@@ -79,7 +80,7 @@ public sealed class Autoplay
         double income = Math.Max(_estimator.MoneyPerMinute, 1e-9);
         double ahead = _nextShop >= 0
             ? Math.Max(0, _candidates[_nextShop].Price + _nextShopStaffPrice - view.money) / income
-            : offer.EarnedThisRun / income;
+            : BestMinutesCountingWait(view, income);
         if (!FranchisePays(offer, ahead)) return false;
         if (franchise.Open() != FranchiseOutcome.Opened) return false;
         OpenedFranchise = true;
@@ -87,9 +88,22 @@ public sealed class Autoplay
         return true;
     }
 
+    /// <summary>The soonest a purchase on offer earns back its price, the wait for the money counted; infinite when none adds money.</summary>
+    private double BestMinutesCountingWait(MarketView view, double income)
+    {
+        double best = double.PositiveInfinity;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            double gain = _candidates[i].Gain, price = _candidates[i].Price;
+            if (gain <= 0) (gain, price) = Bundle(i);
+            if (gain > 0) best = Math.Min(best, Payback.MinutesCountingWait(price, gain, view.money, income));
+        }
+        return best;
+    }
+
     /// <summary>Back here in the new market, then the minutes ahead at the faster pace, against those minutes here.</summary>
     public static bool FranchisePays(in FranchiseOffer offer, double minutesAhead) =>
-        offer.Available && offer.SecondsBack / 60.0 + minutesAhead / offer.Pace < minutesAhead;
+        offer.Available && (double.IsPositiveInfinity(minutesAhead) || offer.SecondsBack / 60.0 + minutesAhead / offer.Pace < minutesAhead);
 
     /// <summary>False when it saves up for the best purchase, or nothing adds money.</summary>
     public bool BuyBest()
