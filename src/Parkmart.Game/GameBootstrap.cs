@@ -122,6 +122,7 @@ public static class GameBootstrap
         MarketInsightLayout.Build(ui, scene, rewards.Tutorial._tutPanel);
         Content.Gems.GemsInstaller.Install(scene, ui, rewards);
         SaveTransferLayout.Build(ui, HudScene.MenusContainer(ui));
+        engine.CreateObject("FranchiseNotices", ui.Owner).AddComponent<Parkmart.Game.UI.Hud.FranchiseNotices>();
         if (history is not null)
             foreach (var tab in menus.Office._tabs.OfType<Parkmart.Game.UI.Menus.OfficeManagerStatsTab>()) tab._playHistory = history;
         if (scene.View.Construction is SceneMarketConstruction construction)
