@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         // An exception on another thread would end the process with the runtime's stack trace on the
         // terminal; it goes to the log instead, and the terminal gets the one line every error gets.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -21,8 +22,7 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine($"Parkmart: {parsed.Error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(parsed.Message);
             return ExitCodes.Usage;
         }
         try

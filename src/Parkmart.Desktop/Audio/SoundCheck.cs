@@ -9,7 +9,7 @@ using Parkmart.Desktop.Runs;
 namespace Parkmart.Desktop.Audio;
 
 /// <summary>
-/// The hidden <c>sound-check</c> command (<see cref="CommandLine.SoundCheckUsage"/>): the whole game,
+/// The hidden <c>sound-check</c> command (hidden from the help; see <c>sound-check --help</c>): the whole game,
 /// headless as in <c>simulate</c>, with real sound. The stored switches are set first, so start-up
 /// applies them as it would for a player; the click is pressed through the interface's sound hook,
 /// the call every button makes. Frames run at 60 a second of wall time, since the device plays in

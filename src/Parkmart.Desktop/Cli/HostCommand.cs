@@ -11,6 +11,10 @@ public sealed record HostCommand
     public string? OutFile { get; init; }
     public float Seconds { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>simulate: the random seed (--seed); null lets every run differ.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Help: the command whose help to print; null for the program's.</summary>
+    public string? HelpFor { get; init; }
     /// <summary>The window size asked for with --size; 0 leaves the host's start size.</summary>
     public int WindowWidth { get; init; }
     public int WindowHeight { get; init; }

@@ -35,8 +35,12 @@ public sealed class DesktopDisplaySettings : IDisplaySettings
 
     public bool IsFullScreen => WindowOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>Play's window keeper: told where the window stands just before it goes full screen.</summary>
+    public WindowPlacementKeeper? Placement { get; set; }
+
     public void SetFullScreen(bool on)
     {
+        if (on && WindowOpen && !IsFullScreen) Placement?.BeforeFullScreen();
         if (WindowOpen && on != IsFullScreen) Raylib.ToggleBorderlessWindowed();
         _preferences?.SetInt(FullScreenKey, on ? 1 : 0);
     }

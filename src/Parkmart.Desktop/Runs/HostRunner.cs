@@ -16,7 +16,7 @@ public static class HostRunner
         switch (command.Kind)
         {
             case HostCommandKind.Help:
-                output.WriteLine(CommandLine.Usage);
+                CommandLine.WriteHelp(command.HelpFor, output);
                 return ExitCodes.Ok;
             case HostCommandKind.Version:
                 output.WriteLine($"Parkmart {DesktopApplication.ReadVersion()}");
@@ -25,7 +25,7 @@ public static class HostRunner
         if (!TryClock(command, error, out var clock)) return ExitCodes.Usage;
         return command.Kind switch
         {
-            HostCommandKind.Simulate => RunHeadless(command, output, error, dir => SimulationRunner.Run(command.Minutes, command.Autoplay, dir, output, clock)),
+            HostCommandKind.Simulate => RunHeadless(command, output, error, dir => SimulationRunner.Run(command.Minutes, command.Autoplay, dir, output, clock, command.Seed)),
             HostCommandKind.SoundCheck => RunHeadless(command, output, error, dir => SoundCheck.Run(command, output, dir)),
             HostCommandKind.SaveLoop => RunHeadless(command, output, error, dir => SaveLoopRunner.Run(command.Count, dir, clock, output)),
             _ => RunWindowed(command, output, error, clock),
@@ -137,7 +137,11 @@ public static class HostRunner
         var engine = NewEngine();
         engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}; {memoryNote}");
 
-        if (!WindowHost.TryOpenWindow(vsync: !screenshot, Antialiasing.FromPreferences(engine.Preferences), width: command.WindowWidth, height: command.WindowHeight, log: engine.Log, display: display))
+        // A screenshot's window is the size asked for; play's opens where it was last closed.
+        var placement = screenshot ? null : new WindowPlacementKeeper(WindowPlacementFile.Read(engine.DataFolder, engine.Log));
+        display.Placement = placement;
+        if (!WindowHost.TryOpenWindow(vsync: !screenshot, Antialiasing.FromPreferences(engine.Preferences), width: command.WindowWidth, height: command.WindowHeight,
+                log: engine.Log, display: display, placement: placement))
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
@@ -145,7 +149,7 @@ public static class HostRunner
         if (audio is null) engine.Log.Info(HostAudio.OffForScreenshots);
         launch.Mark("window");
 
-        var host = new WindowHost(engine, app, output, audio) { Launch = launch, Display = display, NextEngine = NewEngine };
+        var host = new WindowHost(engine, app, output, audio) { Launch = launch, Display = display, NextEngine = NewEngine, Placement = placement };
         // Ctrl+C in a terminal or a session logout ends the game the way closing the window does:
         // the loop stops and the game is saved, instead of the process dying with unsaved takings.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.Quit(); });

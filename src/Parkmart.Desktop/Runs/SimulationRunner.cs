@@ -17,13 +17,14 @@ public static class SimulationRunner
     public const string MinuteTimingPrefix = "simulate: minute ";
 
     /// <summary>Runs the game for whole minutes and writes "minute N: report" lines. Returns the exit code.</summary>
-    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, IClock? clock = null) =>
-        Run(minutes, autoplay, dataDir, output, out _, clock);
+    /// <param name="seed">A fixed random seed (--seed): two runs from the same saved game print the same lines.</param>
+    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, IClock? clock = null, int? seed = null) =>
+        Run(minutes, autoplay, dataDir, output, out _, clock, seed);
 
-    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, out GameEngine engine, IClock? clock = null)
+    public static int Run(int minutes, bool autoplay, string dataDir, TextWriter output, out GameEngine engine, IClock? clock = null, int? seed = null)
     {
-        engine = CreateEngine(autoplay, dataDir, clock: clock);
-        engine.Log.Info($"simulate: {minutes} min, autoplay {(autoplay ? "on" : "off")}, data in {engine.DataFolder.Path}");
+        engine = CreateEngine(autoplay, dataDir, seed, clock);
+        engine.Log.Info($"simulate: {minutes} min, autoplay {(autoplay ? "on" : "off")}, seed {(seed is { } s ? s.ToString(CultureInfo.InvariantCulture) : "random")}, data in {engine.DataFolder.Path}");
         long start = Stopwatch.GetTimestamp();
         GameBootstrap.Build(engine);
         engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"simulate: game built in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms"));

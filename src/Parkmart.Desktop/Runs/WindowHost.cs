@@ -21,6 +21,7 @@ public sealed class WindowHost
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
     public const string Title = "Parkmart";
+    public const int MinWidth = 640, MinHeight = 360;
 
     private readonly DesktopApplication _app;
     private GameEngine _engine;
@@ -30,6 +31,9 @@ public sealed class WindowHost
 
     /// <summary>Full screen and anti-aliasing as the settings and F11 change them.</summary>
     public DesktopDisplaySettings? Display { get; init; }
+
+    /// <summary>Play's window: where it is, written to the data folder when it closes.</summary>
+    public WindowPlacementKeeper? Placement { get; init; }
 
     /// <summary>Start-up stages so far; the first frame closes it and logs it.</summary>
     public LaunchTimeline? Launch { get; set; }
@@ -77,10 +81,11 @@ public sealed class WindowHost
     /// <paramref name="antialiasing"/> unset, multisampling is used unless GL will run in software
     /// (<see cref="Antialiasing"/>): a software rasteriser stores and resolves every sample of every
     /// pixel, measured at over a third of the frame. Should software GL turn up anyway, multisampled
-    /// rasterisation is at least switched off.
+    /// rasterisation is at least switched off. With a <paramref name="placement"/> the window opens
+    /// hidden and is shown once it stands where the placement says.
     /// </summary>
     public static bool TryOpenWindow(bool vsync, bool? antialiasing = null, int width = StartWidth, int height = StartHeight, Log? log = null,
-        DesktopDisplaySettings? display = null)
+        DesktopDisplaySettings? display = null, WindowPlacementKeeper? placement = null)
     {
         if (!DisplayCheck.MayHaveDisplay()) return false;
         // The probe's connection is held until GLFW has its own, so the server cannot reset between them.
@@ -96,6 +101,7 @@ public sealed class WindowHost
             // Minimised, raylib would otherwise wait for the next window event inside its event poll:
             // no market, no autosave, no signal handled until the window is restored.
             flags |= ConfigFlags.AlwaysRunWindow;
+            if (placement is { HasPlace: true }) flags |= ConfigFlags.HiddenWindow;
             Raylib.SetConfigFlags(flags);
             RaylibLog.WindowOpening = true;
             try
@@ -110,7 +116,11 @@ public sealed class WindowHost
             if (!Raylib.IsWindowReady()) return false;
             if (msaa && antialiasing is null && GlInfo.IsSoftwareRenderer(GlInfo.Renderer()) && GlInfo.TryDisableMultisample()) msaa = false;
             if (display is not null) display.IsAntialiased = msaa;
-            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            var icon = AppIcon.SetOnWindow();
+            log?.Info(icon);
+            if (placement?.Restore(MinWidth, MinHeight) is { } at)
+                log?.Info($"window: placed at {at.X},{at.Y}, {at.Width}x{at.Height}{(placement.Placement!.Maximized ? ", maximised" : "")}");
             // Esc belongs to the game (close the open menu, or save and quit).
             Raylib.SetExitKey(KeyboardKey.Null);
             return true;
@@ -210,6 +220,7 @@ public sealed class WindowHost
                     if (SaveScreen(_engine.DataFolder.PathOf(name))) GameBootstrap.Tell(_engine, Parkmart.Game.Localization.UiKeys.ScreenshotSaved, name);
                 }
                 Raylib.EndDrawing();
+                Placement?.Watch(frames);
                 if (frames == 1) LogFirstFrame();
                 if (frames == SplashFontsUnusedFrames) ReleaseSplashFonts(ui);
                 if (frames == StartupSettledFrames) CollectStartupGarbage();
@@ -438,6 +449,7 @@ public sealed class WindowHost
 
     private void Close(UiLayer ui)
     {
+        Placement?.Save(_engine.DataFolder, _engine.Log);
         CloseGame(ui);
         _app.WindowOpen = false;
         if (Display is not null) Display.WindowOpen = false;

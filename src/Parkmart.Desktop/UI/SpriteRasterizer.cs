@@ -6,9 +6,10 @@ namespace Parkmart.Desktop.UI;
 
 /// <summary>
 /// Paints vector sprites into textures once. Shapes are drawn supersampled into a render texture and
-/// scaled down, which gives the soft edges Raylib's shape drawing lacks.
+/// scaled down, which gives the soft edges Raylib's shape drawing lacks. Without fonts a glyph paints
+/// nothing (the window icon is painted before any font is loaded, and has none).
 /// </summary>
-internal sealed class SpriteRasterizer(FontSet fonts)
+internal sealed class SpriteRasterizer(FontSet? fonts)
 {
     /// <summary>Texture pixels per sprite unit: sprites are authored at 64 units and shown up to ~128 px.</summary>
     public const int PixelsPerUnit = 2;
@@ -19,7 +20,17 @@ internal sealed class SpriteRasterizer(FontSet fonts)
     {
         int w = Math.Max(1, (int)MathF.Ceiling(sprite.Width * PixelsPerUnit));
         int h = Math.Max(1, (int)MathF.Ceiling(sprite.Height * PixelsPerUnit));
-        float k = PixelsPerUnit * Supersample;
+        var image = Paint(sprite, w, h, PixelsPerUnit);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>The sprite painted into a CPU image (RGBA, 8 bits each) of that many pixels, its units at <paramref name="pixelsPerUnit"/>.</summary>
+    public Raylib_cs.Image Paint(SpriteDefinition sprite, int w, int h, float pixelsPerUnit)
+    {
+        float k = pixelsPerUnit * Supersample;
         var target = Raylib.LoadRenderTexture(w * Supersample, h * Supersample);
         Raylib.BeginTextureMode(target);
         // Transparent white, so scaled-down edges of light shapes do not darken.
@@ -34,10 +45,7 @@ internal sealed class SpriteRasterizer(FontSet fonts)
         Raylib.UnloadRenderTexture(target);
         Raylib.ImageFlipVertical(ref image);
         Raylib.ImageResize(ref image, w, h);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
+        return image;
     }
 
     /// <summary>A white rounded square whose corners are exactly the radius, for nine-slice drawing.</summary>
@@ -85,7 +93,7 @@ internal sealed class SpriteRasterizer(FontSet fonts)
                     Raylib.DrawCircleSector(s.Points[i] * k, t * 0.5f, 0f, 360f, 24, color);
                 break;
             }
-            case SpriteShapeKind.Glyph:
+            case SpriteShapeKind.Glyph when fonts is not null:
             {
                 float px = s.Box.Height * k;
                 var font = fonts.ForText(px, s.Bold, s.Text);

@@ -22,6 +22,7 @@ public class CommandLineTests
     [InlineData("--version", HostCommandKind.Version)]
     [InlineData("screenshot --version", HostCommandKind.Version)]
     [InlineData("simulate --minutes 3", HostCommandKind.Simulate)]
+    [InlineData("simulate --minutes 3 --seed 42", HostCommandKind.Simulate)]
     [InlineData("screenshot --out a.png --seconds 2", HostCommandKind.Screenshot)]
     [InlineData("save-loop", HostCommandKind.SaveLoop)]
     [InlineData("save-loop --count 0", HostCommandKind.SaveLoop)]
@@ -76,7 +77,7 @@ public class CommandLineTests
         var plain = Ok("sound-check --seconds 1");
         Assert.True(plain.MusicOn && plain.EffectsOn);
         Assert.Equal(0f, plain.ClickEvery);
-        Assert.DoesNotContain("sound-check", CommandLine.Usage);
+        Assert.DoesNotContain("sound-check", CommandLine.HelpText());
     }
 
     [Theory]
@@ -85,8 +86,8 @@ public class CommandLineTests
     [InlineData("sound-check --seconds 2 --music loud", "--music must be on or off, not 'loud'")]
     [InlineData("sound-check --seconds 2 --click-every 0", "--click-every must be a number of seconds")]
     [InlineData("sound-check --seconds 2 --minutes 3", "'sound-check' takes --seconds")]
-    [InlineData("simulate --minutes 1 --music off", "belong to 'sound-check'")]
-    [InlineData("play --click-every 1", "belong to 'sound-check'")]
+    [InlineData("simulate --minutes 1 --music off", "--music belongs to 'sound-check'")]
+    [InlineData("play --click-every 1", "--click-every belongs to 'sound-check'")]
     public void Sound_check_options_are_checked_and_stay_with_their_command(string line, string reason)
     {
         var result = CommandLine.Parse(Split(line));
@@ -163,23 +164,25 @@ public class CommandLineTests
         Assert.False(result.Ok);
         Assert.Contains(reason, result.Error);
         Assert.DoesNotContain('\n', result.Error!);
+        Assert.Matches(@"^Parkmart: [^\n]+\. Try 'Parkmart ([a-z-]+ )?--help'\.$", result.Message);
     }
 
     [Theory]
     [InlineData(new[] { "--bogus" }, ExitCodes.Usage)]
     [InlineData(new[] { "simulate" }, ExitCodes.Usage)]
     [InlineData(new[] { "--help" }, ExitCodes.Ok)]
+    [InlineData(new[] { "simulate", "--help" }, ExitCodes.Ok)]
+    [InlineData(new[] { "simulate", "--minuts", "3" }, ExitCodes.Usage)]
     [InlineData(new[] { "--version" }, ExitCodes.Ok)]
     public void Main_returns_the_exit_code_of_the_command_line(string[] args, int code) =>
         Assert.Equal(code, ChildProcess.RunParkmart(args).ExitCode);
 
     [Fact]
-    public void A_refused_command_line_prints_one_error_line_then_the_usage()
+    public void A_refused_command_line_prints_one_line_that_ends_with_the_help_to_read()
     {
-        var run = ChildProcess.RunParkmart("--fast");
-        var lines = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal("Parkmart: unknown option '--fast'", lines[0].TrimEnd());
-        Assert.StartsWith("Usage: Parkmart", lines[1]);
+        var run = ChildProcess.RunParkmart("simulate", "--minutes", "x");
+        Assert.Equal(ExitCodes.Usage, run.ExitCode);
+        Assert.Equal("Parkmart: --minutes must be a whole number from 1 to 10080, not 'x'. Try 'Parkmart simulate --help'.", run.StdErr.Trim());
         Assert.Equal("", run.StdOut.Trim());
     }
 

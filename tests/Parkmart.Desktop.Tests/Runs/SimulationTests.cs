@@ -51,6 +51,53 @@ public class SimulationTests
         }
     }
 
+    /// <summary>
+    /// The market's figures do not hang on chance today (chance picks looks, routes home, songs and
+    /// the VIP reward), so the lines alone would repeat without the seed; the draws after the run show
+    /// that every one of them came from the seed.
+    /// </summary>
+    [Fact]
+    public void A_seeded_simulation_repeats_its_lines_and_every_random_draw()
+    {
+        (string Lines, int NextDraw) RunSeeded(int seed)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "parkmart-seed-" + Guid.NewGuid().ToString("N")[..8]);
+            try
+            {
+                var output = new StringWriter();
+                Assert.Equal(0, SimulationRunner.Run(2, autoplay: true, dir, output, out var engine, seed: seed));
+                return (output.ToString(), engine.Random.Range(0, int.MaxValue));
+            }
+            finally
+            {
+                if (Directory.Exists(dir)) Directory.Delete(dir, true);
+            }
+        }
+
+        var first = RunSeeded(7);
+        var again = RunSeeded(7);
+        var other = RunSeeded(8);
+        Assert.Equal(first.Lines, again.Lines);
+        Assert.Equal(first.NextDraw, again.NextDraw);
+        Assert.NotEqual(first.NextDraw, other.NextDraw);
+    }
+
+    [Fact]
+    public void The_seed_on_the_command_line_reaches_the_simulation()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "parkmart-sim-" + Guid.NewGuid().ToString("N")[..8]);
+        try
+        {
+            var run = ChildProcess.RunParkmart("simulate", "--minutes", "1", "--seed", "4242", "--data-dir", dir);
+            Assert.Equal(ExitCodes.Ok, run.ExitCode);
+            Assert.Contains("simulate: 1 min, autoplay off, seed 4242,", File.ReadAllText(Path.Combine(dir, "parkmart.log")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void Without_a_named_folder_a_simulation_touches_neither_the_player_folder_nor_leaves_temp_data()
     {
