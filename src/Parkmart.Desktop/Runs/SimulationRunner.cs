@@ -35,7 +35,7 @@ public static class SimulationRunner
             // A franchise replaced the saved game: the run goes on with the new market, as the window does.
             if (done >= minutes || !GameBootstrap.RestartRequested(engine)) break;
             var previous = engine;
-            engine = CreateEngine(autoplay, dataDir, clock: clock);
+            engine = CreateEngine(autoplay, dataDir, seed, clock);
             GameBootstrap.Build(engine, new GameOptions { Continues = previous });
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {done}: {GameBootstrap.FranchiseLine(engine)}"));
         }

@@ -164,6 +164,18 @@ public sealed class Franchise : Component
 
     public bool IsPaid(Milestone milestone) => _paid.Contains(milestone.Id);
 
+    /// <summary>The gems every milestone paid so far has brought, over all markets.</summary>
+    public int GemsFromMilestones
+    {
+        get
+        {
+            int sum = 0;
+            for (int i = 0; i < _paid.Count; i++)
+                if (Milestones.Find(_paid[i]) is { } m) sum += m.Gems;
+            return sum;
+        }
+    }
+
     public double EarnedThisRun => _earnedBase + (View?.Wallet.MoneyEarned ?? 0);
 
     public double SecondsThisRun => _secondsBase + _played;

@@ -84,7 +84,7 @@ public static class MarketReport
         sb.Append(']');
         if (engine.Services.TryGet<Franchise>(out var franchise) && franchise.IsAttached)
             sb.Append(" market=").Append((franchise.Runs + 1).ToString(c)).Append(" stars=").Append(franchise.Stars.ToString(c))
-              .Append(" gems=").Append(view.gems.ToString(c));
+              .Append(" gems=").Append(view.gems.ToString(c)).Append(" milestoneGems=").Append(franchise.GemsFromMilestones.ToString(c));
         if (autoplay is not null)
         {
             double best = autoplay.BestPaybackMinutes;
