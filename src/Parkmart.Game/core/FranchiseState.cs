@@ -30,6 +30,7 @@ public sealed class FranchiseState
     /// <summary>A change of the saved game this state goes with that has not been seen through yet.</summary>
     public FranchisePending? pending;
 
+    [Newtonsoft.Json.JsonIgnore]
     public double EarnedInAll => earnedBefore + earnedThisRun;
 
     public bool IsPaid(string milestone) => paid.Contains(milestone);

@@ -17,7 +17,7 @@ public static class MenusFranchiseLayout
 {
     private const float CardGap = 10f;
     private const float ButtonHeight = 60f;
-    private const float ButtonWidth = 280f;
+    private const float ButtonWidth = 250f;
     private const float MilestoneRowHeight = 64f;
     private const float BarHeight = 14f;
     private const float RewardWidth = 110f;
@@ -25,13 +25,16 @@ public static class MenusFranchiseLayout
     public static OfficeFranchiseTab BuildFranchiseTab(CanvasGroup page)
     {
         var tab = page.Owner.AddComponent<OfficeFranchiseTab>();
-        var content = Scrolling(page, "FranchiseScroll");
+        var content = Scrolling(page, "FranchiseScroll", out tab._scroll);
 
         var offer = Card(content, "Offer");
-        var title = RowIn(offer, "Title", Length.Fill, TitleLine, 10f);
+        // The button sits beside the title, so even a short window shows it with the figures under it.
+        var title = RowIn(offer, "Title", Length.Fill, ButtonHeight, 10f);
         Icon(title, "Star", 32f, MenuSprites.FranchiseStar);
-        Localized(title, "Text", Length.Fill, TitleLine, UiKeys.FranchiseTitle, MenuText.UiSheet, Title - 2f, MenuPalette.Title, bold: true);
-        tab._descriptionLabel = Wrapped(offer, "Description", 78f, Body, MenuPalette.Body);
+        Localized(title, "Text", Length.Fill, ButtonHeight, UiKeys.FranchiseTitle, MenuText.UiSheet, Title - 2f, MenuPalette.Title, bold: true);
+        tab._openButton = Button(title, "OpenFranchiseButton", ButtonWidth, ButtonHeight, FrameworkPalette.Action, UiKeys.FranchiseOpen);
+        tab._openArea = tab._openButton.Owner;
+        tab._descriptionLabel = Wrapped(offer, "Description", TwoLines + 16f, Body, MenuPalette.Body);
         var figures = RowIn(offer, "Figures", Length.Fill, StatHeight, 12f);
         tab._starsLabel = Stat(figures, "Stars", Length.Fill, UiKeys.FranchiseStars);
         tab._shareLabel = Stat(figures, "Share", Length.Fill, UiKeys.FranchiseShare);
@@ -44,9 +47,7 @@ public static class MenusFranchiseLayout
         tab._soonerDetailLabel.Wrap = true;
 
         var decide = Card(content, "Decision");
-        tab._statusLabel = Wrapped(decide, "Status", 52f, Body, MenuPalette.Title);
-        var open = RowIn(decide, "OpenRow", Length.Fill, ButtonHeight, 0f, align: TextAlignment.MiddleCenter);
-        tab._openButton = Button(open, "OpenFranchiseButton", ButtonWidth, ButtonHeight, FrameworkPalette.Action, UiKeys.FranchiseOpen);
+        tab._statusLabel = Wrapped(decide, "Status", TwoLines, Body, MenuPalette.Title);
         var question = StackIn(decide, "Question", Length.Fill, Length.Auto, 8f);
         tab._questionArea = question;
         tab._questionLabel = Wrapped(question, "Text", 78f, Body, FrameworkPalette.Close);
@@ -63,7 +64,7 @@ public static class MenusFranchiseLayout
     public static OfficeMilestonesTab BuildMilestonesTab(CanvasGroup page)
     {
         var tab = page.Owner.AddComponent<OfficeMilestonesTab>();
-        var content = Scrolling(page, "MilestonesScroll");
+        var content = Scrolling(page, "MilestonesScroll", out _);
         var head = Card(content, "Summary");
         tab._summaryLabel = Text(head, "Text", Length.Fill, TitleLine, Value, MenuPalette.Title, bold: true);
         var all = Milestones.All;
@@ -101,9 +102,9 @@ public static class MenusFranchiseLayout
     }
 
     /// <summary>A vertical flow down a scroll view filling the page; its height follows its contents.</summary>
-    private static SceneObject Scrolling(CanvasGroup page, string name)
+    private static SceneObject Scrolling(CanvasGroup page, string name, out ScrollRect scroll)
     {
-        var scroll = UiBuilder.CreateScrollView(page.Owner, name, Anchor.Centre, Vector2.Zero, page.Rect!.SizeDelta);
+        scroll = UiBuilder.CreateScrollView(page.Owner, name, Anchor.Centre, Vector2.Zero, page.Rect!.SizeDelta);
         var content = scroll.Content!;
         var layout = content.Owner.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = CardGap;

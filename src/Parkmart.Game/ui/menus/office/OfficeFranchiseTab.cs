@@ -35,6 +35,9 @@ public sealed class OfficeFranchiseTab : OfficeManagerTab
     public MarketButton? _confirmButton;
     public MarketButton? _cancelButton;
     public SceneObject? _questionArea;
+    /// <summary>The open button's row: away while the question is asked, so the question takes its place.</summary>
+    public SceneObject? _openArea;
+    public ScrollRect? _scroll;
 
     public Step Asked { get; private set; }
     public FranchiseOffer Shown { get; private set; }
@@ -91,6 +94,21 @@ public sealed class OfficeFranchiseTab : OfficeManagerTab
         if (Asked != Step.Offer || _franchise is null || !_franchise.Offer().Available) return;
         Asked = Step.Question;
         Refresh();
+        // The question and its answers are at the page's foot: on a short window they come into view,
+        // over the next frames, as the page is laid out again with them in it.
+        _scrollFrames = ScrollFrames;
+    }
+
+    private const int ScrollFrames = 4;
+    private int _scrollFrames;
+
+    protected override void Update(float dt)
+    {
+        if (_scrollFrames <= 0) return;
+        _scrollFrames--;
+        if (_scroll is not null) _scroll.VerticalNormalizedPosition = 0f;
+        // A window too short for the whole panel scrolls the panel as well.
+        if (Owner.GetComponentInParent<PanelFit>() is { Scrolls: true, Scroll: { } panel }) panel.VerticalNormalizedPosition = 0f;
     }
 
     public void Cancel()
@@ -126,7 +144,7 @@ public sealed class OfficeFranchiseTab : OfficeManagerTab
         Set(_statusLabel, Status(offer));
         bool question = Asked == Step.Question;
         _questionArea?.SetActive(question);
-        _openButton?.Owner.SetActive(Asked == Step.Offer);
+        (_openArea ?? _openButton?.Owner)?.SetActive(Asked == Step.Offer);
         if (_openButton is not null) _openButton.interactable = offer.Available;
         if (question) Set(_questionLabel, MenuText.Format(UiKeys.FranchiseQuestion, MenuText.UiSheet, MenuText.Count(offer.StarsAfter)));
     }
