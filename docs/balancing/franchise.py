@@ -50,7 +50,7 @@ def main(path):
             for name in mk["lines"][-1][2]:
                 if name not in shops:
                     shops.append(name)
-    print("| Shop | " + " | ".join(f"market {mk['market']} ({mk['stars']} ★)" for mk in markets) + " |")
+    print("| Shop | " + " | ".join(f"market {mk['market']} ({mk['stars']:,} ★)" for mk in markets) + " |")
     print("|---|" + "---|" * len(markets))
     for name in shops:
         cells = []
@@ -66,16 +66,17 @@ def main(path):
     by_minute = {minute: int(fields.get("milestoneGems", 0)) for minute, fields in lines}
     gems = {minute: int(fields.get("gems", 0)) for minute, fields in lines}
     last = max(by_minute)
-    print("| hour | gems from milestones in that hour | in all | gems held |")
-    print("|---|---|---|---|")
-    prev = 0
-    for hour in range(1, last // 60 + 1):
+    print("| play | gems from milestones in the span | per hour | in all | gems held |")
+    print("|---|---|---|---|---|")
+    marks = [h for h in range(1, 7)] + [12, 18, 24] + list(range(48, last // 60 + 1, 24))
+    prev_hour, prev = 0, 0
+    for hour in marks:
         m = hour * 60
         if m not in by_minute:
-            continue
-        if hour <= 6 or hour % 6 == 0:
-            print(f"| {hour} | {by_minute[m] - prev} | {by_minute[m]} | {gems[m]} |")
-        prev = by_minute[m]
+            break
+        span = by_minute[m] - prev
+        print(f"| {fmt(prev_hour * 60)}–{fmt(m)} | {span} | {span / (hour - prev_hour):.1f} | {by_minute[m]} | {gems[m]} |")
+        prev_hour, prev = hour, by_minute[m]
     first50 = next((minute for minute, g in sorted(gems.items()) if g >= 50), None)
     print()
     print(f"50 gems (the first premium research) held at minute {first50}.")
