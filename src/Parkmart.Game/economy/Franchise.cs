@@ -86,7 +86,7 @@ public sealed class Franchise : Component
     private long _vipCars;
     private readonly List<string> _paid = new();
     private FranchisePending? _pendingCredit;
-    private bool _attached, _closed, _writing;
+    private bool _attached, _closed, _writing, _savedThisRun;
     private float _checkTimer;
     private readonly MarketFlow _scratch = new();
 
@@ -135,7 +135,9 @@ public sealed class Franchise : Component
         _checkTimer += dt;
         if (_checkTimer < SecondsBetweenChecks) return;
         _checkTimer = 0f;
-        PayReachedMilestones();
+        // A milestone's gems are a save: none comes before this run's first own save, so a start is
+        // never followed by a write of the saved game sooner than the autosave would make one.
+        if (_savedThisRun) PayReachedMilestones();
     }
 
     /// <summary>A VIP car was tapped.</summary>
@@ -261,7 +263,10 @@ public sealed class Franchise : Component
         return FranchiseOutcome.Opened;
     }
 
-    /// <summary>Pays every milestone reached and not yet paid, one at a time, each with its save.</summary>
+    /// <summary>
+    /// Pays every milestone reached and not yet paid, one at a time, each with its save. The check
+    /// every second makes it once this run has saved the market.
+    /// </summary>
     public void PayReachedMilestones()
     {
         if (!_attached || _closed) return;
@@ -331,6 +336,7 @@ public sealed class Franchise : Component
     /// <summary>After every save: the franchise file follows with the counts.</summary>
     private void OnSaved()
     {
+        _savedThisRun = true;
         if (!_attached || _closed || _writing || _store is null) return;
         _pendingCredit = null;
         _store.Write(Compose());

@@ -21,6 +21,17 @@ public static class FranchiseGame
     public static Action<GameEngine> Planted(FranchiseState state) =>
         engine => File.WriteAllText(engine.DataFolder.PathOf(FranchiseStore.FileName), FranchiseStore.Serialize(state));
 
+    /// <summary>
+    /// An earlier game has paid every milestone: what a test counts of the gems comes from what it
+    /// looks at alone, not from a milestone its market happens to reach.
+    /// </summary>
+    public static void AllMilestonesPaid(GameEngine engine)
+    {
+        var state = new FranchiseState();
+        foreach (var m in Milestones.All) state.paid.Add(m.Id);
+        File.WriteAllText(engine.DataFolder.PathOf(FranchiseStore.FileName), FranchiseStore.Serialize(state));
+    }
+
     /// <summary>A state with the stars and the money they need, earned by the markets before this one.</summary>
     public static FranchiseState WithStars(int stars, int runs = 1) =>
         new() { stars = stars, runs = runs, earnedBefore = FranchiseLaw.ThresholdOf(stars) };

@@ -145,6 +145,8 @@ public sealed class FranchiseTabTests
         OpenTab(game, OfficeManagerMenu.Tab.Milestones);
         var tab = game.Engine.FindComponent<OfficeMilestonesTab>(includeInactive: true)!;
         var notices = game.Engine.FindComponent<FranchiseNotices>(includeInactive: true)!;
+        // Paid within a second once this run has saved.
+        game.Saves.Save();
         game.Frames(90);
         tab.Refresh();
         OfficeMilestoneRow Row(string id) => tab._rows.Find(r => r.Milestone!.Id == id)!;
