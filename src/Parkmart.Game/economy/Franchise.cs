@@ -92,6 +92,12 @@ public sealed class Franchise : Component
 
     public bool IsAttached => _attached;
 
+    /// <summary>
+    /// Off in the save-loop diagnostic: a milestone's gems would be a change of the saved game between
+    /// two of its printed saves. The franchise file still follows every save.
+    /// </summary>
+    public bool PaysMilestones { get; set; } = true;
+
     /// <summary>The state as it stands now, counted up to this frame (a copy).</summary>
     public FranchiseState Current => Compose();
 
@@ -137,7 +143,7 @@ public sealed class Franchise : Component
         _checkTimer = 0f;
         // A milestone's gems are a save: none comes before this run's first own save, so a start is
         // never followed by a write of the saved game sooner than the autosave would make one.
-        if (_savedThisRun) PayReachedMilestones();
+        if (_savedThisRun && PaysMilestones) PayReachedMilestones();
     }
 
     /// <summary>A VIP car was tapped.</summary>
