@@ -68,6 +68,7 @@ public sealed class HostInput : IDisposable
     public void FeedStep()
     {
         _input.PointerPosition = Raylib.GetMousePosition();
+        _input.PointerInWindow = Raylib.IsCursorOnScreen();
         _input.PrimaryDown = _left.NextStep();
         _input.SecondaryDown = Raylib.IsMouseButtonDown(MouseButton.Right);
         _input.WheelDelta += _wheel;

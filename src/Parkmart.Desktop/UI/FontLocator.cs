@@ -4,15 +4,19 @@ namespace Parkmart.Desktop.UI;
 
 /// <summary>
 /// Finds the font files for text: the face the player chose (the PARKMART_FONT variable, else the
-/// preference "Font": a file path or, on Linux, a fontconfig family name), else the system's sans-serif
-/// face. Null means Raylib's own font.
+/// preference "Font": a file path or, on Linux, a fontconfig family name), else the face the game
+/// ships, else, where its files are missing, the system's sans-serif face. Null means Raylib's own font.
 /// </summary>
 internal static class FontLocator
 {
     public const string EnvironmentVariable = "PARKMART_FONT";
     public const string PreferenceKey = "Font";
 
-    public static (string? Regular, string? Bold) Locate(string? choice) => LocateChoice(choice) ?? SystemSans();
+    public static (string? Regular, string? Bold) Locate(string? choice, (string Regular, string Bold)? shipped) =>
+        LocateChoice(choice) ?? Shipped(shipped) ?? SystemSans();
+
+    private static (string?, string?)? Shipped((string Regular, string Bold)? shipped) =>
+        shipped is { } s && IsLoadable(s.Regular) && IsLoadable(s.Bold) ? (s.Regular, s.Bold) : null;
 
     /// <summary>The chosen face's files, or null when there is no choice or it names nothing loadable.</summary>
     public static (string? Regular, string? Bold)? LocateChoice(string? choice)

@@ -1,3 +1,4 @@
+using Parkmart.Engine.UI;
 using Raylib_cs;
 
 namespace Parkmart.Desktop.UI;
@@ -11,8 +12,8 @@ internal sealed unsafe class FontSet : IDisposable
 {
     public static readonly int[] BakedSizes = { 12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128 };
 
-    /// <summary>Latin, Latin-1, Latin Extended-A, Greek, Cyrillic and the punctuation the texts use.</summary>
-    internal static readonly int[] Codepoints = BuildCodepoints();
+    /// <summary>The characters baked for every face (<see cref="FontFace.Characters"/>).</summary>
+    internal static readonly int[] Codepoints = FontFace.Characters.ToArray();
 
     private readonly string? _regularPath;
     private readonly string? _boldPath;
@@ -25,16 +26,42 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly Dictionary<(int Size, bool Bold, string Text), Font> _forText = new();
     private readonly Engine.Log _log;
 
+    private readonly FontFace? _regularFace;
+    private readonly FontFace? _boldFace;
+
     public FontSet(string? regularPath, string? boldPath, Engine.Log log)
     {
         _regularPath = regularPath;
         _boldPath = boldPath;
         _log = log;
-        if (regularPath is null) log.Warning("#UI# No system font found; using Raylib's built-in font.");
-        else log.Info($"#UI# Fonts: \"{regularPath}\", bold \"{boldPath}\"");
+        if (regularPath is null)
+        {
+            log.Warning("#UI# No font found; using Raylib's built-in font.");
+            return;
+        }
+        log.Info($"#UI# Fonts: \"{regularPath}\", bold \"{boldPath}\"");
+        // Text is laid out and drawn by the face's own advances; a file they cannot be read from is
+        // still drawn, measured by raylib.
+        if (FontFace.TryLoad(regularPath, out _regularFace, out var error)
+            && FontFace.TryLoad(boldPath ?? regularPath, out _boldFace, out error))
+            Measurer = new FontTextMeasurer(_regularFace!, _boldFace!);
+        else
+        {
+            _regularFace = _boldFace = null;
+            log.Warning($"#UI# The font's advances cannot be read ({error}); text is measured by raylib.");
+        }
     }
 
-    public bool UsesSystemFont => _regularPath is not null;
+    public bool UsesFontFile => _regularPath is not null;
+
+    /// <summary>The face whose advances lay out and place the text, or null where raylib measures and places it.</summary>
+    public FontFace? Face(bool bold) => bold ? _boldFace : _regularFace;
+
+    /// <summary>Measures with the faces' advances; null when they could not be read.</summary>
+    public FontTextMeasurer? Measurer { get; }
+
+    /// <summary>Raylib's pixel size for text of <paramref name="pixels"/> (its font size times the scale).</summary>
+    public float RasterSize(float pixels, bool bold) => pixels * (Face(bold)?.PixelHeight ?? 1f);
 
     /// <summary>The font to draw the given pixel size with.</summary>
     public Font Get(float pixelSize, bool bold)
@@ -156,7 +183,7 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>Glyph spacing Raylib adds between characters: none for real faces, its usual for its own.</summary>
-    public float Spacing(float pixelSize) => UsesSystemFont ? 0f : pixelSize / 10f;
+    public float Spacing(float pixelSize) => UsesFontFile ? 0f : pixelSize / 10f;
 
     public void Dispose()
     {
@@ -172,17 +199,5 @@ internal sealed unsafe class FontSet : IDisposable
         foreach (var f in _forText.Values)
             if (f.Texture.Id != def.Texture.Id) Raylib.UnloadFont(f);
         _forText.Clear();
-    }
-
-    internal static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
-        for (int c = 0x391; c <= 0x3C9; c++) list.Add(c);
-        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
-        // German quotes open low („…“, ‚…‘).
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122, 0x00D7, 0x2192 });
-        return list.ToArray();
     }
 }

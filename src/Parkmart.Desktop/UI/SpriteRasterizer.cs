@@ -95,7 +95,7 @@ internal sealed class SpriteRasterizer(FontSet? fonts)
             }
             case SpriteShapeKind.Glyph when fonts is not null:
             {
-                float px = s.Box.Height * k;
+                float px = fonts.RasterSize(s.Box.Height * k, s.Bold);
                 var font = fonts.ForText(px, s.Bold, s.Text);
                 var size = Raylib.MeasureTextEx(font, s.Text, px, fonts.Spacing(px));
                 var at = new Vector2(s.Box.X * k + (s.Box.Width * k - size.X) * 0.5f, s.Box.Y * k + (s.Box.Height * k - size.Y) * 0.5f);

@@ -17,7 +17,9 @@ public sealed class UiLayer
     private readonly GameEngine _engine;
     private readonly WidgetSystem _ui;
     private FontSet? _fonts;
-    private RaylibTextMeasurer? _measurer;
+    private ITextMeasurer? _measurer;
+    // Only where the face's advances cannot be read: raylib's widths depend on the pixel size.
+    private RaylibTextMeasurer? _rasterMeasurer;
     private SpriteCache? _sprites;
     private UiRenderer? _renderer;
     private ITextMeasurer? _previousMeasurer;
@@ -38,10 +40,14 @@ public sealed class UiLayer
         if (string.IsNullOrWhiteSpace(choice)) choice = _engine.Preferences.GetString(FontLocator.PreferenceKey);
         var chosen = FontLocator.LocateChoice(choice);
         if (!string.IsNullOrWhiteSpace(choice) && chosen is null)
-            _engine.Log.Warning($"#UI# Font \"{choice}\" not found; using the system font.");
-        var (regular, bold) = chosen ?? FontLocator.Locate(null);
+            _engine.Log.Warning($"#UI# Font \"{choice}\" not found; using the game's own.");
+        var shipped = Parkmart.Game.Content.GameFont.Files(_engine.Resources);
+        if (chosen is null && shipped is null)
+            _engine.Log.Warning($"#UI# The game's font is missing ({Parkmart.Game.Content.GameFont.RegularFile}); using the system's.");
+        var (regular, bold) = chosen ?? FontLocator.Locate(null, shipped);
         _fonts = new FontSet(regular, bold, _engine.Log);
-        _measurer = new RaylibTextMeasurer(_fonts) { PixelsPerUnit = ScaleOf(Raylib.GetScreenHeight()) };
+        _rasterMeasurer = _fonts.Measurer is null ? new RaylibTextMeasurer(_fonts) { PixelsPerUnit = ScaleOf(Raylib.GetScreenHeight()) } : null;
+        _measurer = (ITextMeasurer?)_fonts.Measurer ?? _rasterMeasurer!;
         _previousMeasurer = _ui.TextMeasurer;
         _ui.TextMeasurer = _measurer;
         _sprites = new SpriteCache(_engine.Sprites, new SpriteRasterizer(_fonts));
@@ -81,13 +87,14 @@ public sealed class UiLayer
         _sprites = null;
         _fonts = null;
         _measurer = null;
+        _rasterMeasurer = null;
     }
 
     private void FeedScreen()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         _ui.SetScreen(w, h);
-        if (_measurer is not null) _measurer.PixelsPerUnit = ScaleOf(h);
+        if (_rasterMeasurer is not null) _rasterMeasurer.PixelsPerUnit = ScaleOf(h);
     }
 
     private static float ScaleOf(int screenHeight) => MathF.Max(0.1f, screenHeight / Canvas.DefaultReferenceResolution.Y);

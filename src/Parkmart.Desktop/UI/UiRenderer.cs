@@ -19,7 +19,7 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
         {
             var l = labels[i];
             if (!l.Visible || !l.IsActiveAndEnabled || l.OverInterface != overInterface) continue;
-            float px = l.PixelSize;
+            float px = fonts.RasterSize(l.PixelSize, l.Bold);
             var font = fonts.Get(px, l.Bold);
             float spacing = fonts.Spacing(px);
             var size = Raylib.MeasureTextEx(font, l.Text, px, spacing);
@@ -177,12 +177,14 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
         float k = label.PixelScale;
         float px = label.ResolvedFontSize * k;
         if (px < 1f) return;
-        var font = fonts.Get(px, label.Bold);
-        float spacing = fonts.Spacing(px);
+        var face = fonts.Face(label.Bold);
+        float raster = fonts.RasterSize(px, label.Bold);
+        var font = fonts.Get(raster, label.Bold);
+        float spacing = fonts.Spacing(raster);
         float lineH = TextLayout.LineHeight(label.ResolvedFontSize) * k;
         var r = label.ScreenRect;
         float blockH = lines.Count * lineH;
-        float y = r.Y + (r.Height - blockH) * label.Alignment.VerticalFromTop() + (lineH - px) * 0.5f;
+        float y = r.Y + (r.Height - blockH) * label.Alignment.VerticalFromTop() + (lineH - raster) * 0.5f;
         float h = label.Alignment.Horizontal();
         var color = UiColors.ToRaylib(label.DrawColor);
         for (int i = 0; i < lines.Count; i++)
@@ -190,10 +192,28 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
             var line = lines[i];
             if (line.Text.Length > 0)
             {
-                float x = r.X + (r.Width - line.Width * k) * h;
-                Raylib.DrawTextEx(font, line.Text, new Vector2(MathF.Round(x), MathF.Round(y)), px, spacing, color);
+                float x = MathF.Round(r.X + (r.Width - line.Width * k) * h);
+                if (face is null) Raylib.DrawTextEx(font, line.Text, new Vector2(x, MathF.Round(y)), raster, spacing, color);
+                else DrawLine(font, face, line.Text, x, MathF.Round(y), px, raster, color);
             }
             y += lineH;
+        }
+    }
+
+    /// <summary>
+    /// A line glyph by glyph at the face's own advances, the ones it was laid out with: raylib would
+    /// step by advances rounded at the baked size, a little off the measured width at most scales.
+    /// </summary>
+    private static void DrawLine(Font font, FontFace face, string text, float x, float y, float px, float raster, Color color)
+    {
+        for (int i = 0; i < text.Length;)
+        {
+            if (System.Text.Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used) != System.Buffers.OperationStatus.Done)
+                rune = System.Text.Rune.ReplacementChar;
+            i += Math.Max(1, used);
+            int cp = rune.Value;
+            if (!System.Text.Rune.IsWhiteSpace(rune)) Raylib.DrawTextCodepoint(font, face.Shown(cp), new Vector2(x, y), raster, color);
+            x += face.Advance(cp) * px;
         }
     }
 

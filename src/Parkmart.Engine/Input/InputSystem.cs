@@ -50,6 +50,15 @@ public sealed class InputSystem : IFrameSystem
 
     /// <summary>Mouse (or first finger) position, window pixels.</summary>
     public Vector2 PointerPosition { get; set; }
+
+    /// <summary>
+    /// False while the host's pointer is outside the window: the window keeps reporting where it left,
+    /// so without this the widget under that spot would stay hovered (and its tooltip up).
+    /// </summary>
+    public bool PointerInWindow { get; set; } = true;
+
+    /// <summary>Where the interface is told the pointer is while it is outside the window: over nothing.</summary>
+    private static readonly Vector2 Elsewhere = new(-1e6f, -1e6f);
     public bool PrimaryDown { get; set; }
     public bool SecondaryDown { get; set; }
     /// <summary>Wheel notches since the last frame (positive away from the user); consumed by the frame.</summary>
@@ -155,7 +164,8 @@ public sealed class InputSystem : IFrameSystem
         ConfirmKeyRequested = false;
 
         _focusClaimed = false;
-        _ui.ProcessPointer(pos, down, wheel);
+        // A held press keeps its place, so a drag that leaves the window still ends where it was.
+        _ui.ProcessPointer(PointerInWindow || down ? pos : Elsewhere, down, wheel);
         if (down && !_wasDown && !_focusClaimed && TextFocus is not null) Focus(null);
         bool typing = DeliverTyped();
         BackPressed = back && !typing;

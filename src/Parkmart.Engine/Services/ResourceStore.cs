@@ -2,7 +2,8 @@ namespace Parkmart.Engine;
 
 /// <summary>
 /// Text resources looked up by a path like "Languages/EN_UI", without extension, below the game's
-/// Resources folder. Texts added in code take precedence, which is how tests supply their own.
+/// Resources folder. Texts added in code take precedence, which is how tests supply their own. Other
+/// files (fonts) are named by their path there (<see cref="FilePath"/>).
 /// </summary>
 public sealed class ResourceStore
 {
@@ -39,6 +40,18 @@ public sealed class ResourceStore
         }
         text = cached!;
         return cached is not null;
+    }
+
+    /// <summary>
+    /// The file of a resource that is not text (a font), named with its extension: its full path, or
+    /// null when the root has no such file.
+    /// </summary>
+    public string? FilePath(string path)
+    {
+        var key = Normalize(path);
+        if (Root is null || !IsSafe(key)) return null;
+        var full = Path.GetFullPath(Path.Combine(Root, key));
+        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(full) ? full : null;
     }
 
     private string? ReadFromDisk(string key)

@@ -28,7 +28,7 @@ public sealed class HoverHighlight : Component
         if (Engine.Simulation.Headless) return;
         var input = Engine.Input;
         SceneObject? target = null;
-        if (!input.PrimaryDown && !input.IsSwiping && !Engine.Widgets.IsOverUi(input.PointerPosition) && Camera.Main(Engine) is { } camera)
+        if (input.PointerInWindow && !input.PrimaryDown && !input.IsSwiping && !Engine.Widgets.IsOverUi(input.PointerPosition) && Camera.Main(Engine) is { } camera)
         {
             var ray = camera.ScreenToWorldRay(input.PointerPosition);
             if (Physics.Raycast(Engine, ray, SelectSystem.GameplayLayer, out var hit))

@@ -30,6 +30,7 @@ public sealed class GameScene
         // First, so everything the scene creates resolves it.
         Context = new GameContext(engine);
         engine.Services.Add(Context);
+        GameFont.MeasureWith(engine);
         Root = engine.CreateObject("Game");
         Root.Tag = "GameRoot";
         GamePlay = Root.AddComponent<GamePlaySytem>();

@@ -16,7 +16,6 @@ public interface ITutorialViews
     Vector3 CarPark { get; }
     Vector3 FirstShop { get; }
     Vector3 ShopCounter { get; }
-    Vector3 CarParkEntrance { get; }
     Vector3 Checkouts { get; }
 }
 
@@ -135,7 +134,7 @@ public sealed class TutorialController : Component, ILanguageChangedReceiver
         if (!Next(10)) return; ShowPanel(false); await Delay(7f);
         if (!Next(11)) return; if (!await Introduce(views?.ShopCounter, 8)) return;
         if (!Next(12)) return; ShowPanel(false); await Delay(7f);
-        if (!Next(13)) return; if (!await Introduce(views?.CarParkEntrance, 9)) return;
+        if (!Next(13)) return; if (!await Introduce(views?.CarPark, 9)) return;
         if (!Next(14)) return; ShowPanel(false); await Delay(7f);
         if (!Next(15)) return; if (!await Introduce(views?.Checkouts, 10)) return;
         if (!Next(16)) return; ShowPanel(false); await Delay(7f);
@@ -246,16 +245,37 @@ public sealed class TutorialController : Component, ILanguageChangedReceiver
 
     private void ShowPanel(bool shown) => _tutPanel?.SetActive(shown);
 
-    /// <summary>Moves the camera's x and z linearly to frame the point as it frames what it looks at now.</summary>
+    /// <summary>
+    /// Moves the camera's x and z linearly to bring the point to <see cref="FocusPoint"/>, the middle
+    /// of the market left in sight.
+    /// </summary>
     private void GlideTo(Vector3? focus)
     {
         if (_camera is null || focus is not { } point) return;
         var camera = _camera.Owner;
-        var looked = LookedAt(_camera);
+        var looked = _camera.ScreenToPlane(FocusPoint(), 0f, out var under) ? under : LookedAt(_camera);
         var target = camera.Position + new Vector3(point.X - looked.X, 0f, point.Z - looked.Z);
         Engine.Tweens.Kill(TweenId);
         Engine.Tweens.To(() => camera.Position, p => camera.Position = new Vector3(p.X, camera.Position.Y, p.Z), target, GlideSeconds)
             .SetEase(Ease.Linear).SetId(TweenId).SetTarget(camera);
+    }
+
+    /// <summary>
+    /// The screen point (pixels) a step's place is brought to: across, the window's middle; down, the
+    /// middle of what the HUD's money and earnings above and the assistant's panel below leave of the
+    /// market. On a large interface size the panel reaches past the window's middle.
+    /// </summary>
+    public Vector2 FocusPoint()
+    {
+        var camera = _camera;
+        float width = camera?.ViewportWidth ?? 0f, height = camera?.ViewportHeight ?? 0f;
+        Engine.Widgets.Refresh();
+        float top = 0f, bottom = height;
+        if (_ui?._profitsPerMinuteLabel?.Owner.Parent?.GetComponent<RectTransform>() is { } earnings && earnings.Owner.ActiveInHierarchy)
+            top = Math.Clamp(earnings.ScreenRect.YMax, 0f, height);
+        if (_tutPanel is { ActiveInHierarchy: true } panel && panel.GetComponent<RectTransform>() is { } rect)
+            bottom = Math.Clamp(rect.ScreenRect.Y, top, height);
+        return new Vector2(width * 0.5f, 0.5f * (top + bottom));
     }
 
     private static Vector3 LookedAt(Camera camera)

@@ -42,6 +42,32 @@ public static partial class ExtensionsUtil
         return unit.Length == 0 ? number : string.Concat(number, unit);
     }
 
+    /// <summary>
+    /// As <see cref="ToShortUnitWithUnits(double)"/>, for one figure of a list or a chart's axis whose
+    /// largest figure is <paramref name="largest"/>: once that one is scaled, every figure from a million
+    /// on is scaled too ("78.000M" beside "970.000M" and "13.000B", not "78,000,000"), so a list reads in
+    /// one form. Smaller figures are written out; they name no unit.
+    /// </summary>
+    public static string ToShortUnitWithUnits(this double value, double largest) =>
+        ToShortUnitWithUnits(value, largest, NumberNotation.Current.Value);
+
+    /// <summary>As <see cref="ToShortUnitWithUnits(double, double)"/>, in the given notation rather than the player's.</summary>
+    public static string ToShortUnitWithUnits(this double value, double largest, eNumberNotation notation)
+    {
+        if (!(largest >= UnitThreshold) || !(value >= ListScaleFrom) || value >= UnitThreshold) return ToShortUnitWithUnits(value, notation);
+        Span<char> text = stackalloc char[64];
+        string unit = string.Empty;
+        int n;
+        bool written = notation != eNumberNotation.UNITS
+            ? TryFormatExponent(value, notation, ShortUnit, text, out n, out unit)
+            : TryFormatStep(value / 1_000_000d, UNIT.MILLION, ShortUnit, text, out n, ref unit);
+        if (!written) return ToShortUnitWithUnits(value, notation);
+        return string.Concat(text[..n], unit);
+    }
+
+    /// <summary>Where a list that scales its figures starts to: the first unit, a million.</summary>
+    public const double ListScaleFrom = 1_000_000d;
+
     public static string ToShortNoDecimalsUnit(this double value, out string unit) => ProcessUnit(value, ShortNoDecimals, out unit);
 
     public static string ToShortNoDecimalsInUnit(this double value, out string unit) => ProcessUnit(value, ShortNoDecimalsInUnit, out unit);

@@ -19,14 +19,13 @@ public unsafe class FontBakerTests
     [WindowFact]
     public void Text_draws_the_same_pixels_as_from_raylibs_own_atlas()
     {
-        var (regular, bold) = FontLocator.Locate(null);
-        if (regular is null) return; // Raylib's built-in font: nothing is baked
+        var (regular, bold) = ShippedFont.Files;
         string[] texts = { "$", "x2", "1e9", "Größe „Ñandú“ 1.234,50 € – 98%…", "Привет Ωμέγα" };
         var cases = new (string Path, int Size, float Drawn, Vector2 At)[]
         {
             (regular, 24, 22f, new Vector2(3.4f, 5.7f)),
-            (bold ?? regular, 48, 37.5f, new Vector2(10.25f, 2.5f)),
-            (bold ?? regular, 128, 128f, new Vector2(0f, 0f)),
+            (bold, 48, 37.5f, new Vector2(10.25f, 2.5f)),
+            (bold, 128, 128f, new Vector2(0f, 0f)),
         };
         int halved = 0;
         bool opened = _window.Run(() =>
@@ -73,7 +72,7 @@ public unsafe class FontBakerTests
         });
         Assert.True(opened, "the window did not open although a display is set");
         // DejaVu's bold 48 px fills 43 % of raylib's atlas; other faces at least fill it differently.
-        if (Path.GetFileName(bold ?? regular) == "DejaVuSans-Bold.ttf") Assert.True(halved > 0, "no atlas was cut");
+        if (Path.GetFileName(bold) == "DejaVuSans-Bold.ttf") Assert.True(halved > 0, "no atlas was cut");
     }
 
     /// <summary>
@@ -83,8 +82,7 @@ public unsafe class FontBakerTests
     [WindowFact]
     public void Font_sizes_left_unused_are_let_go_and_baked_again_when_asked_for()
     {
-        var (regular, bold) = FontLocator.Locate(null);
-        if (regular is null) return;
+        var (regular, bold) = ShippedFont.Files;
         bool opened = _window.Run(() =>
         {
             using var fonts = new FontSet(regular, bold, new Parkmart.Engine.Log());

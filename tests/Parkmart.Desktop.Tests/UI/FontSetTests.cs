@@ -5,12 +5,11 @@ namespace Parkmart.Desktop.Tests.UI;
 
 public unsafe class FontSetTests
 {
-    /// <summary>The system face as the game bakes it, read without a window (glyph data only, no atlas).</summary>
+    /// <summary>The game's face as raylib bakes it, read without a window (glyph data only, no atlas).</summary>
     [Fact]
     public void A_no_break_space_is_as_wide_as_a_space_once_baked()
     {
-        var (regular, _) = FontLocator.Locate(null);
-        if (regular is null) return; // Raylib's own font: no such glyph to mend
+        var (regular, _) = ShippedFont.Files;
         byte[] file = File.ReadAllBytes(regular);
         int[] codepoints = FontSet.Codepoints;
         GlyphInfo* glyphs;

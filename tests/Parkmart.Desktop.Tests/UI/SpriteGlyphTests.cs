@@ -15,8 +15,7 @@ public class SpriteGlyphTests
     [WindowFact]
     public void A_face_of_only_the_sprites_letters_paints_them_as_the_whole_face_does()
     {
-        var (regular, bold) = FontLocator.Locate(null);
-        if (regular is null) return; // raylib's own font is the same face either way
+        var (regular, bold) = ShippedFont.Files;
         var log = new Log(new ILogSink[] { new MemoryLogSink() });
         Picture? whole = null, only = null;
         bool opened = _window.Run(() =>

@@ -159,12 +159,52 @@ public class TutorialTests
         float height = camera.Owner.Position.Y;
         var target = tutorial.Views!.CarPark;
         // Still on its way at 1.8 s: the glide takes two seconds, not less.
+        // The car park comes to the middle of the market left in sight between the HUD's top and the assistant's panel.
         game.Run(1.8f);
-        Assert.True(camera.ScreenToPlane(new System.Numerics.Vector2(camera.ViewportWidth / 2f, camera.ViewportHeight / 2f), 0f, out var early));
+        Assert.True(camera.ScreenToPlane(tutorial.FocusPoint(), 0f, out var early));
         Assert.True(MathF.Abs(early.X - target.X) + MathF.Abs(early.Z - target.Z) > 0.5f, $"already at the car park at 1.8 s: {early}");
         game.Run(0.4f);
-        Assert.True(camera.ScreenToPlane(new System.Numerics.Vector2(camera.ViewportWidth / 2f, camera.ViewportHeight / 2f), 0f, out var centre));
+        Assert.True(camera.ScreenToPlane(tutorial.FocusPoint(), 0f, out var centre));
         Assert.True(MathF.Abs(centre.X - target.X) < 0.5f && MathF.Abs(centre.Z - target.Z) < 0.5f, $"centre {centre}, car park {target}");
         Assert.Equal(height, camera.Owner.Position.Y, 3);
+    }
+
+    /// <summary>
+    /// "Click the car park to build a bigger one": the camera shows the car park itself, whole and in
+    /// the open, at every window size and interface size: below the money and the earnings, above the
+    /// assistant's panel, inside the window.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 100)]
+    [InlineData(1280, 720, 200)]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(640, 360, 100)]
+    [InlineData(2560, 1440, 200)]
+    public void At_the_car_park_step_the_car_park_shows_between_the_hud_and_the_panel(int width, int height, int percent)
+    {
+        using var game = RewardsGame.Start(tutorialDone: false, beforeStart: e =>
+            e.Preferences.SetInt(Parkmart.Game.UI.Framework.InterfaceSettings.ScaleKey, percent));
+        game.Engine.Widgets.SetScreen(width, height);
+        var camera = Parkmart.Engine.Camera.Main(game.Engine)!;
+        camera.SetViewport(width, height);
+        var tutorial = game.Tutorial;
+        game.Until(() => tutorial.Step == 13, 120f);
+        game.Run(2.5f);
+        Assert.Equal(tutorial._introduceParkingShop, tutorial._desText!.Text);
+        game.Engine.Widgets.Refresh();
+        var money = game.Ui._moneyLabel!.Owner.Parent!.GetComponent<Parkmart.Engine.UI.RectTransform>()!.ScreenRect;
+        var earnings = game.Ui._profitsPerMinuteLabel!.Owner.Parent!.GetComponent<Parkmart.Engine.UI.RectTransform>()!.ScreenRect;
+        var panel = tutorial._tutPanel!.GetComponent<Parkmart.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.True(tutorial._tutPanel.ActiveInHierarchy);
+        var parking = (Parkmart.Game.Parking.ParkingVisualModel)game.Game.View._parkingVisualModel!;
+        foreach (var lane in parking.Lanes)
+            foreach (var slot in lane._slots)
+            {
+                var p = camera.WorldToScreen(slot.Owner.Position);
+                string where = $"a parking space at {p.X:0},{p.Y:0} on {width}×{height} at {percent} %";
+                Assert.True(p.X >= 0 && p.X <= width, $"{where} is outside the window");
+                Assert.True(p.Y > Math.Max(money.YMax, earnings.YMax), $"{where} is under the money counter (down to {Math.Max(money.YMax, earnings.YMax):0})");
+                Assert.True(p.Y < panel.Y, $"{where} is under the assistant's panel (from {panel.Y:0})");
+            }
     }
 }

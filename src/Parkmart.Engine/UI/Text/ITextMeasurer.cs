@@ -2,7 +2,8 @@ namespace Parkmart.Engine.UI;
 
 /// <summary>
 /// Measures single lines of text. Sizes are in the same units as the font size passed in; the host
-/// answers with its real font metrics, headless code with <see cref="FixedWidthTextMeasurer"/>.
+/// and the game measure with the face they draw (<see cref="FontTextMeasurer"/>), bare engine tests
+/// with <see cref="FixedWidthTextMeasurer"/>.
 /// </summary>
 public interface ITextMeasurer
 {

@@ -144,6 +144,9 @@ public static class HudLayout
         running.Stretch(64f, 4f, 10f, 4f);
         var left = UiBuilder.AddLabel(running, "", 24f, FrameworkPalette.Money);
         left.Bold = true;
+        // The compact HUD gives the time left less room.
+        left.ShrinkToFit = true;
+        left.MinFontSize = HudScene.SmallestTextSize;
         running.Owner.SetActive(false);
 
         hud._multiplyButton = button;

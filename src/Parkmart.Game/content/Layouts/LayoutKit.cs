@@ -102,8 +102,12 @@ public static partial class LayoutKit
         return menu;
     }
 
-    /// <summary>Room the balance takes at the header's left; the title keeps the same on its right, to stay centred.</summary>
-    public const float BalanceWidth = 160f;
+    /// <summary>
+    /// Room the balance takes at the header's left; the title keeps the same on its right, to stay
+    /// centred. The widest balances ("99,999,999", "999.999Qd", "Jede Menge!") stand at the body size,
+    /// or close to it.
+    /// </summary>
+    public const float BalanceWidth = 180f;
 
     /// <summary>The player's money at the left of a panel's header: the HUD's pill is hidden while a menu is open.</summary>
     private static PanelBalance CreateBalance(SceneObject header)

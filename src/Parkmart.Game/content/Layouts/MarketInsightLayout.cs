@@ -48,20 +48,15 @@ public static class MarketInsightLayout
 
     // ---- the HUD --------------------------------------------------------------------------------
 
-    /// <summary>The bottom row's width with the pointer in it: the income boost, the pointer, research and the office, with gaps.</summary>
-    public const float BestRowWidth = 1280f;
-
-    /// <summary>Bottom centre, between the income boost and the office button.</summary>
+    /// <summary>
+    /// Bottom centre, between the income boost and research; the compact HUD keeps it in the row on
+    /// narrower canvases (its star alone on the smallest, the text then in its tooltip).
+    /// </summary>
     private static void BuildBestButton(UISystem ui, SceneObject? tutorialPanel)
     {
         if (ui._mainMenu is not MainMenu hud || hud._bottomButtonsArea is null) return;
         var holder = UiBuilder.CreateRect(hud._bottomButtonsArea.Owner, "BestPurchase", Anchor.Bottom, new Vector2(0f, 20f), BestButtonSize);
         holder.Pivot = Anchor.Bottom;
-        // Between the income boost and research/office while they leave room, above them when not.
-        var raise = holder.Owner.AddComponent<RaiseWhenNarrow>();
-        raise.RowWidth = BestRowWidth;
-        raise.InRowY = 20f;
-        raise.RaisedY = 20f + 64f + 12f;
         var pointer = holder.Owner.AddComponent<BestPurchaseButton>();
         var button = CreateButton(holder.Owner, "Button", Anchor.Centre, Vector2.Zero, BestButtonSize, FrameworkPalette.HudFill);
         var star = UiBuilder.CreateRect(button.Owner, "Star", Anchor.Left, new Vector2(10f, 0f), new Vector2(44f, 44f));
@@ -75,6 +70,10 @@ public static class MarketInsightLayout
         change.Pivot = Anchor.BottomLeft;
         pointer._changeLabel = UiBuilder.AddLabel(change, "", 18f, FrameworkPalette.HudText, TextAlignment.MiddleLeft);
         pointer._button = button;
+        var shortened = button.Owner.AddComponent<BestPurchaseTooltip>();
+        shortened.Place = pointer._placeLabel;
+        shortened.Change = pointer._changeLabel;
+        button.Owner.AddComponent<TooltipTrigger>().Source = shortened;
         pointer._hideWhileShown = tutorialPanel;
         button.Owner.SetActive(false);
     }

@@ -88,9 +88,6 @@ public static class TutorialLayout
                 ? shop._employeeList[0].Owner.Position
                 : FirstShop;
 
-        public Vector3 CarParkEntrance =>
-            view._parkingVisualModel is ParkingVisualModel { QueueSlots.Count: > 0 } parking ? parking.QueueSlots[0].Owner.Position : CarPark;
-
         public Vector3 Checkouts
         {
             get

@@ -9,6 +9,14 @@ namespace Parkmart.Game.UI.Hud;
 /// the settings button, or, narrower still, the settings button steps under the gems; the boosters
 /// line up in a row between the top and the bottom; a row that still lacks the width is drawn smaller
 /// as a whole, so every piece keeps its shape and its text. Re-laid only when the canvas changes size.
+/// <para>
+/// Below the width the bottom row was drawn for, research and the office keep their icons alone and
+/// the best-buy pointer stays in the row rather than rising into the market. On the compact canvas
+/// the income boost (while none runs) and the pointer keep their icons too (the pointer's text moves to
+/// its tooltip), the boosters lose their names, and the rows are drawn no larger than lets the HUD take
+/// <see cref="MaxShare"/> of the screen at the largest size (at most that on any canvas): a step up
+/// the sizes still draws every piece larger, but the market stays in sight.
+/// </para>
 /// </summary>
 public sealed class CompactHud : Component
 {
@@ -18,8 +26,25 @@ public sealed class CompactHud : Component
     public const float TopRowWidth = 732f;
     /// <summary>The money and the gems alone, with their margins: narrower than that, the settings button steps under the gems.</summary>
     public const float MoneyAndGemsWidth = 668f;
-    /// <summary>The income boost, research and the office, with their margins.</summary>
-    public const float BottomRowWidth = 700f;
+    /// <summary>The compact bottom row: the income boost at its widest (time left showing), the pointer's star, research and the office, with their margins.</summary>
+    public const float BottomRowWidth = 2f * Margin + WideIncomeWidth + 3f * IconButton + 3f * RowGap;
+    /// <summary>The full bottom row's width with the pointer in it: narrower, research and the office keep their icons alone.</summary>
+    public float WideRowWidth = 1280f;
+    public const float Margin = 20f;
+    public const float RowGap = 12f;
+    /// <summary>A bottom button with its icon alone, and the row's height.</summary>
+    public const float IconButton = 64f;
+    /// <summary>The compact income boost while its time left shows: the icon and "9h 59m".</summary>
+    public const float WideIncomeWidth = 180f;
+    /// <summary>
+    /// The share of the screen the HUD's pieces take at most on the smallest canvas (the largest
+    /// interface size): a fifth, less the office's badge that stands out of its button. Larger compact
+    /// canvases allow less, by <see cref="ShareExponent"/> of the ratio of heights: a size up then
+    /// still draws every piece at least 4 % larger.
+    /// </summary>
+    public const float MaxShare = 0.195f;
+    public const float ShareExponent = 0.62f;
+    public float SmallestHeight = 360f;
     /// <summary>Canvas units from the bottom of the bottom row to the top of the best-buy pointer raised above it.</summary>
     public float BottomReach = 160f;
     /// <summary>Canvas units from the top of the top row to the bottom of the earnings under the money.</summary>
@@ -28,6 +53,8 @@ public sealed class CompactHud : Component
     public const float BoosterGap = 8f;
 
     public RectTransform? Top, Money, PerMinute, Gems, Bottom, Boosters;
+    /// <summary>The bottom row's buttons; research and the pointer are found in <see cref="Bottom"/> when not set (they are added after the HUD).</summary>
+    public RectTransform? Income, Office, Research, Pointer;
     /// <summary>The settings button at the top left; found in <see cref="Top"/> when not set (it is added after the HUD).</summary>
     public RectTransform? Settings;
     public RectTransform[] BoosterSlots = [];
@@ -39,7 +66,11 @@ public sealed class CompactHud : Component
     public RectTransform? Bubble;
     public float BubbleMargin = 8f;
 
-    private Pose _money, _perMinute, _boosters, _bubble, _settings;
+    private Pose _money, _perMinute, _boosters, _bubble, _settings, _pointer;
+    private Vector2 _incomeSize, _officeSize, _researchSize, _researchPosition, _pointerSize, _pointerButtonSize;
+    private RectTransform? _pointerButton;
+    private SceneObject? _incomeText, _incomeTimeLeft, _officeLabel, _researchLabel, _pointerPlace, _pointerChange;
+    private bool _incomeWide = true;
     private Pose[] _slots = [];
     private RectTransform?[] _names = [];
     private Vector2 _slotSize, _namePosition;
@@ -56,6 +87,10 @@ public sealed class CompactHud : Component
     public float BoostersScale { get; private set; } = 1f;
     /// <summary>The settings button sits under the gems, leaving the first line to the money and the gems.</summary>
     public bool SettingsUnderGems { get; private set; }
+    /// <summary>Research and the office show their icons alone, and the pointer stays in the bottom row.</summary>
+    public bool IconRow { get; private set; }
+    /// <summary>The share of the canvas the HUD's pieces were sized to take at most.</summary>
+    public float Share { get; private set; } = 1f;
 
     private struct Pose
     {
@@ -77,6 +112,9 @@ public sealed class CompactHud : Component
         var canvas = WidgetSystem.RootCanvasOf(Owner);
         if (canvas is null) return;
         if (canvas.Size != _arranged) Arrange(canvas.Size);
+        // The HUD switches the boost between its name and its time left; compact, the name stays hidden.
+        else if (IsCompact && _incomeTimeLeft is not null && (_incomeTimeLeft.ActiveSelf != _incomeWide || _incomeText is { ActiveSelf: true }))
+            ArrangeBottom(canvas.Size.X);
         if (Boosters is not null)
         {
             bool room = !IsCompact || Bubble is null || !Bubble.Owner.ActiveInHierarchy;
@@ -95,8 +133,13 @@ public sealed class CompactHud : Component
         SettingsUnderGems = IsCompact && Settings is not null && canvas.X < TopRowWidth;
         TopScale = IsCompact ? MathF.Min(1f, canvas.X / (SettingsUnderGems ? MoneyAndGemsWidth : TopRowWidth)) : 1f;
         BottomScale = IsCompact ? MathF.Min(1f, canvas.X / BottomRowWidth) : 1f;
+        float boosters = IsCompact ? BoostersAcross(canvas.X) : 1f;
+        Share = 1f;
+        ArrangeBottom(canvas.X);
+        Shrink(canvas, ref boosters);
         ScaleAcross(Top, canvas.X, TopScale);
         ScaleAcross(Bottom, canvas.X, BottomScale);
+        ArrangeBottom(canvas.X);
         if (Settings is not null)
         {
             if (SettingsUnderGems)
@@ -110,18 +153,19 @@ public sealed class CompactHud : Component
         ArrangeBubble(canvas);
         if (!IsCompact)
         {
+            for (int i = 0; i < _names.Length; i++) _names[i]?.Owner.SetActive(true);
             _money.Apply(Money);
             _perMinute.Apply(PerMinute);
             _boosters.Apply(Boosters);
             Boosters.SizeDelta = _boostersSize;
-            Boosters.Owner.LocalScale = Vector3.One;
+            Boosters.Owner.LocalScale = new Vector3(boosters, boosters, 1f);
             for (int i = 0; i < BoosterSlots.Length; i++)
             {
                 _slots[i].Apply(BoosterSlots[i]);
                 BoosterSlots[i].SizeDelta = _slotSize;
                 if (_names[i] is { } name) name.AnchoredPosition = _namePosition;
             }
-            BoostersScale = 1f;
+            BoostersScale = boosters;
             return;
         }
 
@@ -137,14 +181,13 @@ public sealed class CompactHud : Component
         // The boosters in a row in the room the two rows leave, centred in it.
         float low = BottomReach * BottomScale + Gap;
         float high = canvas.Y - TopReach * TopScale - Gap;
-        // The name sits on the slot's bottom edge rather than above it, so the row is no taller than it looks.
-        float slotWidth = _slotSize.X;
-        float slotHeight = _slotSize.Y - _namePosition.Y;
+        // Without their names the boosters are their round buttons alone.
+        float slotWidth = BoosterButton, slotHeight = BoosterButton;
         float rowWidth = BoosterSlots.Length * slotWidth + MathF.Max(0, BoosterSlots.Length - 1) * BoosterGap;
         float drawn = slotHeight;
         float scale = 1f;
         if (drawn > 0f) scale = MathF.Min(scale, MathF.Max(0.1f, high - low) / drawn);
-        if (rowWidth > 0f) scale = MathF.Min(scale, (canvas.X - 2f * _boosters.Position.X) / rowWidth);
+        scale = MathF.Min(scale, boosters);
         BoostersScale = scale;
         Boosters.AnchorMin = Boosters.AnchorMax = Vector2.Zero;
         Boosters.Pivot = Vector2.Zero;
@@ -159,8 +202,107 @@ public sealed class CompactHud : Component
             slot.Pivot = new Vector2(0f, 1f);
             slot.AnchoredPosition = new Vector2(i * (slotWidth + BoosterGap), 0f);
             slot.SizeDelta = new Vector2(slotWidth, slotHeight);
-            if (_names[i] is { } name) name.AnchoredPosition = new Vector2(_namePosition.X, 0f);
+            if (_names[i] is { } name) name.Owner.SetActive(false);
         }
+    }
+
+    /// <summary>The round booster button, the slot's width and height in the compact row.</summary>
+    private float BoosterButton => _slotSize.X - 40f;
+
+    /// <summary>The boosters' row scale its width allows.</summary>
+    private float BoostersAcross(float canvasWidth)
+    {
+        float rowWidth = BoosterSlots.Length * BoosterButton + MathF.Max(0, BoosterSlots.Length - 1) * BoosterGap;
+        return rowWidth > 0f ? MathF.Min(1f, (canvasWidth - 2f * _boosters.Position.X) / rowWidth) : 1f;
+    }
+
+    /// <summary>
+    /// Draws the three groups smaller, alike, until the area of their pieces together (counted apart,
+    /// so at least what they cover) is within the share allowed on this canvas.
+    /// </summary>
+    private void Shrink(Vector2 canvas, ref float boosters)
+    {
+        Share = IsCompact ? MaxShare * MathF.Pow(MathF.Min(1f, SmallestHeight / canvas.Y), ShareExponent) : MaxShare;
+        float budget = Share * canvas.X * canvas.Y;
+        float top = TopArea(), bottom = IsCompact ? CompactBottomArea() : BottomArea(), boost = BoostersArea();
+        float topScale = TopScale, bottomScale = BottomScale, boostersScale = boosters;
+        float Covered(float k) =>
+            Sq(MathF.Min(topScale, k)) * top + Sq(MathF.Min(bottomScale, k)) * bottom + Sq(MathF.Min(boostersScale, k)) * boost;
+        if (Covered(1f) <= budget) return;
+        float lo = 0.1f, hi = 1f;
+        for (int i = 0; i < 24; i++)
+        {
+            float mid = 0.5f * (lo + hi);
+            if (Covered(mid) <= budget) lo = mid; else hi = mid;
+        }
+        TopScale = MathF.Min(TopScale, lo);
+        BottomScale = MathF.Min(BottomScale, lo);
+        boosters = MathF.Min(boosters, lo);
+    }
+
+    private static float Sq(float x) => x * x;
+
+    /// <summary>The bottom row's pieces as <see cref="ArrangeBottom"/> left them.</summary>
+    private float BottomArea() => Area(Income) + Area(Office) + Area(Research) + Area(Pointer);
+
+    /// <summary>The boosters' round buttons, with their names outside the compact row.</summary>
+    private float BoostersArea()
+    {
+        float area = 0f;
+        for (int i = 0; i < BoosterSlots.Length; i++)
+            area += BoosterButton * BoosterButton + (!IsCompact && _names[i] is { } name ? Area(name) : 0f);
+        return area;
+    }
+
+    private static float Area(RectTransform? r) => r is null ? 0f : r.SizeDelta.X * r.SizeDelta.Y;
+
+    /// <summary>The top row's pieces as drawn, in canvas units.</summary>
+    private float TopArea() => Area(Money) + Area(PerMinute) + Area(Gems) + Area(Settings);
+
+    /// <summary>The compact bottom row at its widest: the income boost with its time left, and three icons.</summary>
+    private static float CompactBottomArea() => (WideIncomeWidth + 3f * IconButton) * IconButton;
+
+    /// <summary>
+    /// The bottom row: as drawn on a wide canvas; narrower, research and the office with their icons
+    /// alone and the pointer between them and the income boost; compact, the income boost and the
+    /// pointer too (the boost widens again while its time left shows).
+    /// </summary>
+    private void ArrangeBottom(float canvasWidth)
+    {
+        float across = canvasWidth / BottomScale;
+        IconRow = IsCompact || canvasWidth < WideRowWidth - 0.5f;
+        _incomeWide = _incomeTimeLeft is null || !IsCompact || _incomeTimeLeft.ActiveSelf;
+        if (Income is not null) Income.SizeDelta = !IsCompact ? _incomeSize : new Vector2(_incomeWide ? WideIncomeWidth : IconButton, _incomeSize.Y);
+        _incomeText?.SetActive(IsCompact ? false : _incomeTimeLeft is null || !_incomeTimeLeft.ActiveSelf);
+        if (Office is not null) Office.SizeDelta = IconRow ? new Vector2(IconButton, _officeSize.Y) : _officeSize;
+        _officeLabel?.SetActive(!IconRow);
+        if (Research is not null)
+        {
+            Research.SizeDelta = IconRow ? new Vector2(IconButton, _researchSize.Y) : _researchSize;
+            Research.AnchoredPosition = IconRow ? new Vector2(-(Margin + IconButton + RowGap), _researchPosition.Y) : _researchPosition;
+        }
+        _researchLabel?.SetActive(!IconRow);
+        if (Pointer is null) return;
+        if (!IconRow)
+        {
+            _pointer.Apply(Pointer);
+            Pointer.SizeDelta = _pointerSize;
+            if (_pointerButton is not null) _pointerButton.SizeDelta = _pointerButtonSize;
+            _pointerPlace?.SetActive(true);
+            _pointerChange?.SetActive(true);
+            return;
+        }
+        bool star = IsCompact;
+        var size = star ? new Vector2(IconButton, IconButton) : _pointerSize;
+        float left = Margin + (Income?.SizeDelta.X ?? 0f) + RowGap;
+        float right = across - Margin - (Research is not null ? 2f * IconButton + RowGap : IconButton) - RowGap;
+        Pointer.AnchorMin = Pointer.AnchorMax = Vector2.Zero;
+        Pointer.Pivot = new Vector2(0.5f, 0f);
+        Pointer.AnchoredPosition = new Vector2(MathF.Max(left + size.X * 0.5f, 0.5f * (left + right)), _pointer.Position.Y);
+        Pointer.SizeDelta = size;
+        if (_pointerButton is not null) _pointerButton.SizeDelta = star ? size : _pointerButtonSize;
+        _pointerPlace?.SetActive(!star);
+        _pointerChange?.SetActive(!star);
     }
 
     private void ArrangeBubble(Vector2 canvas)
@@ -204,6 +346,41 @@ public sealed class CompactHud : Component
         }
         if (BoosterSlots.Length > 0) _slotSize = BoosterSlots[0].SizeDelta;
         if (_names.Length > 0 && _names[0] is { } first) _namePosition = first.AnchoredPosition;
+
+        var bottom = Bottom!.Owner;
+        Income ??= bottom.FindChild("MultiplyButton")?.GetComponent<RectTransform>();
+        Office ??= bottom.FindChild("OfficeButton")?.GetComponent<RectTransform>();
+        Research ??= bottom.FindChild("ResearchButton")?.GetComponent<RectTransform>();
+        Pointer ??= bottom.FindChild("BestPurchase")?.GetComponent<RectTransform>();
+        if (Income is not null)
+        {
+            _incomeSize = Income.SizeDelta;
+            _incomeText = Income.Owner.FindChild("Offer");
+            _incomeTimeLeft = Income.Owner.FindChild("TimeLeft");
+        }
+        if (Office is not null)
+        {
+            _officeSize = Office.SizeDelta;
+            _officeLabel = Office.Owner.FindChild("Label");
+        }
+        if (Research is not null)
+        {
+            _researchSize = Research.SizeDelta;
+            _researchPosition = Research.AnchoredPosition;
+            _researchLabel = Research.Owner.FindChild("Label");
+        }
+        if (Pointer is not null)
+        {
+            _pointer = Pose.Of(Pointer);
+            _pointerSize = Pointer.SizeDelta;
+            _pointerButton = Pointer.Owner.FindChild("Button")?.GetComponent<RectTransform>();
+            if (_pointerButton is not null)
+            {
+                _pointerButtonSize = _pointerButton.SizeDelta;
+                _pointerPlace = _pointerButton.Owner.FindChild("Place");
+                _pointerChange = _pointerButton.Owner.FindChild("Change");
+            }
+        }
     }
 
     private static void SetTopLeft(RectTransform r, Vector2 pivot, Vector2 position)

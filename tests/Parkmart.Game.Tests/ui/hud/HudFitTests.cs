@@ -80,7 +80,8 @@ public sealed class HudFitTests
     private static readonly string[] Measured =
     [
         "PrestigeArea/Content/Money", "PrestigeArea/Content/Gems", "PrestigeArea/Content/SettingsButton",
-        "BoostersArea/ShopsBooster", "BottomButtonsArea/OfficeButton", "BottomButtonsArea/MultiplyButton",
+        // The booster's round button: on the compact canvas its slot no longer holds its name.
+        "BoostersArea/ShopsBooster/Button", "BottomButtonsArea/OfficeButton", "BottomButtonsArea/MultiplyButton",
     ];
 
     /// <summary>

@@ -142,4 +142,21 @@ public sealed class IncomeChartTests
         Assert.Equal(["0/min", "2,5e9/min", "5e9/min"], chart._yLabels.Select(l => l.Text));
         Assert.Equal("jetzt", Shown(chart._xLabels)[0]);
     }
+
+    /// <summary>Two minutes at 60 and 90 million a minute: the axis tops out at 100 million.</summary>
+    private static string MillionsHistory() =>
+        "{\"version\":1,\"cursor\":" + N(Noon)
+        + ",\"minutes\":[[" + N(Noon - 180) + ",60,60,6e7],[" + N(Noon - 120) + ",60,60,9e7]]"
+        + ",\"hours\":[],\"gaps\":[],\"markers\":[]}";
+
+    [Fact]
+    public void Every_tick_of_the_money_axis_takes_the_form_of_its_top()
+    {
+        var (g, chart) = OpenStats(MillionsHistory());
+        using var _ = g;
+        Assert.Equal(100_000_000d, chart.Top);
+        Assert.Equal(["0/min", "50M/min", "100M/min"], chart._yLabels.Select(l => l.Text));
+        Assert.True(g.Game.Engine.Services.Get<Parkmart.Game.Util.NumberNotation>().Set(Parkmart.Game.Util.eNumberNotation.SCIENTIFIC));
+        Assert.Equal(["0/min", "5e7/min", "1e8/min"], chart._yLabels.Select(l => l.Text));
+    }
 }

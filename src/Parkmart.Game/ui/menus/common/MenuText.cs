@@ -21,11 +21,17 @@ public static class MenuText
 
     public static string Money(double value) => value.ToShortUnitWithUnits();
 
+    /// <summary>A figure of a list, in the list's one form: scaled from a million on once its largest figure is.</summary>
+    public static string Money(double value, double largest) => value.ToShortUnitWithUnits(largest);
+
     /// <summary>
     /// A chart's round amounts in the money form without the zeros a round number does not need
     /// ("2.5B", "500M", "5e9" rather than "2.500B", "500.000M", "5.00e9").
     /// </summary>
     public static string RoundMoney(double value) => TrimFractionZeros(Money(value), FormatLocales.LanguageLocale.NumberFormat.NumberDecimalSeparator);
+
+    /// <summary>A tick of an axis whose top is <paramref name="top"/>, in the form of the top tick ("50M" under "100M").</summary>
+    public static string RoundMoney(double value, double top) => TrimFractionZeros(Money(value, top), FormatLocales.LanguageLocale.NumberFormat.NumberDecimalSeparator);
 
     internal static string TrimFractionZeros(string text, string separator)
     {

@@ -195,7 +195,7 @@ public sealed class IncomeChart : Component, INumberFormatReceiver
         {
             double value = _yLabels.Count == 1 ? Top : Top * i / (_yLabels.Count - 1);
             // Zero reads as a count, not as "0.00".
-            string amount = value == 0 ? MenuText.Count(0) : MenuText.RoundMoney(value);
+            string amount = value == 0 ? MenuText.Count(0) : MenuText.RoundMoney(value, Top);
             _yLabels[i].Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, amount);
         }
     }

@@ -16,8 +16,11 @@ public sealed class OfficeManagerStatsRow : Component
     public TextLabel? _customersLabel;
     public TextLabel? _moneyLabel;
 
-    /// <summary>Shows the shop when it is built and hides the row otherwise; returns whether it is shown.</summary>
-    public bool Show(GeneratorModel? shop)
+    /// <summary>
+    /// Shows the shop when it is built and hides the row otherwise; returns whether it is shown. The
+    /// largest sale value and money per minute of the list keep each column in one form.
+    /// </summary>
+    public bool Show(GeneratorModel? shop, double largestSale = 0d, double largestPerMinute = 0d)
     {
         bool built = shop is { level: > 0 };
         Owner.SetActive(built);
@@ -25,9 +28,9 @@ public sealed class OfficeManagerStatsRow : Component
         _nameLabel?.Set(shop!.NameKey, MenuText.ShopsSheet);
         MenuSprite.Set(_icon, shop!.IconName);
         if (_levelLabel is not null) _levelLabel.Text = MenuText.Format("CM_LEVEL_FORMAT", MenuText.CommonSheet, MenuText.Count(shop.level));
-        if (_saleValueLabel is not null) _saleValueLabel.Text = MenuText.Money(shop.GetCurrentProduction());
+        if (_saleValueLabel is not null) _saleValueLabel.Text = MenuText.Money(shop.GetCurrentProduction(), largestSale);
         if (_customersLabel is not null) _customersLabel.Text = MenuText.PerMinute(shop.ClientsPerMinute);
-        if (_moneyLabel is not null) _moneyLabel.Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, MenuText.Money(shop.TotalProductionPerMinute));
+        if (_moneyLabel is not null) _moneyLabel.Text = MenuText.Format("CM_PER_MIN", MenuText.CommonSheet, MenuText.Money(shop.TotalProductionPerMinute, largestPerMinute));
         return true;
     }
 }

@@ -64,7 +64,14 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
         Set(_parkingUsageLabel, Ratio(s.ParkingUsed, s.ParkingTotal) + " (" +
             ParkingCurrentLevelDisplayer.OccupancyPercent(s.ParkingTotal, s.ParkingTotal - s.ParkingUsed)
                 .ToString("##0", FormatLocales.LanguageLocale) + "%)");
-        for (int i = 0; i < _rows.Count; i++) _rows[i].Show(view.GetGeneratorModel(_rows[i].Shop));
+        double largestSale = 0d, largestPerMinute = 0d;
+        for (int i = 0; i < _rows.Count; i++)
+            if (view.GetGeneratorModel(_rows[i].Shop) is { level: > 0 } shop)
+            {
+                largestSale = Math.Max(largestSale, shop.GetCurrentProduction());
+                largestPerMinute = Math.Max(largestPerMinute, shop.TotalProductionPerMinute);
+            }
+        for (int i = 0; i < _rows.Count; i++) _rows[i].Show(view.GetGeneratorModel(_rows[i].Shop), largestSale, largestPerMinute);
         RefreshPlayTime();
     }
 
