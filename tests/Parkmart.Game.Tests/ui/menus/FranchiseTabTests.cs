@@ -97,6 +97,13 @@ public sealed class FranchiseTabTests
         Restart(game);
         Assert.Equal(40, FranchiseGame.Of(game).Stars);
         Assert.Equal(0, game.View.evolution);
+        // Once the new market is on screen, a toast says what it brings, once.
+        game.Frames(120);
+        var notices = game.Engine.FindComponent<FranchiseNotices>(includeInactive: true)!;
+        Assert.Equal("Welcome to your new market! 40 stars: +400% on every payment.", notices.LastText);
+        Restart(game);
+        game.Frames(120);
+        Assert.Null(game.Engine.FindComponent<FranchiseNotices>(includeInactive: true)!.LastText);
     }
 
     [Fact]
