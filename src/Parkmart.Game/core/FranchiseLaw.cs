@@ -10,10 +10,14 @@ namespace Parkmart.Game.Core;
 public static class FranchiseLaw
 {
     /// <summary>The money earned in all markets that gives the first star.</summary>
-    public const double StarBase = 250_000;
+    public const double StarBase = 500;
 
-    /// <summary>The root of the law: the n-th star needs n^root times the first one's money.</summary>
-    public const int StarRoot = 2;
+    /// <summary>
+    /// The root of the law: the n-th star needs n^root times the first one's money. A market with more
+    /// stars earns more, and a square root of that ran away (58 million stars in a week); the fourth
+    /// root lets each market come along faster than the last by less and less.
+    /// </summary>
+    public const int StarRoot = 4;
 
     /// <summary>The share of a payment each star adds on top of it.</summary>
     public const double SharePerStar = 0.1;
@@ -28,7 +32,7 @@ public static class FranchiseLaw
     public static int Stars(double earned)
     {
         if (!(earned >= StarBase)) return 0;
-        double root = StarRoot == 2 ? Math.Sqrt(earned / StarBase) : Math.Pow(earned / StarBase, 1.0 / StarRoot);
+        double root = Math.Pow(earned / StarBase, 1.0 / StarRoot);
         int stars = root >= int.MaxValue ? int.MaxValue : (int)Math.Floor(root);
         // The root is rounded: the thresholds themselves decide at the edges.
         while (stars < int.MaxValue && ThresholdOf(stars + 1) <= earned) stars++;
@@ -37,7 +41,14 @@ public static class FranchiseLaw
     }
 
     /// <summary>The money earned in all markets that the given number of stars needs.</summary>
-    public static double ThresholdOf(int stars) => stars <= 0 ? 0 : StarBase * Math.Pow(stars, StarRoot);
+    public static double ThresholdOf(int stars)
+    {
+        if (stars <= 0) return 0;
+        // Multiplied out, the power is exact as long as it fits a double's whole numbers.
+        double power = 1;
+        for (int i = 0; i < StarRoot; i++) power *= stars;
+        return StarBase * power;
+    }
 
     /// <summary>What the stars add to a payment, as a share of it (0.3 for 30 %).</summary>
     public static double Share(int stars) => stars <= 0 ? 0 : SharePerStar * stars;

@@ -59,7 +59,17 @@ public sealed class Autoplay
         if (OpenFranchiseIfItPays()) return;
         for (int i = 0; i < PurchasesPerMinute; i++)
             if (!BuyBest()) break;
+        DeadMinutes = BestPaybackMinutes > DeadPaybackMinutes ? DeadMinutes + 1 : 0;
     }
+
+    /// <summary>A purchase that takes longer than this to pay itself back does not keep a player going.</summary>
+    public const double DeadPaybackMinutes = 30;
+
+    /// <summary>How long a market may go without such a purchase before starting over pays whatever it brings.</summary>
+    public const int DeadMinutesBeforeFranchise = 30;
+
+    /// <summary>Minutes in a row, up to the last one, in which no purchase on offer paid back within <see cref="DeadPaybackMinutes"/>.</summary>
+    public int DeadMinutes { get; private set; }
 
     /// <summary>The franchise was opened: this market is closed and the next one takes over.</summary>
     public bool OpenedFranchise { get; private set; }
@@ -81,7 +91,7 @@ public sealed class Autoplay
         double ahead = _nextShop >= 0
             ? Math.Max(0, _candidates[_nextShop].Price + _nextShopStaffPrice - view.money) / income
             : BestMinutesCountingWait(view, income);
-        if (!FranchisePays(offer, ahead)) return false;
+        if (!FranchisePays(offer, ahead, DeadMinutes)) return false;
         if (franchise.Open() != FranchiseOutcome.Opened) return false;
         OpenedFranchise = true;
         LastPurchase = "franchise";
@@ -101,9 +111,14 @@ public sealed class Autoplay
         return best;
     }
 
-    /// <summary>Back here in the new market, then the minutes ahead at the faster pace, against those minutes here.</summary>
-    public static bool FranchisePays(in FranchiseOffer offer, double minutesAhead) =>
-        offer.Available && (double.IsPositiveInfinity(minutesAhead) || offer.SecondsBack / 60.0 + minutesAhead / offer.Pace < minutesAhead);
+    /// <summary>
+    /// Back here in the new market, then the minutes ahead at the faster pace, against those minutes here;
+    /// or this market has gone dead: for <see cref="DeadMinutesBeforeFranchise"/> minutes nothing on offer
+    /// paid back within <see cref="DeadPaybackMinutes"/>, and a player starts over rather than wait on.
+    /// </summary>
+    public static bool FranchisePays(in FranchiseOffer offer, double minutesAhead, int deadMinutes = 0) =>
+        offer.Available && (double.IsPositiveInfinity(minutesAhead) || deadMinutes >= DeadMinutesBeforeFranchise
+            || offer.SecondsBack / 60.0 + minutesAhead / offer.Pace < minutesAhead);
 
     /// <summary>False when it saves up for the best purchase, or nothing adds money.</summary>
     public bool BuyBest()

@@ -7,35 +7,35 @@ namespace Parkmart.Game.Tests.Core;
 /// <summary>The stars' root law at its edges, and what the stars do to a payment.</summary>
 public sealed class FranchiseLawTests
 {
-    /// <summary>The n-th star needs 250,000 × n² earned in all markets.</summary>
+    /// <summary>The n-th star needs 500 × n⁴ earned in all markets.</summary>
     [Theory]
     [InlineData(0.0, 0)]
-    [InlineData(249_999.99, 0)]
-    [InlineData(250_000.0, 1)]
-    [InlineData(999_999.0, 1)]
-    [InlineData(1_000_000.0, 2)]
-    [InlineData(2_249_999.0, 2)]
-    [InlineData(2_250_000.0, 3)]
-    [InlineData(24_999_999.0, 9)]
-    [InlineData(25_000_000.0, 10)]
-    [InlineData(2_499_999_999_999.0, 3_162)] // 3,162² × 250,000 = 2,499,561,000,000 ≤ it < 3,163² × 250,000
-    [InlineData(250_000_000_000_000.0, 31_622)]
+    [InlineData(499.99, 0)]
+    [InlineData(500.0, 1)]
+    [InlineData(7_999.0, 1)]
+    [InlineData(8_000.0, 2)]          // 500 × 2⁴
+    [InlineData(40_499.0, 2)]
+    [InlineData(40_500.0, 3)]         // 500 × 3⁴
+    [InlineData(4_999_999.0, 9)]
+    [InlineData(5_000_000.0, 10)]     // 500 × 10⁴
+    [InlineData(124_950_475.0, 22)]   // 500 × 22⁴ = 117,128,000 ≤ it < 500 × 23⁴ = 139,920,500
+    [InlineData(2_499_999_999_999.0, 265)] // 500 × 265⁴ = 2,465,775,312,500 ≤ it < 500 × 266⁴ = 2,503,205,768,000
+    [InlineData(250_000_000_000_000.0, 840)] // 500 × 840⁴ = 248,935,680,000,000 ≤ it < 500 × 841⁴
     [InlineData(-1.0, 0)]
     [InlineData(double.NaN, 0)]
     [InlineData(double.PositiveInfinity, int.MaxValue)]
-    public void Stars_follow_the_square_root_of_the_money_earned_over_a_quarter_million(double earned, int stars) =>
+    public void Stars_follow_the_fourth_root_of_the_money_earned_over_five_hundred(double earned, int stars) =>
         Assert.Equal(stars, FranchiseLaw.Stars(earned));
 
     /// <summary>Exactly at each star's threshold the star is there; at the double just below, not yet.</summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    [InlineData(49)]
-    [InlineData(1_000)]
-    [InlineData(123_457)]
-    public void Each_threshold_gives_its_star_and_the_amount_just_below_does_not(int stars)
+    [InlineData(1, 500.0)]
+    [InlineData(7, 1_200_500.0)]                    // 500 × 2,401
+    [InlineData(49, 2_882_400_500.0)]               // 500 × 5,764,801
+    [InlineData(1_000, 500_000_000_000_000.0)]      // 500 × 10¹²
+    [InlineData(5_000, 312_500_000_000_000_000.0)]  // 500 × 6.25 × 10¹⁴
+    public void Each_threshold_gives_its_star_and_the_amount_just_below_does_not(int stars, double threshold)
     {
-        double threshold = 250_000.0 * stars * stars;
         Assert.Equal(threshold, FranchiseLaw.ThresholdOf(stars));
         Assert.Equal(stars, FranchiseLaw.Stars(threshold));
         Assert.Equal(stars - 1, FranchiseLaw.Stars(Math.BitDecrement(threshold)));

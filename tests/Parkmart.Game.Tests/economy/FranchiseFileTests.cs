@@ -12,10 +12,10 @@ namespace Parkmart.Game.Tests.Economy;
 /// </summary>
 public sealed class FranchiseFileTests
 {
-    /// <summary>The good backup a damaged file falls back on: 4 stars from 4 million earned, one milestone paid.</summary>
+    /// <summary>The good backup a damaged file falls back on: 4 stars from 128,000 earned (500 × 4⁴), one milestone paid.</summary>
     private static FranchiseState Good() => new()
     {
-        stars = 4, runs = 2, earnedBefore = 4_000_000, customersBefore = 900, paid = ["CUSTOMERS_1"],
+        stars = 4, runs = 2, earnedBefore = 128_000, customersBefore = 900, paid = ["CUSTOMERS_1"],
     };
 
     public static TheoryData<string, bool, int, int, bool> Cases() => new()
@@ -33,7 +33,7 @@ public sealed class FranchiseFileTests
         // A file with a value no franchise holds is not trusted either: a good backup wins ...
         { "more stars than its money gives", true, 4, 2, true },
         // ... and with none, the file's own values are kept where they can be, the rest mended.
-        { "more stars than its money gives", false, 3, 5, true },
+        { "more stars than its money gives", false, 2, 5, true },
         { "negative counts", false, 0, 0, true },
         { "a milestone paid twice", false, 7, 1, true },
         { "a pending market that does not match", false, 2, 1, true },
@@ -47,8 +47,8 @@ public sealed class FranchiseFileTests
         "larger than any franchise" => FranchiseStore.Serialize(Good()).Replace("\"paid\": [", "\"paid\": [\"" + new string('x', 200 * 1024) + "\","),
         "a later version" => FranchiseStore.Serialize(Good()).Replace("\"version\": 1", "\"version\": 2"),
         "JSON of something else" => "[1, 2, 3]",
-        // 2,250,000 earned before gives 3 stars, not 40.
-        "more stars than its money gives" => FranchiseStore.Serialize(new FranchiseState { stars = 40, runs = 5, earnedBefore = 2_250_000 }),
+        // 40,499 earned before gives 2 stars (500 × 2⁴ = 8,000 ≤ it < 500 × 3⁴ = 40,500), not 40.
+        "more stars than its money gives" => FranchiseStore.Serialize(new FranchiseState { stars = 40, runs = 5, earnedBefore = 40_499 }),
         "negative counts" => FranchiseStore.Serialize(new FranchiseState { stars = -3, runs = -1, customersBefore = -5, vipCars = -2 }),
         "a milestone paid twice" => FranchiseStore.Serialize(new FranchiseState { stars = 7, runs = 1, earnedBefore = FranchiseLaw.ThresholdOf(7), paid = ["VIP_1", "VIP_1", ""] }),
         "a pending market that does not match" => FranchiseStore.Serialize(new FranchiseState

@@ -121,22 +121,22 @@ public sealed class FranchiseResetTests
     [Fact]
     public void The_stars_come_from_the_money_earned_in_all_markets_and_the_counts_carry_on()
     {
-        // 40 stars: 400 million earned is 1,600 times the first star's 250,000, and 40 is its square root.
+        // 29 stars: 400 million earned is 800,000 times the first star's 500, and 29⁴ = 707,281 ≤ 800,000 < 30⁴ = 810,000.
         using var game = FranchiseGame.Grown(earned: 4e8, shops: 3);
         var franchise = FranchiseGame.Of(game);
         game.Market.CustomersServed = 321;
         franchise.CountVipCar();
         var offer = franchise.Offer();
         Assert.True(offer.Available);
-        Assert.Equal((0, 40), (offer.StarsNow, offer.StarsAfter));
+        Assert.Equal((0, 29), (offer.StarsNow, offer.StarsAfter));
         double earned = franchise.EarnedThisRun;
         Assert.Equal(FranchiseOutcome.Opened, franchise.Open());
 
         game.Restart();
         franchise = FranchiseGame.Of(game);
-        Assert.Equal(40, franchise.Stars);
+        Assert.Equal(29, franchise.Stars);
         Assert.Equal(1, franchise.Runs);
-        Assert.Equal(4.0, game.GamePlay._franchiseShare, 12);
+        Assert.Equal(2.9, game.GamePlay._franchiseShare, 12);
         var state = franchise.Current;
         Assert.Equal(earned, state.earnedBefore);
         Assert.Equal(0, state.earnedThisRun);
@@ -170,14 +170,15 @@ public sealed class FranchiseResetTests
     [Fact]
     public void The_last_shop_built_is_enough_and_a_franchise_that_brings_no_star_is_not_offered()
     {
-        // Every shop built, 1 million earned: 2 stars (1,000,000 ÷ 250,000 = 4, and 2 is its square root).
+        // Every shop built, 1 million earned: 6 stars (1,000,000 ÷ 500 = 2,000, and 6⁴ = 1,296 ≤ 2,000 < 7⁴ = 2,401).
         using var game = FranchiseGame.Grown(earned: 1e6, shops: 10);
         var offer = FranchiseGame.Of(game).Offer();
         Assert.True(offer.LastShopBuilt);
         Assert.True(offer.Available);
-        Assert.Equal(2, offer.StarsAfter);
+        Assert.Equal(6, offer.StarsAfter);
 
-        using var poor = FranchiseGame.Grown(earned: 200_000, shops: 10);
+        // 499 earned is short of the first star's 500.
+        using var poor = FranchiseGame.Grown(earned: 499, shops: 10);
         Assert.False(FranchiseGame.Of(poor).Offer().Available);
         Assert.Equal(FranchiseOutcome.NotOffered, FranchiseGame.Of(poor).Open());
         Assert.Equal(10, poor.View.evolution);
@@ -209,10 +210,10 @@ public sealed class FranchiseResetTests
         {
             Assert.Equal(0, view.evolution);
             Assert.Equal(SaveModel.InitialMoney, view.money);
-            Assert.Equal(40, state.stars);
+            Assert.Equal(29, state.stars);
             Assert.Equal(1, state.runs);
-            Assert.Equal(40, FranchiseGame.Of(game).Stars);
-            Assert.Equal(4.0, game.GamePlay._franchiseShare, 12);
+            Assert.Equal(29, FranchiseGame.Of(game).Stars);
+            Assert.Equal(2.9, game.GamePlay._franchiseShare, 12);
             // The old market is kept once, whichever start put the new one in place.
             Assert.Single(Directory.GetFiles(game.DataFolderPath, "SaveSave.replaced-*.bytes"));
             Assert.Equal(oldSave.Length > 0, File.ReadAllText(Directory.GetFiles(game.DataFolderPath, "SaveSave.replaced-*.bytes")[0]).Contains("\"evolution\":3"));
@@ -229,7 +230,7 @@ public sealed class FranchiseResetTests
         // And the start after that finds it as it was left.
         game.Restart();
         Assert.Equal(newMarket ? 0 : 3, game.View.evolution);
-        Assert.Equal(newMarket ? 40 : 0, FranchiseGame.Of(game).Stars);
+        Assert.Equal(newMarket ? 29 : 0, FranchiseGame.Of(game).Stars);
     }
 
     private sealed class StoppedHere : Exception;

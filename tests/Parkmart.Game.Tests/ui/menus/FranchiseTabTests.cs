@@ -46,17 +46,17 @@ public sealed class FranchiseTabTests
         using var game = Grown();
         var tab = OpenTab(game);
         Assert.True(tab.Owner.ActiveInHierarchy);
-        // 400 million earned: 40 stars, and 40 stars add 400 % to every payment.
-        Assert.Equal("0 → 40", tab._starsLabel!.Text);
-        Assert.Equal("+0% → +400%", tab._shareLabel!.Text);
+        // 400 million earned: 29 stars (500 × 29⁴ = 353,640,500 ≤ it < 500 × 30⁴), and 29 stars add 290 % to every payment.
+        Assert.Equal("0 → 29", tab._starsLabel!.Text);
+        Assert.Equal("+0% → +290%", tab._shareLabel!.Text);
         var offer = tab.Shown;
         Assert.True(offer.Available);
         // The new market starts from its first shop: far below today's income, yet above a plain first shop's.
-        Assert.True(offer.IncomeAtStart > FranchiseGame.Of(game).FreshMarketIncome(game.View, 0) * 4.99);
+        Assert.True(offer.IncomeAtStart > FranchiseGame.Of(game).FreshMarketIncome(game.View, 0) * 3.89);
         Assert.True(offer.IncomeAtStart < offer.IncomeNow);
         Assert.Equal(Parkmart.Game.UI.Menus.MenuText.Format("CM_PER_MIN", "COMMON", Parkmart.Game.UI.Menus.MenuText.Money(offer.IncomeAtStart)), tab._incomeLabel!.Text);
-        // Payments five times larger come along 5^0.7 ≈ 3.09 times faster.
-        Assert.Equal(offer.SecondsToday / Math.Pow(5, 0.7), offer.SecondsBack, 6);
+        // Payments 3.9 times larger come along 3.9^0.7 ≈ 2.59 times faster.
+        Assert.Equal(offer.SecondsToday / Math.Pow(3.9, 0.7), offer.SecondsBack, 6);
         Assert.True(tab._openButton!.Owner.ActiveSelf);
         Assert.True(tab._openButton.interactable);
         Assert.False(tab._questionArea!.ActiveSelf);
@@ -74,7 +74,7 @@ public sealed class FranchiseTabTests
         Assert.Equal(OfficeFranchiseTab.Step.Question, tab.Asked);
         Assert.True(tab._questionArea!.ActiveSelf);
         Assert.False(tab._openButton!.Owner.ActiveSelf);
-        Assert.Contains("40", tab._questionLabel!.Text);
+        Assert.Contains("29", tab._questionLabel!.Text);
         Assert.Equal(saved, game.SaveText);
         Assert.Equal(0, FranchiseGame.Of(game).Runs);
 
@@ -95,12 +95,12 @@ public sealed class FranchiseTabTests
         Assert.Equal(FranchiseOutcome.Opened, tab.LastOutcome);
         Assert.True(game.Saves.Replaced);
         Restart(game);
-        Assert.Equal(40, FranchiseGame.Of(game).Stars);
+        Assert.Equal(29, FranchiseGame.Of(game).Stars);
         Assert.Equal(0, game.View.evolution);
         // Once the new market is on screen, a toast says what it brings, once.
         game.Frames(120);
         var notices = game.Engine.FindComponent<FranchiseNotices>(includeInactive: true)!;
-        Assert.Equal("Welcome to your new market! 40 stars: +400% on every payment.", notices.LastText);
+        Assert.Equal("Welcome to your new market! 29 stars: +290% on every payment.", notices.LastText);
         Restart(game);
         game.Frames(120);
         Assert.Null(game.Engine.FindComponent<FranchiseNotices>(includeInactive: true)!.LastText);
