@@ -22,7 +22,6 @@ public static class Program
             Console.Error.WriteLine(BenchOptions.Usage);
             return 2;
         }
-        NativeMemoryTuning.Apply();
         var scene = new LargestMarketScene(options.WholeMarket);
         if (!WindowHost.TryOpenWindow(vsync: false, options.Antialiasing, options.Width, options.Height))
         {

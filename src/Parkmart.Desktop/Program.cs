@@ -39,7 +39,7 @@ public static class Program
 
     private static string FirstLine(string message)
     {
-        int nl = message.IndexOfAny(new[] { '\r', '\n' });
+        int nl = message.AsSpan().IndexOfAny('\r', '\n');
         return nl < 0 ? message : message[..nl];
     }
 }

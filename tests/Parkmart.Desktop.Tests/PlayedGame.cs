@@ -28,10 +28,12 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Can these tests run here: Linux, Xvfb and xdotool.</summary>
     public static bool Available() => OperatingSystem.IsLinux() && XServer.Available() && Which("xdotool") is not null;
 
-    public static PlayedGame Start(string display, string dataDir)
+    /// <param name="environment">More of the game's environment; a null value removes the variable.</param>
+    public static PlayedGame Start(string display, string dataDir, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var info = ChildProcess.StartInfo(ChildProcess.Executable, ["play", "--data-dir", dataDir],
-            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        var variables = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>()) variables[name] = value;
+        var info = ChildProcess.StartInfo(ChildProcess.Executable, ["play", "--data-dir", dataDir], variables);
         var p = Process.Start(info)!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
@@ -82,8 +84,8 @@ internal sealed class PlayedGame : IDisposable
                 int x = 0, y = 0;
                 foreach (var line in Xdo("getwindowgeometry", "--shell", id).Split('\n'))
                 {
-                    if (line.StartsWith("X=")) x = int.Parse(line[2..]);
-                    if (line.StartsWith("Y=")) y = int.Parse(line[2..]);
+                    if (line.StartsWith("X=", StringComparison.Ordinal)) x = int.Parse(line[2..], System.Globalization.CultureInfo.InvariantCulture);
+                    if (line.StartsWith("Y=", StringComparison.Ordinal)) y = int.Parse(line[2..], System.Globalization.CultureInfo.InvariantCulture);
                 }
                 return (id, x, y);
             }
@@ -109,7 +111,7 @@ internal sealed class PlayedGame : IDisposable
     public void CloseWindow()
     {
         var (id, _, _) = WaitForWindow();
-        X11.SendDeleteWindow(Display, nint.Parse(id));
+        X11.SendDeleteWindow(Display, nint.Parse(id, System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Sends a signal to the game's process (SIGTERM as a logout does, SIGINT as Ctrl+C in its terminal).</summary>
@@ -153,16 +155,16 @@ internal sealed class PlayedGame : IDisposable
         private const int ClientMessage = 33;
 
         [DllImport(Lib)] private static extern int XInitThreads();
-        [DllImport(Lib)] private static extern nint XOpenDisplay(string name);
+        [DllImport(Lib)] private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
         [DllImport(Lib)] private static extern int XCloseDisplay(nint display);
-        [DllImport(Lib)] private static extern nint XInternAtom(nint display, string name, int onlyIfExists);
+        [DllImport(Lib)] private static extern nint XInternAtom(nint display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int onlyIfExists);
         [DllImport(Lib)] private static extern int XSendEvent(nint display, nint window, int propagate, nint mask, long[] ev);
         [DllImport(Lib)] private static extern int XFlush(nint display);
 
         public static void SendDeleteWindow(string displayName, nint window)
         {
             // Xlib wants this before any other call of the process; the window tests' GLFW calls it too.
-            XInitThreads();
+            _ = XInitThreads();
             var display = XOpenDisplay(displayName);
             if (display == 0) throw new InvalidOperationException($"cannot open display {displayName}");
             try
@@ -178,11 +180,11 @@ internal sealed class PlayedGame : IDisposable
                 ev[6] = 32;
                 ev[7] = XInternAtom(display, "WM_DELETE_WINDOW", 0);
                 if (XSendEvent(display, window, 0, 0, ev) == 0) throw new InvalidOperationException("XSendEvent failed");
-                XFlush(display);
+                _ = XFlush(display);
             }
             finally
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
             }
         }
     }

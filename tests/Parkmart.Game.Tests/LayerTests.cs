@@ -41,7 +41,6 @@ public class LayerTests
     /// </summary>
     private static readonly HashSet<string> KnownBackReferences = new()
     {
-        "core/GamePlaySytem -> economy/GeneratorModel",
         "core/GamePlaySytem -> economy/MarketView",
         "core/MarketSystem -> customers/PeopleController",
         "core/MarketSystem -> economy/IParkingModel",
@@ -109,7 +108,7 @@ public class LayerTests
         foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
         {
             string rel = Path.GetRelativePath(root, file).Replace('\\', '/');
-            if (rel.StartsWith("bin/") || rel.StartsWith("obj/")) continue;
+            if (rel.StartsWith("bin/", StringComparison.Ordinal) || rel.StartsWith("obj/", StringComparison.Ordinal)) continue;
             string folder = rel.Contains('/') ? rel[..rel.IndexOf('/')] : "";
             Assert.True(Layers.ContainsKey(folder), $"{rel}: folder \"{folder}\" has no layer");
             if (folder == "") continue; // the root declares the class-level instances in their own namespaces

@@ -16,8 +16,15 @@ public static class LargestMarket
 {
     public const float Dt = 1f / 60f;
 
-    public static GameEngine CreateEngine(string folder, int seed = 42) =>
-        new(new EngineOptions { Seed = seed, LogFileMaxBytes = 0, DataFolderPath = folder });
+    /// <param name="headless">Marked as <c>simulate</c> marks its engine: what only a window shows is left out.</param>
+    public static GameEngine CreateEngine(string folder, int seed = 42, bool headless = false) =>
+        new(new EngineOptions
+        {
+            Seed = seed,
+            LogFileMaxBytes = 0,
+            DataFolderPath = folder,
+            Simulation = new SimulationOptions { Headless = headless },
+        });
 
     public static GameScene Build(GameEngine engine, bool withHud)
     {

@@ -24,11 +24,15 @@ public class LargestMarketBench
     [Params(false, true)]
     public bool Hud { get; set; }
 
+    /// <summary>The engine marked headless, as <c>simulate</c>'s is; off, as the benchmark was first run.</summary>
+    [Params(false, true)]
+    public bool Headless { get; set; }
+
     [IterationSetup]
     public void Setup()
     {
         _folder = LargestMarket.NewFolder("market");
-        _engine = LargestMarket.CreateEngine(_folder);
+        _engine = LargestMarket.CreateEngine(_folder, headless: Headless);
         var scene = LargestMarket.Build(_engine, Hud);
         scene.Market.CreateNewBus();
         if (scene.Market._carSystemList.Count == 0) throw new InvalidOperationException("No traffic; nothing would be measured.");

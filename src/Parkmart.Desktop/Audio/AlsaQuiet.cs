@@ -19,7 +19,7 @@ internal static unsafe class AlsaQuiet
         s_done = true;
         try
         {
-            SetErrorHandler(&Ignore);
+            _ = SetErrorHandler(&Ignore); // if refused, ALSA's messages only go on printing
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

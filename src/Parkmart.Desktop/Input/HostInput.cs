@@ -8,7 +8,8 @@ namespace Parkmart.Desktop.Input;
 /// The window's mouse and keyboard, read once per drawn frame and handed to the game once per fixed
 /// step. Nothing that happened between two frames is lost: key presses come from raylib's queue of
 /// pressed keys (a press and release inside one frame still counts), clicks through
-/// <see cref="ButtonLedger"/>, wheel notches add up until a step takes them.
+/// <see cref="ButtonLedger"/>, wheel notches add up until a step takes them. The game's keys
+/// (<see cref="KeyMap"/>) are reported held as they are at the poll, and each press once.
 /// </summary>
 public sealed class HostInput : IDisposable
 {
@@ -19,6 +20,11 @@ public sealed class HostInput : IDisposable
     private int _backPresses;
     private int _confirmPresses;
     private float _wheel;
+    private readonly KeyMap _keys = new();
+    private uint _keysHeld;
+    private uint _keysPressed;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly Func<KeyboardKey, bool> IsDown = static k => Raylib.IsKeyDown(k);
 
     public HostInput(InputSystem input) => _input = input;
 
@@ -50,9 +56,15 @@ public sealed class HostInput : IDisposable
                 case KeyboardKey.F11: ToggleFullScreenPressed = !typing; break;
                 case KeyboardKey.F12: CapturePressed = !typing; break;
             }
+            _keys.Pressed((KeyboardKey)key);
+            if (_keys.Of((KeyboardKey)key) is { } game) _keysPressed |= 1u << (int)game;
             TextKeys.Pressed((KeyboardKey)key, _input, typing);
         }
-        TextKeys.Poll(_input, typing);
+        TextKeys.Poll(_input, typing, _keys);
+        _keys.EndFrame();
+        _keysHeld = 0;
+        for (int k = 0; k < KeyCount; k++)
+            if (_keys.IsDown((Key)k, IsDown)) _keysHeld |= 1u << k;
         int raw = _raw?.TakePresses() ?? 0;
         _left.Poll(Raylib.IsMouseButtonDown(MouseButton.Left), raw, Raylib.IsCursorOnScreen());
         _wheel += Raylib.GetMouseWheelMove();
@@ -83,6 +95,12 @@ public sealed class HostInput : IDisposable
             _input.ConfirmKeyRequested = true;
             _confirmPresses--;
         }
+        for (int k = 0; k < KeyCount; k++)
+        {
+            _input.SetKeyDown((Key)k, (_keysHeld & (1u << k)) != 0);
+            if ((_keysPressed & (1u << k)) != 0) _input.PressKey((Key)k);
+        }
+        _keysPressed = 0;
         int n = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);
         // One touch point is the mouse as raylib reports it on the desktop; only two or more pinch.
         if (n >= 2)

@@ -29,10 +29,14 @@ internal static class TextKeys
     }
 
     /// <summary>Once per drawn frame: typed characters and the repeats of held editing keys.</summary>
-    public static void Poll(InputSystem input, bool typing)
+    /// <param name="keys">Told every character, to learn which keys type + and −.</param>
+    public static void Poll(InputSystem input, bool typing, KeyMap keys)
     {
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            keys.Typed(c);
             if (typing) input.TypeCharacter(c);
+        }
         if (!typing) return;
         for (int i = 0; i < Repeating.Length; i++)
             if (Raylib.IsKeyPressedRepeat(Repeating[i].Key)) input.PressTextKey(Repeating[i].Edit);

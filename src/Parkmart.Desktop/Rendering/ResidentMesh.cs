@@ -13,10 +13,11 @@ internal sealed class ResidentMesh : IDisposable
 {
     private readonly List<Part> _parts = new();
 
-    private sealed class Part
+    private sealed class Part : IDisposable
     {
         public readonly GpuMesh Mesh = new(indexed: true, dynamic: false);
         public int IndexCount;
+        public void Dispose() => Mesh.Dispose();
     }
 
     /// <summary>Distinct vertices uploaded: what GL transforms per draw.</summary>
@@ -75,7 +76,7 @@ internal sealed class ResidentMesh : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < _parts.Count; i++) _parts[i].Mesh.Dispose();
+        for (int i = 0; i < _parts.Count; i++) _parts[i].Dispose();
         _parts.Clear();
         Count = 0;
         IndexCount = 0;

@@ -19,12 +19,13 @@ internal sealed class VertexBatch : IDisposable
     private readonly List<Chunk> _chunks = new();
     private int _current;
 
-    private sealed class Chunk
+    private sealed class Chunk : IDisposable
     {
         public Vector3[] Positions = new Vector3[FirstChunkVertices];
         public uint[] Colors = new uint[FirstChunkVertices];
         public readonly GpuMesh Mesh = new(indexed: false, dynamic: true);
         public int Count;
+        public void Dispose() => Mesh.Dispose();
     }
 
     public int VertexCount { get; private set; }
@@ -50,7 +51,7 @@ internal sealed class VertexBatch : IDisposable
     /// <summary>Room for <paramref name="count"/> vertices (a whole number of triangles, at most one chunk).</summary>
     public void Reserve(int count, out Span<Vector3> positions, out Span<uint> colors)
     {
-        if (count > ChunkVertices) throw new ArgumentOutOfRangeException(nameof(count));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, ChunkVertices);
         if (_current < _chunks.Count && _chunks[_current].Count + count > ChunkVertices) _current++;
         if (_current >= _chunks.Count) _chunks.Add(new Chunk());
         var chunk = _chunks[_current];
@@ -93,7 +94,7 @@ internal sealed class VertexBatch : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < _chunks.Count; i++) _chunks[i].Mesh.Dispose();
+        for (int i = 0; i < _chunks.Count; i++) _chunks[i].Dispose();
         _chunks.Clear();
     }
 }

@@ -16,6 +16,7 @@ namespace Parkmart.Desktop.Runs;
 /// The windowed runs. Each drawn frame: the mouse and keys (F11 and F12 the host's own) → the game's
 /// fixed steps → clear, 3D scene, UI → end of drawing. Closing the window saves the game first.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The meshes live as long as the GL context: closing the window releases them before the context goes.")]
 public sealed class WindowHost
 {
     public const int StartWidth = 1280;
@@ -53,18 +54,8 @@ public sealed class WindowHost
     /// <summary>Frames of play before the allocation count starts: fonts, sprites and chunks settle first.</summary>
     private const int AllocationWarmupFrames = 300;
 
-    /// <summary>By then every shader variant, font size and icon of the first screens has been made.</summary>
-    private const int StartupSettledFrames = 120;
-
-    /// <summary>
-    /// Font sizes not asked for in this many frames of play were the splash's; they are let go that
-    /// many frames before the heap is trimmed, since the driver frees a texture's memory a few frames
-    /// after it is deleted.
-    /// </summary>
+    /// <summary>Font sizes not asked for in this many frames of play were the splash's.</summary>
     private const int SplashFontsUnusedFrames = 100;
-
-    /// <summary>Half a minute at 60 Hz: chunks re-uploaded and menus opened leave freed heap behind.</summary>
-    private const int ReleaseEveryFrames = 1800;
 
     /// <param name="summary">Where the run's one summary line goes (the console); diagnostics go to the log.</param>
     /// <param name="audio">The sounds being made and the device to open when the game starts; none: no sound at all.</param>
@@ -167,6 +158,12 @@ public sealed class WindowHost
         var widgets = _engine.Widgets;
         long frames = 0, allocatedAtWarmup = 0, unseenAtWarmup = 0;
         long lastFrame = Stopwatch.GetTimestamp();
+        // From the frame the allocation count starts: what a player sees between frames, and the
+        // share of each frame that is the host's own (everything but raylib's end of drawing, where
+        // the frame is rasterised, presented and the frame rate waited for).
+        var intervals = new FrameTimes();
+        var work = new FrameTimes();
+        bool drewLast = false;
         try
         {
             while (!Raylib.WindowShouldClose() && !_app.QuitRequested && !restart)
@@ -178,10 +175,12 @@ public sealed class WindowHost
                 // One clock for drawn and undrawn frames, so going out of sight and back neither
                 // loses nor repeats any of the market's time.
                 long now = Stopwatch.GetTimestamp();
-                double frameSeconds = (now - lastFrame) / (double)Stopwatch.Frequency;
+                long elapsed = now - lastFrame;
+                double frameSeconds = elapsed / (double)Stopwatch.Frequency;
                 lastFrame = now;
                 if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
                 {
+                    drewLast = false;
                     // Nothing to draw and no input to read; clicks meanwhile were on other windows.
                     if (!unseen.Active) unseen.Begin();
                     input.ForgetRawPresses();
@@ -193,6 +192,9 @@ public sealed class WindowHost
                 }
                 if (unseen.Active) unseen.End();
                 frames++;
+                bool counted = frames > AllocationWarmupFrames;
+                if (counted && drewLast) intervals.Add(elapsed);
+                drewLast = true;
                 if (frames == AllocationWarmupFrames)
                 {
                     allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
@@ -219,13 +221,14 @@ public sealed class WindowHost
                     string name = ScreenshotName();
                     if (SaveScreen(_engine.DataFolder.PathOf(name))) GameBootstrap.Tell(_engine, Parkmart.Game.Localization.UiKeys.ScreenshotSaved, name);
                 }
+                long drawEnd = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                long presented = Stopwatch.GetTimestamp();
                 Placement?.Watch(frames);
                 if (frames == 1) LogFirstFrame();
                 if (frames == SplashFontsUnusedFrames) ReleaseSplashFonts(ui);
-                if (frames == StartupSettledFrames) CollectStartupGarbage();
-                if (frames % ReleaseEveryFrames == StartupSettledFrames) ReleaseUnusedMemory(frames == StartupSettledFrames);
                 restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
+                if (counted) work.Add(drawEnd - now + Stopwatch.GetTimestamp() - presented);
             }
             unseen.End(quitting: true);
             if (frames > AllocationWarmupFrames)
@@ -235,6 +238,7 @@ public sealed class WindowHost
                 double perFrame = drawn / (double)steady;
                 _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"play: {perFrame:0} bytes allocated per frame over {steady} frames after the first {AllocationWarmupFrames}; {ProcessMemory.Read()}"));
+                _engine.Log.Info($"play: frame intervals over {intervals.Frames} drawn frames: {intervals.Summary()}; the host's own work in a frame: {work.Summary()}");
             }
             // The market that was replaced must not save over the saved game that replaced it.
             if (restart) return true;
@@ -330,10 +334,13 @@ public sealed class WindowHost
     }
 
     /// <summary>
-    /// Start-up leaves tens of megabytes of garbage (the content built, the tune's float mix, the
-    /// saved game read), and play allocates so little that the collector would not come back for
-    /// minutes, holding all of it. One compacting collection that returns the freed regions to the
-    /// system, once the first screens are made: about 25 ms on the reference machine, a frame once.
+    /// Building the game leaves garbage (the content built, the game data and the saved game read),
+    /// and play allocates so little that the collector would not come back for minutes, holding all
+    /// of it. One compacting collection that returns the freed regions to the system, once the game
+    /// is built and before the market's first frame: compacting copies what lives into new regions
+    /// first, and here that comes before the driver's share of the market's drawing, not on top of it
+    /// (measured: the peak resident 4-12 MB lower than collecting two seconds into play, the same
+    /// resident after). 10-25 ms on the reference machine, behind the splash.
     /// </summary>
     private void CollectStartupGarbage()
     {
@@ -342,18 +349,6 @@ public sealed class WindowHost
         var took = Stopwatch.GetElapsedTime(start);
         _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"memory: start-up garbage collected in {took.TotalMilliseconds:0} ms, {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB of objects kept"));
-    }
-
-    /// <summary>
-    /// Hands back the native heap start-up and chunk uploads freed, and the shader compiler's code,
-    /// resident since the last shaders were compiled.
-    /// </summary>
-    private void ReleaseUnusedMemory(bool first)
-    {
-        NativeMemoryTuning.ReleaseFreedHeap();
-        long code = IdleCode.Release(IdleCode.ShaderCompiler);
-        if (first && code > 0) _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"memory: {code / 1024.0:0} MB of the shader compiler's code let go until a shader is compiled again"));
     }
 
     /// <summary>The splash's title is the only text at its size, and its atlas (4 MB at 720 lines) would stay for the whole game.</summary>
@@ -405,8 +400,8 @@ public sealed class WindowHost
             }
             while (more && !built && Stopwatch.GetTimestamp() - now < budget);
         }
-        // What is left is the splash's own minimum time, so a fast start does not just flash it.
-        Launch?.Mark("splash time");
+        CollectStartupGarbage();
+        Launch?.Mark("collection");
     }
 
     /// <summary>Start-up steps run back to back until this much of a frame is spent, then the splash is drawn again.</summary>

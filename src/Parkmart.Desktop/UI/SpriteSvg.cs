@@ -25,22 +25,22 @@ public static class SpriteSvg
                 case SpriteShapeKind.RoundedRect:
                 {
                     float r = MathF.Min(s.CornerRadius, MathF.Min(s.Box.Width, s.Box.Height) / 2f);
-                    svg.Append($"<rect x=\"{N(s.Box.X)}\" y=\"{N(s.Box.Y)}\" width=\"{N(s.Box.Width)}\" height=\"{N(s.Box.Height)}\"");
-                    if (r > 0f) svg.Append($" rx=\"{N(r)}\"");
-                    svg.Append($"{Fill(s.Color)}/>");
+                    svg.Append(CultureInfo.InvariantCulture, $"<rect x=\"{N(s.Box.X)}\" y=\"{N(s.Box.Y)}\" width=\"{N(s.Box.Width)}\" height=\"{N(s.Box.Height)}\"");
+                    if (r > 0f) svg.Append(CultureInfo.InvariantCulture, $" rx=\"{N(r)}\"");
+                    svg.Append(CultureInfo.InvariantCulture, $"{Fill(s.Color)}/>");
                     break;
                 }
                 case SpriteShapeKind.Circle:
-                    svg.Append($"<circle cx=\"{N(s.Center.X)}\" cy=\"{N(s.Center.Y)}\" r=\"{N(s.Radius)}\"{Fill(s.Color)}/>");
+                    svg.Append(CultureInfo.InvariantCulture, $"<circle cx=\"{N(s.Center.X)}\" cy=\"{N(s.Center.Y)}\" r=\"{N(s.Radius)}\"{Fill(s.Color)}/>");
                     break;
                 case SpriteShapeKind.Ring:
-                    svg.Append($"<circle cx=\"{N(s.Center.X)}\" cy=\"{N(s.Center.Y)}\" r=\"{N((s.Radius + s.InnerRadius) / 2f)}\" fill=\"none\"{Stroke(s.Color, s.Radius - s.InnerRadius)}/>");
+                    svg.Append(CultureInfo.InvariantCulture, $"<circle cx=\"{N(s.Center.X)}\" cy=\"{N(s.Center.Y)}\" r=\"{N((s.Radius + s.InnerRadius) / 2f)}\" fill=\"none\"{Stroke(s.Color, s.Radius - s.InnerRadius)}/>");
                     break;
                 case SpriteShapeKind.Polygon:
-                    svg.Append($"<polygon points=\"{Points(s.Points)}\"{Fill(s.Color)}/>");
+                    svg.Append(CultureInfo.InvariantCulture, $"<polygon points=\"{Points(s.Points)}\"{Fill(s.Color)}/>");
                     break;
                 case SpriteShapeKind.Line:
-                    svg.Append($"<polyline points=\"{Points(s.Points)}\" fill=\"none\"{Stroke(s.Color, s.Thickness)} stroke-linecap=\"round\" stroke-linejoin=\"round\"/>");
+                    svg.Append(CultureInfo.InvariantCulture, $"<polyline points=\"{Points(s.Points)}\" fill=\"none\"{Stroke(s.Color, s.Thickness)} stroke-linecap=\"round\" stroke-linejoin=\"round\"/>");
                     break;
                 default:
                     throw new NotSupportedException($"Sprite \"{sprite.Name}\" has a {s.Kind}, which an SVG would draw in another font.");

@@ -12,6 +12,7 @@ namespace Parkmart.Desktop.UI;
 /// <see cref="Draw"/>: world labels, then the widget tree in hierarchy order. The mouse and keys are
 /// <see cref="Input.HostInput"/>'s.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "Fonts and textures live as long as the GL context: Unload releases them before the window closes.")]
 public sealed class UiLayer
 {
     private readonly GameEngine _engine;

@@ -116,10 +116,11 @@ public abstract class Component
     }
 
     /// <summary>
-    /// An engine component with nothing to do leaves the per-frame calls without being disabled, and
-    /// joins them again (in its creation-order place) when it has work.
+    /// A component whose per-frame calls would do nothing leaves them without being disabled, and
+    /// joins them again (in its creation-order place) when it has work. Idle exactly while its Update
+    /// and LateUpdate would change nothing, it behaves as if it had been called.
     /// </summary>
-    private protected void SetIdle(bool idle)
+    protected void SetIdle(bool idle)
     {
         if (_idle == idle) return;
         _idle = idle;

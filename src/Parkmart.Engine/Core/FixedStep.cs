@@ -16,8 +16,8 @@ public sealed class FixedStep
 
     public FixedStep(int stepsPerSecond = DefaultStepsPerSecond, int maxStepsPerFrame = DefaultMaxStepsPerFrame)
     {
-        if (stepsPerSecond <= 0) throw new ArgumentOutOfRangeException(nameof(stepsPerSecond));
-        if (maxStepsPerFrame <= 0) throw new ArgumentOutOfRangeException(nameof(maxStepsPerFrame));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stepsPerSecond);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxStepsPerFrame);
         StepsPerSecond = stepsPerSecond;
         MaxStepsPerFrame = maxStepsPerFrame;
         _stepSeconds = 1.0 / stepsPerSecond;

@@ -122,6 +122,12 @@ public sealed class GameEngine
     public int FrameCount { get; private set; }
     public float MaxDeltaTime { get; set; }
 
+    /// <summary>
+    /// A frame is running and its end-of-frame systems have not begun: work asked for now may wait for
+    /// them and still be done before the frame ends.
+    /// </summary>
+    public bool FrameEndAhead { get; private set; }
+
     public IReadOnlyList<SceneObject> Roots => _roots;
     internal List<SceneObject> RootList => _roots;
     internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
@@ -215,6 +221,7 @@ public sealed class GameEngine
             DeltaTime = dt;
             PreciseTime += dt;
             FrameCount++;
+            FrameEndAhead = true;
 
             TickSystems(FramePhase.Input, dt);
             RunStarts();
@@ -225,10 +232,12 @@ public sealed class GameEngine
             TickSystems(FramePhase.PathAnswers, dt);
             RunLateUpdates(dt);
             RunDestroys();
+            FrameEndAhead = false;
             TickSystems(FramePhase.EndOfFrame, dt);
         }
         finally
         {
+            FrameEndAhead = false;
             SynchronizationContext.SetSynchronizationContext(previousContext);
         }
     }
@@ -273,7 +282,7 @@ public sealed class GameEngine
         _pendingDestroy.Clear();
     }
 
-    private void DestroyNow(SceneObject obj)
+    private static void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
         obj.SetActive(false);
@@ -281,7 +290,7 @@ public sealed class GameEngine
         obj.DetachForDestroy();
     }
 
-    private void DestroyTree(SceneObject obj)
+    private static void DestroyTree(SceneObject obj)
     {
         for (int i = 0; i < obj.ChildCount; i++) DestroyTree(obj.GetChild(i));
         var comps = obj.Components;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Parkmart.Engine;
 
@@ -13,7 +14,17 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private SceneObject? _parent;
 
+    // What a mover's step reads and writes comes first, so that it shares as few cache lines as can be
+    // (the runtime lays out struct fields in the order declared, after the flags): the position, the
+    // world position, the facing, the world rotation; the matrices after them.
     private Vector3 _localPosition;
+    // The world position alone, worked out without the matrix: movers read it every step, and headless
+    // nothing reads their matrices at all. Valid only while nothing above or here moved since.
+    private Vector3 _worldPosition;
+    // A facing set by a mover and turned into a rotation only when something reads it (see FaceAlong).
+    private Vector3 _faceHeading;
+    private Quaternion _faceUnder;
+    private Quaternion _worldRotation = Quaternion.Identity;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
@@ -21,12 +32,19 @@ public sealed class SceneObject
     // Scale times rotation: walkers and cars mostly change only their position.
     private Matrix4x4 _scaleRotation;
     private bool _scaleRotationValid;
-    private Quaternion _worldRotation = Quaternion.Identity;
     // A dirty object's whole subtree is dirty too (a child's world is worked out from its parent's),
     // so marking stops at the first object already marked.
     private bool _worldDirty = true;
     private bool _inverseValid;
     private int _transformVersion;
+    private bool _worldPositionValid;
+    // The world matrix is the identity, bit for bit (so is its inverse): carrying a finite point through
+    // it only makes its zeros positive. Objects under such a parent (the pool's walkers and cars) skip
+    // the matrix both ways.
+    private bool _worldIsIdentity;
+    private bool _faceUnderParent;
+    private bool _facePending;
+    private bool _faceKnown;
 
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
@@ -289,13 +307,31 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set { if (_localPosition != value) { _localPosition = value; MarkDirty(); } }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set { if (_localRotation != value) { _localRotation = value; _scaleRotationValid = false; MarkDirty(); } }
+        get
+        {
+            if (_facePending) ResolveFacing();
+            return _localRotation;
+        }
+        set
+        {
+            _faceKnown = false;
+            if (_facePending)
+            {
+                // What the pending facing would have given is not known without working it out; the
+                // object is marked already.
+                _facePending = false;
+                _localRotation = value;
+                _scaleRotationValid = false;
+                return;
+            }
+            if (_localRotation != value) { _localRotation = value; _scaleRotationValid = false; MarkDirty(); }
+        }
     }
 
     public Vector3 LocalScale
@@ -321,18 +357,57 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The world position, the same bits as <see cref="LocalToWorld"/>'s translation, without
+    /// working out the matrix.</summary>
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            if (!_worldDirty) return _localToWorld.Translation;
+            if (_worldPositionValid) return _worldPosition;
+            var parent = _parent;
+            if (parent is not null && (parent._worldDirty || !parent._worldIsIdentity)) return WorkOutWorldPosition();
+            // Under no parent or an identity one: no matrix to go through (the slow way checks what is finite).
+            var local = _localPosition + Vector3.Zero;
+            return parent is null || IsFinite(local) ? local : WorkOutWorldPosition();
+        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            if (_parent is null) { LocalPosition = value; return; }
-            LocalPosition = Vector3.Transform(value, _parent.WorldToLocal);
+            var parent = _parent;
+            if (parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            if (parent._worldDirty) parent.RecomputeWorld();
+            LocalPosition = parent._worldIsIdentity && IsFinite(value) ? value + Vector3.Zero : Vector3.Transform(value, parent.WorldToLocal);
         }
     }
 
+    private Vector3 WorkOutWorldPosition()
+    {
+        // The matrix's last row is the local position (zeros made positive, as in the product) carried
+        // through the parent's matrix in the same order of operations.
+        var local = _localPosition + Vector3.Zero;
+        var parent = _parent;
+        if (parent is not null)
+        {
+            if (parent._worldDirty) parent.RecomputeWorld();
+            if (!parent._worldIsIdentity || !IsFinite(local)) local = Vector3.Transform(local, parent._localToWorld);
+        }
+        _worldPosition = local;
+        _worldPositionValid = true;
+        return local;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) & float.IsFinite(v.Y) & float.IsFinite(v.Z);
+
     public Quaternion Rotation
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             if (_worldDirty) RecomputeWorld();
@@ -358,6 +433,49 @@ public sealed class SceneObject
         }
         set => Rotation = YawRotation(value);
     }
+
+    /// <summary>
+    /// Turns about Y to face along <paramref name="heading"/> (world axes; its X and Z not both zero):
+    /// the same rotation as setting <see cref="Rotation"/> to a yaw of Atan2(X, Z), but worked out only
+    /// when something reads the rotation or the world matrix. A mover sets one every step, and headless
+    /// nothing reads it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void FaceAlong(Vector3 heading)
+    {
+        bool underParent = _parent is not null;
+        var under = underParent ? _parent!.Rotation : Quaternion.Identity;
+        // Compared bit for bit: a heading of -0 and one of +0 give yaws of -pi and pi.
+        if (_faceKnown && SameBits(heading.X, _faceHeading.X) && SameBits(heading.Z, _faceHeading.Z) &&
+            underParent == _faceUnderParent && SameBits(under, _faceUnder)) return;
+        _faceHeading = heading;
+        _faceUnder = under;
+        _faceUnderParent = underParent;
+        _faceKnown = true;
+        _facePending = true;
+        MarkDirty();
+    }
+
+    private void ResolveFacing()
+    {
+        _facePending = false;
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(_faceHeading.X, _faceHeading.Z));
+        var local = _faceUnderParent ? Quaternion.Normalize(Quaternion.Concatenate(q, Quaternion.Inverse(_faceUnder))) : q;
+        if (_localRotation == local) return;
+        _localRotation = local;
+        _scaleRotationValid = false;
+    }
+
+    private static bool IsIdentityBits(in Matrix4x4 m) =>
+        SameBits(m.M11, 1f) && SameBits(m.M12, 0f) && SameBits(m.M13, 0f) && SameBits(m.M14, 0f) &&
+        SameBits(m.M21, 0f) && SameBits(m.M22, 1f) && SameBits(m.M23, 0f) && SameBits(m.M24, 0f) &&
+        SameBits(m.M31, 0f) && SameBits(m.M32, 0f) && SameBits(m.M33, 1f) && SameBits(m.M34, 0f) &&
+        SameBits(m.M41, 0f) && SameBits(m.M42, 0f) && SameBits(m.M43, 0f) && SameBits(m.M44, 1f);
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
 
     public static Quaternion YawRotation(float degrees) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
@@ -392,29 +510,42 @@ public sealed class SceneObject
     /// everything that moves under a parent goes through it every frame.</summary>
     private Matrix4x4 WorldToLocal
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            if (_worldDirty) RecomputeWorld();
-            if (!_inverseValid)
-            {
-                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
-                _inverseValid = true;
-            }
+            if (_worldDirty || !_inverseValid) WorkOutWorldToLocal();
             return _worldToLocal;
         }
     }
 
+    private void WorkOutWorldToLocal()
+    {
+        if (_worldDirty) RecomputeWorld();
+        if (_inverseValid) return;
+        Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+        _inverseValid = true;
+    }
+
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MarkDirty()
     {
-        if (_worldDirty) return;
+        // Nothing below a marked object holds a world position of its own (working one out needs the
+        // parent's matrix, which clears the mark), so the walk may stop there.
+        _worldPositionValid = false;
+        if (!_worldDirty) MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     private void RecomputeWorld()
     {
+        if (_facePending) ResolveFacing();
         if (!_scaleRotationValid)
         {
             _scaleRotation = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
@@ -433,6 +564,7 @@ public sealed class SceneObject
         }
         _worldDirty = false;
         _inverseValid = false;
+        _worldIsIdentity = IsIdentityBits(_localToWorld);
         _transformVersion++;
     }
 

@@ -9,7 +9,7 @@ namespace Parkmart.Engine.Input;
 /// first, then recognises gestures for the world: tap, swipe start/move/end with the left button or one
 /// finger, pinch in/out/pinch/end from two fingers or from the wheel. Typed text and editing keys
 /// queued by the host go to the text field that has the keyboard (<see cref="TextFocus"/>), and while
-/// one has it the back and confirm keys are its own.
+/// one has it the back and confirm keys are its own, and no <see cref="Key"/> reads as held or pressed.
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
@@ -20,6 +20,12 @@ public sealed class InputSystem : IFrameSystem
     private float _time;
     private readonly List<TypedInput> _typed = new();
     private bool _focusClaimed;
+
+    // Keys as bits of a mask: written by the host, read by the game after the input phase.
+    private uint _keysHeldWritten;
+    private uint _keysPressedWritten;
+    private uint _keysHeld;
+    private uint _keysPressed;
 
     private readonly record struct TypedInput(int Codepoint, TextEditKey Key, string? Text);
 
@@ -78,6 +84,27 @@ public sealed class InputSystem : IFrameSystem
 
     /// <summary>True for the one frame after the confirm key went down.</summary>
     public bool ConfirmPressed { get; private set; }
+
+    // ---- the keyboard as keys ----------------------------------------------------------------
+
+    /// <summary>The host sets whether a key is held now, before each frame.</summary>
+    public void SetKeyDown(Key key, bool down)
+    {
+        uint bit = 1u << (int)key;
+        _keysHeldWritten = down ? _keysHeldWritten | bit : _keysHeldWritten & ~bit;
+    }
+
+    /// <summary>
+    /// The host reports a key that went down since the last frame, so a press released before the
+    /// frame still counts (for that frame it also reads as held).
+    /// </summary>
+    public void PressKey(Key key) => _keysPressedWritten |= 1u << (int)key;
+
+    /// <summary>Held during this frame; never while a text field has the keyboard.</summary>
+    public bool IsKeyDown(Key key) => (_keysHeld & (1u << (int)key)) != 0;
+
+    /// <summary>Went down since the last frame; never while a text field has the keyboard.</summary>
+    public bool WasKeyPressed(Key key) => (_keysPressed & (1u << (int)key)) != 0;
 
     // ---- the keyboard as text ----------------------------------------------------------------
 
@@ -170,6 +197,10 @@ public sealed class InputSystem : IFrameSystem
         bool typing = DeliverTyped();
         BackPressed = back && !typing;
         ConfirmPressed = confirm && !typing;
+        uint pressed = _keysPressedWritten;
+        _keysPressedWritten = 0;
+        _keysPressed = typing ? 0 : pressed;
+        _keysHeld = typing ? 0 : _keysHeldWritten | pressed;
         bool overNow = _ui.IsPointerOverUi;
 
         Primary(pos, down, overNow);

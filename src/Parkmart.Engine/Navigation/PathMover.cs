@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Parkmart.Engine.Navigation;
 
@@ -18,8 +19,13 @@ public sealed class PathMover : Component
     private readonly List<Vector3> _points = new(64);
     private readonly List<WaypointHandler> _handlers = new(4);
     private int _next;
+    // The waypoint headed for, kept beside the index: a step that stays on its leg reads nothing else.
+    private Vector3 _target;
+    private bool _hasTarget;
     private bool _following;
     private bool _paused;
+    // What the system last heard of IsMoving: its tick walks a flag per mover, not the movers.
+    private bool _toldMoving;
     private int _pathVersion;
     private float _turnedYaw = float.NaN;
     private Quaternion _turnedUnder;
@@ -74,6 +80,8 @@ public sealed class PathMover : Component
         BeginPath();
         for (int i = 0; i < waypoints.Count; i++) _points.Add(waypoints[i]);
         _following = _points.Count > 0;
+        TellMoving();
+        AimAtNext();
     }
 
     /// <inheritdoc cref="SetPath(IReadOnlyList{Vector3})"/>
@@ -83,6 +91,8 @@ public sealed class PathMover : Component
         BeginPath();
         _points.AddRange(waypoints);
         _following = _points.Count > 0;
+        TellMoving();
+        AimAtNext();
     }
 
     /// <summary>Calls the handler when the waypoint with this index of the current path is reached.</summary>
@@ -113,15 +123,24 @@ public sealed class PathMover : Component
     public void ClearWaypointHandlers() => _handlers.Clear();
 
     /// <summary>Pauses where the object stands; the path and its handlers are kept.</summary>
-    public void Stop() => _paused = true;
+    public void Stop()
+    {
+        _paused = true;
+        TellMoving();
+    }
 
-    public void Resume() => _paused = false;
+    public void Resume()
+    {
+        _paused = false;
+        TellMoving();
+    }
 
     /// <summary>Drops the path and its handlers; the object stays where it is.</summary>
     public void Clear()
     {
         BeginPath();
         _following = false;
+        TellMoving();
     }
 
     private void BeginPath()
@@ -130,7 +149,26 @@ public sealed class PathMover : Component
         _points.Clear();
         _handlers.Clear();
         _next = 0;
+        _hasTarget = false;
         _paused = false;
+        TellMoving();
+    }
+
+    private void TellMoving()
+    {
+        bool moving = _following && !_paused;
+        if (moving == _toldMoving) return;
+        _toldMoving = moving;
+        if (SystemIndex >= 0) Engine.Movers.SetMoving(SystemIndex, moving);
+    }
+
+    /// <summary>Whether the mover moves, for the system that takes it in.</summary>
+    internal bool Moving => _toldMoving;
+
+    private void AimAtNext()
+    {
+        _hasTarget = _next < _points.Count;
+        if (_hasTarget) _target = _points[_next];
     }
 
     protected override void OnEnable() => Engine.Movers.Add(this);
@@ -142,9 +180,24 @@ public sealed class PathMover : Component
         if (!(dt > 0f)) dt = 0f;
         float budget = Speed * dt;
         if (!(budget > 0f)) budget = 0f;
-
-        int version = _pathVersion;
         var pos = Owner.Position;
+        if (_hasTarget)
+        {
+            // Most steps stay on their leg: one move toward the waypoint, none reached.
+            var delta = _target - pos;
+            float dist = delta.Length();
+            if (dist > budget)
+            {
+                Place(pos + delta * (budget / dist), delta, dt);
+                return;
+            }
+        }
+        AdvanceOverWaypoints(dt, budget, pos);
+    }
+
+    private void AdvanceOverWaypoints(float dt, float budget, Vector3 pos)
+    {
+        int version = _pathVersion;
         var heading = Vector3.Zero;
 
         while (_next < _points.Count)
@@ -163,8 +216,13 @@ public sealed class PathMover : Component
             pos = target;
             if (dist > 0f) heading = delta;
             int reached = _next++;
+            AimAtNext();
             bool arrival = _next >= _points.Count;
-            if (arrival) _following = false;
+            if (arrival)
+            {
+                _following = false;
+                TellMoving();
+            }
             if (!arrival && !HasHandlerAt(reached)) continue;
 
             // Handlers see the object standing on the waypoint, facing the way it came.
@@ -184,6 +242,7 @@ public sealed class PathMover : Component
         Place(pos, heading, dt);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Place(Vector3 pos, Vector3 heading, float dt)
     {
         // Turned before it is moved: the position and the rotation are set independently, and the
@@ -192,16 +251,21 @@ public sealed class PathMover : Component
         Owner.Position = pos;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Turn(Vector3 heading, float dt)
     {
+        // Facing at once is a function of the heading alone: the rotation is worked out when read.
+        if (!(TurnSpeed > 0f)) Owner.FaceAlong(heading);
+        else TurnGradually(heading, dt);
+    }
+
+    private void TurnGradually(Vector3 heading, float dt)
+    {
         float yaw = MathF.Atan2(heading.X, heading.Z);
-        if (TurnSpeed > 0f)
-        {
-            float current = Owner.Yaw * (MathF.PI / 180f);
-            float diff = WrapAngle(yaw - current);
-            float step = TurnSpeed * (MathF.PI / 180f) * dt;
-            yaw = MathF.Abs(diff) <= step ? yaw : current + MathF.CopySign(step, diff);
-        }
+        float current = Owner.Yaw * (MathF.PI / 180f);
+        float diff = WrapAngle(yaw - current);
+        float step = TurnSpeed * (MathF.PI / 180f) * dt;
+        yaw = MathF.Abs(diff) <= step ? yaw : current + MathF.CopySign(step, diff);
         // Along a straight leg the yaw comes out the same frame after frame: setting the rotation it
         // gave last time, under the same parent rotation, would change nothing.
         var parentRotation = Owner.Parent?.Rotation ?? Quaternion.Identity;

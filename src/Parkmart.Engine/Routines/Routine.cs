@@ -57,7 +57,15 @@ public sealed class Routine
         IsRunning = true;
     }
 
-    public void Stop() => IsRunning = false;
+    public void Stop()
+    {
+        IsRunning = false;
+        // The runner skips routines whose wait is not over: this one must be visited to leave its list.
+        if (Listed) Owner.Engine.Routines.Stopped();
+    }
+
+    /// <summary>Ends it during the runner's own visit, which takes it out of the list in the same pass.</summary>
+    internal void End() => IsRunning = false;
 
     /// <summary>Back to the runner: it lets go of its owner and body's handlers until handed out again.</summary>
     internal void Release()

@@ -11,6 +11,19 @@ public sealed class RoutineRunner
     private readonly List<PendingDelay> _delays = new();
     // Routines and bodies for alarms, ended and waiting to be handed out again.
     private readonly Stack<Routine> _spareAlarms = new();
+    // Beside each listed routine, when its wait is over: most routines wait for seconds (the parking
+    // slots, the alarms), and a pass reads this instead of reaching into each of them.
+    private Due[] _due = new Due[64];
+    // A listed routine was stopped from outside its visit: passes visit every routine until one has.
+    private bool _stopped;
+
+    private struct Due
+    {
+        public int Frame;
+        public double At;
+        // Waits on a condition or another routine: checked every pass.
+        public bool Always;
+    }
 
     private struct PendingInvoke
     {
@@ -74,8 +87,20 @@ public sealed class RoutineRunner
         {
             routine.Listed = true;
             _routines.Add(routine);
+            Note(_routines.Count - 1, routine);
         }
         return routine;
+    }
+
+    internal void Stopped() => _stopped = true;
+
+    private void Note(int index, Routine r)
+    {
+        if (index >= _due.Length) Array.Resize(ref _due, Math.Max(_due.Length * 2, index + 1));
+        ref var d = ref _due[index];
+        d.Always = r.Until is not null || r.WaitingOn is not null;
+        d.Frame = r.ResumeFrame;
+        d.At = r.ResumeAt;
     }
 
     internal void StopAll(Component owner)
@@ -157,19 +182,33 @@ public sealed class RoutineRunner
         // Routines started during this pass wait for the next frame; they already ran to their first wait.
         int count = _routines.Count;
         bool anyEnded = false;
+        // A stop before this pass may have hit a routine anywhere in the list; one during it, a routine
+        // still ahead: from then on every routine is visited, and the next pass visits them all.
+        bool visitAll = _stopped;
+        _stopped = false;
+        int frame = _engine.FrameCount;
+        double time = _engine.PreciseTime + 1e-6;
         for (int i = 0; i < count; i++)
         {
+            // Not ready, as IsReady would find, and nothing to end: the visit would change nothing.
+            ref readonly var due = ref _due[i];
+            if (!due.Always && (frame < due.Frame || time < due.At) && !visitAll && !_stopped) continue;
             var r = _routines[i];
-            if (!r.IsRunning || r.Owner.IsDestroyed) { r.Stop(); anyEnded = true; continue; }
+            if (!r.IsRunning || r.Owner.IsDestroyed) { r.End(); anyEnded = true; continue; }
             if (!r.IsReady(_engine)) { if (!r.IsRunning) anyEnded = true; continue; }
             if (!r.Step(_engine)) anyEnded = true;
+            Note(i, r);
         }
         if (!anyEnded) return;
         int kept = 0, total = _routines.Count;
         for (int i = 0; i < total; i++)
         {
             var r = _routines[i];
-            if (r.IsRunning) _routines[kept++] = r;
+            if (r.IsRunning)
+            {
+                _due[kept] = _due[i];
+                _routines[kept++] = r;
+            }
             else
             {
                 r.Listed = false;

@@ -49,6 +49,9 @@ public sealed partial class AudioSystem : Component, IAudioSystem
     /// <summary>Where the players' voices go; set before the component is created (scene data).</summary>
     public IAudioBackend Backend = new SilentAudioBackend();
 
+    /// <summary>The sounds reach a speaker; false without an audio device.</summary>
+    public bool IsHeard => Backend.IsHeard;
+
     private readonly Dictionary<ECategory, AudioMixerChannel> _mixers = new();
     private readonly Dictionary<AudioMixerChannel, float[]> _fadeValues = new();
 

@@ -12,6 +12,9 @@ public interface IAudioBackend
     /// <summary>One line for the log: what the sound goes to.</summary>
     string Description { get; }
 
+    /// <summary>False when nothing reaches a speaker (no device): the game plays on, silent.</summary>
+    bool IsHeard { get; }
+
     int CreateChannel(string name);
 
     /// <summary>The channel's linear gain, parent channels already multiplied in; 1 is unchanged, 0 silent.</summary>

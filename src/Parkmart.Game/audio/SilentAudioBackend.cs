@@ -28,6 +28,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public string Description { get; }
 
+    public bool IsHeard => false;
+
     /// <summary>How many times a voice was started, for tests.</summary>
     public int PlayCount { get; private set; }
 

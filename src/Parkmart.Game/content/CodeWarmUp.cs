@@ -20,6 +20,7 @@ public static class CodeWarmUp
     public static Task Begin() => Task.Run(Run);
 
     /// <summary>Runs every step; the faults of those that failed, none when all ran.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Globalization", "CA1309", Justification = "Warms up the culture-aware comparison the interface uses.")]
     public static List<string> Run()
     {
         var faults = new List<string>();

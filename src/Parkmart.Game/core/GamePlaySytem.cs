@@ -106,7 +106,7 @@ public sealed partial class GamePlaySytem : Component
         if (now - _lastSave >= TimeSpan.FromSeconds(AutosaveSeconds) || now < _lastSave) Autosave(now);
         if (BackKeyDown is not null && BackKeyDown())
         {
-            _saveSystem.Save();
+            _saveSystem.SaveNow();
             Engine.Application.Quit();
         }
     }
@@ -128,7 +128,7 @@ public sealed partial class GamePlaySytem : Component
     {
         if (!IsInitialized) return;
         _UISytem?.OnApplicationQuit();
-        _saveSystem.Save();
+        _saveSystem.SaveNow();
     }
 
     /// <summary>Offers the offline earnings once per start. Times are 64-bit, so this keeps working after 2038.</summary>
@@ -143,8 +143,7 @@ public sealed partial class GamePlaySytem : Component
             Engine.Log.Info("ZERO");
             return;
         }
-        double offline = view.SimulateMarketProduction(last, now);
-        double earned = offline * (view.evolution + 1) / view.generatorControllers.Count;
+        double earned = view.OfflineAmount(last, now);
         // No shops, or a market past the largest double, must not offer a credit that is not a number.
         if (double.IsFinite(earned) && earned >= 1.0 && Engine.Preferences.GetInt(TutorialCompleteKey, 0) == 1)
         {

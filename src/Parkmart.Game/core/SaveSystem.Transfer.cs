@@ -77,6 +77,8 @@ public sealed partial class SaveSystem
         var put = PutInPlace(bytes, keepCurrent: true);
         if (!put.Done) return put;
         Replaced = true;
+        // A save this frame asked for is of the market just replaced: it must not follow the new one.
+        _pending = null;
         Engine.Log.Info($"The saved game was replaced by {by}; the market as it was is kept as {(put.KeptAs is null ? "nothing (it was never saved)" : Path.GetFileName(put.KeptAs))}");
         return put;
     }

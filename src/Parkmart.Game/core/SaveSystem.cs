@@ -10,6 +10,9 @@ namespace Parkmart.Game.Core;
 /// included); otherwise the file is kept aside as it is, never overwritten, and the start falls back to
 /// the newest trusted backup, then to the nearest valid values, then to a new market, keeping aside
 /// the backups it could not use (<see cref="SaveRecovery"/>).
+/// A save asked for during a frame gathers the market at once and is written at the frame's end, so
+/// purchases made within one frame write the file once, as the last of them left the market; a save
+/// asked for between frames, or for quitting, is written at once.
 /// </summary>
 public sealed partial class SaveSystem : Component
 {
@@ -26,6 +29,9 @@ public sealed partial class SaveSystem : Component
     private SaveAside? _aside;
     /// <summary>A market has been loaded from the files: before it, there is no live market to gather.</summary>
     private bool _loaded;
+    /// <summary>The market as the last save asked for in this frame found it, written at the frame's end.</summary>
+    private SaveModel? _pending;
+    private PendingWrite? _pendingWrite;
 
     /// <summary>Whether saves are reaching the disk; the HUD and the toasts watch it.</summary>
     public SaveStatus Status { get; } = new();
@@ -42,6 +48,11 @@ public sealed partial class SaveSystem : Component
         _clock = new ClockGuard(Engine.Clock, Engine.Log);
         _backups = new SaveBackups(SavePath, Engine.Log);
         _aside = new SaveAside(SavePath, Engine.Log);
+        if (_pendingWrite is null)
+        {
+            _pendingWrite = new PendingWrite(this);
+            Engine.AddSystem(FramePhase.EndOfFrame, _pendingWrite);
+        }
     }
 
     /// <summary>Persistent data folder + "/Save" + name + ".bytes".</summary>
@@ -54,7 +65,27 @@ public sealed partial class SaveSystem : Component
     /// <summary>The backups of this game's saved file.</summary>
     public SaveBackups Backups => _backups ?? throw new InvalidOperationException("SaveSystem.Init must run first");
 
+    /// <summary>Saves the market as it is now: at the end of the frame when one is running, else at once.</summary>
     public void Save()
+    {
+        var game = _game;
+        if (game is null) return;
+        if (_jsonSystem is null)
+        {
+            Engine.Log.Info("CAN NOT SAVE");
+            return;
+        }
+        var record = GetSaveModel(game);
+        if (Engine.FrameEndAhead && _pendingWrite is not null)
+        {
+            _pending = record;
+            return;
+        }
+        Save(record);
+    }
+
+    /// <summary>Saves the market as it is now, at once, whatever a frame still holds: quitting.</summary>
+    public void SaveNow()
     {
         var game = _game;
         if (game is null) return;
@@ -66,8 +97,19 @@ public sealed partial class SaveSystem : Component
         Save(GetSaveModel(game));
     }
 
+    /// <summary>Writes a save asked for during this frame; nothing when none waits.</summary>
+    public void WritePending()
+    {
+        if (_pending is { } record) Save(record);
+    }
+
+    /// <summary>Whether a save asked for during this frame waits for the frame's end.</summary>
+    public bool SavePending => _pending is not null;
+
+    /// <summary>Writes <paramref name="saveModel"/> at once; a save waiting for the frame's end is older and is dropped.</summary>
     public void Save(SaveModel saveModel)
     {
+        _pending = null;
         if (_jsonSystem is null)
         {
             Engine.Log.Info("CAN NOT SAVE");
@@ -201,6 +243,8 @@ public sealed partial class SaveSystem : Component
             if (_savingBlocked is not null) Status.Failed(_savingBlocked);
             return false;
         }
+        // A save waiting for the frame's end holds the market as it was before the text.
+        _pending = null;
         return SaveInDevice(text);
     }
 
@@ -252,9 +296,23 @@ public sealed partial class SaveSystem : Component
     /// <summary>A deliberate new game: the saved file and its backups go; files kept aside stay.</summary>
     public void DeleteData()
     {
+        _pending = null;
         string path = SavePath;
         if (IOUtil.ExistsFile(path)) IOUtil.RemoveFile(path);
         _backups?.DeleteAll();
+    }
+
+    /// <summary>A save still waiting when the system goes is written then, before the frame's end.</summary>
+    protected override void OnDestroy()
+    {
+        WritePending();
+        if (_pendingWrite is not null) Engine.RemoveSystem(FramePhase.EndOfFrame, _pendingWrite);
+        _pendingWrite = null;
+    }
+
+    private sealed class PendingWrite(SaveSystem saves) : IFrameSystem
+    {
+        public void Tick(float dt) => saves.WritePending();
     }
 
     /// <summary>The save rules of <paramref name="game"/>, or null before its game data and market exist.</summary>

@@ -14,7 +14,18 @@ public static class ZoneIds
 
     public static bool IsCheckout(string zone) => zone.StartsWith(CheckoutPrefix, StringComparison.Ordinal);
 
-    public static string Checkout(int number) => CheckoutPrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>"CHECKOUT" and the number; the ten lanes of the game data are made once, as menus ask for them every frame.</summary>
+    public static string Checkout(int number) =>
+        (uint)(number - 1) < (uint)CheckoutIds.Length ? CheckoutIds[number - 1] : CheckoutPrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static readonly string[] CheckoutIds = MakeCheckoutIds(10);
+
+    private static string[] MakeCheckoutIds(int count)
+    {
+        var ids = new string[count];
+        for (int i = 0; i < count; i++) ids[i] = CheckoutPrefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return ids;
+    }
 
     /// <summary>The value of the first run of decimal digits ("CHECKOUT3" gives 3), or -1 when there is none.</summary>
     public static int FirstNumber(string zone)

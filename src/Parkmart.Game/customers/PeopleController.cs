@@ -23,11 +23,32 @@ public sealed class PeopleController : Component, ICustomerPayment, IPooledCopy
         WAY_TO_PARKING = 10,
     }
 
-    public eStatus status;
+    private eStatus _status;
+    private bool _walk;
+
+    public eStatus status
+    {
+        get => _status;
+        set
+        {
+            _status = value;
+            FollowStatus();
+        }
+    }
+
     public double accumulatedCash { get; set; }
     public PeopleView peopleView = null!;
-    /// <summary>The animator's "Walk" parameter.</summary>
-    public bool Walk;
+
+    /// <summary>The animator's "Walk" parameter: follows the status at the next update.</summary>
+    public bool Walk
+    {
+        get => _walk;
+        set
+        {
+            _walk = value;
+            FollowStatus();
+        }
+    }
     public SceneObject[] peopleMeshAsset = [];
     public ParticleEmitter? _payFx;
     public ParticleEmitter? _angryFx;
@@ -59,8 +80,14 @@ public sealed class PeopleController : Component, ICustomerPayment, IPooledCopy
         }
     }
 
-    protected override void Update(float dt) =>
-        Walk = status != eStatus.WAITING_IN_QUEUE_SHOP && status != eStatus.WAITING_IN_CHECKOUT_QUEUE;
+    protected override void Awake() => FollowStatus();
+
+    protected override void Update(float dt) => Walk = WalksWhile(_status);
+
+    private static bool WalksWhile(eStatus s) => s != eStatus.WAITING_IN_QUEUE_SHOP && s != eStatus.WAITING_IN_CHECKOUT_QUEUE;
+
+    // The update only makes Walk follow the status: while it does, the customer leaves the per-frame calls.
+    private void FollowStatus() => SetIdle(_walk == WalksWhile(_status));
 
     void IPooledCopy.OnTakenFromPool() => DrawBody();
 

@@ -54,11 +54,17 @@ public sealed class Autoplay
     /// </summary>
     public double BestPaybackMinutes { get; private set; } = double.PositiveInfinity;
 
+    /// <summary>
+    /// The minute's purchases, saved once after the last of them, as one player's visit would be; first
+    /// the franchise, when it pays, in place of them.
+    /// </summary>
     public void Minute()
     {
         if (OpenFranchiseIfItPays()) return;
-        for (int i = 0; i < PurchasesPerMinute; i++)
-            if (!BuyBest()) break;
+        if (!_engine.Services.TryGet<MarketSystem>(out var market) || market._view is not { } view) return;
+        using (view.HoldSaves())
+            for (int i = 0; i < PurchasesPerMinute; i++)
+                if (!BuyBest()) break;
         DeadMinutes = BestPaybackMinutes > DeadPaybackMinutes ? DeadMinutes + 1 : 0;
     }
 

@@ -36,6 +36,9 @@ public partial class CheckoutModel
     public bool isBoosted;
     private float _boostLeft;
 
+    /// <summary>Seconds the running boost has left; 0 without one.</summary>
+    public float BoostLeft => isBoosted ? MathF.Max(0f, _boostLeft) : 0f;
+
     partial void OnInitHired() => _phase = ePhase.WAITING;
 
     /// <summary>Seconds per customer now.</summary>

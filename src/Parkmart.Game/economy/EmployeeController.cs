@@ -20,7 +20,18 @@ public sealed class EmployeeController : Component
     public const double BoostedTimeToProduce = 0.01f;
 
     public string guidTest = Guid.NewGuid().ToString();
-    public ePhase phase;
+    private ePhase _phase;
+
+    /// <summary>Only a serving shop employee has work in its update: the others leave the per-frame calls.</summary>
+    public ePhase phase
+    {
+        get => _phase;
+        set
+        {
+            _phase = value;
+            FollowPhase();
+        }
+    }
     public double timeToEndProduction;
     public double timeToProducting;
     public PeopleController? peopleDispatching;
@@ -28,7 +39,21 @@ public sealed class EmployeeController : Component
     public GeneratorModel? _model;
     public int _queueIndex;
     public float _nextUpdateWidget;
-    public bool isCheckoutEmployee;
+    private bool _checkoutEmployee;
+
+    public bool isCheckoutEmployee
+    {
+        get => _checkoutEmployee;
+        set
+        {
+            _checkoutEmployee = value;
+            FollowPhase();
+        }
+    }
+
+    protected override void Awake() => FollowPhase();
+
+    private void FollowPhase() => SetIdle(_checkoutEmployee || _phase != ePhase.PRODUCING);
 
     public void Init(int queue)
     {

@@ -41,6 +41,8 @@ public sealed partial class EmployeesProgressSystem : Component
     /// </summary>
     public void Show(EmployeeController employee)
     {
+        // Headless no bar is seen: none is handed out, faded or filled.
+        if (Engine.Simulation.Headless) return;
         var bar = FindWidget(employee, create: true)!;
         bar.AssociateWith(employee);
         // A hide still fading out would free the bar just handed back to this employee.
@@ -54,12 +56,14 @@ public sealed partial class EmployeesProgressSystem : Component
 
     public void UpdateProgress(EmployeeController employee, float progress)
     {
+        if (Engine.Simulation.Headless) return;
         var bar = FindWidget(employee, create: true);
         if (bar is not null) bar._progressSlider = 1f - progress;
     }
 
     public void Hide(EmployeeController employee)
     {
+        if (Engine.Simulation.Headless) return;
         var bar = FindWidget(employee, create: false);
         if (bar is null || bar.IsHiding) return;
         bar.IsHiding = true;

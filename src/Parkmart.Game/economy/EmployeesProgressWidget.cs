@@ -41,6 +41,9 @@ public sealed class EmployeesProgressWidget : Component
 
     public void Clear() => _employee = null;
 
+    // Headless its late update does nothing, so the bar leaves the per-frame calls.
+    protected override void Awake() => SetIdle(Engine.Simulation.Headless);
+
     /// <summary>After every frame's movement, so the bar never lags its employee by a frame.</summary>
     protected override void LateUpdate(float dt)
     {

@@ -221,8 +221,8 @@ public sealed class Franchise : Component
         var saves = _game?._saveSystem;
         var view = View;
         if (!offer.Available || saves is null || view is null || _store is null) return FranchiseOutcome.NotOffered;
-        // The old market as it is now: the copy kept of it, and its backups, are this.
-        saves.Save();
+        // The old market as it is now, on disk before anything else: the copy kept of it, and its backups, are this.
+        saves.SaveNow();
         if (saves.Status.IsFailing || !saves.CanSave) return FranchiseOutcome.NothingChanged;
         var before = Compose();
         var next = before.Copy();

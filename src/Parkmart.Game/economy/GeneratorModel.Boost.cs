@@ -14,6 +14,9 @@ public partial class GeneratorModel
 
     public bool IsBoosted => _boost is { IsRunning: true };
 
+    /// <summary>Seconds the running boost has left; 0 without one.</summary>
+    public float BoostLeft => _boost is { IsRunning: true } running ? running.Remaining : 0f;
+
     /// <summary>A boost bought while one runs extends it, so the real limits are never lost.</summary>
     public void BoostShop()
     {

@@ -50,7 +50,7 @@ public static class MarketReport
 
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.Append("t=").Append((engine.PreciseTime / 60.0).ToString("0.0", c)).Append("m")
+        sb.Append("t=").Append((engine.PreciseTime / 60.0).ToString("0.0", c)).Append('m')
           .Append(" money=").Append(view.money.ToString("0", c))
           .Append(" perMin=").Append(perMinute.ToString("0", c))
           .Append(" served=").Append(market.CustomersServed.ToString(c))

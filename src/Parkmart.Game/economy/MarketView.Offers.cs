@@ -7,9 +7,9 @@ public sealed partial class MarketView
     public PurchaseOffer Offer(OfferKind kind, string zone) => PurchaseKind.Of(kind).Offer(this, zone);
 
     /// <summary>
-    /// The offer of several levels at once: ten (or the levels left, if fewer), or as many as the money
-    /// covers. Their prices are summed; purchases without levels, and offers at the top or locked, are the
-    /// single offer.
+    /// The offer of several at once: ten (or as many as are left, if fewer), or as many as the money
+    /// covers, each asked in turn as its purchase asks. Purchases bought once, and offers at the top or
+    /// locked, are the single offer; so is "as many as the money covers" when it covers none.
     /// </summary>
     public PurchaseOffer Offer(OfferKind kind, string zone, BuyAmount amount)
     {
@@ -18,18 +18,43 @@ public sealed partial class MarketView
         if (amount == BuyAmount.One || one.State is OfferState.AtTop or OfferState.Locked) return one;
         int left = purchase.LevelsLeft(this, zone);
         if (left <= 1) return one;
-        int wanted = amount == BuyAmount.Ten ? Math.Min(10, left) : left;
+        return Several(purchase, zone, amount == BuyAmount.Ten ? Math.Min(10, left) : left, untilShort: amount == BuyAmount.Max, one);
+    }
+
+    /// <summary>The offer of exactly that many (or as many as are left), whatever the money: what a button showing that many stands for.</summary>
+    public PurchaseOffer Offer(OfferKind kind, string zone, int count)
+    {
+        var purchase = PurchaseKind.Of(kind);
+        var one = purchase.Offer(this, zone);
+        if (count <= 1 || one.State is OfferState.AtTop or OfferState.Locked) return one;
+        count = Math.Min(count, purchase.LevelsLeft(this, zone));
+        return count <= 1 ? one : Several(purchase, zone, count, untilShort: false, one);
+    }
+
+    /// <summary>
+    /// The wallet walked through the purchases one after another: each must be covered by what is left
+    /// after those before it, as buying them in turn will ask. <paramref name="untilShort"/> stops at the
+    /// first the money would not cover.
+    /// </summary>
+    private PurchaseOffer Several(PurchaseKind purchase, string zone, int wanted, bool untilShort, in PurchaseOffer one)
+    {
+        double money = Wallet.Money;
+        double taken = 0, needs = 0;
         int count = 0;
-        double sum = 0;
+        bool covered = true;
         for (int k = 0; k < wanted; k++)
         {
             double price = purchase.LevelPrice(this, zone, k);
-            if (amount == BuyAmount.Max && count > 0 && !Wallet.CanAfford(sum + price)) break;
-            sum += price;
+            bool covers = purchase.Covers(money - taken, price);
+            if (untilShort && count > 0 && !covers) break;
+            covered &= covers;
+            needs = Math.Max(needs, taken + price);
+            taken += purchase.Charge(this, price);
             count++;
         }
-        var state = Wallet.CanAfford(sum) ? OfferState.CanBuy : OfferState.TooExpensive;
-        return new PurchaseOffer(this, kind, zone, sum, state, purchase.Currency, count);
+        if (count <= 1) return one;
+        var state = covered ? OfferState.CanBuy : OfferState.TooExpensive;
+        return new PurchaseOffer(this, purchase.Kind, zone, taken, state, purchase.Currency, count, needs, purchase.NeedsMoreThanPrice);
     }
 
     /// <summary>
@@ -43,32 +68,32 @@ public sealed partial class MarketView
     }
 
     /// <summary>
-    /// Buys <paramref name="count"/> levels in one go and saves once; refused (0) unless the money covers
-    /// their summed price now. Returns the levels bought.
+    /// Buys what an offer shown earlier promised: the offer is made again for as many, and bought only when
+    /// it is the same (what it takes, how many) and can be bought now. Money that came in meanwhile buys
+    /// no more than was shown; a price that moved, or money that no longer covers it, buys nothing.
+    /// </summary>
+    public bool Buy(in PurchaseOffer shown)
+    {
+        if (!ReferenceEquals(shown.Market, this)) return false;
+        var now = Offer(shown.Kind, shown.Zone, shown.Count);
+        if (!now.IsSameAs(shown) || !now.CanBuy) return false;
+        return now.Count <= 1 ? Buy(now.Kind, now.Zone) : Buy(now.Kind, now.Zone, now.Count) == now.Count;
+    }
+
+    /// <summary>
+    /// Buys <paramref name="count"/> in one go and saves once; refused (0) unless the offer of that many
+    /// can be bought now. Returns how many were bought.
     /// </summary>
     public int Buy(OfferKind kind, string zone, int count)
     {
         if (count <= 1) return Buy(kind, zone) ? 1 : 0;
         var purchase = PurchaseKind.Of(kind);
-        count = Math.Min(count, purchase.LevelsLeft(this, zone));
-        double sum = 0;
-        for (int k = 0; k < count; k++) sum += purchase.LevelPrice(this, zone, k);
-        if (count <= 0 || !Wallet.CanAfford(sum)) return 0;
+        var offer = Offer(kind, zone, count);
+        if (offer.Count <= 1) return offer.CanBuy && Buy(kind, zone) ? 1 : 0;
+        if (!offer.CanBuy) return 0;
         int bought = 0;
-        _savesHeld++;
-        try
-        {
-            while (bought < count && Buy(kind, zone)) bought++;
-        }
-        finally
-        {
-            _savesHeld--;
-            if (_savesHeld == 0 && _savePending)
-            {
-                _savePending = false;
-                Save();
-            }
-        }
+        using (HoldSaves())
+            while (bought < offer.Count && Buy(kind, purchase.ZoneAhead(zone, bought))) bought++;
         return bought;
     }
 }

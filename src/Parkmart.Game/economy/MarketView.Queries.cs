@@ -79,6 +79,9 @@ public sealed partial class MarketView
         return minutes * CalculateProfits();
     }
 
+    /// <summary>What the welcome back offers for a closed period: <see cref="OfflineEarnings"/>'s rule.</summary>
+    public double OfflineAmount(long start, long end) => OfflineEarnings.Of(this, start, end).Amount;
+
     /// <summary>The current building's anchor for a zone, or null without a building.</summary>
     public Parkmart.Engine.SceneObject? GetTransformForZone(string zone) => Construction.GetTransformForZone(zone);
 }

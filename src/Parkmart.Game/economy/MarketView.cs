@@ -157,4 +157,28 @@ public sealed partial class MarketView : Component
         }
         GamePlay._saveSystem.Save();
     }
+
+    /// <summary>
+    /// Purchases made until the returned hold is disposed save once, at its end, with the market as the
+    /// last of them left it: a bulk purchase, the autoplayer's turn.
+    /// </summary>
+    public SaveHold HoldSaves()
+    {
+        _savesHeld++;
+        return new SaveHold(this);
+    }
+
+    private void ReleaseSaves()
+    {
+        _savesHeld--;
+        if (_savesHeld > 0 || !_savePending) return;
+        _savePending = false;
+        Save();
+    }
+
+    /// <summary>See <see cref="HoldSaves"/>.</summary>
+    public readonly struct SaveHold(MarketView view) : IDisposable
+    {
+        public void Dispose() => view.ReleaseSaves();
+    }
 }

@@ -188,7 +188,7 @@ public sealed partial class SceneMarketConstruction : IMarketConstruction
         return _engine.Instantiate(path);
     }
 
-    private T Require<T>(SceneObject obj) where T : class =>
+    private static T Require<T>(SceneObject obj) where T : class =>
         obj.GetComponent<T>() ?? throw new MarketContentException("Template \"" + obj.Name + "\" has no " + typeof(T).Name);
 
     /// <summary>Off at once, so nothing of it runs in the rest of this frame, and gone at its end.</summary>

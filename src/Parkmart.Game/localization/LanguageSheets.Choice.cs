@@ -11,6 +11,7 @@ public sealed partial class LanguageSheets
     /// The languages the settings offer: every language with sheets, each under its own name, in the
     /// order of those names. Switch with <see cref="SwitchLanguage(LanguageCode)"/>.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Globalization", "CA1309", Justification = "Names in their own scripts sort as a reader expects, not by code point.")]
     public IReadOnlyList<LanguageOption> OfferedLanguages()
     {
         EnsureInitialized();

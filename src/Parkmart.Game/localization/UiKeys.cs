@@ -85,6 +85,7 @@ public static class UiKeys
     public const string SettingsScaleMenus = "UI_SETTINGS_SCALE_MENUS";
     public const string SettingsCalmMotion = "UI_SETTINGS_CALM_MOTION";
     public const string SettingsCalmMotionNote = "UI_SETTINGS_CALM_MOTION_NOTE";
+    public const string SettingsNoSoundDevice = "UI_SETTINGS_NO_SOUND_DEVICE";
     public const string SettingsFullScreen = "UI_SETTINGS_FULL_SCREEN";
     public const string SettingsAntialiasing = "UI_SETTINGS_AA";
     public const string SettingsAntialiasingAuto = "UI_SETTINGS_AA_AUTO";
@@ -122,11 +123,15 @@ public static class UiKeys
     public const string OfficeStatsParking = "UI_OFFICE_STATS_PARKING";
     public const string OfficeStatsRuns = "UI_OFFICE_STATS_RUNS";
     public const string OfficeStatsShop = "UI_OFFICE_STATS_SHOP";
+    public const string OfficeStatsCapacity = "UI_OFFICE_STATS_CAPACITY";
 
     // Welcome back and earnings multiplier
     public const string WelcomeBackMaxTime = "UI_WELCOMEBACK_MENU_MAX_TIME";
     public const string WelcomeBackPremiumAmount = "UI_WELCOMEBACK_MENU_PREMIUM_AMOUNT";
     public const string WelcomeBackMultiplied = "UI_WELCOMEBACK_MENU_MULTIPLIED_LABEL";
+    public const string WelcomeBackAway = "UI_WELCOMEBACK_MENU_AWAY";
+    public const string WelcomeBackWhy = "UI_WELCOMEBACK_MENU_WHY";
+    public const string WelcomeBackBeforeMultiplier = "UI_WELCOMEBACK_MENU_BEFORE_MULTIPLIER";
     public const string MultiplyEarningsDescription = "UI_MULTIPLY_EARNINGS_DESC";
     public const string MultiplyMaxTime = "UI_MULTIPLY_MAX_TIME";
     public const string WelcomeBackTitle = "UI_WELCOMEBACK_MENU_TITLE";
@@ -211,6 +216,7 @@ public static class UiKeys
     public const string TipGain = "UI_TIP_GAIN";
     public const string TipNoGain = "UI_TIP_NO_GAIN";
     public const string TipNeeds = "UI_TIP_NEEDS";
+    public const string TipNeedsMoreThan = "UI_TIP_NEEDS_MORE_THAN";
     public const string TipBuildFirst = "UI_TIP_BUILD_FIRST";
     public const string TipAtTop = "UI_TIP_AT_TOP";
     public const string TipAllStaff = "UI_TIP_ALL_STAFF";
@@ -221,6 +227,7 @@ public static class UiKeys
     public const string TipResearchLevel = "UI_TIP_RESEARCH_LEVEL";
     public const string TipCheckout = "UI_TIP_CHECKOUT";
     public const string TipCheckoutHire = "UI_TIP_CHECKOUT_HIRE";
+    public const string TipCheckoutHires = "UI_TIP_CHECKOUT_HIRES";
     public const string TipParkingSpaces = "UI_TIP_PARKING_SPACES";
     public const string TipLimitCars = "UI_TIP_LIMIT_CARS";
     public const string TipLimitParking = "UI_TIP_LIMIT_PARKING";
@@ -233,6 +240,7 @@ public static class UiKeys
     public const string TipRateEarned = "UI_TIP_RATE_EARNED";
     public const string TipRateMeasuring = "UI_TIP_RATE_MEASURING";
     public const string TipRateCapacity = "UI_TIP_RATE_CAPACITY";
+    public const string TipRateAboveCapacity = "UI_TIP_RATE_ABOVE_CAPACITY";
     public const string TipRateLimit = "UI_TIP_RATE_LIMIT";
     public const string TipGemsTitle = "UI_TIP_GEMS_TITLE";
     public const string TipGems = "UI_TIP_GEMS";
@@ -277,6 +285,41 @@ public static class UiKeys
     public const string ImportCannotKeep = "UI_IMPORT_CANNOT_KEEP";
     public const string SettingsExportSave = "UI_SETTINGS_EXPORT_SAVE";
     public const string SettingsImportSave = "UI_SETTINGS_IMPORT_SAVE";
+
+    // The desktop's file chooser in the export and import dialogs
+    public const string ChooserButton = "UI_CHOOSER_BUTTON";
+    public const string ChooserOpen = "UI_CHOOSER_OPEN";
+    public const string ChooserCancelled = "UI_CHOOSER_CANCELLED";
+    public const string ChooserNoBus = "UI_CHOOSER_NO_BUS";
+    public const string ChooserNoService = "UI_CHOOSER_NO_SERVICE";
+    public const string ChooserTimedOut = "UI_CHOOSER_TIMED_OUT";
+    public const string ChooserFailed = "UI_CHOOSER_FAILED";
+    public const string ChooserNotLocal = "UI_CHOOSER_NOT_LOCAL";
+    public const string ChooserSaves = "UI_CHOOSER_SAVES";
+    public const string ChooserAllFiles = "UI_CHOOSER_ALL_FILES";
+
+    // Controls list in the settings: each row's keys and what they do
+    public const string SettingsControls = "UI_SETTINGS_CONTROLS";
+    public const string ControlsDrag = "UI_CONTROLS_DRAG";
+    public const string ControlsDragKeys = "UI_CONTROLS_DRAG_KEYS";
+    public const string ControlsArrows = "UI_CONTROLS_ARROWS";
+    public const string ControlsArrowsKeys = "UI_CONTROLS_ARROWS_KEYS";
+    public const string ControlsWheel = "UI_CONTROLS_WHEEL";
+    public const string ControlsWheelKeys = "UI_CONTROLS_WHEEL_KEYS";
+    public const string ControlsPlusMinus = "UI_CONTROLS_PLUS_MINUS";
+    public const string ControlsPlusMinusKeys = "UI_CONTROLS_PLUS_MINUS_KEYS";
+    public const string ControlsHome = "UI_CONTROLS_HOME";
+    public const string ControlsHomeKeys = "UI_CONTROLS_HOME_KEYS";
+    public const string ControlsClick = "UI_CONTROLS_CLICK";
+    public const string ControlsClickKeys = "UI_CONTROLS_CLICK_KEYS";
+    public const string ControlsEsc = "UI_CONTROLS_ESC";
+    public const string ControlsEscKeys = "UI_CONTROLS_ESC_KEYS";
+    public const string ControlsEnter = "UI_CONTROLS_ENTER";
+    public const string ControlsEnterKeys = "UI_CONTROLS_ENTER_KEYS";
+    public const string ControlsF11 = "UI_CONTROLS_F11";
+    public const string ControlsF11Keys = "UI_CONTROLS_F11_KEYS";
+    public const string ControlsF12 = "UI_CONTROLS_F12";
+    public const string ControlsF12Keys = "UI_CONTROLS_F12_KEYS";
     public const string TransferPathHint = "UI_TRANSFER_PATH_HINT";
     public const string TransferFile = "UI_TRANSFER_FILE";
     public const string TransferCancel = "UI_TRANSFER_CANCEL";

@@ -23,7 +23,18 @@ public partial class CarMovementView : Component, IPooledCopy
     public int slotParkingIndex = -1;
     public int waitingInQueueIndex = -1;
     public PathMover _moveController = null!;
-    public Phase currentPhase;
+    private Phase _phase;
+
+    /// <summary>Only a car waiting in the entry queue has work in its update: the others leave the per-frame calls.</summary>
+    public Phase currentPhase
+    {
+        get => _phase;
+        set
+        {
+            _phase = value;
+            SetIdle(value != Phase.WaitingOnParkingQueue);
+        }
+    }
     // Sized past the longest drive (its curves included), so a pooled car's later trips never grow it.
     public readonly List<Vector3> staticPath = new(64);
     public string peopleTemplate = "";
@@ -35,6 +46,8 @@ public partial class CarMovementView : Component, IPooledCopy
     public ParkingLane? Lane => Slot?.Lane;
 
     private bool _started;
+
+    protected override void Awake() => SetIdle(_phase != Phase.WaitingOnParkingQueue);
 
     protected override void Start()
     {
@@ -65,23 +78,28 @@ public partial class CarMovementView : Component, IPooledCopy
         UnlockRotate();
     }
 
-    /// <summary>The car's first decision: the queue when cars already wait, else a free slot, else the head of the queue.</summary>
+    /// <summary>
+    /// The car's first decision: behind the last car of the queue when cars already wait, else a free
+    /// slot, else the head of the queue. The queue may have a gap (a car still driving to its place
+    /// moves up only once there), so the place is the one after the last taken, not the count of them:
+    /// counting would send this car to a place another car holds.
+    /// </summary>
     protected virtual void CheckPath()
     {
         var layout = CurrentLayout;
         if (layout is null) return;
-        int n = layout.CountUsedQueueSlots();
-        if (n >= 1 && n < layout.QueueSlots.Count)
+        int next = layout.NextFreeQueuePlace();
+        if (next >= 1 && next < layout.QueueSlots.Count)
         {
-            waitingInQueueIndex = n;
-            layout.QueueSlots[n].Use(this);
+            waitingInQueueIndex = next;
+            layout.QueueSlots[next].Use(this);
             LoadPathToQueue();
         }
-        else if (n == 0 && layout.AnyLaneHasFreeSlot())
+        else if (next == 0 && layout.AnyLaneHasFreeSlot())
         {
             LoadPathToParking();
         }
-        else if (n == 0 && layout.QueueSlots.Count > 0)
+        else if (next == 0 && layout.QueueSlots.Count > 0)
         {
             waitingInQueueIndex = 0;
             layout.QueueSlots[0].Use(this);

@@ -74,6 +74,14 @@ public sealed class ParkingVisualModel : Component, IParkingModel, INumberFormat
         return count;
     }
 
+    /// <summary>The place after the last one taken: where a car joining the queue waits (the length when the last is taken).</summary>
+    public int NextFreeQueuePlace()
+    {
+        for (int i = _queueSlots.Length - 1; i >= 0; i--)
+            if (_queueSlots[i].IsUsed) return i + 1;
+        return 0;
+    }
+
     public bool AnyLaneHasFreeSlot()
     {
         for (int i = 0; i < _lanes.Length; i++)

@@ -26,6 +26,7 @@ public interface ITutorialViews
 /// The market keeps running underneath. Its texts follow a change of language at once, the one
 /// on show included.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "A component: OnDestroy releases the token source when the engine destroys it.")]
 public sealed class TutorialController : Component, ILanguageChangedReceiver
 {
     public const string TutcompleteKey = "TutComplete";

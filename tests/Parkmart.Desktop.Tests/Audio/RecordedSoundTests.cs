@@ -10,12 +10,13 @@ namespace Parkmart.Desktop.Tests.Audio;
 /// game in a child process (its own audio device, away from the window tests' process) and plays into a
 /// null sink of the test's own, whose monitor parec records.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class RecordedSoundTests(ITestOutputHelper output)
 {
     /// <summary>A 10 ms stretch louder than this counts as sound (the tune's quietest bars are near −30 dBFS).</summary>
     private const float SoundFloor = -60f;
 
-    private short[] Record(params string[] args)
+    private static short[] Record(params string[] args)
     {
         using var sink = PulseAudio.NullSink.Create();
         ChildProcess.Result run = default;
@@ -101,6 +102,7 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
     }
 }
 
+[Trait("Category", "Slow")]
 public sealed class SilentMachineTests
 {
     [Fact]

@@ -106,6 +106,7 @@ public class CommandLineHelpTests
         Assert.Equal(expected, Spelling.Nearest(typed, candidates));
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void The_help_of_a_command_is_printed_by_the_program_and_exits_0()
     {
         var run = ChildProcess.RunParkmart("screenshot", "--help");

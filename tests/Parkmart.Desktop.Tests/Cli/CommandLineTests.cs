@@ -168,6 +168,7 @@ public class CommandLineTests
     }
 
     [Theory]
+    [Trait("Category", "Slow")]
     [InlineData(new[] { "--bogus" }, ExitCodes.Usage)]
     [InlineData(new[] { "simulate" }, ExitCodes.Usage)]
     [InlineData(new[] { "--help" }, ExitCodes.Ok)]
@@ -178,6 +179,7 @@ public class CommandLineTests
         Assert.Equal(code, ChildProcess.RunParkmart(args).ExitCode);
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void A_refused_command_line_prints_one_line_that_ends_with_the_help_to_read()
     {
         var run = ChildProcess.RunParkmart("simulate", "--minutes", "x");
@@ -187,6 +189,7 @@ public class CommandLineTests
     }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void Version_prints_the_assembly_version()
     {
         var run = ChildProcess.RunParkmart("--version");

@@ -3,6 +3,7 @@ using Parkmart.Desktop.Platform;
 
 namespace Parkmart.Desktop.Tests.Platform;
 
+[Trait("Category", "Slow")]
 public class CrashTests
 {
     /// <summary>

@@ -52,6 +52,7 @@ public class DataDirectoryTests
     }
 
     [Theory]
+    [Trait("Category", "Slow")]
     [MemberData(nameof(BadFolders))]
     public void A_data_folder_that_cannot_hold_the_saves_is_named_with_the_reason_in_one_line(string command, string folder, string reason)
     {
@@ -84,6 +85,7 @@ public class DataDirectoryTests
     /// refused in one line, and neither that folder nor the one meant is made. The shell passes the raw bytes.
     /// </summary>
     [Theory]
+    [Trait("Category", "Slow")]
     [MemberData(nameof(NotUtf8))]
     public void A_folder_named_with_bytes_that_are_not_UTF8_is_refused_in_one_line_and_no_other_folder_is_used(string command, string source)
     {
@@ -131,6 +133,7 @@ public class DataDirectoryTests
     }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void A_folder_whose_name_holds_a_real_replacement_character_is_used_as_named()
     {
         var parent = Path.Combine(Path.GetTempPath(), "parkmart-bytes-" + Guid.NewGuid().ToString("N")[..8]);

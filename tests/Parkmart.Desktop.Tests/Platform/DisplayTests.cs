@@ -25,6 +25,7 @@ public class DisplayTests
     };
 
     [Theory]
+    [Trait("Category", "Slow")]
     [MemberData(nameof(WindowedCommands))]
     public void Without_a_display_windowed_commands_say_so_in_one_line_and_exit_with_1(string[] args)
     {
@@ -45,6 +46,7 @@ public class DisplayTests
     }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void A_display_that_is_set_but_unreachable_is_reported_the_same_way_instead_of_crashing()
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -8,6 +8,7 @@ namespace Parkmart.Desktop.Tests.Platform;
 /// unshare; the test does nothing where that is not allowed): with a market on it and the rest filled
 /// up to 256 KB, thousands of saves each add a line to the log, and the saves must all go on.
 /// </summary>
+[Trait("Category", "Slow")]
 public class LogSpaceTests
 {
     private const int Saves = 8000;

@@ -7,6 +7,7 @@ namespace Parkmart.Desktop.Tests.Platform;
 /// not a line in the log) and the first must go on saving its own market. A lock left by a killed
 /// process never blocks the next start.
 /// </summary>
+[Trait("Category", "Slow")]
 public class OneGamePerFolderTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);

@@ -13,6 +13,7 @@ namespace Parkmart.Desktop.Tests.Platform;
 /// own validators accept and that name the same game, and an install into a prefix (and out of it)
 /// in the XDG layout, its menu entry starting the installed program.
 /// </summary>
+[Trait("Category", "Slow")]
 public class PackagingTests
 {
     private static string Linux => Path.Combine(AppIconFileTests.Packaging, "linux");
@@ -86,6 +87,7 @@ public class PackagingTests
     }
 
     /// <summary>A published folder's shape, with a script in the program's place that says how it was called.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     private static string StandIn(string root)
     {
         var published = Directory.CreateDirectory(Path.Combine(root, "published")).FullName;

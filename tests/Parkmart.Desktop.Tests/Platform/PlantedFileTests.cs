@@ -147,6 +147,7 @@ internal sealed class PlantedFiles : IDisposable
 /// and leave a regular file (or nothing) under the stored name.
 /// </summary>
 [Collection(PlantedCollection.Name)]
+[Trait("Category", "Slow")]
 public class PlantedFileTests(PlantedMarket market) : IClassFixture<PlantedMarket>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
@@ -216,6 +217,7 @@ public class PlantedFileTests(PlantedMarket market) : IClassFixture<PlantedMarke
 /// quit within the limit, keep the market, change nothing outside and keep a play history of its own.
 /// </summary>
 [Collection(PlantedCollection.Name)]
+[Trait("Category", "Slow")]
 public class PlantedWindowTests(PlantedMarket market) : IClassFixture<PlantedMarket>
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);

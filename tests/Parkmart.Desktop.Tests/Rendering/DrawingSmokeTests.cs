@@ -9,6 +9,7 @@ using Color = Parkmart.Engine.Color;
 namespace Parkmart.Desktop.Tests.Rendering;
 
 [Collection("Window")]
+[Trait("Category", "Slow")]
 public class DrawingSmokeTests
 {
     private readonly WindowFixture _window;

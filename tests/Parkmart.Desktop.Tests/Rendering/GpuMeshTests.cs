@@ -10,6 +10,7 @@ namespace Parkmart.Desktop.Tests.Rendering;
 /// which the drawer falls back to and which would read the texture coordinates these meshes lack.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Slow")]
 public class GpuMeshTests
 {
     private readonly WindowFixture _window;

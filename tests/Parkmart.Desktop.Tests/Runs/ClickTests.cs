@@ -4,6 +4,7 @@ namespace Parkmart.Desktop.Tests.Runs;
 /// The real game in a private X server, driven by xdotool the way a touchpad or a synthetic click
 /// drives it: press and release inside one frame must still count.
 /// </summary>
+[Trait("Category", "Slow")]
 public class ClickTests
 {
     private const int OfficeX = 1165, OfficeY = 667; // the HUD's office button at 1280×720

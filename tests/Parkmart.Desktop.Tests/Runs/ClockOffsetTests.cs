@@ -2,6 +2,7 @@ using Parkmart.Desktop.Cli;
 
 namespace Parkmart.Desktop.Tests.Runs;
 
+[Trait("Category", "Slow")]
 public class ClockOffsetTests
 {
     [Fact]

@@ -17,6 +17,7 @@ namespace Parkmart.Desktop.Tests.Runs;
 /// largest market busy with cars and customers coming and going and paying, the HUD on screen.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Slow")]
 public class DrawnFrameAllocationTests
 {
     private static readonly string[] Phases = { "input", "steps", "scene", "interface" };

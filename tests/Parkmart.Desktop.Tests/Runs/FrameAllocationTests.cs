@@ -17,6 +17,7 @@ namespace Parkmart.Desktop.Tests.Runs;
 /// with the menus closed and with one open.
 /// </summary>
 [Collection("Simulation")]
+[Trait("Category", "Slow")]
 public class FrameAllocationTests
 {
     [Fact]

@@ -11,6 +11,7 @@ namespace Parkmart.Desktop.Tests.Runs;
 /// taskbar: the market must go on as if watched, the autosave must keep its rhythm, and a logout's
 /// SIGTERM must be answered while the window is still minimised.
 /// </summary>
+[Trait("Category", "Slow")]
 public class MinimisedPlayTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Minimised = TimeSpan.FromSeconds(62);

@@ -9,6 +9,7 @@ namespace Parkmart.Desktop.Tests.Runs;
 /// The time played that the game reports on quitting and keeps in its play history is the time the
 /// window was open: a returning market's start-up plays a minute unseen, which is no one's play.
 /// </summary>
+[Trait("Category", "Slow")]
 public class PlayTimeTests(ITestOutputHelper output)
 {
     [Fact]

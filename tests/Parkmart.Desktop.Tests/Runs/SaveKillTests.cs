@@ -15,6 +15,7 @@ namespace Parkmart.Desktop.Tests.Runs;
 /// slow the window tests' timed waits.
 /// </summary>
 [Collection(KillCollection.Name)]
+[Trait("Category", "Slow")]
 public class SaveKillTests(ITestOutputHelper output)
 {
     public const string KillsVariable = "PARKMART_KILL_TEST_KILLS";

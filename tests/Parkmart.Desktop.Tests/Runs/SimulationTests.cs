@@ -5,6 +5,7 @@ using Parkmart.Desktop.Runs;
 namespace Parkmart.Desktop.Tests.Runs;
 
 [Collection("Simulation")]
+[Trait("Category", "Slow")]
 public class SimulationTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Parkmart.Desktop.Tests.Runs;
 
+[Trait("Category", "Slow")]
 public class StartupTests
 {
     private const int Starts = 48;

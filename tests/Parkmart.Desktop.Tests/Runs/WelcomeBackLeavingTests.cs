@@ -11,6 +11,7 @@ namespace Parkmart.Desktop.Tests.Runs;
 /// offer is collected: every way out that saves credits the offer before the save; a kill, which
 /// saves nothing, leaves the same period to be offered at the next start.
 /// </summary>
+[Trait("Category", "Slow")]
 public partial class WelcomeBackLeavingTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);

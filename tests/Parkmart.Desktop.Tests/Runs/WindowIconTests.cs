@@ -6,6 +6,7 @@ using Raylib_cs;
 namespace Parkmart.Desktop.Tests.Runs;
 
 /// <summary>The game's window as the window manager and the task bar see it: its icon, at every size, the game's own.</summary>
+[Trait("Category", "Slow")]
 public class WindowIconTests
 {
     [Fact]
@@ -18,7 +19,7 @@ public class WindowIconTests
         {
             using var game = PlayedGame.Start(server.Display, dir);
             var (id, _, _) = game.WaitForWindow();
-            var icons = X11.Icons(server.Display, nint.Parse(id));
+            var icons = X11.Icons(server.Display, nint.Parse(id, System.Globalization.CultureInfo.InvariantCulture));
             Assert.Equal(AppIcon.WindowSizes, icons.Select(i => i.Size));
 
             // The 48-pixel one is the shipped file's picture (the property holds ARGB, the file RGBA).
@@ -64,7 +65,7 @@ public class WindowIconTests
 
         public static List<(int Size, uint[] Argb)> Icons(string displayName, nint window)
         {
-            XInitThreads();
+            _ = XInitThreads();
             var display = XOpenDisplay(displayName);
             if (display == 0) throw new InvalidOperationException($"cannot open display {displayName}");
             try
@@ -80,7 +81,7 @@ public class WindowIconTests
             }
             finally
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
             }
         }
 
@@ -96,7 +97,7 @@ public class WindowIconTests
                 Marshal.Copy(data, longs, 0, longs.Length);
                 return longs;
             }
-            finally { XFree(data); }
+            finally { _ = XFree(data); }
         }
 
         private static List<(int, uint[])> Split(long[] longs)

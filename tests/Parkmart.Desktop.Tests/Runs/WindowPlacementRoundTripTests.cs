@@ -10,6 +10,7 @@ namespace Parkmart.Desktop.Tests.Runs;
 /// the size and place it was left, maximised when it was, full screen when it was (and then back to
 /// its place on leaving full screen), and on the screen when the place it had is gone.
 /// </summary>
+[Trait("Category", "Slow")]
 public class WindowPlacementRoundTripTests(ITestOutputHelper output)
 {
     private const int ScreenWidth = 1600, ScreenHeight = 900;
@@ -184,7 +185,7 @@ public class WindowPlacementRoundTripTests(ITestOutputHelper output)
 
         public static void SetMaximised(string displayName, string window, bool on)
         {
-            XInitThreads();
+            _ = XInitThreads();
             var display = XOpenDisplay(displayName);
             if (display == 0) throw new InvalidOperationException($"cannot open display {displayName}");
             try
@@ -204,11 +205,11 @@ public class WindowPlacementRoundTripTests(ITestOutputHelper output)
                 ev[10] = 1;
                 if (XSendEvent(display, XDefaultRootWindow(display), 0, (nint)(SubstructureNotifyMask | SubstructureRedirectMask), ev) == 0)
                     throw new InvalidOperationException("XSendEvent failed");
-                XFlush(display);
+                _ = XFlush(display);
             }
             finally
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
             }
         }
     }

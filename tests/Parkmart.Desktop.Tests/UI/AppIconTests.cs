@@ -107,6 +107,7 @@ public class AppIconFileTests
 }
 
 /// <summary>The painted icon against the files: a changed drawing with files painted from the old one fails here.</summary>
+[Trait("Category", "Slow")]
 [Collection("Window")]
 public class AppIconPaintTests(WindowFixture window)
 {

@@ -31,7 +31,7 @@ public class FontLocatorTests
         try
         {
             var path = Path.Combine(dir.FullName, name);
-            if (!name.StartsWith("missing")) File.WriteAllBytes(path, new byte[] { 0 });
+            if (!name.StartsWith("missing", StringComparison.Ordinal)) File.WriteAllBytes(path, new byte[] { 0 });
             Assert.False(FontLocator.IsLoadable(path));
             var (regular, _) = FontLocator.Locate(path, null);
             Assert.NotEqual(path, regular);

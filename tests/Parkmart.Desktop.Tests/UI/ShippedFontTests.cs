@@ -11,6 +11,7 @@ namespace Parkmart.Desktop.Tests.UI;
 /// The game's face as the window draws it agrees with the widths the layout measured: the advances
 /// read from the file are the ones raylib bakes, and a line is drawn glyph by glyph at them.
 /// </summary>
+[Trait("Category", "Slow")]
 [Collection("Window")]
 public sealed unsafe class ShippedFontTests
 {

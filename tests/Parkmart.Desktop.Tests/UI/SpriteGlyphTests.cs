@@ -6,6 +6,7 @@ namespace Parkmart.Desktop.Tests.UI;
 
 /// <summary>Letters painted into sprites come from a face baked with only those letters.</summary>
 [Collection("Window")]
+[Trait("Category", "Slow")]
 public class SpriteGlyphTests
 {
     private readonly WindowFixture _window;

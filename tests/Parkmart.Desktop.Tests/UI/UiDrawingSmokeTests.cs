@@ -5,6 +5,7 @@ using Raylib_cs;
 namespace Parkmart.Desktop.Tests.UI;
 
 [Collection("Window")]
+[Trait("Category", "Slow")]
 public class UiDrawingSmokeTests
 {
     private readonly WindowFixture _window;

@@ -146,12 +146,12 @@ public class LifecycleTests
         e.Step(3);
         Assert.Equal(0, e.PendingStartCount);
         Assert.Equal(0, e.TickingCount);
-        Assert.DoesNotContain(journal, l => l.EndsWith(".Start"));
+        Assert.DoesNotContain(journal, l => l.EndsWith(".Start", StringComparison.Ordinal));
 
         menu.SetActive(true);
         e.Step(2);
-        Assert.Equal(50, journal.Count(l => l.EndsWith(".Start")));
-        Assert.Equal(100, journal.Count(l => l.EndsWith(".Update")));
+        Assert.Equal(50, journal.Count(l => l.EndsWith(".Start", StringComparison.Ordinal)));
+        Assert.Equal(100, journal.Count(l => l.EndsWith(".Update", StringComparison.Ordinal)));
         Assert.Equal(100, e.TickingCount); // an Update and a LateUpdate each
 
         menu.SetActive(false);
@@ -178,7 +178,7 @@ public class LifecycleTests
         a.Enabled = true;
         journal.Clear();
         e.Frame(0.016f);
-        Assert.Equal(new[] { "a.Update", "b.Update", "c.Update" }, journal.Where(l => l.EndsWith(".Update")).ToArray());
+        Assert.Equal(new[] { "a.Update", "b.Update", "c.Update" }, journal.Where(l => l.EndsWith(".Update", StringComparison.Ordinal)).ToArray());
     }
 
     [Theory]
@@ -199,7 +199,7 @@ public class LifecycleTests
         recorders["b"].OnUpdate = () => recorders[enabled].Enabled = true;
         journal.Clear();
         e.Frame(0.016f);
-        Assert.Equal(expected, journal.Where(l => l.EndsWith(".Update")).ToArray());
+        Assert.Equal(expected, journal.Where(l => l.EndsWith(".Update", StringComparison.Ordinal)).ToArray());
     }
 
     [Fact]
@@ -214,7 +214,7 @@ public class LifecycleTests
         a.OnUpdate = () => { b.Enabled = false; a.Enabled = false; };
         journal.Clear();
         e.Frame(0.016f);
-        Assert.Equal(new[] { "a.Update", "c.Update" }, journal.Where(l => l.EndsWith(".Update")).ToArray());
-        Assert.Equal(new[] { "c.LateUpdate" }, journal.Where(l => l.EndsWith(".LateUpdate")).ToArray());
+        Assert.Equal(new[] { "a.Update", "c.Update" }, journal.Where(l => l.EndsWith(".Update", StringComparison.Ordinal)).ToArray());
+        Assert.Equal(new[] { "c.LateUpdate" }, journal.Where(l => l.EndsWith(".LateUpdate", StringComparison.Ordinal)).ToArray());
     }
 }

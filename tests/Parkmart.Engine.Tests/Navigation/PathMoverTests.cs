@@ -184,6 +184,80 @@ public class PathMoverTests
     }
 
     [Fact]
+    public void Each_mover_moves_exactly_while_it_follows_a_path_unstopped_whatever_the_others_do()
+    {
+        var engine = TestEngines.Create(out var log);
+        PathMover Agent(string name, bool withPath)
+        {
+            var m = engine.CreateObject(name).AddComponent<PathMover>();
+            m.Speed = 1f;
+            if (withPath) m.SetPath(new List<Vector3> { Vector3.Zero, new(0, 0, 1000) });
+            return m;
+        }
+        var a = Agent("a", true);
+        var b = Agent("b", true);
+        var standing = Agent("standing", false);
+        var stopped = Agent("stopped", true);
+        stopped.Stop();
+        var c = Agent("c", true);
+        var all = new List<PathMover> { a, b, standing, stopped, c };
+        var moving = new HashSet<PathMover> { a, b, c };
+
+        void FrameAndCheck(string what)
+        {
+            var before = all.ConvertAll(m => m.Owner.Position);
+            engine.Step(1);
+            for (int i = 0; i < all.Count; i++)
+            {
+                bool moved = all[i].Owner.Position != before[i];
+                Assert.True(moved == moving.Contains(all[i]), $"{what}: {all[i].Owner.Name} {(moved ? "moved" : "stood")}");
+            }
+        }
+
+        FrameAndCheck("at the start");
+        b.Enabled = false;
+        moving.Remove(b);
+        FrameAndCheck("one disabled, its place left empty");
+        FrameAndCheck("the empty place taken out");
+        stopped.Resume();
+        a.Stop();
+        moving.Add(stopped);
+        moving.Remove(a);
+        FrameAndCheck("one resumed, one stopped");
+        b.Enabled = true;
+        moving.Add(b);
+        FrameAndCheck("the disabled one enabled again");
+        c.Clear();
+        standing.SetPath(new List<Vector3> { new(5, 0, 0), new(5, 0, 1000) });
+        moving.Remove(c);
+        moving.Add(standing);
+        FrameAndCheck("one cleared, the standing one given a path");
+
+        // A handler that enables many movers at once, then disables one and stops another that come after
+        // it in the pass: the new ones move from the next frame, the other two not in this one.
+        var trigger = Agent("trigger", false);
+        all.Add(trigger);
+        trigger.SetPath(new List<Vector3> { Vector3.Zero, new(0, 0, 0.001f), new(0, 0, 1000) });
+        var gone = Agent("gone", true);
+        all.Add(gone);
+        var late = Agent("late", true);
+        all.Add(late);
+        var added = new List<PathMover>();
+        trigger.AddWaypointHandler(1, () =>
+        {
+            for (int i = 0; i < 100; i++) added.Add(Agent("added" + i, true));
+            gone.Enabled = false;
+            late.Stop();
+        });
+        moving.Add(trigger);
+        FrameAndCheck("a handler enabled a hundred, disabled and stopped later ones");
+        moving.Remove(late);
+        FrameAndCheck("the frame after");
+        Assert.All(added, m => Assert.True(m.Owner.Position.Z > 0f, m.Owner.Name));
+        Assert.False(log.Contains("failed"), string.Join("\n", log.Lines));
+    }
+
+    [Fact]
     public void Stop_pauses_in_place_and_resume_continues_the_same_path_with_its_handlers()
     {
         var (engine, obj, mover) = Make(2f);

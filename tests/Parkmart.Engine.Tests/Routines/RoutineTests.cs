@@ -32,6 +32,91 @@ public class RoutineTests
         Assert.Equal(3, log.Count);
     }
 
+    private static IEnumerator WaitLong()
+    {
+        yield return Wait.Seconds(100f);
+    }
+
+    private static IEnumerator EachFrame(Action<int> step)
+    {
+        for (int frame = 1; ; frame++)
+        {
+            step(frame);
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_waiting_routine_stopped_leaves_the_list_when_a_visit_would_have_found_it_and_its_alarm_is_handed_out_again()
+    {
+        var e = TestEngines.Create();
+        var host = e.CreateObject("h").AddComponent<Host>();
+        var before = host.StartRoutine(WaitLong());
+        Routine? after = null;
+        host.StartRoutine(EachFrame(frame =>
+        {
+            if (frame != 3) return;
+            // In the middle of a pass: the one ahead is visited later in this pass, found stopped, and
+            // the pass takes out every stopped routine, the one behind too.
+            before.Stop();
+            after!.Stop();
+        }));
+        after = host.StartRoutine(WaitLong());
+        var betweenFrames = host.StartRoutine(WaitLong());
+        Assert.Equal(4, e.Routines.ActiveCount);
+
+        host.StopRoutine(betweenFrames);
+        e.Step(1);
+        Assert.Equal(3, e.Routines.ActiveCount);
+
+        e.Step(1);
+        Assert.False(before.IsRunning);
+        Assert.False(after.IsRunning);
+        Assert.Equal(1, e.Routines.ActiveCount);
+
+        // A stopped alarm's routine is spare again after the next pass, and the next alarm takes it.
+        int spare = e.Routines.SpareAlarmCount;
+        var alarm = host.After(100f, static h => { });
+        Assert.Equal(Math.Max(0, spare - 1), e.Routines.SpareAlarmCount);
+        alarm.Stop();
+        e.Step(1);
+        Assert.Equal(Math.Max(1, spare), e.Routines.SpareAlarmCount);
+        Assert.Equal(1, e.Routines.ActiveCount);
+    }
+
+    private static IEnumerator OneFrame()
+    {
+        yield return null;
+    }
+
+    [Fact]
+    public void A_waiting_routine_resumes_on_time_when_routines_listed_before_it_end()
+    {
+        var e = TestEngines.Create();
+        var host = e.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        host.StartRoutine(OneFrame());
+        host.StartRoutine(WaitLong());
+        host.StartRoutine(Steps(log, 0.1f));
+
+        e.Step(1);
+        Assert.Equal(2, e.Routines.ActiveCount);
+        e.Step(4);
+        Assert.Single(log);
+        e.Step(1);
+        Assert.Equal(new[] { "start", "after wait" }, log);
+        e.Step(1);
+        Assert.Equal(3, log.Count);
+
+        // Five frames of 1/50 s sum to a hair under 0.1 s: the wait is over all the same.
+        var fifty = new List<string>();
+        host.StartRoutine(Steps(fifty, 0.1f));
+        e.Step(4, 1f / 50f);
+        Assert.Single(fifty);
+        e.Step(1, 1f / 50f);
+        Assert.Equal(new[] { "start", "after wait" }, fifty);
+    }
+
     [Fact]
     public void Routine_ends_with_its_owner_being_disabled_or_destroyed()
     {

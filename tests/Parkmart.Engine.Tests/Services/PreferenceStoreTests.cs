@@ -122,7 +122,7 @@ public class PreferenceStoreTests
         {
             var (key, value) = (pair[..pair.IndexOf('=')], pair[(pair.IndexOf('=') + 1)..]);
             if (value.StartsWith('"')) Assert.Equal(value.Trim('"'), p.GetString(key));
-            else Assert.Equal(int.Parse(value), p.GetInt(key, -1));
+            else Assert.Equal(int.Parse(value, System.Globalization.CultureInfo.InvariantCulture), p.GetInt(key, -1));
         }
         foreach (var key in lost.Split(',', StringSplitOptions.RemoveEmptyEntries))
             Assert.False(p.HasKey(key), key);

@@ -52,7 +52,7 @@ public sealed class StoredFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Things))]
-    public void Only_a_regular_file_is_read_never_past_its_limit_and_nothing_else_is_opened(string thing, StoredFileState expected, string problem)
+    public async Task Only_a_regular_file_is_read_never_past_its_limit_and_nothing_else_is_opened(string thing, StoredFileState expected, string problem)
     {
         if (!OperatingSystem.IsLinux()) return;
         string path = P("stored.json");
@@ -92,13 +92,14 @@ public sealed class StoredFileTests : IDisposable
         if (content is not null && thing != "link to a regular file") File.WriteAllBytes(path, content);
 
         var read = Task.Run(() => StoredFile.Read(path, Limit));
-        Assert.True(read.Wait(TimeSpan.FromSeconds(20)), $"reading {thing} did not return");
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))) == read, $"reading {thing} did not return");
         writer?.Interrupt();
 
-        Assert.Equal(expected, read.Result.State);
-        Assert.Contains(problem, read.Result.Problem);
-        if (expected == StoredFileState.Read) Assert.Equal(content, read.Result.Bytes);
-        else Assert.Null(read.Result.Bytes);
+        var result = await read;
+        Assert.Equal(expected, result.State);
+        Assert.Contains(problem, result.Problem);
+        if (expected == StoredFileState.Read) Assert.Equal(content, result.Bytes);
+        else Assert.Null(result.Bytes);
     }
 
     [Fact]

@@ -190,7 +190,7 @@ public sealed class FontFaceTests
             return t;
         }
 
-        private byte[] Loca()
+        private static byte[] Loca()
         {
             // Glyph 5 ("H") alone has an outline header: glyf bytes 0..12, offsets halved.
             var t = new byte[2 * 7];

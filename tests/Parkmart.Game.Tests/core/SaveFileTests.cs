@@ -152,7 +152,7 @@ public class SaveFileTests
         Assert.Equal(3, game.View._parkingVisualModel!.level);
         Assert.Equal(1, game.View.checkOutSystem.checkOutList[0].level);
         Assert.All(game.View.checkOutSystem.checkOutList.Skip(1), lane => Assert.Equal(0, lane.level));
-        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("WARNING"));
+        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("WARNING", StringComparison.Ordinal));
     }
 
     [Fact]

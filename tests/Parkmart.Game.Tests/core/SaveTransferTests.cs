@@ -262,6 +262,7 @@ public sealed class SaveTransferTests
     }
 
     [Fact]
+    [Trait("Category", "Slow")]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_folder_without_write_permission_is_refused_as_such()
     {

@@ -18,6 +18,7 @@ namespace Parkmart.Game.Tests.Core;
 /// PARKMART_MUTATION_CASES multiplies the number of cases (a longer run), PARKMART_MUTATION_SEED
 /// repeats a run; each failure names its case, seed and damage.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class StoredFileMutationTests(ITestOutputHelper output)
 {
     public const string ScaleVariable = "PARKMART_MUTATION_CASES";

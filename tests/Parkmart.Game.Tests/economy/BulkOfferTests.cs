@@ -109,15 +109,57 @@ public sealed class BulkOfferTests
         Assert.Equal(saves, Saves(game));
     }
 
-    [Fact]
-    public void Purchases_without_levels_ignore_the_amount()
+    /// <summary>How many of the purchase the market holds: staff, research levels, lanes.</summary>
+    private static int Bought(MarketView view, OfferKind kind, string zone) => kind switch
+    {
+        OfferKind.ShopEmployee => view.GetGeneratorModel(zone)!.EmployeesBought,
+        OfferKind.ShopResearch => view.GetGeneratorModel(zone)!.researchLevel,
+        OfferKind.ParkingResearch => view._parkingVisualModel!.researchLevel,
+        OfferKind.CheckoutHire => view.checkOutSystem.checkOutList.Count(c => c.level > 0),
+        _ => view.GetGeneratorModel("BAKERY")!.level,
+    };
+
+    // Staff: 12 + 60 + 300 + 1500, the whole price list of the car shop. Research: 180 + 900 + 4500 +
+    // 22000 + 110000, its five levels. Car-park research: the ten of its list. The next shop is bought
+    // once, whatever the amount.
+    public static TheoryData<OfferKind, string, int, double> EveryRepeatablePurchase => new()
+    {
+        { OfferKind.ShopEmployee, "CARS", 4, 1872 },
+        { OfferKind.ShopResearch, "CARS", 5, 137_580 },
+        { OfferKind.ParkingResearch, "PARKING", 10, 80_581_380 },
+        { OfferKind.NextShop, "", 1, 500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryRepeatablePurchase))]
+    public void Ten_applies_to_staff_and_research_too_and_the_next_shop_is_bought_alone(OfferKind kind, string zone, int count, double price)
     {
         using var game = RewardsGame.Start();
         var view = game.Game.View;
-        view.money = 1e6;
-        var hire = view.Offer(OfferKind.ShopEmployee, "CARS", BuyAmount.Ten);
-        Assert.Equal((1, 12.0), (hire.Count, hire.Price));
-        Assert.True(hire.TryBuy());
-        Assert.Equal(2, view.GetGeneratorModel("CARS")!.TotalEmployees);
+        view.money = 1e9;
+        int before = Bought(view, kind, zone);
+        var offer = view.Offer(kind, zone, BuyAmount.Ten);
+        Assert.Equal((count, OfferState.CanBuy), (offer.Count, offer.State));
+        Assert.Equal(price, offer.Price, 6);
+        Assert.True(offer.TryBuy());
+        Assert.Equal(before + count, Bought(view, kind, zone));
+        Assert.Equal(1e9 - price, view.money, 3);
+    }
+
+    [Fact]
+    public void Ten_lanes_stop_at_the_first_lane_whose_shop_is_missing()
+    {
+        using var game = RewardsGame.Start();
+        var view = game.Game.View;
+        view.money = 1e12;
+        // Bakery, fruit, meat: the lanes 2 and 3 have their shops, the fourth waits for the clothing shop.
+        for (int i = 0; i < 3; i++) view.BuildNextShop();
+        view.money = 1e9;
+        var offer = view.Offer(OfferKind.CheckoutHire, "CHECKOUT2", BuyAmount.Ten);
+        Assert.Equal((2, 400 + 4800.0), (offer.Count, offer.Price));
+        Assert.True(offer.TryBuy());
+        Assert.Equal(3, Bought(view, OfferKind.CheckoutHire, ""));
+        Assert.Equal(1e9 - 5200, view.money, 3);
+        Assert.Equal(OfferState.Locked, view.Offer(OfferKind.CheckoutHire, "CHECKOUT4", BuyAmount.Ten).State);
     }
 }

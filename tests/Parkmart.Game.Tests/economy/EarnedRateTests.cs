@@ -6,6 +6,7 @@ using Parkmart.Game.Content.World;
 namespace Parkmart.Game.Tests.Economy;
 
 /// <summary>The HUD's "/min" against half an hour of the market actually running.</summary>
+[Trait("Category", "Slow")]
 public class EarnedRateTests
 {
     [Theory]

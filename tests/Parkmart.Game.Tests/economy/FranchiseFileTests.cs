@@ -82,7 +82,7 @@ public sealed class FranchiseFileTests
             Assert.Equal(file, File.ReadAllText(kept[0]));
         }
         else Assert.Empty(kept);
-        Assert.Contains(game.Log.Lines, l => l.StartsWith("WARNING: ") && l.Contains("Franchise"));
+        Assert.Contains(game.Log.Lines, l => l.StartsWith("WARNING: ", StringComparison.Ordinal) && l.Contains("Franchise"));
 
         // What the start settled on is what the next save writes: a file that reads back whole.
         game.Saves.Save();
@@ -101,7 +101,7 @@ public sealed class FranchiseFileTests
     {
         using var game = TestGame.Start();
         Assert.Equal(0, FranchiseGame.Of(game).Stars);
-        Assert.DoesNotContain(game.Log.Lines, l => !l.StartsWith("INFO") && l.Contains("Franchise") && (l.StartsWith("WARNING") || l.StartsWith("ERROR")));
+        Assert.DoesNotContain(game.Log.Lines, l => !l.StartsWith("INFO", StringComparison.Ordinal) && l.Contains("Franchise") && (l.StartsWith("WARNING", StringComparison.Ordinal) || l.StartsWith("ERROR", StringComparison.Ordinal)));
         Assert.Empty(Directory.GetFiles(game.DataFolderPath, "Franchise.corrupt-*"));
     }
 

@@ -48,6 +48,18 @@ public sealed class MarketFlowTests
     }
 
     [Fact]
+    public void The_empty_effect_changes_nothing_when_applied()
+    {
+        var flow = TwoFullShops();
+        flow.Apply(PurchaseEffect.None);
+        Assert.Equal(22.5, flow.CarRate);
+        Assert.Equal(30, flow.ParkingLimit);
+        Assert.Equal(new[] { 20.0, 20.0 }, flow.ShopCapacity);
+        Assert.Equal(2000, flow.MoneyPerMinute, 6);
+        Assert.False(flow.Lifts(PurchaseEffect.None));
+    }
+
+    [Fact]
     public void Building_a_shop_adds_its_capacity_as_a_new_limit()
     {
         var flow = TwoFullShops();

@@ -337,7 +337,9 @@ public class PurchaseTests
         var purchase = PurchaseKind.Of(kind);
         var offer = purchase.Offer(game.View, zone);
         Assert.Equal(offered, offer.State);
-        Assert.Equal(price, offer.Price, 6);
+        // The button shows what the click takes; the full price is what the market asks to see.
+        Assert.Equal(charged, offer.Price, 3);
+        Assert.Equal(price, offer.Needs, 6);
         Assert.Equal(purchase.Currency, offer.Currency);
         var wallet = game.View.Wallet;
         var before = wallet.Keep();
@@ -436,7 +438,9 @@ public class OfferTests
         { "a shop level short of money", g => g.View.money = 99, OfferKind.ShopLevel, "CARS", OfferState.TooExpensive, 100 },
         { "a shop at its top level", g => g.View.GetGeneratorModel("CARS")!.level = 30, OfferKind.ShopLevel, "CARS", OfferState.AtTop, double.NaN },
         { "a level of an unbuilt shop", g => g.View.money = 1e9, OfferKind.ShopLevel, "BAKERY", OfferState.Locked, 5000 },
-        { "an employee", g => g.View.money = 1000, OfferKind.ShopEmployee, "CARS", OfferState.CanBuy, 1000 },
+        // Hiring asks for more than the price: at exactly the price the button is not lit, as the market would refuse.
+        { "an employee with money equal to its price", g => g.View.money = 1000, OfferKind.ShopEmployee, "CARS", OfferState.TooExpensive, 1000 },
+        { "an employee with a cent more than its price", g => g.View.money = 1000.01, OfferKind.ShopEmployee, "CARS", OfferState.CanBuy, 1000 },
         { "an employee past the price list", g => { g.View.money = 1e300; g.View.GetGeneratorModel("CARS")!.EmployeesBought = 3; }, OfferKind.ShopEmployee, "CARS", OfferState.AtTop, double.NaN },
         { "research at its top", g => g.View.GetGeneratorModel("CARS")!.researchLevel = 2, OfferKind.ShopResearch, "CARS", OfferState.AtTop, double.NaN },
         { "research of an unbuilt shop", g => g.View.money = 1e9, OfferKind.ShopResearch, "BAKERY", OfferState.Locked, double.NaN },
@@ -444,7 +448,8 @@ public class OfferTests
         { "the next checkout while its shop is not built", g => g.View.money = 1e9, OfferKind.CheckoutHire, "CHECKOUT2", OfferState.Locked, 1000 },
         { "the next checkout", g => { g.View.money = 5000; g.View.BuildNextShop(); g.View.money = 999; }, OfferKind.CheckoutHire, "CHECKOUT2", OfferState.TooExpensive, 1000 },
         { "a checkout out of order", g => g.View.money = 1e9, OfferKind.CheckoutHire, "CHECKOUT3", OfferState.Locked, double.NaN },
-        { "the next car-park layout", g => g.View.money = 2500, OfferKind.ParkingLayout, "PARKING", OfferState.CanBuy, 2500 },
+        { "the next car-park layout with money equal to its price", g => g.View.money = 2500, OfferKind.ParkingLayout, "PARKING", OfferState.TooExpensive, 2500 },
+        { "the next car-park layout with a cent more", g => g.View.money = 2500.01, OfferKind.ParkingLayout, "PARKING", OfferState.CanBuy, 2500 },
         { "the last car-park layout", g => { g.View.money = 1e9; g.View.BuyEmployeeToGenerator("PARKING"); g.View.BuyEmployeeToGenerator("PARKING"); }, OfferKind.ParkingLayout, "PARKING", OfferState.AtTop, double.NaN },
         { "the next shop", g => g.View.money = 5000, OfferKind.NextShop, "", OfferState.CanBuy, 5000 },
     };

@@ -136,7 +136,7 @@ public class EnglishSheetsTests : LanguageTestBase
             Assert.Equal("A lot!", 1e130.ToShortUnitWithUnits());
             Assert.Equal("1h 2m", 3725.ToShortReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY));
             Assert.Equal("1 hour 2 minutes", 3725.ToLongReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY));
-            Assert.Equal("123.457M/min", string.Format(Language.Get(TextKeys.PerMinute, TextKeys.SheetCommon), 123_456_789d.ToShortUnitWithUnits()));
+            Assert.Equal("123.457M/min", string.Format(CultureInfo.CurrentCulture, Language.Get(TextKeys.PerMinute, TextKeys.SheetCommon), 123_456_789d.ToShortUnitWithUnits()));
             Assert.Equal("+50% speed", string.Format(CultureInfo.CurrentCulture, Language.Get(TextKeys.GenericBonusFormat, TextKeys.SheetResearches), 0.5f));
         }
         finally

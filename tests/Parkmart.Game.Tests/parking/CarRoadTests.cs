@@ -90,6 +90,25 @@ public sealed class CarRoadTests
     }
 
     [Fact]
+    public void A_new_car_waits_behind_the_last_queued_car_when_the_head_of_the_queue_has_just_left()
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        game.Market.IsCarSpawnEnabled = false;
+        // The head drove off to a slot; the car behind it is still on its way to the second place and
+        // moves up only once there. The queue has a gap at its head.
+        layout.QueueSlots[1].Use(null!);
+        var spawner = (TrafficSpawner)game.Market.Traffic!;
+        spawner.CreateNewCarWithPeopleParked();
+        game.Frames(1);
+        var car = game.Market._carSystemList[^1]._car;
+        Assert.Equal(CarMovementView.Phase.TravelingToQueue, car.currentPhase);
+        Assert.Equal(2, car.waitingInQueueIndex);
+        Assert.Null(layout.QueueSlots[1].Car);
+        Assert.Same(car, layout.QueueSlots[2].Car);
+    }
+
+    [Fact]
     public void The_market_creates_no_car_while_the_last_queue_place_is_held()
     {
         using var game = TestWorld.Start();

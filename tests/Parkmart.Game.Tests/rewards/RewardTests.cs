@@ -159,12 +159,13 @@ public class RewardTests
         Assert.Equal(expected, menu._maxDurationLabel!.Text);
     }
 
+    /// <summary>"Another" video only while a watched one's boost runs.</summary>
     [Theory]
-    [InlineData(3725L, "1h 2m 5s")] // every unit, unlike the HUD's two
-    [InlineData(1L, "1s")]
-    [InlineData(0L, "0s")]
-    [InlineData(-10L, "0s")]        // over: the readable form of nothing left
-    public void The_boost_menu_says_what_one_video_gives_and_counts_down_the_time_left(long secondsLeft, string shown)
+    [InlineData(3725L, "1h 2m 5s", "Watch another video")] // every unit, unlike the HUD's two
+    [InlineData(1L, "1s", "Watch another video")]
+    [InlineData(0L, "0s", "Watch video")]
+    [InlineData(-10L, "0s", "Watch video")]        // over: the readable form of nothing left
+    public void The_boost_menu_says_what_one_video_gives_and_counts_down_the_time_left(long secondsLeft, string shown, string button)
     {
         using var game = RewardsGame.Start();
         game.Game.View.finishVideoPowerUpTimer = (ulong)((long)game.Game.NowSeconds + secondsLeft);
@@ -175,6 +176,7 @@ public class RewardTests
         // The wall clock stands still here, so the time left is the one set.
         game.Frames(1);
         Assert.Equal(shown, menu.TimeLeft.Label!.Text);
+        Assert.Equal(button, menu._watchLabel!.Owner.GetComponent<Parkmart.Engine.UI.TextLabel>()!.Text);
     }
 
     [Fact]

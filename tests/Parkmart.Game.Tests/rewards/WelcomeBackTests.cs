@@ -137,6 +137,39 @@ public class WelcomeBackTests
         Assert.Contains("\"money\":" + (500 + expected).ToString("R", System.Globalization.CultureInfo.InvariantCulture), game.Game.SaveText);
     }
 
+    /// <summary>
+    /// The menu says how the amount came about: the time away in the whole minutes that count, the rate
+    /// they were paid at, why that rate (the first shop's 180 a minute at full speed, × 1/11 for one of
+    /// eleven shops built), and once tripled, the amount before it.
+    /// </summary>
+    [Fact]
+    public void The_menu_explains_the_time_away_the_rate_paid_and_the_amount_before_a_multiplier()
+    {
+        using var game = RewardsGame.Start();
+        game.Run(1f);
+        game.Game.View.money = 500;
+        game.Game.Saves.Save();
+        game.Game.Clock.Advance(TimeSpan.FromSeconds(2 * 3600 + 4 * 60 + 30));
+        game.Restart(e => e.Preferences.SetInt("TutComplete", 1));
+        game.Game.View.gems = 30;
+        var menu = game.Ui.GetMenu<WelcomeBackMenu>()!;
+        game.Until(() => menu.IsVisible && !game.Ui.IsMenuTransitioning, 3f);
+
+        // 124 whole minutes × 180 ÷ 11 = 2,029.09, paid at 16.36 a minute.
+        Assert.Equal(124 * 180.0 / 11, menu._moneyEarned, 6);
+        Assert.Equal("2h 4m away · 16.36/min while closed", menu._awayLabel!.Text);
+        Assert.Equal("Your shops make 180/min at full speed, × 1/11 for the shops built", menu._whyLabel!.Text);
+        Assert.Equal("Watch a video to collect x2!", menu._incomeNormalTimeLabel!.Text);
+
+        game.Frames(2);
+        game.Click(menu._premiumClick!);
+        Assert.Equal(3 * 124 * 180.0 / 11, menu._moneyEarned, 6);
+        // 2,029.09 before, three times that after.
+        Assert.Equal("2,029 earned → 6,087 with the multiplier", menu._incomeNormalTimeLabel.Text);
+        // The rate and its reason are those of the time away, whatever the multiplier.
+        Assert.Equal("2h 4m away · 16.36/min while closed", menu._awayLabel.Text);
+    }
+
     // ---- leaving the game with the menu open ------------------------------------------------
 
     /// <summary>60 whole minutes × 180 a minute (the first shop) × (evolution 0 + 1) ÷ 11 shop models.</summary>

@@ -23,6 +23,7 @@ public static class BuiltInSprites
     public static readonly string[] All = { Panel, Circle, Pill, Check, Arrow, Close, Plus, Coin, Gem, Star, Lock };
 
     private const float S = 64f;
+    private const float PillHeight = S + 4f;
     private static readonly Color White = Color.White;
     private static readonly Color Gold = Color.FromHex(0xF6C544);
     private static readonly Color GoldDark = Color.FromHex(0xD9962B);
@@ -38,7 +39,9 @@ public static class BuiltInSprites
         library.Register(new SpriteDefinition(Panel, S, S, new[] { SpriteShape.Rect(new UiRect(0, 0, S, S), White, 16f) })
         { Border = (20f, 20f, 20f, 20f) });
         library.Register(new SpriteDefinition(Circle, S, S, new[] { SpriteShape.Circle(new Vector2(32, 32), 31f, White) }));
-        library.Register(new SpriteDefinition(Pill, 128f, S, new[] { SpriteShape.Rect(new UiRect(0, 0, 128f, S), White, 32f) })
+        // Round ends of half its height, and a band between them to stretch: borders that met would
+        // split a pill drawn taller than the texture along its middle.
+        library.Register(new SpriteDefinition(Pill, 128f, PillHeight, new[] { SpriteShape.Rect(new UiRect(0, 0, 128f, PillHeight), White, 32f) })
         { Border = (32f, 32f, 32f, 32f) });
         library.Register(new SpriteDefinition(Check, S, S, new[]
         {

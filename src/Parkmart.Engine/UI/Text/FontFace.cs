@@ -240,9 +240,9 @@ public sealed class FontFace
         for (int c = 0x391; c <= 0x3C9; c++) list.Add(c);
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
         // German quotes open low („…“, ‚…‘).
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122, 0x00D7, 0x2192 });
+        list.AddRange((ReadOnlySpan<int>)[0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122, 0x00D7, 0x2192]);
         // The thin and narrow no-break spaces and the minus sign locales write times and figures with.
-        list.AddRange(new[] { 0x2009, 0x202F, 0x2212 });
+        list.AddRange((ReadOnlySpan<int>)[0x2009, 0x202F, 0x2212]);
         return list.Distinct().ToArray();
     }
 

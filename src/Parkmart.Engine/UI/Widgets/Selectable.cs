@@ -28,7 +28,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         : IsPointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;
 
-    protected override void Awake() => TargetGraphic ??= Owner.GetComponent<Graphic>();
+    protected override void Awake()
+    {
+        TargetGraphic ??= Owner.GetComponent<Graphic>();
+        // Its late update only tints, which nothing shows headless; a widget with an update of its own keeps it.
+        if (Engine.Simulation.Headless && !ReceivesUpdate) SetIdle(true);
+    }
 
     protected override void OnEnable()
     {

@@ -166,8 +166,35 @@ public static class HudLayout
         hud._busBoosterButton = Booster(area.Owner, "BusBooster", 0, RewardSprites.Bus, UiKeys.HudBus, out hud._busBooster);
         hud._shopsBoosterButton = Booster(area.Owner, "ShopsBooster", 1, RewardSprites.ShopBoost, UiKeys.HudShopBoost, out hud._shopsBooster);
         hud._checkoutsBoosterButton = Booster(area.Owner, "CheckoutsBooster", 2, RewardSprites.CheckoutBoost, UiKeys.HudCheckoutBoost, out hud._checkoutsBooster);
+        // A running boost's time left takes its booster's place, wherever the HUD arranges the boosters.
+        hud._shopsBoostTimer = BoostTimer(area.Owner, "ShopsBoostTimer", 1, RewardSprites.ShopBoost, out var shopsLeft);
+        hud.ShopsBoostLeft.Label = shopsLeft;
+        hud._checkoutsBoostTimer = BoostTimer(area.Owner, "CheckoutsBoostTimer", 2, RewardSprites.CheckoutBoost, out var tillsLeft);
+        hud.CheckoutsBoostLeft.Label = tillsLeft;
         // The bus comes a few seconds into the game; the other two are offered from the start.
         hud._busBoosterButton.SetActive(false);
+    }
+
+    /// <summary>A running boost in its booster's place: the icon, dimmed, over the time it has left.</summary>
+    private static SceneObject BoostTimer(SceneObject area, string name, int index, string sprite, out TextLabel left)
+    {
+        var slot = UiBuilder.CreateRect(area, name, Anchor.Top, new Vector2(0f, -index * BoosterPitch), new Vector2(BoosterSize + 40f, BoosterPitch));
+        slot.Pivot = Anchor.Top;
+        var disc = UiBuilder.CreateRect(slot.Owner, "Icon", Anchor.Top, Vector2.Zero, new Vector2(BoosterSize, BoosterSize));
+        disc.Pivot = Anchor.Top;
+        UiBuilder.AddImage(disc, FrameworkPalette.HudFill, BuiltInSprites.Circle).RaycastTarget = false;
+        var icon = UiBuilder.CreateStretched(disc.Owner, "Glyph");
+        icon.Stretch(BoosterSize * 0.2f, BoosterSize * 0.2f, BoosterSize * 0.2f, BoosterSize * 0.2f);
+        UiBuilder.AddImage(icon, new Color(1f, 1f, 1f, 0.6f), sprite).RaycastTarget = false;
+        var label = UiBuilder.CreateRect(slot.Owner, "TimeLeft", Anchor.Bottom, new Vector2(0f, 10f), new Vector2(BoosterSize + 40f, 24f));
+        label.Pivot = Anchor.Bottom;
+        UiBuilder.AddImage(label, FrameworkPalette.HudFill, BuiltInSprites.Pill).RaycastTarget = false;
+        var text = UiBuilder.CreateStretched(label.Owner, "Text");
+        text.Stretch(6f, 0f, 6f, 0f);
+        left = UiBuilder.AddLabel(text, "", 18f, FrameworkPalette.Money);
+        left.Bold = true;
+        slot.Owner.SetActive(false);
+        return slot.Owner;
     }
 
     private static SceneObject Booster(SceneObject area, string name, int index, string sprite, string nameKey, out MarketButton button)

@@ -187,7 +187,7 @@ public static class MenusOfficeLayout
         ("Shop", 230f, UiKeys.OfficeStatsShop),
         ("Level", 105f, UiKeys.Level),
         ("Sale", 125f, UiKeys.ShopTotalValue),
-        ("Customers", 125f, UiKeys.ShopClients),
+        ("Customers", 125f, UiKeys.OfficeStatsCapacity),
         ("Money", 190f, UiKeys.OfficeTotalProfit),
     ];
 }

@@ -31,6 +31,7 @@ public static class MenusParkingLayout
         menu._upgradeDisplayer = BuildUpgrade(column.Next("UpgradeArea", UpgradeHeight).Owner);
         menu._upgradeDisplayer._amountSwitch = MarketInsightLayout.AmountSwitch(panel);
         menu._parkingResearch = MenusShopLayout.BuildResearch<ParkingResearchDisplayer, IParkingModel>(column.Next("ResearchArea", ResearchHeight).Owner);
+        menu._parkingResearch._amountSwitch = menu._upgradeDisplayer._amountSwitch;
         MenuSprite.Set(menu._parkingResearch._icon, MenuSprites.ParkingResearch);
         MenuSprite.Set(menu._parkingResearch._bonusIcon, MenuSprites.ParkingResearchBonus);
         return menu;

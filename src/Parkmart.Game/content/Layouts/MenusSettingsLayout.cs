@@ -42,6 +42,11 @@ public static class MenusSettingsLayout
     private const float SwitchInset = 50f;
     private const float Edge = 8f;
     private const float RegionEdge = 6f;
+    /// <summary>A control row: its key cap, the cap's height, and room for what it does on two lines.</summary>
+    private const float KeyCapWidth = 240f;
+    private const float KeyCapHeight = 34f;
+    private const float ControlRowHeight = 44f;
+    private const float KeyCapGap = 16f;
 
     /// <summary>The icon of each setting, by its name's key; all but the folder take the text's colour.</summary>
     private static readonly Dictionary<string, string> Icons = new()
@@ -54,6 +59,7 @@ public static class MenusSettingsLayout
         [UiKeys.SettingsCalmMotion] = GemSprites.CalmMotion,
         [UiKeys.SettingsFullScreen] = GemSprites.FullScreen,
         [UiKeys.SettingsAntialiasing] = GemSprites.Antialiasing,
+        [UiKeys.SettingsControls] = GemSprites.Controls,
         [UiKeys.SettingsSavedIn] = GemSprites.Folder,
         [UiKeys.SettingsExportSave] = SaveFileSprites.Export,
         [UiKeys.SettingsImportSave] = SaveFileSprites.Import,
@@ -108,6 +114,12 @@ public static class MenusSettingsLayout
                 break;
             case InfoSetting info:
                 Info(area, info, row);
+                break;
+            case HeadingSetting heading:
+                Heading(area, heading);
+                break;
+            case ControlSetting control:
+                Control(area, control, row);
                 break;
         }
         Note(area, setting, row);
@@ -212,6 +224,30 @@ public static class MenusSettingsLayout
             row.Value.Wrap = true;
         }
         row.Button = Button(line, name + "Button", SideButtonWidth, SideButtonHeight, FrameworkPalette.HeaderFill, info.ButtonKey);
+    }
+
+    /// <summary>A heading: its icon and its name, like a choice's caption.</summary>
+    private static void Heading(SceneObject area, HeadingSetting heading)
+    {
+        string name = Name(heading.Key);
+        var caption = RowIn(area, name, Length.Fill, CaptionHeight, TextIndent - IconInset - CaptionIcon, Inset(IconInset, 0f));
+        RowIcon(caption, heading.Key, CaptionIcon);
+        Localized(caption, name + "Label", Length.Fill, CaptionHeight, heading.Key, MenuText.UiSheet, Value, MenuPalette.Title);
+    }
+
+    /// <summary>A control: the keys in a key cap under the heading's name, what they do beside it.</summary>
+    private static void Control(SceneObject area, ControlSetting control, SettingRow row)
+    {
+        string name = Name(control.Key);
+        var line = RowIn(area, name + "Row", Length.Fill, ControlRowHeight, KeyCapGap, new RectPadding(TextIndent, Edge, 0f, 0f));
+        var cap = Cell(line, "KeyCap", KeyCapWidth, KeyCapHeight);
+        UiBuilder.AddImage(cap, MenuPalette.BarBackground, BuiltInSprites.Panel).RaycastTarget = false;
+        var keys = LocalizedLabel(UiBuilder.CreateStretched(cap.Owner, "Keys"), control.KeysKey, MenuText.UiSheet, Body, MenuPalette.Title);
+        keys.Bold = true;
+        keys.RaycastTarget = false;
+        row.Keys = keys;
+        row.Note = Localized(line, name + "Label", Length.Fill, ControlRowHeight, control.Key, MenuText.UiSheet, Body, MenuPalette.Body, wrap: true)
+            .GetComponent<TextLabel>();
     }
 
     /// <summary>The line under a row: a fixed text, or one the menu writes.</summary>

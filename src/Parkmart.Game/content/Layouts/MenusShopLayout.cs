@@ -43,6 +43,9 @@ public static class MenusShopLayout
         menu._upgradeDisplayer._amountSwitch = MarketInsightLayout.AmountSwitch(panel);
         menu._personalDisplayer = BuildHire(purchases.Next("HireEmployeeArea", HireHeight).Owner);
         menu._researchDisplayer = BuildResearch<OfficeManagerResearchDisplayer, Economy.GeneratorModel>(purchases.Next("ResearchArea", ResearchHeight).Owner);
+        // One switch for every repeatable purchase of the menu: levels, staff and research.
+        menu._personalDisplayer._amountSwitch = menu._upgradeDisplayer._amountSwitch;
+        menu._researchDisplayer._amountSwitch = menu._upgradeDisplayer._amountSwitch;
         StackWhenNarrow(panel, product, purchases);
         return menu;
     }

@@ -22,7 +22,7 @@ namespace Parkmart.Game.Content.Layouts;
 public static class RewardsLayout
 {
     public static readonly Vector2 PopupSize = new(600f, 380f);
-    public static readonly Vector2 WelcomeBackSize = new(760f, 510f);
+    public static readonly Vector2 WelcomeBackSize = new(760f, 552f);
     public static readonly Vector2 MultiplySize = new(720f, 500f);
     private const float PopupButtonWidth = 280f;
     private const float PopupButtonHeight = 72f;
@@ -148,12 +148,13 @@ public static class RewardsLayout
     }
 
     /// <summary>A play icon beside the button's text: the button shows a video.</summary>
-    private static void PlayLabel(MarketButton button, string key, float size, float icon)
+    private static TextLocalize PlayLabel(MarketButton button, string key, float size, float icon)
     {
         var b = Row(button.Owner, 10f, new RectPadding(14f, 10f, 0f, 0f));
         Icon(b, "Play", icon, RewardSprites.Play);
         var label = Cell(b, "Label", Length.Fill, Length.Fill);
         LocalizedLabel(label, key, MenuText.UiSheet, size, FrameworkPalette.ActionText).Bold = true;
+        return label.Owner.GetComponent<TextLocalize>()!;
     }
 
     public static readonly Vector2 QuitSize = new(520f, 250f);
@@ -211,7 +212,7 @@ public static class RewardsLayout
         var column = new Column(panel);
         var b = Stack(column.Next("Body", WelcomeBackSize.Y - HeaderHeight - 2f * Padding, card: false).Owner, 12f, align: TextAlignment.UpperCenter);
 
-        Localized(b, "Description", Length.Fill, 40f, UiKeys.WelcomeBackDescription, MenuText.UiSheet, BodySize, FrameworkPalette.Text, TextAlignment.MiddleCenter);
+        menu._awayLabel = Text(b, "Away", Length.Fill, 40f, BodySize, FrameworkPalette.Text, TextAlignment.MiddleCenter);
         var amount = RowIn(b, "Amount", Length.Fill, 96f, 10f, new RectPadding(AmountIndent, 0f, 0f, 0f));
         UiBuilder.AddImage(amount.GetComponent<RectTransform>()!, FrameworkPalette.RowFill, BuiltInSprites.Panel);
         Icon(amount, "Coin", 60f, BuiltInSprites.Coin);
@@ -220,6 +221,7 @@ public static class RewardsLayout
         menu._x2Frame = MultiplierBadge(amount, "X2", "x2");
         menu._x3Frame = MultiplierBadge(amount, "X3", "x3");
 
+        menu._whyLabel = Text(b, "Why", Length.Fill, 30f, Caption, FrameworkPalette.TextMuted, TextAlignment.MiddleCenter);
         menu._incomeNormalTimeLabel = Text(b, "MaxTime", Length.Fill, 34f, Body, FrameworkPalette.TextMuted, TextAlignment.MiddleCenter);
         // The two ways to multiply, or once one was taken what it did: in the same place.
         var offer = Cell(b, "Offer", Length.Fill, 96f).Owner;
@@ -275,7 +277,7 @@ public static class RewardsLayout
         menu._timeBar = Slider(video, "TimeBar", Length.Fill, 18f);
         Gap(video, 16f);
         var watch = Button(video, "WatchMoreButton", 380f, 76f, FrameworkPalette.Action);
-        PlayLabel(watch, UiKeys.MultiplyWatchMore, BodySize, 48f);
+        menu._watchLabel = PlayLabel(watch, UiKeys.WatchVideo, BodySize, 48f);
         menu._watchMoreButton = watch;
         return menu;
     }

@@ -10,8 +10,8 @@ using static Parkmart.Game.Content.Layouts.LayoutKit;
 namespace Parkmart.Game.Content.Layouts;
 
 /// <summary>
-/// The export and import dialogs: a path card (what the dialog does, the path field, how paths are
-/// read) over a card with the outcome, and at its foot the keys line, Cancel and the dialog's action.
+/// The export and import dialogs: a path card (what the dialog does, the path field and the button
+/// that opens the desktop's file chooser, how paths are read) over a card with the outcome, and at its foot the keys line, Cancel and the dialog's action.
 /// The import's outcome card shows either what the check said or, for a save that can be imported,
 /// what it holds and the question.
 /// </summary>
@@ -27,6 +27,7 @@ public static class SaveTransferLayout
     private const float ActionWidth = 200f;
     private const float CancelWidth = 160f;
     private const float CheckWidth = 154f;
+    private const float ChooseWidth = 190f;
     /// <summary>The outcome's text over the foot row: three lines of body text.</summary>
     private const float ExportStatusHeight = 64f;
     private const float FoundHeight = 160f;
@@ -107,6 +108,7 @@ public static class SaveTransferLayout
         Take(rect, Length.Fill, FieldHeight);
         field.Colors = ColorTransition.Default;
         menu._pathField = field;
+        menu._chooseButton = Button(fieldLine, "ChooseButton", ChooseWidth, FieldHeight, FrameworkPalette.HeaderFill, UiKeys.ChooserButton);
         Gap(c, 6f);
         Localized(c, "Hint", Length.Fill, TwoLines - 2f, UiKeys.TransferPathHint, MenuText.UiSheet, Body, MenuPalette.Muted, TextAlignment.UpperLeft, wrap: true);
     }

@@ -25,6 +25,7 @@ public static class GemSprites
     public const string Notation = "icon_settings_notation";
     public const string InterfaceSize = "icon_settings_interface_size";
     public const string CalmMotion = "icon_settings_calm_motion";
+    public const string Controls = "icon_settings_controls";
     public const string ResearchDone = "icon_research_done";
 
     private static readonly Color GemLight = Color.FromHex(0x7FD8FF);
@@ -141,6 +142,7 @@ public static class GemSprites
                 SpriteShape.Line(5f, Ink, Wave(34f)),
                 SpriteShape.Line(5f, Ink, Wave(48f)),
             }),
+            new(Controls, 64f, 64f, Keyboard()),
             new(ResearchDone, 64f, 64f, new[]
             {
                 SpriteShape.Circle(P(32, 32), 30f, Color.FromHex(0x4CB050)),
@@ -148,6 +150,20 @@ public static class GemSprites
             }),
         };
         return all;
+    }
+
+    /// <summary>A keyboard in outline: three rows of keys and the space bar, so the settings' dark tint keeps it legible.</summary>
+    private static SpriteShape[] Keyboard()
+    {
+        var shapes = new List<SpriteShape>
+        {
+            SpriteShape.Line(4f, Ink, P(8, 14), P(56, 14), P(60, 18), P(60, 48), P(56, 52), P(8, 52), P(4, 48), P(4, 18), P(8, 14)),
+            SpriteShape.Rect(new UiRect(18, 41, 28, 5), Ink, 1.5f),
+        };
+        for (int row = 0; row < 2; row++)
+            for (int k = 0; k < 6; k++)
+                shapes.Add(SpriteShape.Rect(new UiRect(10 + k * 7.7f + row * 3f, 21 + row * 9, 5, 5), Ink, 1f));
+        return shapes.ToArray();
     }
 
     /// <summary>A globe: its rim, the equator and two parallels, the axis and two meridians bowed as arcs.</summary>

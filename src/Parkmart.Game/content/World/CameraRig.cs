@@ -50,6 +50,11 @@ public static class CameraRig
         framing.Movement = movement;
         framing.StartSize = WorldCamera.OrthographicSize;
 
+        var keys = obj.AddComponent<CameraKeys>();
+        keys.Movement = movement;
+        keys.Zoom = zoom;
+        keys.Framing = framing;
+
         obj.AddComponent<SelectSystem>();
         obj.AddComponent<HoverHighlight>();
         return movement;

@@ -60,6 +60,28 @@ public sealed class CheckoutHirePurchase : PurchaseKind
 {
     internal CheckoutHirePurchase() : base(OfferKind.CheckoutHire, PurchasePlace.Checkouts) { }
 
+    public override double Charge(MarketView market, double price) => LessResearch(price, market.GameOrNull?._reduceCashierCost ?? 0f);
+
+    /// <summary>Hiring several takes the lanes after this one, in order.</summary>
+    public override string ZoneAhead(string zone, int ahead) => ahead == 0 ? zone : ZoneIds.Checkout(ZoneIds.FirstNumber(zone) + ahead);
+
+    /// <summary>This lane and those after it that could be hired in turn: up to the last hireable one, each with its shop built.</summary>
+    public override int LevelsLeft(MarketView market, string zone)
+    {
+        if (!IsNextHireable(market, zone)) return 0;
+        int n = ZoneIds.FirstNumber(zone), left = 0;
+        for (int k = n; k <= MarketConfigurationStaticModel.maxCashiers; k++)
+        {
+            if (market.CheckoutAt(k) is not { level: <= 0 }) break;
+            if (!market.Rows.TryGetValue(ZoneIds.Checkout(k), out var row) || !CheckoutSystem.IsRequirementMet(row, market.generatorControllers)) break;
+            left++;
+        }
+        return left;
+    }
+
+    public override double LevelPrice(MarketView market, string zone, int ahead) =>
+        market.Rows.TryGetValue(ZoneAhead(zone, ahead), out var row) ? row.build_cost : double.MaxValue;
+
     /// <summary>The offer also waits for the shop the lane needs; the market's own operation leaves that to the menus.</summary>
     public override PurchaseOffer Offer(MarketView market, string zone)
     {
@@ -73,7 +95,7 @@ public sealed class CheckoutHirePurchase : PurchaseKind
         if (!IsNextHireable(market, zone)) return false;
         if (!market.Rows.TryGetValue(zone, out var row)) return false;
         if (!market.Wallet.CanAfford(row.build_cost)) return false;
-        if (!market.Wallet.TakeMoney(LessResearch(row.build_cost, market.GamePlay._reduceCashierCost))) return false;
+        if (!market.Wallet.TakeMoney(Charge(market, row.build_cost))) return false;
         int n = ZoneIds.FirstNumber(zone);
         var record = market.RecordOf(zone);
         record.level = 1;
@@ -95,15 +117,19 @@ public sealed class CheckoutHirePurchase : PurchaseKind
         return n <= 1 || market.CheckoutAt(n - 1)!.level > 0;
     }
 
-    /// <summary>A new lane at level 1.</summary>
+    /// <summary>New lanes at level 1.</summary>
     public override bool TryGetEffect(PurchaseEstimator estimator, MarketView view, string zone, int count, out PurchaseEffect effect)
     {
         effect = PurchaseEffect.None;
         var lanes = view.checkOutSystem.checkOutList;
         int n = ZoneIds.FirstNumber(zone);
         if (n < 1 || n > lanes.Count) return false;
-        var lane = lanes[n - 1];
-        double added = estimator.Now.LaneCapacityOf(lane.GetCurrentProductionForLevel(1) * lane.GetMultiplierForProduct(0) * (1f + CheckoutSpeed(view)));
+        double added = 0;
+        for (int k = n; k < n + Math.Max(1, count) && k <= lanes.Count; k++)
+        {
+            var lane = lanes[k - 1];
+            added += estimator.Now.LaneCapacityOf(lane.GetCurrentProductionForLevel(1) * lane.GetMultiplierForProduct(0) * (1f + CheckoutSpeed(view)));
+        }
         effect = new PurchaseEffect(CheckoutDelta: added);
         return true;
     }

@@ -10,6 +10,10 @@ public sealed class ParkingLayoutPurchase : PurchaseKind
 {
     internal ParkingLayoutPurchase() : base(OfferKind.ParkingLayout, PurchasePlace.Parking) { }
 
+    public override bool NeedsMoreThanPrice => true;
+
+    public override double Charge(MarketView market, double price) => LessResearch(price, market.GameOrNull?._reduceSalaryCost ?? 0f);
+
     public override PurchaseOffer Offer(MarketView market, string zone)
     {
         var parking = market._parkingVisualModel;
@@ -24,7 +28,7 @@ public sealed class ParkingLayoutPurchase : PurchaseKind
         if (parking is null || parking.IsAtLastLayout) return false;
         double price = parking.GetCostForUpgrade();
         var wallet = market.Wallet;
-        if (!wallet.HasMoreThan(price) || !wallet.TakeMoney(LessResearch(price, market.GamePlay._reduceSalaryCost))) return false;
+        if (!wallet.HasMoreThan(price) || !wallet.TakeMoney(Charge(market, price))) return false;
         market.UpgradeParking();
         market.Save();
         return true;
@@ -71,11 +75,21 @@ public sealed class ParkingResearchPurchase : PurchaseKind
         return true;
     }
 
+    public override int LevelsLeft(MarketView market, string zone) =>
+        market._parkingVisualModel is { } parking ? Math.Max(0, parking.MaxResearchLevel - parking.researchLevel) : 0;
+
+    public override double LevelPrice(MarketView market, string zone, int ahead)
+    {
+        var parking = market._parkingVisualModel!;
+        int k = parking.researchLevel + ahead;
+        return k < parking.MaxResearchLevel ? ParkingRules.NextLevelResearchCost(market.Rows[ZoneIds.Parking], k) : double.MaxValue;
+    }
+
     public override bool TryGetEffect(PurchaseEstimator estimator, MarketView view, string zone, int count, out PurchaseEffect effect)
     {
         effect = PurchaseEffect.None;
         if (view._parkingVisualModel is not { } parking || ParkingRow(view) is not { } row) return false;
-        float bonus = ParkingRules.ResearchBonus(row, parking.researchLevel + 1);
+        float bonus = ParkingRules.ResearchBonus(row, parking.researchLevel + Math.Max(1, count));
         effect = new PurchaseEffect(CarRate: 60.0 * (1f + bonus) / row.start_speed);
         return true;
     }

@@ -56,11 +56,26 @@ public abstract class PurchaseKind
     /// </summary>
     public abstract bool Buy(MarketView market, string zone);
 
-    /// <summary>Levels that can still be bought from here; 0 for purchases without levels.</summary>
+    /// <summary>
+    /// How many more can be bought from here, one after another (levels, employees, lanes); 0 for
+    /// purchases bought once.
+    /// </summary>
     public virtual int LevelsLeft(MarketView market, string zone) => 0;
 
-    /// <summary>The price of the level <paramref name="ahead"/> steps after the next one (0 = the next).</summary>
+    /// <summary>The price asked for the item <paramref name="ahead"/> steps after the next one (0 = the next).</summary>
     public virtual double LevelPrice(MarketView market, string zone, int ahead) => 0;
+
+    /// <summary>Hiring and enlarging the car park ask for more money than the price, not just as much.</summary>
+    public virtual bool NeedsMoreThanPrice => false;
+
+    /// <summary>What the wallet gives for an item asked at that price: a research may take a share off.</summary>
+    public virtual double Charge(MarketView market, double price) => price;
+
+    /// <summary>The zone of the item <paramref name="ahead"/> steps on: the same one, but for purchases that move along (the next lane).</summary>
+    public virtual string ZoneAhead(string zone, int ahead) => zone;
+
+    /// <summary>The money covers the price the way this purchase asks (as much, or more than it).</summary>
+    public bool Covers(double money, double price) => double.IsFinite(money) && (NeedsMoreThanPrice ? money > price : money >= price);
 
     /// <summary>
     /// What buying <paramref name="count"/> of it changes in the estimator's market (<see cref="PurchaseEstimator.Now"/>);
@@ -72,14 +87,18 @@ public abstract class PurchaseKind
         return false;
     }
 
-    /// <summary>An offer in money: at its top, or priced against the wallet (equal money is enough).</summary>
+    /// <summary>
+    /// An offer in money: at its top, or asked at <paramref name="price"/> against the wallet the way the
+    /// purchase asks, and priced at what it takes.
+    /// </summary>
     protected PurchaseOffer Priced(MarketView market, string zone, double price, bool atTop)
     {
-        var state = atTop ? OfferState.AtTop : market.Wallet.CanAfford(price) ? OfferState.CanBuy : OfferState.TooExpensive;
-        return new PurchaseOffer(market, Kind, zone, price, state, Currency);
+        var state = atTop ? OfferState.AtTop : Covers(market.Wallet.Money, price) ? OfferState.CanBuy : OfferState.TooExpensive;
+        return new PurchaseOffer(market, Kind, zone, atTop ? price : Charge(market, price), state, Currency, 1, price, NeedsMoreThanPrice);
     }
 
-    protected PurchaseOffer Locked(MarketView market, string zone, double price) => new(market, Kind, zone, price, OfferState.Locked, Currency);
+    protected PurchaseOffer Locked(MarketView market, string zone, double price) =>
+        new(market, Kind, zone, Charge(market, price), OfferState.Locked, Currency, 1, price, NeedsMoreThanPrice);
 
     /// <summary>The research factors are single precision; the charge is made in double.</summary>
     protected static double LessResearch(double price, float reduction) => price * (double)(1f - reduction);

@@ -58,6 +58,26 @@ public sealed class ShopEmployeePurchase : PurchaseKind
 {
     internal ShopEmployeePurchase() : base(OfferKind.ShopEmployee, PurchasePlace.Shop) { }
 
+    public override bool NeedsMoreThanPrice => true;
+
+    public override double Charge(MarketView market, double price) => LessResearch(price, market.GameOrNull?._reduceSalaryCost ?? 0f);
+
+    /// <summary>Up to the shop's limit, and no further than its price list goes.</summary>
+    public override int LevelsLeft(MarketView market, string zone)
+    {
+        if (market.GetGeneratorModel(zone) is not { level: > 0 } shop) return 0;
+        int bought = shop.EmployeesBought;
+        return Math.Max(0, Math.Min(shop.MaxBuyableEmployees, shop._dataModel.employeePrice.Count) - bought);
+    }
+
+    public override double LevelPrice(MarketView market, string zone, int ahead)
+    {
+        var shop = market.GetGeneratorModel(zone)!;
+        var prices = shop._dataModel.employeePrice;
+        int k = shop.EmployeesBought + ahead;
+        return k >= 0 && k < prices.Count ? prices[k] : double.MaxValue;
+    }
+
     public override PurchaseOffer Offer(MarketView market, string zone)
     {
         var shop = market.GetGeneratorModel(zone);
@@ -73,20 +93,21 @@ public sealed class ShopEmployeePurchase : PurchaseKind
         if (shop is null || shop.level <= 0 || !shop.CanBuyEmployees) return false;
         double price = shop.GetCostNextEmployee();
         var wallet = market.Wallet;
-        if (!wallet.HasMoreThan(price) || !wallet.TakeMoney(LessResearch(price, market.GamePlay._reduceSalaryCost))) return false;
+        if (!wallet.HasMoreThan(price) || !wallet.TakeMoney(Charge(market, price))) return false;
         shop.EmployeesBought++;
         shop.NewEmployee();
         market.Save();
         return true;
     }
 
-    /// <summary>One more employee serving the shop's queues.</summary>
+    /// <summary>More employees serving the shop's queues.</summary>
     public override bool TryGetEffect(PurchaseEstimator estimator, MarketView view, string zone, int count, out PurchaseEffect effect)
     {
         effect = PurchaseEffect.None;
         int i = ShopIndex(view, zone, out var shop);
         if (i < 0 || shop.level <= 0) return false;
-        effect = new PurchaseEffect(Shop: i, ShopCapacity: estimator.Now.CapacityOf(shop.GetTimeToProduce(), shop.TotalEmployees + 1));
+        int staff = Math.Min(shop.TotalEmployees + Math.Max(1, count), shop.MaxEmployees);
+        effect = new PurchaseEffect(Shop: i, ShopCapacity: estimator.Now.CapacityOf(shop.GetTimeToProduce(), staff));
         return true;
     }
 }
@@ -116,13 +137,24 @@ public sealed class ShopResearchPurchase : PurchaseKind
         return true;
     }
 
+    public override int LevelsLeft(MarketView market, string zone) =>
+        market.GetGeneratorModel(zone) is { level: > 0 } shop ? Math.Max(0, shop.MaxResearchLevel - shop.researchLevel) : 0;
+
+    public override double LevelPrice(MarketView market, string zone, int ahead)
+    {
+        var shop = market.GetGeneratorModel(zone)!;
+        var prices = shop._dataModel.salaryPrice;
+        int k = shop.researchLevel + ahead;
+        return k >= 0 && k < prices.Count ? prices[k] : double.MaxValue;
+    }
+
     public override bool TryGetEffect(PurchaseEstimator estimator, MarketView view, string zone, int count, out PurchaseEffect effect)
     {
         effect = PurchaseEffect.None;
         int i = ShopIndex(view, zone, out var shop);
         if (i < 0 || shop.level <= 0) return false;
         var bonus = shop._dataModel.salaryBonus;
-        float nextBonus = bonus.Count == 0 ? 0f : bonus[Math.Clamp(shop.researchLevel + 1, 1, bonus.Count) - 1];
+        float nextBonus = bonus.Count == 0 ? 0f : bonus[Math.Clamp(shop.researchLevel + Math.Max(1, count), 1, bonus.Count) - 1];
         double time = shop._dataModel.start_speed / (1f + nextBonus);
         effect = new PurchaseEffect(Shop: i, ShopCapacity: estimator.Now.CapacityOf(time, shop.TotalEmployees));
         return true;

@@ -9,10 +9,12 @@ using Parkmart.Game.Util;
 namespace Parkmart.Game.UI.Framework;
 
 /// <summary>
-/// A price button: shows the price and is enabled only while the player can pay it (an amount equal
-/// to the price is enough) and the item is not at its maximum. It does not watch the money itself:
-/// its owner calls <see cref="Refresh"/> whenever its display refreshes. It remembers which offer it
-/// stands for, so it can carry the "best" mark of its menu and explain itself in a tooltip.
+/// A price button: shows the price and is enabled only while the player can pay it and the item is not
+/// at its maximum. It does not watch the money itself: its owner shows it a market offer whenever its
+/// display refreshes (<see cref="Show"/>), or sets a price and calls <see cref="Refresh"/>. A button that
+/// shows an offer keeps it: <see cref="TryBuyShown"/> buys exactly what it showed, or nothing. It
+/// remembers which offer it stands for, so it can carry the "best" mark of its menu and explain itself
+/// in a tooltip.
 /// </summary>
 public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberFormatReceiver
 {
@@ -39,31 +41,58 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
     private string? _offerZone;
     private BuyAmount _amount;
     private int _markVersion = -1;
+    private PurchaseOffer _shown;
+    private bool _showsOffer;
 
     public bool interactable { get; private set; }
     public bool IsMaxMode => _isMaxMode;
     public double Price => _price;
     public bool IsBestMarked => _bestMark is not null && _bestMark.ActiveSelf;
 
+    /// <summary>The offer last shown, which a click buys (<see cref="TryBuyShown"/>); default when the owner sets prices itself.</summary>
+    public PurchaseOffer ShownOffer => _shown;
+
+    /// <summary>A price the owner sets itself; the button is then enabled while the money covers it (equal is enough).</summary>
     public double requiredPrice
     {
         set
         {
-            _price = value;
-            if (_textPrice is not null)
-                _textPrice.Text = _currency == Currency.Normal ? MenuText.Price(value) : value.ToShortNoDecimalsUnit(out _);
+            _showsOffer = false;
+            WritePrice(value);
             Refresh();
         }
     }
 
+    private void WritePrice(double value)
+    {
+        _price = value;
+        if (_textPrice is not null)
+            _textPrice.Text = _currency == Currency.Normal ? MenuText.Price(value) : value.ToShortNoDecimalsUnit(out _);
+    }
+
+    /// <summary>An offer on show is made again from the market; a price set by the owner is held against the money.</summary>
     public void Refresh()
     {
-        double available = AvailableAmount();
-        bool ok = !_isMaxMode && available >= _price;
+        if (_showsOffer && _shown.Market is { } market && _offerZone is not null)
+        {
+            Show(market.Offer(_offerKind, _offerZone, _amount), _amount);
+            return;
+        }
+        SetInteractable(!_isMaxMode && AvailableAmount() >= _price);
+    }
+
+    private void SetInteractable(bool ok)
+    {
         if (button is not null) button.interactable = ok;
         interactable = ok;
         RefreshBestMark();
     }
+
+    /// <summary>
+    /// Buys the offer as it was shown: the market makes it again and buys only the same purchase at the
+    /// same price. False when the button shows no offer, is disabled, or the offer changed.
+    /// </summary>
+    public bool TryBuyShown() => _showsOffer && interactable && !_isMaxMode && _shown.TryBuy();
 
     /// <summary>The offer this button stands for, for owners that set the price themselves.</summary>
     public void Represent(OfferKind kind, string? zone, BuyAmount amount = BuyAmount.One)
@@ -93,12 +122,14 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
     }
 
     /// <summary>
-    /// Shows a market offer: the maximum state at the top, otherwise its price (rewritten only when it
-    /// changed) and enabled while the money covers it.
+    /// Shows a market offer: the maximum state at the top, otherwise what it takes (rewritten only when
+    /// it changed) and enabled exactly when the market would sell it now. The offer is kept for the click.
     /// </summary>
     public void Show(in PurchaseOffer offer, BuyAmount amount = BuyAmount.One)
     {
         Represent(offer.Kind, offer.Zone, amount);
+        _shown = offer;
+        _showsOffer = offer.Market is not null;
         if (offer.IsAtTop)
         {
             if (!_isMaxMode) ShowAsMaxReached();
@@ -111,14 +142,14 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
             _normalArea?.SetActive(true);
         }
         ShowCount(offer.Count);
-        if (offer.Price != _price || _textPrice is not null && _textPrice.Text.Length == 0) requiredPrice = offer.Price;
-        else Refresh();
+        if (offer.Price != _price || _textPrice is not null && _textPrice.Text.Length == 0) WritePrice(offer.Price);
+        SetInteractable(offer.CanBuy);
     }
 
     /// <summary>A price on show is written again in the new notation or language.</summary>
     public void NumberFormatChanged()
     {
-        if (_textPrice is not null && _textPrice.Text.Length > 0) requiredPrice = _price;
+        if (_textPrice is not null && _textPrice.Text.Length > 0) WritePrice(_price);
     }
 
     public void ShowAsMaxReached()
@@ -146,7 +177,8 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
         _markVersion = -1;
         _maxArea?.SetActive(false);
         _normalArea?.SetActive(true);
-        Refresh();
+        if (_showsOffer) SetInteractable(_shown.CanBuy);
+        else Refresh();
     }
 
     private double AvailableAmount()

@@ -35,7 +35,18 @@ public class MarketButton : Component, IPointerEnterHandler, IPointerExitHandler
     public bool IsHorizontalScroll { get; private set; }
     public bool IsVerticalScroll { get; private set; }
     public float TimeLastClick { get; protected set; }
-    public bool IsPressedDown { get; protected set; }
+    private bool _pressedDown;
+
+    /// <summary>Held down; only then does the update have work, so the button leaves the per-frame calls otherwise.</summary>
+    public bool IsPressedDown
+    {
+        get => _pressedDown;
+        protected set
+        {
+            _pressedDown = value;
+            SetIdle(!value);
+        }
+    }
     public bool IsPointerInside { get; protected set; }
     private bool _started;
 
@@ -51,6 +62,7 @@ public class MarketButton : Component, IPointerEnterHandler, IPointerExitHandler
     {
         _button ??= Owner.GetComponent<Button>();
         _background ??= Owner.GetComponent<Image>();
+        SetIdle(!_pressedDown);
     }
 
     protected override void Start() => EnsureStarted();

@@ -60,7 +60,7 @@ public static class OfferTooltip
                 if (offer.Kind == OfferKind.ShopResearch)
                 {
                     text.Title = Language.Get(shop.ResearchNameKey, MenuText.ResearchesSheet);
-                    if (shop.level > 0 && !offer.IsAtTop) text.Add(Steps(UiKeys.TipResearchLevel, shop.researchLevel, 1));
+                    if (shop.level > 0 && !offer.IsAtTop) text.Add(Steps(UiKeys.TipResearchLevel, shop.researchLevel, offer.Count));
                 }
                 else if (offer.Kind == OfferKind.ShopLevel)
                 {
@@ -70,7 +70,7 @@ public static class OfferTooltip
                 else
                 {
                     text.Title = Language.Get(shop.NameKey, MenuText.ShopsSheet);
-                    if (shop.level > 0 && !offer.IsAtTop) text.Add(Steps(UiKeys.TipStaff, shop.TotalEmployees, 1));
+                    if (shop.level > 0 && !offer.IsAtTop) text.Add(Steps(UiKeys.TipStaff, shop.TotalEmployees, offer.Count));
                 }
                 return true;
             }
@@ -80,7 +80,8 @@ public static class OfferTooltip
                 int n = ZoneIds.FirstNumber(offer.Zone);
                 text.Title = MenuText.Format(UiKeys.TipCheckout, MenuText.UiSheet, MenuText.Count(n));
                 var lanes = view.checkOutSystem.checkOutList;
-                if (offer.Kind == OfferKind.CheckoutHire) text.Add(Ui(UiKeys.TipCheckoutHire));
+                if (offer.Kind == OfferKind.CheckoutHire)
+                    text.Add(offer.Count > 1 ? MenuText.Format(UiKeys.TipCheckoutHires, MenuText.UiSheet, MenuText.Count(offer.Count)) : Ui(UiKeys.TipCheckoutHire));
                 else if (n >= 1 && n <= lanes.Count && !offer.IsAtTop) text.Add(Steps(UiKeys.TipLevel, lanes[n - 1].level, offer.Count));
                 return true;
             }
@@ -101,7 +102,7 @@ public static class OfferTooltip
                 var parking = view._parkingVisualModel;
                 if (parking is null) return false;
                 text.Title = Language.Get(ParkingKeys.Research(parking), MenuText.ResearchesSheet);
-                if (!offer.IsAtTop) text.Add(Steps(UiKeys.TipResearchLevel, parking.researchLevel, 1));
+                if (!offer.IsAtTop) text.Add(Steps(UiKeys.TipResearchLevel, parking.researchLevel, offer.Count));
                 return true;
             }
             default:
@@ -122,7 +123,7 @@ public static class OfferTooltip
         switch (offer.State)
         {
             case OfferState.TooExpensive:
-                text.Add(MenuText.Format(UiKeys.TipNeeds, MenuText.UiSheet, MenuText.Money(offer.Price - view.money)), TooltipTone.Warning);
+                text.Add(Shortfall(view, offer), TooltipTone.Warning);
                 break;
             case OfferState.Locked:
                 text.Add(LockedReason(view, offer), TooltipTone.Warning);
@@ -131,6 +132,18 @@ public static class OfferTooltip
                 text.Add(Ui(offer.Kind == OfferKind.ShopEmployee ? UiKeys.TipAllStaff : UiKeys.TipAtTop));
                 break;
         }
+    }
+
+    /// <summary>
+    /// How far the money is from what the purchase asks to see; a hire that asks for more than its price
+    /// says so when the money is exactly the price.
+    /// </summary>
+    public static string Shortfall(MarketView view, in PurchaseOffer offer)
+    {
+        double missing = offer.Needs - view.money;
+        return offer.NeedsMoreThan && missing <= 0
+            ? MenuText.Format(UiKeys.TipNeedsMoreThan, MenuText.UiSheet, MenuText.Money(offer.Needs))
+            : MenuText.Format(UiKeys.TipNeeds, MenuText.UiSheet, MenuText.Money(missing));
     }
 
     /// <summary>A zone that is not built yet, or a checkout whose shop is missing.</summary>
@@ -167,8 +180,7 @@ public static class OfferTooltip
             return true;
         }
         DescribeChange(text, view, advisor, offer);
-        if (offer.State == OfferState.TooExpensive)
-            text.Add(MenuText.Format(UiKeys.TipNeeds, MenuText.UiSheet, MenuText.Money(offer.Price - view.money)), TooltipTone.Warning);
+        if (offer.State == OfferState.TooExpensive) text.Add(Shortfall(view, offer), TooltipTone.Warning);
         if (advisor is not null && advisor.IsBest(OfferKind.NextShop, shopId)) text.Add(Ui(UiKeys.TipBest), TooltipTone.Good);
         return true;
     }

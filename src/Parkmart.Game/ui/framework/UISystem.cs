@@ -68,6 +68,10 @@ public sealed partial class UISystem : Component, IUISystem, INumberFormatReceiv
 
     public bool HasMenuVisible => (CurrentMenu is not null && CurrentMenu.IsVisible) || IsMenuTransitioning;
 
+    /// <summary>A menu, a popup, the quit question or a sponsored break is over the market: the world's own keys rest.</summary>
+    public bool CoversMarket =>
+        HasMenuVisible || _popupSystem is { IsShowing: true } || _quitDialog is { IsShowing: true } || _sponsoredBreak is { IsPlaying: true };
+
     [Resolved(Optional = true)] private MarketSystem? _market;
 
     public UISystem() => _money = new ValueLabel<double>(WriteMoney, FormatMoney);

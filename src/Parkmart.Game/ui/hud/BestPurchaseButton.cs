@@ -5,6 +5,7 @@ using Parkmart.Game.Economy;
 using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
 using Parkmart.Game.UI.Menus;
+using Parkmart.Game.Util;
 
 namespace Parkmart.Game.UI.Hud;
 
@@ -13,7 +14,7 @@ namespace Parkmart.Game.UI.Hud;
 /// a click opens that menu. It follows the advisor's once-a-second ranking, rewrites its texts only when
 /// the purchase or its figures change, and stays away while nothing adds money or the assistant speaks.
 /// </summary>
-public sealed class BestPurchaseButton : Component
+public sealed class BestPurchaseButton : Component, INumberFormatReceiver
 {
     [Resolved(Optional = true)] private MarketSystem? _market;
     [Resolved(Optional = true)] private PurchaseAdvisor? _advisor;
@@ -55,6 +56,16 @@ public sealed class BestPurchaseButton : Component
         if (_shown.Show(best)) Write(best);
         _hasShown = true;
         SetVisible(!blocked);
+    }
+
+    /// <summary>A new language or notation: the texts are written again now, not when the best purchase next changes.</summary>
+    public void NumberFormatChanged()
+    {
+        if (_hasShown && _advisor is { } advisor && advisor.TryGetBest(out var best))
+        {
+            _shown.Show(best);
+            Write(best);
+        }
     }
 
     private void SetVisible(bool visible)

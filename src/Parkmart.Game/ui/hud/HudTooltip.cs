@@ -54,7 +54,12 @@ public sealed class HudTooltip : Component, ITooltipSource
         }
         var view = _market?._view;
         if (view is null) return;
-        text.Add(MenuText.Format(UiKeys.TipRateCapacity, MenuText.UiSheet, MenuText.Money(view.CalculateProfits())));
+        // The shops at full speed, paid as the checkouts pay: the city research and the income boost count.
+        double capacity = MarketFlow.FullSpeedPerMinute(view);
+        text.Add(MenuText.Format(UiKeys.TipRateCapacity, MenuText.UiSheet, MenuText.Money(capacity)));
+        // A minute can pay more than the shops make at full speed (a queue emptying, a bus): it says why.
+        if (_history is { } h && h.Meter.SecondsMeasured >= EarningsMeter.WindowSeconds && h.Meter.PerMinute > capacity)
+            text.Add(Ui(UiKeys.TipRateAboveCapacity));
         if (_advisor is { } advisor && advisor.Flow.BuiltShops > 0)
             text.Add(MenuText.Format(UiKeys.TipRateLimit, MenuText.UiSheet, OfferTooltip.LimitText(advisor.Flow, view)));
     }

@@ -41,6 +41,12 @@ public sealed class MainMenu : MarketMenu, IMainHud
     public SceneObject? _shopsBoosterButton;
     public SceneObject? _checkoutsBoosterButton;
     public CanvasGroup? _boostersTimersArea;
+    /// <summary>In the place of a claimed booster while its boost runs: the boost's time left.</summary>
+    public SceneObject? _shopsBoostTimer;
+    public SceneObject? _checkoutsBoostTimer;
+    /// <summary>The running shop rush's and fast tills' time left, in whole seconds (rounded up).</summary>
+    public readonly ValueLabel<long> ShopsBoostLeft;
+    public readonly ValueLabel<long> CheckoutsBoostLeft;
 
     /// <summary>The boosters' buttons; a tap opens the matching video popup.</summary>
     public MarketButton? _busBooster;
@@ -51,7 +57,14 @@ public sealed class MainMenu : MarketMenu, IMainHud
     public MarketButton? _officeButton;
     public SceneObject? _officeBadge;
 
-    public MainMenu() => MultiplierTimeLeft = Shows<long>(left => ((int)Math.Min(left, int.MaxValue)).ToShortReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY));
+    public MainMenu()
+    {
+        MultiplierTimeLeft = Shows<long>(ReadableTime);
+        ShopsBoostLeft = Shows<long>(ReadableTime);
+        CheckoutsBoostLeft = Shows<long>(ReadableTime);
+    }
+
+    private static string ReadableTime(long seconds) => ((int)Math.Min(seconds, int.MaxValue)).ToShortReadableTime(2, TIME_UNIT.SECOND, TIME_UNIT.DAY);
 
     private UISystem? Ui => System;
 
@@ -70,6 +83,46 @@ public sealed class MainMenu : MarketMenu, IMainHud
         RefreshMultiplierButton();
         RefreshOfficeBadge();
         RefreshManagerButtons();
+        RefreshBoostTimers();
+    }
+
+    /// <summary>
+    /// A claimed booster leaves its place until its schedule brings it back; while its boost runs the
+    /// place shows the time left instead of going blank.
+    /// </summary>
+    private void RefreshBoostTimers()
+    {
+        var view = _market?._view;
+        if (view is null) return;
+        float shops = view.GetGeneratorModel(ZoneIds.Cars)?.BoostLeft ?? 0f;
+        float tills = 0f;
+        var lanes = view.checkOutSystem?.checkOutList;
+        if (lanes is not null)
+            for (int i = 0; i < lanes.Count; i++) tills = MathF.Max(tills, lanes[i].BoostLeft);
+        ShowBoostTimer(_shopsBoostTimer, _shopsBoosterButton, ShopsBoostLeft, shops);
+        ShowBoostTimer(_checkoutsBoostTimer, _checkoutsBoosterButton, CheckoutsBoostLeft, tills);
+    }
+
+    private static void ShowBoostTimer(SceneObject? timer, SceneObject? booster, ValueLabel<long> label, float left)
+    {
+        if (timer is null) return;
+        bool running = left > 0f && (booster is null || !booster.ActiveSelf);
+        if (running)
+        {
+            label.Show((long)MathF.Ceiling(left));
+            // In the booster's own place, as the HUD last arranged it (a column, or a row when compact).
+            if (booster?.GetComponent<RectTransform>() is { } from && timer.GetComponent<RectTransform>() is { } to) Follow(to, from);
+        }
+        if (timer.ActiveSelf != running) timer.SetActive(running);
+    }
+
+    private static void Follow(RectTransform timer, RectTransform slot)
+    {
+        if (timer.AnchorMin != slot.AnchorMin) timer.AnchorMin = slot.AnchorMin;
+        if (timer.AnchorMax != slot.AnchorMax) timer.AnchorMax = slot.AnchorMax;
+        if (timer.Pivot != slot.Pivot) timer.Pivot = slot.Pivot;
+        if (timer.AnchoredPosition != slot.AnchoredPosition) timer.AnchoredPosition = slot.AnchoredPosition;
+        if (timer.SizeDelta != slot.SizeDelta) timer.SizeDelta = slot.SizeDelta;
     }
 
     private void RefreshMultiplierButton()

@@ -2,6 +2,7 @@ using Parkmart.Game.Content.Sounds;
 
 namespace Parkmart.Game.Tests.Content.Sounds;
 
+[Trait("Category", "Slow")]
 public class MusicRoomTests
 {
     /// <summary>

@@ -14,6 +14,7 @@ namespace Parkmart.Game.Tests.UI.Framework;
 /// interface, the rectangles, colours, clips and text lines must come out exactly as a refresh of
 /// the whole tree gives them; a change that forgets to mark shows up here as a difference.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class WidgetRefreshTests
 {
     [Fact]

@@ -30,6 +30,26 @@ public sealed class BestPurchaseTests
         Assert.False(shop._researchDisplayer!._priceLabel!.IsBestMarked);
     }
 
+    /// <summary>The ranking does not change with the language, so the pointer must not wait for it to.</summary>
+    [Fact]
+    public void The_hud_pointer_speaks_a_new_language_at_once()
+    {
+        using var g = InsightGame.Start();
+        g.View.money = 200;
+        g.Rank();
+        Assert.StartsWith("Best buy: Car Park / ", PointerText(g));
+        var languages = g.Game.Engine.Services.Get<Parkmart.Game.Localization.LanguageSheets>();
+
+        Assert.True(languages.SwitchLanguage(Parkmart.Game.Localization.LanguageCode.DE));
+        Assert.StartsWith("Bester Kauf: Parkplatz / ", PointerText(g));
+        Assert.Contains("amortisiert in", PointerText(g));
+
+        Assert.True(languages.SwitchLanguage(Parkmart.Game.Localization.LanguageCode.ES));
+        g.Game.Frames(2);
+        Assert.StartsWith("Mejor compra: Aparcamiento / ", PointerText(g));
+        Assert.Contains("se amortiza en", PointerText(g));
+    }
+
     [Fact]
     public void The_hud_pointer_opens_the_menu_it_names()
     {

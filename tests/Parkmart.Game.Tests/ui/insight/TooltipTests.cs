@@ -92,8 +92,37 @@ public sealed class TooltipTests
         var figure = g.Ui._profitsPerMinuteLabel!.Owner.Parent!.GetComponent<TooltipTrigger>()!;
         g.Hover(figure, 0.6f);
         Assert.True(g.Tooltips.IsShown);
+        // Paid more than the shops can make: the tooltip says why rather than standing against itself.
         Assert.Equal(["Earnings per minute", "Earned in the last minute: 600/min", "With every counter busy: 180/min",
+            "More than that for now: customers who waited in line are paying",
             "Holding customers back: the car park is too small"], g.TooltipLines());
+    }
+
+    /// <summary>
+    /// The rate with every counter busy is paid as the checkouts pay: the city research adds half, the
+    /// income boost doubles. The first shop's 180 a minute becomes 270, or 540 with both; what is earned
+    /// below it needs no excuse.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, "180/min", 170)]
+    [InlineData(true, false, "270/min", 260)]
+    [InlineData(true, true, "540/min", 530)]
+    public void The_rate_with_every_counter_busy_counts_what_multiplies_the_payments(bool cityResearch, bool incomeBoost, string busy, double earnedPerMinute)
+    {
+        using var g = InsightGame.Start();
+        var game = g.Game.Game.GamePlay;
+        if (cityResearch) game.IncreaseCityEarning();
+        if (incomeBoost) game.AddVideoPowerUp();
+        for (int s = 0; s < 70; s++)
+        {
+            g.Game.Game.Market.Wallet.PayAtCheckout(earnedPerMinute / 60);
+            g.Game.Frames(60);
+        }
+        var figure = g.Ui._profitsPerMinuteLabel!.Owner.Parent!.GetComponent<TooltipTrigger>()!;
+        g.Hover(figure, 0.6f);
+        var lines = g.TooltipLines();
+        Assert.Contains("With every counter busy: " + busy, lines);
+        Assert.DoesNotContain("More than that for now: customers who waited in line are paying", lines);
     }
 
     private static TooltipTrigger TriggerOf(Parkmart.Engine.SceneObject o)

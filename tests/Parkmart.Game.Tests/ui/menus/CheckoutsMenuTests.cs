@@ -38,7 +38,7 @@ public sealed class CheckoutsMenuTests
         var checkout = g.View.checkOutSystem.checkOutList[0];
         Assert.Equal("12.0/min", slot._textCustomersPerMinute!.Text);
         Assert.Equal(MenuText.Price(checkout.GetLevelUpPrice(1)), slot._button!._textPrice!.Text);
-        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 1, g.View.checkOutSystem.GetCurrentMaxCashiers()), m.Cashiers.Label!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CHECKOUT_NUMBER", "UI"), 1, g.View.checkOutSystem.GetCurrentMaxCashiers()), m.Cashiers.Label!.Text);
         Assert.True(m._hireSlotTemplate!.Owner.ActiveSelf);
         Assert.Equal("CHECKOUT2", m._hireSlotTemplate._model!.id);
 
@@ -94,7 +94,7 @@ public sealed class CheckoutsMenuTests
         Assert.Equal(2, g.View.checkOutSystem.GetCurrentCountCashiers());
         // The total counts every lane: 13.8 at level 2 and 12 at level 1.
         Assert.Equal("25.8/min", m.Clients.Label.Text);
-        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 2, g.View.checkOutSystem.GetCurrentMaxCashiers()), m.Cashiers.Label!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CHECKOUT_NUMBER", "UI"), 2, g.View.checkOutSystem.GetCurrentMaxCashiers()), m.Cashiers.Label!.Text);
         Assert.Equal(1, g.SavedLevel("CHECKOUT2"));
         Assert.Equal(2, ActiveSlots(m));
         Assert.Equal(1f, m._upgradeSlots[1].Group!.Alpha);
@@ -108,7 +108,7 @@ public sealed class CheckoutsMenuTests
         using var g = Open(1e6);
         var hire = g.Menus.Checkouts._hireSlotTemplate!;
         Assert.False(hire.reachRequirement);
-        Assert.Equal(string.Format(Language.Get("CHECKOUT_HIRE_NOT_MET", "UI"), Language.Get("BAKERY", "SHOPS")), hire._descriptionLabel!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CHECKOUT_HIRE_NOT_MET", "UI"), Language.Get("BAKERY", "SHOPS")), hire._descriptionLabel!.Text);
         string? before = g.Game.SaveText;
         g.Click(hire._button!.button!);
         Assert.Equal(1, g.View.checkOutSystem.GetCurrentCountCashiers());
@@ -127,7 +127,7 @@ public sealed class CheckoutsMenuTests
         var m = g.Menus.Checkouts;
         Assert.Equal(5, ActiveSlots(m));
         Assert.False(m._hireSlotTemplate!.Owner.ActiveSelf);
-        Assert.Equal(string.Format(Language.Get("CHECKOUT_NUMBER", "UI"), 5, 5), m.Cashiers.Label!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CHECKOUT_NUMBER", "UI"), 5, 5), m.Cashiers.Label!.Text);
     }
 
     [Fact]

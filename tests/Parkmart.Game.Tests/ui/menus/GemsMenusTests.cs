@@ -158,6 +158,16 @@ public sealed class PremiumResearchTests
 
         int employees = bakery.EmployeesBought;
         view.money = price;
+        // The hire button shows what the click takes, 80 % of the price, and is not lit with exactly the
+        // price in hand: its tooltip says more than the price is needed.
+        game.Ui.ShowSellingPointMenu(bakery);
+        game.Until(() => !game.Ui.IsMenuTransitioning, 3f);
+        game.Frames(2);
+        var hire = game.Ui.GetMenu<SellingPointMenu>()!._personalDisplayer!._hireButton!;
+        Assert.Equal(price * (double)(1f - 0.2f), hire.Price, 6);
+        Assert.False(hire.interactable);
+        Assert.Equal("Needs more than " + MenuText.Money(price) + " in hand",
+            OfferTooltip.Shortfall(view, view.Offer(OfferKind.ShopEmployee, "BAKERY")));
         Assert.False(view.Offer(OfferKind.ShopEmployee, "BAKERY").TryBuy());
         Assert.Equal(employees, bakery.EmployeesBought);
         view.money = price + 0.5;
@@ -246,11 +256,20 @@ public sealed class GemShopTests
         view.money = pack._model!.price - 0.01;
         int gems = view.gems;
         string? saved = game.Game.SaveText;
+        game.Frames(2);
+        // Not bright as if affordable: tan, as every price button the money does not cover; still clickable.
+        Assert.False(pack.LooksAffordable);
+        Assert.Equal(ColorTransition.Default.Disabled, pack._buyButton!._button!.Colors.Normal);
+        Assert.True(pack._buyButton.interactable);
         game.Click(pack._buyButton!);
         Assert.Equal("Insufficient funds", Gems.ToastText(game));
         Assert.Equal(pack._model.price - 0.01, view.money);
         Assert.Equal(gems, view.gems);
         Assert.Equal(saved, game.Game.SaveText);
+
+        view.money = pack._model.price;
+        game.Frames(2);
+        Assert.True(pack.LooksAffordable);
     }
 }
 
@@ -265,10 +284,10 @@ public sealed class SettingsMenuTests
         Assert.Equal(CheckboxButton.OnSprite, menu.Row(UiKeys.SettingsSfx).Checkbox!.icon!.Sprite);
 
         game.Click(menu.Row(UiKeys.SettingsMusic).Button!);
-        Assert.Equal(CheckboxButton.OnSprite, menu.Row(UiKeys.SettingsMusic).Checkbox!.icon.Sprite);
+        Assert.Equal(CheckboxButton.OnSprite, menu.Row(UiKeys.SettingsMusic).Checkbox!.icon!.Sprite);
         Assert.Equal(1, game.Engine.Preferences.GetInt(AudioSystem.KEY_IS_MUSIC_ENABLED, 0));
         game.Click(menu.Row(UiKeys.SettingsSfx).Button!);
-        Assert.Equal(CheckboxButton.OffSprite, menu.Row(UiKeys.SettingsSfx).Checkbox!.icon.Sprite);
+        Assert.Equal(CheckboxButton.OffSprite, menu.Row(UiKeys.SettingsSfx).Checkbox!.icon!.Sprite);
         Assert.Equal(0, game.Engine.Preferences.GetInt(AudioSystem.KEY_IS_SFX_ENABLED, 1));
     }
 

@@ -118,7 +118,7 @@ public sealed class OfficeManagerMenuTests
         // The slowest stage sets the pace: the checkout's 12, not the cars' 15 or the shop's 30.
         Assert.Equal(12f, s.CustomersPerMinute, 4);
         Assert.Equal("12.0/min", stats._customersPerMinuteLabel!.Text);
-        Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(72)), stats._moneyPerMinuteLabel!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(72)), stats._moneyPerMinuteLabel!.Text);
         Assert.Equal("1/11", stats._shopsBuiltLabel!.Text);
         // Counted as the checkouts menu counts them: hired of those the built shops allow.
         Assert.Equal("1/1", stats._checkoutsLabel!.Text);
@@ -126,8 +126,47 @@ public sealed class OfficeManagerMenuTests
         var carsRow = stats._rows.Find(r => r.Shop == "CARS")!;
         Assert.True(carsRow.Owner.ActiveSelf);
         Assert.Equal(MenuText.Money(cars.GetCurrentProduction()), carsRow._saleValueLabel!.Text);
-        Assert.Equal(string.Format(Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(cars.TotalProductionPerMinute)), carsRow._moneyLabel!.Text);
+        // The one shop earns all the market earns, 72 a minute; its 180 a minute of capacity is not earnings.
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(72)), carsRow._moneyLabel!.Text);
+        Assert.Equal(MenuText.PerMinute(cars.ClientsPerMinute), carsRow._customersLabel!.Text);
         Assert.False(stats._rows.Find(r => r.Shop == "BAKERY")!.Owner.ActiveSelf);
+    }
+
+    /// <summary>
+    /// Every customer pays every shop: a shop earns its sale value times the customers the market
+    /// serves, so the rows of the list add up to the market's earnings however many shops are built.
+    /// </summary>
+    [Fact]
+    public void The_shops_earnings_in_the_list_add_up_to_what_the_market_earns()
+    {
+        using var g = Open(1e9, OfficeManagerMenu.Tab.Stats);
+        var view = g.View;
+        for (int i = 0; i < 3; i++) view.BuildNextShop();
+        for (int i = 0; i < 30; i++) view.LevelUpGenerator("CARS");
+        for (int i = 0; i < 12; i++) view.LevelUpGenerator("BAKERY");
+        var stats = (OfficeManagerStatsTab)g.Menus.Office._tabs[1];
+        stats.RefreshFigures();
+        var s = stats.Shown;
+        Assert.Equal(4, s.ShopsBuilt);
+
+        double sum = 0, capacities = 0, largest = 0;
+        foreach (var row in stats._rows)
+            if (view.GetGeneratorModel(row.Shop) is { level: > 0 } built) largest = Math.Max(largest, s.EarningsOf(built));
+        foreach (var row in stats._rows)
+        {
+            var shop = view.GetGeneratorModel(row.Shop)!;
+            if (shop.level <= 0) continue;
+            double earns = s.EarningsOf(shop);
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), MenuText.Money(earns, largest)), row._moneyLabel!.Text);
+            // A shop never earns more than it could sell with every counter busy.
+            Assert.True(earns <= shop.TotalProductionPerMinute * (1 + 1e-9));
+            sum += earns;
+            capacities += shop.TotalProductionPerMinute;
+        }
+        Assert.True(s.MoneyPerMinute > 0);
+        Assert.Equal(s.MoneyPerMinute, sum, s.MoneyPerMinute * 1e-12);
+        // Capacity is what the list used to sum to: far more than the market earns.
+        Assert.True(capacities > 1.5 * s.MoneyPerMinute);
     }
 
     [Fact]
@@ -172,7 +211,7 @@ public sealed class OfficeManagerMenuTests
         g.View.LevelUpGenerator("CARS");
         g.Ui.Frames(110);
         Assert.True(stats.Shown.MoneyPerMinute > before);
-        Assert.Equal(string.Format(Language.Get("CM_LEVEL_FORMAT", "COMMON"), 2), stats._rows.Find(r => r.Shop == "CARS")!._levelLabel!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_LEVEL_FORMAT", "COMMON"), 2), stats._rows.Find(r => r.Shop == "CARS")!._levelLabel!.Text);
     }
 
     [Fact]

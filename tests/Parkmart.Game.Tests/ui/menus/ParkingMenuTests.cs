@@ -28,13 +28,13 @@ public sealed class ParkingMenuTests
         Assert.Equal(MenuText.Count(parking.GetTotalParkingSlots()), d._slotsLabel!.Text);
         Assert.True(parking.GetTotalParkingSlots() > 0);
         float expected = ParkingCurrentLevelDisplayer.OccupancyPercent(parking.GetTotalParkingSlots(), parking.GetAvailableSlots());
-        Assert.Equal(expected.ToString("##0") + "%", d._occupancyLabel!.Text);
+        Assert.Equal(expected.ToString("##0", System.Globalization.CultureInfo.InvariantCulture) + "%", d._occupancyLabel!.Text);
         // With places taken the share of them shows.
         for (int s = 0; s < parking.Lanes[0]._slots.Length; s++) parking.Lanes[0].UseSlotByIndex(s);
         g.Ui.Frames(1);
         int total = parking.GetTotalParkingSlots(), free = parking.GetAvailableSlots();
         Assert.True(free < total);
-        Assert.Equal(((1f - (float)free / total) * 100f).ToString("##0") + "%", d._occupancyLabel.Text);
+        Assert.Equal(((1f - (float)free / total) * 100f).ToString("##0", System.Globalization.CultureInfo.InvariantCulture) + "%", d._occupancyLabel.Text);
         // One car every 4 s comes to the first car park.
         Assert.Equal("15.0/min", d._productionLabel!.Text);
         Assert.Equal("PARKING", d._titleLabel!.key);

@@ -53,7 +53,7 @@ public sealed class SellingPointCurrentLevelDisplayerTests : IDisposable
     public void A_normal_shop_names_the_level_of_its_next_product()
     {
         D.ShowInternal(Shop(12, [1, 10, 25, 50], 1000));
-        Assert.Equal(string.Format(Language.Get("CM_LEVEL_FORMAT", "COMMON"), 25), D._targetLevelLabel!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_LEVEL_FORMAT", "COMMON"), 25), D._targetLevelLabel!.Text);
         Assert.Equal((12f - 10f) / (25f - 10f), D._targetLevelSlider!.value, 4);
     }
 

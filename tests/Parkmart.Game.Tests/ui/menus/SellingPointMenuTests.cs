@@ -73,7 +73,7 @@ public sealed class SellingPointMenuTests
         int bought = now.level - 1;
         Assert.True(g.View.money <= 1000 - price + 1e-9);
         Assert.Equal(now.level, g.SavedLevel(ZoneIds.Cars));
-        Assert.Equal(now.level.ToString(), menu._currentLevelDisplayer!._levelLabel!.Text);
+        Assert.Equal(now.level.ToString(System.Globalization.CultureInfo.InvariantCulture), menu._currentLevelDisplayer!._levelLabel!.Text);
         Assert.Equal(MenuText.Price(now.GetLevelUpPrice()), menu._upgradeDisplayer._upgradeButton._textPrice!.Text);
         Assert.True(bought >= 1);
     }

@@ -109,7 +109,7 @@ public sealed class SettingsChoicesTests
         Assert.Equal(amount, game.Ui._moneyLabel.Text);
         Assert.Equal("", game.Ui._moneyUnitLabel!.Text);
         Assert.Equal(amount, balance.Label.Text);
-        Assert.Equal(rate, string.Format(Language.Get("CM_PER_MIN", "COMMON"), amount));
+        Assert.Equal(rate, string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.Get("CM_PER_MIN", "COMMON"), amount));
         // Each choice keeps showing the sample in its own notation, whichever is in force.
         Assert.Equal(new[] { "12.300q", "1.23e16", "12.3e15" }, menu.Row(UiKeys.SettingsNotation).Samples.Select(s => s!.Text));
 
@@ -276,5 +276,41 @@ public sealed class SettingsChoicesTests
             }
         }
         Assert.Equal(4, switches);
+    }
+}
+
+public sealed class SettingsControlsTests
+{
+    private static string[] Shown(SettingsMenu menu, Func<SettingRow, TextLabel?> part) =>
+        menu.Region(SettingsMenu.ControlsSection).Owner.GetComponentsInChildren<TextLabel>()
+            .Where(l => menu.Sections.Single(s => s.Name == SettingsMenu.ControlsSection).Settings.OfType<ControlSetting>()
+                .Any(c => ReferenceEquals(part(menu.Row(c.Key)), l)))
+            .Select(l => l.Text).ToArray();
+
+    // Every key and mouse action the game answers, as the player reads it, with what it does.
+    [Fact]
+    public void The_controls_list_names_every_key_and_mouse_action_with_what_it_does()
+    {
+        using var game = Gems.Start();
+        var menu = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
+        Assert.Equal(new[] { "Drag the mouse", "Arrow keys, W A S D", "Mouse wheel", "+  /  −", "Home", "Click", "Esc", "Enter", "F11", "F12" },
+            Shown(menu, r => r.Keys));
+        var does = Shown(menu, r => r.Note);
+        Assert.Equal(10, does.Length);
+        Assert.All(does, d => Assert.False(string.IsNullOrWhiteSpace(d)));
+        Assert.Contains("Show the whole market", does);
+    }
+
+    [Theory]
+    [InlineData(LanguageCode.DE, "Pos1", "Den ganzen Markt zeigen")]
+    [InlineData(LanguageCode.ES, "Inicio", "Ver todo el supermercado")]
+    public void The_controls_list_follows_the_language(LanguageCode code, string home, string homeDoes)
+    {
+        using var game = Gems.Start();
+        var menu = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
+        menu.OnLanguageClick(code);
+        game.Frames(2);
+        Assert.Equal(home, menu.Row(UiKeys.ControlsHome).Keys!.Text);
+        Assert.Equal(homeDoes, menu.Row(UiKeys.ControlsHome).Note!.Text);
     }
 }

@@ -7,9 +7,13 @@ using Parkmart.Game.UI.Framework;
 
 namespace Parkmart.Game.UI.Menus;
 
-/// <summary>The slot after the staffed checkouts that offers the next cashier.</summary>
+/// <summary>The slot after the staffed checkouts that offers the next cashier, or as many as the menu's switch says.</summary>
 public sealed class CheckoutHireSlot : Component
 {
+    [Resolved(Optional = true)] private MarketSystem? _market;
+
+    /// <summary>The menu's ×1 / ×10 / max switch.</summary>
+    public BuyAmountSwitch? _amountSwitch;
     public Color _unlockedColor = MenuPalette.Body;
     public Color _lockedColor = MenuPalette.Muted;
     public ButtonPriceReactive? _button;
@@ -46,7 +50,12 @@ public sealed class CheckoutHireSlot : Component
     public void Refresh()
     {
         if (_model?.id is null || !reachRequirement || _button is null) return;
-        if (_price.Show(_model.build_cost)) _button.requiredPrice = _model.build_cost;
+        if (_market?._view is { } view)
+        {
+            var amount = _amountSwitch?.Amount ?? BuyAmount.One;
+            _button.Show(view.Offer(OfferKind.CheckoutHire, _model.id, amount), amount);
+        }
+        else if (_price.Show(_model.build_cost)) _button.requiredPrice = _model.build_cost;
         else _button.Refresh();
     }
 

@@ -127,6 +127,7 @@ public sealed class CheckoutsMenu : MarketMenu
                 var row = new GeneratorStaticModel { id = next.id, build_cost = next.build_cost, requirement = next.requirement };
                 // The count line reads "current/max" with max = lanes whose shop is built; a hire past
                 // that line would read "3/2", so the slot names the shop it waits for instead.
+                _hireSlotTemplate._amountSwitch = _amountSwitch;
                 if (RequirementMet(row)) _hireSlotTemplate.SetModel(row, _hireClicked!);
                 else _hireSlotTemplate.SetRequirementNotMet(row, false);
                 if (forceSlotsVisible && _hireSlotTemplate.Group is { } hg) hg.Alpha = 1f;
@@ -153,10 +154,12 @@ public sealed class CheckoutsMenu : MarketMenu
         return shop is not null && shop.level > 0;
     }
 
+    /// <summary>Buys what the lane's button shows, or nothing when that changed since it was drawn.</summary>
     public void UpgradeClicked(CheckoutModel model)
     {
         if (model.id is null) return;
-        Market?._view.Offer(OfferKind.CheckoutLevel, model.id, _amountSwitch?.Amount ?? BuyAmount.One).TryBuy();
+        for (int i = 0; i < _upgradeSlots.Count; i++)
+            if (ReferenceEquals(_upgradeSlots[i]._model, model)) _upgradeSlots[i]._button?.TryBuyShown();
         RefreshData(false);
     }
 
@@ -165,11 +168,15 @@ public sealed class CheckoutsMenu : MarketMenu
     public void HireClicked(GeneratorStaticModel model)
     {
         if (model.id is null) return;
-        Market?._view.Offer(OfferKind.CheckoutHire, model.id).TryBuy();
+        _hireSlotTemplate?._button?.TryBuyShown();
         RefreshData(true);
     }
 
-    protected override void Update(float dt)
+    /// <summary>
+    /// Offers are made late in the frame, after everything that moves money: the prices drawn are those
+    /// the next click buys, whether it lands as the pointer goes down or in the next frame's update.
+    /// </summary>
+    protected override void LateUpdate(float dt)
     {
         if (!IsVisible) return;
         float sum = 0f;

@@ -34,6 +34,10 @@ public abstract class ResearchDisplayer<TModel> : Component where TModel : class
     public readonly UiEvent Purchased = new();
 
     public TModel? _model;
+    /// <summary>The menu's ×1 / ×10 / max switch: research levels are bought as many at a time as levels are.</summary>
+    public BuyAmountSwitch? _amountSwitch;
+
+    private BuyAmount Amount => _amountSwitch?.Amount ?? BuyAmount.One;
 
     protected abstract bool IsBuilt(TModel model);
     protected abstract int ResearchLevel(TModel model);
@@ -51,8 +55,10 @@ public abstract class ResearchDisplayer<TModel> : Component where TModel : class
     protected abstract OfferKind ResearchOffer { get; }
     protected abstract string? ZoneOf(TModel model);
 
-    /// <summary>Buys the next level; returns the model to show afterwards (the market may have replaced it).</summary>
-    protected abstract TModel? Purchase(TModel model);
+    protected abstract MarketView? View { get; }
+
+    /// <summary>The model to show after a purchase (the market may have replaced it).</summary>
+    protected abstract TModel? Reread(TModel model);
 
     public void ShowInternal(TModel? model)
     {
@@ -95,15 +101,7 @@ public abstract class ResearchDisplayer<TModel> : Component where TModel : class
             _bonusValue.Text = MenuText.Format(_bonusFormatKey, MenuText.ResearchesSheet, CurrentBonus(model));
         }
         if (_upgradeButton is not null) _upgradeButton.interactable = true;
-        if (_priceLabel is not null)
-        {
-            if (CanLevelUpResearch(model))
-            {
-                _priceLabel.ShowAsNormal();
-                _priceLabel.requiredPrice = NextLevelResearchCost(model);
-            }
-            else _priceLabel.ShowAsMaxReached();
-        }
+        if (_priceLabel is not null && !CanLevelUpResearch(model)) _priceLabel.ShowAsMaxReached();
         SetColors(_titleUnlockedColor, _descriptionUnlockedColor);
     }
 
@@ -118,23 +116,29 @@ public abstract class ResearchDisplayer<TModel> : Component where TModel : class
         _titleLabel?.Set(ResearchNameKey(model), MenuText.ResearchesSheet);
         _descriptionLabel?.Set(ResearchMissingBuildingKey(model), MenuText.ResearchesSheet);
         MenuSprite.Set(_icon, ResearchIconName(model));
-        // A level that does not exist has no price to show.
-        if (_priceLabel is not null && CanLevelUpResearch(model)) _priceLabel.requiredPrice = NextLevelResearchCost(model);
+        // A level that does not exist has no price to show; the one that does is shown locked.
+        if (_priceLabel is not null && CanLevelUpResearch(model))
+        {
+            if (View is { } view && ZoneOf(model) is { } zone) _priceLabel.Show(view.Offer(ResearchOffer, zone));
+            else _priceLabel.requiredPrice = NextLevelResearchCost(model);
+        }
         if (_upgradeButton is not null) _upgradeButton.interactable = false;
         SetColors(_titleLockedColor, _descriptionLockedColor);
     }
 
-    /// <summary>Only a built zone's price follows the money; a locked row stays disabled.</summary>
+    /// <summary>Only a built zone's offer follows the money, as many levels as the switch says; a locked row stays disabled.</summary>
     public void Refresh()
     {
-        if (_model is null || !IsBuilt(_model)) return;
-        _priceLabel?.Refresh();
+        if (_model is null || !IsBuilt(_model) || _priceLabel is null || ZoneOf(_model) is not { } zone || View is not { } view) return;
+        _priceLabel.Show(view.Offer(ResearchOffer, zone, Amount), Amount);
     }
 
+    /// <summary>Buys what the button shows, or nothing when that changed since.</summary>
     public void OnUpgradeButtonClicked()
     {
-        if (_model is null) return;
-        ShowInternal(Purchase(_model));
+        if (_model is null || _priceLabel is null) return;
+        if (!_priceLabel.TryBuyShown()) return;
+        ShowInternal(Reread(_model));
         Purchased.Invoke();
     }
 

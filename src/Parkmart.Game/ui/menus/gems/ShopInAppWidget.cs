@@ -50,7 +50,15 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
         Refresh();
     }
 
-    /// <summary>The price dims while the money does not cover it; the button still answers, with the reason.</summary>
+    /// <summary>
+    /// A pack the money does not cover looks as every unaffordable price button does (tan, not bright);
+    /// it still answers a click, with the reason, so it keeps its hover and press.
+    /// </summary>
+    public static readonly ColorTransition LooksUnaffordable = new(
+        ColorTransition.Default.Disabled, ColorTransition.Default.Disabled, ColorTransition.Default.Pressed.WithAlpha(ColorTransition.Default.Disabled.A),
+        ColorTransition.Default.Disabled);
+
+    /// <summary>The price and the button dim while the money does not cover it; the button still answers, with the reason.</summary>
     public void Refresh()
     {
         if (_model is null || _priceLabel is null) return;
@@ -58,7 +66,11 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
         bool affordable = market is not null && market.Wallet.CanAfford(_model.price);
         if (!_affordable.Show(affordable)) return;
         _priceLabel.Color = affordable ? _affordableColor : _unaffordableColor;
+        if (_buyButton?._button is { } button) button.Colors = affordable ? ColorTransition.Default : LooksUnaffordable;
     }
+
+    /// <summary>True while the button shows the pack as affordable.</summary>
+    public bool LooksAffordable => _buyButton?._button is not { } b || !ReferenceEquals(b.Colors, LooksUnaffordable);
 
     public void BuyInApp()
     {

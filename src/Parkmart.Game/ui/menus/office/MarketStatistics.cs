@@ -7,6 +7,9 @@ namespace Parkmart.Game.UI.Menus;
 /// The market-wide figures of the statistics tab, read from the live models. Customers per minute is
 /// the flow the market sustains: cars bring one customer each, and every customer passes every built
 /// shop and one checkout, so the slowest of the three stages sets the pace.
+/// <see cref="EarnedPerSaleValue"/> is what the market earns a minute for each unit of a shop's sale
+/// value: every customer of the flow pays every shop, so a shop earns its sale value times it, and the
+/// shops' earnings sum to <see cref="MoneyPerMinute"/>.
 /// </summary>
 public readonly record struct MarketStatistics(
     double MoneyPerMinute,
@@ -17,8 +20,12 @@ public readonly record struct MarketStatistics(
     int Checkouts,
     int CheckoutsMax,
     int ParkingUsed,
-    int ParkingTotal)
+    int ParkingTotal,
+    double EarnedPerSaleValue = 0)
 {
+    /// <summary>What a built shop earns a minute at the market's pace: its share of <see cref="MoneyPerMinute"/>.</summary>
+    public double EarningsOf(GeneratorModel shop) => shop.level > 0 ? shop.GetCurrentProduction() * EarnedPerSaleValue : 0;
+
     public static MarketStatistics Of(MarketView view)
     {
         int built = 0, employees = 0, shopsTotal = 0;
@@ -48,8 +55,10 @@ public readonly record struct MarketStatistics(
 
         float flow = built == 0 ? 0f : MathF.Min(arrivals, MathF.Min(shopPace, checkoutPace));
         // What the market earns, limited like the customers' flow; not the shops' capacity.
-        double earned = MarketFlow.EarnedPerMinute(view, new MarketFlow());
+        var market = new MarketFlow();
+        double earned = MarketFlow.EarnedPerMinute(view, market);
+        double perSaleValue = market.SaleSum > 0 ? earned / market.SaleSum : 0;
         return new MarketStatistics(earned, flow, built, shopsTotal, employees,
-            hired, checkouts?.GetCurrentMaxCashiers() ?? 0, used, total);
+            hired, checkouts?.GetCurrentMaxCashiers() ?? 0, used, total, perSaleValue);
     }
 }

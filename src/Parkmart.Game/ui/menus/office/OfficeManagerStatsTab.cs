@@ -69,9 +69,9 @@ public sealed class OfficeManagerStatsTab : OfficeManagerTab
             if (view.GetGeneratorModel(_rows[i].Shop) is { level: > 0 } shop)
             {
                 largestSale = Math.Max(largestSale, shop.GetCurrentProduction());
-                largestPerMinute = Math.Max(largestPerMinute, shop.TotalProductionPerMinute);
+                largestPerMinute = Math.Max(largestPerMinute, s.EarningsOf(shop));
             }
-        for (int i = 0; i < _rows.Count; i++) _rows[i].Show(view.GetGeneratorModel(_rows[i].Shop), largestSale, largestPerMinute);
+        for (int i = 0; i < _rows.Count; i++) _rows[i].Show(view.GetGeneratorModel(_rows[i].Shop), s, largestSale, largestPerMinute);
         RefreshPlayTime();
     }
 

@@ -23,11 +23,7 @@ public sealed class ParkingResearchDisplayer : ResearchDisplayer<IParkingModel>
     protected override OfferKind ResearchOffer => OfferKind.ParkingResearch;
     protected override string? ZoneOf(IParkingModel m) => ZoneIds.Parking;
 
-    protected override IParkingModel? Purchase(IParkingModel m)
-    {
-        var view = MarketSystem?._view;
-        if (view is null || m.id is null) return m;
-        view.Offer(OfferKind.ParkingResearch, m.id).TryBuy();
-        return view._parkingVisualModel ?? m;
-    }
+    protected override MarketView? View => MarketSystem?._view;
+
+    protected override IParkingModel? Reread(IParkingModel m) => View?._parkingVisualModel ?? m;
 }

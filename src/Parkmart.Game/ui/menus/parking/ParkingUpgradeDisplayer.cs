@@ -38,8 +38,8 @@ public sealed class ParkingUpgradeDisplayer : Component
     public void OnUpgradeButtonClicked()
     {
         var view = View;
-        if (_parking?.id is null || view is null) return;
-        if (!view.Offer(OfferKind.ParkingLayout, ZoneIds.Parking, Amount).TryBuy()) return;
+        if (_parking?.id is null || view is null || _upgradeButton is null) return;
+        if (!_upgradeButton.TryBuyShown()) return;
         ShowInternal(view._parkingVisualModel ?? _parking);
         Upgraded.Invoke();
     }

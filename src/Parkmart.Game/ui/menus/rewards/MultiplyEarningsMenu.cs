@@ -18,12 +18,19 @@ public sealed class MultiplyEarningsMenu : MarketMenu
     /// <summary>The power-up's time left, in whole seconds.</summary>
     public readonly ValueLabel<long> TimeLeft;
     public MarketButton? _watchMoreButton;
+    /// <summary>"Watch video" while no boost runs, "Watch another video" while one does.</summary>
+    public TextLocalize? _watchLabel;
+    private readonly ValueLabel<bool> _running;
     public Color _barColorFilled;
     public Color _barColorEmpty;
     public Color _textColor;
     public MarketSlider? _timeBar;
 
-    public MultiplyEarningsMenu() => TimeLeft = Shows<long>(left => ((int)Math.Min(left, int.MaxValue)).ToShortReadableTime(-1, TIME_UNIT.SECOND, TIME_UNIT.DAY));
+    public MultiplyEarningsMenu()
+    {
+        TimeLeft = Shows<long>(left => ((int)Math.Min(left, int.MaxValue)).ToShortReadableTime(-1, TIME_UNIT.SECOND, TIME_UNIT.DAY));
+        _running = Watches<bool>();
+    }
 
     public override void InitializeInternal()
     {
@@ -50,6 +57,7 @@ public sealed class MultiplyEarningsMenu : MarketMenu
         }
         _watchMoreButton?.Owner.SetActive(true);
         TimeLeft.Forget();
+        _running.Forget();
     }
 
     public void OnWatchMoreButtonClick() => _ads?.ShowRewardVideo(AdsControl.ADS_STATE.MULTI_EARNING);
@@ -66,6 +74,8 @@ public sealed class MultiplyEarningsMenu : MarketMenu
         var game = _game;
         if (game is null) return;
         long left = Math.Max(0, game.GetVideoMultiplierTimeLeft());
+        // "Another" video only once one was watched and its boost still runs.
+        if (_running.Show(left > 0)) _watchLabel?.Set(left > 0 ? UiKeys.MultiplyWatchMore : UiKeys.WatchVideo, MenuText.UiSheet);
         if (!TimeLeft.Show(left)) return;
         if (_timeBar is not null)
         {

@@ -14,6 +14,8 @@ namespace Parkmart.Game.UI.Menus;
 /// video or ×3 for gems (one of them per visit), and credits the amount once when the player leaves.
 /// Until then the offer is the market's pending money, so a save made meanwhile (the half-minute
 /// autosave, the one before the video) keeps it, and quitting credits it as leaving the menu does.
+/// It explains the amount: the time away and the rate it was paid at, why that rate (the shops at full
+/// speed, times the share of shops built), and after a multiplier the amount before it.
 /// </summary>
 public sealed class WelcomeBackMenu : MarketMenu
 {
@@ -34,12 +36,18 @@ public sealed class WelcomeBackMenu : MarketMenu
     public TextLabel? _incomeNormalTimeLabel;
     public TextLabel? _incomeMaxTimeLabel;
     public TextLabel? _multipliedLabel;
+    /// <summary>"2h 4m away · 290/min while closed".</summary>
+    public TextLabel? _awayLabel;
+    /// <summary>How that rate came about: the shops' rate at full speed and the share of shops built.</summary>
+    public TextLabel? _whyLabel;
     public SceneObject? _normalUserWidget;
     public int _timeLapsed;
     public double _moneyEarned;
     public bool _firstMultiplierBought;
     public bool _secondMultiplierBought;
     public double _oldMoney;
+    /// <summary>The amount as offered, before any multiplier.</summary>
+    public double _baseEarned;
     public Color _moneyEarnedBasicColor;
     public Color _moneyUnitBasicColor;
     public Color _moneyEarnedMultipliedColor;
@@ -63,7 +71,7 @@ public sealed class WelcomeBackMenu : MarketMenu
 
     public void SetOldMoney(double money) => _oldMoney = money;
     public void SetTimeLapsed(int seconds) => _timeLapsed = seconds;
-    public void SetMoneyEarned(double money) => _moneyEarned = money;
+    public void SetMoneyEarned(double money) => _moneyEarned = _baseEarned = money;
 
     public override void InitializeInternal()
     {
@@ -82,9 +90,33 @@ public sealed class WelcomeBackMenu : MarketMenu
         _secondMultiplierBought = false;
         _collected = false;
         HoldOffer();
-        if (_incomeNormalTimeLabel is not null)
-            _incomeNormalTimeLabel.Text = MenuText.Format(UiKeys.WelcomeBackMaxTime, MenuText.UiSheet, MarketConfigurationStaticModel.videoPowerUp);
+        ExplainAmount();
         RefreshWelcomeBackMultiplier();
+    }
+
+    /// <summary>
+    /// The time away (in the whole minutes that count) and the rate the amount pays for it. The reason
+    /// for the rate is read from the market by the same rule that made the amount, and shown only when
+    /// it gives this very amount.
+    /// </summary>
+    private void ExplainAmount()
+    {
+        long minutes = _timeLapsed / 60;
+        if (_awayLabel is not null)
+        {
+            _awayLabel.Text = minutes > 0
+                ? MenuText.Format(UiKeys.WelcomeBackAway, MenuText.UiSheet,
+                    ((int)Math.Min(minutes * 60, int.MaxValue)).ToShortReadableTime(2, TIME_UNIT.MINUTE, TIME_UNIT.DAY),
+                    MenuText.Money(_baseEarned / minutes))
+                : Language.Get(UiKeys.WelcomeBackDescription, MenuText.UiSheet);
+        }
+        if (_whyLabel is null) return;
+        var view = _market?._view;
+        var rule = view is null ? default : OfflineEarnings.Of(view, 0, _timeLapsed);
+        bool explains = view is not null && minutes > 0 && rule.Amount.Equals(_baseEarned);
+        _whyLabel.Text = explains
+            ? MenuText.Format(UiKeys.WelcomeBackWhy, MenuText.UiSheet, MenuText.Money(rule.FullSpeedPerMinute), MenuText.Ratio(rule.SharePart, rule.ShareWhole))
+            : "";
     }
 
     public void RefreshWelcomeBackMultiplier()
@@ -108,6 +140,10 @@ public sealed class WelcomeBackMenu : MarketMenu
             _multipliedLabel?.Owner.SetActive(true);
             if (_multipliedLabel is not null)
                 _multipliedLabel.Text = MenuText.Format(UiKeys.WelcomeBackMultiplied, MenuText.UiSheet, _secondMultiplierBought ? "x3" : "x2");
+            // The offer to watch a video is gone: the line says what the multiplier made of the amount.
+            if (_incomeNormalTimeLabel is not null)
+                _incomeNormalTimeLabel.Text = MenuText.Format(UiKeys.WelcomeBackBeforeMultiplier, MenuText.UiSheet,
+                    MenuText.Money(_baseEarned), MenuText.Money(_moneyEarned));
         }
         else
         {
@@ -118,6 +154,8 @@ public sealed class WelcomeBackMenu : MarketMenu
             _videoButton?.SetActive(true);
             _premiumButton?.SetActive(true);
             _multipliedLabel?.Owner.SetActive(false);
+            if (_incomeNormalTimeLabel is not null)
+                _incomeNormalTimeLabel.Text = MenuText.Format(UiKeys.WelcomeBackMaxTime, MenuText.UiSheet, MarketConfigurationStaticModel.videoPowerUp);
             if (_premiumAmountLabel is not null)
                 _premiumAmountLabel.Text = MenuText.Format(UiKeys.WelcomeBackPremiumAmount, MenuText.UiSheet, MarketConfigurationStaticModel.multiplyCost);
         }

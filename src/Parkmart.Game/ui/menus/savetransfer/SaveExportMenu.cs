@@ -1,3 +1,4 @@
+using Parkmart.Engine;
 using Parkmart.Game.Core;
 using Parkmart.Game.Localization;
 using Parkmart.Game.UI.Framework;
@@ -22,6 +23,24 @@ public sealed class SaveExportMenu : SaveTransferDialog
         PathText = SaveTransfer.DefaultExportPath(now, Home, Engine.DataFolder.Path);
         Forget();
         Say("", SaveTransferText.Neutral);
+    }
+
+    protected override FileChooserRequest ChooserRequest()
+    {
+        var now = Engine.Clock.UtcNow.ToLocalTime().DateTime;
+        return new FileChooserRequest(FileChooserMode.Save, Language.Get(UiKeys.ExportTitle, MenuText.UiSheet))
+        {
+            Filters = SaveFilters(),
+            CurrentName = SaveTransfer.DefaultFileName(now),
+            CurrentFolder = Home,
+        };
+    }
+
+    /// <summary>The place chosen is exported to as a typed one would be: a file already there is asked about first.</summary>
+    protected override void FileChosen()
+    {
+        Forget();
+        Export();
     }
 
     protected override string ConfirmKey => _askedAbout is null ? UiKeys.ExportButton : UiKeys.ExportReplaceFile;

@@ -46,6 +46,12 @@ public sealed class SaveImportMenu : SaveTransferDialog
         Say(Language.Get(UiKeys.ImportPrompt, MenuText.UiSheet), SaveTransferText.Neutral);
     }
 
+    protected override FileChooserRequest ChooserRequest() =>
+        new(FileChooserMode.Open, Language.Get(UiKeys.ImportTitle, MenuText.UiSheet)) { Filters = SaveFilters(), CurrentFolder = Home };
+
+    /// <summary>The file chosen is checked as a typed one is; only what the check shows can replace the market.</summary>
+    protected override void FileChosen() => Check();
+
     protected override string ConfirmKey => _checked is null ? UiKeys.ImportCheck : UiKeys.ImportReplace;
 
     /// <summary>Enter: checks the file, or once it is checked and shown, replaces the market with it.</summary>

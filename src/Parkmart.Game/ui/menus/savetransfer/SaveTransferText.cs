@@ -39,6 +39,16 @@ public static class SaveTransferText
         };
     }
 
+    /// <summary>Why the desktop's file chooser could not be used, and that the path can be typed.</summary>
+    public static string Of(FileChoice unavailable) => unavailable.Why switch
+    {
+        ChooserProblem.NoSessionBus => Get(UiKeys.ChooserNoBus),
+        ChooserProblem.NoService => Get(UiKeys.ChooserNoService),
+        ChooserProblem.TimedOut => Get(UiKeys.ChooserTimedOut),
+        ChooserProblem.NotLocal => Get(UiKeys.ChooserNotLocal),
+        _ => MenuText.Format(UiKeys.ChooserFailed, MenuText.UiSheet, string.IsNullOrEmpty(unavailable.Detail) ? "?" : unavailable.Detail),
+    };
+
     /// <summary>An import that was refused or failed: what went wrong, and that the market is as it was.</summary>
     public static string NothingReplaced(string reason) => MenuText.Format(UiKeys.ImportNothingReplaced, MenuText.UiSheet, reason);
 

@@ -79,6 +79,18 @@ public sealed class InfoSetting(string key, string buttonKey, Action press) : Se
     public Func<bool> HasButton { get; init; } = () => true;
 }
 
+/// <summary>A heading over the rows that follow it in its section: its icon and its name.</summary>
+public sealed class HeadingSetting(string key) : Setting(key);
+
+/// <summary>
+/// A row that tells what a key or a mouse action does: the keys' names (<see cref="KeysKey"/>) in a key
+/// cap at its left, what they do (<see cref="Setting.Key"/>) beside them. It changes nothing.
+/// </summary>
+public sealed class ControlSetting(string key, string keysKey) : Setting(key)
+{
+    public string KeysKey { get; } = keysKey;
+}
+
 /// <summary>A group of settings that drops in as one region.</summary>
 public sealed record SettingsSection(string Name, IReadOnlyList<Setting> Settings)
 {
@@ -100,4 +112,6 @@ public sealed class SettingRow
     public TextLabel?[] Samples = [];
     public TextLabel? Note;
     public TextLabel? Value;
+    /// <summary>A control row's key names.</summary>
+    public TextLabel? Keys;
 }

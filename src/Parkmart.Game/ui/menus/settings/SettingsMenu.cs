@@ -10,9 +10,9 @@ namespace Parkmart.Game.UI.Menus;
 
 /// <summary>
 /// The settings: music and sound effects, the language and the number notation, the interface size and
-/// calm motion, full screen and anti-aliasing, where the saved game lives and the way to export or import
-/// it, the version, and a mail to support. Every choice applies at once, is stored as it is made and holds
-/// on the next start. Each setting is one description (<see cref="Sections"/>); the layout builds a row
+/// calm motion, full screen and anti-aliasing, the keys and mouse actions, where the saved game lives
+/// and the way to export or import it, the version, and a mail to support. Every choice applies at
+/// once, is stored as it is made and holds on the next start. Each setting is one description (<see cref="Sections"/>); the layout builds a row
 /// from it, and showing, choosing and refreshing are the same for every row.
 /// </summary>
 public sealed class SettingsMenu : MarketMenu
@@ -25,6 +25,7 @@ public sealed class SettingsMenu : MarketMenu
     public const string WordsSection = "LanguageArea";
     public const string InterfaceSection = "InterfaceArea";
     public const string DisplaySection = "DisplayArea";
+    public const string ControlsSection = "ControlsArea";
     public const string SavedGameSection = "SavedGameArea";
     public const string SaveFilesSection = "SaveFilesArea";
     public const string SupportSection = "SupportArea";
@@ -72,7 +73,7 @@ public sealed class SettingsMenu : MarketMenu
         [
             new SwitchSetting(UiKeys.SettingsMusic, () => !IsMute(AudioSystem.ECategory.Music), () => ToggleMute(AudioSystem.ECategory.Music)),
             // The effects switch is one for every category but music: toggling Ui is toggling what Fx reads.
-            new SwitchSetting(UiKeys.SettingsSfx, () => !IsMute(AudioSystem.ECategory.Fx), () => ToggleMute(AudioSystem.ECategory.Ui)),
+            new SwitchSetting(UiKeys.SettingsSfx, () => !IsMute(AudioSystem.ECategory.Fx), () => ToggleMute(AudioSystem.ECategory.Ui)) { Note = SoundNote },
         ]),
         new(WordsSection,
         [
@@ -100,6 +101,21 @@ public sealed class SettingsMenu : MarketMenu
                 Note = AntialiasingNote,
             },
         ]) { Shows = () => Display.HasWindow },
+        // Every key and mouse action the game answers, so none has to be found by chance.
+        new(ControlsSection,
+        [
+            new HeadingSetting(UiKeys.SettingsControls),
+            new ControlSetting(UiKeys.ControlsDrag, UiKeys.ControlsDragKeys),
+            new ControlSetting(UiKeys.ControlsArrows, UiKeys.ControlsArrowsKeys),
+            new ControlSetting(UiKeys.ControlsWheel, UiKeys.ControlsWheelKeys),
+            new ControlSetting(UiKeys.ControlsPlusMinus, UiKeys.ControlsPlusMinusKeys),
+            new ControlSetting(UiKeys.ControlsHome, UiKeys.ControlsHomeKeys),
+            new ControlSetting(UiKeys.ControlsClick, UiKeys.ControlsClickKeys),
+            new ControlSetting(UiKeys.ControlsEsc, UiKeys.ControlsEscKeys),
+            new ControlSetting(UiKeys.ControlsEnter, UiKeys.ControlsEnterKeys),
+            new ControlSetting(UiKeys.ControlsF11, UiKeys.ControlsF11Keys),
+            new ControlSetting(UiKeys.ControlsF12, UiKeys.ControlsF12Keys),
+        ]),
         new(SavedGameSection,
         [
             new InfoSetting(UiKeys.SettingsSavedIn, UiKeys.SettingsOpenFolder, OnOpenFolderClick) { Value = () => Engine.DataFolder.Path },
@@ -226,7 +242,12 @@ public sealed class SettingsMenu : MarketMenu
     {
         _scaleFactor.Show(WidgetSystem.RootCanvasOf(Owner)?.ScaleFactor ?? -1f);
         for (int i = 0; i < _rows.Count; i++)
-            if (_rows[i].Setting.Note is { } note && _rows[i].Note is { } label) label.Text = note();
+            if (_rows[i].Setting.Note is { } note && _rows[i].Note is { } label)
+            {
+                label.Text = note();
+                // A note with nothing to say takes no line.
+                if (label.Owner.Parent is { } line && line.ActiveSelf != label.Text.Length > 0) line.SetActive(label.Text.Length > 0);
+            }
     }
 
     /// <summary>
@@ -319,6 +340,12 @@ public sealed class SettingsMenu : MarketMenu
         if (url is null) return;
         if (!Engine.Application.OpenUrl(url)) Tell(MenuText.Format(UiKeys.SettingsMailFailed, MenuText.UiSheet, _supportAddress));
     }
+
+    /// <summary>
+    /// Under the two switches, only when the game plays to no device: it is silent whatever they say,
+    /// and they keep the player's choice for a run with sound.
+    /// </summary>
+    public string SoundNote() => _audioSystem is { IsHeard: false } ? Language.Get(UiKeys.SettingsNoSoundDevice, MenuText.UiSheet) : "";
 
     public bool IsMute(AudioSystem.ECategory category)
     {

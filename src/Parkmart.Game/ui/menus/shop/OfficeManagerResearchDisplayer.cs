@@ -23,11 +23,7 @@ public sealed class OfficeManagerResearchDisplayer : ResearchDisplayer<Generator
     protected override OfferKind ResearchOffer => OfferKind.ShopResearch;
     protected override string? ZoneOf(GeneratorModel m) => m.id;
 
-    protected override GeneratorModel? Purchase(GeneratorModel m)
-    {
-        var view = MarketSystem?._view;
-        if (view is null || m.id is null) return m;
-        view.Offer(OfferKind.ShopResearch, m.id).TryBuy();
-        return view.GetGeneratorModel(m.id) ?? m;
-    }
+    protected override MarketView? View => MarketSystem?._view;
+
+    protected override GeneratorModel? Reread(GeneratorModel m) => m.id is not null ? View?.GetGeneratorModel(m.id) ?? m : m;
 }

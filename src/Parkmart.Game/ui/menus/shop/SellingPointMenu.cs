@@ -66,7 +66,11 @@ public sealed class SellingPointMenu : MarketMenu
         }
     }
 
-    protected override void Update(float dt)
+    /// <summary>
+    /// Offers are made late in the frame, after everything that moves money: the prices drawn are those
+    /// the next click buys, whether it lands as the pointer goes down or in the next frame's update.
+    /// </summary>
+    protected override void LateUpdate(float dt)
     {
         if (!IsVisible) return;
         _upgradeDisplayer?.Refresh();

@@ -46,8 +46,9 @@ public sealed class SellingPointUpgradeDisplayer : Component
     public void OnUpgradeButtonClicked()
     {
         var view = View;
-        if (_model?.id is null || view is null) return;
-        if (!view.Offer(OfferKind.ShopLevel, _model.id, Amount).TryBuy()) return;
+        if (_model?.id is null || view is null || _upgradeButton is null) return;
+        // What the button shows, or nothing: money that came in since buys no more than it said.
+        if (!_upgradeButton.TryBuyShown()) return;
         ShowInternal(view.GetGeneratorModel(_model.id) ?? _model);
         Upgraded.Invoke();
     }
