@@ -27,13 +27,28 @@ internal sealed class WhiteTexels
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>
+    /// The one colour every texel has, when they all have the same: such a texture samples to that
+    /// colour wherever it is read, however it is filtered.
+    /// </summary>
+    public Color? Uniform { get; private init; }
+
     /// <summary>From an image's RGBA bytes, rows top down.</summary>
     public static WhiteTexels FromRgba(byte[] rgba, int width, int height) =>
         new(width, height, (x, y) =>
         {
             int i = (y * width + x) * 4;
             return rgba[i] == 255 && rgba[i + 1] == 255 && rgba[i + 2] == 255 && rgba[i + 3] == 255;
-        });
+        })
+        { Uniform = UniformOf(rgba, width * height) };
+
+    private static Color? UniformOf(byte[] rgba, int texels)
+    {
+        if (texels <= 0 || rgba.Length < texels * 4) return null;
+        for (int i = 4; i < texels * 4; i++)
+            if (rgba[i] != rgba[i & 3]) return null;
+        return new Color(rgba[0], rgba[1], rgba[2], rgba[3]);
+    }
 
     /// <summary>
     /// Every texel of columns [x0, x1) and rows [y0, y1) white; one texel past each side wraps round,

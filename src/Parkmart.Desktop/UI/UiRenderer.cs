@@ -108,6 +108,13 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
             DrawScaledNPatch(tex, white, patch, dest, s, color);
             return;
         }
+        // A one-colour sprite under a white tint reads as that colour everywhere: filled plain, it is
+        // the same pixels without filtering a texel per pixel (a menu's backdrop covers the window).
+        if (white.Uniform is { } only && color.R == 255 && color.G == 255 && color.B == 255 && color.A == 255)
+        {
+            Raylib.DrawRectangleRec(Rect(dest), only);
+            return;
+        }
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), Rect(dest), Vector2.Zero, 0f, color);
     }
 
