@@ -198,6 +198,32 @@ public sealed class OfficeManagerMenuTests
         Assert.True(capacities > 1.5 * s.MoneyPerMinute);
     }
 
+    /// <summary>
+    /// A late market's shop table in one form: every shop built, the market serving the one checkout's
+    /// 12 customers a minute. The estate agent earns 78,000,000 × 12 a minute ("936.000M/min"), so the
+    /// phone shop's 3,100,000 × 12 reads "37.200M/min" beside it, not "37,200,000/min".
+    /// </summary>
+    [Fact]
+    public void Beside_a_scaled_earning_every_million_in_the_table_takes_its_unit()
+    {
+        using var g = Open(1e30, OfficeManagerMenu.Tab.Stats);
+        var view = g.View;
+        for (int i = 0; i < 10; i++) view.BuildNextShop();
+        var stats = (OfficeManagerStatsTab)g.Menus.Office._tabs[1];
+        stats.RefreshFigures();
+        Assert.Equal(11, stats.Shown.ShopsBuilt);
+
+        string Earns(string shop) => stats._rows.Find(r => r.Shop == shop)!._moneyLabel!.Text;
+        Assert.Equal("936.000M/min", Earns("HOUSE"));
+        Assert.Equal("192.000M/min", Earns("JEWEL"));
+        Assert.Equal("37.200M/min", Earns("SMARTPHONE"));
+        Assert.Equal("1.440M/min", Earns("FRAGANCE"));
+        Assert.Equal("300,000/min", Earns("CLOTHING"));
+        var writtenOut = new System.Text.RegularExpressions.Regex(@"\d,\d{3},\d{3}");
+        foreach (var row in stats._rows)
+            if (row.Owner.ActiveSelf) Assert.DoesNotMatch(writtenOut, row._moneyLabel!.Text);
+    }
+
     [Fact]
     public void The_statistics_tab_shows_the_time_played_and_the_sessions_from_the_play_history()
     {
