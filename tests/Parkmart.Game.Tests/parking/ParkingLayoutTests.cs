@@ -20,6 +20,36 @@ public sealed class ParkingLayoutTests
     }
 
     [Fact]
+    public void Whether_a_lane_has_a_free_slot_follows_every_way_a_slot_is_taken_and_freed()
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        game.Market.IsCarSpawnEnabled = false;
+        var random = new Random(11);
+        for (int step = 0; step < 400; step++)
+        {
+            var lane = layout.Lanes[random.Next(layout.Lanes.Count)];
+            int s = random.Next(lane._slots.Length);
+            // Taken and freed twice over, too: a second take or free changes nothing.
+            switch (random.Next(4))
+            {
+                case 0: lane.UseSlotByIndex(s); break;
+                case 1: lane.FreeSlot(lane._slots[s]); break;
+                case 2: lane._slots[s]._isParked = true; break;
+                default: lane._slots[s]._isParked = false; break;
+            }
+            for (int l = 0; l < layout.Lanes.Count; l++)
+            {
+                var slots = layout.Lanes[l]._slots;
+                int free = slots.Count(x => !x._isParked);
+                Assert.Equal(free, layout.Lanes[l].AvailableSlotsCount);
+                Assert.Equal(free > 0, layout.Lanes[l].HasSlotAvailable);
+            }
+            Assert.Equal(layout.Lanes.Any(x => x._slots.Any(y => !y._isParked)), layout.AnyLaneHasFreeSlot());
+        }
+    }
+
+    [Fact]
     public void The_car_park_fills_lane_by_lane_from_the_lowest_slot()
     {
         using var game = TestWorld.Start();
