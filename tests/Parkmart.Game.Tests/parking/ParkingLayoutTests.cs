@@ -163,6 +163,37 @@ public sealed class ParkingLayoutTests
     }
 
     [Fact]
+    public void A_slot_counts_the_frame_it_starts_in_once_and_every_frame_after()
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        game.Market.IsCarSpawnEnabled = false;
+        var lane = layout.Lanes[0];
+        var slot = lane._slots[2];
+        game.Frames(10);
+        // Taken without the flag's count starting again, as a car choosing the slot takes it.
+        lane.UseSlotByIndex(2);
+        slot._time = 0f;
+        slot.Enabled = false;
+        slot.Enabled = true;
+        const float dt = 1f / 60f;
+        float counted = dt;
+        int expected = 0;
+        while (!(counted > 10f))
+        {
+            counted += dt;
+            expected++;
+        }
+        int frames = 0;
+        while (slot.AssociateWithCar && frames < 2 * expected)
+        {
+            game.Frames(1, dt);
+            frames++;
+        }
+        Assert.Equal(expected, frames);
+    }
+
+    [Fact]
     public void A_layout_without_an_underground_section_says_so_in_the_log()
     {
         using var game = TestWorld.Start();
