@@ -63,33 +63,13 @@ public sealed class ParkingSlot : Component
         while (true)
         {
             if (!_isUsed && _isParked) yield return Wait.Seconds(3f);
-            CountFrame();
-            // The frames that follow only count, until the slot has to wait: the wait's condition counts
-            // them in the routine's own place in the pass, without resuming it.
-            _countedFrame = Engine.FrameCount;
-            yield return _countUntilWaiting ??= Wait.Until(CountUntilWaiting);
+            _time += Engine.DeltaTime;
+            if (_time > _delay)
+            {
+                _time = 0f;
+                _isUsed = false;
+            }
+            yield return null;
         }
-    }
-
-    private WaitUntil? _countUntilWaiting;
-    private int _countedFrame;
-
-    private void CountFrame()
-    {
-        _time += Engine.DeltaTime;
-        if (_time > _delay)
-        {
-            _time = 0f;
-            _isUsed = false;
-        }
-    }
-
-    private bool CountUntilWaiting()
-    {
-        // Asked once when yielded, in the frame already counted.
-        if (Engine.FrameCount == _countedFrame) return false;
-        if (!_isUsed && _isParked) return true;
-        CountFrame();
-        return false;
     }
 }
