@@ -132,6 +132,36 @@ public sealed class ParkingLayoutTests
         Assert.False(slot.AssociateWithCar);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(0.1f)]
+    public void An_arrived_flag_drops_on_the_frame_whose_time_takes_it_past_ten_seconds(float dt)
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        game.Market.IsCarSpawnEnabled = false;
+        var slot = layout.Lanes[0]._slots[1];
+        // Free for a while first, then taken and arrived: the flag counts the frames from its setting.
+        game.RunSeconds(4f, dt);
+        slot._isParked = true;
+        slot.AssociateWithCar = true;
+        float counted = 0f;
+        int expected = 0;
+        while (!(counted > 10f))
+        {
+            counted += dt;
+            expected++;
+        }
+        int frames = 0;
+        while (slot.AssociateWithCar && frames < 2 * expected)
+        {
+            game.Frames(1, dt);
+            frames++;
+        }
+        Assert.Equal(expected, frames);
+    }
+
     [Fact]
     public void A_slot_counts_the_frame_it_starts_in_once_and_every_frame_after()
     {
