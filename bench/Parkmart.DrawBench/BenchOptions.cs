@@ -4,7 +4,7 @@ namespace Parkmart.DrawBench;
 
 internal sealed class BenchOptions
 {
-    public const string Usage = "usage: Parkmart.DrawBench [--frames N] [--runs N] [--warmup N] [--screenshot FILE.png] [--antialiasing auto|on|off] [--turning] [--view default|whole] [--size WxH]";
+    public const string Usage = "usage: Parkmart.DrawBench [--frames N] [--runs N] [--warmup N] [--screenshot FILE.png] [--antialiasing auto|on|off] [--turning] [--view default|whole] [--size WxH] [--whole-scene]";
 
     public int Frames { get; private set; } = 600;
     public int Runs { get; private set; } = 5;
@@ -19,6 +19,9 @@ internal sealed class BenchOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
+    /// <summary>The whole scene drawn every frame, not the still world kept as an image (what it was before).</summary>
+    public bool WholeScene { get; private set; }
+
     /// <summary>Customers turn every frame too, not only at the ends of their walks.</summary>
     public bool Turning { get; private set; }
 
@@ -30,6 +33,11 @@ internal sealed class BenchOptions
             if (args[i] == "--turning")
             {
                 o.Turning = true;
+                continue;
+            }
+            if (args[i] == "--whole-scene")
+            {
+                o.WholeScene = true;
                 continue;
             }
             if (i + 1 >= args.Length) return null;

@@ -22,7 +22,6 @@ public static class Program
             Console.Error.WriteLine(BenchOptions.Usage);
             return 2;
         }
-        NativeMemoryTuning.Apply();
         var scene = new LargestMarketScene(options.WholeMarket);
         if (!WindowHost.TryOpenWindow(vsync: false, options.Antialiasing, options.Width, options.Height))
         {
@@ -30,13 +29,13 @@ public static class Program
             return 1;
         }
         Raylib.SetTargetFPS(0);
-        var drawer = new SceneDrawer();
+        var drawer = new SceneDrawer { KeepStillImage = !options.WholeScene };
         var medians = new List<double>();
         try
         {
             drawer.Load();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples per pixel, antialiasing {(options.Antialiasing is null ? "auto" : options.Antialiasing.Value ? "on" : "off")}, view {(options.WholeMarket ? "whole market" : "default")}, customers {(options.Turning ? "turning every frame" : "walking straight")}, {options.Runs} runs of {options.Frames} frames after {options.Warmup} warm-up frames"));
+                $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples per pixel, antialiasing {(options.Antialiasing is null ? "auto" : options.Antialiasing.Value ? "on" : "off")}, view {(options.WholeMarket ? "whole market" : "default")}, customers {(options.Turning ? "turning every frame" : "walking straight")}, {(options.WholeScene ? "whole scene drawn every frame" : "still world kept as an image")}, {options.Runs} runs of {options.Frames} frames after {options.Warmup} warm-up frames"));
             SceneStats.Print(scene.Engine, Console.Out);
             SizeHistogram.Print(scene.Engine, Raylib.GetScreenHeight() / (2f * Parkmart.Engine.Camera.Main(scene.Engine)!.OrthographicSize), Console.Out);
             var times = new double[options.Frames];
@@ -47,6 +46,7 @@ public static class Program
                 // Every thread's CPU, llvmpipe's rasterisers included: what competes with the rest of a loaded machine.
                 var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
                 DrawTicks = StepTicks = EndTicks = 0;
+                int madeBefore = drawer.StillImagesMade;
                 for (int i = 0; i < options.Frames; i++)
                 {
                     long start = Stopwatch.GetTimestamp();
@@ -62,7 +62,7 @@ public static class Program
                 medians.Add(median);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"run {run + 1}: median {median:0.00} ms ({1000.0 / median:0.0} fps), p90 {p90:0.00} ms ({1000.0 / p90:0.0} fps), " +
-                    $"CPU of all threads {cpuPerFrame:0.00} ms per frame, {drawer.LastShapeCount} figures, {drawer.LastVertexCount} vertices ({drawer.LastStreamedVertexCount} streamed), {drawer.LastTriangleCount} triangles, {allocated / (double)options.Frames:0} bytes allocated per frame, on average engine frame {Ms(StepTicks, options.Frames):0.00} ms, scene {Ms(DrawTicks, options.Frames):0.00} ms, end of drawing {Ms(EndTicks, options.Frames):0.00} ms"));
+                    $"CPU of all threads {cpuPerFrame:0.00} ms per frame, {drawer.LastShapeCount} figures, {drawer.LastVertexCount} vertices ({drawer.LastStreamedVertexCount} streamed), {drawer.LastTriangleCount} triangles, {allocated / (double)options.Frames:0} bytes allocated per frame, still image made {drawer.StillImagesMade - madeBefore} times, on average engine frame {Ms(StepTicks, options.Frames):0.00} ms, scene {Ms(DrawTicks, options.Frames):0.00} ms, end of drawing {Ms(EndTicks, options.Frames):0.00} ms"));
             }
             if (options.Screenshot is not null)
             {
@@ -91,7 +91,6 @@ public static class Program
         scene.Step(1f / 60f, turning);
         StepTicks += Stopwatch.GetTimestamp() - s0;
         Raylib.BeginDrawing();
-        SceneDrawer.Clear(scene.Engine);
         long t0 = Stopwatch.GetTimestamp();
         drawer.Draw(scene.Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         DrawTicks += Stopwatch.GetTimestamp() - t0;

@@ -122,6 +122,7 @@ public static class GameBootstrap
         MarketInsightLayout.Build(ui, scene, rewards.Tutorial._tutPanel);
         Content.Gems.GemsInstaller.Install(scene, ui, rewards);
         SaveTransferLayout.Build(ui, HudScene.MenusContainer(ui));
+        engine.CreateObject("FranchiseNotices", ui.Owner).AddComponent<Parkmart.Game.UI.Hud.FranchiseNotices>();
         if (history is not null)
             foreach (var tab in menus.Office._tabs.OfType<Parkmart.Game.UI.Menus.OfficeManagerStatsTab>()) tab._playHistory = history;
         if (scene.View.Construction is SceneMarketConstruction construction)
@@ -149,6 +150,14 @@ public static class GameBootstrap
         engine.Services.TryGet<Autoplay>(out var autoplay);
         autoplay?.Minute();
         return MarketReport.Line(engine, autoplay);
+    }
+
+    /// <summary>The line the simulation writes when a franchise opened a new market: its number and stars.</summary>
+    public static string FranchiseLine(GameEngine engine)
+    {
+        var state = engine.Services.TryGet<Franchise>(out var franchise) ? franchise.Current : new Core.FranchiseState();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"franchise market={state.runs + 1} stars={state.stars} share={Core.FranchiseLaw.Share(state.stars):0.###} earnedBefore={state.earnedBefore:0}");
     }
 
     /// <summary>Saves the game, and the run's end in the play history, before the process ends (window closed, quit key).</summary>

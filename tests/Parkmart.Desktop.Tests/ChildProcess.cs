@@ -15,6 +15,9 @@ internal static class ChildProcess
     public static Result RunParkmart(string[] args, IReadOnlyDictionary<string, string?>? environment) =>
         RunParkmart(Executable, args, environment);
 
+    /// <summary>The cache folder every game the tests start shares, unless a test gives its own.</summary>
+    public static readonly string TestCache = Path.Combine(Path.GetTempPath(), "parkmart-tests-cache");
+
     /// <summary>The built game, as the tests' own build has it.</summary>
     public static string Executable => typeof(Parkmart.Desktop.Program).Assembly.Location;
 
@@ -27,6 +30,8 @@ internal static class ChildProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        // The games the tests start keep their made sounds apart from the user's own cache.
+        info.Environment["XDG_CACHE_HOME"] = TestCache;
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Parkmart.Engine;
 using Parkmart.Game;
@@ -8,53 +7,65 @@ using Parkmart.Game.Content.Sounds;
 namespace Parkmart.Desktop.Audio;
 
 /// <summary>
-/// The host's side of sound. The game's sounds are synthesised on a worker thread from the moment
-/// the host starts (about 150 ms of work on a cold start, spread over the cores), while the window
-/// opens, so start-up waits for them little or not at all. <see cref="Open"/> then opens the audio
-/// device and writes the run's one line about sound: where it plays, or why the game is silent.
+/// The host's side of sound. The game's sounds are read from the user's cache folder on a worker
+/// thread from the moment the host starts, or made there and kept when they are missing or damaged
+/// (<see cref="SoundCache"/>); nothing waits for them: the game starts silent and each sound plays
+/// once it is ready. <see cref="Open"/> opens the audio device and writes the run's one line about
+/// sound: where it plays, or why the game is silent; the sounds' own line follows when they are ready.
 /// </summary>
 public sealed class HostAudio : IDisposable
 {
     public const string OffLinePrefix = "Sound is off: ";
     public const string OffForScreenshots = OffLinePrefix + "screenshots are taken without sound.";
 
-    private readonly Task<SoundBank> _sounds;
+    private readonly SoundBank _bank;
+    private readonly Task<SoundLoad> _loading;
     private RaylibAudioBackend? _device;
+    private int _reported;
 
-    private HostAudio(Task<SoundBank> sounds) => _sounds = sounds;
+    private HostAudio(SoundBank bank, Task<SoundLoad> loading)
+    {
+        _bank = bank;
+        _loading = loading;
+    }
 
-    public static HostAudio BeginSynthesis() => new(Task.Run(SoundBank.Synthesize));
+    /// <param name="cacheFolder">Where the made sounds are kept; null: they are made every time and held in memory.</param>
+    public static HostAudio Begin(string? cacheFolder) => Begin(SoundBank.Create(), new SoundCache(cacheFolder));
+
+    internal static HostAudio Begin(SoundBank bank, SoundCache cache) => new(bank, Task.Run(() => bank.Load(cache)));
+
+    /// <summary>The sounds' loading, for the tests.</summary>
+    internal Task<SoundLoad> Loading => _loading;
 
     /// <summary>
     /// The sounds and where they go: the device, or the silent backend when there is none (the game
-    /// behaves the same, nothing is heard). Null only when the sounds could not be made.
+    /// behaves the same, nothing is heard). Never waits for the sounds.
     /// </summary>
-    public GameAudio? Open(Log log)
+    public GameAudio Open(Log log) => Open(log, () => (RaylibAudioBackend.TryOpen(out string reason), reason));
+
+    /// <param name="openDevice">The device, or none and why.</param>
+    internal GameAudio Open(Log log, Func<(IAudioBackend? Device, string Reason)> openDevice)
     {
-        var wait = Stopwatch.StartNew();
-        SoundBank bank;
-        try
-        {
-            bank = _sounds.GetAwaiter().GetResult();
-        }
-        catch (Exception e)
-        {
-            log.Error($"{OffLinePrefix}the sounds could not be made ({e.GetType().Name}: {e.Message}); the game runs silent.");
-            return null;
-        }
-        wait.Stop();
+        // One line when the sounds are ready, however many games this run starts.
+        if (Interlocked.Exchange(ref _reported, 1) == 0)
+            _loading.ContinueWith(t =>
+            {
+                if (t.IsCompletedSuccessfully) log.Info("Sounds: " + t.Result.Summary());
+                else log.Error($"{OffLinePrefix}the sounds could not be made ({t.Exception?.InnerException?.GetType().Name}: {t.Exception?.InnerException?.Message}); the game runs silent.");
+            }, TaskScheduler.Default);
 
         // Raylib's own messages about the device go to the log file, as the window's do.
         Platform.RaylibLog.Install(log);
-        _device = RaylibAudioBackend.TryOpen(out string reason);
-        if (_device is null)
+        var (device, reason) = openDevice();
+        if (device is null)
         {
             log.Warning($"{OffLinePrefix}{reason}; the game runs silent.");
-            return new GameAudio(new SilentAudioBackend(), bank);
+            return new GameAudio(new SilentAudioBackend(), _bank);
         }
+        _device = device as RaylibAudioBackend;
         log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Sound: {_device.Description}; {bank.Summary()}; made on worker threads, start-up waited {wait.Elapsed.TotalMilliseconds:0} ms for them."));
-        return new GameAudio(_device, bank);
+            $"Sound: {device.Description}; the sounds {(_loading.IsCompleted ? "are ready" : "are being read or made on a worker thread, and play once they are ready")}."));
+        return new GameAudio(device, _bank);
     }
 
     public void Dispose()

@@ -9,8 +9,10 @@ namespace Parkmart.Desktop.Audio;
 /// Sound through raylib's audio device (miniaudio: PulseAudio, ALSA, WASAPI, Core Audio). Raylib
 /// gives us one stream of float stereo at 44.1 kHz, which pulls its samples from our
 /// <see cref="SoftwareMixer"/> on the device's thread; the categories' channels are the mixer's, so a
-/// category's volume multiplies its players'. A machine without a device, or whose device fails to
-/// start, gets no backend and one line saying why; the game then runs on the silent backend.
+/// category's volume multiplies its players'. A sound that streams from its file (the tune) plays on
+/// a stream of its own instead (<see cref="StreamedVoice"/>), refilled in <see cref="Update"/>. A
+/// machine without a device, or whose device fails to start, gets no backend and one line saying
+/// why; the game then runs on the silent backend.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -27,6 +29,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private static SoftwareMixer? s_mixer;
 
     private readonly SoftwareMixer _mixer;
+    private readonly List<int> _voiceChannels = new();
+    private StreamedVoice?[] _streamed = Array.Empty<StreamedVoice?>();
     private AudioStream _stream;
     private bool _open;
 
@@ -105,16 +109,50 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int CreateChannel(string name) => _mixer.CreateChannel();
     public void SetChannelGain(int channel, float gain) => _mixer.SetChannelGain(channel, gain);
-    public int CreateVoice(int channel) => _mixer.CreateVoice(channel);
-    public void Play(int voice, AudioClip clip, float pitch, bool loop, float volume) => _mixer.Play(voice, clip, pitch, loop, volume);
-    public void Stop(int voice) => _mixer.Stop(voice);
-    public bool IsPlaying(int voice) => _mixer.IsPlaying(voice);
-    public void Update(float deltaTime) { }
+    public int CreateVoice(int channel)
+    {
+        int voice = _mixer.CreateVoice(channel);
+        _voiceChannels.Add(channel);
+        if (_streamed.Length < _voiceChannels.Count) Array.Resize(ref _streamed, Math.Max(8, _streamed.Length * 2));
+        return voice;
+    }
+
+    /// <summary>A sound held in memory goes to the mixer, one in its file to the voice's stream; one not loaded yet plays nothing.</summary>
+    public void Play(int voice, AudioClip clip, float pitch, bool loop, float volume)
+    {
+        if ((uint)voice >= (uint)_voiceChannels.Count) return;
+        if (clip.Content is StreamedPcm file)
+        {
+            _mixer.Stop(voice);
+            int channel = _voiceChannels[voice];
+            (_streamed[voice] ??= new StreamedVoice(channel)).Play(file, pitch, loop, volume, _mixer.ChannelGain(channel));
+            return;
+        }
+        _streamed[voice]?.Stop();
+        _mixer.Play(voice, clip, pitch, loop, volume);
+    }
+
+    public void Stop(int voice)
+    {
+        _mixer.Stop(voice);
+        if ((uint)voice < (uint)_streamed.Length) _streamed[voice]?.Stop();
+    }
+
+    public bool IsPlaying(int voice) =>
+        _mixer.IsPlaying(voice) || ((uint)voice < (uint)_streamed.Length && _streamed[voice]?.IsPlaying == true);
+
+    /// <summary>Each frame: the streams take their channels' gains and are refilled from their files.</summary>
+    public void Update(float deltaTime)
+    {
+        for (int i = 0; i < _streamed.Length; i++)
+            if (_streamed[i] is { } streamed) streamed.Update(_mixer.ChannelGain(streamed.Channel));
+    }
 
     public void Dispose()
     {
         if (!_open) return;
         _open = false;
+        foreach (var streamed in _streamed) streamed?.Dispose();
         // Unloading takes raylib's mixing lock, so no block is being filled when the stream goes.
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);

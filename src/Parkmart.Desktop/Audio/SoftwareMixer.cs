@@ -9,10 +9,9 @@ namespace Parkmart.Desktop.Audio;
 /// stereo. <see cref="Render"/> runs on the device's thread; everything else on the game's, so one
 /// lock guards the voices (held for a few microseconds on the game side, for one block on the
 /// device side). A gain that changes while a sound plays glides across one block, so a fade or a mute
-/// never clicks; a sound that starts begins at its gain (every clip starts from silence). A packed
-/// clip (the tune) is decoded into the voice's own window one block at a time as the voice reaches
-/// it, with the frame after the block beside it, so it is heard exactly as its plain samples would
-/// be. Nothing here allocates after the voices and channels are created.
+/// never clicks; a sound that starts begins at its gain (every clip starts from silence). The mixer
+/// plays sounds held in memory; one that streams from its file is the backend's to play
+/// (<see cref="RaylibAudioBackend"/>). Nothing here allocates after the voices and channels are created.
 /// </summary>
 public sealed class SoftwareMixer
 {
@@ -23,11 +22,7 @@ public sealed class SoftwareMixer
     private struct Voice
     {
         public int Channel;
-        public short[]? Samples;   // what is read: the clip's own samples, or Window
-        public PackedPcm? Packed;
-        public short[] Window;     // a packed clip's current block and the frame after it
-        public int WindowStart;    // the clip frame at Samples[0]
-        public int WindowFrames;   // frames of the clip in Samples; the next one, when packed, follows them
+        public short[]? Samples;
         public int Channels;
         public int Frames;
         public double Position; // in the clip's frames
@@ -62,30 +57,35 @@ public sealed class SoftwareMixer
             if ((uint)channel < (uint)_channelCount) _channelGains[channel] = gain;
     }
 
+    /// <summary>The gain last set on a channel; 1 for none.</summary>
+    public float ChannelGain(int channel)
+    {
+        lock (_gate) return (uint)channel < (uint)_channelCount ? _channelGains[channel] : 1f;
+    }
+
     public int CreateVoice(int channel)
     {
         lock (_gate)
         {
             if (_voiceCount == _voices.Length) Array.Resize(ref _voices, Math.Max(8, _voices.Length * 2));
-            _voices[_voiceCount] = new Voice { Channel = channel, Volume = 1f, Window = new short[(PackedPcm.BlockFrames + 1) * 2] };
+            _voices[_voiceCount] = new Voice { Channel = channel, Volume = 1f };
             return _voiceCount++;
         }
     }
 
+    /// <summary>Starts the clip's samples from the beginning; a clip not held in memory (or not loaded yet) plays nothing.</summary>
     public void Play(int voice, AudioClip clip, float pitch, bool loop, float volume)
     {
+        var held = clip.Content as ClipSamples;
         lock (_gate)
         {
             if ((uint)voice >= (uint)_voiceCount) return;
             ref var v = ref _voices[voice];
-            v.Samples = clip.Samples;
-            v.Packed = clip.Packed;
-            v.WindowStart = 0;
-            v.WindowFrames = clip.Samples is null ? 0 : clip.Frames;
-            v.Channels = clip.Channels;
-            v.Frames = clip.Frames;
+            v.Samples = held?.Samples;
+            v.Channels = held?.Channels ?? 1;
+            v.Frames = held?.Frames ?? 0;
             v.Position = 0;
-            v.Step = Math.Max(0.0, pitch) * clip.SampleRate / SampleRate;
+            v.Step = held is null ? 0 : Math.Max(0.0, pitch) * held.SampleRate / SampleRate;
             v.Volume = volume;
             v.Loop = loop;
             v.Fresh = true;
@@ -115,7 +115,7 @@ public sealed class SoftwareMixer
             for (int i = 0; i < _voiceCount; i++)
             {
                 ref var v = ref _voices[i];
-                if (!v.Playing || (v.Samples is null && v.Packed is null)) continue;
+                if (!v.Playing || v.Samples is null) continue;
                 float channelGain = (uint)v.Channel < (uint)_channelCount ? _channelGains[v.Channel] : 1f;
                 float target = v.Volume * channelGain;
                 // Only a change while a sound plays glides; a sound's own start is soft already.
@@ -160,16 +160,8 @@ public sealed class SoftwareMixer
                 if (index >= v.Frames) { position = 0; index = 0; }
             }
             float frac = (float)(position - index);
-            int next = index + 1 < v.Frames ? index + 1 : (v.Loop ? 0 : index);
-            int at = index - v.WindowStart;
-            if ((uint)at >= (uint)v.WindowFrames)
-            {
-                Decode(ref v, index);
-                at = index - v.WindowStart;
-            }
-            // The next frame is in the window, or it is the one kept after it (the next block's first, or the loop's start).
-            int after = next - v.WindowStart;
-            if ((uint)after >= (uint)v.WindowFrames) after = v.WindowFrames;
+            int at = index;
+            int after = index + 1 < v.Frames ? index + 1 : (v.Loop ? 0 : index);
             var samples = v.Samples!;
             float l, r;
             if (v.Channels == 2)
@@ -189,21 +181,5 @@ public sealed class SoftwareMixer
         v.Position = position;
         v.Gain = target;
         if (!v.Loop && v.Position >= v.Frames) v.Playing = false;
-    }
-
-    /// <summary>Decodes the block of a packed clip that holds the frame, and the frame that follows the block.</summary>
-    private static void Decode(ref Voice v, int frame)
-    {
-        var packed = v.Packed!;
-        int block = frame / PackedPcm.BlockFrames;
-        int n = packed.FramesIn(block);
-        packed.Decode(block, v.Window);
-        var after = v.Window.AsSpan(n * v.Channels, v.Channels);
-        if (block + 1 < packed.BlockCount) packed.FirstFrame(block + 1, after);
-        else if (v.Loop) packed.FirstFrame(0, after);
-        else v.Window.AsSpan((n - 1) * v.Channels, v.Channels).CopyTo(after);
-        v.Samples = v.Window;
-        v.WindowStart = block * PackedPcm.BlockFrames;
-        v.WindowFrames = n;
     }
 }

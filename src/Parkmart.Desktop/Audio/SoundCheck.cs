@@ -22,7 +22,7 @@ public static class SoundCheck
     /// <param name="folder">The data folder, chosen and held by the host as for any headless run.</param>
     public static int Run(HostCommand command, TextWriter output, string folder)
     {
-        using var audio = HostAudio.BeginSynthesis();
+        using var audio = HostAudio.Begin(Platform.CacheDirectory.Resolve());
         try
         {
             var engine = SimulationRunner.CreateEngine(autoplay: false, folder);
@@ -30,7 +30,7 @@ public static class SoundCheck
             engine.Preferences.SetInt(Parkmart.Game.Audio.AudioSystem.KEY_IS_SFX_ENABLED, command.EffectsOn ? 1 : 0);
             var sound = audio.Open(engine.Log);
             // Without a device the console already shows the one line that says why.
-            if (sound is null || sound.Backend is not RaylibAudioBackend) return ExitCodes.Failure;
+            if (sound.Backend is not RaylibAudioBackend) return ExitCodes.Failure;
             GameBootstrap.Build(engine, new GameOptions { Audio = sound });
             var ui = engine.Services.Get<UISystem>();
 

@@ -17,18 +17,12 @@ public sealed class DesktopApplication : IApplication
 
     public string Version { get; } = ReadVersion();
 
+    /// <summary>The rate the window's frames are held to while it has the focus (<see cref="Runs.FramePacer"/>).</summary>
     public int TargetFrameRate
     {
         get => _targetFps;
-        set
-        {
-            _targetFps = Math.Max(0, value);
-            if (WindowOpen && !FrameRateLocked) Raylib.SetTargetFPS(_targetFps);
-        }
+        set => _targetFps = Math.Max(0, value);
     }
-
-    /// <summary>The screenshot run steps as fast as it can, whatever the game asks for.</summary>
-    public bool FrameRateLocked { get; set; }
 
     public int ScreenWidth => WindowOpen ? Raylib.GetScreenWidth() : WindowHost.StartWidth;
     public int ScreenHeight => WindowOpen ? Raylib.GetScreenHeight() : WindowHost.StartHeight;

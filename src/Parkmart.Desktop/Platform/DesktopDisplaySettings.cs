@@ -63,5 +63,14 @@ public sealed class DesktopDisplaySettings : IDisplaySettings
         }
     }
 
+    public int BackgroundFrameRate
+    {
+        get => _preferences is null ? HeadlessDisplaySettings.DefaultBackgroundFrameRate : HeadlessDisplaySettings.ReadBackgroundFrameRate(_preferences);
+        set
+        {
+            if (_preferences is not null) HeadlessDisplaySettings.WriteBackgroundFrameRate(_preferences, value);
+        }
+    }
+
     public bool OpenDataFolder() => _folder is not null && UrlLauncher.OpenFolder(_folder.Path, _folder.Path, line => _log?.Warning(line));
 }

@@ -43,7 +43,7 @@ internal sealed class GroundCover
 
     public void MarkDirty() => Dirty = true;
 
-    /// <summary>Rebuilds <see cref="Run"/> from the ground members of <paramref name="chunks"/>.</summary>
+    /// <summary>Rebuilds <see cref="Run"/> from the still ground members of <paramref name="chunks"/>.</summary>
     public void Rebuild(List<StaticChunk> chunks, Vector3 towardsViewer)
     {
         Run.Clear();
@@ -54,7 +54,8 @@ internal sealed class GroundCover
             for (int i = 0; i < chunk.MemberCount; i++)
             {
                 var g = chunk.Member(i);
-                if (!g.Ground) continue;
+                // A restless plane (a moving figure's flat part) is drawn with its figure, every frame.
+                if (!g.Ground || g.Restless) continue;
                 if (TryRect(g, out var rect)) _rects.Add(rect);
                 else Run.Add(g.Positions.AsSpan(0, g.VertexCount), g.Colors.AsSpan(0, g.VertexCount), towardsViewer);
             }

@@ -11,7 +11,9 @@ namespace Parkmart.Desktop.Rendering;
 /// </summary>
 internal sealed class ResidentMesh : IDisposable
 {
-    private readonly List<Part> _parts = new();
+    // The first segment's holder is made with the mesh: a chunk's restless runs are often first
+    // filled long into play (a customer resting in a cell), and that must not allocate then.
+    private readonly List<Part> _parts = new() { new Part() };
 
     private sealed class Part : IDisposable
     {

@@ -6,10 +6,14 @@ using Raylib_cs;
 namespace Parkmart.Desktop.Rendering;
 
 /// <summary>
-/// Draws one engine's scene: opaque figures first (depth test and write, back faces culled), the flat
-/// ground after them (<see cref="GroundCover"/>), then, without depth writes, blob shadows, translucent figures and particles. Settled figures are drawn
-/// from static chunks resident on the GPU, the rest streamed every frame (<see cref="StaticPartition"/>).
-/// Call between BeginDrawing and EndDrawing, after clearing; it leaves rlgl's matrices as 2D drawing expects them.
+/// Draws one engine's scene, clearing the window first. The still world (settled figures that have
+/// not moved since they were first drawn, the flat ground, their shadows) is drawn opaque first
+/// (depth test and write, back faces culled), the ground after it (<see cref="GroundCover"/>), then
+/// its shadows without depth writes; while the view stays put it is kept as an image
+/// (<see cref="StillImage"/>) and only copied. Over it: restless settled figures and streamed ones,
+/// then, without depth writes, their shadows, translucent figures and particles. Settled figures are
+/// drawn from static chunks resident on the GPU, the rest streamed every frame (<see cref="StaticPartition"/>).
+/// Call between BeginDrawing and EndDrawing; it leaves rlgl's matrices as 2D drawing expects them.
 /// </summary>
 public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
 {
@@ -23,6 +27,8 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
     // Every resident mesh is indexed here in turn; kept per mesh, the runs held twice the chunks' vertices for nothing.
     private readonly IndexedRun _indexing = new(capacity: ChunkRuns.OpaqueCapacity);
     private int _groundVersion = -1;
+    private readonly StillImage _still = new();
+    private StillKey _lastKey, _stillKey;
     private Material _material;
     private Shader _shader;
     private bool _loaded;
@@ -35,6 +41,13 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
     /// <summary>Of those vertices, the ones streamed rather than drawn from resident chunks.</summary>
     public int LastStreamedVertexCount { get; private set; }
     public int LastChunkRebuilds => _static.LastRebuilds;
+    /// <summary>Whether the last frame's still world came from the kept image rather than being drawn.</summary>
+    public bool LastFromStillImage { get; private set; }
+    /// <summary>Times the kept image of the still world was drawn, for the log and the benchmark.</summary>
+    public int StillImagesMade { get; private set; }
+    /// <summary>False: the whole scene is drawn every frame (to compare with, and where the window cannot keep an image).</summary>
+    public bool KeepStillImage { get; set; } = true;
+
     /// <summary>Figures met for the first time, whose geometry was made then: a pooled copy showing a look it never showed.</summary>
     public int FiguresMet { get; private set; }
 
@@ -47,10 +60,22 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
         _loaded = true;
     }
 
-    public static void Clear(GameEngine engine)
+    /// <summary>
+    /// Clears colour, depth and stencil to the sky. Raylib's own clear leaves the stencil out, and a
+    /// depth buffer that shares its words with the stencil is then cleared pixel by pixel keeping the
+    /// stencil bits (a software rasteriser's scalar loop, 12 % of a frame); clearing both is one fill.
+    /// </summary>
+    public static void Clear(GameEngine engine) => ClearAll(SkyOf(engine.Rendering.Lighting));
+
+    private static void ClearAll(Raylib_cs.Color sky)
     {
-        var bg = engine.Rendering.Lighting.BackgroundColor;
-        Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255));
+        if (!Gl.Available)
+        {
+            Raylib.ClearBackground(sky);
+            return;
+        }
+        Rlgl.ClearColor(sky.R, sky.G, sky.B, sky.A);
+        Gl.Clear(Gl.COLOR_BUFFER_BIT | Gl.DEPTH_BUFFER_BIT | Gl.STENCIL_BUFFER_BIT);
     }
 
     public void Draw(GameEngine engine, int width, int height)
@@ -123,13 +148,40 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
         LastVertexCount = streamed + resident;
         LastTriangleCount = (streamed + residentCorners) / 3;
 
+        var background = SkyOf(lighting);
+        var key = new StillKey(view.View, view.Projection, width, height, _static.StillVersion, _groundVersion, background);
+        // A view that moved since the last frame would make the image again next frame anyway: draw straight.
+        bool viewStill = key.SameView(_lastKey);
+        _lastKey = key;
+        bool kept = false;
+        if (viewStill && KeepStillImage && _still.Prepare(width, height))
+        {
+            if (!key.Same(_stillKey))
+            {
+                Begin3D(view, upsideDown: StillImage.FlipsY);
+                _still.BeginDrawing();
+                ClearAll(background);
+                DrawStill();
+                _still.EndDrawing();
+                End3D();
+                _stillKey = key;
+                StillImagesMade++;
+            }
+            kept = _still.CopyToWindow();
+            if (!kept) _stillKey = default;
+        }
         Begin3D(view);
-        for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawOpaque(_material);
+        if (!kept)
+        {
+            ClearAll(background);
+            DrawStill();
+        }
+        LastFromStillImage = kept;
+        // Moving things over the still world: restless and streamed figures, then everything see-through.
+        for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawRestlessOpaque(_material);
         _opaque.Draw(_material);
-        // The ground after what stands on it: pixels already covered fail the depth test instead of being painted twice.
-        _ground.Draw(_material);
         Rlgl.DisableDepthMask();
-        for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawShadows(_material);
+        for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawRestlessShadows(_material);
         _shadows.Draw(_material);
         for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawTranslucent(_material);
         _translucent.Draw(_material);
@@ -137,10 +189,44 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
         End3D();
     }
 
-    private static void Begin3D(in SceneView view)
+    /// <summary>
+    /// The still world: its opaque figures, then the flat ground (pixels already covered fail the
+    /// depth test instead of being painted twice), then its blob shadows.
+    /// </summary>
+    private void DrawStill()
+    {
+        for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawOpaque(_material);
+        _ground.Draw(_material);
+        Rlgl.DisableDepthMask();
+        for (int c = 0; c < _visibleChunks.Count; c++) _visibleChunks[c].Meshes!.DrawShadows(_material);
+        Rlgl.EnableDepthMask();
+    }
+
+    private static Raylib_cs.Color SkyOf(SceneLighting lighting)
+    {
+        var bg = lighting.BackgroundColor;
+        return new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255);
+    }
+
+    /// <summary>What the kept image shows: made again when any of it differs.</summary>
+    private readonly struct StillKey(Matrix4x4 view, Matrix4x4 projection, int width, int height, int stillVersion, int groundVersion, Raylib_cs.Color sky)
+    {
+        private readonly Matrix4x4 _view = view, _projection = projection;
+        private readonly int _width = width, _height = height, _stillVersion = stillVersion, _groundVersion = groundVersion;
+        private readonly uint _sky = (uint)(sky.R | sky.G << 8 | sky.B << 16 | sky.A << 24);
+
+        public bool SameView(in StillKey other) =>
+            _view == other._view && _projection == other._projection && _width == other._width && _height == other._height;
+
+        // Compared field by field: a record's equality goes through the default comparer, which boxes raylib's colour.
+        public bool Same(in StillKey other) =>
+            SameView(other) && _stillVersion == other._stillVersion && _groundVersion == other._groundVersion && _sky == other._sky;
+    }
+
+    private static void Begin3D(in SceneView view, bool upsideDown = false)
     {
         Rlgl.DrawRenderBatchActive();
-        var projection = view.Projection;
+        var projection = upsideDown ? view.Projection * Matrix4x4.CreateScale(1f, -1f, 1f) : view.Projection;
         var modelView = view.View;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -152,7 +238,12 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
         Rlgl.MultMatrixf(&modelView.M11);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        // Upside down, the faces towards the viewer wind the other way round.
+        Rlgl.SetCullFace(upsideDown ? CullFront : CullBack);
     }
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
 
     private static void End3D()
     {
@@ -162,9 +253,10 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
     }
 
-    void IChunkUpload.Upload(StaticChunk chunk, ChunkRuns runs) => (chunk.Meshes ??= new ChunkMeshes()).Upload(runs, _indexing);
+    void IChunkUpload.Upload(StaticChunk chunk, ChunkRuns runs, ChunkParts parts) => (chunk.Meshes ??= new ChunkMeshes()).Upload(runs, _indexing, parts);
 
     public void Dispose()
     {
@@ -173,6 +265,8 @@ public sealed unsafe class SceneDrawer : IDisposable, IChunkUpload
         _translucent.Dispose();
         _ground.Dispose();
         _groundVersion = -1;
+        _still.Dispose();
+        _stillKey = _lastKey = default;
         for (int c = 0; c < _static.ChunkCount; c++)
         {
             var chunk = _static.Chunk(c);

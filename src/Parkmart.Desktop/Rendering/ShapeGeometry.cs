@@ -51,6 +51,12 @@ internal sealed class ShapeGeometry
     public StaticChunk? Chunk;
     /// <summary>Its place in <see cref="Chunk"/>'s member list, for removal without a search.</summary>
     public int ChunkSlot = -1;
+    /// <summary>
+    /// Moved, changed or hidden since it was first drawn: a car or a person resting, likely to go on.
+    /// Settled, it is drawn every frame from its chunk's restless runs instead of into the kept image,
+    /// so its next move does not make that image again. Set by <see cref="StaticPartition"/>.
+    /// </summary>
+    public bool Restless;
     /// <summary>Draw frame of the last change (rebuilt, hidden or taken out of a chunk); it settles from there.</summary>
     public int ChangedFrame;
     /// <summary>Draw frame the figure was last found in the registry; older means it has left it.</summary>
@@ -75,6 +81,13 @@ internal sealed class ShapeGeometry
         _transformVersion != r.Owner.TransformVersion || _rendererVersion != r.Version || _lightingVersion != lighting.Version ||
         !ReferenceEquals(_builtMesh, UnitMeshes.For(r.Shape, detail)) ||
         (HasShadow && ShadowVertexCount != ShadowVerticesFor(ShadowSegmentsFor(detail)));
+
+    /// <summary>Built before, and its object or renderer changed since (not the light or the level of detail, which the view decides).</summary>
+    public bool ChangedSinceBuilt(ShapeRenderer r) =>
+        _transformVersion != -1 && (_transformVersion != r.Owner.TransformVersion || _rendererVersion != r.Version);
+
+    /// <summary>Built at least once.</summary>
+    public bool Built => _transformVersion != -1;
 
     public void Rebuild(ShapeRenderer r, SceneLighting lighting, int detail = ShapeDetail.Full)
     {

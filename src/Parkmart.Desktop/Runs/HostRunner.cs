@@ -108,13 +108,12 @@ public static class HostRunner
             return ExitCodes.Failure;
         }
         var launch = new LaunchTimeline();
-        var memoryNote = NativeMemoryTuning.Apply();
         var app = new DesktopApplication();
         var display = new DesktopDisplaySettings();
         bool screenshot = command.Kind == HostCommandKind.Screenshot;
-        // The sounds are made on worker threads (every core but one) while the window opens and the
-        // host loads its fonts, so start-up hardly waits for them.
-        using var audio = screenshot ? null : HostAudio.BeginSynthesis();
+        // The sounds are read from the cache (or made and kept there) on a worker thread while the
+        // window opens; the game never waits for them.
+        using var audio = screenshot ? null : HostAudio.Begin(CacheDirectory.Resolve());
         _ = Parkmart.Game.Content.CodeWarmUp.Begin();
         // The desktop's file chooser for Export and Import; the bus is reached only when a dialog asks.
         using var chooser = PortalFileChooser.ForSession();
@@ -138,7 +137,7 @@ public static class HostRunner
             return created;
         }
         var engine = NewEngine();
-        engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}; {memoryNote}");
+        engine.Log.Info($"Parkmart {app.Version}, data in {engine.DataFolder.Path}");
 
         // A screenshot's window is the size asked for; play's opens where it was last closed.
         var placement = screenshot ? null : new WindowPlacementKeeper(WindowPlacementFile.Read(engine.DataFolder, engine.Log));

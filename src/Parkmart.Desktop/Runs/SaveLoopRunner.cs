@@ -11,6 +11,8 @@ public static class SaveLoopRunner
         var engine = SimulationRunner.CreateEngine(autoplay: false, dataDir, clock: clock);
         engine.Log.Info($"save-loop: {(count is null ? "until stopped" : count + " saves")}, data in {engine.DataFolder.Path}");
         var scene = GameBootstrap.Build(engine);
+        // Every change of the saved game is one of the loop's own, each printed.
+        if (engine.Services.TryGet<Parkmart.Game.Economy.Franchise>(out var franchise)) franchise.PaysMilestones = false;
         output.WriteLine(SaveLoop.Loaded(scene));
         output.Flush();
         for (int step = 0; count is null || step < count; step++)

@@ -28,8 +28,18 @@ public static class SimulationRunner
         long start = Stopwatch.GetTimestamp();
         GameBootstrap.Build(engine);
         engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"simulate: game built in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms"));
-        RunMinutes(engine, minutes, output);
-        GameBootstrap.SaveBeforeQuit(engine);
+        int done = 0;
+        while (true)
+        {
+            done += RunMinutes(engine, minutes - done, output, done);
+            // A franchise replaced the saved game: the run goes on with the new market, as the window does.
+            if (done >= minutes || !GameBootstrap.RestartRequested(engine)) break;
+            var previous = engine;
+            engine = CreateEngine(autoplay, dataDir, seed, clock);
+            GameBootstrap.Build(engine, new GameOptions { Continues = previous });
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {done}: {GameBootstrap.FranchiseLine(engine)}"));
+        }
+        if (!GameBootstrap.RestartRequested(engine)) GameBootstrap.SaveBeforeQuit(engine);
         return 0;
     }
 
@@ -50,8 +60,12 @@ public static class SimulationRunner
         return engine;
     }
 
-    /// <summary>Steps a built game minute by minute, one report line after each.</summary>
-    public static void RunMinutes(GameEngine engine, int minutes, TextWriter output)
+    /// <summary>
+    /// Steps a built game minute by minute, one report line after each, numbered on from
+    /// <paramref name="before"/>; stops early when the game quits or its saved game was replaced.
+    /// Returns the minutes run.
+    /// </summary>
+    public static int RunMinutes(GameEngine engine, int minutes, TextWriter output, int before = 0)
     {
         int framesPerMinute = FramesPerSecond * 60;
         for (int minute = 1; minute <= minutes; minute++)
@@ -61,9 +75,10 @@ public static class SimulationRunner
             string report = GameBootstrap.MinutePassed(engine);
             // The launch benchmark reads these: the first minute carries the JIT's warm-up.
             engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{MinuteTimingPrefix}{minute} took {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {minute}: {report}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {before + minute}: {report}"));
             output.Flush();
-            if (engine.Application.QuitRequested) break;
+            if (engine.Application.QuitRequested || GameBootstrap.RestartRequested(engine)) return minute;
         }
+        return minutes;
     }
 }

@@ -19,6 +19,18 @@ public sealed class StepDriver
 
     public FixedStep Step => _step;
 
+    /// <summary>
+    /// The most steps a frame drawn at <paramref name="framesPerSecond"/> may run: what such a frame
+    /// owes, and the usual slack for a late one. A window in the background draws at 10 or 30 a second,
+    /// and a cap made for 60 would drop steps from every frame, slowing the market down.
+    /// </summary>
+    public int StepCapAt(int framesPerSecond)
+    {
+        if (framesPerSecond <= 0) return _step.MaxStepsPerFrame;
+        int owed = (_step.StepsPerSecond + framesPerSecond - 1) / framesPerSecond;
+        return Math.Max(_step.MaxStepsPerFrame, owed + _step.MaxStepsPerFrame - 1);
+    }
+
     /// <summary>Runs the steps a drawn frame of <paramref name="frameSeconds"/> owes; returns how many.</summary>
     /// <param name="maxSteps">The most steps run at once (the rest is dropped); 0: a drawn frame's cap.</param>
     public int RunFrame(double frameSeconds, Action? beforeStep = null, int maxSteps = 0)

@@ -51,12 +51,14 @@ public sealed class UnseenPlay
         _engine.Log.Info("play: the window is out of sight; the market plays on undrawn");
     }
 
-    /// <summary>Sleeps until the next step is due, at most one step's time, so a quit is seen at once.</summary>
-    public void WaitForNextStep()
-    {
-        int ms = (int)Math.Ceiling(Math.Min(_step.SecondsToNextStep, _step.StepSeconds) * 1000.0);
-        Thread.Sleep(Math.Max(1, ms));
-    }
+    /// <summary>One wake-up's steps: the time since the last, in fixed steps, a second's worth at most.</summary>
+    public int Run(StepDriver driver, double secondsSinceLast) => driver.RunFrame(secondsSinceLast, maxSteps: MaxStepsPerWake);
+
+    /// <summary>How long <see cref="WaitForNextStep"/> sleeps: until the next step is due, at most one step's time, in whole milliseconds.</summary>
+    public int MillisecondsToNextStep() => Math.Max(1, (int)Math.Ceiling(Math.Min(_step.SecondsToNextStep, _step.StepSeconds) * 1000.0));
+
+    /// <summary>Sleeps until the next step is due, so a quit is seen at once.</summary>
+    public void WaitForNextStep() => Thread.Sleep(MillisecondsToNextStep());
 
     /// <summary>The window is back on screen, or the game ends out of sight: one line of what the market did meanwhile.</summary>
     public void End(bool quitting = false)

@@ -14,7 +14,9 @@ namespace Parkmart.Desktop.Runs;
 
 /// <summary>
 /// The windowed runs. Each drawn frame: the mouse and keys (F11 and F12 the host's own) → the game's
-/// fixed steps → clear, 3D scene, UI → end of drawing. Closing the window saves the game first.
+/// fixed steps → clear, 3D scene, UI → end of drawing. Minimised or covered by other windows, nothing
+/// is drawn and the market goes on in its steps; behind another window but in sight, frames come at
+/// the player's background rate. Closing the window saves the game first.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The meshes live as long as the GL context: closing the window releases them before the context goes.")]
 public sealed class WindowHost
@@ -54,18 +56,8 @@ public sealed class WindowHost
     /// <summary>Frames of play before the allocation count starts: fonts, sprites and chunks settle first.</summary>
     private const int AllocationWarmupFrames = 300;
 
-    /// <summary>By then every shader variant, font size and icon of the first screens has been made.</summary>
-    private const int StartupSettledFrames = 120;
-
-    /// <summary>
-    /// Font sizes not asked for in this many frames of play were the splash's; they are let go that
-    /// many frames before the heap is trimmed, since the driver frees a texture's memory a few frames
-    /// after it is deleted.
-    /// </summary>
+    /// <summary>Font sizes not asked for in this many frames of play were the splash's.</summary>
     private const int SplashFontsUnusedFrames = 100;
-
-    /// <summary>Half a minute at 60 Hz: chunks re-uploaded and menus opened leave freed heap behind.</summary>
-    private const int ReleaseEveryFrames = 1800;
 
     /// <param name="summary">Where the run's one summary line goes (the console); diagnostics go to the log.</param>
     /// <param name="audio">The sounds being made and the device to open when the game starts; none: no sound at all.</param>
@@ -104,6 +96,7 @@ public sealed class WindowHost
             flags |= ConfigFlags.AlwaysRunWindow;
             if (placement is { HasPlace: true }) flags |= ConfigFlags.HiddenWindow;
             Raylib.SetConfigFlags(flags);
+            RasterThreads.Limit();
             RaylibLog.WindowOpening = true;
             try
             {
@@ -154,20 +147,31 @@ public sealed class WindowHost
         _app.WindowOpen = true;
         if (Display is not null) Display.WindowOpen = true;
         Display?.ApplyStoredFullScreen();
-        Raylib.SetTargetFPS(_app.TargetFrameRate);
-        var ui = StartGame(keepPlayHistory: true, previous);
+        // The frames are paced here, not by raylib, which spins through the end of each wait.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
+        var ui = StartGame(keepPlayHistory: true, previous, pacer);
         using var input = OpenInput();
+        using var sight = X11Sight.TryOpen(Environment.ProcessId, Title);
+        if (sight is null) _engine.Log.Info("play: whether other windows cover the window cannot be told here; it is drawn unless minimised");
         if (previous is not null) Raylib.SetMouseCursor(MouseCursor.Default);
         var driver = new StepDriver(_engine);
         var unseen = new UnseenPlay(_engine, driver.Step);
         Action feed = input.FeedStep;
         bool focused = true;
+        int pacedAt = _app.TargetFrameRate;
         var cursor = MouseCursor.Default;
         bool restart = false;
         var inputSystem = _engine.Input;
         var widgets = _engine.Widgets;
-        long frames = 0, allocatedAtWarmup = 0, unseenAtWarmup = 0;
+        long frames = 0, allocatedAtWarmup = 0, unseenAtWarmup = 0, framesOverStill = 0;
         long lastFrame = Stopwatch.GetTimestamp();
+        // From the frame the allocation count starts: what a player sees between frames, and the
+        // share of each frame that is the host's own (everything but raylib's end of drawing, where
+        // the frame is rasterised, presented and the frame rate waited for).
+        var intervals = new FrameTimes();
+        var work = new FrameTimes();
+        bool drewLast = false;
         try
         {
             while (!Raylib.WindowShouldClose() && !_app.QuitRequested && !restart)
@@ -179,14 +183,17 @@ public sealed class WindowHost
                 // One clock for drawn and undrawn frames, so going out of sight and back neither
                 // loses nor repeats any of the market's time.
                 long now = Stopwatch.GetTimestamp();
-                double frameSeconds = (now - lastFrame) / (double)Stopwatch.Frequency;
+                long elapsed = now - lastFrame;
+                double frameSeconds = elapsed / (double)Stopwatch.Frequency;
                 lastFrame = now;
-                if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
+                sight?.Poll();
+                if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || sight is { FullyCovered: true })
                 {
+                    drewLast = false;
                     // Nothing to draw and no input to read; clicks meanwhile were on other windows.
                     if (!unseen.Active) unseen.Begin();
                     input.ForgetRawPresses();
-                    driver.RunFrame(frameSeconds, maxSteps: UnseenPlay.MaxStepsPerWake);
+                    unseen.Run(driver, frameSeconds);
                     restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
                     unseen.WaitForNextStep();
                     Raylib.PollInputEvents();
@@ -194,6 +201,9 @@ public sealed class WindowHost
                 }
                 if (unseen.Active) unseen.End();
                 frames++;
+                bool counted = frames > AllocationWarmupFrames;
+                if (counted && drewLast) intervals.Add(elapsed);
+                drewLast = true;
                 if (frames == AllocationWarmupFrames)
                 {
                     allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
@@ -207,7 +217,8 @@ public sealed class WindowHost
                 }
                 SceneViewSource.SetViewport(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ui.Prepare();
-                driver.RunFrame(frameSeconds, feed);
+                // The frame just ended was paced at the rate of its wait, in the background a slower one.
+                driver.RunFrame(frameSeconds, feed, driver.StepCapAt(pacedAt));
                 // A hand over whatever a click would open: a button, a shop, a checkout, the car park.
                 var cursorNow = widgets.IsPointerOverTextField ? MouseCursor.IBeam
                     : inputSystem.PointerOverClickable || widgets.IsPointerOverControl ? MouseCursor.PointingHand
@@ -215,18 +226,22 @@ public sealed class WindowHost
                 if (cursorNow != cursor) Raylib.SetMouseCursor(cursorNow);
                 cursor = cursorNow;
                 DrawFrame(ui);
+                if (_drawer.LastFromStillImage) framesOverStill++;
                 if (input.CapturePressed)
                 {
                     string name = ScreenshotName();
                     if (SaveScreen(_engine.DataFolder.PathOf(name))) GameBootstrap.Tell(_engine, Parkmart.Game.Localization.UiKeys.ScreenshotSaved, name);
                 }
+                long drawEnd = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                long presented = Stopwatch.GetTimestamp();
                 Placement?.Watch(frames);
                 if (frames == 1) LogFirstFrame();
                 if (frames == SplashFontsUnusedFrames) ReleaseSplashFonts(ui);
-                if (frames == StartupSettledFrames) CollectStartupGarbage();
-                if (frames % ReleaseEveryFrames == StartupSettledFrames) ReleaseUnusedMemory(frames == StartupSettledFrames);
                 restart = NextEngine is not null && GameBootstrap.RestartRequested(_engine);
+                if (counted) work.Add(drawEnd - now + Stopwatch.GetTimestamp() - presented);
+                pacedAt = focused ? _app.TargetFrameRate : BackgroundRate();
+                pacer.Wait(pacedAt);
             }
             unseen.End(quitting: true);
             if (frames > AllocationWarmupFrames)
@@ -236,6 +251,12 @@ public sealed class WindowHost
                 double perFrame = drawn / (double)steady;
                 _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"play: {perFrame:0} bytes allocated per frame over {steady} frames after the first {AllocationWarmupFrames}; {ProcessMemory.Read()}"));
+                _engine.Log.Info($"play: frame intervals over {intervals.Frames} drawn frames: {intervals.Summary()}; the host's own work in a frame: {work.Summary()}");
+            }
+            if (frames > 0)
+            {
+                _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"play: {framesOverStill} of {frames} frames drawn over the kept image of the still world, which was made {_drawer.StillImagesMade} times"));
             }
             // The market that was replaced must not save over the saved game that replaced it.
             if (restart) return true;
@@ -262,7 +283,6 @@ public sealed class WindowHost
     public int RunScreenshot(string outFile, float seconds)
     {
         _app.WindowOpen = true;
-        _app.FrameRateLocked = true;
         // A picture of the window as sized: the stored full screen is not applied.
         if (Display is not null) Display.WindowOpen = true;
         Raylib.SetTargetFPS(0);
@@ -320,21 +340,25 @@ public sealed class WindowHost
     /// <summary>The UI layer loads its fonts and textures first, since the game's start-up already builds widgets.</summary>
     /// <param name="keepPlayHistory">A player's game keeps its play history; a screenshot is a tool's run and does not.</param>
     /// <param name="previous">The game this one takes over from in the same window.</param>
-    private UiLayer StartGame(bool keepPlayHistory, GameEngine? previous = null)
+    /// <param name="pacer">Holds the splash's frames to the game's rate; none: as fast as they come.</param>
+    private UiLayer StartGame(bool keepPlayHistory, GameEngine? previous = null, FramePacer? pacer = null)
     {
         _drawer.Load();
         var ui = new UiLayer(_engine);
         ui.Load();
         Launch?.Mark("fonts and icons");
-        BuildBehindSplash(ui, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory, Continues = previous });
+        BuildBehindSplash(ui, new GameOptions { Audio = _audio?.Open(_engine.Log), KeepPlayHistory = keepPlayHistory, Continues = previous }, pacer);
         return ui;
     }
 
     /// <summary>
-    /// Start-up leaves tens of megabytes of garbage (the content built, the tune's float mix, the
-    /// saved game read), and play allocates so little that the collector would not come back for
-    /// minutes, holding all of it. One compacting collection that returns the freed regions to the
-    /// system, once the first screens are made: about 25 ms on the reference machine, a frame once.
+    /// Building the game leaves garbage (the content built, the game data and the saved game read),
+    /// and play allocates so little that the collector would not come back for minutes, holding all
+    /// of it. One compacting collection that returns the freed regions to the system, once the game
+    /// is built and before the market's first frame: compacting copies what lives into new regions
+    /// first, and here that comes before the driver's share of the market's drawing, not on top of it
+    /// (measured: the peak resident 4-12 MB lower than collecting two seconds into play, the same
+    /// resident after). 10-25 ms on the reference machine, behind the splash.
     /// </summary>
     private void CollectStartupGarbage()
     {
@@ -343,18 +367,6 @@ public sealed class WindowHost
         var took = Stopwatch.GetElapsedTime(start);
         _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"memory: start-up garbage collected in {took.TotalMilliseconds:0} ms, {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB of objects kept"));
-    }
-
-    /// <summary>
-    /// Hands back the native heap start-up and chunk uploads freed, and the shader compiler's code,
-    /// resident since the last shaders were compiled.
-    /// </summary>
-    private void ReleaseUnusedMemory(bool first)
-    {
-        NativeMemoryTuning.ReleaseFreedHeap();
-        long code = IdleCode.Release(IdleCode.ShaderCompiler);
-        if (first && code > 0) _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"memory: {code / 1024.0:0} MB of the shader compiler's code let go until a shader is compiled again"));
     }
 
     /// <summary>The splash's title is the only text at its size, and its atlas (4 MB at 720 lines) would stay for the whole game.</summary>
@@ -376,7 +388,7 @@ public sealed class WindowHost
     /// shows its progress bar instead of staying empty while the market is built. Short steps share a
     /// frame: one step per frame kept the pool's quick steps waiting a display refresh each.
     /// </summary>
-    private void BuildBehindSplash(UiLayer ui, GameOptions options)
+    private void BuildBehindSplash(UiLayer ui, GameOptions options, FramePacer? pacer)
     {
         var startup = GameBootstrap.StartBehindSplash(_engine, options);
         long last = Stopwatch.GetTimestamp();
@@ -405,9 +417,17 @@ public sealed class WindowHost
                 }
             }
             while (more && !built && Stopwatch.GetTimestamp() - now < budget);
+            if (more) pacer?.Wait(_app.TargetFrameRate);
         }
-        // What is left is the splash's own minimum time, so a fast start does not just flash it.
-        Launch?.Mark("splash time");
+        CollectStartupGarbage();
+        Launch?.Mark("collection");
+    }
+
+    /// <summary>In sight but not in use: the player's "Frame rate in the background", never above the game's own rate.</summary>
+    private int BackgroundRate()
+    {
+        int rate = Display?.BackgroundFrameRate ?? HeadlessDisplaySettings.DefaultBackgroundFrameRate;
+        return _app.TargetFrameRate > 0 ? Math.Min(rate, _app.TargetFrameRate) : rate;
     }
 
     /// <summary>Start-up steps run back to back until this much of a frame is spent, then the splash is drawn again.</summary>
@@ -416,7 +436,6 @@ public sealed class WindowHost
     private void DrawFrame(UiLayer ui)
     {
         Raylib.BeginDrawing();
-        SceneDrawer.Clear(_engine);
         _drawer.Draw(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.Draw();
     }

@@ -46,12 +46,7 @@ internal static unsafe partial class FontBaker
         Rectangle* recs = null;
         Image coverage;
         if (tight) coverage = PackRows(glyphs, count, out recs);
-        else
-        {
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, pixelSize, GlyphPadding, 0);
-            coverage = AlphaOf(atlas, RowsToKeep(recs, count, atlas.Height));
-            Raylib.UnloadImage(atlas);
-        }
+        else coverage = PackAsRaylib(glyphs, count, pixelSize, out recs);
         // Drawing and measuring read the atlas and the metrics only.
         for (int g = 0; g < count; g++)
         {
@@ -134,6 +129,58 @@ internal static unsafe partial class FontBaker
     }
 
     /// <summary>
+    /// Raylib's atlas (<c>GenImageFontAtlas</c>, its simple packing: the same size, the same place for
+    /// every glyph) written straight as one byte a texel and only the rows kept. Raylib's own builds
+    /// the atlas in grey, copies it to grey and alpha, and this took the alpha out again: three bytes
+    /// a texel at once, 12 MB for the splash's title, the largest transient of start-up.
+    /// </summary>
+    internal static Image PackAsRaylib(GlyphInfo* glyphs, int count, int pixelSize, out Rectangle* recs)
+    {
+        int totalWidth = 0;
+        for (int g = 0; g < count; g++) totalWidth += glyphs[g].Image.Width + 2 * GlyphPadding;
+        // Raylib's sizing, in its float arithmetic.
+        float totalArea = totalWidth * (pixelSize + 2 * GlyphPadding) * 1.2f;
+        int imageSize = (int)MathF.Pow(2, MathF.Ceiling(MathF.Log(MathF.Sqrt(totalArea)) / MathF.Log(2)));
+        int width = imageSize, height = totalArea < imageSize * imageSize / 2 ? imageSize / 2 : imageSize;
+
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        new Span<Rectangle>(recs, count).Clear();
+        int placed = count;
+        int x = GlyphPadding, y = GlyphPadding;
+        for (int g = 0; g < count; g++)
+        {
+            var image = glyphs[g].Image;
+            if (x >= width - image.Width - 2 * GlyphPadding)
+            {
+                x = GlyphPadding;
+                y += pixelSize + 2 * GlyphPadding;
+                // Raylib leaves out what does not fit, with a warning per glyph.
+                if (y > height - pixelSize - GlyphPadding) { placed = g; break; }
+            }
+            recs[g] = new Rectangle(x, y, image.Width, image.Height);
+            x += image.Width + 2 * GlyphPadding;
+        }
+        int rows = RowsToKeep(recs, placed, height);
+        var data = (byte*)Raylib.MemAlloc((uint)(width * rows));
+        new Span<byte>(data, width * rows).Clear();
+        for (int g = 0; g < placed; g++)
+        {
+            var image = glyphs[g].Image;
+            var source = (byte*)image.Data;
+            if (source is null) continue;
+            int gx = (int)recs[g].X, gy = (int)recs[g].Y;
+            for (int row = 0; row < image.Height && gy + row < rows; row++)
+                new ReadOnlySpan<byte>(source + row * image.Width, image.Width)
+                    .CopyTo(new Span<byte>(data + (gy + row) * width + gx, image.Width));
+        }
+        // Raylib marks the bottom-right 3×3 texels white for drawing shapes from the atlas; kept when those rows are.
+        if (rows == height)
+            for (int row = height - 3; row < height; row++)
+                new Span<byte>(data + row * width + width - 3, 3).Fill(255);
+        return new Image { Data = data, Width = width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    /// <summary>
     /// The rows of raylib's atlas to keep. Raylib sizes it from the glyphs' total area with room to
     /// spare and fills it from the top, so a fifth to over half of it stays empty below the last
     /// glyphs. It is halved while the glyphs and their padding still fit: a height that stays a power
@@ -147,16 +194,6 @@ internal static unsafe partial class FontBaker
         int used = (int)MathF.Ceiling(bottom) + GlyphPadding;
         while (height % 2 == 0 && height / 2 >= used) height /= 2;
         return height;
-    }
-
-    /// <summary>The alpha bytes of the first rows of a grey-and-alpha image, as a one-channel image (raylib's allocator, for UnloadImage).</summary>
-    private static Image AlphaOf(Image grayAlpha, int rows)
-    {
-        int texels = grayAlpha.Width * rows;
-        var alpha = (byte*)Raylib.MemAlloc((uint)texels);
-        var source = (byte*)grayAlpha.Data;
-        for (int i = 0; i < texels; i++) alpha[i] = source[2 * i + 1];
-        return new Image { Data = alpha, Width = grayAlpha.Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>Back to raylib's own atlas form: white, with the coverage as alpha.</summary>

@@ -16,11 +16,19 @@ internal sealed class SpriteRasterizer(FontSet? fonts)
     private const int Supersample = 4;
     private const int CircleSegments = 72;
 
-    public Texture2D Rasterize(SpriteDefinition sprite)
+    public Texture2D Rasterize(SpriteDefinition sprite) => Rasterize(sprite, out _);
+
+    /// <summary>The texture, and which of its texels are opaque white.</summary>
+    public unsafe Texture2D Rasterize(SpriteDefinition sprite, out WhiteTexels white)
     {
         int w = Math.Max(1, (int)MathF.Ceiling(sprite.Width * PixelsPerUnit));
         int h = Math.Max(1, (int)MathF.Ceiling(sprite.Height * PixelsPerUnit));
         var image = Paint(sprite, w, h, PixelsPerUnit);
+        var colors = Raylib.LoadImageColors(image);
+        var rgba = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(colors, rgba.Length).CopyTo(rgba);
+        Raylib.UnloadImageColors(colors);
+        white = WhiteTexels.FromRgba(rgba, image.Width, image.Height);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -49,7 +57,7 @@ internal sealed class SpriteRasterizer(FontSet? fonts)
     }
 
     /// <summary>A white rounded square whose corners are exactly the radius, for nine-slice drawing.</summary>
-    public Texture2D RoundedCorner(int radiusPixels)
+    public Texture2D RoundedCorner(int radiusPixels, out WhiteTexels white)
     {
         int r = Math.Max(1, radiusPixels);
         float size = 2 * r + 2;
@@ -57,7 +65,7 @@ internal sealed class SpriteRasterizer(FontSet? fonts)
         {
             SpriteShape.Rect(new UiRect(0f, 0f, size / PixelsPerUnit, size / PixelsPerUnit), Engine.Color.White, (float)r / PixelsPerUnit),
         });
-        return Rasterize(def);
+        return Rasterize(def, out white);
     }
 
     private void Paint(SpriteShape s, float k)

@@ -59,8 +59,8 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
 
         if (!string.IsNullOrEmpty(img.Sprite))
         {
-            if (!sprites.TryGet(img.Sprite, out var tex, out var def)) return;
-            DrawSprite(tex, def, full, img.PreserveAspect, color, img.PixelScale);
+            if (!sprites.TryGet(img.Sprite, out var tex, out var def, out var white)) return;
+            DrawSprite(tex, def, white, full, img.PreserveAspect, color, img.PixelScale);
         }
         else if (img.CornerRadius > 0f)
         {
@@ -69,14 +69,8 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
             if (r < 1) Raylib.DrawRectangleRec(Rect(full), color);
             else
             {
-                var tex = sprites.Corner(r);
-                var patch = new NPatchInfo
-                {
-                    Source = new Rectangle(0, 0, tex.Width, tex.Height),
-                    Left = r, Top = r, Right = r, Bottom = r,
-                    Layout = NPatchLayout.NinePatch,
-                };
-                Raylib.DrawTextureNPatch(tex, patch, Rect(full), Vector2.Zero, 0f, color);
+                var tex = sprites.Corner(r, out var white);
+                DrawNinePatch(tex, white, r, r, r, r, full, color);
             }
         }
         else Raylib.DrawRectangleRec(Rect(full), color);
@@ -84,7 +78,7 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
         if (partial) SetClip(img.HasClip, img.ClipRect);
     }
 
-    private static void DrawSprite(Texture2D tex, SpriteDefinition def, UiRect dest, bool preserveAspect, Raylib_cs.Color color, float pixelScale)
+    private static void DrawSprite(Texture2D tex, SpriteDefinition def, WhiteTexels white, UiRect dest, bool preserveAspect, Raylib_cs.Color color, float pixelScale)
     {
         if (preserveAspect)
         {
@@ -108,17 +102,17 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
             float bw = (patch.Left + patch.Right) * s, bh = (patch.Top + patch.Bottom) * s;
             if (dest.Width >= bw && dest.Height >= bh && MathF.Abs(s - 1f) < 0.01f)
             {
-                Raylib.DrawTextureNPatch(tex, patch, Rect(dest), Vector2.Zero, 0f, color);
+                DrawNinePatch(tex, white, patch.Left, patch.Top, patch.Right, patch.Bottom, dest, color);
                 return;
             }
-            DrawScaledNPatch(tex, patch, dest, s, color);
+            DrawScaledNPatch(tex, white, patch, dest, s, color);
             return;
         }
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), Rect(dest), Vector2.Zero, 0f, color);
     }
 
     /// <summary>Nine pieces by hand, with the border pieces scaled by s (and shrunk when the rectangle is small).</summary>
-    private static void DrawScaledNPatch(Texture2D tex, NPatchInfo p, UiRect d, float s, Raylib_cs.Color color)
+    private static void DrawScaledNPatch(Texture2D tex, WhiteTexels white, NPatchInfo p, UiRect d, float s, Raylib_cs.Color color)
     {
         float l = p.Left * s, r = p.Right * s, t = p.Top * s, b = p.Bottom * s;
         float fx = l + r > d.Width ? d.Width / (l + r) : 1f;
@@ -128,14 +122,59 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
         Span<float> sy = stackalloc float[] { 0, p.Top, tex.Height - p.Bottom, tex.Height };
         Span<float> dx = stackalloc float[] { d.X, d.X + l, d.XMax - r, d.XMax };
         Span<float> dy = stackalloc float[] { d.Y, d.Y + t, d.YMax - b, d.YMax };
+        Span<NinePatch.Plain> plain = stackalloc NinePatch.Plain[9];
         for (int y = 0; y < 3; y++)
         for (int x = 0; x < 3; x++)
         {
-            var src = new Rectangle(sx[x], sy[y], sx[x + 1] - sx[x], sy[y + 1] - sy[y]);
-            var dst = new Rectangle(dx[x], dy[y], dx[x + 1] - dx[x], dy[y + 1] - dy[y]);
-            if (src.Width <= 0 || src.Height <= 0 || dst.Width <= 0 || dst.Height <= 0) continue;
-            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, color);
+            float srcW = sx[x + 1] - sx[x], srcH = sy[y + 1] - sy[y];
+            float dstW = dx[x + 1] - dx[x], dstH = dy[y + 1] - dy[y];
+            if (srcW <= 0 || srcH <= 0 || dstW <= 0 || dstH <= 0) continue;
+            // The corners a textured rectangle of this place and size has (x + width, not the next edge).
+            var piece = new NinePatch.Piece(dx[x], dy[y], dx[x] + dstW, dy[y] + dstH, sx[x], sy[y], sx[x] + srcW, sy[y] + srcH);
+            plain[y * 3 + x] = NinePatch.DrawTextured(piece, tex.Id, tex.Width, tex.Height, white, color, NinePatch.Order.Rectangle);
         }
+        NinePatch.Fill(plain, color);
+    }
+
+    /// <summary>
+    /// A nine-slice at the texture's own scale, laid out as raylib lays out its nine-patch (borders
+    /// shrunk to share a side too short for both), its pieces' insides filled plain where they can be.
+    /// </summary>
+    private static void DrawNinePatch(Texture2D tex, WhiteTexels white, int left, int top, int right, int bottom, UiRect dest, Raylib_cs.Color color)
+    {
+        float width = tex.Width, height = tex.Height;
+        float patchWidth = (int)dest.Width <= 0 ? 0f : dest.Width;
+        float patchHeight = (int)dest.Height <= 0 ? 0f : dest.Height;
+        bool drawCenter = true, drawMiddle = true;
+        float l = left, t = top, r = right, b = bottom;
+        if (patchWidth <= l + r)
+        {
+            drawCenter = false;
+            l = l / (l + r) * patchWidth;
+            r = patchWidth - l;
+        }
+        if (patchHeight <= t + b)
+        {
+            drawMiddle = false;
+            t = t / (t + b) * patchHeight;
+            b = patchHeight - t;
+        }
+        Span<float> vx = stackalloc float[] { 0f, l, patchWidth - r, patchWidth };
+        Span<float> vy = stackalloc float[] { 0f, t, patchHeight - b, patchHeight };
+        Span<float> ux = stackalloc float[] { 0f, l, width - r, width };
+        Span<float> uy = stackalloc float[] { 0f, t, height - b, height };
+        Span<NinePatch.Plain> plain = stackalloc NinePatch.Plain[9];
+        for (int y = 0; y < 3; y++)
+        {
+            if (y == 1 && !drawMiddle) continue;
+            for (int x = 0; x < 3; x++)
+            {
+                if (x == 1 && !drawCenter) continue;
+                var piece = new NinePatch.Piece(vx[x] + dest.X, vy[y] + dest.Y, vx[x + 1] + dest.X, vy[y + 1] + dest.Y, ux[x], uy[y], ux[x + 1], uy[y + 1]);
+                plain[y * 3 + x] = NinePatch.DrawTextured(piece, tex.Id, width, height, white, color, NinePatch.Order.NinePatch);
+            }
+        }
+        NinePatch.Fill(plain, color);
     }
 
     /// <summary>The area under the line first, then the line with round joints.</summary>

@@ -13,7 +13,13 @@ public static partial class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    public static void WriteAllBytes(string path, byte[] bytes) => Write(path, fs => fs.Write(bytes, 0, bytes.Length));
+
+    /// <summary>
+    /// The same for a file written in parts: <paramref name="write"/> fills the temporary file (and may
+    /// seek in it); it replaces the target only when that returns.
+    /// </summary>
+    public static void Write(string path, Action<FileStream> write)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -25,7 +31,7 @@ public static partial class AtomicFile
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                fs.Write(bytes, 0, bytes.Length);
+                write(fs);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);

@@ -24,6 +24,12 @@ public interface IDisplaySettings
     /// <summary>Whether this window is multisampled (what the choice gave when it opened).</summary>
     bool IsAntialiased { get; }
 
+    /// <summary>
+    /// Frames a second while the window is in sight but another has the focus, one of
+    /// <see cref="HeadlessDisplaySettings.BackgroundFrameRates"/>; applied from the next frame and remembered.
+    /// </summary>
+    int BackgroundFrameRate { get; set; }
+
     /// <summary>Shows the data folder in the platform's file manager; false when it could not.</summary>
     bool OpenDataFolder();
 }
@@ -36,6 +42,13 @@ public sealed class HeadlessDisplaySettings : IDisplaySettings
 {
     public const string FullScreenKey = "FullScreen";
     public const string AntialiasingKey = "Antialiasing";
+    public const string BackgroundFrameRateKey = "BackgroundFrameRate";
+
+    /// <summary>The rates offered for a window in the background, fastest first.</summary>
+    public static readonly IReadOnlyList<int> BackgroundFrameRates = [60, 30, 10];
+
+    /// <summary>Enough for the market to look alive beside another window, at half the cost of full speed.</summary>
+    public const int DefaultBackgroundFrameRate = 30;
 
     private readonly PreferenceStore _preferences;
 
@@ -61,6 +74,12 @@ public sealed class HeadlessDisplaySettings : IDisplaySettings
         set => WriteAntialiasing(_preferences, value);
     }
 
+    public int BackgroundFrameRate
+    {
+        get => ReadBackgroundFrameRate(_preferences);
+        set => WriteBackgroundFrameRate(_preferences, value);
+    }
+
     public bool OpenDataFolder()
     {
         FolderOpenings++;
@@ -72,6 +91,27 @@ public sealed class HeadlessDisplaySettings : IDisplaySettings
     {
         if (!preferences.HasKey(AntialiasingKey)) return AntialiasingChoice.Automatic;
         return preferences.GetInt(AntialiasingKey, -1) switch { 1 => AntialiasingChoice.On, 0 => AntialiasingChoice.Off, _ => AntialiasingChoice.Automatic };
+    }
+
+    /// <summary>"BackgroundFrameRate" as stored; missing or not one of the offered rates: the default.</summary>
+    public static int ReadBackgroundFrameRate(PreferenceStore preferences)
+    {
+        int stored = preferences.GetInt(BackgroundFrameRateKey, DefaultBackgroundFrameRate);
+        for (int i = 0; i < BackgroundFrameRates.Count; i++)
+            if (BackgroundFrameRates[i] == stored) return stored;
+        return DefaultBackgroundFrameRate;
+    }
+
+    /// <summary>Stores one of the offered rates; another value is refused, and what was stored stays.</summary>
+    public static void WriteBackgroundFrameRate(PreferenceStore preferences, int framesPerSecond)
+    {
+        for (int i = 0; i < BackgroundFrameRates.Count; i++)
+        {
+            if (BackgroundFrameRates[i] != framesPerSecond) continue;
+            preferences.SetInt(BackgroundFrameRateKey, framesPerSecond);
+            return;
+        }
+        throw new ArgumentOutOfRangeException(nameof(framesPerSecond), framesPerSecond, "not an offered background frame rate");
     }
 
     public static void WriteAntialiasing(PreferenceStore preferences, AntialiasingChoice choice)

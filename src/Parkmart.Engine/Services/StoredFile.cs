@@ -26,6 +26,15 @@ public readonly record struct StoredFileRead(StoredFileState State, byte[]? Byte
 }
 
 /// <summary>
+/// A stored file opened for reading in parts, or why not: the handle is a regular file of
+/// <see cref="Length"/> bytes, at most the caller's limit. The caller owns the handle.
+/// </summary>
+public readonly record struct StoredFileOpen(StoredFileState State, SafeFileHandle? Handle, long Length, string Problem, Exception? Error = null)
+{
+    public bool Ok => State == StoredFileState.Read;
+}
+
+/// <summary>
 /// Reads the files the game keeps in its data folder. Only a regular file is read, as told by the
 /// opened handle itself, so nothing can swap the file between a look and the open; the open does not
 /// wait for a FIFO's writer, and a link is followed only when what it leads to is a regular file, so no
@@ -38,13 +47,33 @@ public static class StoredFile
 
     public static StoredFileRead Read(string path, int maxBytes)
     {
+        var opened = Open(path, maxBytes);
+        if (!opened.Ok) return new(opened.State, null, opened.Problem, opened.Error);
+        using var handle = opened.Handle!;
         try
         {
-            return Posix.Available ? ReadNative(path, maxBytes) : ReadManaged(path, maxBytes);
+            return ReadWhole(handle, opened.Length, maxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new(StoredFileState.Unreadable, null, $"cannot be read ({e.Message})", e);
+        }
+    }
+
+    /// <summary>
+    /// Opens a stored file to be read in parts (a file too large to hold whole): the same checks as
+    /// <see cref="Read"/>, the size against <paramref name="maxBytes"/>. Reads on the handle
+    /// (<see cref="RandomAccess"/>) should stop at <see cref="StoredFileOpen.Length"/>.
+    /// </summary>
+    public static StoredFileOpen Open(string path, long maxBytes)
+    {
+        try
+        {
+            return Posix.Available ? OpenNative(path, maxBytes) : OpenManaged(path, maxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new(StoredFileState.Unreadable, null, 0, $"cannot be read ({e.Message})", e);
         }
     }
 
@@ -103,10 +132,10 @@ public static class StoredFile
     internal static string NotRegular(EntryKind kind, bool throughLink) =>
         throughLink ? $"is a symbolic link to {Describe(kind)}, not a regular file" : $"is {Describe(kind)}, not a regular file";
 
-    internal static string TooLarge(long size, int maxBytes) =>
+    internal static string TooLarge(long size, long maxBytes) =>
         string.Create(CultureInfo.InvariantCulture, $"is {size:N0} bytes, more than the {maxBytes:N0} it may hold");
 
-    private static StoredFileRead ReadNative(string path, int maxBytes)
+    private static StoredFileOpen OpenNative(string path, long maxBytes)
     {
         bool throughLink = false;
         var handle = Posix.Open(path, Posix.ReadOnly | Posix.NonBlock | Posix.NoFollow, out int errno);
@@ -115,69 +144,71 @@ public static class StoredFile
             // A link: followed only to a regular file. What it leads to is checked again on the handle.
             throughLink = true;
             var target = Posix.EntryOf(path, followLinks: true);
-            if (target == EntryKind.Missing) return new(StoredFileState.Missing, null, "is a link to nothing");
-            if (target != EntryKind.Regular) return new(StoredFileState.NotRegular, null, NotRegular(target, true));
+            if (target == EntryKind.Missing) return new(StoredFileState.Missing, null, 0, "is a link to nothing");
+            if (target != EntryKind.Regular) return new(StoredFileState.NotRegular, null, 0, NotRegular(target, true));
             handle = Posix.Open(path, Posix.ReadOnly | Posix.NonBlock, out errno);
         }
         if (handle is null)
         {
             return errno switch
             {
-                Posix.ENOENT => new(StoredFileState.Missing, null, "does not exist"),
-                Posix.ENXIO => new(StoredFileState.NotRegular, null, NotRegular(EntryKind.Socket, throughLink)),
-                _ => new(StoredFileState.Unreadable, null, $"cannot be opened ({Posix.Describe(errno)})",
+                Posix.ENOENT => new(StoredFileState.Missing, null, 0, "does not exist"),
+                Posix.ENXIO => new(StoredFileState.NotRegular, null, 0, NotRegular(EntryKind.Socket, throughLink)),
+                _ => new(StoredFileState.Unreadable, null, 0, $"cannot be opened ({Posix.Describe(errno)})",
                     errno is Posix.EACCES or Posix.EPERM ? new UnauthorizedAccessException(Posix.Describe(errno)) : new IOException(Posix.Describe(errno))),
             };
         }
-        using (handle)
-        {
-            if (!Posix.Stat(handle, out var kind, out long size))
-                return new(StoredFileState.Unreadable, null, "cannot be examined", new IOException("statx failed"));
-            if (kind != EntryKind.Regular) return new(StoredFileState.NotRegular, null, NotRegular(kind, throughLink));
-            if (size > maxBytes) return new(StoredFileState.TooLarge, null, TooLarge(size, maxBytes));
-            var buffer = new byte[(int)Math.Min(size, maxBytes) + 1];
-            int total = 0;
-            while (true)
-            {
-                if (total == buffer.Length)
-                {
-                    // Grown since it was examined.
-                    if (buffer.Length > maxBytes) return new(StoredFileState.TooLarge, null, TooLarge(total, maxBytes));
-                    Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, (long)maxBytes + 1));
-                }
-                int n = Posix.Read(handle, buffer, total, buffer.Length - total, out errno);
-                if (n < 0) return new(StoredFileState.Unreadable, null, $"cannot be read ({Posix.Describe(errno)})", new IOException(Posix.Describe(errno)));
-                if (n == 0) break;
-                total += n;
-            }
-            return new(StoredFileState.Read, total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray(), "");
-        }
+        StoredFileOpen refused;
+        if (!Posix.Stat(handle, out var kind, out long size))
+            refused = new(StoredFileState.Unreadable, null, 0, "cannot be examined", new IOException("statx failed"));
+        else if (kind != EntryKind.Regular) refused = new(StoredFileState.NotRegular, null, 0, NotRegular(kind, throughLink));
+        else if (size > maxBytes) refused = new(StoredFileState.TooLarge, null, 0, TooLarge(size, maxBytes));
+        else return new(StoredFileState.Read, handle, size, "");
+        handle.Dispose();
+        return refused;
     }
 
     /// <summary>Where the native calls are missing: the kind is asked before the open, the best .NET allows.</summary>
-    private static StoredFileRead ReadManaged(string path, int maxBytes)
+    private static StoredFileOpen OpenManaged(string path, long maxBytes)
     {
         switch (PlainFile.KindOf(path))
         {
-            case FileKind.Missing: return new(StoredFileState.Missing, null, "does not exist");
-            case FileKind.Directory: return new(StoredFileState.NotRegular, null, NotRegular(EntryKind.Directory, false));
-            case FileKind.Other: return new(StoredFileState.NotRegular, null, "is empty or not a regular file");
-            case FileKind.NoAccess: return new(StoredFileState.Unreadable, null, "cannot be opened (permission denied)", new UnauthorizedAccessException());
+            case FileKind.Missing: return new(StoredFileState.Missing, null, 0, "does not exist");
+            case FileKind.Directory: return new(StoredFileState.NotRegular, null, 0, NotRegular(EntryKind.Directory, false));
+            case FileKind.Other: return new(StoredFileState.NotRegular, null, 0, "is empty or not a regular file");
+            case FileKind.NoAccess: return new(StoredFileState.Unreadable, null, 0, "cannot be opened (permission denied)", new UnauthorizedAccessException());
         }
         try
         {
-            using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             long size = RandomAccess.GetLength(handle);
-            if (size > maxBytes) return new(StoredFileState.TooLarge, null, TooLarge(size, maxBytes));
-            var buffer = new byte[maxBytes + 1];
-            int total = 0;
-            for (int n; total < buffer.Length && (n = RandomAccess.Read(handle, buffer.AsSpan(total), total)) > 0;) total += n;
-            if (total > maxBytes) return new(StoredFileState.TooLarge, null, TooLarge(total, maxBytes));
-            return new(StoredFileState.Read, buffer.AsSpan(0, total).ToArray(), "");
+            if (size <= maxBytes) return new(StoredFileState.Read, handle, size, "");
+            handle.Dispose();
+            return new(StoredFileState.TooLarge, null, 0, TooLarge(size, maxBytes));
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return new(StoredFileState.Missing, null, "does not exist");
+            return new(StoredFileState.Missing, null, 0, "does not exist");
         }
+    }
+
+    /// <summary>Reads the opened file to its end, stopping one byte past the limit (a file that grew since it was examined).</summary>
+    private static StoredFileRead ReadWhole(SafeFileHandle handle, long size, int maxBytes)
+    {
+        var buffer = new byte[(int)Math.Min(size, maxBytes) + 1];
+        int total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (buffer.Length > maxBytes) return new(StoredFileState.TooLarge, null, TooLarge(total, maxBytes));
+                Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, (long)maxBytes + 1));
+            }
+            int n = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+            if (n == 0) break;
+            total += n;
+        }
+        if (total > maxBytes) return new(StoredFileState.TooLarge, null, TooLarge(total, maxBytes));
+        return new(StoredFileState.Read, total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray(), "");
     }
 }

@@ -23,6 +23,7 @@ public sealed class GameScene
     public DataJsonSystem Data { get; }
     public Atlas Atlas { get; }
     public SceneObjectPool Pool { get; }
+    public Franchise Franchise { get; }
 
     private GameScene(GameEngine engine, GameSceneOptions options)
     {
@@ -42,6 +43,8 @@ public sealed class GameScene
         View = viewObject.AddComponent<MarketView>();
         Checkouts = viewObject.AddComponent<CheckoutSystem>();
         Pool = engine.CreateObject("SceneObjectPool", Root).AddComponent<SceneObjectPool>();
+        Franchise = engine.CreateObject("Franchise", Root).AddComponent<Franchise>();
+        Franchise.ParkingSlotsAtLevel = World.ParkingPlan.SlotsAtLevel;
 
         GamePlay.marketSystem = Market;
         GamePlay._dataObject = Data;
@@ -114,6 +117,8 @@ public sealed class GameScene
         done += PoolShare;
         yield return (done, scene);
         scene.GamePlay.Init();
+        // The market is loaded: the franchise counts from here, before anything can save.
+        scene.Franchise.Attach();
         options.AfterInit?.Invoke(scene);
         yield return (1f, scene);
     }

@@ -9,6 +9,7 @@ public sealed class SplashStartup
 {
     private readonly GameEngine _engine;
     private readonly GameStartup _startup;
+    private bool _done;
 
     internal SplashStartup(GameEngine engine, SplashScreen splash, GameStartup startup)
     {
@@ -23,18 +24,20 @@ public sealed class SplashStartup
 
     /// <summary>
     /// Runs the next start-up step and moves the bar by the seconds since the last call. False once the
-    /// scene stands and the splash has shown its time; the splash is gone then.
+    /// scene stands and the splash has shown its time; the splash then fades out over the game's
+    /// first frames (<see cref="SplashFade"/>).
     /// </summary>
     public bool Step(float seconds)
     {
-        if (Splash.IsDestroyed || Splash.Owner.PendingDestroy) return false;
+        if (_done || Splash.IsDestroyed || Splash.Owner.PendingDestroy) return false;
         _startup.Step();
         Splash.Built = _startup.IsDone ? 1f : _startup.Progress;
         Splash.Advance(seconds);
         if (Splash.IsComplete)
         {
-            // The game scene replaces the splash.
-            _engine.DestroyImmediate(Splash.Owner);
+            // The game scene replaces the splash, which fades over the market's first frames.
+            _done = true;
+            Splash.Owner.AddComponent<SplashFade>();
             _engine.Widgets.Refresh();
             return false;
         }

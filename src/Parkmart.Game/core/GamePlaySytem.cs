@@ -37,6 +37,11 @@ public sealed partial class GamePlaySytem : Component
     public ulong _increaseMarketingCampain;
     /// <summary>1 while the video power-up runs; kept up to date by the HUD.</summary>
     public float _doubleMoney;
+    /// <summary>What the franchise stars add to every checkout payment, as a share (0 without stars).</summary>
+    public double _franchiseShare;
+
+    /// <summary>Franchise.json: the stars and what lasts from one market to the next; read before the market loads.</summary>
+    public FranchiseStore? _franchise;
 
     /// <summary>True in the frame the back/escape key went down; supplied by the host's input.</summary>
     public Func<bool>? BackKeyDown;
@@ -58,6 +63,7 @@ public sealed partial class GamePlaySytem : Component
         _dataObject.LoadData();
         RefreshResearchData();
         _saveSystem.Init();
+        LoadFranchise();
         marketSystem.Init();
         carVipSystem?.Init();
         _UISytem?.Initialize();
@@ -65,6 +71,22 @@ public sealed partial class GamePlaySytem : Component
         _lastSave = Engine.Clock.UtcNow;
         StartRoutine(PlayEvolutionAnimation());
     }
+
+    /// <summary>
+    /// The franchise state, before the saved game is read: a change of the saved game a stopped game
+    /// left half done is finished first, so the market that loads is the one the stars go with.
+    /// </summary>
+    private void LoadFranchise()
+    {
+        var store = new FranchiseStore(Engine.DataFolder, Engine.Log);
+        store.Load(Engine.Clock.UtcNow);
+        store.FinishPending(_saveSystem);
+        _franchise = store;
+        RefreshFranchiseBonus();
+    }
+
+    /// <summary>The payment share of the stars the franchise state holds now.</summary>
+    public void RefreshFranchiseBonus() => _franchiseShare = FranchiseLaw.Share(_franchise?.State.stars ?? 0);
 
     public IEnumerator PlayEvolutionAnimation()
     {

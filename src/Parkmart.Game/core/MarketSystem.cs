@@ -56,8 +56,9 @@ public sealed partial class MarketSystem : Component
     public Wallet Wallet => _view.Wallet;
 
     /// <summary>
-    /// A customer pays at a checkout, in one call: its cash times the city research and the power-up goes
-    /// into the wallet, which counts it as paid at the checkouts, and floats up at the customer.
+    /// A customer pays at a checkout, in one call: its cash times the city research, the power-up and the
+    /// franchise stars goes into the wallet, which counts it as paid at the checkouts, and floats up at
+    /// the customer. Without stars their factor is exactly 1, so the payment is the plain one to the bit.
     /// </summary>
     public void CheckOut(ICustomerPayment people)
     {
@@ -65,7 +66,8 @@ public sealed partial class MarketSystem : Component
         var game = _game;
         double cityEarning = game?._increaseCityEarning ?? 0f;
         double doubleMoney = game?._doubleMoney ?? 0f;
-        double amount = people.accumulatedCash * (1.0 + cityEarning) * (1.0 + doubleMoney);
+        double franchise = game?._franchiseShare ?? 0.0;
+        double amount = people.accumulatedCash * (1.0 + cityEarning) * (1.0 + doubleMoney) * (1.0 + franchise);
         if (!double.IsNaN(amount))
         {
             Wallet.PayAtCheckout(amount);

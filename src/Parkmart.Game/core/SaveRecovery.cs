@@ -8,21 +8,23 @@ namespace Parkmart.Game.Core;
 /// kept aside as it is, the newest backup that can be trusted; else the nearest valid values of the
 /// saved game or of a backup; else a new market. The backups it could not use are kept aside too, out
 /// of the rotation, so the saves of the market it started are never what removes them. Says which in
-/// one log line.
+/// one log line. Every stored file with backups (the franchise's too) is read by the same rules, through
+/// a <see cref="StoredKind{T}"/> that judges its bytes.
 /// </summary>
 public static class SaveRecovery
 {
     public enum Source { NewGame, SavedGame, Backup, Repaired }
 
-    public sealed class Outcome
+    /// <summary>What one start made of a stored file and its backups.</summary>
+    public class Outcome<T> where T : class
     {
-        public SaveModel? Record;
+        public T? Record;
         public Source From = Source.NewGame;
-        /// <summary>The one line telling what happened; null when the saved game loaded as it was.</summary>
+        /// <summary>The one line telling what happened; null when the file loaded as it was.</summary>
         public string? Line;
-        /// <summary>Set when an untrusted saved game could not be moved aside: saving would destroy it.</summary>
+        /// <summary>Set when an untrusted file could not be moved aside: writing it would destroy it.</summary>
         public string? BlockSaving;
-        /// <summary>Where the untrusted saved game now lies, when it was moved.</summary>
+        /// <summary>Where the untrusted file now lies, when it was moved.</summary>
         public string? KeptAs;
         /// <summary>Where the backups the start could not use now lie (aside, or where they were when they could not be moved).</summary>
         public readonly List<string> BackupsKept = new();
@@ -32,22 +34,39 @@ public static class SaveRecovery
         public readonly List<string> PassedOver = new();
     }
 
+    /// <summary>The saved game's outcome.</summary>
+    public sealed class Outcome : Outcome<SaveModel>;
+
     /// <summary>One file's bytes judged: a record (possibly repaired) and what was wrong with it.</summary>
-    public sealed class Judgement
+    public class Judgement<T> where T : class
     {
-        public SaveModel? Record;
+        public T? Record;
         public readonly List<string> Findings = new();
         /// <summary>
-        /// The bytes read as a whole record: text, JSON, every member of its kind and none missing that a
-        /// played market needs. Only the rules can have refused its values.
+        /// The bytes read as a whole record: text, JSON, every member of its kind and none missing that the
+        /// file's owner needs. Only the rules can have refused its values.
         /// </summary>
         public bool Whole;
+        public bool Trusted => Record is not null && Findings.Count == 0;
+        /// <summary>What the line says of a backup taken, after its name (", saved at …"); empty by default.</summary>
+        public virtual string Describe() => "";
+        /// <summary>A remark the line ends with even when the file itself was trusted; null for none.</summary>
+        public virtual string? Note => null;
+    }
+
+    /// <summary>One saved game's bytes judged.</summary>
+    public sealed class Judgement : Judgement<SaveModel>
+    {
         /// <summary>The moment the file says it was saved, before a wrong clock was put right.</summary>
         public ulong SavedAt;
         /// <summary>Set when the saved moment was later than a clock set back explains: the record's moment is now.</summary>
         public string? ClockNote;
-        public bool Trusted => Record is not null && Findings.Count == 0;
+        public override string Describe() => ", saved " + ShowTime(SavedAt);
+        public override string? Note => ClockNote;
     }
+
+    /// <summary>A kind of stored file: what the log calls it, how large it may be, how its bytes are judged.</summary>
+    public sealed record StoredKind<T>(string Noun, int MaxBytes, Func<byte[], Judgement<T>> Judge, string FreshStart) where T : class;
 
     private const int FindingsShown = 3;
 
@@ -75,19 +94,24 @@ public static class SaveRecovery
         return judgement;
     }
 
-    public static Outcome Load(string savePath, SaveBackups backups, SaveAside aside, SaveRules? rules, ulong now, DateTimeOffset wallNow)
+    public static Outcome Load(string savePath, SaveBackups backups, SaveAside aside, SaveRules? rules, ulong now, DateTimeOffset wallNow) =>
+        Load<SaveModel, Outcome>(savePath, backups, aside, new StoredKind<SaveModel>("Saved game", MaxFileBytes, bytes => Judge(bytes, rules, now), "started a new market"), wallNow);
+
+    public static TOutcome Load<T, TOutcome>(string savePath, SaveBackups backups, SaveAside aside, StoredKind<T> kind, DateTimeOffset wallNow)
+        where T : class where TOutcome : Outcome<T>, new()
     {
-        var outcome = new Outcome();
+        var outcome = new TOutcome();
         string name = Path.GetFileName(savePath);
+        string noun = kind.Noun;
         string? mainState = null;
-        Judgement? main = null;
+        Judgement<T>? main = null;
         // Whatever stands at the name counts as there: a FIFO or a folder is moved aside like damage.
-        var stored = StoredFile.Read(savePath, MaxFileBytes);
+        var stored = StoredFile.Read(savePath, kind.MaxBytes);
         bool exists = stored.State != StoredFileState.Missing || StoredFile.EntryOf(savePath) != EntryKind.Missing;
         if (stored.Ok)
         {
             if (SaveFileFormat.IsBlank(stored.Bytes!)) mainState = "is empty";
-            else main = Judge(stored.Bytes!, rules, now);
+            else main = kind.Judge(stored.Bytes!);
         }
         else if (exists)
         {
@@ -97,17 +121,17 @@ public static class SaveRecovery
         {
             outcome.Record = main.Record;
             outcome.From = Source.SavedGame;
-            if (main.ClockNote is not null) outcome.Line = char.ToUpperInvariant(main.ClockNote[0]) + main.ClockNote[1..];
+            if (main.Note is { } note) outcome.Line = char.ToUpperInvariant(note[0]) + note[1..];
             return outcome;
         }
 
         var backupPaths = backups.NewestFirst();
         bool blank = exists && main is null && mainState == "is empty";
-        if (!exists && backupPaths.Count == 0) return outcome; // a new game
+        if (!exists && backupPaths.Count == 0) return outcome; // nothing stored yet
         if (blank && backupPaths.Count == 0)
         {
             // The game never writes an empty file, so something cut it; there is nothing in it to keep.
-            outcome.Line = $"Saved game {name} is empty; there is no backup; started a new market";
+            outcome.Line = $"{noun} {name} is empty; there is no backup; {kind.FreshStart}";
             return outcome;
         }
 
@@ -123,16 +147,16 @@ public static class SaveRecovery
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                outcome.BlockSaving = "the saved game cannot be read and is kept as it is";
+                outcome.BlockSaving = $"the {noun.ToLowerInvariant()} cannot be read and is kept as it is";
                 kept = $"; it could not be moved aside ({e.Message}), so this run does not save over it";
             }
         }
 
         var unusable = new List<string>();
-        var judged = new List<(string Path, Judgement Judgement)>();
+        var judged = new List<(string Path, Judgement<T> Judgement)>();
         foreach (var path in backupPaths)
         {
-            var backup = StoredFile.Read(path, MaxFileBytes);
+            var backup = StoredFile.Read(path, kind.MaxBytes);
             if (!backup.Ok)
             {
                 // Kept aside with the others, so the saves of this start never rotate it away.
@@ -140,13 +164,13 @@ public static class SaveRecovery
                 unusable.Add(path);
                 continue;
             }
-            var judgement = Judge(backup.Bytes!, rules, now);
+            var judgement = kind.Judge(backup.Bytes!);
             if (judgement.Trusted)
             {
                 outcome.Record = judgement.Record;
                 outcome.From = Source.Backup;
                 string setAside = SetAside(unusable, backups, aside, mark, outcome, out _);
-                outcome.Line = $"Saved game {name} {mainState}{kept}; started from backup {Path.GetFileName(path)}, saved {ShowTime(judgement.SavedAt)}{setAside}{Clock(judgement)}";
+                outcome.Line = $"{noun} {name} {mainState}{kept}; started from backup {Path.GetFileName(path)}{judgement.Describe()}{setAside}{NoteOf(judgement)}";
                 Bound(aside, mark, outcome);
                 return outcome;
             }
@@ -161,7 +185,7 @@ public static class SaveRecovery
         {
             outcome.Record = main.Record;
             outcome.From = Source.Repaired;
-            outcome.Line = $"Saved game {name} {mainState}{kept}; {noBackup}; started from its nearest valid values{keptBackups}{Clock(main)}";
+            outcome.Line = $"{noun} {name} {mainState}{kept}; {noBackup}; started from its nearest valid values{keptBackups}{NoteOf(main)}";
             return outcome;
         }
         foreach (var (path, judgement) in judged)
@@ -170,10 +194,10 @@ public static class SaveRecovery
             outcome.Record = judgement.Record;
             outcome.From = Source.Repaired;
             string backupName = Path.GetFileName(movedTo.GetValueOrDefault(path, path));
-            outcome.Line = $"Saved game {name} {mainState}{kept}; {noBackup}; started from the nearest valid values of backup {backupName} ({Summary(judgement.Findings)}){keptBackups}{Clock(judgement)}";
+            outcome.Line = $"{noun} {name} {mainState}{kept}; {noBackup}; started from the nearest valid values of backup {backupName} ({Summary(judgement.Findings)}){keptBackups}{NoteOf(judgement)}";
             return outcome;
         }
-        outcome.Line = $"Saved game {name} {mainState}{kept}; {noBackup}; nothing could be recovered, started a new market{keptBackups}";
+        outcome.Line = $"{noun} {name} {mainState}{kept}; {noBackup}; nothing could be recovered, {kind.FreshStart}{keptBackups}";
         return outcome;
     }
 
@@ -181,7 +205,7 @@ public static class SaveRecovery
     /// Moves the backups a start could not use out of the rotation, under the start's mark; one that
     /// cannot be moved stays where it is, held out of the rotation for the run. Returns what the line says of them.
     /// </summary>
-    private static string SetAside(List<string> unusable, SaveBackups backups, SaveAside aside, string mark, Outcome outcome, out Dictionary<string, string> movedTo)
+    private static string SetAside<T>(List<string> unusable, SaveBackups backups, SaveAside aside, string mark, Outcome<T> outcome, out Dictionary<string, string> movedTo) where T : class
     {
         movedTo = new Dictionary<string, string>(StringComparer.Ordinal);
         if (unusable.Count == 0) return "";
@@ -213,13 +237,13 @@ public static class SaveRecovery
         return line;
     }
 
-    private static void Bound(SaveAside aside, string mark, Outcome outcome)
+    private static void Bound<T>(SaveAside aside, string mark, Outcome<T> outcome) where T : class
     {
         if (outcome.KeptAs is null && outcome.BackupsKept.Count == 0) return;
         outcome.AsidePruned = aside.Prune(mark);
     }
 
-    private static string Clock(Judgement judgement) => judgement.ClockNote is null ? "" : "; " + judgement.ClockNote;
+    private static string NoteOf<T>(Judgement<T> judgement) where T : class => judgement.Note is { } note ? "; " + note : "";
 
     private static string Summary(List<string> findings)
     {

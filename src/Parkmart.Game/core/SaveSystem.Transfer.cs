@@ -45,7 +45,7 @@ public sealed partial class SaveSystem
     public byte[]? CurrentFile()
     {
         var game = _game;
-        if (game?.marketSystem?._view is null || _jsonSystem is null) return null;
+        if (!_loaded || game?.marketSystem?._view is null || _jsonSystem is null) return null;
         var record = GetSaveModel(game);
         if (InvalidAmounts(record) is not null) return null;
         return SaveFileFormat.Bytes(_jsonSystem.SerializeObject(record));
@@ -65,7 +65,7 @@ public sealed partial class SaveSystem
     /// (<see cref="Replaced"/>). Nothing is replaced when the bytes would not load as they are, when the
     /// market cannot be kept, or when the saved game cannot be written.
     /// </summary>
-    public Replacement ReplaceWith(byte[] bytes)
+    public Replacement ReplaceWith(byte[] bytes, string by = "an imported one")
     {
         if (_jsonSystem is null || _backups is null) throw new InvalidOperationException("SaveSystem.Init must run first");
         if (Replaced) return new(TransferProblem.Failed, Detail: "the saved game was already replaced");
@@ -74,8 +74,27 @@ public sealed partial class SaveSystem
         var (problem, detail) = SaveTransfer.Verdict(bytes, Judge(bytes));
         if (problem != TransferProblem.None) return new(problem, Detail: detail);
 
+        var put = PutInPlace(bytes, keepCurrent: true);
+        if (!put.Done) return put;
+        Replaced = true;
+        // A save this frame asked for is of the market just replaced: it must not follow the new one.
+        _pending = null;
+        Engine.Log.Info($"The saved game was replaced by {by}; the market as it was is kept as {(put.KeptAs is null ? "nothing (it was never saved)" : Path.GetFileName(put.KeptAs))}");
+        return put;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as the saved game and its newest backup, first keeping the market
+    /// there as "SaveSave.replaced-&lt;time&gt;.bytes" when asked to (the live market's file, or the one
+    /// on disk before a market is loaded). Nothing is written when the market cannot be kept or the
+    /// saved game cannot be written. This market's own saves go on; <see cref="ReplaceWith"/> stops them.
+    /// </summary>
+    public Replacement PutInPlace(byte[] bytes, bool keepCurrent)
+    {
+        if (_jsonSystem is null || _backups is null) throw new InvalidOperationException("SaveSystem.Init must run first");
+        if (_savingBlocked is not null) return new(TransferProblem.CannotKeepCurrent, Detail: _savingBlocked, Cause: TransferProblem.Failed);
         string? kept = null;
-        var current = CurrentFile() ?? SavedFileOrNull();
+        var current = keepCurrent ? CurrentFile() ?? SavedFileOrNull() : null;
         if (current is not null)
         {
             try
@@ -84,7 +103,7 @@ public sealed partial class SaveSystem
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Engine.Log.Error($"The market could not be kept before an import ({e.Message}); nothing was replaced");
+                Engine.Log.Error($"The market could not be kept before it was replaced ({e.Message}); nothing was replaced");
                 var failure = SaveTransfer.Failure(e, SavePath, writing: true);
                 return new(TransferProblem.CannotKeepCurrent, Detail: failure.Detail, Cause: failure.Problem);
             }
@@ -95,16 +114,12 @@ public sealed partial class SaveSystem
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Error($"The imported saved game could not be written ({e.Message}); nothing was replaced");
+            Engine.Log.Error($"The new saved game could not be written ({e.Message}); nothing was replaced");
             if (kept is not null) TryDelete(kept);
             var failure = SaveTransfer.Failure(e, SavePath, writing: true);
             return new(failure.Problem, Detail: failure.Detail);
         }
-        Replaced = true;
-        // A save this frame asked for is of the market just replaced: it must not follow the import.
-        _pending = null;
         _backups.Add(FileUtf8.GetString(bytes));
-        Engine.Log.Info($"The saved game was replaced by an imported one; the market as it was is kept as {(kept is null ? "nothing (it was never saved)" : Path.GetFileName(kept))}");
         return new(TransferProblem.None, kept);
     }
 

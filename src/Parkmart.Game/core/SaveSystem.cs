@@ -27,12 +27,17 @@ public sealed partial class SaveSystem : Component
     private ClockGuard? _clock;
     private SaveBackups? _backups;
     private SaveAside? _aside;
+    /// <summary>A market has been loaded from the files: before it, there is no live market to gather.</summary>
+    private bool _loaded;
     /// <summary>The market as the last save asked for in this frame found it, written at the frame's end.</summary>
     private SaveModel? _pending;
     private PendingWrite? _pendingWrite;
 
     /// <summary>Whether saves are reaching the disk; the HUD and the toasts watch it.</summary>
     public SaveStatus Status { get; } = new();
+
+    /// <summary>A save reached the disk: what goes beside it (the franchise file) follows it.</summary>
+    public event Action? Saved;
 
     /// <summary>Where the last load began from.</summary>
     public SaveRecovery.Source LoadedFrom { get; private set; } = SaveRecovery.Source.NewGame;
@@ -167,8 +172,37 @@ public sealed partial class SaveSystem : Component
         return save;
     }
 
+    /// <summary>
+    /// The saved game of a new market as a save of it would write it now: the start's money and
+    /// zones, with the gems and the running power-up carried over (a franchise keeps them).
+    /// </summary>
+    public string NewMarketText(int gems, ulong powerUpEnds)
+    {
+        if (_jsonSystem is null) throw new InvalidOperationException("SaveSystem.Init must run first");
+        var rows = _game?._generatorStaticModels ?? throw new InvalidOperationException("A new market needs the game data");
+        var initial = SaveModel.CreateInitialModel(rows);
+        var save = new SaveModel
+        {
+            evolution = 0,
+            gems = gems,
+            money = initial.money,
+            finishVideoPowerUpTimestamp = powerUpEnds,
+            timestamp = _clock!.NextMoment(),
+        };
+        // The zones in the order a save writes them: the shops, the car park, then the checkouts.
+        foreach (var (zone, record) in initial.zones)
+            if (zone != ZoneIds.Parking && !ZoneIds.IsCheckout(zone)) save.zones[zone] = Fresh(record);
+        if (initial.zones.TryGetValue(ZoneIds.Parking, out var parking)) save.zones[ZoneIds.Parking] = Fresh(parking);
+        int lane = 0;
+        foreach (var (zone, record) in initial.zones)
+            if (ZoneIds.IsCheckout(zone)) save.zones[ZoneIds.Checkout(++lane)] = Fresh(record);
+        return _jsonSystem.SerializeObject(save);
+
+        static GeneratorSaveModel Fresh(GeneratorSaveModel record) => new() { id = record.id, level = record.level };
+    }
+
     /// <summary>A failed write leaves the previous file intact and is reported, not reported as saved.</summary>
-    private void SaveInDevice(string serializedSaveModel)
+    private bool SaveInDevice(string serializedSaveModel)
     {
         string text = serializedSaveModel;
         try
@@ -179,11 +213,56 @@ public sealed partial class SaveSystem : Component
         {
             Engine.Log.Error($"CAN NOT SAVE: {e.Message}");
             Status.Failed(SaveStatus.Describe(e));
-            return;
+            return false;
         }
         Engine.Log.Info("SAVE OK");
         Status.Succeeded();
         _backups!.Add(text);
+        Saved?.Invoke();
+        return true;
+    }
+
+    /// <summary>
+    /// The text a save would write now, to be written later exactly as it is by <see cref="SaveText"/>
+    /// (a change that goes to the franchise file first); null when nothing may be saved now.
+    /// </summary>
+    public string? CurrentText()
+    {
+        var game = _game;
+        if (!_loaded || game?.marketSystem?._view is null || _jsonSystem is null || Replaced || _savingBlocked is not null) return null;
+        var record = GetSaveModel(game);
+        return InvalidAmounts(record) is null ? _jsonSystem.SerializeObject(record) : null;
+    }
+
+    /// <summary>Writes a text <see cref="CurrentText"/> gave as the saved game; false when it did not reach the disk.</summary>
+    public bool SaveText(string text)
+    {
+        if (_jsonSystem is null || Replaced || _savingBlocked is not null)
+        {
+            Engine.Log.Info("CAN NOT SAVE");
+            if (_savingBlocked is not null) Status.Failed(_savingBlocked);
+            return false;
+        }
+        // A save waiting for the frame's end holds the market as it was before the text.
+        _pending = null;
+        return SaveInDevice(text);
+    }
+
+    /// <summary>No more saves this run, for the reason given (shown as the save problem): what is on disk must stay as it is.</summary>
+    public void BlockSaving(string reason)
+    {
+        _savingBlocked ??= reason;
+        Status.Failed(_savingBlocked);
+    }
+
+    /// <summary>Whether saves may reach the disk now.</summary>
+    public bool CanSave => _jsonSystem is not null && !Replaced && _savingBlocked is null;
+
+    /// <summary>SHA-256 of the saved file as it is on disk; null when there is none to read.</summary>
+    public string? HashOfFile()
+    {
+        var stored = StoredFile.Read(SavePath, SaveRecovery.MaxFileBytes);
+        return stored.Ok ? FranchiseStore.Hash(stored.Bytes!) : null;
     }
 
     public bool IsLocalSaveAvailable() => IOUtil.ExistsFile(SavePath);
@@ -207,6 +286,7 @@ public sealed partial class SaveSystem : Component
             Status.Failed(_savingBlocked);
         }
         LoadedFrom = outcome.From;
+        _loaded = true;
         _clock.Resume(outcome.Record?.timestamp ?? 0);
         return outcome.Record;
     }

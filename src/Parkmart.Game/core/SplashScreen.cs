@@ -41,3 +41,27 @@ public sealed class SplashScreen : Component
         if (shown >= 1f && Built >= 1f) _complete = true;
     }
 }
+
+/// <summary>
+/// The splash's leaving: once the game scene stands the market is drawn under it, and the splash
+/// fades out over <see cref="Seconds"/> of frames, taking no input meanwhile, then goes.
+/// </summary>
+public sealed class SplashFade : Component
+{
+    public const float Seconds = 0.15f;
+
+    private CanvasGroup _group = null!;
+
+    protected override void Awake()
+    {
+        _group = Owner.GetComponent<CanvasGroup>() ?? Owner.AddComponent<CanvasGroup>();
+        _group.Interactable = false;
+        _group.BlocksInput = false;
+    }
+
+    protected override void Update(float dt)
+    {
+        _group.Alpha = MathF.Max(0f, _group.Alpha - dt / Seconds);
+        if (_group.Alpha <= 0f) Engine.Destroy(Owner);
+    }
+}

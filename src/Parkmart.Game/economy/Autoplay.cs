@@ -48,14 +48,83 @@ public sealed class Autoplay
     public string? LastPurchase { get; private set; }
     public int Purchases { get; private set; }
 
-    /// <summary>The minute's purchases, saved once after the last of them, as one player's visit would be.</summary>
+    /// <summary>
+    /// The soonest any purchase on offer paid itself back at the last look, in minutes, the wait for the
+    /// money left out: what the advisor would recommend. Long stretches of a high value are dead play.
+    /// </summary>
+    public double BestPaybackMinutes { get; private set; } = double.PositiveInfinity;
+
+    /// <summary>
+    /// The minute's purchases, saved once after the last of them, as one player's visit would be; first
+    /// the franchise, when it pays, in place of them.
+    /// </summary>
     public void Minute()
     {
+        if (OpenFranchiseIfItPays()) return;
         if (!_engine.Services.TryGet<MarketSystem>(out var market) || market._view is not { } view) return;
         using (view.HoldSaves())
             for (int i = 0; i < PurchasesPerMinute; i++)
                 if (!BuyBest()) break;
+        DeadMinutes = BestPaybackMinutes > DeadPaybackMinutes ? DeadMinutes + 1 : 0;
     }
+
+    /// <summary>A purchase that takes longer than this to pay itself back does not keep a player going.</summary>
+    public const double DeadPaybackMinutes = 30;
+
+    /// <summary>How long a market may go without such a purchase before starting over pays whatever it brings.</summary>
+    public const int DeadMinutesBeforeFranchise = 30;
+
+    /// <summary>Minutes in a row, up to the last one, in which no purchase on offer paid back within <see cref="DeadPaybackMinutes"/>.</summary>
+    public int DeadMinutes { get; private set; }
+
+    /// <summary>The franchise was opened: this market is closed and the next one takes over.</summary>
+    public bool OpenedFranchise { get; private set; }
+
+    /// <summary>
+    /// Opens the franchise once the model says it pays: getting back to this market with the new stars
+    /// and then on to the next shop takes less time than saving for that shop here. With every shop
+    /// built, the next step is the best purchase left, its wait for the money and its payback counted;
+    /// with nothing left that adds money, any franchise that brings a star pays.
+    /// </summary>
+    public bool OpenFranchiseIfItPays()
+    {
+        if (OpenedFranchise || !_engine.Services.TryGet<Franchise>(out var franchise)) return false;
+        if (!_engine.Services.TryGet<MarketSystem>(out var market) || market._view is not { } view) return false;
+        var offer = franchise.Offer();
+        if (!offer.Available) return false;
+        Collect(view);
+        double income = Math.Max(_estimator.MoneyPerMinute, 1e-9);
+        double ahead = _nextShop >= 0
+            ? Math.Max(0, _candidates[_nextShop].Price + _nextShopStaffPrice - view.money) / income
+            : BestMinutesCountingWait(view, income);
+        if (!FranchisePays(offer, ahead, DeadMinutes)) return false;
+        if (franchise.Open() != FranchiseOutcome.Opened) return false;
+        OpenedFranchise = true;
+        LastPurchase = "franchise";
+        return true;
+    }
+
+    /// <summary>The soonest a purchase on offer earns back its price, the wait for the money counted; infinite when none adds money.</summary>
+    private double BestMinutesCountingWait(MarketView view, double income)
+    {
+        double best = double.PositiveInfinity;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            double gain = _candidates[i].Gain, price = _candidates[i].Price;
+            if (gain <= 0) (gain, price) = Bundle(i);
+            if (gain > 0) best = Math.Min(best, Payback.MinutesCountingWait(price, gain, view.money, income));
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Back here in the new market, then the minutes ahead at the faster pace, against those minutes here;
+    /// or this market has gone dead: for <see cref="DeadMinutesBeforeFranchise"/> minutes nothing on offer
+    /// paid back within <see cref="DeadPaybackMinutes"/>, and a player starts over rather than wait on.
+    /// </summary>
+    public static bool FranchisePays(in FranchiseOffer offer, double minutesAhead, int deadMinutes = 0) =>
+        offer.Available && (double.IsPositiveInfinity(minutesAhead) || deadMinutes >= DeadMinutesBeforeFranchise
+            || offer.SecondsBack / 60.0 + minutesAhead / offer.Pace < minutesAhead);
 
     /// <summary>False when it saves up for the best purchase, or nothing adds money.</summary>
     public bool BuyBest()
@@ -64,15 +133,17 @@ public sealed class Autoplay
         Collect(view);
         double income = _estimator.MoneyPerMinute;
         int best = -1;
-        double bestPayback = double.PositiveInfinity, bestPrice = 0;
+        double bestPayback = double.PositiveInfinity, bestPrice = 0, soonest = double.PositiveInfinity;
         for (int i = 0; i < _candidates.Count; i++)
         {
             double gain = _candidates[i].Gain, price = _candidates[i].Price;
             if (gain <= 0) (gain, price) = Bundle(i);
             if (gain <= 0) continue;
+            soonest = Math.Min(soonest, Payback.Minutes(price, gain));
             double payback = Payback.MinutesCountingWait(price, gain, view.money, income);
             if (payback < bestPayback) { best = i; bestPayback = payback; bestPrice = price; }
         }
+        BestPaybackMinutes = soonest;
         // The next shop is what a player saves for: once it can be paid for it goes first, even while an
         // upgraded old shop would pay back sooner (late in the game it always would).
         // It is opened with the staff it needs for the customers already coming, or its queues would

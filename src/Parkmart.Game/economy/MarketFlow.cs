@@ -33,6 +33,8 @@ public sealed class MarketFlow
     public double ParkingLimit = double.PositiveInfinity;
     public double CheckoutLimit;
     public double CityEarning;
+    /// <summary>What the franchise stars add to a payment (0 without stars).</summary>
+    public double FranchiseShare;
     public int BuiltShops;
     public readonly List<double> ShopCapacity = new();
 
@@ -46,7 +48,7 @@ public sealed class MarketFlow
         }
     }
 
-    public double MoneyPerMinute => CustomersPerMinute * SaleSum * (1.0 + CityEarning);
+    public double MoneyPerMinute => CustomersPerMinute * SaleSum * (1.0 + CityEarning) * (1.0 + FranchiseShare);
 
     /// <summary>Which limit sets <see cref="CustomersPerMinute"/>; <paramref name="shop"/> names the shop's index when a shop does.</summary>
     public Bottleneck Limit(out int shop)
@@ -109,6 +111,7 @@ public sealed class MarketFlow
         LaneStepSeconds = (view.Context?.CheckoutQueueStep ?? 0f) / Customers.CustomerRig.WalkSpeed;
         SaleSum = 0;
         CityEarning = game?._increaseCityEarning ?? 0f;
+        FranchiseShare = game?._franchiseShare ?? 0.0;
         BuiltShops = 0;
         ShopCapacity.Clear();
         var shops = view.generatorControllers;
@@ -167,6 +170,7 @@ public sealed class MarketFlow
         other.ParkingLimit = ParkingLimit;
         other.CheckoutLimit = CheckoutLimit;
         other.CityEarning = CityEarning;
+        other.FranchiseShare = FranchiseShare;
         other.ShopStepSeconds = ShopStepSeconds;
         other.LaneStepSeconds = LaneStepSeconds;
         other.BuiltShops = BuiltShops;

@@ -82,7 +82,15 @@ public static class MarketReport
             sb.Append(lanes[i]._queue.Count.ToString(c));
         }
         sb.Append(']');
-        if (autoplay is not null) sb.Append(' ').Append(autoplay.BuiltLine());
+        if (engine.Services.TryGet<Franchise>(out var franchise) && franchise.IsAttached)
+            sb.Append(" market=").Append((franchise.Runs + 1).ToString(c)).Append(" stars=").Append(franchise.Stars.ToString(c))
+              .Append(" gems=").Append(view.gems.ToString(c)).Append(" milestoneGems=").Append(franchise.GemsFromMilestones.ToString(c));
+        if (autoplay is not null)
+        {
+            double best = autoplay.BestPaybackMinutes;
+            sb.Append(" payback=").Append(double.IsFinite(best) ? best.ToString("0.0", c) : "none").Append('m');
+            sb.Append(' ').Append(autoplay.BuiltLine());
+        }
         return sb.ToString();
     }
 }

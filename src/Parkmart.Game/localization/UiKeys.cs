@@ -92,6 +92,8 @@ public static class UiKeys
     public const string SettingsAntialiasingOn = "UI_SETTINGS_AA_ON";
     public const string SettingsAntialiasingOff = "UI_SETTINGS_AA_OFF";
     public const string SettingsAntialiasingNote = "UI_SETTINGS_AA_NOTE";
+    public const string SettingsBackgroundRate = "UI_SETTINGS_BACKGROUND_FPS";
+    public const string SettingsBackgroundRateNote = "UI_SETTINGS_BACKGROUND_FPS_NOTE";
     public const string SettingsSavedIn = "UI_SETTINGS_SAVED_IN";
     public const string SettingsOpenFolder = "UI_SETTINGS_OPEN_FOLDER";
     public const string SettingsFolderFailed = "UI_SETTINGS_FOLDER_FAILED";
@@ -340,4 +342,39 @@ public static class UiKeys
     public const string TransferDiskFull = "UI_TRANSFER_DISK_FULL";
     public const string TransferReadOnly = "UI_TRANSFER_READ_ONLY";
     public const string TransferFailed = "UI_TRANSFER_FAILED";
+
+    // Franchise and milestones (office tabs, toasts)
+    public const string OfficeFranchiseTab = "UI_OFFICE_FRANCHISE_TAB";
+    public const string OfficeMilestonesTab = "UI_OFFICE_MILESTONES_TAB";
+    public const string FranchiseTitle = "UI_FRANCHISE_TITLE";
+    public const string FranchiseDescription = "UI_FRANCHISE_DESCRIPTION";
+    public const string FranchiseStars = "UI_FRANCHISE_STARS";
+    public const string FranchiseStarsFigure = "UI_FRANCHISE_STARS_FIGURE";
+    public const string FranchiseShare = "UI_FRANCHISE_SHARE";
+    public const string FranchiseShareFigure = "UI_FRANCHISE_SHARE_FIGURE";
+    public const string FranchiseIncome = "UI_FRANCHISE_INCOME";
+    public const string FranchiseIncomeNow = "UI_FRANCHISE_INCOME_NOW";
+    public const string FranchiseSooner = "UI_FRANCHISE_SOONER";
+    public const string FranchiseSoonerDetail = "UI_FRANCHISE_SOONER_DETAIL";
+    public const string FranchiseOpen = "UI_FRANCHISE_OPEN";
+    public const string FranchiseQuestion = "UI_FRANCHISE_QUESTION";
+    public const string FranchiseConfirm = "UI_FRANCHISE_CONFIRM";
+    public const string FranchiseCancel = "UI_FRANCHISE_CANCEL";
+    public const string FranchiseReady = "UI_FRANCHISE_READY";
+    public const string FranchiseNotYet = "UI_FRANCHISE_NOT_YET";
+    public const string FranchiseNoStar = "UI_FRANCHISE_NO_STAR";
+    public const string FranchiseCannotSave = "UI_FRANCHISE_CANNOT_SAVE";
+    public const string FranchiseNothingChanged = "UI_FRANCHISE_NOTHING_CHANGED";
+    public const string FranchiseOpening = "UI_FRANCHISE_OPENING";
+    public const string FranchiseOpensAtNextStart = "UI_FRANCHISE_OPENS_AT_NEXT_START";
+    public const string FranchiseOpenedNotice = "UI_FRANCHISE_OPENED_NOTICE";
+    public const string MilestonesSummary = "UI_MILESTONES_SUMMARY";
+    public const string MilestoneProgress = "UI_MILESTONE_PROGRESS";
+    public const string MilestoneCustomers = "UI_MILESTONE_CUSTOMERS";
+    public const string MilestoneShops = "UI_MILESTONE_SHOPS";
+    public const string MilestoneLevels = "UI_MILESTONE_LEVELS";
+    public const string MilestoneMoney = "UI_MILESTONE_MONEY";
+    public const string MilestoneVipCars = "UI_MILESTONE_VIP_CARS";
+    public const string MilestoneFranchises = "UI_MILESTONE_FRANCHISES";
+    public const string MilestoneReached = "UI_MILESTONE_REACHED";
 }

@@ -1,6 +1,7 @@
 using Parkmart.Engine;
 using Parkmart.Engine.Rendering;
 using Parkmart.Game.Core;
+using Parkmart.Game.Economy;
 
 namespace Parkmart.Game.Parking;
 
@@ -13,6 +14,7 @@ public sealed class CarVipController : Component
 {
     [Resolved(Optional = true)] private MarketSystem? _market;
     [Resolved(Optional = true)] private GamePlaySytem? _game;
+    [Resolved(Optional = true)] private Franchise? _franchise;
 
     public enum eStatus { GOING_TO_PARKING = 0, PARKING = 1, LEAVE_TO_PARKING = 2 }
 
@@ -64,6 +66,7 @@ public sealed class CarVipController : Component
         // Without an offer to show, the tap is not taken: the car stays tappable.
         if (popups is null) return;
         HasBeenClicked = true;
+        _franchise?.CountVipCar();
         var random = Engine.Random;
         HasGemAsReward = random.Range(0, GemChance) == 5;
         var offer = popups.ShowWatchVipVideoPopup();

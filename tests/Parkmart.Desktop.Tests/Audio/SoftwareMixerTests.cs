@@ -130,7 +130,7 @@ public class SoftwareMixerTests
         int channel = mixer.CreateChannel();
         var voices = Enumerable.Range(0, 8).Select(_ => mixer.CreateVoice(channel)).ToArray();
         var clip = Constant("a", 1000, 2000, channels: 2);
-        var packed = Packed("p", Wave(3 * PackedPcm.BlockFrames, 2), 2);
+        var pending = new AudioClip("p");
         var buffer = new float[512 * 2];
         mixer.Play(voices[0], clip, 1f, true, 1f);
         mixer.Render(buffer);
@@ -138,7 +138,7 @@ public class SoftwareMixerTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
         {
-            mixer.Play(voices[i % voices.Length], i % 2 == 0 ? clip : packed, 1.5f, i % 3 == 0, 0.7f);
+            mixer.Play(voices[i % voices.Length], i % 2 == 0 ? clip : pending, 1.5f, i % 3 == 0, 0.7f);
             mixer.SetChannelGain(channel, i % 2);
             mixer.Render(buffer);
             _ = mixer.IsPlaying(voices[0]);
@@ -146,48 +146,19 @@ public class SoftwareMixerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    /// <summary>A lively stereo or mono signal whose every block differs, so a block read from the wrong place shows.</summary>
-    private static short[] Wave(int frames, int channels)
+    [Fact]
+    public void A_clip_whose_sound_is_not_ready_plays_nothing_and_plays_once_it_is()
     {
-        var s = new short[frames * channels];
-        var random = new Random(5);
-        for (int i = 0; i < frames; i++)
-            for (int c = 0; c < channels; c++)
-                s[i * channels + c] = (short)(20000 * Math.Sin(i * (0.003 + 0.002 * c)) + random.Next(-3000, 3000));
-        return s;
-    }
+        var mixer = new SoftwareMixer();
+        int voice = mixer.CreateVoice(mixer.CreateChannel());
+        var clip = new AudioClip("later");
+        mixer.Play(voice, clip, 1f, false, 1f);
+        Assert.False(mixer.IsPlaying(voice));
+        Assert.All(Render(mixer, 64), v => Assert.Equal(0f, v));
 
-    private static AudioClip Packed(string name, short[] samples, int channels) =>
-        new(name, PackedPcm.Pack(samples, channels), SoftwareMixer.SampleRate);
-
-    [Theory]
-    [InlineData(2, 1f, true)]
-    [InlineData(2, 1f, false)]
-    [InlineData(2, 1.37f, true)]
-    [InlineData(2, 0.71f, true)]
-    [InlineData(1, 2.5f, true)]
-    [InlineData(1, 1f, false)]
-    public void A_packed_clip_is_heard_exactly_as_its_plain_samples(int channels, float pitch, bool loop)
-    {
-        // Not a whole number of blocks, so the loop's end falls inside one.
-        var samples = Wave(3 * PackedPcm.BlockFrames + 1234, channels);
-        var plain = new AudioClip("plain", samples, SoftwareMixer.SampleRate, channels);
-        var packed = Packed("packed", samples, channels);
-        var a = new SoftwareMixer();
-        var b = new SoftwareMixer();
-        int va = a.CreateVoice(a.CreateChannel()), vb = b.CreateVoice(b.CreateChannel());
-        a.Play(va, plain, pitch, loop, 0.9f);
-        b.Play(vb, packed, pitch, loop, 0.9f);
-        // Blocks of the device's odd sizes, past the clip's end and, looping, round again.
-        int rendered = 0, total = (int)(2.3 * samples.Length / channels / pitch);
-        int[] sizes = { 441, 1024, 37, 4096, 512 };
-        for (int i = 0; rendered < total; i++)
-        {
-            int frames = sizes[i % sizes.Length];
-            Assert.Equal(Render(a, frames), Render(b, frames));
-            rendered += frames;
-        }
-        Assert.Equal(a.IsPlaying(va), b.IsPlaying(vb));
-        Assert.Equal(loop, b.IsPlaying(vb));
+        clip.Load(new ClipSamples(Enumerable.Repeat((short)16384, 1000).ToArray(), SoftwareMixer.SampleRate, 1));
+        mixer.Play(voice, clip, 1f, false, 1f);
+        Assert.True(mixer.IsPlaying(voice));
+        Assert.All(Render(mixer, 64), v => Assert.Equal(0.5f, v));
     }
 }

@@ -78,7 +78,6 @@ public class DrawingSmokeTests
                 {
                     engine.Frame(1f / 60f);
                     Raylib.BeginDrawing();
-                    SceneDrawer.Clear(engine);
                     drawer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     if (frame == 4)
                     {

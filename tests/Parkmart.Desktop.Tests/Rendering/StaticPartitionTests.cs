@@ -14,7 +14,12 @@ public class StaticPartitionTests
     {
         public Vector3[] Opaque = [];
         public uint[] OpaqueColors = [];
+        public int Shadows;
+        public Vector3[] RestlessOpaque = [];
+        public int RestlessShadows;
         public int Translucent;
+        /// <summary>The parts of the last upload.</summary>
+        public ChunkParts Parts;
     }
 
     private sealed class Scene : IChunkUpload
@@ -22,7 +27,9 @@ public class StaticPartitionTests
         public readonly Dictionary<StaticChunk, Uploaded> Uploads = new();
 
         public readonly GameEngine Engine = new(new EngineOptions { LogFileMaxBytes = 0, Seed = 3 });
-        public readonly StaticPartition Partition = new(Settle);
+        public readonly StaticPartition Partition;
+
+        public Scene(int stillAfter = StaticPartition.DefaultStillAfterFrames) => Partition = new(Settle, stillAfter);
         public readonly Dictionary<ShapeRenderer, ShapeResidence> Last = new();
 
         public ShapeRenderer Add(string name, Vector3 at, ShapeKind kind = ShapeKind.Box)
@@ -49,12 +56,24 @@ public class StaticPartitionTests
             for (int i = 0; i < frames; i++) Draw();
         }
 
-        public void Upload(StaticChunk chunk, ChunkRuns runs) => Uploads[chunk] = new Uploaded
+        /// <summary>As the drawer's meshes: a part not merged keeps what it was given before.</summary>
+        public void Upload(StaticChunk chunk, ChunkRuns runs, ChunkParts parts)
         {
-            Opaque = runs.Opaque.Positions.ToArray(),
-            OpaqueColors = runs.Opaque.Colors.ToArray(),
-            Translucent = runs.Translucent.Count,
-        };
+            if (!Uploads.TryGetValue(chunk, out var u)) Uploads[chunk] = u = new Uploaded();
+            u.Parts = parts;
+            if ((parts & ChunkParts.Still) != 0)
+            {
+                u.Opaque = runs.Opaque.Positions.ToArray();
+                u.OpaqueColors = runs.Opaque.Colors.ToArray();
+                u.Shadows = runs.Shadows.Count;
+            }
+            if ((parts & ChunkParts.Restless) != 0)
+            {
+                u.RestlessOpaque = runs.RestlessOpaque.Positions.ToArray();
+                u.RestlessShadows = runs.RestlessShadows.Count;
+            }
+            if ((parts & ChunkParts.Translucent) != 0) u.Translucent = runs.Translucent.Count;
+        }
 
         public Uploaded Of(StaticChunk chunk) => Uploads[chunk];
     }
@@ -245,5 +264,102 @@ public class StaticPartitionTests
         Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount, s.Partition.Ground.Run.Count);
         Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount + UnitMeshes.For(ShapeKind.Box).VertexCount, s.Of(chunk).Opaque.Length);
         Assert.Equal(UnitMeshes.For(ShapeKind.Plane).VertexCount, s.Of(chunk).Translucent);
+    }
+
+    [Fact]
+    public void A_figure_that_moved_after_it_was_drawn_settles_as_restless_and_leaves_the_still_world_alone()
+    {
+        var s = new Scene();
+        var wall = s.Add("Wall", Vector3.Zero);
+        var car = s.Add("Car", new Vector3(2, 0, 0));
+        car.BlobShadow = true;
+        s.Draw(Settle + 1);
+        var chunk = ChunkOf(car);
+        int box = UnitMeshes.For(ShapeKind.Box).VertexCount;
+        // Drawn where they were made and never changed: both are the still world.
+        Assert.Equal(2 * box, s.Of(chunk).Opaque.Length);
+        Assert.False(ShapeGeometry.Of(wall).Restless);
+        int still = s.Partition.StillVersion;
+
+        // The car drives off: the still world changes once, and it is streamed meanwhile.
+        car.Owner.LocalPosition = new Vector3(3, 0, 0);
+        s.Draw();
+        Assert.NotEqual(still, s.Partition.StillVersion);
+        Assert.Equal(box, s.Of(chunk).Opaque.Length);
+        Assert.True(ShapeGeometry.Of(car).Restless);
+        still = s.Partition.StillVersion;
+
+        // It parks: it settles into the restless runs, and the still world is left as it was.
+        s.Draw(Settle + 1);
+        Assert.Equal(ShapeResidence.Static, s.Last[car]);
+        Assert.Equal(box, s.Of(chunk).Opaque.Length);
+        Assert.Equal(box, s.Of(chunk).RestlessOpaque.Length);
+        Assert.True(s.Of(chunk).RestlessShadows > 0);
+        Assert.Equal(ChunkParts.None, s.Of(chunk).Parts & ChunkParts.Still);
+        // And drives off again: only the restless runs are merged again.
+        car.Owner.LocalPosition = new Vector3(4, 0, 0);
+        s.Draw();
+        Assert.Empty(s.Of(chunk).RestlessOpaque);
+        Assert.Equal(ChunkParts.None, s.Of(chunk).Parts & ChunkParts.Still);
+        Assert.Equal(still, s.Partition.StillVersion);
+        Assert.Equal(box, s.Of(chunk).Opaque.Length);
+    }
+
+    [Fact]
+    public void Restless_figures_that_rest_long_enough_rejoin_the_still_world_together()
+    {
+        const int stillAfter = 700;
+        var s = new Scene(stillAfter);
+        var a = s.Add("Parked", Vector3.Zero);
+        var b = s.Add("Parked too", new Vector3(2, 0, 0));
+        s.Draw(Settle + 1);
+        a.Owner.LocalPosition = new Vector3(0.5f, 0, 0);
+        s.Draw();
+        b.Owner.LocalPosition = new Vector3(2.5f, 0, 0);
+        s.Draw();
+        int still = s.Partition.StillVersion;
+        int joined = -1, changes = 0;
+        for (int f = 0; f < stillAfter + 2 * StaticPartition.PromoteEveryFrames; f++)
+        {
+            s.Draw();
+            if (s.Partition.StillVersion != still)
+            {
+                changes++;
+                still = s.Partition.StillVersion;
+                joined = f;
+            }
+        }
+        Assert.False(ShapeGeometry.Of(a).Restless || ShapeGeometry.Of(b).Restless, "still restless after resting");
+        // Both at once, the first time moves are gathered after they have rested long enough.
+        Assert.Equal(1, changes);
+        Assert.InRange(joined, stillAfter - 2, stillAfter + StaticPartition.PromoteEveryFrames);
+        var chunk = ChunkOf(a);
+        Assert.Equal(2 * UnitMeshes.For(ShapeKind.Box).VertexCount, s.Of(chunk).Opaque.Length);
+        Assert.Empty(s.Of(chunk).RestlessOpaque);
+    }
+
+    [Fact]
+    public void A_restless_flat_plane_is_drawn_with_the_restless_figures_not_merged_into_the_ground()
+    {
+        var s = new Scene();
+        var lawn = s.Add("Lawn", new Vector3(2, 0, 2), ShapeKind.Plane);
+        var mat = s.Add("Doormat", new Vector3(4, 0.1f, 4), ShapeKind.Plane);
+        s.Draw(Settle + 1);
+        int plane = UnitMeshes.For(ShapeKind.Plane).VertexCount;
+        Assert.Equal(2 * plane, s.Partition.Ground.Run.Count);
+
+        mat.Owner.LocalPosition = new Vector3(5, 0.1f, 4);
+        s.Draw(Settle + 1);
+        Assert.Equal(plane, s.Partition.Ground.Run.Count);
+        Assert.Equal(plane, s.Of(ChunkOf(mat)).RestlessOpaque.Length);
+        int ground = s.Partition.Ground.ContentVersion;
+        mat.Owner.LocalPosition = new Vector3(5.5f, 0.1f, 4);
+        s.Draw(Settle + 1);
+        Assert.Equal(ground, s.Partition.Ground.ContentVersion);
+        Assert.Same(ChunkOf(lawn), ChunkOf(mat));
+        // Merged again (the view turned), the ground still holds the lawn alone.
+        s.Draw(Vector3.UnitY);
+        Assert.NotEqual(ground, s.Partition.Ground.ContentVersion);
+        foreach (var p in s.Partition.Ground.Run.Positions) Assert.True(p.Y < 0.05f, $"a ground vertex at the doormat's height: {p}");
     }
 }

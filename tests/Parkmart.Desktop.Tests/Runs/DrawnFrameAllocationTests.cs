@@ -165,7 +165,6 @@ public class DrawnFrameAllocationTests
             _driver.RunFrame(seconds, _feed);
             long t2 = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            SceneDrawer.Clear(_engine);
             _drawer.Draw(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             long t3 = GC.GetAllocatedBytesForCurrentThread();
             _layer.Draw();

@@ -32,6 +32,7 @@ internal sealed class SteadyMarket : IDisposable
     {
         _folder = Path.Combine(Path.GetTempPath(), "parkmart-steady-" + Guid.NewGuid().ToString("N")[..8]);
         Engine = engine ?? SimulationRunner.CreateEngine(autoplay: false, _folder, seed: 77, new ManualClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero)));
+        PayMilestonesBefore(Engine);
         Scene = GameBootstrap.Build(Engine);
         var view = Scene.View;
         view.money = 1e30;
@@ -41,6 +42,20 @@ internal sealed class SteadyMarket : IDisposable
         for (int n = 2; n <= MarketConfigurationStaticModel.maxCashiers; n++) view.UpgradeCheckout(ZoneIds.Checkout(n));
         for (int k = 0; k < 10; k++) view.BuyEmployeeToGenerator(ZoneIds.Parking);
         Steps(120 * 60);
+    }
+
+    /// <summary>
+    /// The milestones this market reaches in its hours of play, paid before it starts, as an earlier
+    /// game would have: a milestone pays with a save of both files, and saves are no per-frame work (the
+    /// manual clock keeps the autosave out of the count for the same reason). Those no test market
+    /// reaches stay open, so the check made every second is counted.
+    /// </summary>
+    public static void PayMilestonesBefore(GameEngine engine)
+    {
+        var state = new FranchiseState();
+        foreach (var m in Milestones.All)
+            if (m.Id is not ("CUSTOMERS_5" or "VIP_4" or "FRANCHISE_3")) state.paid.Add(m.Id);
+        File.WriteAllText(engine.DataFolder.PathOf(FranchiseStore.FileName), FranchiseStore.Serialize(state));
     }
 
     public static string FolderFor(string what) => Path.Combine(Path.GetTempPath(), $"parkmart-{what}-" + Guid.NewGuid().ToString("N")[..8]);

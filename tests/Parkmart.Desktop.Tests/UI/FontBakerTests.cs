@@ -76,6 +76,56 @@ public unsafe class FontBakerTests
         if (Path.GetFileName(bold) == "DejaVuSans-Bold.ttf") Assert.True(halved > 0, "no atlas was cut");
     }
 
+    public static TheoryData<int, bool> AtlasSizes => new() { { 12, false }, { 20, true }, { 32, false }, { 64, true }, { 96, true }, { 128, false } };
+
+    /// <summary>
+    /// The one-byte atlas is raylib's own, texel for texel and glyph for glyph: the same size, every
+    /// glyph in the same place, the same coverage, only the empty rows below cut.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AtlasSizes))]
+    public void The_atlas_is_raylibs_own_in_one_byte_a_texel(int size, bool boldFace)
+    {
+        var (regular, bold) = ShippedFont.Files;
+        string path = boldFace ? bold : regular;
+        int fileSize = 0;
+        byte* file;
+        fixed (byte* name = System.Text.Encoding.UTF8.GetBytes(path + "\0")) file = Raylib.LoadFileData((sbyte*)name, &fileSize);
+        Assert.True(file is not null);
+        var codepoints = FontSet.Codepoints;
+        GlyphInfo* glyphs;
+        fixed (int* cps = codepoints) glyphs = Raylib.LoadFontData(file, fileSize, size, cps, codepoints.Length, FontType.Default);
+        Raylib.UnloadFileData(file);
+        Rectangle* expectedRecs = null;
+        var expected = Raylib.GenImageFontAtlas(glyphs, &expectedRecs, codepoints.Length, size, 4, 0);
+        var own = FontBaker.PackAsRaylib(glyphs, codepoints.Length, size, out var recs);
+        try
+        {
+            Assert.Equal(expected.Width, own.Width);
+            Assert.True(own.Height <= expected.Height);
+            for (int g = 0; g < codepoints.Length; g++) Assert.Equal(expectedRecs[g], recs[g]);
+            var wide = new ReadOnlySpan<byte>(expected.Data, expected.Width * expected.Height * 2);
+            var narrow = new ReadOnlySpan<byte>(own.Data, own.Width * own.Height);
+            for (int i = 0; i < narrow.Length; i++)
+                if (narrow[i] != wide[2 * i + 1]) Assert.Fail($"{size} px: texel ({i % own.Width}, {i / own.Width}) is {narrow[i]}, raylib's {wide[2 * i + 1]}");
+            // What is cut holds nothing but raylib's 3×3 white corner.
+            for (int i = narrow.Length; i < expected.Width * expected.Height; i++)
+            {
+                int x = i % expected.Width, y = i / expected.Width;
+                bool corner = x >= expected.Width - 3 && y >= expected.Height - 3;
+                if (!corner) Assert.Equal(0, wide[2 * i + 1]);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(expected);
+            Raylib.UnloadImage(own);
+            Raylib.MemFree(expectedRecs);
+            Raylib.MemFree(recs);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+    }
+
     /// <summary>
     /// Sizes not asked for in the given number of frames are unloaded and baked again when asked
     /// for; a size asked for every frame stays the very same atlas.

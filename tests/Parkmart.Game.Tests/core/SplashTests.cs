@@ -82,12 +82,20 @@ public sealed class SplashTests
             }
 
             Assert.True(steps > 3, steps + " steps");
-            Assert.True(splash.IsDestroyed);
             var scene = startup.Scene!;
             Assert.True(scene.GamePlay.IsInitialized);
             Assert.True(scene.Pool.IsInitialized);
             Assert.Same(scene.GamePlay, engine.Services.Get<Parkmart.Game.Core.GamePlaySytem>());
             Assert.False(startup.Step(0.2f));
+
+            // The splash fades over the market's first frames, letting clicks through, and goes.
+            var group = splash.Owner.GetComponent<CanvasGroup>()!;
+            Assert.False(group.BlocksInput);
+            engine.Frame(1f / 60f);
+            engine.Frame(1f / 60f);
+            Assert.InRange(group.Alpha, 0.01f, 0.99f);
+            for (int i = 0; i < 9; i++) engine.Frame(1f / 60f);
+            Assert.True(splash.IsDestroyed);
             // The interface is built before the rest of start-up and must find the game's sprites already.
             Assert.False(log.Contains("Unknown sprite"), string.Join("\n", log.Lines));
         }
@@ -95,6 +103,20 @@ public sealed class SplashTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_splash_shows_only_while_the_game_is_built()
+    {
+        using var game = TestGame.Start();
+        var engine = new GameEngine(new EngineOptions { DataFolderPath = game.DataFolderPath, LogFileMaxBytes = 0, Seed = 3 });
+        engine.Widgets.SetScreen(1280, 720);
+        var startup = GameBootstrap.StartBehindSplash(engine);
+        // No time passes between the steps: a splash with a minimum time of its own would never leave.
+        int steps = 0;
+        while (startup.Step(0f)) Assert.True(++steps < 200, "the splash waits for its own time");
+        Assert.NotNull(startup.Scene);
+        Assert.Equal(1f, startup.Splash._progressBar!.Value);
     }
 
     // What the window does between steps: it looks up the sprite of every image it draws.

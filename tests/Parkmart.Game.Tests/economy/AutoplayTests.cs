@@ -90,4 +90,21 @@ public sealed class AutoplayTests
         Assert.Equal(1, built.level);
         Assert.True(built.TotalEmployees >= 3, built.TotalEmployees + " employees at FISH");
     }
+
+    /// <summary>
+    /// A franchise whose new market needs 10 h to get back here, with 2 h to the next step: by the model
+    /// it does not pay (10 h + 2 h ÷ pace is more than 2 h), but half an hour in which nothing on offer
+    /// paid back within 30 minutes does, and nothing does without an offer.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0, false)]
+    [InlineData(true, 29, false)]
+    [InlineData(true, 30, true)]
+    [InlineData(true, 600, true)]
+    [InlineData(false, 600, false)]
+    public void A_market_gone_dead_for_half_an_hour_opens_the_franchise_the_model_alone_would_not(bool offered, int deadMinutes, bool opens)
+    {
+        var offer = new FranchiseOffer(offered, 100, 101, 1e12, 1e8, true, 1e9, 1e6, SecondsToday: 36_000, SecondsBack: 36_000);
+        Assert.Equal(opens, Autoplay.FranchisePays(offer, 120, deadMinutes));
+    }
 }

@@ -15,7 +15,8 @@ public sealed class VipCarTests
 
     private static RewardsGame Start()
     {
-        var game = RewardsGame.Start(escapeKey: true);
+        // The gems counted are the car's: the VIP milestones were paid by an earlier game.
+        var game = RewardsGame.Start(escapeKey: true, beforeStart: Economy.FranchiseGame.AllMilestonesPaid);
         Vip(game).NextSpawnDelay = Delay;
         // No customers: what the money does is the VIP car's alone.
         game.Game.Market.Traffic = null;

@@ -10,8 +10,8 @@ using static Parkmart.Game.Content.Layouts.LayoutKit;
 namespace Parkmart.Game.Content.Layouts;
 
 /// <summary>
-/// The office manager menu: two tabs under the title, the scrolling list of shops to build, and the
-/// statistics page with a summary and a line per built shop.
+/// The office manager menu: tabs under the title, the scrolling list of shops to build, the statistics
+/// page with a summary and a line per built shop, and the franchise and milestone pages.
 /// </summary>
 public static class MenusOfficeLayout
 {
@@ -48,10 +48,17 @@ public static class MenusOfficeLayout
         var statsTab = BuildStatsTab(stats, shops);
         menu._tabs.Add(statsTab);
 
-        // Both tabs rest hidden until the menu shows one.
+        var franchise = column.Page("FranchiseTab");
+        menu._tabs.Add(MenusFranchiseLayout.BuildFranchiseTab(franchise));
+        var milestones = column.Page("MilestonesTab");
+        menu._tabs.Add(MenusFranchiseLayout.BuildMilestonesTab(milestones));
+
+        // Every tab rests hidden until the menu shows one.
         buildings.Alpha = 0f;
         statsTab.HideAnimated(0f).Complete();
         stats.Owner.SetActive(false);
+        franchise.Owner.SetActive(false);
+        milestones.Owner.SetActive(false);
         return menu;
     }
 
@@ -61,6 +68,8 @@ public static class MenusOfficeLayout
         var row = Row(UiBuilder.CreateStretched(area, "Tabs").Owner, 12f, align: TextAlignment.MiddleCenter);
         var buildingsTab = CreateTab(row, "BuildingsTabButton", MenuSprites.TabBuildings, UiKeys.OfficeShopsTab, group, TabNormal, TabExpanded);
         CreateTab(row, "StatsTabButton", MenuSprites.TabStats, UiKeys.OfficeStatsTab, group, TabNormal, TabExpanded);
+        CreateTab(row, "FranchiseTabButton", MenuSprites.TabFranchise, UiKeys.OfficeFranchiseTab, group, TabNormal, TabExpanded);
+        CreateTab(row, "MilestonesTabButton", MenuSprites.TabMilestones, UiKeys.OfficeMilestonesTab, group, TabNormal, TabExpanded);
 
         // On the tab's top-right corner, a little inside it.
         var alert = Pin(buildingsTab.Owner, "BuildingsAlert", Anchor.TopRight, new Vector2(AlertSize, AlertSize), new Vector2(-AlertInset, -AlertInset));

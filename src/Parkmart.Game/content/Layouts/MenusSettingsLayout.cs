@@ -59,6 +59,7 @@ public static class MenusSettingsLayout
         [UiKeys.SettingsCalmMotion] = GemSprites.CalmMotion,
         [UiKeys.SettingsFullScreen] = GemSprites.FullScreen,
         [UiKeys.SettingsAntialiasing] = GemSprites.Antialiasing,
+        [UiKeys.SettingsBackgroundRate] = GemSprites.BackgroundRate,
         [UiKeys.SettingsControls] = GemSprites.Controls,
         [UiKeys.SettingsSavedIn] = GemSprites.Folder,
         [UiKeys.SettingsExportSave] = SaveFileSprites.Export,

@@ -8,7 +8,8 @@ namespace Parkmart.Game.Content.Layouts;
 
 /// <summary>
 /// The splash: the game's green over the whole window, its name, a line saying what is happening and
-/// the progress bar, above every other canvas.
+/// the progress bar, above every other canvas. It shows while the game is being built and no
+/// longer (a duration of 0: no minimum time of its own).
 /// </summary>
 public static class SplashLayout
 {
@@ -39,6 +40,7 @@ public static class SplashLayout
         bar.SetValueWithoutNotify(0f);
 
         var splash = root.AddComponent<SplashScreen>();
+        splash._duration = 0f;
         splash._progressBar = bar;
         return splash;
     }

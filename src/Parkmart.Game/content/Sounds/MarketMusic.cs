@@ -108,15 +108,15 @@ internal static class MarketMusic
     }
 
     /// <summary>
-    /// The finished tune as 16-bit stereo, packed without loss: over a minute of PCM was the largest
-    /// thing the game kept in memory, and the player decodes it a block at a time as it plays.
+    /// The finished tune as 16-bit stereo, turned into PCM a stretch at a time as it is written out:
+    /// its whole PCM is never held beside the mix.
     /// </summary>
-    public static Parkmart.Game.Audio.AudioClip Render(string name)
+    public static IPcmSource Render()
     {
         int frames = LoopFrames;
         var (left, right) = Mixdown.Render(Score(), frames, wrap: true, stretchFrames: BarFrames / 2);
         AddRoom(left, right);
-        return new Parkmart.Game.Audio.AudioClip(name, Synth.PackPcm16(left, right, PeakDecibels), Synth.SampleRate);
+        return new MixedPcm(left, right, Synth.Pcm16Scale(left, right, PeakDecibels));
     }
 
     /// <summary>

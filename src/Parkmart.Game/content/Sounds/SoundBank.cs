@@ -1,28 +1,31 @@
-using System.Diagnostics;
 using Parkmart.Game.Audio;
 
 namespace Parkmart.Game.Content.Sounds;
 
 /// <summary>
-/// Every sound the game makes, synthesised at start-up: nothing is read from a file. The tune renders
-/// bar by bar on all cores; the whole bank takes a few tens of milliseconds (<see cref="SynthesisTime"/>),
-/// so a host can make it on a worker thread while it opens its window.
+/// Every sound the game plays. The game makes them itself (nothing ships as a file): the 67 s tune,
+/// rendered bar by bar on all cores, and six short effects. The clips exist from the start and are
+/// given their sound once it is read from the cache or made (<see cref="Load"/>), which a host does
+/// on a worker thread, so a start never waits for sound: until then the clips play nothing.
 /// </summary>
 public sealed class SoundBank
 {
     private readonly Dictionary<string, AudioClip> _byName;
 
-    private SoundBank(List<AudioClip> clips, TimeSpan took)
+    private SoundBank(IReadOnlyList<SoundRecipe> recipes)
     {
-        Clips = clips;
-        SynthesisTime = took;
-        _byName = clips.ToDictionary(c => c.name, StringComparer.Ordinal);
+        Recipes = recipes;
+        Clips = recipes.Select(r => r.Clip).ToList();
+        _byName = Clips.ToDictionary(c => c.name, StringComparer.Ordinal);
     }
 
+    public IReadOnlyList<SoundRecipe> Recipes { get; }
     public IReadOnlyList<AudioClip> Clips { get; }
-    public TimeSpan SynthesisTime { get; }
 
-    /// <summary>What the clips hold, in bytes (the tune packed).</summary>
+    /// <summary>Once every clip has its sound.</summary>
+    public bool IsLoaded => Clips.All(c => c.IsLoaded);
+
+    /// <summary>What the clips hold in memory, in bytes (a streamed sound holds none).</summary>
     public long Bytes => Clips.Sum(c => c.Bytes);
 
     /// <summary>What the clips would take as plain 16-bit PCM.</summary>
@@ -32,27 +35,34 @@ public sealed class SoundBank
 
     public bool TryGet(string name, out AudioClip clip) => _byName.TryGetValue(name, out clip!);
 
-    public static SoundBank Synthesize()
+    /// <summary>A bank of these sounds, none loaded yet.</summary>
+    public static SoundBank Of(IReadOnlyList<SoundRecipe> recipes) => new(recipes);
+
+    /// <summary>The game's sounds, none loaded yet.</summary>
+    public static SoundBank Create()
     {
-        var watch = Stopwatch.StartNew();
-        AudioClip? music = null;
-        var effects = new AudioClip[6];
-        Parallel.Invoke(
-            () => music = MarketMusic.Render(GameSounds.Music),
-            () =>
-            {
-                effects[0] = EffectSounds.Click(GameSounds.ButtonClick);
-                effects[1] = EffectSounds.Popup(GameSounds.OpenPopup, rising: true);
-                effects[2] = EffectSounds.Popup(GameSounds.ClosePopup, rising: false);
-                effects[3] = EffectSounds.Payment(GameSounds.Payment);
-                effects[4] = EffectSounds.LevelUp(GameSounds.LevelUp);
-                effects[5] = EffectSounds.ShopBuilt(GameSounds.ShopBuilt);
-            });
-        var clips = new List<AudioClip>(effects) { music! };
-        return new SoundBank(clips, watch.Elapsed);
+        static SoundRecipe Effect(string name, Func<string, AudioClip> make) =>
+            new(new AudioClip(name), Synth.SampleRate, () => new HeldPcm(make(name).Samples!, 1));
+        return new SoundBank(new[]
+        {
+            Effect(GameSounds.ButtonClick, EffectSounds.Click),
+            Effect(GameSounds.OpenPopup, n => EffectSounds.Popup(n, rising: true)),
+            Effect(GameSounds.ClosePopup, n => EffectSounds.Popup(n, rising: false)),
+            Effect(GameSounds.Payment, EffectSounds.Payment),
+            Effect(GameSounds.LevelUp, EffectSounds.LevelUp),
+            Effect(GameSounds.ShopBuilt, EffectSounds.ShopBuilt),
+            new SoundRecipe(new AudioClip(GameSounds.Music), Synth.SampleRate, MarketMusic.Render),
+        });
     }
 
-    /// <summary>One line for the log: how long the synthesis took and what it holds.</summary>
-    public string Summary() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Clips.Count} sounds synthesised in {SynthesisTime.TotalMilliseconds:0} ms, {PcmBytes / (1024.0 * 1024.0):0.0} MiB of 16-bit PCM kept in {Bytes / (1024.0 * 1024.0):0.0} MiB");
+    /// <summary>The game's sounds made here and now and held in memory (tests, tools).</summary>
+    public static SoundBank Synthesize()
+    {
+        var bank = Create();
+        bank.Load(new SoundCache(null));
+        return bank;
+    }
+
+    /// <summary>Reads every sound from the cache or makes it. Once per bank; any thread.</summary>
+    public SoundLoad Load(SoundCache cache) => cache.Fill(Recipes);
 }

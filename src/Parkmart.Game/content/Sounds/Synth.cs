@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Parkmart.Game.Audio;
 
 namespace Parkmart.Game.Content.Sounds;
 
@@ -108,28 +107,8 @@ internal static class Synth
         return peak;
     }
 
-    /// <summary>Two channels scaled together to the peak in dBFS, interleaved into 16-bit (in parallel stretches).</summary>
-    public static short[] ToPcm16(float[] left, float[] right, float peakDecibels)
-    {
-        float scale = Pcm16Scale(left, right, peakDecibels);
-        var pcm = new short[left.Length * 2];
-        const int Stretch = 1 << 16;
-        Parallel.For(0, (left.Length + Stretch - 1) / Stretch, Cores, s =>
-            Interleave(left, right, pcm.AsSpan(2 * s * Stretch), s * Stretch, Math.Min(left.Length, (s + 1) * Stretch), scale));
-        return pcm;
-    }
-
-    /// <summary>
-    /// The same samples as <see cref="ToPcm16(float[], float[], float)"/>, packed without loss as they
-    /// are made, a block at a time: the whole PCM is never held.
-    /// </summary>
-    public static PackedPcm PackPcm16(float[] left, float[] right, float peakDecibels)
-    {
-        float scale = Pcm16Scale(left, right, peakDecibels);
-        return PackedPcm.Pack(left.Length, 2, (first, pcm) => Interleave(left, right, pcm, first, first + pcm.Length / 2, scale));
-    }
-
-    private static float Pcm16Scale(float[] left, float[] right, float peakDecibels)
+    /// <summary>What two channels are multiplied by so that together they peak at the level in dBFS, in 16-bit units.</summary>
+    public static float Pcm16Scale(float[] left, float[] right, float peakDecibels)
     {
         float peak = MathF.Max(Peak(left), Peak(right));
         return peak > 0f ? MathF.Pow(10f, peakDecibels / 20f) / peak * 32767f : 0f;
@@ -137,7 +116,7 @@ internal static class Synth
 
     /// <summary>Frames [from, to) interleaved into <paramref name="pcm"/>, which starts at frame <paramref name="from"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Interleave(float[] left, float[] right, Span<short> pcm, int from, int to, float scale)
+    public static void Interleave(float[] left, float[] right, Span<short> pcm, int from, int to, float scale)
     {
         for (int i = from; i < to; i++)
         {

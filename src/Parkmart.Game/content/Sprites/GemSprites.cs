@@ -19,6 +19,7 @@ public static class GemSprites
     public const string Effects = "icon_settings_effects";
     public const string FullScreen = "icon_settings_full_screen";
     public const string Antialiasing = "icon_settings_antialiasing";
+    public const string BackgroundRate = "icon_settings_background_rate";
     public const string Folder = "icon_settings_folder";
     public const string Mail = "icon_settings_mail";
     public const string Language = "icon_settings_language";
@@ -112,6 +113,13 @@ public static class GemSprites
                 SpriteShape.Line(3f, Ink, P(21, 37), P(15, 37), P(15, 31)),
             }),
             Sparkle(),
+            // A window behind the one in front, outlined like the notation's frame.
+            new(BackgroundRate, 64f, 64f, new[]
+            {
+                SpriteShape.Line(4f, Ink, P(20, 22), P(20, 8), P(58, 8), P(58, 36), P(46, 36)),
+                SpriteShape.Line(4f, Ink, P(6, 22), P(44, 22), P(44, 56), P(6, 56), P(6, 22)),
+                SpriteShape.Rect(new UiRect(6, 22, 38, 8), Ink),
+            }),
             new(Folder, 64f, 64f, new[]
             {
                 SpriteShape.Rect(new UiRect(6, 14, 24, 12), Color.FromHex(0xE0A93B), 3f),

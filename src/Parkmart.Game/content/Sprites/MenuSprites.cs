@@ -26,6 +26,9 @@ public static class MenuSprites
     public const string Built = "icon_built";
     public const string TabBuildings = "icon_tab_buildings";
     public const string TabStats = "icon_tab_stats";
+    public const string TabFranchise = "icon_tab_franchise";
+    public const string TabMilestones = "icon_tab_milestones";
+    public const string FranchiseStar = "icon_franchise_star";
     public const string Customers = "icon_customers";
     public const string Employees = "icon_employees";
     public const string Timer = "icon_timer";
@@ -92,6 +95,9 @@ public static class MenuSprites
         all.Add(BuiltCheck());
         all.Add(Grid(TabBuildings));
         all.Add(Bars(TabStats));
+        all.Add(Star(TabFranchise, Ink, Ink));
+        all.Add(Flag(TabMilestones));
+        all.Add(Star(FranchiseStar, Gold, GoldDark));
         all.Add(Person(Customers, Blue, plus: false));
         all.Add(Person(Employees, Color.FromHex(0x8A63CF), plus: false));
         all.Add(Clock(Timer));
@@ -243,6 +249,14 @@ public static class MenuSprites
         SpriteShape.Rect(new UiRect(8, 34, 12, 22), Ink, 3f),
         SpriteShape.Rect(new UiRect(26, 20, 12, 36), Ink, 3f),
         SpriteShape.Rect(new UiRect(44, 8, 12, 48), Ink, 3f),
+    });
+
+    /// <summary>A flag on its pole, the milestones' sign.</summary>
+    private static SpriteDefinition Flag(string name) => Define(name, new List<SpriteShape>
+    {
+        SpriteShape.Rect(new UiRect(12, 6, 6, 52), Ink, 2f),
+        SpriteShape.Polygon(Ink, new Vector2(18, 8), new Vector2(54, 18), new Vector2(18, 30)),
+        SpriteShape.Rect(new UiRect(6, 54, 22, 6), Ink, 2f),
     });
 
     private static SpriteDefinition Clock(string name) => Define(name, new List<SpriteShape>

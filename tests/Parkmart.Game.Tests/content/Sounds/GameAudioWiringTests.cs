@@ -10,6 +10,7 @@ using Parkmart.Engine;
 namespace Parkmart.Game.Tests.Content.Sounds;
 
 /// <summary>The whole game as the host builds it, with the silent backend: who plays which sound.</summary>
+[Trait("Category", "Slow")]
 public sealed class GameAudioWiringTests(SynthesizedSounds sounds) : IClassFixture<SynthesizedSounds>, IDisposable
 {
     private readonly TestGame _game = TestGame.Start();
@@ -45,6 +46,29 @@ public sealed class GameAudioWiringTests(SynthesizedSounds sounds) : IClassFixtu
         var music = _audio._audioPlayers[ECategory.Music][0];
         Assert.True(music.isPlaying);
         Assert.Equal(0f, _backend.AudibleGain(music.Voice), 6);
+    }
+
+    [Fact]
+    public void A_game_whose_sounds_are_not_ready_starts_silent_and_plays_them_once_they_are()
+    {
+        var engine = _game.CreateEngine();
+        var later = SoundBank.Create();
+        _scene = GameBootstrap.Build(engine, new GameOptions { Audio = new GameAudio(_backend, later) });
+        _audio = engine.Services.Get<AudioSystem>();
+        _game.Frames(60);
+        var ui = engine.Services.Get<UISystem>();
+        ui.PlaySound!(GameSounds.ButtonClick);
+        Assert.False(Playing(ECategory.Music, GameSounds.Music));
+        Assert.False(Playing(ECategory.Ui, GameSounds.ButtonClick));
+
+        // The sounds arrive from another thread, as the host's worker gives them.
+        var worker = new Thread(() => later.Load(new SoundCache(null)));
+        worker.Start();
+        worker.Join();
+        _game.Frames(1);
+        Assert.True(Playing(ECategory.Music, GameSounds.Music));
+        ui.PlaySound!(GameSounds.ButtonClick);
+        Assert.True(Playing(ECategory.Ui, GameSounds.ButtonClick));
     }
 
     [Fact]

@@ -6,13 +6,21 @@ namespace Parkmart.Game.Tests.Content.Sounds;
 /// <summary>The sounds are made once for the whole class: synthesis is the slow part.</summary>
 public sealed class SynthesizedSounds
 {
-    public SoundBank Bank { get; } = SoundBank.Synthesize();
+    public SynthesizedSounds()
+    {
+        Bank = SoundBank.Create();
+        Load = Bank.Load(new SoundCache(null));
+    }
+
+    public SoundBank Bank { get; }
+    public SoundLoad Load { get; }
 }
 
 [Trait("Category", "Slow")]
 public class GameSoundsTests(SynthesizedSounds sounds) : IClassFixture<SynthesizedSounds>
 {
     private readonly SoundBank _bank = sounds.Bank;
+    private readonly SoundLoad _load = sounds.Load;
 
     [Fact]
     public void Every_sound_the_game_plays_is_made()
@@ -83,19 +91,13 @@ public class GameSoundsTests(SynthesizedSounds sounds) : IClassFixture<Synthesiz
     }
 
     [Fact]
-    public void The_bank_reports_its_size_and_time()
+    public void Without_a_cache_folder_every_sound_is_made_and_held_and_the_line_says_so()
     {
+        Assert.True(_bank.IsLoaded);
+        Assert.All(_bank.Clips, c => Assert.NotNull(c.Samples));
         Assert.Equal(_bank.Clips.Sum(c => c.ToPcm().LongLength * 2), _bank.PcmBytes);
-        Assert.Matches(@"^7 sounds synthesised in \d+ ms, \d+\.\d MiB of 16-bit PCM kept in \d+\.\d MiB$", _bank.Summary());
-    }
-
-    [Fact]
-    public void The_tune_is_kept_packed_in_under_half_its_pcm_and_the_effects_as_they_are()
-    {
-        var music = _bank[GameSounds.Music];
-        Assert.NotNull(music.Packed);
-        Assert.InRange(music.Bytes, music.PcmBytes / 4, music.PcmBytes / 2);
-        Assert.All(_bank.Clips.Where(c => c.name != GameSounds.Music), c => Assert.NotNull(c.Samples));
-        Assert.Equal(_bank.Clips.Sum(c => c.Bytes), _bank.Bytes);
+        Assert.Equal(_bank.PcmBytes, _bank.Bytes);
+        Assert.Equal(7, _load.Made);
+        Assert.Matches(@"^7 sounds ready in \d+ ms: 7 made and held in memory \(.+: there is no cache folder\)$", _load.Summary());
     }
 }

@@ -313,6 +313,34 @@ public sealed class SettingsMenuTests
     }
 
     [Fact]
+    public void The_frame_rate_in_the_background_offers_60_30_and_10_starts_at_30_and_holds_as_a_preference()
+    {
+        using var game = Gems.Start();
+        var menu = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
+        var row = menu.Row(UiKeys.SettingsBackgroundRate);
+        Assert.Equal("Frame rate in the background", Language.Get(UiKeys.SettingsBackgroundRate, MenuText.UiSheet));
+        Assert.Contains("another window", row.Note!.Text);
+        Assert.Equal(new[] { "60", "30", "10" }, row.ChoiceLabels.Select(l => l!.Text).ToArray());
+        Assert.Equal(30, game.Engine.Display.BackgroundFrameRate);
+        Assert.Equal(menu._choiceSelectedColor, row.Choices[1]!._background!.Color);
+
+        game.ClickInView(row.Choices[2]!);
+        Assert.Equal(10, game.Engine.Display.BackgroundFrameRate);
+        Assert.Equal(10, game.Engine.Preferences.GetInt(HeadlessDisplaySettings.BackgroundFrameRateKey, 0));
+
+        game.Restart();
+        Assert.Equal(10, game.Engine.Display.BackgroundFrameRate);
+        var again = Gems.Open<SettingsMenu>(game, h => h._settingsButton);
+        Assert.Equal(again._choiceSelectedColor, again.Row(UiKeys.SettingsBackgroundRate).Choices[2]!._background!.Color);
+        Assert.Equal(again._choiceColor, again.Row(UiKeys.SettingsBackgroundRate).Choices[1]!._background!.Color);
+
+        // A preference file edited by hand to a rate not offered plays at the default.
+        game.Engine.Preferences.SetInt(HeadlessDisplaySettings.BackgroundFrameRateKey, 45);
+        Assert.Equal(30, game.Engine.Display.BackgroundFrameRate);
+        Assert.Throws<ArgumentOutOfRangeException>(() => game.Engine.Display.BackgroundFrameRate = 45);
+    }
+
+    [Fact]
     public void The_data_folder_is_named_and_opened_and_a_failure_says_where_it_is()
     {
         using var game = Gems.Start();

@@ -100,7 +100,8 @@ public sealed class SaveTransferMenuTests
     public void The_market_exported_with_the_default_name_imports_back_after_a_warning_and_the_replaced_market_is_kept()
     {
         using var home = new HomeFolder();
-        using var game = Gems.Start();
+        // The market imported back is the one exported, gems and all: no milestone pays in between.
+        using var game = Gems.Start(Economy.FranchiseGame.AllMilestonesPaid);
         game.Game.View.money = 1e6;
         game.Game.View.BuildNextShop();
         Assert.True(game.Game.View.GetGeneratorModel(game.Game.View._shopNameList[1])!.level > 0);

@@ -8,13 +8,14 @@ using Parkmart.Game.UI.Framework;
 namespace Parkmart.Game.UI.Menus;
 
 /// <summary>
-/// The office: a list of every shop with the build of the next one, and the market's statistics.
+/// The office: a list of every shop with the build of the next one, the market's statistics, the
+/// franchise offer and the milestones.
 /// Every opening starts from the buildings tab before the requested tab is applied, and every closing
 /// ends back on it.
 /// </summary>
 public sealed class OfficeManagerMenu : MarketMenu
 {
-    public enum Tab { Buildings = 0, Stats = 1 }
+    public enum Tab { Buildings = 0, Stats = 1, Franchise = 2, Milestones = 3 }
 
     public const float TabDuration = 0.2f;
     public const float SecondsBetweenRefreshes = 1f;

@@ -10,9 +10,10 @@ namespace Parkmart.Game.UI.Menus;
 
 /// <summary>
 /// The settings: music and sound effects, the language and the number notation, the interface size and
-/// calm motion, full screen and anti-aliasing, the keys and mouse actions, where the saved game lives
-/// and the way to export or import it, the version, and a mail to support. Every choice applies at
-/// once, is stored as it is made and holds on the next start. Each setting is one description (<see cref="Sections"/>); the layout builds a row
+/// calm motion, full screen, anti-aliasing and the frame rate in the background, the keys and mouse
+/// actions, where the saved game lives and the way to export or import it, the version, and a mail to
+/// support. Every choice applies at once, is stored as it is made and holds on the next start. Each
+/// setting is one description (<see cref="Sections"/>); the layout builds a row
 /// from it, and showing, choosing and refreshing are the same for every row.
 /// </summary>
 public sealed class SettingsMenu : MarketMenu
@@ -99,6 +100,13 @@ public sealed class SettingsMenu : MarketMenu
                 ChoiceKey = i => AntialiasingKeys[i],
                 Inline = true,
                 Note = AntialiasingNote,
+            },
+            new ChoiceSetting(UiKeys.SettingsBackgroundRate, HeadlessDisplaySettings.BackgroundFrameRates.Count,
+                () => IndexOf(HeadlessDisplaySettings.BackgroundFrameRates, Display.BackgroundFrameRate), i => OnBackgroundRateClick(HeadlessDisplaySettings.BackgroundFrameRates[i]))
+            {
+                ChoiceText = i => HeadlessDisplaySettings.BackgroundFrameRates[i].ToString(global::System.Globalization.CultureInfo.InvariantCulture),
+                Inline = true,
+                NoteKey = UiKeys.SettingsBackgroundRateNote,
             },
         ]) { Shows = () => Display.HasWindow },
         // Every key and mouse action the game answers, so none has to be found by chance.
@@ -326,6 +334,8 @@ public sealed class SettingsMenu : MarketMenu
     public void OnFullScreenClick() => Display.SetFullScreen(!Display.IsFullScreen);
 
     public void OnAntialiasingClick(AntialiasingChoice choice) => Display.Antialiasing = choice;
+
+    public void OnBackgroundRateClick(int framesPerSecond) => Display.BackgroundFrameRate = framesPerSecond;
 
     public void OnOpenFolderClick()
     {
