@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
@@ -15,7 +14,7 @@ namespace Parkmart.Game.UI.Menus;
 /// One pack of the gem shop: how many gems, for how much money. Its button always answers: with too
 /// little money it says so in a toast, otherwise the money goes and the gems come at once.
 /// </summary>
-public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
+public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver, INumberFormatReceiver
 {
     public const int ToastSeconds = 2;
 
@@ -33,8 +32,13 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
 
     private Action? _buy;
     private readonly ValueLabel<bool> _affordable = new();
+    private double _largestPrice;
 
-    public void LoadData(InAppStaticModel model)
+    /// <summary>
+    /// Binds one pack. <paramref name="largestPrice"/> is the dearest pack of the row: the prices read
+    /// in one form, as every list of money does ("50,000" beside "4,000,000").
+    /// </summary>
+    public void LoadData(InAppStaticModel model, double largestPrice = 0d)
     {
         if (_buy is null && _buyButton is not null)
         {
@@ -42,8 +46,8 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
             _buyButton.onClick.AddListener(_buy);
         }
         _model = model;
-        if (_amountLabel is not null) _amountLabel.Text = model.reward.ToString(CultureInfo.InvariantCulture);
-        if (_priceLabel is not null) _priceLabel.Text = model.price.ToString(CultureInfo.InvariantCulture);
+        _largestPrice = largestPrice;
+        FillFigures();
         FillTitle();
         MenuSprite.Set(_icon, model.icon ?? "");
         _affordable.Forget();
@@ -102,6 +106,17 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
     }
 
     void ILanguageChangedReceiver.ChangedLanguage(LanguageCode code) => FillTitle();
+
+    /// <summary>The gems and the price in the player's number forms, written again when they change.</summary>
+    public void NumberFormatChanged() => FillFigures();
+
+    // The gems as the HUD counts them; the price as every money price of a list.
+    private void FillFigures()
+    {
+        if (_model is not { } model) return;
+        if (_amountLabel is not null) _amountLabel.Text = ((double)model.reward).ToShortNeverDecimalsInUnit(out _);
+        if (_priceLabel is not null) _priceLabel.Text = MenuText.Price(model.price, _largestPrice);
+    }
 
     private void FillTitle()
     {
