@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Parkmart.Engine;
 using Parkmart.Engine.UI;
@@ -14,7 +15,7 @@ namespace Parkmart.Game.UI.Menus;
 /// One pack of the gem shop: how many gems, for how much money. Its button always answers: with too
 /// little money it says so in a toast, otherwise the money goes and the gems come at once.
 /// </summary>
-public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver, INumberFormatReceiver
+public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver
 {
     public const int ToastSeconds = 2;
 
@@ -32,13 +33,8 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver, INumb
 
     private Action? _buy;
     private readonly ValueLabel<bool> _affordable = new();
-    private double _largestPrice;
 
-    /// <summary>
-    /// Binds one pack. <paramref name="largestPrice"/> is the dearest pack of the row: the prices read
-    /// in one form, as every list of money does ("50,000" beside "4,000,000").
-    /// </summary>
-    public void LoadData(InAppStaticModel model, double largestPrice = 0d)
+    public void LoadData(InAppStaticModel model)
     {
         if (_buy is null && _buyButton is not null)
         {
@@ -46,8 +42,8 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver, INumb
             _buyButton.onClick.AddListener(_buy);
         }
         _model = model;
-        _largestPrice = largestPrice;
-        FillFigures();
+        if (_amountLabel is not null) _amountLabel.Text = model.reward.ToString(CultureInfo.InvariantCulture);
+        if (_priceLabel is not null) _priceLabel.Text = model.price.ToString(CultureInfo.InvariantCulture);
         FillTitle();
         MenuSprite.Set(_icon, model.icon ?? "");
         _affordable.Forget();
@@ -106,17 +102,6 @@ public sealed class ShopInAppWidget : Component, ILanguageChangedReceiver, INumb
     }
 
     void ILanguageChangedReceiver.ChangedLanguage(LanguageCode code) => FillTitle();
-
-    /// <summary>The gems and the price in the player's number forms, written again when they change.</summary>
-    public void NumberFormatChanged() => FillFigures();
-
-    // The gems as the HUD counts them; the price as every money price of a list.
-    private void FillFigures()
-    {
-        if (_model is not { } model) return;
-        if (_amountLabel is not null) _amountLabel.Text = ((double)model.reward).ToShortNeverDecimalsInUnit(out _);
-        if (_priceLabel is not null) _priceLabel.Text = MenuText.Price(model.price, _largestPrice);
-    }
 
     private void FillTitle()
     {

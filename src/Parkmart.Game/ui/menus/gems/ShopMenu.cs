@@ -32,14 +32,12 @@ public sealed class ShopMenu : MarketMenu
             if (_shopWidgets[i].Owner.FindChild(ContentName)?.GetComponent<CanvasGroup>() is { } old) Regions.Remove(old);
         _shopWidgets.Clear();
         if (_widgetsParent is null || innAppTemplate is null) return;
-        double largest = 0d;
-        for (int i = 0; i < innAppsList.Length; i++) largest = Math.Max(largest, innAppsList[i].price);
         for (int i = 0; i < innAppsList.Length; i++)
         {
             var widget = innAppTemplate(_widgetsParent.Owner);
             widget.Owner.LocalScale = global::System.Numerics.Vector3.One;
             _shopWidgets.Add(widget);
-            widget.LoadData(innAppsList[i], largest);
+            widget.LoadData(innAppsList[i]);
             if (widget.Owner.FindChild(ContentName)?.GetComponent<CanvasGroup>() is { } content) Regions.Add(content);
         }
     }
