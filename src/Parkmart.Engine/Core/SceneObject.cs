@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Parkmart.Engine;
 
@@ -403,7 +404,12 @@ public sealed class SceneObject
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) & float.IsFinite(v.Y) & float.IsFinite(v.Z);
+    private static bool IsFinite(Vector3 v)
+    {
+        // All three at once: a lane is not finite when its exponent bits are all set (the fourth lane is zero).
+        var exponent = Vector128.Create(0x7F800000);
+        return !Vector128.EqualsAny(v.AsVector128().AsInt32() & exponent, exponent);
+    }
 
     public Quaternion Rotation
     {
@@ -456,6 +462,45 @@ public sealed class SceneObject
         MarkDirty();
     }
 
+    /// <summary>
+    /// A mover's step: <see cref="FaceAlong"/> when <paramref name="face"/>, then setting
+    /// <see cref="Position"/>, the same bits. Under a settled identity parent (the pool's walkers and
+    /// cars) the parent is read once and the object is marked once.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void StepTo(Vector3 position, Vector3 heading, bool face)
+    {
+        var parent = _parent;
+        if (parent is null || parent._worldDirty || !parent._worldIsIdentity || !IsFinite(position))
+        {
+            if (face) FaceAlong(heading);
+            Position = position;
+            return;
+        }
+        bool changed = false;
+        if (face)
+        {
+            var under = parent._worldRotation;
+            if (!(_faceKnown && _faceUnderParent && SameBits(heading.X, _faceHeading.X) &&
+                  SameBits(heading.Z, _faceHeading.Z) && SameBits(under, _faceUnder)))
+            {
+                _faceHeading = heading;
+                _faceUnder = under;
+                _faceUnderParent = true;
+                _faceKnown = true;
+                _facePending = true;
+                changed = true;
+            }
+        }
+        var local = position + Vector3.Zero;
+        if (_localPosition != local)
+        {
+            _localPosition = local;
+            changed = true;
+        }
+        if (changed) MarkDirty();
+    }
+
     private void ResolveFacing()
     {
         _facePending = false;
@@ -475,7 +520,7 @@ public sealed class SceneObject
     private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private static bool SameBits(Quaternion a, Quaternion b) =>
-        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     public static Quaternion YawRotation(float degrees) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));

@@ -246,17 +246,15 @@ public sealed class PathMover : Component
     private void Place(Vector3 pos, Vector3 heading, float dt)
     {
         // Turned before it is moved: the position and the rotation are set independently, and the
-        // object's current yaw is read while its world transform is still worked out.
-        if (FaceDirection && heading.X * heading.X + heading.Z * heading.Z >= 1e-12f) Turn(heading, dt);
-        Owner.Position = pos;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Turn(Vector3 heading, float dt)
-    {
-        // Facing at once is a function of the heading alone: the rotation is worked out when read.
-        if (!(TurnSpeed > 0f)) Owner.FaceAlong(heading);
-        else TurnGradually(heading, dt);
+        // object's current yaw is read while its world transform is still worked out. Facing at once
+        // is a function of the heading alone: the rotation is worked out when read.
+        bool face = FaceDirection && heading.X * heading.X + heading.Z * heading.Z >= 1e-12f;
+        if (face && TurnSpeed > 0f)
+        {
+            TurnGradually(heading, dt);
+            face = false;
+        }
+        Owner.StepTo(pos, heading, face);
     }
 
     private void TurnGradually(Vector3 heading, float dt)

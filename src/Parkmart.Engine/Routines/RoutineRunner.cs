@@ -192,10 +192,13 @@ public sealed class RoutineRunner
         {
             // Not ready, as IsReady would find, and nothing to end: the visit would change nothing.
             ref readonly var due = ref _due[i];
-            if (!due.Always && (frame < due.Frame || time < due.At) && !visitAll && !_stopped) continue;
+            // Due, as IsReady would find: a routine waiting for a frame or for seconds has neither a
+            // condition nor another routine to wait on, and its times are the ones noted here.
+            bool ready = !due.Always && frame >= due.Frame && time >= due.At;
+            if (!ready && !due.Always && !visitAll && !_stopped) continue;
             var r = _routines[i];
             if (!r.IsRunning || r.Owner.IsDestroyed) { r.End(); anyEnded = true; continue; }
-            if (!r.IsReady(_engine)) { if (!r.IsRunning) anyEnded = true; continue; }
+            if (!ready && !r.IsReady(_engine)) { if (!r.IsRunning) anyEnded = true; continue; }
             if (!r.Step(_engine)) anyEnded = true;
             Note(i, r);
         }

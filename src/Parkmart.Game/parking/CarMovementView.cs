@@ -132,8 +132,10 @@ public partial class CarMovementView : Component, IPooledCopy
         if (layout is null) return;
         if (waitingInQueueIndex == 0 && layout.AnyLaneHasFreeSlot())
         {
-            currentPhase = Phase.TravelingToParking;
+            // The place is freed while this car is still in the per-frame calls: the car behind it,
+            // woken, keeps its place among them (before or after this one) for this frame.
             layout.QueueSlots[0].Free();
+            currentPhase = Phase.TravelingToParking;
             waitingInQueueIndex = -1;
             LoadPathToParking();
         }
@@ -141,6 +143,16 @@ public partial class CarMovementView : Component, IPooledCopy
         {
             NextQueueSlot(layout);
         }
+        else if (waitingInQueueIndex > 0)
+        {
+            SetIdle(true);
+        }
+    }
+
+    /// <summary>The place ahead of this car's freed: a car waiting behind it looks again.</summary>
+    internal void PlaceAheadFreed()
+    {
+        if (_phase == Phase.WaitingOnParkingQueue) SetIdle(false);
     }
 
     private void NextQueueSlot(ParkingVisualModel layout)

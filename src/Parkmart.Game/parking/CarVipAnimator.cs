@@ -33,6 +33,7 @@ public sealed class CarVipAnimator : Component, IWorldTapTarget
 
     protected override void Awake()
     {
+        FollowWaiting();
         if (_marker is null) return;
         _markerRest = _marker.LocalPosition;
         _marker.SetActive(false);
@@ -42,6 +43,7 @@ public sealed class CarVipAnimator : Component, IWorldTapTarget
     {
         if (_waiting == waiting) return;
         _waiting = waiting;
+        FollowWaiting();
         _animator?.Kill();
         _animator = null;
         if (_marker is null) return;
@@ -52,6 +54,10 @@ public sealed class CarVipAnimator : Component, IWorldTapTarget
             .SetEase(Ease.InOutQuad)
             .SetLoops(-1, LoopType.Yoyo);
     }
+
+    // The marker turns only while the car waits; headless nothing shows it, and turning it would work
+    // out the car's world transform every frame.
+    private void FollowWaiting() => SetIdle(!_waiting || Engine.Simulation.Headless);
 
     protected override void Update(float dt)
     {

@@ -10,6 +10,8 @@ public sealed class ParkingLane : Component
     public ParkingLaneWalkway? _walkway;
     public ParkingSlot[] _slots = [];
     private bool _initialized;
+    // Slots a car holds, kept by the slots themselves.
+    private int _held;
 
     /// <summary>Collects the lane's slots and points; the layout calls it once its template is complete.</summary>
     public void EnsureInitialized()
@@ -18,7 +20,12 @@ public sealed class ParkingLane : Component
         var slots = new List<ParkingSlot>();
         Owner.GetComponentsInChildren(slots, includeInactive: true);
         _slots = slots.ToArray();
-        for (int i = 0; i < _slots.Length; i++) _slots[i].FindPoints(this);
+        _held = 0;
+        for (int i = 0; i < _slots.Length; i++)
+        {
+            _slots[i].FindPoints(this);
+            if (_slots[i]._isParked) _held++;
+        }
         _walkway = Owner.GetComponentInChildren<ParkingLaneWalkway>(includeInactive: true);
         _walkway?.Init(this);
         InPoint = Owner.FindChild("IN");
@@ -26,7 +33,9 @@ public sealed class ParkingLane : Component
         _initialized = _slots.Length > 0;
     }
 
-    public bool HasSlotAvailable => GetSlotAvailableIndex() >= 0;
+    public bool HasSlotAvailable => _held < _slots.Length;
+
+    internal void HeldChanged(bool held) => _held += held ? 1 : -1;
 
     public int GetSlotAvailableIndex()
     {
@@ -35,16 +44,7 @@ public sealed class ParkingLane : Component
         return -1;
     }
 
-    public int AvailableSlotsCount
-    {
-        get
-        {
-            int count = 0;
-            for (int i = 0; i < _slots.Length; i++)
-                if (!_slots[i]._isParked) count++;
-            return count;
-        }
-    }
+    public int AvailableSlotsCount => _slots.Length - _held;
 
     public ParkingSlot? GetSlot(int index) => index >= 0 && index < _slots.Length ? _slots[index] : null;
 

@@ -9,6 +9,8 @@ public sealed class ParkingQueueSlot : Component
     public bool IsUsed;
     public int Index;
     public CarMovementView? Car;
+    // The place behind this one, whose car waits for this one to free.
+    internal ParkingQueueSlot? Behind;
 
     public Vector3 Position => Owner.Position;
     public Vector3 waitPos => Owner.Position;
@@ -25,5 +27,6 @@ public sealed class ParkingQueueSlot : Component
     {
         Car = null;
         IsUsed = false;
+        Behind?.Car?.PlaceAheadFreed();
     }
 }

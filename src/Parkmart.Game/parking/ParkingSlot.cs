@@ -11,7 +11,20 @@ public sealed class ParkingSlot : Component
 {
     public const float _delay = 10.0f;
 
-    public bool _isParked;
+    private bool _parked;
+
+    /// <summary>A car holds the slot; the lane keeps count, since a waiting car asks it every frame.</summary>
+    public bool _isParked
+    {
+        get => _parked;
+        set
+        {
+            if (_parked == value) return;
+            _parked = value;
+            Lane?.HeldChanged(value);
+        }
+    }
+
     public bool _isUsed;
     public float _time;
 

@@ -57,7 +57,11 @@ public sealed class ParkingVisualModel : Component, IParkingModel, INumberFormat
         UndergroundParking = Owner.GetComponentInChildren<ParkingUndergroundLane>(includeInactive: true);
         Engine.Log.Info(UndergroundParking is not null ? "Parking Underground parking found" : "Parking Underground parking not found");
 
-        for (int i = 0; i < _queueSlots.Length; i++) _queueSlots[i].Index = i;
+        for (int i = 0; i < _queueSlots.Length; i++)
+        {
+            _queueSlots[i].Index = i;
+            _queueSlots[i].Behind = i + 1 < _queueSlots.Length ? _queueSlots[i + 1] : null;
+        }
         UsageDisplayRefresh();
     }
 

@@ -53,13 +53,18 @@ public class LazyTransformTests
             var parent = MakeParent(e, parentKind);
             var lazy = e.CreateObject("lazy", parent);
             var eager = e.CreateObject("eager", parent);
+            // A mover's step sets both at once.
+            var stepped = e.CreateObject("stepped", parent);
             var random = new Random(7);
             for (int step = 0; step < 200; step++)
             {
                 var heading = step < Headings.Length ? Headings[step]
                     : new Vector3(random.NextSingle() * 2f - 1f, 0f, random.NextSingle() * 2f - 1f);
                 var place = Places[step % Places.Length] + new Vector3(step * 0.125f, 0f, 0f) * (step >= Places.Length ? 1f : 0f);
+                // A mover that turns on the spot: only the facing changes.
+                if (step is >= 20 and < 30) place = Places[0];
                 lazy.FaceAlong(heading);
+                stepped.StepTo(place, heading, face: true);
                 eager.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Z));
                 lazy.Position = place;
                 eager.Position = place;
@@ -72,9 +77,15 @@ public class LazyTransformTests
                 string at = $"{parentKind}, step {step}, heading {heading}, read {(readEachStep ? "each step" : "at the end")}";
                 // The world position is read every step (a mover does), the matrix and the rotation only when drawn.
                 AssertSameBits(eager.Position, lazy.Position, at + ": position");
-                if (readEachStep) AssertSamePose(eager, lazy, at);
+                AssertSameBits(eager.Position, stepped.Position, at + ": stepped position");
+                if (readEachStep)
+                {
+                    AssertSamePose(eager, lazy, at);
+                    AssertSamePose(eager, stepped, at + ", stepped");
+                }
             }
             AssertSamePose(eager, lazy, $"{parentKind}, at the end, read {(readEachStep ? "each step" : "at the end")}");
+            AssertSamePose(eager, stepped, $"{parentKind}, stepped, at the end, read {(readEachStep ? "each step" : "at the end")}");
         }
     }
 

@@ -74,6 +74,46 @@ public sealed class CarRoadTests
     }
 
     [Fact]
+    public void Each_queued_car_moves_up_as_soon_as_the_place_ahead_of_it_frees()
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        game.Market.IsCarSpawnEnabled = false;
+        for (int l = 0; l < layout.Lanes.Count; l++)
+            for (int s = 0; s < layout.Lanes[l]._slots.Length; s++) layout.Lanes[l].UseSlotByIndex(s);
+        var spawner = (TrafficSpawner)game.Market.Traffic!;
+        var queued = new List<CarMovementView>();
+        for (int i = 0; i < 3; i++)
+        {
+            spawner.CreateNewCarWithPeopleParked();
+            game.Frames(1);
+            queued.Add(game.Market._carSystemList[^1]._car);
+        }
+        Assert.Equal([0, 1, 2], queued.Select(c => c.waitingInQueueIndex));
+        RunUntil(game, () => queued.All(c => c.currentPhase == CarMovementView.Phase.WaitingOnParkingQueue));
+        // Long after they all stand in their places: behind a taken place a car stays where it is.
+        game.RunSeconds(5f);
+        Assert.Equal([0, 1, 2], queued.Select(c => c.waitingInQueueIndex));
+
+        // The head takes the freed slot; the car behind moves up when the head's place frees, and the
+        // last one when that car's place frees, in the same frame or the next.
+        layout.Lanes[0].FreeSlot(layout.Lanes[0]._slots[0]);
+        game.Frames(3);
+        Assert.Equal(CarMovementView.Phase.TravelingToParking, queued[0].currentPhase);
+        Assert.Equal([0, 1], queued.Skip(1).Select(c => c.waitingInQueueIndex));
+        Assert.All(queued.Skip(1), c => Assert.Equal(CarMovementView.Phase.EditPositionInQueue, c.currentPhase));
+
+        RunUntil(game, () => queued.Skip(1).All(c => c.currentPhase == CarMovementView.Phase.WaitingOnParkingQueue));
+        game.RunSeconds(5f);
+        Assert.Equal([0, 1], queued.Skip(1).Select(c => c.waitingInQueueIndex));
+        layout.Lanes[1].FreeSlot(layout.Lanes[1]._slots[0]);
+        game.Frames(3);
+        Assert.Equal(CarMovementView.Phase.TravelingToParking, queued[1].currentPhase);
+        Assert.Equal(0, queued[2].waitingInQueueIndex);
+        Assert.Equal(CarMovementView.Phase.EditPositionInQueue, queued[2].currentPhase);
+    }
+
+    [Fact]
     public void A_new_car_joins_behind_waiting_cars_even_when_a_slot_has_just_freed()
     {
         using var game = TestWorld.Start();

@@ -20,6 +20,36 @@ public sealed class ParkingLayoutTests
     }
 
     [Fact]
+    public void Whether_a_lane_has_a_free_slot_follows_every_way_a_slot_is_taken_and_freed()
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        game.Market.IsCarSpawnEnabled = false;
+        var random = new Random(11);
+        for (int step = 0; step < 400; step++)
+        {
+            var lane = layout.Lanes[random.Next(layout.Lanes.Count)];
+            int s = random.Next(lane._slots.Length);
+            // Taken and freed twice over, too: a second take or free changes nothing.
+            switch (random.Next(4))
+            {
+                case 0: lane.UseSlotByIndex(s); break;
+                case 1: lane.FreeSlot(lane._slots[s]); break;
+                case 2: lane._slots[s]._isParked = true; break;
+                default: lane._slots[s]._isParked = false; break;
+            }
+            for (int l = 0; l < layout.Lanes.Count; l++)
+            {
+                var slots = layout.Lanes[l]._slots;
+                int free = slots.Count(x => !x._isParked);
+                Assert.Equal(free, layout.Lanes[l].AvailableSlotsCount);
+                Assert.Equal(free > 0, layout.Lanes[l].HasSlotAvailable);
+            }
+            Assert.Equal(layout.Lanes.Any(x => x._slots.Any(y => !y._isParked)), layout.AnyLaneHasFreeSlot());
+        }
+    }
+
+    [Fact]
     public void The_car_park_fills_lane_by_lane_from_the_lowest_slot()
     {
         using var game = TestWorld.Start();
@@ -100,6 +130,67 @@ public sealed class ParkingLayoutTests
         Assert.True(slot.AssociateWithCar);
         game.RunSeconds(1f);
         Assert.False(slot.AssociateWithCar);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(0.1f)]
+    public void An_arrived_flag_drops_on_the_frame_whose_time_takes_it_past_ten_seconds(float dt)
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        game.Market.IsCarSpawnEnabled = false;
+        var slot = layout.Lanes[0]._slots[1];
+        // Free for a while first, then taken and arrived: the flag counts the frames from its setting.
+        game.RunSeconds(4f, dt);
+        slot._isParked = true;
+        slot.AssociateWithCar = true;
+        float counted = 0f;
+        int expected = 0;
+        while (!(counted > 10f))
+        {
+            counted += dt;
+            expected++;
+        }
+        int frames = 0;
+        while (slot.AssociateWithCar && frames < 2 * expected)
+        {
+            game.Frames(1, dt);
+            frames++;
+        }
+        Assert.Equal(expected, frames);
+    }
+
+    [Fact]
+    public void A_slot_counts_the_frame_it_starts_in_once_and_every_frame_after()
+    {
+        using var game = TestWorld.Start();
+        var layout = TestWorld.Layout(game);
+        game.Market.IsCarSpawnEnabled = false;
+        var lane = layout.Lanes[0];
+        var slot = lane._slots[2];
+        game.Frames(10);
+        // Taken without the flag's count starting again, as a car choosing the slot takes it.
+        lane.UseSlotByIndex(2);
+        slot._time = 0f;
+        slot.Enabled = false;
+        slot.Enabled = true;
+        const float dt = 1f / 60f;
+        float counted = dt;
+        int expected = 0;
+        while (!(counted > 10f))
+        {
+            counted += dt;
+            expected++;
+        }
+        int frames = 0;
+        while (slot.AssociateWithCar && frames < 2 * expected)
+        {
+            game.Frames(1, dt);
+            frames++;
+        }
+        Assert.Equal(expected, frames);
     }
 
     [Fact]

@@ -78,6 +78,27 @@ public sealed class VipCarTests
     }
 
     [Fact]
+    public void The_marker_over_the_waiting_car_keeps_turning_until_the_car_stops_waiting()
+    {
+        using var game = Start();
+        game.Until(() => Vip(game).CurrentCar is { _Status: CarVipController.eStatus.PARKING }, Delay + 60f);
+        var animator = Vip(game).CurrentCar!._carAnimator!;
+        var marker = animator._marker!;
+        Assert.True(animator.IsWaiting);
+        for (int i = 0; i < 3; i++)
+        {
+            var before = marker.Rotation;
+            game.Run(0.25f);
+            Assert.NotEqual(before, marker.Rotation);
+        }
+        animator.ShowWaiting(false);
+        var stopped = marker.Rotation;
+        game.Run(0.5f);
+        Assert.Equal(stopped, marker.Rotation);
+        Assert.False(marker.ActiveSelf);
+    }
+
+    [Fact]
     public void A_tap_while_it_drives_in_or_after_the_offer_opened_does_nothing_and_the_waiting_car_glows()
     {
         using var game = Start();

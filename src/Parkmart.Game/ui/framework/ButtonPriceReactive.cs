@@ -35,6 +35,7 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
     // Prices of one level carry no tag, as the button starts.
     private readonly ValueLabel<int> _count = new();
     private double _price;
+    private double _listLargest;
     private bool _isMaxMode;
     private bool _hasOffer;
     private OfferKind _offerKind;
@@ -52,6 +53,21 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
     /// <summary>The offer last shown, which a click buys (<see cref="TryBuyShown"/>); default when the owner sets prices itself.</summary>
     public PurchaseOffer ShownOffer => _shown;
 
+    /// <summary>
+    /// The largest price of the list this button stands in (0 when it stands alone): its money price
+    /// then reads in the list's one form ("78.000M" beside "970.000M", not "78,000,000").
+    /// </summary>
+    public double ListLargest
+    {
+        get => _listLargest;
+        set
+        {
+            if (_listLargest.Equals(value)) return;
+            _listLargest = value;
+            if (_textPrice is not null && _textPrice.Text.Length > 0) WritePrice(_price);
+        }
+    }
+
     /// <summary>A price the owner sets itself; the button is then enabled while the money covers it (equal is enough).</summary>
     public double requiredPrice
     {
@@ -67,7 +83,7 @@ public sealed class ButtonPriceReactive : Component, ITooltipSource, INumberForm
     {
         _price = value;
         if (_textPrice is not null)
-            _textPrice.Text = _currency == Currency.Normal ? MenuText.Price(value) : value.ToShortNoDecimalsUnit(out _);
+            _textPrice.Text = _currency == Currency.Normal ? MenuText.Price(value, _listLargest) : value.ToShortNoDecimalsUnit(out _);
     }
 
     /// <summary>An offer on show is made again from the market; a price set by the owner is held against the money.</summary>

@@ -60,8 +60,9 @@ public sealed class CompactHud : Component
     public RectTransform[] BoosterSlots = [];
 
     /// <summary>
-    /// The assistant's bubble over the bottom row: kept within the canvas's width, and in the compact
-    /// arrangement it takes the boosters' room, so they step aside while it shows.
+    /// The assistant's bubble over the bottom row: kept within the canvas's width and drawn no larger
+    /// than covers <see cref="MaxShare"/> of it; in the compact arrangement it takes the
+    /// boosters' room, so they step aside while it shows.
     /// </summary>
     public RectTransform? Bubble;
     public float BubbleMargin = 8f;
@@ -310,6 +311,11 @@ public sealed class CompactHud : Component
         if (Bubble is null) return;
         var size = Bubble.SizeDelta;
         float scale = MathF.Min(1f, (canvas.X - 2f * BubbleMargin) / size.X);
+        // The assistant talks about the market, so it may hide no more of it than the HUD may. The
+        // HUD's own lower share on larger compact canvases keeps its sizes apart; the bubble keeps
+        // the whole share, so its text stays legible in the smallest window.
+        float area = size.X * size.Y;
+        if (area > 0f) scale = MathF.Min(scale, MathF.Sqrt(MaxShare * canvas.X * canvas.Y / area));
         var position = _bubble.Position;
         if (IsCompact)
         {

@@ -42,6 +42,35 @@ public sealed class OfficeManagerMenuTests
         Assert.Equal(Language.Get("BAKERY", "SHOPS"), Row(g, "BAKERY")._titleLabel!.GetComponent<Parkmart.Engine.UI.TextLabel>()!.Text);
     }
 
+    /// <summary>
+    /// The build prices read in one form: beside "970.000M" and "13.000B", the clothing shop's 6,500,000
+    /// and the perfumery's 78,000,000 read "6.500M" and "78.000M"; in scientific notation too.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "BAKERY", "500", "500")]
+    [InlineData(0, "FISH", "570,000", "570,000")]
+    [InlineData(0, "CLOTHING", "6.500M", "6.50e6")]
+    [InlineData(4, "CLOTHING", "6.500M", "6.50e6")]
+    [InlineData(4, "FRAGANCE", "78.000M", "7.80e7")]
+    [InlineData(4, "ELECTRONICS", "970.000M", "9.70e8")]
+    [InlineData(4, "SMARTPHONE", "13.000B", "1.30e10")]
+    public void The_build_prices_read_in_the_form_of_the_largest_one(int built, string shop, string expected, string scientific)
+    {
+        using var g = MenusGame.Start();
+        g.View.money = 1e30;
+        for (int i = 0; i < built; i++) g.View.BuildNextShop();
+        g.System.ShowOfficeManagerMenu(OfficeManagerMenu.Tab.Buildings);
+        g.Settle();
+        var price = Row(g, shop)._priceButton!;
+        Assert.Equal(expected, price._textPrice!.Text);
+
+        var notation = g.Game.Engine.Services.Get<Parkmart.Game.Util.NumberNotation>();
+        notation.Set(Parkmart.Game.Util.eNumberNotation.SCIENTIFIC);
+        g.Ui.Frames(2);
+        Assert.Equal(scientific, price._textPrice.Text);
+        notation.Set(Parkmart.Game.Util.eNumberNotation.UNITS);
+    }
+
     [Theory]
     [InlineData(-0.01, false)]
     [InlineData(0.0, true)]
@@ -167,6 +196,32 @@ public sealed class OfficeManagerMenuTests
         Assert.Equal(s.MoneyPerMinute, sum, s.MoneyPerMinute * 1e-12);
         // Capacity is what the list used to sum to: far more than the market earns.
         Assert.True(capacities > 1.5 * s.MoneyPerMinute);
+    }
+
+    /// <summary>
+    /// A late market's shop table in one form: every shop built, the market serving the one checkout's
+    /// 12 customers a minute. The estate agent earns 78,000,000 × 12 a minute ("936.000M/min"), so the
+    /// phone shop's 3,100,000 × 12 reads "37.200M/min" beside it, not "37,200,000/min".
+    /// </summary>
+    [Fact]
+    public void Beside_a_scaled_earning_every_million_in_the_table_takes_its_unit()
+    {
+        using var g = Open(1e30, OfficeManagerMenu.Tab.Stats);
+        var view = g.View;
+        for (int i = 0; i < 10; i++) view.BuildNextShop();
+        var stats = (OfficeManagerStatsTab)g.Menus.Office._tabs[1];
+        stats.RefreshFigures();
+        Assert.Equal(11, stats.Shown.ShopsBuilt);
+
+        string Earns(string shop) => stats._rows.Find(r => r.Shop == shop)!._moneyLabel!.Text;
+        Assert.Equal("936.000M/min", Earns("HOUSE"));
+        Assert.Equal("192.000M/min", Earns("JEWEL"));
+        Assert.Equal("37.200M/min", Earns("SMARTPHONE"));
+        Assert.Equal("1.440M/min", Earns("FRAGANCE"));
+        Assert.Equal("300,000/min", Earns("CLOTHING"));
+        var writtenOut = new System.Text.RegularExpressions.Regex(@"\d,\d{3},\d{3}");
+        foreach (var row in stats._rows)
+            if (row.Owner.ActiveSelf) Assert.DoesNotMatch(writtenOut, row._moneyLabel!.Text);
     }
 
     [Fact]

@@ -51,6 +51,9 @@ public static class MenuText
     /// </summary>
     public static string Price(double value) => value.ToShortUnitWithUnits();
 
+    /// <summary>A price of a list, in the list's one form: scaled from a million on once its largest price is.</summary>
+    public static string Price(double value, double largest) => value.ToShortUnitWithUnits(largest);
+
     /// <summary>
     /// Every flow of customers or cars reads with one decimal ("13.8/min", "30.0/min"), rounded half
     /// away from zero, wherever it is shown.

@@ -47,6 +47,8 @@ public sealed class OfficeManagerBuildingsTab : OfficeManagerTab
         {
             group.BlocksInput = false;
             for (int i = 0; i < _builders.Count; i++) _builders[i].Show(_builders[i].Shop);
+            // Once every row knows its shop, the list's largest price sets the form of all of them.
+            RefreshRows();
             CenterOnPurchasableShop();
         });
         s.Append(UiTweens.Alpha(group, 1f, duration));
@@ -64,9 +66,21 @@ public sealed class OfficeManagerBuildingsTab : OfficeManagerTab
     }
 
     /// <summary>Prices follow the money while the list is open, so a row lights up once affordable.</summary>
-    public override void OnSecondElapsed()
+    public override void OnSecondElapsed() => RefreshRows();
+
+    private void RefreshRows()
     {
+        ShareLargestPrice();
         for (int i = 0; i < _builders.Count; i++) _builders[i].Refresh();
+    }
+
+    /// <summary>Tells every row the largest price among the shops still to build: the list reads in its form.</summary>
+    private void ShareLargestPrice()
+    {
+        double largest = 0d;
+        for (int i = 0; i < _builders.Count; i++)
+            if (_builders[i].shopModel is { level: <= 0 } shop) largest = Math.Max(largest, shop._dataModel.build_cost);
+        for (int i = 0; i < _builders.Count; i++) _builders[i].ListLargestPrice = largest;
     }
 
     public int GetIndexLastPurchasedShop()
@@ -88,7 +102,7 @@ public sealed class OfficeManagerBuildingsTab : OfficeManagerTab
 
     private void OnShopBuilt()
     {
-        for (int i = 0; i < _builders.Count; i++) _builders[i].Refresh();
+        RefreshRows();
         RaiseOperationPerformed();
     }
 }

@@ -28,6 +28,8 @@ public sealed class OfficeManagerShopBuilder : Component
     [Resolved(Optional = true)] public GamePlaySytem? _gamePlaySystem;
     [Resolved(Optional = true)] public MarketSystem? _marketSystem;
     public GeneratorModel? shopModel;
+    /// <summary>The largest build price the list shows, so every row's price reads in one form.</summary>
+    public double ListLargestPrice;
 
     public bool CanPurchase => _priceButton?.interactable ?? false;
     public eState State { get; private set; }
@@ -52,6 +54,7 @@ public sealed class OfficeManagerShopBuilder : Component
         _titleLabel?.Set(shop.NameKey, SheetOf(_titleLabel));
         MenuSprite.Set(_icon, shop.IconName);
         _priceButton?.Represent(OfferKind.NextShop, shop.id);
+        if (_priceButton is not null) _priceButton.ListLargest = ListLargestPrice;
         if (shop.level > 0) ShowBuilt(shop);
         else if (view is not null && view.IsShopUnlocked(shop.id)) ShowUnlocked(shop);
         else ShowLocked(shop);
