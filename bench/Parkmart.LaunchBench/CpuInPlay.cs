@@ -9,7 +9,7 @@ namespace Parkmart.LaunchBench;
 /// <summary>
 /// What a running game costs the machine: the process's CPU time (every thread, the driver's raster
 /// threads too) over a stretch of wall time, on a largest-market save, with the window at a size and
-/// shown, minimised, behind a small window that has the focus, or covered by a large one. Two builds are alternated run by run,
+/// shown (as a new player's market or under the welcome-back offer), minimised, behind a small window that has the focus, or covered by a large one. Two builds are alternated run by run,
 /// so the machine's load falls on both alike. Minimising and focusing need a window manager:
 /// xvfb-run -a -s "-screen 0 1920x1200x24" sh -c 'openbox &amp; sleep 1; dotnet run ... -- --only cpu --window minimised'
 /// (xdotool and xmessage do the minimising and covering).
@@ -85,6 +85,9 @@ internal static class CpuInPlay
         string dir = LargestMarket.NewFolder("cpu");
         Directory.CreateDirectory(dir);
         File.Copy(Path.Combine(save, "SaveSave.bytes"), Path.Combine(dir, "SaveSave.bytes"));
+        // A returning player's preferences (the first steps done): the market opens under the
+        // welcome-back offer and the backdrop every menu lays over the whole window.
+        if (window == "welcome-back") File.Copy(Path.Combine(save, "preferences.json"), Path.Combine(dir, "preferences.json"));
         Process? other = null;
         try
         {

@@ -18,7 +18,7 @@ namespace Parkmart.LaunchBench;
 public static class Program
 {
     private const string Usage = "usage: Parkmart.LaunchBench [--runs N] [--play-seconds S] [--sample-at S] [--game PATH] [--against PATH] [--only play|simulate|cpu] [--cold-cache] [--write-save DIR]\n" +
-        "       cpu: [--size WxH] [--cpu-seconds S] [--window shown|minimised|unfocused|covered]";
+        "       cpu: [--size WxH] [--cpu-seconds S] [--window shown|minimised|unfocused|covered|welcome-back]";
 
     /// <summary>
     /// The cache folder every launch shares (XDG_CACHE_HOME: the game's made sounds, Mesa's shaders),
@@ -55,7 +55,7 @@ public static class Program
                 case "--against": against = Path.GetFullPath(args[i + 1]); break;
                 case "--only": only = args[i + 1]; break;
                 case "--cpu-seconds": cpuSeconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--window" when args[i + 1] is "shown" or "minimised" or "unfocused" or "covered": window = args[i + 1]; break;
+                case "--window" when args[i + 1] is "shown" or "minimised" or "unfocused" or "covered" or "welcome-back": window = args[i + 1]; break;
                 case "--size":
                     var parts = args[i + 1].Split('x');
                     if (parts.Length != 2) { Console.Error.WriteLine(Usage); return 2; }

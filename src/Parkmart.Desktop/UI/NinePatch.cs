@@ -27,13 +27,28 @@ internal sealed class WhiteTexels
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>
+    /// The one colour every texel has, when they all have the same: such a texture samples to that
+    /// colour wherever it is read, however it is filtered.
+    /// </summary>
+    public Color? Uniform { get; private init; }
+
     /// <summary>From an image's RGBA bytes, rows top down.</summary>
     public static WhiteTexels FromRgba(byte[] rgba, int width, int height) =>
         new(width, height, (x, y) =>
         {
             int i = (y * width + x) * 4;
             return rgba[i] == 255 && rgba[i + 1] == 255 && rgba[i + 2] == 255 && rgba[i + 3] == 255;
-        });
+        })
+        { Uniform = UniformOf(rgba, width * height) };
+
+    private static Color? UniformOf(byte[] rgba, int texels)
+    {
+        if (texels <= 0 || rgba.Length < texels * 4) return null;
+        for (int i = 4; i < texels * 4; i++)
+            if (rgba[i] != rgba[i & 3]) return null;
+        return new Color(rgba[0], rgba[1], rgba[2], rgba[3]);
+    }
 
     /// <summary>
     /// Every texel of columns [x0, x1) and rows [y0, y1) white; one texel past each side wraps round,
@@ -186,13 +201,29 @@ internal static class NinePatch
         return plain;
     }
 
-    /// <summary>Fills plain parts with the tint, untextured.</summary>
-    public static void Fill(ReadOnlySpan<Plain> parts, Color tint)
+    /// <summary>
+    /// Pixels of plain fill worth a change of shader: the switch ends raylib's batch twice, which a
+    /// small fill does not pay back.
+    /// </summary>
+    public const float FlatShaderPixels = 16384f;
+
+    /// <summary>
+    /// Fills plain parts with the tint, untextured; a large fill with <paramref name="flat"/>, a shader
+    /// of vertex colour only, so no pixel reads the white texel it would only be multiplied by.
+    /// </summary>
+    public static void Fill(ReadOnlySpan<Plain> parts, Color tint, Shader? flat = null)
     {
+        float area = 0f;
+        for (int i = 0; i < parts.Length; i++)
+            if (!parts[i].IsEmpty) area += (parts[i].X1 - parts[i].X0) * (parts[i].Y1 - parts[i].Y0);
+        if (area <= 0f) return;
+        bool switched = flat is { } shader && area >= FlatShaderPixels;
+        if (switched) Raylib.BeginShaderMode(flat!.Value);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (int i = 0; i < parts.Length; i++)
             if (!parts[i].IsEmpty) Quad(parts[i].X0, parts[i].Y0, parts[i].X1, parts[i].Y1, 0f, 0f, 1f, 1f, tint, Order.Rectangle);
         Rlgl.SetTexture(0);
+        if (switched) Raylib.EndShaderMode();
     }
 
     /// <summary>The part of a piece between these screen edges, its texels mapped as the whole piece maps them.</summary>

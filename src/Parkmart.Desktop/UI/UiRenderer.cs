@@ -9,6 +9,8 @@ namespace Parkmart.Desktop.UI;
 internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
 {
     private const float InvisibleAlpha = 1f / 512f;
+    /// <summary>Vertex colour only, for large plain fills; raylib's default shader when it fails to compile.</summary>
+    private readonly Shader _flat = Rendering.FlatColorShader.Load();
     private bool _scissorOn;
     private UiRect _scissor;
 
@@ -60,7 +62,7 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
         if (!string.IsNullOrEmpty(img.Sprite))
         {
             if (!sprites.TryGet(img.Sprite, out var tex, out var def, out var white)) return;
-            DrawSprite(tex, def, white, full, img.PreserveAspect, color, img.PixelScale);
+            DrawSprite(tex, def, white, full, img.PreserveAspect, color, img.PixelScale, _flat);
         }
         else if (img.CornerRadius > 0f)
         {
@@ -70,7 +72,7 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
             else
             {
                 var tex = sprites.Corner(r, out var white);
-                DrawNinePatch(tex, white, r, r, r, r, full, color);
+                DrawNinePatch(tex, white, r, r, r, r, full, color, _flat);
             }
         }
         else Raylib.DrawRectangleRec(Rect(full), color);
@@ -78,7 +80,7 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
         if (partial) SetClip(img.HasClip, img.ClipRect);
     }
 
-    private static void DrawSprite(Texture2D tex, SpriteDefinition def, WhiteTexels white, UiRect dest, bool preserveAspect, Raylib_cs.Color color, float pixelScale)
+    private static void DrawSprite(Texture2D tex, SpriteDefinition def, WhiteTexels white, UiRect dest, bool preserveAspect, Raylib_cs.Color color, float pixelScale, Shader flat)
     {
         if (preserveAspect)
         {
@@ -102,17 +104,27 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
             float bw = (patch.Left + patch.Right) * s, bh = (patch.Top + patch.Bottom) * s;
             if (dest.Width >= bw && dest.Height >= bh && MathF.Abs(s - 1f) < 0.01f)
             {
-                DrawNinePatch(tex, white, patch.Left, patch.Top, patch.Right, patch.Bottom, dest, color);
+                DrawNinePatch(tex, white, patch.Left, patch.Top, patch.Right, patch.Bottom, dest, color, flat);
                 return;
             }
-            DrawScaledNPatch(tex, white, patch, dest, s, color);
+            DrawScaledNPatch(tex, white, patch, dest, s, color, flat);
+            return;
+        }
+        // A one-colour sprite under a white tint reads as that colour everywhere: filled plain, it is
+        // the same pixels without filtering a texel per pixel (a menu's backdrop covers the window).
+        if (white.Uniform is { } only && color.R == 255 && color.G == 255 && color.B == 255 && color.A == 255)
+        {
+            bool large = dest.Width * dest.Height >= NinePatch.FlatShaderPixels;
+            if (large) Raylib.BeginShaderMode(flat);
+            Raylib.DrawRectangleRec(Rect(dest), only);
+            if (large) Raylib.EndShaderMode();
             return;
         }
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), Rect(dest), Vector2.Zero, 0f, color);
     }
 
     /// <summary>Nine pieces by hand, with the border pieces scaled by s (and shrunk when the rectangle is small).</summary>
-    private static void DrawScaledNPatch(Texture2D tex, WhiteTexels white, NPatchInfo p, UiRect d, float s, Raylib_cs.Color color)
+    private static void DrawScaledNPatch(Texture2D tex, WhiteTexels white, NPatchInfo p, UiRect d, float s, Raylib_cs.Color color, Shader flat)
     {
         float l = p.Left * s, r = p.Right * s, t = p.Top * s, b = p.Bottom * s;
         float fx = l + r > d.Width ? d.Width / (l + r) : 1f;
@@ -133,14 +145,14 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
             var piece = new NinePatch.Piece(dx[x], dy[y], dx[x] + dstW, dy[y] + dstH, sx[x], sy[y], sx[x] + srcW, sy[y] + srcH);
             plain[y * 3 + x] = NinePatch.DrawTextured(piece, tex.Id, tex.Width, tex.Height, white, color, NinePatch.Order.Rectangle);
         }
-        NinePatch.Fill(plain, color);
+        NinePatch.Fill(plain, color, flat);
     }
 
     /// <summary>
     /// A nine-slice at the texture's own scale, laid out as raylib lays out its nine-patch (borders
     /// shrunk to share a side too short for both), its pieces' insides filled plain where they can be.
     /// </summary>
-    private static void DrawNinePatch(Texture2D tex, WhiteTexels white, int left, int top, int right, int bottom, UiRect dest, Raylib_cs.Color color)
+    private static void DrawNinePatch(Texture2D tex, WhiteTexels white, int left, int top, int right, int bottom, UiRect dest, Raylib_cs.Color color, Shader flat)
     {
         float width = tex.Width, height = tex.Height;
         float patchWidth = (int)dest.Width <= 0 ? 0f : dest.Width;
@@ -174,7 +186,7 @@ internal sealed class UiRenderer(FontSet fonts, SpriteCache sprites)
                 plain[y * 3 + x] = NinePatch.DrawTextured(piece, tex.Id, width, height, white, color, NinePatch.Order.NinePatch);
             }
         }
-        NinePatch.Fill(plain, color);
+        NinePatch.Fill(plain, color, flat);
     }
 
     /// <summary>The area under the line first, then the line with round joints.</summary>

@@ -80,4 +80,26 @@ public class NinePatchTests
         Assert.True(rimless.AllWhite(0, 4, 9, 8)); // column 8 is column 0
         Assert.False(rimless.AllWhite(6, -1, 8, 2) && rimless.AllWhite(6, 3, 8, 4));
     }
+
+    /// <summary>A 4x3 texture of one translucent dark colour, one channel of one texel changed (or none: -1).</summary>
+    public static TheoryData<int, bool> OneTexelChanged => new()
+    {
+        { -1, true },
+        { 0, false },          // the first texel's red
+        { 4 * 5 + 1, false },  // a middle texel's green
+        { 4 * 11 + 2, false }, // the last texel's blue
+        { 4 * 11 + 3, false }, // the last texel's alpha only
+    };
+
+    [Theory]
+    [MemberData(nameof(OneTexelChanged))]
+    public void A_texture_is_one_colour_only_when_every_channel_of_every_texel_is_the_same(int changed, bool uniform)
+    {
+        byte[] rgba = new byte[4 * 3 * 4];
+        for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = 14; rgba[i + 1] = 22; rgba[i + 2] = 32; rgba[i + 3] = 140; }
+        if (changed >= 0) rgba[changed]++;
+        var texels = WhiteTexels.FromRgba(rgba, 4, 3);
+        Assert.Equal(uniform, texels.Uniform.HasValue);
+        if (uniform) Assert.Equal(new Raylib_cs.Color(14, 22, 32, 140), texels.Uniform!.Value);
+    }
 }
