@@ -238,6 +238,8 @@ public static class RewardsLayout
         menu._premiumButton = premium.Owner;
         menu._premiumReactive = premium;
         menu._premiumClick = premium.button;
+        // Its captions turn gold while the gems cover it; on the orange of the other choice gold would not read.
+        premium.button?.SetOriginalColor(FrameworkPalette.BalanceFill);
         menu._premiumLabel = premium.Owner.Find("Normal/Action")?.GetComponent<TextLabel>();
         menu._premiumAmountLabel = premium._textPrice;
 
