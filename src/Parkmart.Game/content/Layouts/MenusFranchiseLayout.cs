@@ -53,7 +53,7 @@ public static class MenusFranchiseLayout
         tab._questionLabel = Wrapped(question, "Text", 78f, Body, FrameworkPalette.Close);
         tab._questionLabel.Bold = true;
         var answers = RowIn(question, "Answers", Length.Fill, ButtonHeight, 16f, align: TextAlignment.MiddleCenter);
-        tab._cancelButton = Button(answers, "CancelFranchiseButton", ButtonWidth, ButtonHeight, FrameworkPalette.Disabled, UiKeys.FranchiseCancel);
+        tab._cancelButton = Button(answers, "CancelFranchiseButton", ButtonWidth, ButtonHeight, FrameworkPalette.HeaderFill, UiKeys.FranchiseCancel);
         tab._confirmButton = Button(answers, "ConfirmFranchiseButton", ButtonWidth, ButtonHeight, FrameworkPalette.Close, UiKeys.FranchiseConfirm);
         question.SetActive(false);
 
