@@ -55,7 +55,11 @@ public sealed class InputSystem : IFrameSystem
     // ---- raw state, written before the frame ------------------------------------------------
 
     /// <summary>Mouse (or first finger) position, window pixels.</summary>
-    public Vector2 PointerPosition { get; set; }
+    public Vector2 PointerPosition { get => _pointerPosition; set { _pointerPosition = value; _pointerFed = true; } }
+    private Vector2 _pointerPosition;
+    // Without a window no host writes the pointer; until something does, routing it would only hit-test
+    // every widget against a point nobody is at.
+    private bool _pointerFed;
 
     /// <summary>
     /// False while the host's pointer is outside the window: the window keeps reporting where it left,
@@ -65,7 +69,8 @@ public sealed class InputSystem : IFrameSystem
 
     /// <summary>Where the interface is told the pointer is while it is outside the window: over nothing.</summary>
     private static readonly Vector2 Elsewhere = new(-1e6f, -1e6f);
-    public bool PrimaryDown { get; set; }
+    public bool PrimaryDown { get => _primaryDown; set { _primaryDown = value; _pointerFed = true; } }
+    private bool _primaryDown;
     public bool SecondaryDown { get; set; }
     /// <summary>Wheel notches since the last frame (positive away from the user); consumed by the frame.</summary>
     public float WheelDelta { get; set; }
@@ -192,7 +197,8 @@ public sealed class InputSystem : IFrameSystem
 
         _focusClaimed = false;
         // A held press keeps its place, so a drag that leaves the window still ends where it was.
-        _ui.ProcessPointer(PointerInWindow || down ? pos : Elsewhere, down, wheel);
+        if (_pointerFed || wheel != 0f || !_engine.Simulation.Headless)
+            _ui.ProcessPointer(PointerInWindow || down ? pos : Elsewhere, down, wheel);
         if (down && !_wasDown && !_focusClaimed && TextFocus is not null) Focus(null);
         bool typing = DeliverTyped();
         BackPressed = back && !typing;
