@@ -207,9 +207,9 @@ public class LayerTests
             case HandleKind.MemberReference:
                 return TypesOf(reader, reader.GetMemberReference((MemberReferenceHandle)entity).Parent, provider);
             case HandleKind.MethodSpecification:
-                var spec = reader.GetMethodSpecification((MethodSpecificationHandle)entity);
-                var types = TypesOf(reader, spec.Method, provider).ToBuilder();
-                foreach (var argument in spec.DecodeSignature(provider, null)) types.AddRange(argument);
+                var generic = reader.GetMethodSpecification((MethodSpecificationHandle)entity);
+                var types = TypesOf(reader, generic.Method, provider).ToBuilder();
+                foreach (var argument in generic.DecodeSignature(provider, null)) types.AddRange(argument);
                 return types.ToImmutable();
             default:
                 return [];

@@ -13,18 +13,8 @@ namespace Parkmart.Game.Tests.UI.Hud;
 /// </summary>
 public sealed class HudCoverageTests
 {
-    public static TheoryData<string, int, int, int> Sizes()
-    {
-        var data = new TheoryData<string, int, int, int>();
-        foreach (var code in new[] { "EN", "ES", "DE" })
-        foreach (var (w, h) in new[] { (640, 360), (1280, 720), (1920, 1080), (2560, 1440) })
-        foreach (int percent in InterfaceSettings.ScalePercents)
-            data.Add(code, w, h, percent);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Sizes))]
+    [MemberData(nameof(FitSizes.All), MemberType = typeof(FitSizes))]
     public void The_hud_covers_at_most_a_fifth_of_the_window(string code, int width, int height, int percent)
     {
         using var g = RewardsGame.Start(beforeStart: e =>

@@ -81,16 +81,6 @@ public sealed class MenuTitlesLayoutTests
         }
     }
 
-    public static TheoryData<string, int, int, int> Sizes()
-    {
-        var data = new TheoryData<string, int, int, int>();
-        foreach (var code in new[] { "EN", "ES", "DE" })
-        foreach (var (w, h) in new[] { (640, 360), (1280, 720), (1920, 1080), (2560, 1440) })
-        foreach (int percent in InterfaceSettings.ScalePercents)
-            data.Add(code, w, h, percent);
-        return data;
-    }
-
     /// <summary>Amounts whose texts run widest: eight whole digits, the top of every unit, the powers of ten up to the largest double, and past them.</summary>
     private static IEnumerable<double> Candidates()
     {
@@ -116,7 +106,7 @@ public sealed class MenuTitlesLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(Sizes))]
+    [MemberData(nameof(FitSizes.All), MemberType = typeof(FitSizes))]
     public void Every_menu_header_shows_the_widest_balance_whole(string code, int width, int height, int percent)
     {
         using var game = Gems.Start(e =>
